@@ -1,0 +1,1 @@
+namespace Gravewatchers; static class Program { static int Main(string[] a) => 0; }
