@@ -1,0 +1,1 @@
+namespace Gravewatchers.Bench; static class Program { static int Main(string[] a) => 0; }
