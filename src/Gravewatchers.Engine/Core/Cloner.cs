@@ -42,7 +42,7 @@ internal static class Cloner
 
     static GameObject CopyTree(GameObject src, Transform parent, Dictionary<object, object> map)
     {
-        var go = new GameObject(src.name, parent, false) { layer = src.layer };
+        var go = new GameObject(src.name, parent, false) { layer = src.layer, isStatic = src.isStatic };
         go.activeSelfFlag = src.activeSelfFlag;
         go.tag = src.tag;
         go.transform.CopyLocalFrom(src.transform);

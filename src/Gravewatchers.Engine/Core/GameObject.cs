@@ -6,6 +6,8 @@ public sealed class GameObject : EngineObject
     string objectName;
     string objectTag = "Untagged";
     public int layer;
+    /// <summary>Scenery that never moves: navigation treats its colliders as fixed obstacles.</summary>
+    public bool isStatic;
     public readonly Transform transform;
     internal readonly List<Component> components = new();
     internal bool activeSelfFlag = true;
