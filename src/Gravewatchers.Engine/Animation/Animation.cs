@@ -192,9 +192,9 @@ public sealed class Animation : Behaviour, IEventHost
             if (current.blendWeight >= 1f) { fadingFrom.playing = false; fadingFrom = null; }
         }
         Apply();
-        // A clip that plays once stops at its end, holding its last pose.
-        if (current != null && current.playing && Ended(current)) { current.playing = false; }
+        // A clip that plays once stops at its end: its last pose stays, and it no longer writes it.
         if (fadingFrom != null && fadingFrom.playing && Ended(fadingFrom)) { fadingFrom.playing = false; fadingFrom = null; }
+        if (current != null && current.playing && Ended(current) && fadingFrom == null) { current.playing = false; current = null; }
     }
 
     WrapMode ModeOf(AnimationState s)
@@ -226,7 +226,7 @@ public sealed class Animation : Behaviour, IEventHost
     void Apply()
     {
         if (fadingFrom != null && fadingFrom.playing) ApplyState(fadingFrom, 1f);
-        if (current != null && (current.playing || current.clip != null)) ApplyState(current, fadingFrom != null ? current.blendWeight : 1f);
+        if (current != null && current.playing) ApplyState(current, fadingFrom != null ? current.blendWeight : 1f);
     }
 
     void ApplyState(AnimationState s, float weight)

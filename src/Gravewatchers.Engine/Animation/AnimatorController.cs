@@ -217,9 +217,13 @@ public sealed class AnimatorController
         return p;
     }
     // Builder shorthands; each returns the controller.
-    public AnimatorController Float(string name, float defaultValue = 0f) { AddParameter(name, AnimatorControllerParameterType.Float).defaultFloat = defaultValue; Touch(); return this; }
-    public AnimatorController Int(string name, int defaultValue = 0) { AddParameter(name, AnimatorControllerParameterType.Int).defaultInt = defaultValue; Touch(); return this; }
-    public AnimatorController Bool(string name, bool defaultValue = false) { AddParameter(name, AnimatorControllerParameterType.Bool).defaultBool = defaultValue; Touch(); return this; }
+    // Without a value they leave an existing parameter's default alone (a speed multiplier starts at 1).
+    public AnimatorController Float(string name) { AddParameter(name, AnimatorControllerParameterType.Float); return this; }
+    public AnimatorController Float(string name, float defaultValue) { AddParameter(name, AnimatorControllerParameterType.Float).defaultFloat = defaultValue; Touch(); return this; }
+    public AnimatorController Int(string name) { AddParameter(name, AnimatorControllerParameterType.Int); return this; }
+    public AnimatorController Int(string name, int defaultValue) { AddParameter(name, AnimatorControllerParameterType.Int).defaultInt = defaultValue; Touch(); return this; }
+    public AnimatorController Bool(string name) { AddParameter(name, AnimatorControllerParameterType.Bool); return this; }
+    public AnimatorController Bool(string name, bool defaultValue) { AddParameter(name, AnimatorControllerParameterType.Bool).defaultBool = defaultValue; Touch(); return this; }
     public AnimatorController Trigger(string name) { AddParameter(name, AnimatorControllerParameterType.Trigger); return this; }
 
     /// <summary>Index of the parameter, or -1.</summary>
@@ -243,7 +247,12 @@ public sealed class AnimatorController
         {
             var s = stateList[i];
             s.speedParamIndex = s.speedParameterActive ? FindParameter(s.speedParameter) : -1;
-            for (int j = 0; j < s.transitions.Count; j++) Resolve(s.transitions[j]);
+            for (int j = 0; j < s.transitions.Count; j++)
+            {
+                var t = s.transitions[j];
+                if (!t.hasExitTime && t.conditions.Count == 0) WarnOnce($"transition {t} of state {s.name} in controller {name} has neither exit time nor condition and is never taken");
+                Resolve(t);
+            }
         }
         for (int j = 0; j < anyStateTransitions.Count; j++) Resolve(anyStateTransitions[j]);
     }

@@ -30,6 +30,9 @@ public class LegacyAnimationTests
         Assert.False(anim.isPlaying);
         Assert.Equal(-1f, slide.localPosition.Z, 4);
         Assert.Equal("shot", log.Text);
+        slide.localPosition = v(0, 0, 0.5f); // a stopped clip leaves the pose to the game
+        host.Frame(1);
+        Assert.Equal(0.5f, slide.localPosition.Z);
 
         // Double speed: done in 0.15 s.
         anim["Fire"].speed = 2f;
