@@ -42,7 +42,8 @@ public sealed class AnimatorCondition
 
 /// <summary>
 /// A way from one state (or from any state) to another: taken when all its conditions hold and, with an exit time, once
-/// the source has reached that normalized time. The two poses blend over <see cref="duration"/>.
+/// the source has reached that normalized time. The two poses blend over <see cref="duration"/>; from the moment it is
+/// taken the source fires no more events (put a clip's events before the exit time of the transitions leaving it).
 /// </summary>
 public sealed class AnimatorStateTransition
 {
@@ -270,6 +271,18 @@ public sealed class AnimatorController
     {
         warned ??= new HashSet<string>();
         if (warned.Add(message)) Debug.LogWarning(message);
+    }
+    // Keyed by the missing name, so a call repeated every frame neither logs nor builds a message again.
+    HashSet<string> missingStates, missingParameters;
+    internal void WarnMissingState(string op, string stateName, string objectName)
+    {
+        missingStates ??= new HashSet<string>();
+        if (missingStates.Add(stateName ?? "")) Debug.LogWarning($"{op}: controller {name} (animator on '{objectName}') has no state {stateName}");
+    }
+    internal void WarnMissingParameter(string parameterName, string objectName)
+    {
+        missingParameters ??= new HashSet<string>();
+        if (missingParameters.Add(parameterName ?? "")) Debug.LogWarning($"controller {name} (animator on '{objectName}') has no parameter {parameterName}");
     }
 
     public override string ToString() => name;

@@ -136,7 +136,7 @@ public class AnimatorTests
     {
         var host = new HeadlessHost(1, 0.1f);
         var c = new AnimatorController("c");
-        c.AddState("Low", new AnimationClip("Low", 2f, loop: true).Position("Arm", (0, v(0, 0, 0)), (2, v(0, 0, 0))));
+        c.AddState("Low", WithEvents(new AnimationClip("Low", 2f, loop: true).Position("Arm", (0, v(0, 0, 0)), (2, v(0, 0, 0))), "0.1:low 0.5:left"));
         c.AddState("High", WithEvents(new AnimationClip("High", 1f).Position("Arm", (0, v(0, 1, 0))), "0.05:high"));
         var r = MakeRig(c);
         host.Frame(2);
@@ -146,11 +146,12 @@ public class AnimatorTests
         Assert.True(r.anim.IsInTransition(0));
         Assert.True(r.anim.GetNextAnimatorStateInfo(0).IsName("High"));
         Assert.Equal(0.5f, r.arm.localPosition.Y, 3);
-        Assert.Equal("high", r.log.Text); // the new state's events run from the start of the blend
+        Assert.Equal("low high", r.log.Text); // the new state's events run from the start of the blend, the old one's stop
         host.Frame(2);
         Assert.False(r.anim.IsInTransition(0));
         Assert.True(r.anim.GetCurrentAnimatorStateInfo(0).IsName("High"));
         Assert.Equal(1f, r.arm.localPosition.Y, 4);
+        Assert.Equal("low high", r.log.Text);
     }
 
     [Theory]
