@@ -25,7 +25,7 @@ public static class DataFile
     /// <summary>Reads the whole file as UTF-8 text. Throws <see cref="FileNotFoundException"/> when it is missing.</summary>
     public static string ReadAllText(string path) => File.ReadAllText(Resolve(path), Encoding.UTF8);
 
-    /// <summary>Replaces the file with <paramref name="text"/> atomically. Throws <see cref="IOException"/> on failure; the old file is then untouched.</summary>
+    /// <summary>Replaces the file with <paramref name="text"/> atomically. Throws <see cref="IOException"/> on any failure (also for missing permissions); the old file is then untouched.</summary>
     public static void WriteAllText(string path, string text)
     {
         var full = Path.GetFullPath(Resolve(path));
@@ -43,6 +43,11 @@ public static class DataFile
                     fs.Flush(flushToDisk: true);
                 }
                 File.Move(temp, full, overwrite: true);
+            }
+            catch (UnauthorizedAccessException e)
+            {
+                TryDelete(temp);
+                throw new IOException($"cannot write {full}: {e.Message}", e);
             }
             catch
             {
