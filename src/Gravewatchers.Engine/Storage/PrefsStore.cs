@@ -16,6 +16,7 @@ namespace Gravewatchers.Engine;
 internal sealed class PrefsStore
 {
     internal const string JournalName = "prefs.journal";
+    internal const string LockName = "prefs.lock";
     const byte Magic0 = (byte)'G', Magic1 = (byte)'W';
     const int HeaderSize = 6, CrcSize = 4;
     const int MaxBody = 16 * 1024 * 1024;
@@ -38,6 +39,7 @@ internal sealed class PrefsStore
     readonly string folder;
     readonly string journalPath;
     FileStream journal;
+    FileStream folderLock;
     long liveBytes;
     byte[] scratch = new byte[256];
     bool warnedMemoryOnly;
@@ -63,6 +65,24 @@ internal sealed class PrefsStore
         try
         {
             Directory.CreateDirectory(store.folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"preferences: cannot use {store.folder} ({e.Message}); progress of this run will not be kept");
+            return store;
+        }
+        try
+        {
+            // One process at a time: a second copy of the game would otherwise compact the journal under the first.
+            store.folderLock = new FileStream(Path.Combine(store.folder, LockName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"preferences: {store.folder} is in use by another copy of the game ({e.Message}); progress of this run will not be kept");
+            return store;
+        }
+        try
+        {
             store.Load();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -70,6 +90,8 @@ internal sealed class PrefsStore
             Debug.LogError($"preferences: cannot use {store.journalPath} ({e.Message}); progress of this run will not be kept");
             store.journal?.Dispose();
             store.journal = null;
+            store.folderLock.Dispose();
+            store.folderLock = null;
         }
         return store;
     }
@@ -132,6 +154,8 @@ internal sealed class PrefsStore
             closed = true;
             journal?.Dispose();
             journal = null;
+            folderLock?.Dispose();
+            folderLock = null;
         }
     }
 

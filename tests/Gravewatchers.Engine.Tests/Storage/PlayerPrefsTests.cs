@@ -209,6 +209,25 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
+    public void A_data_folder_in_use_by_another_copy_is_left_alone()
+    {
+        Reopen();
+        PlayerPrefs.SetInt("TotalCoins", 10);
+        PlayerPrefs.Close();
+        using (new FileStream(data.File("prefs.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
+        {
+            Debug.ClearRecent();
+            Reopen();
+            Assert.Null(PlayerPrefs.dataFolder);
+            Assert.Equal(0, PlayerPrefs.GetInt("TotalCoins"));
+            PlayerPrefs.SetInt("TotalCoins", 99);
+            Assert.Contains(Debug.RecentLines(), l => l.Contains("in use by another copy"));
+        }
+        Reopen();
+        Assert.Equal(10, PlayerPrefs.GetInt("TotalCoins"));
+    }
+
+    [Fact]
     public void A_child_process_killed_right_after_writing_loses_no_completed_write()
     {
         var testAssembly = typeof(PlayerPrefsTests).Assembly.Location;
