@@ -1,1 +1,204 @@
-namespace Gravewatchers; static class Program { static int Main(string[] a) => 0; }
+using System.Globalization;
+using System.Text;
+using Gravewatchers.Engine;
+
+namespace Gravewatchers;
+
+/// <summary>Command line: opens the window (or runs headless) and plays the game.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        Options o;
+        try { o = Options.Parse(args); }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine("gravewatchers: " + e.Message);
+            Console.Error.WriteLine(Options.Usage);
+            return 2;
+        }
+        if (o.help) { Console.WriteLine(Options.Usage); return 0; }
+        return Run(o);
+    }
+
+    public static int Run(Options o)
+    {
+        if (o.dataDir != null) Application.persistentDataPath = Path.GetFullPath(o.dataDir);
+        Directory.CreateDirectory(Application.persistentDataPath);
+        Runtime.backend = null;
+        Runtime.Reset();
+        Rng.InitState(o.seed);
+        if (o.date.HasValue) Engine.Calendar.overrideToday = o.date;
+        PlayerPrefs.Open(Application.persistentDataPath);
+        foreach (var (key, value) in o.prefs)
+        {
+            switch (value)
+            {
+                case int i: PlayerPrefs.SetInt(key, i); break;
+                case float f: PlayerPrefs.SetFloat(key, f); break;
+                default: PlayerPrefs.SetString(key, (string)value); break;
+            }
+        }
+        Boot.RegisterScenes();
+        Gravewatchers.Game.GameBoot.Start(o.autoplay);
+
+        string scene = o.scene ?? Boot.DefaultScene();
+        if (!SceneManager.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"gravewatchers: unknown scene '{scene}'; scenes: {string.Join(", ", SceneManager.RegisteredNames.OrderBy(n => n))}");
+            return 2;
+        }
+
+        RaylibWindow window = null;
+        if (!o.headless)
+        {
+            window = new RaylibWindow(new WindowOptions { screenshotPath = o.screenshot, width = o.width, height = o.height });
+            if (!window.Open())
+            {
+                Console.Error.WriteLine("gravewatchers: no window could be opened (try --headless)");
+                return 3;
+            }
+            Runtime.backend = window;
+        }
+
+        SceneManager.LoadSceneImmediate(scene);
+        int maxFrames = o.frames ?? (o.seconds.HasValue ? (int)MathF.Ceiling(o.seconds.Value * 60f) : int.MaxValue);
+        const float headlessStep = 1f / 60f;
+        int frames = 0;
+        float simulated = 0f;
+        try
+        {
+            while (frames < maxFrames && !Application.quitRequested)
+            {
+                if (window != null && window.shouldClose) break;
+                float dt = window != null ? window.FrameDelta() : headlessStep;
+                // Headless and scripted runs step a fixed frame so they repeat exactly.
+                if (o.frames.HasValue || o.seconds.HasValue) dt = headlessStep;
+                Runtime.Step(dt);
+                frames++;
+                simulated += Time.unscaledDeltaTime;
+            }
+        }
+        finally
+        {
+            window?.Close();
+            Runtime.backend = null;
+        }
+        if (o.frames.HasValue || o.seconds.HasValue)
+            Console.WriteLine(Report(frames, simulated));
+        PlayerPrefs.Close();
+        return 0;
+    }
+
+    static string Report(int frames, float seconds)
+    {
+        var sb = new StringBuilder("{");
+        void Add(string k, object v)
+        {
+            if (sb.Length > 1) sb.Append(", ");
+            sb.Append('"').Append(k).Append("\": ");
+            switch (v)
+            {
+                case string s: sb.Append('"').Append(s.Replace("\\", "\\\\").Replace("\"", "\\\"")).Append('"'); break;
+                case float f: sb.Append(f.ToString("0.###", CultureInfo.InvariantCulture)); break;
+                case double d: sb.Append(d.ToString("0.###", CultureInfo.InvariantCulture)); break;
+                case bool b: sb.Append(b ? "true" : "false"); break;
+                default: sb.Append(Convert.ToString(v, CultureInfo.InvariantCulture)); break;
+            }
+        }
+        Add("scene", SceneManager.GetActiveScene().name);
+        Add("frames", frames);
+        Add("seconds", seconds);
+        foreach (var (k, v) in Gravewatchers.Game.GameBoot.Report()) Add(k, v);
+        return sb.Append('}').ToString();
+    }
+}
+
+public sealed class UsageException(string message) : Exception(message);
+
+public sealed class Options
+{
+    public string dataDir, scene, screenshot;
+    public bool headless, autoplay, help;
+    public int? frames;
+    public float? seconds;
+    public int seed = 1;
+    public int width = 1280, height = 720;
+    public DateTime? date;
+    public readonly List<(string key, object value)> prefs = new();
+
+    public const string Usage = """
+usage: gravewatchers [options]
+  --data-dir DIR        persistent data folder (default: the per-user data folder)
+  --headless            no window; fixed frame step
+  --scene NAME          start in that scene instead of the splash
+  --seconds S           quit after S seconds of game
+  --frames N            quit after N frames
+  --seed N              seed for every random draw
+  --screenshot FILE     with a window: save a PNG of the last frame before quitting
+  --autoplay            a pilot plays the level
+  --pref KEY=VALUE      set a preference before the first scene (integer, number with a point, else string)
+  --date YYYY-MM-DD     the calendar date the game sees
+  --size WxH            window size (default 1280x720)
+""";
+
+    public static Options Parse(string[] args)
+    {
+        var o = new Options();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Length) throw new UsageException($"{a} needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--data-dir": o.dataDir = Next(); break;
+                case "--headless": o.headless = true; break;
+                case "--scene": o.scene = Next(); break;
+                case "--screenshot": o.screenshot = Next(); break;
+                case "--autoplay": o.autoplay = true; break;
+                case "--help": case "-h": o.help = true; break;
+                case "--seconds":
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s <= 0 || float.IsInfinity(s))
+                        throw new UsageException("--seconds needs a positive number");
+                    o.seconds = s; break;
+                case "--frames":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) || f <= 0)
+                        throw new UsageException("--frames needs a positive whole number");
+                    o.frames = f; break;
+                case "--seed":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var sd))
+                        throw new UsageException("--seed needs a whole number");
+                    o.seed = sd; break;
+                case "--date":
+                    if (!DateTime.TryParseExact(Next(), "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var dt))
+                        throw new UsageException("--date needs YYYY-MM-DD");
+                    o.date = dt; break;
+                case "--size":
+                    var parts = Next().Split('x');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], out o.width) || !int.TryParse(parts[1], out o.height) || o.width < 320 || o.height < 200)
+                        throw new UsageException("--size needs WxH, at least 320x200");
+                    break;
+                case "--pref":
+                    o.prefs.Add(ParsePref(Next())); break;
+                default:
+                    throw new UsageException($"unknown option '{a}'");
+            }
+        }
+        if (o.screenshot != null && o.headless) throw new UsageException("--screenshot needs a window (leave out --headless)");
+        return o;
+    }
+
+    static (string, object) ParsePref(string kv)
+    {
+        int eq = kv.IndexOf('=');
+        if (eq <= 0) throw new UsageException($"--pref needs KEY=VALUE, got '{kv}'");
+        string key = kv.Substring(0, eq), value = kv.Substring(eq + 1);
+        if (int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var i)) return (key, i);
+        if (value.Contains('.') && float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f)) return (key, f);
+        return (key, value);
+    }
+}

@@ -1,0 +1,136 @@
+namespace Gravewatchers.Engine;
+
+/// <summary>A sound: mono or stereo 16-bit PCM made by code.</summary>
+public sealed class AudioClip
+{
+    public readonly string name;
+    public readonly int sampleRate;
+    public readonly int channels;
+    public readonly short[] samples;
+    /// <summary>Backend's handle for the loaded sound (set by the window backend).</summary>
+    internal object backendHandle;
+
+    public AudioClip(string name, short[] samples, int sampleRate = 44100, int channels = 1)
+    {
+        this.name = name; this.samples = samples ?? Array.Empty<short>(); this.sampleRate = sampleRate; this.channels = Math.Max(1, channels);
+    }
+    public float length => samples.Length / (float)(sampleRate * channels);
+    public override string ToString() => name;
+}
+
+/// <summary>The global listener: one master volume for every sound.</summary>
+public static class AudioListener
+{
+    static float vol = 1f;
+    public static float volume { get => vol; set => vol = Mathf.Clamp01(value); }
+    /// <summary>Silences everything without losing the volume (used while an advert plays).</summary>
+    public static bool pause;
+}
+
+/// <summary>A recorded playback, for tests and headless runs.</summary>
+public readonly record struct PlayedSound(string clip, string source, int frame, float volume, bool oneShot);
+
+/// <summary>Plays clips from an object: one looping or single clip, plus any number of one-shots.</summary>
+public sealed class AudioSource : Behaviour
+{
+    public AudioClip clip;
+    public float volume = 1f;
+    public float pitch = 1f;
+    public bool loop;
+    public bool mute;
+    public bool playOnAwake;
+    /// <summary>0 = heard the same everywhere, 1 = fades with distance from the camera.</summary>
+    public float spatialBlend;
+    [NonSerialized] internal bool playing;
+    [NonSerialized] internal float startedAt;
+    [NonSerialized] internal int voiceId = -1;
+
+    public bool isPlaying
+    {
+        get
+        {
+            if (!playing || clip == null) return false;
+            if (loop) return true;
+            if (Time.unscaledTime - startedAt >= clip.length / MathF.Max(0.01f, pitch)) playing = false;
+            return playing;
+        }
+    }
+    public float time => playing ? Time.unscaledTime - startedAt : 0f;
+
+    internal override void EngineEnable()
+    {
+        if (playOnAwake && clip != null) Play();
+    }
+    internal override void EngineDisable() { if (playing) Stop(); }
+
+    public void Play()
+    {
+        if (clip == null) return;
+        playing = true;
+        startedAt = Time.unscaledTime;
+        AudioSystem.Play(this, clip, volume, false);
+    }
+    public void Stop()
+    {
+        if (!playing) return;
+        playing = false;
+        AudioSystem.Stop(this);
+    }
+    public void Pause() => Stop();
+    public void PlayOneShot(AudioClip c, float volumeScale = 1f)
+    {
+        if (c == null) return;
+        AudioSystem.Play(this, c, volume * volumeScale, true);
+    }
+    public static void PlayClipAtPoint(AudioClip c, System.Numerics.Vector3 position, float volume = 1f) => AudioSystem.PlayAt(c, position, volume);
+}
+
+/// <summary>Where sounds go: the window backend's mixer, and always the record of what was played.</summary>
+public static class AudioSystem
+{
+    /// <summary>Everything played since the last reset (cut to the last 4096).</summary>
+    public static readonly List<PlayedSound> played = new();
+    /// <summary>The window backend's mixer; null when there is no sound card or no window.</summary>
+    public static IAudioSink sink;
+
+    internal static void Reset() { played.Clear(); AudioListener.volume = 1f; AudioListener.pause = false; }
+
+    static void Record(string clip, string source, float volume, bool oneShot)
+    {
+        if (played.Count >= 4096) played.RemoveRange(0, 2048);
+        played.Add(new PlayedSound(clip, source, Time.frameCount, volume, oneShot));
+    }
+
+    internal static void Play(AudioSource src, AudioClip clip, float volume, bool oneShot)
+    {
+        if (src.mute) return;
+        Record(clip.name, src.gameObject.name, volume, oneShot);
+        sink?.Play(src, clip, volume, oneShot);
+    }
+    internal static void Stop(AudioSource src) => sink?.Stop(src);
+    internal static void PlayAt(AudioClip clip, System.Numerics.Vector3 position, float volume)
+    {
+        if (clip == null) return;
+        Record(clip.name, "(point)", volume, true);
+        sink?.PlayAt(clip, position, volume);
+    }
+
+    /// <summary>Whether a clip of that name was played at or after <paramref name="sinceFrame"/>.</summary>
+    public static bool WasPlayed(string clipName, int sinceFrame = 0)
+    {
+        for (int i = played.Count - 1; i >= 0; i--)
+        {
+            if (played[i].frame < sinceFrame) break;
+            if (played[i].clip == clipName) return true;
+        }
+        return false;
+    }
+}
+
+/// <summary>Implemented by the window backend to make sounds audible.</summary>
+public interface IAudioSink
+{
+    void Play(AudioSource source, AudioClip clip, float volume, bool oneShot);
+    void Stop(AudioSource source);
+    void PlayAt(AudioClip clip, System.Numerics.Vector3 position, float volume);
+}

@@ -1,0 +1,119 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
+
+namespace Gravewatchers.Engine;
+
+/// <summary>
+/// Instantiate: copies a whole object tree. Components and their fields are copied; lists and arrays are
+/// copied; references to objects, transforms or components inside the tree point at the copies; references
+/// outside it are kept. Plain [Serializable] records held in fields are copied too. Fields marked
+/// [NonSerialized] start at their defaults in the copy.
+/// </summary>
+internal static class Cloner
+{
+    const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+    static readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
+
+    internal static T Instantiate<T>(T original, Transform parent, Vector3? position, Quaternion? rotation) where T : EngineObject
+    {
+        if (original is null || original.IsGone) throw new ArgumentNullException(nameof(original), "cannot copy a missing object");
+        GameObject srcRoot = original switch
+        {
+            GameObject g => g,
+            Component c => c.gameObject,
+            Transform t => t.gameObject,
+            _ => throw new ArgumentException("cannot copy " + original.GetType().Name),
+        };
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copyRoot = CopyTree(srcRoot, parent, map);
+        // Pose of the root: given, or the original's local pose under the new parent.
+        if (position.HasValue) copyRoot.transform.position = position.Value;
+        if (rotation.HasValue) copyRoot.transform.rotation = rotation.Value;
+        // Fields after the whole tree exists, so inner references can be re-pointed.
+        var pairs = new List<(Component src, Component dst)>();
+        foreach (var kv in map)
+            if (kv.Key is Component sc) pairs.Add((sc, (Component)kv.Value));
+        foreach (var (sc, dc) in pairs) CopyFields(sc, dc, map);
+        foreach (var (_, dc) in pairs) dc.EngineAfterClone();
+        Wake(copyRoot);
+        return (T)map[original];
+    }
+
+    static GameObject CopyTree(GameObject src, Transform parent, Dictionary<object, object> map)
+    {
+        var go = new GameObject(src.name, parent, false) { layer = src.layer, isStatic = src.isStatic };
+        go.activeSelfFlag = src.activeSelfFlag;
+        go.tag = src.tag;
+        go.transform.CopyLocalFrom(src.transform);
+        go.activeInHierarchyFlag = false; // woken below, once everything is in place
+        map[src] = go;
+        map[src.transform] = go.transform;
+        foreach (var c in src.components)
+        {
+            if (c.destroyedFlag) continue;
+            var copy = (Component)Activator.CreateInstance(c.GetType(), true);
+            copy.owner = go;
+            go.components.Add(copy);
+            map[c] = copy;
+        }
+        var ch = src.transform.children;
+        for (int i = 0; i < ch.Count; i++) CopyTree(ch[i].gameObject, go.transform, map);
+        return go;
+    }
+
+    static void Wake(GameObject go)
+    {
+        World.RefreshActive(go);
+    }
+
+    static FieldInfo[] FieldsOf(Type t)
+    {
+        if (fieldCache.TryGetValue(t, out var f)) return f;
+        var list = new List<FieldInfo>();
+        for (var tt = t; tt != null && tt != typeof(EngineObject); tt = tt.BaseType)
+            foreach (var fi in tt.GetFields(Flags))
+                if (!fi.IsNotSerialized && !fi.IsInitOnly && !fi.IsLiteral) list.Add(fi);
+        f = list.ToArray();
+        fieldCache[t] = f;
+        return f;
+    }
+
+    static void CopyFields(object src, object dst, Dictionary<object, object> map)
+    {
+        foreach (var fi in FieldsOf(src.GetType()))
+            fi.SetValue(dst, CopyValue(fi.GetValue(src), map));
+    }
+
+    static object CopyValue(object v, Dictionary<object, object> map)
+    {
+        if (v is null) return null;
+        var t = v.GetType();
+        if (t.IsPrimitive || t.IsEnum || v is string) return v;
+        if (v is EngineObject eo) return map.TryGetValue(eo, out var m) ? m : eo;
+        if (t.IsValueType) return v;
+        if (v is Delegate) return v;
+        if (v is Array arr)
+        {
+            var copy = Array.CreateInstance(t.GetElementType(), arr.Length);
+            for (int i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), map), i);
+            return copy;
+        }
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var src = (IList)v;
+            var copy = (IList)Activator.CreateInstance(t, src.Count);
+            for (int i = 0; i < src.Count; i++) copy.Add(CopyValue(src[i], map));
+            return copy;
+        }
+        if ((t.Attributes & TypeAttributes.Serializable) != 0 && t.Namespace?.StartsWith("System", StringComparison.Ordinal) != true && t.GetConstructor(Type.EmptyTypes) != null)
+        {
+            if (map.TryGetValue(v, out var done)) return done;
+            var copy = Activator.CreateInstance(t);
+            map[v] = copy;
+            CopyFields(v, copy, map);
+            return copy;
+        }
+        return v;
+    }
+}

@@ -1,0 +1,63 @@
+namespace Gravewatchers.Engine;
+
+/// <summary>What a window (or the headless stand-in) provides to the frame.</summary>
+public interface IBackend
+{
+    /// <summary>Frame step 1: write the devices' state into <see cref="Input.device"/>.</summary>
+    void PollInput();
+    /// <summary>Frame step 9: draw the active scene and the UI.</summary>
+    void Draw();
+}
+
+/// <summary>
+/// The frame, in one fixed order:
+/// 1 input; 2 time; 3 pending start-ups; 4 physics and contacts; 5 updates; 6 timed sequences;
+/// 7 animation (with its events) and navigation; 8 late updates; 9 draw; 10 end-of-frame waits, destroys
+/// and scene changes.
+/// </summary>
+public static class Runtime
+{
+    public static IBackend backend;
+    /// <summary>Called after a full reset, for subsystems outside the engine core (the game's statics).</summary>
+    public static event Action onReset;
+
+    /// <summary>Forgets every object, scene object, timed sequence and input; time back to 0. Registered scenes stay.</summary>
+    public static void Reset()
+    {
+        World.ResetAll();
+        Coroutines.Reset();
+        SceneManager.Reset();
+        PhysicsWorld.Reset();
+        AnimationSystem.Reset();
+        NavigationSystem.Reset();
+        UISystem.Reset();
+        AudioSystem.Reset();
+        Input.Reset();
+        Time.Reset();
+        onReset?.Invoke();
+    }
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds (cut to <see cref="Time.maximumDeltaTime"/>).</summary>
+    public static void Step(float realDelta)
+    {
+        backend?.PollInput();
+        Input.BeginFrame();
+        UISystem.ProcessPointer();
+        Time.Advance(realDelta);
+        World.RunPendingStarts();
+        PhysicsWorld.Step(Time.deltaTime);
+        World.RunUpdates();
+        Coroutines.ResumeFrame();
+        AnimationSystem.Step(Time.deltaTime);
+        NavigationSystem.Step(Time.deltaTime);
+        World.RunLateUpdates();
+        backend?.Draw();
+        Coroutines.ResumeEndOfFrame();
+        World.ProcessDestroys();
+        SceneManager.ProcessLoads();
+    }
+
+    /// <summary>Live objects, for diagnostics and tests.</summary>
+    public static int objectCount => World.allObjects.Count;
+    public static int runningSequences => Coroutines.Count;
+}

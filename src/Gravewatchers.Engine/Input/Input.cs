@@ -1,0 +1,171 @@
+using System.Numerics;
+
+namespace Gravewatchers.Engine;
+
+public enum KeyCode
+{
+    None,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    Space, Return, Escape, Tab, Backspace, Delete, Insert, Home, End, PageUp, PageDown,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    UpArrow, DownArrow, LeftArrow, RightArrow,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Minus, Equals, Comma, Period, Slash, Semicolon, Quote, LeftBracket, RightBracket, Backslash, BackQuote,
+    Mouse0, Mouse1, Mouse2,
+    Count,
+}
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+public struct Touch
+{
+    public int fingerId;
+    /// <summary>Screen pixels, origin bottom-left.</summary>
+    public Vector2 position;
+    public Vector2 deltaPosition;
+    public TouchPhase phase;
+    public int tapCount;
+}
+
+/// <summary>What the devices report for one frame; the backend (or a test) fills <see cref="Input.device"/>.</summary>
+public sealed class InputState
+{
+    public readonly bool[] keys = new bool[(int)KeyCode.Count];
+    /// <summary>Screen pixels, origin bottom-left.</summary>
+    public Vector2 mousePosition;
+    /// <summary>Mouse movement since the last frame, in pixels (x right, y up); summed until read.</summary>
+    public Vector2 mouseDelta;
+    public float scroll;
+    public readonly bool[] mouseButtons = new bool[3];
+    public readonly List<Touch> touches = new();
+
+    internal void CopyTo(InputState o)
+    {
+        Array.Copy(keys, o.keys, keys.Length);
+        Array.Copy(mouseButtons, o.mouseButtons, 3);
+        o.mousePosition = mousePosition; o.mouseDelta = mouseDelta; o.scroll = scroll;
+        o.touches.Clear(); o.touches.AddRange(touches);
+    }
+    internal void Clear()
+    {
+        Array.Clear(keys); Array.Clear(mouseButtons);
+        mouseDelta = default; scroll = 0; touches.Clear();
+    }
+}
+
+/// <summary>
+/// Keyboard, mouse, touches and named axes, read once at the start of each frame. Pixel positions have their
+/// origin at the bottom-left of the window. "Mouse X"/"Mouse Y" are the mouse movement in pixels times 0.1;
+/// "Horizontal"/"Vertical" are -1, 0 or 1 from A/D, W/S and the arrows; "Fire1"/"Fire2" are the left and right
+/// mouse buttons. The back key is Escape.
+/// </summary>
+public static class Input
+{
+    /// <summary>The live device state: the backend writes it, tests may too.</summary>
+    public static readonly InputState device = new();
+    static readonly InputState now = new(), before = new();
+    static readonly List<Touch> touchList = new();
+    static bool mouseTouchDown;
+    static Vector2 lastMouseTouchPos;
+
+    /// <summary>When true (the desktop default) a held left button also reports as touch 0.</summary>
+    public static bool simulateTouchWithMouse = true;
+    public const float mouseAxisScale = 0.1f;
+
+    internal static void Reset()
+    {
+        device.Clear(); now.Clear(); before.Clear(); touchList.Clear(); mouseTouchDown = false;
+        simulateTouchWithMouse = true;
+    }
+
+    /// <summary>Frame step 1.</summary>
+    internal static void BeginFrame()
+    {
+        now.CopyTo(before);
+        device.CopyTo(now);
+        device.mouseDelta = default;
+        device.scroll = 0f;
+        for (int i = 0; i < 3; i++) now.keys[(int)KeyCode.Mouse0 + i] = now.mouseButtons[i];
+        touchList.Clear();
+        touchList.AddRange(now.touches);
+        if (simulateTouchWithMouse && now.touches.Count == 0)
+        {
+            bool down = now.mouseButtons[0], was = mouseTouchDown;
+            if (down || was)
+            {
+                var t = new Touch { fingerId = 0, position = now.mousePosition, tapCount = 1 };
+                t.deltaPosition = was ? now.mousePosition - lastMouseTouchPos : Vector2.Zero;
+                t.phase = !was ? TouchPhase.Began : !down ? TouchPhase.Ended : t.deltaPosition.LengthSquared() > 0f ? TouchPhase.Moved : TouchPhase.Stationary;
+                touchList.Add(t);
+            }
+            mouseTouchDown = down;
+            lastMouseTouchPos = now.mousePosition;
+        }
+    }
+
+    public static bool GetKey(KeyCode k) => now.keys[(int)k];
+    public static bool GetKeyDown(KeyCode k) => now.keys[(int)k] && !before.keys[(int)k];
+    public static bool GetKeyUp(KeyCode k) => !now.keys[(int)k] && before.keys[(int)k];
+    public static bool anyKey { get { foreach (var k in now.keys) if (k) return true; return false; } }
+    public static bool anyKeyDown { get { for (int i = 0; i < now.keys.Length; i++) if (now.keys[i] && !before.keys[i]) return true; return false; } }
+    /// <summary>The back key (Escape) went down this frame.</summary>
+    public static bool backKeyDown => GetKeyDown(KeyCode.Escape);
+
+    public static bool GetMouseButton(int b) => now.mouseButtons[b];
+    public static bool GetMouseButtonDown(int b) => now.mouseButtons[b] && !before.mouseButtons[b];
+    public static bool GetMouseButtonUp(int b) => !now.mouseButtons[b] && before.mouseButtons[b];
+    public static Vector3 mousePosition => new(now.mousePosition, 0f);
+    public static Vector2 mouseDelta => now.mouseDelta;
+    public static Vector2 mouseScrollDelta => new(0f, now.scroll);
+
+    public static int touchCount => touchList.Count;
+    public static Touch GetTouch(int i) => touchList[i];
+    public static IReadOnlyList<Touch> touches => touchList;
+
+    public static float GetAxis(string name) => GetAxisRaw(name);
+    public static float GetAxisRaw(string name)
+    {
+        switch (name)
+        {
+            case "Mouse X": return now.mouseDelta.X * mouseAxisScale;
+            case "Mouse Y": return now.mouseDelta.Y * mouseAxisScale;
+            case "Mouse ScrollWheel": return now.scroll * 0.1f;
+            case "Horizontal": return Dir(KeyCode.D, KeyCode.RightArrow) - Dir(KeyCode.A, KeyCode.LeftArrow);
+            case "Vertical": return Dir(KeyCode.W, KeyCode.UpArrow) - Dir(KeyCode.S, KeyCode.DownArrow);
+            case "Fire1": return now.mouseButtons[0] ? 1f : 0f;
+            case "Fire2": return now.mouseButtons[1] ? 1f : 0f;
+            case "Fire3": return now.mouseButtons[2] ? 1f : 0f;
+            case "Jump": return GetKey(KeyCode.Space) ? 1f : 0f;
+            default: return 0f;
+        }
+    }
+    static float Dir(KeyCode a, KeyCode b) => GetKey(a) || GetKey(b) ? 1f : 0f;
+
+    public static bool GetButton(string name) => ButtonKey(name) is var k && k != KeyCode.None && GetKey(k);
+    public static bool GetButtonDown(string name) => ButtonKey(name) is var k && k != KeyCode.None && GetKeyDown(k);
+    public static bool GetButtonUp(string name) => ButtonKey(name) is var k && k != KeyCode.None && GetKeyUp(k);
+    static KeyCode ButtonKey(string name) => name switch
+    {
+        "Fire1" => KeyCode.Mouse0,
+        "Fire2" => KeyCode.Mouse1,
+        "Fire3" => KeyCode.Mouse2,
+        "Jump" => KeyCode.Space,
+        "Cancel" => KeyCode.Escape,
+        "Submit" => KeyCode.Return,
+        _ => KeyCode.None,
+    };
+
+    // ---- conveniences for tests and the pilot -------------------------------------------------
+    public static void SimulateKey(KeyCode k, bool down)
+    {
+        if (k >= KeyCode.Mouse0 && k <= KeyCode.Mouse2) device.mouseButtons[k - KeyCode.Mouse0] = down;
+        else device.keys[(int)k] = down;
+    }
+    public static void SimulateMouse(Vector2 position, bool leftDown)
+    {
+        device.mousePosition = position;
+        device.mouseButtons[0] = leftDown;
+    }
+    public static void SimulateMouseMove(Vector2 delta) => device.mouseDelta += delta;
+}
