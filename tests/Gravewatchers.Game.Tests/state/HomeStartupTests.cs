@@ -42,6 +42,7 @@ public sealed class HomeStartupTests : IDisposable
         Assert.Equal(3, PlayerPrefs.GetInt(PrefKeys.GunIDOf(0)));
         Assert.Equal(0, PlayerPrefs.GetInt(PrefKeys.CurrentGun, -1));
         Assert.Equal(0, PlayerPrefs.GetInt(PrefKeys.current_gun_in_indicator, -1));
+        Assert.Equal("", PlayerPrefs.GetString(PrefKeys.AreaRank(1, 5))); // never completed
         Assert.Equal(1, missionLoads);
         Assert.Same(ScriptableObj.Instance, catalog);
         Assert.Equal(JsonUtility.ToJson(DefaultGunCatalog.CreateCatalog()), JsonUtility.ToJson(catalog));
