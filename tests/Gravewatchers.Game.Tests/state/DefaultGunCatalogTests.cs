@@ -4,8 +4,8 @@ namespace Gravewatchers.Game.Tests.state;
 
 public class DefaultGunCatalogTests
 {
-    static readonly IReadOnlyList<GunSpec> guns = DefaultGunCatalog.Guns;
-    static GunSpec Gun(Weapon w) => DefaultGunCatalog.Find(w);
+    static readonly IReadOnlyList<GunProfile> guns = DefaultGunCatalog.Guns;
+    static GunProfile Gun(Weapon w) => DefaultGunCatalog.Find(w);
 
     [Fact]
     public void Fourteen_guns_in_weapon_order_the_first_owned_and_equipped()

@@ -14,22 +14,22 @@ public static class DefaultGunCatalog
 
     const int BarUnits = 20;
 
-    static readonly GunSpec[] guns = Build();
+    static readonly GunProfile[] guns = Build();
 
     /// <summary>The fourteen guns in store order (the order of <see cref="Weapon"/>).</summary>
-    public static IReadOnlyList<GunSpec> Guns => guns;
+    public static IReadOnlyList<GunProfile> Guns => guns;
 
-    public static GunSpec Find(string name)
+    public static GunProfile Find(string name)
     {
         if (string.IsNullOrEmpty(name)) return null;
         foreach (var g in guns) if (g.name == name) return g;
         return null;
     }
 
-    public static GunSpec Find(Weapon weapon) => weapon == Weapon.None ? null : Find(weapon.ToString());
+    public static GunProfile Find(Weapon weapon) => weapon == Weapon.None ? null : Find(weapon.ToString());
 
     /// <summary>The gun at store position <paramref name="index"/>, or null.</summary>
-    public static GunSpec At(int index) => index >= 0 && index < guns.Length ? guns[index] : null;
+    public static GunProfile At(int index) => index >= 0 && index < guns.Length ? guns[index] : null;
 
     /// <summary>A fresh copy of the default catalogue: every gun at level 0, the first owned and equipped.</summary>
     public static ScriptableObj CreateCatalog()
@@ -45,11 +45,11 @@ public static class DefaultGunCatalog
     static float[] L(params float[] v) => v;
     static int[] Costs(params int[] v) => v;
 
-    static GunSpec[] Build()
+    static GunProfile[] Build()
     {
         var list = new[]
         {
-            new GunSpec
+            new GunProfile
             {
                 weapon = Weapon.Glock, temp_gunName = "GLOCK", weaponName = "GLOCK 17",
                 weaponType = WeaponType.PISTOL, reloadType = ReloadType.MAGAZINE, fireMode = FireMode.SEMI,
@@ -62,7 +62,7 @@ public static class DefaultGunCatalog
                 Reload_Levels = L(3, 4, 5, 6, 7, 8),
                 No_of_Bullet_Levels = L(12, 13, 14, 15, 16, 18),
             },
-            new GunSpec
+            new GunProfile
             {
                 weapon = Weapon.AKM, temp_gunName = "AKM", weaponName = "AKM",
                 weaponType = WeaponType.ASSAULT_RIFLE, reloadType = ReloadType.MAGAZINE, fireMode = FireMode.AUTO,
@@ -75,7 +75,7 @@ public static class DefaultGunCatalog
                 Reload_Levels = L(4, 5, 6, 7, 8, 9),
                 No_of_Bullet_Levels = L(30, 30, 32, 35, 38, 40),
             },
-            new GunSpec
+            new GunProfile
             {
                 weapon = Weapon.MP5K, temp_gunName = "MP5K", weaponName = "MP5K",
                 weaponType = WeaponType.SMG, reloadType = ReloadType.MAGAZINE, fireMode = FireMode.AUTO,
@@ -88,7 +88,7 @@ public static class DefaultGunCatalog
                 Reload_Levels = L(5, 6, 7, 8, 9, 10),
                 No_of_Bullet_Levels = L(30, 32, 34, 36, 38, 40),
             },
-            new GunSpec
+            new GunProfile
             {
                 weapon = Weapon.M870, temp_gunName = "M870", weaponName = "M870",
                 weaponType = WeaponType.SHOTGUN, reloadType = ReloadType.INSERTION, fireMode = FireMode.SEMI,
@@ -101,7 +101,7 @@ public static class DefaultGunCatalog
                 Reload_Levels = L(2, 3, 4, 5, 6, 7),
                 No_of_Bullet_Levels = L(6, 6, 7, 7, 8, 8),
             },
-            new GunSpec
+            new GunProfile
             {
                 weapon = Weapon.AK74, temp_gunName = "AK74", weaponName = "AK-74",
                 weaponType = WeaponType.ASSAULT_RIFLE, reloadType = ReloadType.MAGAZINE, fireMode = FireMode.AUTO,
@@ -115,7 +115,7 @@ public static class DefaultGunCatalog
                 Reload_Levels = L(5, 6, 7, 8, 9, 10),
                 No_of_Bullet_Levels = L(30, 32, 35, 38, 40, 45),
             },
-            new GunSpec
+            new GunProfile
             {
                 weapon = Weapon.CZ805, temp_gunName = "CZ805", weaponName = "CZ 805",
                 weaponType = WeaponType.ASSAULT_RIFLE, reloadType = ReloadType.MAGAZINE, fireMode = FireMode.AUTO,
@@ -128,7 +128,7 @@ public static class DefaultGunCatalog
                 Reload_Levels = L(5, 6, 7, 8, 9, 10),
                 No_of_Bullet_Levels = L(30, 30, 32, 35, 38, 40),
             },
-            new GunSpec
+            new GunProfile
             {
                 weapon = Weapon.COLT_M1911, temp_gunName = "COLT M1911", weaponName = "COLT M1911",
                 weaponType = WeaponType.PISTOL, reloadType = ReloadType.MAGAZINE, fireMode = FireMode.SEMI,
@@ -141,7 +141,7 @@ public static class DefaultGunCatalog
                 Reload_Levels = L(4, 5, 6, 7, 8, 9),
                 No_of_Bullet_Levels = L(7, 8, 8, 9, 10, 12),
             },
-            new GunSpec
+            new GunProfile
             {
                 weapon = Weapon.JNG_90, temp_gunName = "JNG_90", weaponName = "JNG-90",
                 weaponType = WeaponType.SNIPER_RIFLE, reloadType = ReloadType.MAGAZINE, fireMode = FireMode.SEMI,
@@ -155,7 +155,7 @@ public static class DefaultGunCatalog
                 Reload_Levels = L(2, 3, 4, 5, 6, 7),
                 No_of_Bullet_Levels = L(5, 5, 6, 6, 7, 8),
             },
-            new GunSpec
+            new GunProfile
             {
                 weapon = Weapon.M4A1, temp_gunName = "M4A1", weaponName = "M4A1",
                 weaponType = WeaponType.ASSAULT_RIFLE, reloadType = ReloadType.MAGAZINE, fireMode = FireMode.AUTO,
@@ -168,7 +168,7 @@ public static class DefaultGunCatalog
                 Reload_Levels = L(5, 6, 7, 8, 9, 10),
                 No_of_Bullet_Levels = L(30, 32, 34, 36, 38, 40),
             },
-            new GunSpec
+            new GunProfile
             {
                 weapon = Weapon.M39_FBR, temp_gunName = "M39_FBR", weaponName = "M39 EMR",
                 weaponType = WeaponType.SNIPER_RIFLE, reloadType = ReloadType.MAGAZINE, fireMode = FireMode.SEMI,
@@ -182,7 +182,7 @@ public static class DefaultGunCatalog
                 Reload_Levels = L(3, 4, 5, 6, 7, 8),
                 No_of_Bullet_Levels = L(10, 12, 14, 15, 18, 20),
             },
-            new GunSpec
+            new GunProfile
             {
                 // Never reloads: the magazine is every rocket it has.
                 weapon = Weapon.ROCKET_GUN, temp_gunName = "ROCKET_GUN", weaponName = "ROCKET LAUNCHER",
@@ -197,7 +197,7 @@ public static class DefaultGunCatalog
                 Reload_Levels = L(1, 2, 3, 4, 5, 6),
                 No_of_Bullet_Levels = L(4, 5, 6, 7, 8, 10),
             },
-            new GunSpec
+            new GunProfile
             {
                 // Damage is per flame particle hit; the reserve is fuel in seconds; the magazine only has to be non-empty.
                 weapon = Weapon.FIRE_FLAME_GUN, temp_gunName = "FIRE_FLAME_GUN", weaponName = "FLAMETHROWER",
@@ -212,7 +212,7 @@ public static class DefaultGunCatalog
                 Reload_Levels = L(1, 2, 3, 4, 5, 6),
                 No_of_Bullet_Levels = L(100, 100, 100, 100, 100, 100),
             },
-            new GunSpec
+            new GunProfile
             {
                 weapon = Weapon.AUG_GUN, temp_gunName = "AUG GUN", weaponName = "AUG",
                 weaponType = WeaponType.ASSAULT_RIFLE, reloadType = ReloadType.MAGAZINE, fireMode = FireMode.AUTO,
@@ -226,7 +226,7 @@ public static class DefaultGunCatalog
                 Reload_Levels = L(5, 6, 7, 8, 9, 10),
                 No_of_Bullet_Levels = L(30, 32, 35, 38, 40, 42),
             },
-            new GunSpec
+            new GunProfile
             {
                 weapon = Weapon.PPSH_40, temp_gunName = "PPSH-40", weaponName = "PPSH-41",
                 weaponType = WeaponType.SMG, reloadType = ReloadType.MAGAZINE, fireMode = FireMode.AUTO,
@@ -246,7 +246,7 @@ public static class DefaultGunCatalog
     }
 
     /// <summary>Bar lengths: each statistic against the strongest value any gun reaches, in whole units up to <see cref="BarUnits"/>.</summary>
-    static void FillIndicators(GunSpec[] list)
+    static void FillIndicators(GunProfile[] list)
     {
         const float reserveCap = 400f; // an endless reserve fills its bar
         float maxDamage = 0, maxReserve = 0, maxRate = 0, maxReload = 0, maxBullets = 0;

@@ -5,7 +5,7 @@ namespace Gravewatchers.Game;
 /// and its six upgrade levels. The gun objects of the store and of the player's rig are built from these,
 /// and the default catalogue entry is taken from the same tables.
 /// </summary>
-public sealed class GunSpec
+public sealed class GunProfile
 {
     public Weapon weapon;
     /// <summary>Catalogue and object name, the <see cref="Weapon"/> value name.</summary>
