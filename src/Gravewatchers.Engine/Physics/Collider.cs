@@ -12,7 +12,7 @@ public abstract class Collider : Behaviour
     /// <summary>A trigger reports overlaps (OnTriggerEnter/Exit) and blocks nothing.</summary>
     public bool isTrigger { get => trigger; set { if (trigger == value) return; trigger = value; PhysicsWorld.ColliderChanged(this); } }
     /// <summary>Bounce of contacts with this collider, 0..1.</summary>
-    public float bounciness = 0.3f;
+    public float bounciness;
     /// <summary>Sliding friction of contacts with this collider, 0..1.</summary>
     public float friction = 0.5f;
 
@@ -26,6 +26,7 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal float wRadius;           // sphere / capsule radius
     [NonSerialized] internal float wHalfSeg;          // capsule: half length of the core segment, along ax1
     [NonSerialized] internal int id;
+    [NonSerialized] internal int serial;   // bumped on every enable: contacts start over
     [NonSerialized] internal int slot = -1;
     [NonSerialized] internal Rigidbody bodyRef;
     [NonSerialized] internal int bodyVersion = -1;
