@@ -154,7 +154,15 @@ public sealed class AnimatorState
 
 /// <summary>
 /// A state machine of clips shared by any number of animators: states, parameters and transitions (per state and from any
-/// state). Each animator keeps its own parameter values and playback.
+/// state). Each animator keeps its own parameter values and playback. For example:
+/// <code>
+/// var c = new AnimatorController("Zombie").Trigger("Dead");
+/// var walk = c.AddState("Walk", walkClip).SpeedFrom("SpeedMultiplier");
+/// var dead = c.AddState("Dead", deadClip);
+/// c.AddAnyStateTransition(dead, 0.2f).If("Dead");
+/// attack.AddTransition(walk, 0.1f, exitTime: 1f);
+/// </code>
+/// A state's clip keys only the transforms it moves; the others keep the values they have.
 /// </summary>
 public sealed class AnimatorController
 {

@@ -11,6 +11,8 @@ public sealed class EventLog : Behaviour
     void Note(string what) => calls.Add(what);
     void Switch(string state) { calls.Add("switch:" + state); GetComponent<Animator>().Play(state); }
     void SwitchOff() { calls.Add("off"); GetComponent<Animator>().enabled = false; }
+    void Relay(string what) { gameObject.SendMessage("Note", what + "!"); calls.Add(what); }
+    void Count(int n) => calls.Add("n" + n);
     public string Text => string.Join(" ", calls);
 }
 
@@ -102,6 +104,17 @@ public class AnimatorTests
         r.anim.speed = 5f;
         host.Frame(5);
         Assert.Equal("off", r.log.Text);
+    }
+
+    [Fact]
+    public void Event_arguments_reach_their_operations_also_when_one_sends_another()
+    {
+        var host = new HeadlessHost(1, 0.1f);
+        var c = new AnimatorController("c");
+        c.AddState("S", new AnimationClip("S", 1f).Event(0.1f, "Relay", "a").Event(0.2f, "Count", 7).Event(0.3f, "Count", "8"));
+        var r = MakeRig(c);
+        host.Frame(4);
+        Assert.Equal("a! a n7 n8", r.log.Text);
     }
 
     [Theory]
