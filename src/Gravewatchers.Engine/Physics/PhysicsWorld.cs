@@ -29,9 +29,9 @@ internal static class PhysicsWorld
         public int stamp;
         public Rigidbody body; // the dynamic body whose contact this is (collisions only)
     }
-    static readonly Dictionary<long, Pair> triggerPairs = new();
-    static readonly Dictionary<long, Pair> contactPairs = new();
-    static readonly List<long> staleKeys = new();
+    static readonly Dictionary<long, Pair> triggerPairs = new(512);
+    static readonly Dictionary<long, Pair> contactPairs = new(512);
+    static readonly List<long> staleKeys = new(256);
 
     enum EventKind { TriggerEnter, TriggerExit, CollisionEnter }
     struct Event
@@ -40,7 +40,7 @@ internal static class PhysicsWorld
         public Collider a, b;
         public Vector3 point, normal, relVel;
     }
-    static readonly List<Event> events = new();
+    static readonly List<Event> events = new(256);
 
     static Collider ground;
     /// <summary>The collider that stands for the ground plane in contact reports.</summary>
@@ -71,6 +71,7 @@ internal static class PhysicsWorld
         Physics.gravity = new Vector3(0f, -9.81f, 0f);
         Physics.groundPlane = true;
         Physics.groundHeight = 0f;
+        Physics.reuseCollisionCallbacks = true;
     }
 
     // ---- registry -------------------------------------------------------------------------------
@@ -528,13 +529,21 @@ internal static class PhysicsWorld
                 case EventKind.TriggerEnter: SendTrigger(e.a, e.b, true); SendTrigger(e.b, e.a, true); break;
                 case EventKind.TriggerExit: SendTrigger(e.a, e.b, false); SendTrigger(e.b, e.a, false); break;
                 case EventKind.CollisionEnter:
-                    SendCollision(e.a, new Collision { collider = e.b, thisCollider = e.a, point = e.point, normal = e.normal, relativeVelocity = e.relVel });
+                    SendCollision(e.a, MakeCollision(e.b, e.a, e.point, e.normal, e.relVel));
                     if (!ReferenceEquals(e.b, ground))
-                        SendCollision(e.b, new Collision { collider = e.a, thisCollider = e.b, point = e.point, normal = -e.normal, relativeVelocity = -e.relVel });
+                        SendCollision(e.b, MakeCollision(e.a, e.b, e.point, -e.normal, -e.relVel));
                     break;
             }
         }
         events.Clear();
+    }
+
+    static readonly Collision shared = new();
+    static Collision MakeCollision(Collider other, Collider self, Vector3 point, Vector3 normal, Vector3 relVel)
+    {
+        var c = Physics.reuseCollisionCallbacks ? shared : new Collision();
+        c.collider = other; c.thisCollider = self; c.point = point; c.normal = normal; c.relativeVelocity = relVel;
+        return c;
     }
 
     static void SendTrigger(Collider self, Collider other, bool enter)

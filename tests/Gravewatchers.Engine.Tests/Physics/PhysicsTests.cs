@@ -9,11 +9,11 @@ using Physics = Gravewatchers.Engine.Physics;
 sealed class ContactLog : Behaviour
 {
     public readonly List<string> log = new();
-    public readonly List<Collision> collisions = new();
+    public readonly List<Collision> collisions = new();  // copies: the engine reuses its report object
     public readonly List<ControllerColliderHit> controllerHits = new();
     protected internal override void OnTriggerEnter(Collider other) => log.Add("enter:" + other.name);
     protected internal override void OnTriggerExit(Collider other) => log.Add("exit:" + other.name);
-    protected internal override void OnCollisionEnter(Collision c) { log.Add("collide:" + c.gameObject.name); collisions.Add(c); }
+    protected internal override void OnCollisionEnter(Collision c) { log.Add("collide:" + c.gameObject.name); collisions.Add(new Collision { collider = c.collider, thisCollider = c.thisCollider, point = c.point, normal = c.normal, relativeVelocity = c.relativeVelocity }); }
     protected internal override void OnControllerColliderHit(ControllerColliderHit hit) => log.Add("cc:" + hit.gameObject.name);
     protected internal override void OnParticleCollision(GameObject other) => log.Add("particle:" + other.name);
     public int Count(string entry) => log.FindAll(e => e == entry).Count;
