@@ -47,20 +47,25 @@ internal static class NavGrid
     internal static void MarkDirty() => dirty = true;
     internal static void ClearAll()
     {
-        areas.Clear(); marked.Clear(); staticObstacles.Clear();
+        areas.Clear(); marked.Clear(); staticObstacles.Clear(); areaScene = null;
         dirty = true; seenTopology = -1; builtSignature = -1;
         w = h = 0;
         cell = 0.5f; groundY = 0f; defaultRadius = 0.5f;
     }
+    static Scene areaScene;
     internal static void SetArea(Bounds b, bool replace)
     {
+        ForgetOtherScene();
         if (replace) areas.Clear();
+        areaScene = SceneManager.GetActiveScene();
         areas.Add(b);
         dirty = true;
     }
     internal static void Mark(Collider c, bool on)
     {
         if (c is null) return;
+        ForgetOtherScene();
+        areaScene ??= SceneManager.GetActiveScene();
         if (on) { if (!marked.Contains(c)) marked.Add(c); }
         else marked.Remove(c);
         dirty = true;
@@ -75,9 +80,17 @@ internal static class NavGrid
         return b.max.Y > groundY + BodyLow && b.min.Y < groundY + BodyHigh;
     }
 
+    /// <summary>Walkable areas and marks belong to the scene that set them; a scene change forgets them.</summary>
+    static void ForgetOtherScene()
+    {
+        if (areaScene is null || ReferenceEquals(areaScene, SceneManager.GetActiveScene())) return;
+        areas.Clear(); marked.Clear(); areaScene = null; dirty = true;
+    }
+
     /// <summary>Rebuilds when obstacles or areas changed since the last build.</summary>
     internal static void EnsureBuilt()
     {
+        ForgetOtherScene();
         if (!dirty && seenTopology == PhysicsWorld.colliderTopology) return;
         var cols = PhysicsWorld.colliders;
         if (seenTopology != PhysicsWorld.colliderTopology)
@@ -111,8 +124,6 @@ internal static class NavGrid
         staticObstacles.Clear();
         var cols = PhysicsWorld.colliders;
         for (int i = 0; i < cols.Count; i++) if (IsStaticObstacle(cols[i])) staticObstacles.Add(cols[i]);
-        for (int i = 0; i < marked.Count; i++)
-            if (marked[i] is not null && !marked[i].IsGone && marked[i].slot < 0) { /* marked but switched off: not an obstacle */ }
 
         float minX, maxX, minZ, maxZ;
         autoArea = areas.Count == 0;

@@ -231,7 +231,7 @@ internal static class NavigationSystem
                     float brake = MathF.Max(a.stoppingDistance, 0f);
                     float left = remaining - brake;
                     float vmax = MathF.Sqrt(2f * a.acceleration * MathF.Max(left, 0f));
-                    if (vmax < want) want = MathF.Max(vmax, 0.1f);
+                    if (vmax < want) want = MathF.Min(want, MathF.Max(vmax, 0.1f));
                 }
                 if (dist > 1e-4f) desired = to / dist * want;
             }

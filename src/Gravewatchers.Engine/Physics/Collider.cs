@@ -26,6 +26,7 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal float wRadius;           // sphere / capsule radius
     [NonSerialized] internal float wHalfSeg;          // capsule: half length of the core segment, along ax1
     [NonSerialized] internal int id;
+    [NonSerialized] internal bool hasIgnores;
     [NonSerialized] internal int serial;   // bumped on every enable: contacts start over
     [NonSerialized] internal int slot = -1;
     [NonSerialized] internal Rigidbody bodyRef;
@@ -108,7 +109,7 @@ public abstract class Collider : Behaviour
     // ---- registration -----------------------------------------------------------------------
     internal override void EngineEnable() { shapeDirty = true; PhysicsWorld.AddCollider(this); }
     internal override void EngineDisable() => PhysicsWorld.RemoveCollider(this);
-    internal override void EngineDestroy() => PhysicsWorld.RemoveCollider(this);
+    internal override void EngineDestroy() { PhysicsWorld.RemoveCollider(this); PhysicsWorld.ForgetIgnores(this); }
 
     // ---- shared geometry --------------------------------------------------------------------
     internal static bool RayBox(Vector3 o, Vector3 d, Vector3 c, Vector3 a0, Vector3 a1, Vector3 a2, Vector3 h, float maxT, out float t, out Vector3 n)

@@ -142,7 +142,18 @@ internal static class PhysicsWorld
         if (a is null || b is null) return;
         if (a.id == 0) a.id = nextId++;
         if (b.id == 0) b.id = nextId++;
-        if (ignore) ignored.Add(Key(a, b)); else ignored.Remove(Key(a, b));
+        if (ignore) { ignored.Add(Key(a, b)); a.hasIgnores = b.hasIgnores = true; }
+        else ignored.Remove(Key(a, b));
+    }
+    /// <summary>Forgets the ignored pairs of a destroyed collider.</summary>
+    internal static void ForgetIgnores(Collider c)
+    {
+        if (!c.hasIgnores || ignored.Count == 0) return;
+        c.hasIgnores = false;
+        staleKeys.Clear();
+        foreach (var k in ignored) if ((int)(k >> 32) == c.id || (int)(k & 0xffffffff) == c.id) staleKeys.Add(k);
+        for (int i = 0; i < staleKeys.Count; i++) ignored.Remove(staleKeys[i]);
+        staleKeys.Clear();
     }
     internal static bool IsIgnored(Collider a, Collider b)
         => ignored.Count > 0 && a.id != 0 && b.id != 0 && ignored.Contains(Key(a, b));

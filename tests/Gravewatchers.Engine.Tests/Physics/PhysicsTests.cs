@@ -93,6 +93,7 @@ public class PhysicsTests
     {
         new HeadlessHost();
         var player = new GameObject("Player");
+        player.transform.position = new Vector3(0, 1, 0);
         player.AddComponent<CharacterController>();
         var trig = new GameObject("zone"); trig.transform.position = new Vector3(0, 1, 3);
         trig.AddComponent<BoxCollider>().isTrigger = true;
@@ -239,6 +240,7 @@ public class PhysicsTests
         var host = new HeadlessHost();
         var player = new GameObject("Player");
         var cc = player.AddComponent<CharacterController>();
+        cc.center = new Vector3(0, 1, 0); // feet at the object's origin
         var log = player.AddComponent<ContactLog>();
         var wall = new GameObject("wall"); wall.transform.position = new Vector3(0, 1, 2);
         var wc = wall.AddComponent<BoxCollider>(); wc.size = new Vector3(10, 2, 0.2f);
