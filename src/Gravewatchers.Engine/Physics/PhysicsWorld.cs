@@ -63,6 +63,7 @@ internal static class PhysicsWorld
 
     internal static void Reset()
     {
+        ParticleSystem.particleHitHook = particleHook;
         foreach (var c in colliders) { c.slot = -1; }
         foreach (var b in bodies) { b.slot = -1; }
         colliders.Clear(); bodies.Clear(); triggers.Clear(); ignored.Clear();
@@ -706,13 +707,22 @@ internal static class PhysicsWorld
         return false;
     }
 
-    internal static bool ParticleHit(GameObject effect, Vector3 from, Vector3 to, out RaycastHit hit)
+    static readonly Func<GameObject, Vector3, Vector3, bool> particleHook = ParticleStep;
+    /// <summary>The particle system's collision test: messages only when its collision module asks for them.</summary>
+    static bool ParticleStep(GameObject effect, Vector3 from, Vector3 to)
+    {
+        var ps = effect?.GetComponent<ParticleSystem>();
+        return ParticleHit(effect, from, to, out _, ps == null || ps.collision.sendCollisionMessages);
+    }
+
+    internal static bool ParticleHit(GameObject effect, Vector3 from, Vector3 to, out RaycastHit hit, bool send = true)
     {
         hit = default;
         if (effect is null || effect.IsGone) return false;
         var d = to - from; float len = d.Length();
         if (len < 1e-6f) return false;
         if (!Raycast(from, d, out hit, len, ~0, false, effect.transform.root)) return false;
+        if (!send) return true;
         var target = hit.collider.gameObject;
         SendParticle(target, effect);
         SendParticle(effect, target);
