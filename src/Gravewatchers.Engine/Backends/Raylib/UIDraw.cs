@@ -166,11 +166,13 @@ internal static class UIDraw
     static void Emit(ReadOnlySpan<ShapeVertex> tris, Rect dr, Matrix3x2 m, Color col, uint tex, Rect uv)
     {
         if (tris.Length < 3) return;
-        Rl.Rlgl.CheckRenderBatchLimit(tris.Length);
-        Rl.Rlgl.SetTexture(tex);
-        Rl.Rlgl.Begin(Rl.DrawMode.Triangles);
+        // Quads with the last corner doubled, as Raylib's own shapes draw: a texture set before Begin stays
+        // on the batch only when the draw mode does not change.
+        Rl.Rlgl.CheckRenderBatchLimit(tris.Length / 3 * 4);
+        Rl.Rlgl.SetTexture(tex != 0 ? tex : Rl.Rlgl.GetTextureIdDefault());
+        Rl.Rlgl.Begin(Rl.DrawMode.Quads);
         float lastShade = float.NaN;
-        for (int i = 0; i < tris.Length; i++)
+        for (int i = 0; i + 2 < tris.Length; i += 3)
         {
             var v = tris[i];
             if (v.shade != lastShade)
@@ -179,13 +181,20 @@ internal static class UIDraw
                 var c = Shade(col, v.shade);
                 Rl.Rlgl.Color4ub(B(c.r), B(c.g), B(c.b), B(c.a));
             }
-            var local = new Vector2(dr.x + v.p.X * dr.width, dr.y + v.p.Y * dr.height);
-            var s = Vector2.Transform(local, m);
-            if (tex != 0) Rl.Rlgl.TexCoord2f(uv.x + v.p.X * uv.width, 1f - (uv.y + v.p.Y * uv.height));
-            Rl.Rlgl.Vertex2f(s.X, screenH - s.Y);
+            Vertex(tris[i].p, dr, m, uv);
+            Vertex(tris[i + 1].p, dr, m, uv);
+            Vertex(tris[i + 2].p, dr, m, uv);
+            Vertex(tris[i + 2].p, dr, m, uv);
         }
         Rl.Rlgl.End();
         Rl.Rlgl.SetTexture(0);
+    }
+
+    static void Vertex(Vector2 p, in Rect dr, in Matrix3x2 m, in Rect uv)
+    {
+        var s = Vector2.Transform(new Vector2(dr.x + p.X * dr.width, dr.y + p.Y * dr.height), m);
+        Rl.Rlgl.TexCoord2f(uv.x + p.X * uv.width, 1f - (uv.y + p.Y * uv.height));
+        Rl.Rlgl.Vertex2f(s.X, screenH - s.Y);
     }
 
     static Color Shade(Color c, float shade)
