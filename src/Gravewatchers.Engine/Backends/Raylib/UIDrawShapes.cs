@@ -198,6 +198,8 @@ internal static class UIShapes
                 }
                 for (int i = 1; i + 1 < na; i++)
                 {
+                    var e1 = a[i].p - a[0].p; var e2 = a[i + 1].p - a[0].p;
+                    if (MathF.Abs(e1.X * e2.Y - e1.Y * e2.X) < 1e-9f) continue; // slivers from cuts through corners
                     if (count + 3 > clipped.Length) Array.Resize(ref clipped, clipped.Length * 2);
                     clipped[count++] = a[0]; clipped[count++] = a[i]; clipped[count++] = a[i + 1];
                 }
