@@ -17,6 +17,9 @@ public sealed class RaylibWindow : IBackend
     readonly WindowOptions options;
     public RaylibWindow(WindowOptions options) { this.options = options; }
 
+    /// <summary>Draws the UI over the 3D view each frame (the UI's drawing entry point plugs in here).</summary>
+    public static Action drawUi = static () => { };
+
     /// <summary>Opens the window; false when no window could be made.</summary>
     public bool Open() => false;
     public bool shouldClose => true;
