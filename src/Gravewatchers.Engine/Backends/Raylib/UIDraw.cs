@@ -21,6 +21,7 @@ internal static class UIDraw
         if (!Rl.Raylib.IsWindowReady()) return;
         screenH = Screen.height;
         scissorDepth = 0;
+        UISystem.RunLayout(); // rows added during this frame's updates are placed before they show
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.DisableBackfaceCulling();
         var list = UISystem.OrderedCanvases();
