@@ -3,8 +3,9 @@ using Raylib_cs;
 namespace Gravewatchers.Engine;
 
 /// <summary>
-/// The UI's fonts: a system TrueType font loaded once with the signs the game's texts use (the infinity sign for
-/// endless ammunition among them), falling back to Raylib's built-in font. The one place to swap the font loader.
+/// The UI's fonts: the window's system font (<see cref="RaylibFonts"/>) for regular text and a bold face of the same
+/// family, each with the signs the game's texts use (the infinity sign for endless ammunition among them); a
+/// TrueType font of our own lookup when the window has none, else Raylib's built-in font. The one place to swap.
 /// </summary>
 internal static class UIDrawFont
 {
@@ -13,7 +14,7 @@ internal static class UIDrawFont
     /// <summary>Pixel size glyphs are rasterised at; texts scale from it.</summary>
     internal const int BaseSize = 64;
     static Font? regular, bold;
-    static bool tried;
+    static bool tried, sharedRegular;
     internal static int version;
 
     static readonly string[] regularPaths =
@@ -54,6 +55,20 @@ internal static class UIDrawFont
         {
             tried = true;
             if (loader != null) { regular = loader(false); bold = loader(true); }
+            // The window's font is the regular face; only the bold face is loaded here.
+            if (regular == null)
+            {
+                RaylibFonts.Load();
+                if (RaylibFonts.fromFile)
+                {
+                    var shared = RaylibFonts.main;
+                    Raylib.GenTextureMipmaps(ref shared.Texture); // texts are drawn well below the baked size
+                    Raylib.SetTextureFilter(shared.Texture, TextureFilter.Trilinear);
+                    RaylibFonts.main = shared;
+                    regular = shared;
+                    sharedRegular = true;
+                }
+            }
             regular ??= Load(regularPaths);
             bold ??= Load(boldPaths) ?? regular;
             version++;
@@ -82,9 +97,10 @@ internal static class UIDrawFont
     /// <summary>Forgets loaded fonts (the window closed); they load again on the next draw.</summary>
     internal static void Unload()
     {
-        if (regular.HasValue && Raylib.IsWindowReady()) Raylib.UnloadFont(regular.Value);
-        if (bold.HasValue && (!regular.HasValue || bold.Value.Texture.Id != regular.Value.Texture.Id) && Raylib.IsWindowReady()) Raylib.UnloadFont(bold.Value);
+        bool ready = Raylib.IsWindowReady();
+        if (regular.HasValue && !sharedRegular && ready) Raylib.UnloadFont(regular.Value);
+        if (bold.HasValue && (!regular.HasValue || bold.Value.Texture.Id != regular.Value.Texture.Id) && ready) Raylib.UnloadFont(bold.Value);
         regular = bold = null;
-        tried = false;
+        tried = false; sharedRegular = false;
     }
 }
