@@ -11,7 +11,7 @@ public struct ColorBlock
     public static ColorBlock defaultColorBlock => new()
     {
         normalColor = Color.white,
-        highlightedColor = Color.Bytes(245, 245, 245),
+        highlightedColor = new Color(1.15f, 1.15f, 1.15f), // a little brighter under the mouse
         pressedColor = Color.Bytes(200, 200, 200),
         selectedColor = Color.Bytes(245, 245, 245),
         disabledColor = Color.Bytes(200, 200, 200, 128),

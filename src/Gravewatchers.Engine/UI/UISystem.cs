@@ -31,6 +31,7 @@ internal static class UISystem
         canvases.Clear(); ordered.Clear(); selectables.Clear(); layouts.Clear(); pointers.Clear(); gone.Clear();
         registrations = 0; mouseHover = null; mouseHoverHandlerEnter = null; anyTouchOverUI = false;
         UIInput.dragThreshold = 5f;
+        UIInput.ignoreMouseWhileCursorLocked = true;
     }
 
     internal static void Register(Canvas c) { if (!canvases.Contains(c)) { c.registrationOrder = registrations++; canvases.Add(c); } }
@@ -240,13 +241,17 @@ internal static class UISystem
         foreach (var kv in pointers) kv.Value.seenThisFrame = false;
         anyTouchOverUI = false;
 
+        // A captured mouse (look control) points nowhere: it neither hovers nor presses the UI.
+        bool mouseCaptured = Screen.wantsCursorLocked && UIInput.ignoreMouseWhileCursorLocked;
+        bool touchesFromMouse = Input.device.touches.Count == 0;
         var touches = Input.touches;
-        for (int i = 0; i < touches.Count; i++)
-        {
-            var t = touches[i];
-            Handle(t.fingerId, t.position, t.deltaPosition, t.phase);
-        }
-        if (!Input.simulateTouchWithMouse)
+        if (!(mouseCaptured && touchesFromMouse))
+            for (int i = 0; i < touches.Count; i++)
+            {
+                var t = touches[i];
+                Handle(t.fingerId, t.position, t.deltaPosition, t.phase);
+            }
+        if (!Input.simulateTouchWithMouse && !mouseCaptured)
         {
             var mp = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
             if (Input.GetMouseButtonDown(0)) Handle(MousePointerId, mp, Vector2.Zero, TouchPhase.Began);
@@ -378,7 +383,7 @@ internal static class UISystem
     static void UpdateMouseHover()
     {
         // The mouse hovers only while nothing touches the screen with real fingers.
-        if (Input.device.touches.Count > 0) { mouseHover = null; return; }
+        if (Input.device.touches.Count > 0 || (Screen.wantsCursorLocked && UIInput.ignoreMouseWhileCursorLocked)) { mouseHover = null; return; }
         var mp = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
         mouseHover = Raycast(mp);
     }
