@@ -11,7 +11,7 @@ public sealed class Sprite
     {
         "square", "rounded", "circle", "ring", "triangle", "arrow_left", "arrow_right", "arrow_up", "arrow_down",
         "star", "heart", "skull", "bullet", "bomb", "clock", "pause", "play", "cross", "check", "plus", "lock",
-        "coin", "diamond", "gear", "sound_on", "sound_off", "home", "retry", "lightning", "crosshair", "shield",
+        "coin", "diamond", "gear", "sound_on", "sound_off", "home", "retry", "lightning", "crosshair", "shield", "hexagon", "badge",
         "gun_pistol", "gun_rifle", "gun_shotgun", "gun_sniper", "gun_rocket", "gun_flame", "gun_smg",
     };
 
