@@ -208,6 +208,7 @@ public static class UI
     /// </summary>
     public static GameObject PressAt(Vector2 screenPoint)
     {
+        UISystem.RunLayout();
         var hit = UISystem.Raycast(screenPoint);
         var p = UISystem.CodePointer(screenPoint);
         if (p.isPressed) UISystem.Release(p, null, true);
@@ -219,6 +220,7 @@ public static class UI
     /// <summary>The centre of an element on the screen, in pixels (origin bottom-left).</summary>
     public static Vector2 ScreenCenter(string path)
     {
+        UISystem.RunLayout();
         var go = Resolve(path);
         return go == null ? Vector2.Zero : CenterOf(go);
     }

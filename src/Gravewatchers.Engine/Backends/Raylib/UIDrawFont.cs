@@ -94,7 +94,14 @@ internal static class UIDrawFont
         return null;
     }
 
-    /// <summary>Forgets loaded fonts (the window closed); they load again on the next draw.</summary>
+    /// <summary>Drops the fonts without unloading them (their window, and its context, are gone).</summary>
+    internal static void Forget()
+    {
+        regular = bold = null;
+        tried = false; sharedRegular = false;
+    }
+
+    /// <summary>Unloads the fonts (before the window closes); they load again on the next draw.</summary>
     internal static void Unload()
     {
         bool ready = Raylib.IsWindowReady();
