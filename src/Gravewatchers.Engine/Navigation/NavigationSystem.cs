@@ -13,7 +13,7 @@ internal static class NavigationSystem
     internal static readonly List<NavMeshAgent> agents = new();
     internal static readonly List<NavMeshObstacle> obstacles = new();
     /// <summary>Paths computed per frame at most; the rest stay pending to the next frame.</summary>
-    internal static int pathBudget = 24;
+    internal static int pathBudget = 12;
     static int carveVersion;
     static float carveGrow = 0.5f;
 
@@ -23,7 +23,7 @@ internal static class NavigationSystem
         foreach (var o in obstacles) { o.slot = -1; o.carved = false; }
         agents.Clear(); obstacles.Clear();
         carveVersion = 0;
-        pathBudget = 24;
+        pathBudget = 12;
         NavGrid.ClearAll();
     }
 
