@@ -251,6 +251,9 @@ internal static class NavGrid
         return MathF.Sqrt(ex * ex + ez * ez);
     }
 
+    /// <summary>Whether an agent of radius r may stand at p.</summary>
+    internal static bool Standable(Vector3 p, float r) { EnsureBuilt(); return Passable(CellOf(p), r); }
+
     internal static bool OnGround(Vector3 p)
     {
         EnsureBuilt();

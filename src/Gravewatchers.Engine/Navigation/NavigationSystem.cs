@@ -78,7 +78,20 @@ internal static class NavigationSystem
     internal static bool RequestPath(NavMeshAgent a, Vector3 target)
     {
         if (a.slot < 0 || !float.IsFinite(target.X) || !float.IsFinite(target.Z)) return false;
-        a.dest = new Vector3(target.X, NavGrid.groundY, target.Z);
+        var t = new Vector3(target.X, NavGrid.groundY, target.Z);
+        // A goal that only shifted a little is moved in place, without a new search (the path stays known), so
+        // setting the destination every frame does not keep the path pending.
+        if (a.hasDest && !a.pending && a.status == NavMeshPathStatus.PathComplete && a.corners.Count >= 2
+            && Flat(t - a.dest) <= NavGrid.cell * 2f && NavGrid.Standable(t, a.radius)
+            && !NavGrid.LineBlocked(a.corners[^2], t, a.radius, out _))
+        {
+            a.dest = t;
+            a.corners[^1] = t;
+            if (a.cornerIndex >= a.corners.Count) a.cornerIndex = a.corners.Count - 1;
+            if (a.arrived && !a.crowdStop && Remaining(a) > MathF.Max(a.stoppingDistance, 0.05f)) a.arrived = false;
+            return true;
+        }
+        a.dest = t;
         a.hasDest = true;
         a.pending = true;
         a.arrived = a.crowdStop = false;
@@ -102,10 +115,10 @@ internal static class NavigationSystem
 
     internal static bool Warp(NavMeshAgent a, Vector3 p)
     {
-        if (!float.IsFinite(p.X) || !float.IsFinite(p.Z)) return false;
+        if (a.slot < 0 || !float.IsFinite(p.X) || !float.IsFinite(p.Z)) return false;
         a.pos = new Vector3(p.X, NavGrid.groundY, p.Z);
         a.vel = Vector3.Zero;
-        if (a.slot >= 0 && a.updatePosition)
+        if (a.updatePosition)
         {
             a.transform.position = a.pos + new Vector3(0f, a.baseOffset, 0f);
             a.writtenVersion = a.transform.version;

@@ -84,6 +84,30 @@ public class NavigationTests
     }
 
     [Fact]
+    public void Walker_setting_its_destination_every_frame_arrives_within_a_tenth()
+    {
+        var host = Arena();
+        var player = Agent("Player", new Vector3(10, 0, -5), 0.3f);
+        var next = new Vector3(12.3f, 0, -20.7f);
+        host.Frame();
+        player.SetDestination(next);
+        host.Frame();
+        // Each frame the walker sets the destination again and then asks whether the path is still pending.
+        bool arrived = host.RunUntil(() =>
+        {
+            player.SetDestination(next);
+            return !player.pathPending && Flat(player.transform.position, next) <= 0.1f;
+        }, 20f);
+        Assert.True(arrived);
+        // A goal that moves a little keeps the path known; a jump far away asks for a new one.
+        player.SetDestination(next + new Vector3(0.4f, 0, 0));
+        Assert.False(player.pathPending);
+        player.SetDestination(new Vector3(50, 0, -50));
+        Assert.True(player.pathPending);
+        Assert.True(float.IsPositiveInfinity(player.remainingDistance));
+    }
+
+    [Fact]
     public void Agent_turns_at_its_turning_speed()
     {
         var host = Arena();
