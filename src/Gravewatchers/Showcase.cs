@@ -241,7 +241,7 @@ public sealed class ShowcaseCrumble : Behaviour
     public ParticleSystem ash;
     public float intact = 1.2f;
     /// <summary>Seconds per half-metre step of the border (the game steps every 0.01 s; slower here to watch).</summary>
-    public float stepTime = 0.06f;
+    public float stepTime = 0.15f;
     [NonSerialized] float clock;
 
     protected override void Update()
@@ -255,7 +255,8 @@ public sealed class ShowcaseCrumble : Behaviour
             int steps = (int)((clock - intact) / stepTime);
             border = -steps * 0.5f;
             if (steps == 0 && ash) ash.Play();
-            if (border <= -25f) { clock = 0f; border = 3f; if (ash) ash.Stop(); }
+            // Nothing is left by -10 (the game keeps stepping to -25).
+            if (border <= -10f) { clock = 0f; border = 3f; if (ash) ash.Stop(); }
         }
         foreach (var m in materials)
         {
