@@ -106,7 +106,7 @@ internal static class Cloner
             for (int i = 0; i < src.Count; i++) copy.Add(CopyValue(src[i], map));
             return copy;
         }
-        if (t.IsSerializable && t.Namespace?.StartsWith("System", StringComparison.Ordinal) != true && t.GetConstructor(Type.EmptyTypes) != null)
+        if ((t.Attributes & TypeAttributes.Serializable) != 0 && t.Namespace?.StartsWith("System", StringComparison.Ordinal) != true && t.GetConstructor(Type.EmptyTypes) != null)
         {
             if (map.TryGetValue(v, out var done)) return done;
             var copy = Activator.CreateInstance(t);

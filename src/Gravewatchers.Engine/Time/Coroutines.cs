@@ -40,6 +40,7 @@ public sealed class Coroutine : YieldInstruction
     internal readonly Stack<IEnumerator> stack = new();
     internal WaitKind wait;
     internal float until;
+    internal int waitFrame;
     internal Func<bool> predicate;
     internal Coroutine waitingOn;
     internal bool finished;
@@ -167,6 +168,8 @@ internal static class Coroutines
 
     static bool Ready(Coroutine c)
     {
+        // Whatever the wait, a sequence resumes no earlier than the frame after it began waiting.
+        if (Time.frameCount <= c.waitFrame) return false;
         switch (c.wait)
         {
             case WaitKind.Frame: return true;
@@ -200,6 +203,7 @@ internal static class Coroutines
                 return;
             }
             if (c.finished) return; // stopped itself
+            c.waitFrame = Time.frameCount;
             if (!more)
             {
                 c.stack.Pop();
@@ -232,12 +236,15 @@ internal static class Coroutines
                     c.stack.Push(nested); continue;
                 case AsyncOperation op:
                     if (op.isDone) continue;
-                    c.wait = WaitKind.Until; c.predicate = () => op.isDone; return;
+                    c.wait = WaitKind.Until; c.predicate = LoadDone(op); return;
                 default:
                     c.wait = WaitKind.Frame; return;
             }
         }
     }
+
+    // Kept out of Advance: a lambda there would allocate its closure on every resume.
+    static Func<bool> LoadDone(AsyncOperation op) => () => op.isDone;
 
     static bool SafeTest2(Func<bool> p, bool wantTrue)
     {

@@ -265,7 +265,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             if (gt.tex.Id != 0) Raylib.UnloadTexture(gt.tex);
             fixed (byte* p = px)
             {
-                var img = new Image { Data = p, Width = t2.width, Height = t2.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                var img = new Raylib_cs.Image { Data = p, Width = t2.width, Height = t2.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 gt.tex = Raylib.LoadTextureFromImage(img);
             }
         }

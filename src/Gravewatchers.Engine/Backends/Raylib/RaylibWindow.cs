@@ -254,7 +254,7 @@ public sealed class RaylibWindow : IBackend
         catch (Exception e) { Console.Error.WriteLine("screenshot failed: " + e.Message); }
     }
 
-    static unsafe (double stddev, int distinct) PixelStats(Image img)
+    static unsafe (double stddev, int distinct) PixelStats(Raylib_cs.Image img)
     {
         var colors = Raylib.LoadImageColors(img);
         int n = img.Width * img.Height;

@@ -1,0 +1,127 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Gravewatchers.Engine;
+
+/// <summary>
+/// Whole-file text I/O for save files. A relative path is taken inside <see cref="Application.persistentDataPath"/>.
+/// Writes go to a temporary file that is flushed to disk and then renamed over the old one, so a reader
+/// (or the next start after a crash) sees either the old file or the new one, never half of one.
+/// </summary>
+public static class DataFile
+{
+    static readonly object writeGate = new();
+    static readonly UTF8Encoding utf8NoBom = new(false);
+
+    public static string Resolve(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        return Path.IsPathRooted(path) ? path : Path.Combine(Application.persistentDataPath, path);
+    }
+
+    public static bool Exists(string path) => File.Exists(Resolve(path));
+
+    /// <summary>Reads the whole file as UTF-8 text. Throws <see cref="FileNotFoundException"/> when it is missing.</summary>
+    public static string ReadAllText(string path) => File.ReadAllText(Resolve(path), Encoding.UTF8);
+
+    /// <summary>Replaces the file with <paramref name="text"/> atomically. Throws <see cref="IOException"/> on any failure (also for missing permissions); the old file is then untouched.</summary>
+    public static void WriteAllText(string path, string text)
+    {
+        var full = Path.GetFullPath(Resolve(path));
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var temp = full + ".tmp";
+        lock (writeGate)
+        {
+            try
+            {
+                using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    var bytes = utf8NoBom.GetBytes(text ?? "");
+                    fs.Write(bytes, 0, bytes.Length);
+                    fs.Flush(flushToDisk: true);
+                }
+                File.Move(temp, full, overwrite: true);
+            }
+            catch (UnauthorizedAccessException e)
+            {
+                TryDelete(temp);
+                throw new IOException($"cannot write {full}: {e.Message}", e);
+            }
+            catch
+            {
+                TryDelete(temp);
+                throw;
+            }
+            SyncDirectory(dir);
+        }
+    }
+
+    /// <summary>Deletes the file if it exists.</summary>
+    public static void Delete(string path)
+    {
+        var full = Resolve(path);
+        if (File.Exists(full)) File.Delete(full);
+        SyncDirectory(Path.GetDirectoryName(Path.GetFullPath(full)));
+    }
+
+    /// <summary>
+    /// Moves a damaged file out of the way under "&lt;name&gt;.damaged-&lt;UTC time&gt;" (never overwriting an earlier one)
+    /// and logs a warning with <paramref name="reason"/>. Returns the new path, or null when the file could not be moved.
+    /// </summary>
+    public static string SetAside(string path, string reason)
+    {
+        var full = Resolve(path);
+        try
+        {
+            var target = DamagedName(full);
+            File.Move(full, target);
+            SyncDirectory(Path.GetDirectoryName(Path.GetFullPath(full)));
+            Debug.LogWarning($"{Path.GetFileName(full)} could not be read ({reason}); kept as {Path.GetFileName(target)}");
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"{Path.GetFileName(full)} could not be read ({reason}) and could not be set aside: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>A free name "&lt;file&gt;.damaged-&lt;yyyyMMdd-HHmmss&gt;[-n]" next to the file.</summary>
+    internal static string DamagedName(string full)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var candidate = full + ".damaged-" + stamp;
+        for (int n = 2; File.Exists(candidate); n++)
+            candidate = full + ".damaged-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        return candidate;
+    }
+
+    internal static void TryDelete(string path)
+    {
+        try { if (File.Exists(path)) File.Delete(path); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    /// <summary>Makes a rename or create inside <paramref name="dir"/> durable (POSIX needs the directory itself synced).</summary>
+    internal static void SyncDirectory(string dir)
+    {
+        if (string.IsNullOrEmpty(dir) || !(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD())) return;
+        try
+        {
+            int fd = Posix.open(dir, 0);
+            if (fd < 0) return;
+            Posix.fsync(fd);
+            Posix.close(fd);
+        }
+        catch (DllNotFoundException) { }
+        catch (EntryPointNotFoundException) { }
+    }
+
+    static class Posix
+    {
+        [DllImport("libc", SetLastError = true)] public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+        [DllImport("libc", SetLastError = true)] public static extern int fsync(int fd);
+        [DllImport("libc", SetLastError = true)] public static extern int close(int fd);
+    }
+}

@@ -1,0 +1,190 @@
+using System.Collections;
+using System.Numerics;
+using Gravewatchers.Engine;
+
+namespace Gravewatchers.Game;
+
+/// <summary>
+/// Reads the chosen stage level's definition file when the gameplay scene starts and publishes its values.
+/// The values are static: they outlive the scene and keep the last stage level's numbers for keys a file leaves out.
+/// </summary>
+public class LevelGenrator : Behaviour
+{
+    // Preferences read at scene start.
+    const string GameModeNameKey = "GameModeName";
+    const string CurrentLevelIDKey = "CurrentLevelID";
+    const string StageLevelMode = "STAGE_LEVEL";
+
+    public static LevelGenrator instance;
+
+    public static int _TotalZombie;
+    public static int _TotalLap;
+    public static int _Lap1, _Lap2, _Lap3, _Lap4, _Lap5, _Lap6;
+    public static int _Zombie1, _Zombie2, _Zombie3, _Zombie4, _Zombie5, _Zombie6;
+    public static int _Barrel;
+    public static int _Zombie1_health, _Zombie2_health, _Zombie3_health, _Zombie4_health, _Zombie5_health, _Zombie6_health;
+    public static string[] _TypeOfZombie = new string[0];
+
+    public GameObject[] _ZombieSpawnPoint = new GameObject[0];
+    public int L;
+    public List<int> LapWise_TotalZombies = new List<int>();
+    public List<int> TypeOfZombie_in_thisLevel = new List<int>();
+
+    LevelParser.SectionHandler _applySection;
+
+    /// <summary>Folder the level files are shipped in.</summary>
+    public static string LevelFolder => Application.streamingAssetsPath;
+
+    protected override void Start()
+    {
+        instance = this;
+        if (PlayerPrefs.GetString(GameModeNameKey, StageLevelMode) != StageLevelMode) return;
+        LapWise_TotalZombies.Clear();
+        TypeOfZombie_in_thisLevel.Clear();
+        if (!LevelParser.TryLevelNumbers(PlayerPrefs.GetInt(CurrentLevelIDKey, 0), out int fileNumber, out int levelInArea))
+            return;
+        L = levelInArea;
+        StartCoroutine(TextReader(fileNumber));
+    }
+
+    /// <summary>
+    /// Reads level file <paramref name="lvl_no"/>. The file is local, so it is read and applied at once, before the
+    /// sequence's first wait: the values are in place in the frame the reader starts, ahead of the spawner's first step.
+    /// </summary>
+    public IEnumerator TextReader(int lvl_no)
+    {
+        string text = ReadLevelFile(lvl_no);
+        if (text != null && !ReadLevelText(text))
+            Debug.LogWarning("Level file " + LevelParser.FileName(lvl_no) + ": reading stopped at a section it could not use");
+        yield break;
+    }
+
+    /// <summary>The whole text of level file <paramref name="lvl_no"/>, or null when it is missing or unreadable.</summary>
+    public static string ReadLevelFile(int lvl_no)
+    {
+        string path = LevelFolder + "/" + LevelParser.FileName(lvl_no);
+        try
+        {
+            if (File.Exists(path)) return File.ReadAllText(path);
+            Debug.LogWarning("Level file " + path + " not found");
+        }
+        catch (IOException e)
+        {
+            Debug.LogWarning("Level file " + path + " could not be read: " + e.Message);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            Debug.LogWarning("Level file " + path + " could not be read: " + e.Message);
+        }
+        return null;
+    }
+
+    /// <summary>Applies a level definition text. Returns false when reading stopped at a bad value;
+    /// what was applied before it stays.</summary>
+    public bool ReadLevelText(string text)
+    {
+        _applySection ??= ApplySection;
+        return LevelParser.Read(text, _applySection);
+    }
+
+    bool ApplySection(string key, string[] values)
+    {
+        switch (key)
+        {
+            case "TotalZombie": return TotalZombie(values);
+            case "TotalLap": return TotalLap(values);
+            case "TypeOfZombie": return TypeOfZombie(values);
+            case "Lap1": return Lap1(values);
+            case "Lap2": return Lap2(values);
+            case "Lap3": return Lap3(values);
+            case "Lap4": return Lap4(values);
+            case "Lap5": return Lap5(values);
+            case "Lap6": return Lap6(values);
+            case "Barrel": return Barrel(values);
+            case "Zombie1": return Zombie1(values);
+            case "Zombie2": return Zombie2(values);
+            case "Zombie3": return Zombie3(values);
+            case "Zombie4": return Zombie4(values);
+            case "Zombie5": return Zombie5(values);
+            case "Zombie6": return Zombie6(values);
+            case "ZombieSpawnPoint": return ZombieSpawnPoint(values);
+            default: return true;
+        }
+    }
+
+    // Section handlers: each takes the section's value lines and returns false when reading must stop.
+
+    public bool TotalZombie(string[] values) => Store(values, ref _TotalZombie);
+    public bool TotalLap(string[] values) => Store(values, ref _TotalLap);
+    public bool Barrel(string[] values) => Store(values, ref _Barrel);
+
+    public bool Lap1(string[] values) => StoreLap(values, ref _Lap1);
+    public bool Lap2(string[] values) => StoreLap(values, ref _Lap2);
+    public bool Lap3(string[] values) => StoreLap(values, ref _Lap3);
+    public bool Lap4(string[] values) => StoreLap(values, ref _Lap4);
+    public bool Lap5(string[] values) => StoreLap(values, ref _Lap5);
+    public bool Lap6(string[] values) => StoreLap(values, ref _Lap6);
+
+    public bool Zombie1(string[] values) => StoreSlot(values, ref _Zombie1, ref _Zombie1_health);
+    public bool Zombie2(string[] values) => StoreSlot(values, ref _Zombie2, ref _Zombie2_health);
+    public bool Zombie3(string[] values) => StoreSlot(values, ref _Zombie3, ref _Zombie3_health);
+    public bool Zombie4(string[] values) => StoreSlot(values, ref _Zombie4, ref _Zombie4_health);
+    public bool Zombie5(string[] values) => StoreSlot(values, ref _Zombie5, ref _Zombie5_health);
+    public bool Zombie6(string[] values) => StoreSlot(values, ref _Zombie6, ref _Zombie6_health);
+
+    /// <summary>Every line replaces the list of allowed types; the last line wins. Names are split at
+    /// each single space, so a doubled space gives an empty name.</summary>
+    public bool TypeOfZombie(string[] values)
+    {
+        if (values.Length == 0) return false;
+        for (int i = 0; i < values.Length; i++)
+            _TypeOfZombie = values[i].Split(' ');
+        return true;
+    }
+
+    /// <summary>One nameless, empty marker per line "x y z rx ry rz", placed and turned as given.</summary>
+    public bool ZombieSpawnPoint(string[] values)
+    {
+        if (values.Length == 0) return false;
+        GameObject[] points = new GameObject[values.Length];
+        _ZombieSpawnPoint = points;
+        for (int i = 0; i < values.Length; i++)
+        {
+            GameObject marker = new GameObject("");
+            points[i] = marker;
+            if (!LevelParser.TryPose(values[i], out float x, out float y, out float z, out float rx, out float ry, out float rz))
+                return false;
+            marker.transform.position = new Vector3(x, y, z);
+            marker.transform.eulerAngles = new Vector3(rx, ry, rz);
+        }
+        return true;
+    }
+
+    static bool Store(string[] values, ref int field)
+    {
+        if (!LevelParser.TryFirstInt(values, out int v)) return false;
+        field = v;
+        return true;
+    }
+
+    bool StoreLap(string[] values, ref int field)
+    {
+        if (!LevelParser.TryFirstInt(values, out int v)) return false;
+        field = v;
+        LapWise_TotalZombies.Add(v);
+        return true;
+    }
+
+    bool StoreSlot(string[] values, ref int count, ref int health)
+    {
+        bool complete = LevelParser.TrySlot(values, out bool hasCount, out int c, out int h);
+        if (hasCount)
+        {
+            count = c;
+            TypeOfZombie_in_thisLevel.Add(c);
+        }
+        if (!complete) return false;
+        health = h;
+        return true;
+    }
+}

@@ -1,0 +1,123 @@
+using Gravewatchers.Engine;
+
+namespace Gravewatchers.Game;
+
+/// <summary>
+/// The progress steps of the home screen's start-up, in the order the home screen runs them (it does its own work
+/// between them): erase when a save file is missing, first opening, first-run block, tutorial stocks, stock
+/// clamp, loading the save data, and the one-time reset of the selected gun. <see cref="RunAll"/> runs the seven
+/// back to back.
+/// </summary>
+public static class HomeStartup
+{
+    /// <summary>Most bombs or bullet-time charges either stock holds after a home start.</summary>
+    public const int MaxStock = 10;
+    public const int TutorialStock = 3;
+    public const int FirstRunCoins = 10000;
+    public const int FirstRunDiamonds = 100;
+
+    /// <summary>
+    /// Loads (or creates from its defaults) the missions data when the save data is loaded; set by the missions
+    /// code. While it is null only the gun catalogue is loaded.
+    /// </summary>
+    public static Action missionsDataLoader;
+
+    /// <summary>Erases every key when either save file is missing, so the store and the files never disagree. True when it erased.</summary>
+    public static bool EraseWhenSaveFileMissing()
+    {
+        if (DataFile.Exists(SaveFiles.GunCatalogPath) && DataFile.Exists(SaveFiles.MissionsPath)) return false;
+        PlayerPrefs.DeleteAll();
+        PlayerPrefs.SetInt(PrefKeys.OnceTime_EraseData, 0);
+        return true;
+    }
+
+    /// <summary>The very first opening of the home screen: the first-run block is due and the tutorial starts.</summary>
+    public static void MarkFirstOpening()
+    {
+        if (PlayerPrefs.GetInt(PrefKeys.OpenAppFirstTime) != 0) return;
+        PlayerPrefs.SetInt(PrefKeys.OnceTime_EraseData, 0);
+        PlayerPrefs.SetInt(PrefKeys.OpenAppFirstTime, 1);
+        PlayerPrefs.SetInt(PrefKeys.TuTorial_Status, 0);
+    }
+
+    /// <summary>Starting money, stocks and selection, and fresh save files, once per (re)start of progress.</summary>
+    public static void ApplyFirstRunBlock()
+    {
+        if (PlayerPrefs.GetInt(PrefKeys.OnceTime_EraseData) != 0) return;
+        PlayerPrefs.SetInt(PrefKeys.GunIDOf(0), 3);
+        PlayerPrefs.SetInt(PrefKeys.TotalCoins, FirstRunCoins);
+        PlayerPrefs.SetInt(PrefKeys.TotalDaimond, FirstRunDiamonds);
+        PlayerPrefs.SetInt(PrefKeys.IncreaseBomb_Level, TutorialStock);
+        PlayerPrefs.SetInt(PrefKeys.IncreaseBulletTime_Level, TutorialStock);
+        PlayerPrefs.SetInt(PrefKeys.CurrentGun, 0);
+        PlayerPrefs.SetInt(PrefKeys.current_gun_in_indicator, 0);
+        PlayerPrefs.SetString(PrefKeys.IncreasePlayerAbilityMode, PrefDefaults.IncreasePlayerAbilityMode);
+        DeleteSaveFile(SaveFiles.GunCatalogPath);
+        DeleteSaveFile(SaveFiles.MissionsPath);
+        PlayerPrefs.SetInt(PrefKeys.OnceTime_EraseData, 1);
+    }
+
+    /// <summary>The tutorial always starts with three bombs and three bullet-time charges.</summary>
+    public static void SetTutorialStocks()
+    {
+        if (PlayerPrefs.GetInt(PrefKeys.TuTorial_Status) != 0) return;
+        PlayerPrefs.SetInt(PrefKeys.IncreaseBomb_Level, TutorialStock);
+        PlayerPrefs.SetInt(PrefKeys.IncreaseBulletTime_Level, TutorialStock);
+    }
+
+    /// <summary>Caps the bomb and bullet-time stocks at <see cref="MaxStock"/>.</summary>
+    public static void ClampStocks()
+    {
+        if (PlayerPrefs.GetInt(PrefKeys.IncreaseBomb_Level) > MaxStock - 1) PlayerPrefs.SetInt(PrefKeys.IncreaseBomb_Level, MaxStock);
+        if (PlayerPrefs.GetInt(PrefKeys.IncreaseBulletTime_Level) > MaxStock - 1) PlayerPrefs.SetInt(PrefKeys.IncreaseBulletTime_Level, MaxStock);
+    }
+
+    /// <summary>Loads the gun catalogue from its file, or copies the default catalogue when there is none; then the missions data.</summary>
+    public static ScriptableObj LoadSaveData()
+    {
+        var path = SaveFiles.GunCatalogPath;
+        if (DataFile.Exists(path)) ScriptableObj.LoadFromJSON(path);
+        else ScriptableObj.InitializeFromDefault(DefaultGunCatalog.CreateCatalog());
+        missionsDataLoader?.Invoke();
+        return ScriptableObj.Instance;
+    }
+
+    /// <summary>Once per progress: selection back to the first gun. Otherwise the store selection follows the catalogue.</summary>
+    public static void ResetSelectedGunOnce(ScriptableObj catalog)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        if (PlayerPrefs.GetInt(PrefKeys.OnceTime_EraseData1) == 0)
+        {
+            catalog._Current_Gun = 0;
+            PlayerPrefs.SetInt(PrefKeys.CurrentGun, 0);
+            PlayerPrefs.SetInt(PrefKeys.current_gun_in_indicator, 0);
+            PlayerPrefs.SetInt(PrefKeys.OnceTime_EraseData1, 1);
+        }
+        else
+        {
+            PlayerPrefs.SetInt(PrefKeys.CurrentGun, catalog._Current_Gun);
+        }
+    }
+
+    /// <summary>All seven steps in order; returns the live catalogue.</summary>
+    public static ScriptableObj RunAll()
+    {
+        EraseWhenSaveFileMissing();
+        MarkFirstOpening();
+        ApplyFirstRunBlock();
+        SetTutorialStocks();
+        ClampStocks();
+        var catalog = LoadSaveData();
+        ResetSelectedGunOnce(catalog);
+        return catalog;
+    }
+
+    static void DeleteSaveFile(string path)
+    {
+        try { DataFile.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"could not delete {path} ({e.Message})");
+        }
+    }
+}

@@ -1,0 +1,169 @@
+using System.Numerics;
+using Gravewatchers.Engine;
+
+namespace Gravewatchers.Engine.Tests.Core;
+
+[Serializable]
+public sealed class Loot { public int coins = 5; public List<int> extra = new(); }
+
+sealed class Holder : Behaviour
+{
+    public GameObject inner, outer;
+    public Transform innerTransform;
+    public Holder sibling;
+    public List<GameObject> parts = new();
+    public GameObject[] limbs;
+    public int health = 10;
+    public Loot loot = new();
+    [NonSerialized] public int runtimeOnly;
+    public static int awakes;
+    protected override void Awake() => awakes++;
+}
+
+public class SceneGraphTests
+{
+    static (GameObject template, GameObject head, GameObject outside) BuildTemplate()
+    {
+        var outside = new GameObject("Outside");
+        var t = GameObject.CreateTemplate("Zombie");
+        var head = new GameObject("Head", t.transform);
+        var arm = new GameObject("Arm", t.transform);
+        var h = t.AddComponent<Holder>();
+        h.inner = head; h.outer = outside; h.innerTransform = arm.transform;
+        h.parts.Add(head); h.parts.Add(outside);
+        h.limbs = new[] { arm, head };
+        h.sibling = head.AddComponent<Holder>();
+        h.runtimeOnly = 7;
+        return (t, head, outside);
+    }
+
+    [Fact]
+    public void Copies_repoint_inner_references_and_keep_outer_ones()
+    {
+        new HeadlessHost();
+        Holder.awakes = 0;
+        var (template, head, outside) = BuildTemplate();
+        Assert.Equal(0, Holder.awakes); // templates never wake
+        var copy = EngineObject.Instantiate(template, new Vector3(1, 2, 3), Quat.Euler(0, 90, 0));
+        var h = copy.GetComponent<Holder>();
+        var copyHead = copy.transform.Find("Head").gameObject;
+        Assert.Same(copyHead, h.inner);
+        Assert.Same(outside, h.outer);
+        Assert.Same(copy.transform.Find("Arm"), h.innerTransform);
+        Assert.Same(copyHead.GetComponent<Holder>(), h.sibling);
+        Assert.Equal(new object[] { copyHead, outside }, h.parts);
+        Assert.Same(copyHead, h.limbs[1]);
+        Assert.Equal(0, h.runtimeOnly);
+        Assert.Equal(2, Holder.awakes);
+        Assert.Equal(new Vector3(1, 2, 3), copy.transform.position);
+
+        // The copy's records and lists are its own; the template is unchanged.
+        h.loot.coins = 99; h.parts.Clear(); h.limbs[0] = null;
+        var th = template.GetComponent<Holder>();
+        Assert.Equal(5, th.loot.coins);
+        Assert.Equal(2, th.parts.Count);
+        Assert.NotNull(th.limbs[0]);
+        Assert.Same(head, th.inner);
+
+        // A field set on the template changes later copies only.
+        th.health = 50;
+        var copy2 = EngineObject.Instantiate(template);
+        Assert.Equal(50, copy2.GetComponent<Holder>().health);
+        Assert.Equal(10, h.health);
+    }
+
+    [Fact]
+    public void Find_by_path_looks_through_inactive_parents_and_tags_find_active_only()
+    {
+        new HeadlessHost();
+        var ui = new GameObject("UI");
+        var panel = new GameObject("InGameUI", ui.transform);
+        var status = new GameObject("WeaponStatus", panel.transform);
+        var ammo = new GameObject("AmmoText", status.transform) { tag = "Ammo" };
+        panel.SetActive(false);
+        Assert.Same(ammo, GameObject.Find("UI/InGameUI/WeaponStatus/AmmoText"));
+        Assert.Same(ammo, GameObject.Find("AmmoText"));
+        Assert.Null(GameObject.Find("UI/InGameUI/Missing"));
+        Assert.Null(GameObject.FindWithTag("Ammo"));
+        panel.SetActive(true);
+        Assert.Same(ammo, GameObject.FindWithTag("Ammo"));
+        Assert.Single(GameObject.FindGameObjectsWithTag("Ammo"));
+        Assert.Empty(GameObject.FindGameObjectsWithTag("Nothing"));
+    }
+
+    [Theory]
+    [InlineData(0, 180, 0)]
+    [InlineData(30, 45, 0)]
+    [InlineData(10, 200, 15)]
+    [InlineData(350, 90, 270)]
+    public void Euler_angles_round_trip(float x, float y, float z)
+    {
+        var q = Quat.Euler(x, y, z);
+        var e = Quat.ToEuler(q);
+        Assert.True(Quat.Angle(q, Quat.Euler(e)) < 0.01f, $"{e}");
+    }
+
+    [Fact]
+    public void Heading_180_looks_along_minus_z_with_right_along_minus_x()
+    {
+        new HeadlessHost();
+        var go = new GameObject("p");
+        go.transform.eulerAngles = new Vector3(0, 180, 0);
+        Assert.True(Vector3.Distance(go.transform.forward, -Vector3.UnitZ) < 1e-5f);
+        Assert.True(Vector3.Distance(go.transform.right, -Vector3.UnitX) < 1e-5f);
+        var pitched = Quat.Euler(30, 0, 0);
+        Assert.True(Vector3.Transform(Vector3.UnitZ, pitched).Y < 0); // positive pitch looks down
+    }
+
+    [Fact]
+    public void World_pose_follows_parents_and_reparenting_keeps_it()
+    {
+        new HeadlessHost();
+        var a = new GameObject("a");
+        a.transform.position = new Vector3(10, 0, 0);
+        a.transform.eulerAngles = new Vector3(0, 90, 0);
+        var b = new GameObject("b", a.transform);
+        b.transform.localPosition = new Vector3(0, 0, 2);
+        Assert.True(Vector3.Distance(new Vector3(12, 0, 0), b.transform.position) < 1e-4f);
+        b.transform.SetParent(null, true);
+        Assert.True(Vector3.Distance(new Vector3(12, 0, 0), b.transform.position) < 1e-4f);
+        Assert.Null(b.transform.parent);
+    }
+
+    [Fact]
+    public void Named_operations_reach_every_component()
+    {
+        new HeadlessHost();
+        var go = new GameObject("z");
+        var a = go.AddComponent<Named>(); var b = go.AddComponent<Named>();
+        go.SendMessage("Hit", 3);
+        go.SendMessage("Missing");
+        Assert.Equal(3, a.total); Assert.Equal(3, b.total);
+    }
+
+    [Fact]
+    public void Persistent_objects_survive_a_scene_load_and_others_do_not()
+    {
+        var host = new HeadlessHost();
+        GameObject kept = null, dropped = null;
+        SceneManager.Register("One", () => { kept = new GameObject("Kept"); EngineObject.DontDestroyOnLoad(kept); dropped = new GameObject("Dropped"); });
+        SceneManager.Register("Two", () => new GameObject("InTwo"));
+        SceneManager.LoadSceneImmediate("One");
+        var op = SceneManager.LoadSceneAsync("Two");
+        Assert.False(op.isDone); // nothing changes until the end of the next frame
+        Assert.True(dropped);
+        host.Frame(1);
+        Assert.True(op.isDone);
+        Assert.Equal("Two", SceneManager.GetActiveScene().name);
+        Assert.True(kept);
+        Assert.False(dropped);
+        Assert.NotNull(GameObject.Find("InTwo"));
+        Assert.NotNull(GameObject.Find("Kept"));
+    }
+}
+
+sealed class Named : Behaviour
+{
+    public int total;
+    void Hit(int amount) => total += amount;
+}
