@@ -1,6 +1,10 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
+
+// The window benchmark draws the same geometry with bare Raylib calls and our shader sources.
+[assembly: InternalsVisibleTo("Gravewatchers.Bench")]
 
 namespace Gravewatchers.Engine;
 
