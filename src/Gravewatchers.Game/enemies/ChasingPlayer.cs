@@ -40,7 +40,9 @@ public class ChasingPlayer : Behaviour
             if (distUpdateCo != null) StopCoroutine(distUpdateCo);
             distUpdateCo = null;
             isInLateUpdate = false;
-            agent.SetDestination(target.transform.position);
+            // Setting the destination it already has would only start a new path search and hold the arrival
+            // check back a frame, every frame.
+            SetDestination(target.transform.position);
         }
         else if (!isInLateUpdate)
         {
@@ -68,10 +70,18 @@ public class ChasingPlayer : Behaviour
     IEnumerator UpdateDestinationDelayed(float delay)
     {
         isInLateUpdate = true;
-        if (target != null) agent.SetDestination(target.transform.position);
+        if (target != null) SetDestination(target.transform.position);
         yield return new WaitForSeconds(delay);
         isInLateUpdate = false;
         distUpdateCo = null;
+    }
+
+    void SetDestination(System.Numerics.Vector3 p)
+    {
+        System.Numerics.Vector3 d = agent.destination;
+        float dx = d.X - p.X, dz = d.Z - p.Z;
+        if (dx * dx + dz * dz < 1e-6f) return;
+        agent.SetDestination(p);
     }
 
     static float Vector3Distance(System.Numerics.Vector3 a, System.Numerics.Vector3 b) => System.Numerics.Vector3.Distance(a, b);
