@@ -31,7 +31,7 @@ public static class ArenaNight
         spawnPoints = new[]
         {
             new Vector3(9f, 0f, -50f), new Vector3(21f, 0f, -40f), new Vector3(33f, 0f, -56f),
-            new Vector3(44f, 0f, -38f), new Vector3(57f, 0f, -50f), new Vector3(27f, 0f, -62f),
+            new Vector3(44f, 0f, -38f), new Vector3(57f, 0f, -50f), new Vector3(27f, 0f, -59f),
         },
         scenery = Build,
     };
