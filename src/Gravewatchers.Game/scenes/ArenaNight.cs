@@ -56,7 +56,7 @@ public static class ArenaNight
         SceneryBatch iron = s.Batch("Iron", ArenaLook.Lit("Iron", new Color(0.08f, 0.08f, 0.1f)), 2f);
         SceneryBatch bark = s.Batch("Bark", ArenaLook.Lit("Bark", new Color(0.16f, 0.14f, 0.13f)), 2f);
         SceneryBatch glow = s.Batch("Lanterns", ArenaLook.Glow("Lantern", new Color(1f, 0.8f, 0.45f), new Color(1f, 0.65f, 0.25f)), 1f);
-        SceneryBatch moon = s.Batch("Moon", ArenaLook.Glow("Moon", new Color(0.9f, 0.93f, 1f), new Color(0.85f, 0.9f, 1f)), 10f);
+        SceneryBatch moon = s.Batch("Moon", ArenaLook.Unlit("Moon", new Color(0.92f, 0.94f, 1f)), 10f);
 
         ground.Box(new Vector3(33f, -0.05f, -40f), new Vector3(260f, 0.1f, 260f));
         // Gravel paths: one along the firing line, one up the middle to the chapel, one across.

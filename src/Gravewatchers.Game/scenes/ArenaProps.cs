@@ -131,6 +131,43 @@ public static class ArenaProps
         l.range = range;
     }
 
+    /// <summary>A column of dark smoke rising from a burning ruin.</summary>
+    public static void SmokePlume(Transform parent, Vector3 at, float size = 1f)
+    {
+        GameObject go = new GameObject("Smoke", parent);
+        go.transform.position = at;
+        go.transform.eulerAngles = new Vector3(-90f, 0f, 0f);
+        ParticleSystem ps = Effects.Smoke(go);
+        ps.main.startLifetime = new MinMaxCurve(6f, 9f);
+        ps.main.startSpeed = new MinMaxCurve(1f, 1.8f);
+        ps.main.startSize = new MinMaxCurve(1.8f * size, 3.2f * size);
+        ps.main.startColor = new MinMaxGradient(new Color(0.12f, 0.11f, 0.11f, 0.55f), new Color(0.25f, 0.23f, 0.22f, 0.45f));
+        ps.main.maxParticles = 90;
+        ps.emission.rateOverTime = 7f;
+        ps.shape.angle = 12f;
+        ps.shape.radius = 1f * size;
+        ps.Play();
+    }
+
+    /// <summary>A low fire (a burning wreck or drum) with its glow.</summary>
+    public static void Fire(Transform parent, Vector3 at, float size = 1f)
+    {
+        GameObject go = new GameObject("Fire", parent);
+        go.transform.position = at;
+        go.transform.eulerAngles = new Vector3(-90f, 0f, 0f);
+        ParticleSystem ps = Effects.Flame(go);
+        ps.main.startLifetime = new MinMaxCurve(0.5f, 0.9f);
+        ps.main.startSpeed = new MinMaxCurve(1.2f, 2.4f);
+        ps.main.startSize = new MinMaxCurve(0.5f * size, 1f * size);
+        ps.main.maxParticles = 120;
+        ps.main.drag = 0.5f;
+        ps.emission.rateOverTime = 40f * size;
+        ps.shape.angle = 18f;
+        ps.shape.radius = 0.5f * size;
+        ps.Play();
+        PointLight(parent, at + new Vector3(0f, 1f, 0f), new Color(1f, 0.5f, 0.18f), 1.6f, 11f * size);
+    }
+
     /// <summary>A heap of broken slabs and bricks, not solid (low enough to step over).</summary>
     public static void Rubble(SceneryBatch b, float x, float z, float radius, int pieces, uint seed)
     {

@@ -49,7 +49,8 @@ public static class ArenaStreet
             ArenaLook.Asphalt(new Color(1f, 1f, 1f), 5)), 6f);
         SceneryBatch walk = s.Batch("Sidewalk", ArenaLook.Lit("Sidewalk", new Color(0.55f, 0.52f, 0.5f),
             ArenaLook.Concrete(new Color(1f, 1f, 1f), 21, 0.1f)), 2f);
-        SceneryBatch paint = s.Batch("RoadPaint", ArenaLook.Lit("RoadPaint", new Color(0.75f, 0.68f, 0.45f)), 4f);
+        SceneryBatch paint = s.Batch("RoadPaint", ArenaLook.Lit("RoadPaint", new Color(0.5f, 0.47f, 0.4f),
+            ArenaLook.Concrete(new Color(1f, 1f, 1f), 9, 0.6f)), 3f);
         SceneryBatch rust = s.Batch("Wrecks", ArenaLook.Lit("Rust", new Color(0.5f, 0.3f, 0.22f),
             ArenaLook.Corrugated(new Color(0.7f, 0.6f, 0.55f), new Color(0.55f, 0.28f, 0.12f), 31)), 2f);
         SceneryBatch dark = s.Batch("DarkMetal", ArenaLook.Lit("DarkMetal", new Color(0.13f, 0.12f, 0.12f)), 2f);
@@ -127,7 +128,11 @@ public static class ArenaStreet
         ArenaProps.Rubble(trim, 48f, -58f, 2.8f, 14, 304);
         ArenaProps.Rubble(trim, 14f, -66f, 3.5f, 18, 305);
 
-        // A burning wreck's glow at the roadside.
-        ArenaProps.PointLight(s.root, new Vector3(9f, 1.5f, -20f), new Color(1f, 0.45f, 0.15f), 1.4f, 10f);
+        // A burning wreck at the roadside; smoke from the ruins.
+        ArenaProps.Fire(s.root, new Vector3(9f, 0.9f, -20f));
+        ArenaProps.SmokePlume(s.root, new Vector3(9f, 1.5f, -20f), 0.6f);
+        ArenaProps.SmokePlume(s.root, new Vector3(-8f, 14f, -44f), 1.4f);
+        ArenaProps.SmokePlume(s.root, new Vector3(74f, 12f, -70f), 1.6f);
+        ArenaProps.SmokePlume(s.root, new Vector3(12f, 12f, -88f), 1.2f);
     }
 }

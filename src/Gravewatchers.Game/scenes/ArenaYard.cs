@@ -126,6 +126,9 @@ public static class ArenaYard
         // Two floodlight masts lighting the killing ground.
         Floodlight(s, metal, glow, 9f, -9f, 1f);
         Floodlight(s, metal, glow, 57f, -40f, -1f);
+        // A fire burning in a drum, and smoke from the broken warehouse.
+        ArenaProps.Fire(s.root, new Vector3(18f, 0.95f, -55f), 0.6f);
+        ArenaProps.SmokePlume(s.root, new Vector3(-10f, 10f, -44f), 1.3f);
         ArenaProps.Rubble(slab, 44f, -14f, 2f, 10, 601);
         ArenaProps.Rubble(cap, 20f, -30f, 1.5f, 8, 602);
     }

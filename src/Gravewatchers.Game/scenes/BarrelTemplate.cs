@@ -29,7 +29,19 @@ public static class BarrelTemplate
             new CombineInstance(Mesh.Cylinder(Radius + 0.015f, 0.05f, 18), Matrix4x4.CreateTranslation(0f, -Height * 0.5f + 0.02f, 0f)),
             new CombineInstance(Mesh.Cylinder(0.07f, 0.05f, 8), Matrix4x4.CreateTranslation(Radius * 0.55f, Height * 0.5f + 0.02f, 0f)),
         });
-        Mesh band = Mesh.Cylinder(Radius + 0.008f, 0.22f, 18);
+        // The yellow hazard band round the middle, and a hazard disc with a black ring on each lid.
+        Mesh band = Mesh.Combine(new[]
+        {
+            new CombineInstance(Mesh.Cylinder(Radius + 0.008f, 0.22f, 18), Matrix4x4.Identity),
+            new CombineInstance(Mesh.Cylinder(Radius * 0.62f, 0.02f, 16), Matrix4x4.CreateTranslation(0f, Height * 0.5f + 0.005f, 0f)),
+            new CombineInstance(Mesh.Cylinder(Radius * 0.62f, 0.02f, 16), Matrix4x4.CreateTranslation(0f, -Height * 0.5f - 0.005f, 0f)),
+        });
+        ribs = Mesh.Combine(new[]
+        {
+            new CombineInstance(ribs, Matrix4x4.Identity),
+            new CombineInstance(Mesh.Cylinder(Radius * 0.3f, 0.03f, 12), Matrix4x4.CreateTranslation(0f, Height * 0.5f + 0.01f, 0f)),
+            new CombineInstance(Mesh.Cylinder(Radius * 0.3f, 0.03f, 12), Matrix4x4.CreateTranslation(0f, -Height * 0.5f - 0.01f, 0f)),
+        });
         Mesh drum = Mesh.Combine(new[]
         {
             new CombineInstance(body, Matrix4x4.Identity),
@@ -42,9 +54,9 @@ public static class BarrelTemplate
         MeshRenderer renderer = root.AddComponent<MeshRenderer>();
         renderer.sharedMaterials = new[]
         {
-            ArenaLook.Lit("BarrelPaint", new Color(0.78f, 0.1f, 0.06f), ArenaLook.Concrete(new Color(1f, 0.85f, 0.8f), 91, 0.15f)),
-            ArenaLook.Lit("BarrelSteel", new Color(0.32f, 0.05f, 0.04f)),
-            ArenaLook.Lit("BarrelHazard", new Color(0.95f, 0.75f, 0.1f)),
+            ArenaLook.Lit("BarrelPaint", new Color(0.95f, 0.16f, 0.08f), ArenaLook.Concrete(new Color(1f, 0.85f, 0.8f), 91, 0.15f)),
+            ArenaLook.Lit("BarrelSteel", new Color(0.12f, 0.1f, 0.1f)),
+            ArenaLook.Lit("BarrelHazard", new Color(1f, 0.8f, 0.1f)),
         };
         MeshCollider collider = root.AddComponent<MeshCollider>();
         collider.localBounds = drum.bounds;
