@@ -32,7 +32,8 @@ public sealed class NavMeshAgent : Behaviour
     [NonSerialized] internal Vector3 vel;
     [NonSerialized] internal Vector3 desiredVel;
     [NonSerialized] internal Vector3 dest;
-    [NonSerialized] internal bool hasDest, pending, stopped, arrived;
+    [NonSerialized] internal bool hasDest, pending, stopped, arrived, crowdStop;
+    [NonSerialized] internal Vector3 prevPos;
     [NonSerialized] internal readonly List<Vector3> corners = new();
     [NonSerialized] internal int cornerIndex;
     [NonSerialized] internal int writtenVersion = int.MinValue;
@@ -98,6 +99,10 @@ public sealed class NavMeshObstacle : Behaviour
     public Vector3 velocity;
 
     [NonSerialized] internal int slot = -1;
+    [NonSerialized] internal bool carved, carvedRound;
+    [NonSerialized] internal Vector3 carvedAt;
+    [NonSerialized] internal Quaternion carvedRot;
+    [NonSerialized] internal float carvedHalfX, carvedHalfZ;
 
     internal override void EngineEnable() => NavigationSystem.AddObstacle(this);
     internal override void EngineDisable() => NavigationSystem.RemoveObstacle(this);

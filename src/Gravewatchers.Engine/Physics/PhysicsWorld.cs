@@ -29,9 +29,9 @@ internal static class PhysicsWorld
         public int stamp;
         public Rigidbody body; // the dynamic body whose contact this is (collisions only)
     }
-    static readonly Dictionary<long, Pair> triggerPairs = new();
-    static readonly Dictionary<long, Pair> contactPairs = new();
-    static readonly List<long> staleKeys = new();
+    static readonly Dictionary<long, Pair> triggerPairs = new(512);
+    static readonly Dictionary<long, Pair> contactPairs = new(512);
+    static readonly List<long> staleKeys = new(256);
 
     enum EventKind { TriggerEnter, TriggerExit, CollisionEnter }
     struct Event
@@ -40,7 +40,7 @@ internal static class PhysicsWorld
         public Collider a, b;
         public Vector3 point, normal, relVel;
     }
-    static readonly List<Event> events = new();
+    static readonly List<Event> events = new(256);
 
     static Collider ground;
     /// <summary>The collider that stands for the ground plane in contact reports.</summary>
@@ -63,6 +63,7 @@ internal static class PhysicsWorld
 
     internal static void Reset()
     {
+        ParticleSystem.particleHitHook = particleHook;
         foreach (var c in colliders) { c.slot = -1; }
         foreach (var b in bodies) { b.slot = -1; }
         colliders.Clear(); bodies.Clear(); triggers.Clear(); ignored.Clear();
@@ -71,6 +72,7 @@ internal static class PhysicsWorld
         Physics.gravity = new Vector3(0f, -9.81f, 0f);
         Physics.groundPlane = true;
         Physics.groundHeight = 0f;
+        Physics.reuseCollisionCallbacks = true;
     }
 
     // ---- registry -------------------------------------------------------------------------------
@@ -141,7 +143,18 @@ internal static class PhysicsWorld
         if (a is null || b is null) return;
         if (a.id == 0) a.id = nextId++;
         if (b.id == 0) b.id = nextId++;
-        if (ignore) ignored.Add(Key(a, b)); else ignored.Remove(Key(a, b));
+        if (ignore) { ignored.Add(Key(a, b)); a.hasIgnores = b.hasIgnores = true; }
+        else ignored.Remove(Key(a, b));
+    }
+    /// <summary>Forgets the ignored pairs of a destroyed collider.</summary>
+    internal static void ForgetIgnores(Collider c)
+    {
+        if (!c.hasIgnores || ignored.Count == 0) return;
+        c.hasIgnores = false;
+        staleKeys.Clear();
+        foreach (var k in ignored) if ((int)(k >> 32) == c.id || (int)(k & 0xffffffff) == c.id) staleKeys.Add(k);
+        for (int i = 0; i < staleKeys.Count; i++) ignored.Remove(staleKeys[i]);
+        staleKeys.Clear();
     }
     internal static bool IsIgnored(Collider a, Collider b)
         => ignored.Count > 0 && a.id != 0 && b.id != 0 && ignored.Contains(Key(a, b));
@@ -528,13 +541,21 @@ internal static class PhysicsWorld
                 case EventKind.TriggerEnter: SendTrigger(e.a, e.b, true); SendTrigger(e.b, e.a, true); break;
                 case EventKind.TriggerExit: SendTrigger(e.a, e.b, false); SendTrigger(e.b, e.a, false); break;
                 case EventKind.CollisionEnter:
-                    SendCollision(e.a, new Collision { collider = e.b, thisCollider = e.a, point = e.point, normal = e.normal, relativeVelocity = e.relVel });
+                    SendCollision(e.a, MakeCollision(e.b, e.a, e.point, e.normal, e.relVel));
                     if (!ReferenceEquals(e.b, ground))
-                        SendCollision(e.b, new Collision { collider = e.a, thisCollider = e.b, point = e.point, normal = -e.normal, relativeVelocity = -e.relVel });
+                        SendCollision(e.b, MakeCollision(e.a, e.b, e.point, -e.normal, -e.relVel));
                     break;
             }
         }
         events.Clear();
+    }
+
+    static readonly Collision shared = new();
+    static Collision MakeCollision(Collider other, Collider self, Vector3 point, Vector3 normal, Vector3 relVel)
+    {
+        var c = Physics.reuseCollisionCallbacks ? shared : new Collision();
+        c.collider = other; c.thisCollider = self; c.point = point; c.normal = normal; c.relativeVelocity = relVel;
+        return c;
     }
 
     static void SendTrigger(Collider self, Collider other, bool enter)
@@ -686,13 +707,22 @@ internal static class PhysicsWorld
         return false;
     }
 
-    internal static bool ParticleHit(GameObject effect, Vector3 from, Vector3 to, out RaycastHit hit)
+    static readonly Func<GameObject, Vector3, Vector3, bool> particleHook = ParticleStep;
+    /// <summary>The particle system's collision test: messages only when its collision module asks for them.</summary>
+    static bool ParticleStep(GameObject effect, Vector3 from, Vector3 to)
+    {
+        var ps = effect?.GetComponent<ParticleSystem>();
+        return ParticleHit(effect, from, to, out _, ps == null || ps.collision.sendCollisionMessages);
+    }
+
+    internal static bool ParticleHit(GameObject effect, Vector3 from, Vector3 to, out RaycastHit hit, bool send = true)
     {
         hit = default;
         if (effect is null || effect.IsGone) return false;
         var d = to - from; float len = d.Length();
         if (len < 1e-6f) return false;
         if (!Raycast(from, d, out hit, len, ~0, false, effect.transform.root)) return false;
+        if (!send) return true;
         var target = hit.collider.gameObject;
         SendParticle(target, effect);
         SendParticle(effect, target);

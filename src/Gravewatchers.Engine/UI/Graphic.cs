@@ -61,8 +61,11 @@ public sealed class Text : Graphic
 
 internal sealed class TextLayoutCache
 {
-    public string text; public float fontSize; public float width; public bool wrap; public bool bold; public int fontVersion;
-    public readonly List<string> lines = new();
+    public string text; public float fontSize; public float width, height; public bool wrap, bold, bestFit; public int fontVersion;
+    public float lineSpacing;
+    /// <summary>The size drawn (smaller than fontSize when shrunk to fit).</summary>
+    public float usedSize;
+    public readonly List<byte[]> lines = new();   // UTF-8, zero-terminated
     public readonly List<float> widths = new();
 }
 

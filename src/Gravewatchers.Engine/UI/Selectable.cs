@@ -31,6 +31,8 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public ColorBlock colors = ColorBlock.defaultColorBlock;
     /// <summary>The graphic tinted by the state (the object's own graphic unless set).</summary>
     public Graphic targetGraphic;
+    /// <summary>The element draws this much smaller while pressed (1 = no change; buttons shrink a little).</summary>
+    public float pressedScale = 1f;
 
     [NonSerialized] internal int hoverCount;
     [NonSerialized] internal int pressCount;
@@ -94,6 +96,8 @@ public sealed class ButtonClickedEvent : UIEvent { }
 public class Button : Selectable, IPointerClickHandler
 {
     public ButtonClickedEvent onClick = new();
+
+    public Button() { pressedScale = 0.95f; }
 
     public virtual void OnPointerClick(PointerEventData e) => Press();
     /// <summary>Clicks the button from code: fires as a click does when it is active and interactable.</summary>

@@ -24,6 +24,8 @@ public sealed class Sprite
     public int version { get; private set; }
     /// <summary>Whatever texture object the sprite was made from (the renderer's texture type), kept for the game.</summary>
     public object texture;
+    /// <summary>Corner radius of the "rounded" shape in canvas units (negative: chosen from the size).</summary>
+    public float cornerRadius = -1f;
 
     Sprite(string name, string shape, Color[] pixels, int w, int h)
     {
