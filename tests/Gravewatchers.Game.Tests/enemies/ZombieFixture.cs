@@ -20,6 +20,10 @@ public sealed class ZombieFixture : IDisposable
         ZombieLinks.Reset();
         HealthManager.instance = null;
         Chasing.instance = null;
+        // A stage level's healths, as a level file gives them.
+        LevelGenrator._Zombie1_health = 40; LevelGenrator._Zombie2_health = 45; LevelGenrator._Zombie3_health = 50;
+        LevelGenrator._Zombie4_health = 120; LevelGenrator._Zombie5_health = 150; LevelGenrator._Zombie6_health = 230;
+        LevelGenrator._TotalLap = 1;
         NavMesh.SetWalkableArea(new Bounds(new Vector3(33f, 0f, -27f), new Vector3(66f, 1f, 74f)));
     }
 
