@@ -12,7 +12,6 @@ public static class ZombieLinks
 {
     // Until the spawner, the controller and the player are part of the build these stand in for their fields.
     static int zombiesLeft, killedInLap, lap = 1, killCount;
-    static bool leftAlert, rightAlert;
 
     public static int ZombiesLeftInLap { get => zombiesLeft; set => zombiesLeft = value; }
     public static int KilledInLap { get => killedInLap; set => killedInLap = value; }
@@ -156,6 +155,7 @@ public static class ZombieLinks
     {
         zombiesLeft = killedInLap = killCount = 0;
         lap = 1;
-        leftAlert = rightAlert = false;
+        playerDamage = 0f;
+        playerFull = 100f;
     }
 }
