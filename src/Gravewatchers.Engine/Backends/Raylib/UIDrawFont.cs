@@ -3,8 +3,8 @@ using Raylib_cs;
 namespace Gravewatchers.Engine;
 
 /// <summary>
-/// The UI's fonts: the window's system font (<see cref="RaylibFonts"/>) for regular text and a bold face of the same
-/// family, each with the signs the game's texts use (the infinity sign for endless ammunition among them); a
+/// The UI's fonts, which the window's texts share too (<see cref="RaylibFonts"/>): a system font for regular text and a
+/// bold face of the same family, each with the signs the game's texts use (the infinity sign for endless ammunition among them); a
 /// TrueType font of our own lookup when the window has none, else Raylib's built-in font. The one place to swap.
 /// </summary>
 internal static class UIDrawFont
@@ -55,20 +55,6 @@ internal static class UIDrawFont
         {
             tried = true;
             if (loader != null) { regular = loader(false); bold = loader(true); }
-            // The window's font is the regular face; only the bold face is loaded here.
-            if (regular == null)
-            {
-                RaylibFonts.Load();
-                if (RaylibFonts.fromFile)
-                {
-                    var shared = RaylibFonts.main;
-                    Raylib.GenTextureMipmaps(ref shared.Texture); // texts are drawn well below the baked size
-                    Raylib.SetTextureFilter(shared.Texture, TextureFilter.Trilinear);
-                    RaylibFonts.main = shared;
-                    regular = shared;
-                    sharedRegular = true;
-                }
-            }
             regular ??= Load(regularPaths);
             bold ??= Load(boldPaths) ?? regular;
             version++;
