@@ -156,10 +156,11 @@ internal static class NavigationSystem
             var a = agents[i];
             if (a.pending || (a.hasDest && a.carveSeen != carveVersion && PathBlocked(a)))
             {
+                // A new destination starts the walk afresh; a detour round a new obstacle keeps a crowd's stop.
+                if (a.pending) a.arrived = a.crowdStop = false;
                 a.status = NavGrid.FindPath(a.pos, a.dest, a.radius, a.corners);
                 a.cornerIndex = a.corners.Count > 1 ? 1 : 0;
                 a.pending = false;
-                a.arrived = false;
                 budget--;
             }
             a.carveSeen = carveVersion;
@@ -352,6 +353,27 @@ internal static class NavigationSystem
             var steer = s > 0.01f ? -perp : perp;
             float urgency = (1f - tca / Horizon) * (1f - miss / (rr + 0.1f));
             side += steer * (urgency * give * 1.2f);
+        }
+        // Obstacles (an attacker standing its ground) are passed like neighbours that do not move.
+        for (int j = 0; j < obstacles.Count; j++)
+        {
+            var o = obstacles[j];
+            if (ReferenceEquals(o.gameObject, a.gameObject)) continue;
+            var c = o.transform.TransformPoint(o.center);
+            Footprint(o, out float hx, out float hz, out _);
+            float orad = MathF.Max(hx, hz);
+            var rel = c - a.pos; rel.Y = 0f;
+            float dist = rel.Length();
+            float rr = a.radius + orad;
+            if (dist > rr + speed * Horizon + 1f || dist < 1e-4f) continue;
+            float tca = Vector3.Dot(rel, dir) / speed;
+            if (tca <= 0f || tca > Horizon) continue;
+            var closest = rel - dir * (tca * speed);
+            float miss = closest.Length();
+            if (miss >= rr + 0.1f) continue;
+            var perp = new Vector3(dir.Z, 0f, -dir.X);
+            var steer = Vector3.Dot(closest, perp) > 0.01f ? -perp : perp;
+            side += steer * ((1f - tca / Horizon) * (1f - miss / (rr + 0.1f)) * 2f);
         }
         if (side == Vector3.Zero) return desired;
         var nd = dir + side;
