@@ -232,15 +232,16 @@ internal static class NavigationSystem
                 a.cornerIndex++;
             float remaining = Remaining(a);
             // Held up near the goal: making little headway toward it for a while.
-            if (remaining < 4f && !a.arrived && a.lastWant > 0.2f && Vector3.Dot(a.vel, Dir(a.corners[a.cornerIndex] - a.pos)) < 0.3f * a.lastWant)
+            if (remaining < 5f && !a.arrived && a.lastWant > 0.2f && Vector3.Dot(a.vel, Dir(a.corners[a.cornerIndex] - a.pos)) < 0.3f * a.lastWant)
                 a.stuckTime += dt;
             else a.stuckTime = 0f;
             if (remaining <= MathF.Max(a.stoppingDistance, 0.05f)) { a.arrived = true; a.crowdStop = false; }
             else if (a.arrived && a.crowdStop)
             {
-                if (!CrowdBlocks(a, 0.4f, true)) { a.arrived = false; a.crowdStop = false; a.stuckTime = 0f; } // the crowd opened up
+                // The crowd opened up, or the goal walked on: go again.
+                if (!CrowdBlocks(a, 0.4f, true) || Flat(a.dest - a.stopGoal) > 0.75f) { a.arrived = false; a.crowdStop = false; a.stuckTime = 0f; }
             }
-            else if (!a.arrived && (CrowdBlocks(a, 0.12f, false) || a.stuckTime > 0.4f)) { a.arrived = true; a.crowdStop = true; }
+            else if (!a.arrived && (CrowdBlocks(a, 0.12f, false) || a.stuckTime > 0.6f)) { a.arrived = true; a.crowdStop = true; a.stopGoal = a.dest; }
             if (a.arrived && !a.crowdStop && remaining > a.stoppingDistance + 0.5f) a.arrived = false; // pushed off the goal
             a.lastWant = 0f;
             if (!a.arrived)
@@ -278,7 +279,7 @@ internal static class NavigationSystem
     /// <summary>Whether a neighbour already standing at (about) the same destination touches this agent on its way there.</summary>
     static bool CrowdBlocks(NavMeshAgent a, float margin, bool anyone)
     {
-        if (Remaining(a) > 6f) return false; // only close to the goal
+        if (Remaining(a) > 10f) return false; // only close to the goal
         var toGoal = a.corners[Math.Min(a.cornerIndex, a.corners.Count - 1)] - a.pos; toGoal.Y = 0f;
         float gl = Flat(a.dest - a.pos);
         float tl = toGoal.Length();
