@@ -232,7 +232,8 @@ internal static class NavigationSystem
                 a.cornerIndex++;
             float remaining = Remaining(a);
             // Held up near the goal: making little headway toward it for a while.
-            if (remaining < 5f && !a.arrived && a.lastWant > 0.2f && Vector3.Dot(a.vel, Dir(a.corners[a.cornerIndex] - a.pos)) < 0.3f * a.lastWant)
+            if (remaining < 5f && !a.arrived && a.lastWant > 0.2f && Vector3.Dot(a.vel, Dir(a.corners[a.cornerIndex] - a.pos)) < 0.3f * a.lastWant
+                && CrowdBlocks(a, 0.15f, true, agentsOnly: true))
                 a.stuckTime += dt;
             else a.stuckTime = 0f;
             if (remaining <= MathF.Max(a.stoppingDistance, 0.05f)) { a.arrived = true; a.crowdStop = false; }
@@ -277,7 +278,7 @@ internal static class NavigationSystem
     }
 
     /// <summary>Whether a neighbour already standing at (about) the same destination touches this agent on its way there.</summary>
-    static bool CrowdBlocks(NavMeshAgent a, float margin, bool anyone)
+    static bool CrowdBlocks(NavMeshAgent a, float margin, bool anyone, bool agentsOnly = false)
     {
         if (Remaining(a) > 10f) return false; // only close to the goal
         var toGoal = a.corners[Math.Min(a.cornerIndex, a.corners.Count - 1)] - a.pos; toGoal.Y = 0f;
@@ -297,6 +298,7 @@ internal static class NavigationSystem
             if (dl > 1e-4f && Vector3.Dot(d / dl, toGoal) < 0.2f) continue; // only what stands between it and the goal
             return true;
         }
+        if (agentsOnly) return false;
         for (int j = 0; j < obstacles.Count; j++)
         {
             var o = obstacles[j];
@@ -305,7 +307,8 @@ internal static class NavigationSystem
             Footprint(o, out float hx, out float hz, out bool round);
             float fd = NavGrid.FootprintDistance(a.pos, c, hx, hz, Quaternion.Inverse(o.transform.rotation), round);
             if (fd > a.radius + margin) continue;
-            if (Flat(c - a.dest) > gl + 0.5f) continue;
+            // Only an obstacle standing at the goal (an attacker at its target) makes a crowd; others are walked round.
+            if (Flat(c - a.dest) > 3.5f || Flat(c - a.dest) > gl + 0.5f) continue;
             var d = c - a.pos; d.Y = 0f;
             float dl = d.Length();
             if (dl > 1e-4f && Vector3.Dot(d / dl, toGoal) < 0.2f) continue;
