@@ -295,7 +295,8 @@ internal static class NavigationSystem
             if (dl > a.radius + b.radius + margin) continue;
             if (!anyone && b.hasDest && Flat(b.dest - a.dest) > 1.5f) continue;
             if (!anyone && !b.hasDest && Flat(b.pos - a.dest) > gl + 0.5f) continue;
-            if (dl > 1e-4f && Vector3.Dot(d / dl, toGoal) < 0.2f) continue; // only what stands between it and the goal
+            // Only what stands between it and the goal; a standing neighbour off to the side is slid past into the gap.
+            if (dl > 1e-4f && Vector3.Dot(d / dl, toGoal) < (anyone ? 0.2f : 0.7f)) continue;
             return true;
         }
         if (agentsOnly) return false;
