@@ -361,3 +361,32 @@ public class LineRendererTests
         Assert.Equal(new Vector3(4, 0, 0), line.bounds.size);
     }
 }
+
+public class EffectPresetTests
+{
+    [Fact]
+    public void Presets_that_wait_for_Play_stay_quiet_until_played_and_spawned_ones_always_play()
+    {
+        var host = new HeadlessHost(seed: 4);
+        var gun = new GameObject("Gun");
+        var flash = Effects.MuzzleFlash(gun);
+        var flame = Effects.Flame(new GameObject("Nozzle"));
+        host.Frame(10);
+        Assert.Equal(0, flash.particleCount);
+        Assert.Equal(0, flame.particleCount);
+        flash.Play();
+        host.Frame();
+        Assert.InRange(flash.particleCount, 6, 9);
+
+        var spawned = Effects.Spawn(EffectPreset.MuzzleFlash, Vector3.Zero, Quaternion.Identity);
+        host.Frame();
+        Assert.True(spawned.particleCount > 0);
+
+        // On a template the preset waits for the copies, which start by their own playOnAwake.
+        var tpl = GameObject.CreateTemplate("Blast");
+        Effects.Explosion(tpl);
+        var copy = EngineObject.Instantiate(tpl).GetComponent<ParticleSystem>();
+        host.Frame();
+        Assert.True(copy.particleCount >= 40);
+    }
+}
