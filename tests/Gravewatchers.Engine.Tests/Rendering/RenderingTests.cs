@@ -300,6 +300,7 @@ public class ParticleTests
     {
         var host = new HeadlessHost(seed: 2);
         var calls = 0;
+        var physics = ParticleSystem.particleHitHook;
         ParticleSystem.particleHitHook = (effect, from, to) => { calls++; return to.Z > 2f; };
         try
         {
@@ -315,7 +316,7 @@ public class ParticleTests
             ps.GetParticles(parts);
             Assert.All(parts, p => Assert.True(p.position.Z <= 2.5f));
         }
-        finally { ParticleSystem.particleHitHook = null; }
+        finally { ParticleSystem.particleHitHook = physics; }
     }
 }
 
