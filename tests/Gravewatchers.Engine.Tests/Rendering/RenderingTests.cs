@@ -391,3 +391,25 @@ public class EffectPresetTests
         Assert.True(copy.particleCount >= 40);
     }
 }
+
+public class ShowcaseSceneTests
+{
+    [Fact]
+    public void Showcase_runs_headless_without_errors_and_its_ash_figure_cycles()
+    {
+        var host = new HeadlessHost(seed: 1);
+        Debug.ClearRecent();
+        Gravewatchers.Showcase.Build();
+        var crumble = GameObject.Find("Crumbling").GetComponent<Gravewatchers.ShowcaseCrumble>();
+        var ash = crumble.materials[0];
+        var seen = new HashSet<float>();
+        for (int i = 0; i < 960; i++) { host.Frame(); seen.Add(ash.GetFloat("_MinBorderY")); }
+        Assert.DoesNotContain(Debug.RecentLines(), l => l.StartsWith("error"));
+        Assert.Contains(3f, seen);              // whole
+        Assert.Contains(-5f, seen);             // half-metre steps down
+        Assert.True(seen.Count > 10);
+        Assert.NotNull(Camera.main);
+        Assert.True(GameObject.Find("Barrel/Smoke").GetComponent<ParticleSystem>().particleCount > 0);
+        Assert.True(GameObject.Find("Thrown").transform.position.Y < 1f); // 2 s into its fifth throw: landed
+    }
+}
