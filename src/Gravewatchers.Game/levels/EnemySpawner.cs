@@ -251,6 +251,8 @@ public partial class EnemySpawner : Behaviour
         if (template == null || point == null) return null;
         GameObject zombie = Instantiate(template, point.transform.position, point.transform.rotation);
         aply_anim(zombie);
+        Debug.Log("EnemySpawner: lap " + lap + ", zombie " + k + " of " + temp_no_of_zombie_created + " (" + TypeName(template) +
+                  ") at " + point.name + "; outstanding " + no_of_zombie_created + ", killed " + count_Zombie);
         return zombie;
     }
 
