@@ -33,6 +33,7 @@ public static class ScanPanelTemplate
         for (int i = 0; i < 4; i++)
             AddPiece(root, "ScanLine" + i, edge, new Vector3(cx, bottom + 1.4f + i * 1.9f, 0f), new Vector3(Width, 0.035f, 0.03f));
 
+        root.AddComponent<ScanPanalMove>();
         cached = root;
         return root;
     }

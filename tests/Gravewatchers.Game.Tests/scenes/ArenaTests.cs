@@ -107,6 +107,22 @@ public class ArenaTests
     }
 
     [Fact]
+    public void ScanPanelDriftsAwayOnlyAtNormalSpeed()
+    {
+        using var f = new SpawnerFixture();
+        GameObject panel = EngineObject.Instantiate(ScanPanelTemplate.Build(), new Vector3(22.12f, 8.5f, -2f), Quaternion.Identity);
+        f.host.Frame(10);
+        Assert.Equal(-2f - 10 * 0.15f, panel.transform.position.Z, 3);
+        foreach (float scale in new[] { 0f, 0.5f })
+        {
+            Time.timeScale = scale;
+            f.host.Frame(10);
+            Assert.Equal(-3.5f, panel.transform.position.Z, 3);
+        }
+        Time.timeScale = 1f;
+    }
+
+    [Fact]
     public void PlayerTemplateHasTheLayoutTheLapMovementAndDeathScreenUse()
     {
         using var f = new SpawnerFixture();
