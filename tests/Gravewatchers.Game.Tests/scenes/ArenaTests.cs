@@ -29,7 +29,10 @@ public class ArenaTests
         using var f = new SpawnerFixture();
         Load(f, scene, area);
 
-        Assert.NotNull(GameObject.Find(ArenaScenes.GameManagerName).GetComponent<NetworkManager>());
+        NetworkManager flow = GameObject.Find(ArenaScenes.GameManagerName).GetComponent<NetworkManager>();
+        Assert.Same(GameObject.Find("UI/InGameUI"), flow.inGameUI);
+        Assert.True(flow.inGameUI.activeInHierarchy);
+        Assert.Same(PlayerTemplate.Build(), flow.player);
         Assert.NotNull(GameObject.Find(ArenaScenes.LevelReaderName).GetComponent<LevelGenrator>());
         Assert.NotNull(KeyedTemplates.Find().Get("BloodEffect"));
         Assert.NotEmpty(GameObject.FindGameObjectsWithTag("Sky"));
