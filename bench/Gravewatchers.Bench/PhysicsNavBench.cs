@@ -57,6 +57,31 @@ public sealed class PhysicsNavBench : IBenchmark
         Console.WriteLine($"empty frame         median {emptyMed:0.000} ms  p95 {emptyP95:0.000} ms");
         Console.WriteLine($"physics+navigation  median {med:0.000} ms  p95 {p95:0.000} ms  ({frames} frames, 30 agents, 100 bodies, {CountColliders()} colliders, {driver.rays} rays/frame)");
         Console.WriteLine($"allocated per frame {bytes:0.0} bytes (steady state)");
+
+        // Single operations in the same scene.
+        var sw = Stopwatch.StartNew();
+        int hits = 0;
+        for (int i = 0; i < 10000; i++)
+        {
+            float a = i * 0.0137f;
+            if (Physics.Raycast(new Vector3(33f, 1.2f, -27f), new Vector3(MathF.Cos(a), -0.02f, MathF.Sin(a)), out _, 100f)) hits++;
+        }
+        sw.Stop();
+        Console.WriteLine($"ray cast            {sw.Elapsed.TotalMilliseconds * 1000.0 / 10000:0.00} us each ({hits * 100 / 10000}% hit)");
+        sw.Restart();
+        for (int i = 0; i < 10000; i++) Physics.Raycast(new Vector3(33f, 50f, -27f), Vector3.UnitY, out _, 1f);
+        sw.Stop();
+        Console.WriteLine($"ray cast, sweep only {sw.Elapsed.TotalMilliseconds * 1000.0 / 10000:0.00} us each");
+        var path = new NavMeshPath();
+        sw.Restart();
+        for (int i = 0; i < 100; i++)
+            NavMesh.CalculatePath(new Vector3(1f + (i % 7), 0f, 9f - (i % 5)), new Vector3(65f - (i % 3), 0f, -63f + (i % 4)), NavMesh.AllAreas, path);
+        sw.Stop();
+        Console.WriteLine($"path across arena   {sw.Elapsed.TotalMilliseconds / 100:0.000} ms each ({path.corners.Length} corners)");
+        sw.Restart();
+        for (int i = 0; i < 10; i++) { NavMesh.MarkDirty(); NavMesh.SamplePosition(Vector3.Zero, out _, 1f); }
+        sw.Stop();
+        Console.WriteLine($"ground grid build   {sw.Elapsed.TotalMilliseconds / 10:0.00} ms (66 x 74 m, 50 crates)");
     }
 
     static int CountColliders() => EngineObject.FindObjectsOfType<Collider>().Length;

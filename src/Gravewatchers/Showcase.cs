@@ -4,9 +4,10 @@ using Gravewatchers.Engine;
 namespace Gravewatchers;
 
 /// <summary>
-/// The look-and-feel test scene of the engine: a lit, foggy yard with walking jointed figures, a body thrown
-/// onto the ground, smoke, fire and sparks, a glowing figure, a figure crumbling into ash over and over, and a
-/// laser line. Keys 1-5 toggle the camera's shake, earthquake, vignette, old-television and tile filters.
+/// The look-and-feel test scene of the engine: a lit, foggy yard with jointed figures walking by an animation
+/// controller, a body thrown onto the ground by physics, smoke, fire and sparks, a glowing figure, a figure
+/// crumbling into ash over and over, a laser line and a UI panel. Keys 1-5 (or the panel's button) switch the
+/// camera's shake, earthquake, vignette, old-television and tile filters.
 /// </summary>
 public static class Showcase
 {
@@ -19,10 +20,13 @@ public static class Showcase
         public Mesh torso, head, limb, box;
     }
 
-    public static void Build() => Build(5);
+    public static void Build() => Build(5, true);
 
-    /// <summary>Builds the scene with <paramref name="walkers"/> walking figures in rows.</summary>
-    public static void Build(int walkers)
+    /// <summary>
+    /// Builds the scene with <paramref name="walkers"/> walking figures in rows; without
+    /// <paramref name="extras"/> only the yard, the light and the walkers (the window benchmark's scene).
+    /// </summary>
+    public static void Build(int walkers, bool extras)
     {
         var standard = Shader.Find("Standard");
         var p = new Palette
@@ -65,13 +69,16 @@ public static class Showcase
         camObj.transform.LookAt(new Vector3(0f, 1f, 3f));
         var cam = camObj.AddComponent<Camera>();
         cam.fieldOfView = 60f; cam.farClipPlane = 200f;
-        camObj.AddComponent<CameraShakeFilter>().enabled = false;
-        camObj.AddComponent<EarthquakeFilter>().enabled = false;
-        camObj.AddComponent<VignetteFilter>().intensity = 0.55f;
-        camObj.AddComponent<OldTelevisionFilter>().enabled = false;
-        camObj.AddComponent<TileFilter>().enabled = false;
-        camObj.AddComponent<ShowcaseFilterKeys>();
-        camObj.AddComponent<ShowcaseCameraSway>();
+        if (extras)
+        {
+            camObj.AddComponent<CameraShakeFilter>().enabled = false;
+            camObj.AddComponent<EarthquakeFilter>().enabled = false;
+            camObj.AddComponent<VignetteFilter>().intensity = 0.55f;
+            camObj.AddComponent<OldTelevisionFilter>().enabled = false;
+            camObj.AddComponent<TileFilter>().enabled = false;
+            camObj.AddComponent<ShowcaseFilterKeys>();
+            camObj.AddComponent<ShowcaseCameraSway>();
+        }
 
         // Ground and walls.
         Solid("Ground", Mesh.Plane(80f, 80f, 4), p.ground, Vector3.Zero, Vector3.One);
@@ -87,21 +94,19 @@ public static class Showcase
         posts.Add(new CombineInstance(Mesh.Box(22.5f, 0.12f, 0.08f), Matrix4x4.CreateTranslation(0f, 0.45f, 9f)));
         Solid("Fence", Mesh.Combine(posts.ToArray()), p.post, Vector3.Zero, Vector3.One);
 
-        // Walking figures.
-        int perRow = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(walkers * 2f)));
+        // Walking figures, all on one animation controller.
+        var walkController = WalkController();
         for (int i = 0; i < walkers; i++)
         {
-            int row = i / perRow, col = i % perRow;
-            float x = (col - (perRow - 1) * 0.5f) * 1.3f;
-            float z = 2f + row * 1.6f;
-            var fig = Figure("Walker " + i, p, p.skin, p.shirt, p.trousers, new Vector3(x, 0f, z), 180f + (col % 3 - 1) * 12f);
-            var walk = fig.AddComponent<ShowcaseWalk>();
-            walk.phase = i * 0.7f;
+            WalkerPlace(i, walkers, out var at, out float heading);
+            var fig = Figure("Walker " + i, p, p.skin, p.shirt, p.trousers, at, heading);
+            Walk(fig, walkController, i * 0.37f);
         }
+        if (!extras) return;
 
         // A glowing figure (the bullet-time look).
         var glowing = Figure("Glowing", p, p.glow, p.glow, p.glow, new Vector3(-4.2f, 0f, 1.5f), 160f);
-        glowing.AddComponent<ShowcaseWalk>().phase = 1.3f;
+        Walk(glowing, walkController, 0.5f);
 
         // A figure crumbling into ash, again and again.
         var ashTextures = new[] { Texture2D.Noise(128, 21, 6f), Texture2D.WhiteNoise(64, 22), Texture2D.Gradient(new Color(1f, 0.9f, 0.4f), new Color(0.8f, 0.15f, 0.02f), 64) };
@@ -117,7 +122,7 @@ public static class Showcase
             return m;
         }
         var ashSkin = Ash(p.skin); var ashShirt = Ash(p.shirt); var ashTrousers = Ash(p.trousers);
-        var crumbling = Figure("Crumbling", p, ashSkin, ashShirt, ashTrousers, new Vector3(3.8f, 0f, 1.2f), 200f);
+        var crumbling = Figure("Crumbling", p, ashSkin, ashShirt, ashTrousers, new Vector3(2.7f, 0f, 0.3f), 200f);
         var crumble = crumbling.AddComponent<ShowcaseCrumble>();
         crumble.materials = new[] { ashSkin, ashShirt, ashTrousers };
         var ashFx = new GameObject("Ash", crumbling.transform);
@@ -126,8 +131,12 @@ public static class Showcase
         ash.Stop();
         crumble.ash = ash;
 
-        // A body thrown onto the ground.
-        var thrown = Figure("Thrown", p, p.skin, p.shirt, p.trousers, new Vector3(-2f, 0f, 5f), 90f);
+        // A body thrown onto the ground by the physics world.
+        var thrown = Figure("Thrown", p, p.skin, p.shirt, p.trousers, new Vector3(-6f, 1.2f, 3f), 90f);
+        var col = thrown.AddComponent<BoxCollider>();
+        col.center = new Vector3(0f, 0.9f, 0f); col.size = new Vector3(0.7f, 1.8f, 0.35f);
+        var body = thrown.AddComponent<Rigidbody>();
+        body.mass = 70f; body.angularDrag = 0.4f;
         thrown.AddComponent<ShowcaseThrow>();
 
         // Fire, smoke and sparks around a barrel.
@@ -160,6 +169,74 @@ public static class Showcase
         line.startWidth = 0.05f; line.endWidth = 0.02f;
         line.startColor = Color.white; line.endColor = new Color(1f, 1f, 1f, 0.4f);
         laserObj.AddComponent<ShowcaseLaser>();
+
+        BuildPanel(camObj);
+    }
+
+    /// <summary>Seats for the walkers: rows facing the camera.</summary>
+    public static void WalkerPlace(int i, int walkers, out Vector3 at, out float heading)
+    {
+        int perRow = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(walkers * 2f)));
+        int row = i / perRow, col = i % perRow;
+        at = new Vector3((col - (perRow - 1) * 0.5f) * 1.3f, 0f, 2f + row * 1.6f);
+        heading = 180f + (col % 3 - 1) * 12f;
+    }
+
+    /// <summary>The walk cycle: legs and arms swing opposite each other, the body bobs twice per stride.</summary>
+    static AnimatorController WalkController()
+    {
+        const float T = 1.05f, swing = 32f;
+        var clip = new AnimationClip("Walk", T, loop: true);
+        (float, Vector3)[] Swing(float sign, float scale, float bias, float roll)
+        {
+            var keys = new (float, Vector3)[9];
+            for (int k = 0; k < 9; k++)
+            {
+                float t = k / 8f * T;
+                keys[k] = (t, new Vector3(MathF.Sin(t / T * MathF.PI * 2f) * swing * scale * sign + bias, 0f, roll));
+            }
+            return keys;
+        }
+        clip.Euler("Body/LegL", Swing(1f, 1f, 0f, 0f));
+        clip.Euler("Body/LegR", Swing(-1f, 1f, 0f, 0f));
+        clip.Euler("Body/ArmL", Swing(-1f, 0.8f, -8f, 4f));
+        clip.Euler("Body/ArmR", Swing(1f, 0.8f, -8f, -4f));
+        var bob = new (float, Vector3)[9];
+        for (int k = 0; k < 9; k++)
+        {
+            float t = k / 8f * T;
+            bob[k] = (t, new Vector3(0f, 0.9f + MathF.Abs(MathF.Cos(t / T * MathF.PI * 2f)) * 0.05f, 0f));
+        }
+        clip.Position("Body", bob);
+        var c = new AnimatorController("Showcase Walker");
+        c.AddState("Walk", clip);
+        return c;
+    }
+
+    static void Walk(GameObject fig, AnimatorController controller, float offset)
+    {
+        var anim = fig.AddComponent<Animator>();
+        anim.runtimeAnimatorController = controller;
+        anim.Play("Walk", 0, offset % 1f);
+    }
+
+    /// <summary>A corner panel: a title, a bar filled to half and a button that cycles the screen filters.</summary>
+    static void BuildPanel(GameObject camObj)
+    {
+        var canvas = UI.CreateCanvas("UI", new Vector2(1280f, 720f));
+        var panel = UI.CreateImage("Panel", canvas.transform, Sprite.Named("rounded"), new Color(0.05f, 0.06f, 0.08f, 0.72f));
+        panel.rectTransform.Place(new Vector2(0f, 1f), new Vector2(330f, 150f), new Vector2(18f, -18f));
+        var title = UI.CreateText("Title", panel.transform, "Showcase  •  ∞ × → ←", 22, TextAnchor.UpperLeft, new Color(0.92f, 0.9f, 0.82f));
+        title.rectTransform.Place(new Vector2(0f, 1f), new Vector2(300f, 30f), new Vector2(16f, -12f));
+        var back = UI.CreateImage("BarBack", panel.transform, Sprite.Named("rounded"), new Color(0.2f, 0.05f, 0.05f, 0.9f));
+        back.rectTransform.Place(new Vector2(0f, 1f), new Vector2(298f, 20f), new Vector2(16f, -52f));
+        var bar = UI.CreateImage("Bar", back.transform, Sprite.Named("rounded"), new Color(0.85f, 0.15f, 0.12f));
+        bar.rectTransform.Stretch();
+        bar.type = Image.Type.Filled; bar.fillMethod = Image.FillMethod.Horizontal; bar.fillAmount = 0.5f;
+        var button = UI.CreateButton("FilterButton", panel.transform, "Next filter", null, new Color(0.25f, 0.42f, 0.6f), 20);
+        button.GetComponent<Image>().rectTransform.Place(new Vector2(0f, 1f), new Vector2(180f, 40f), new Vector2(16f, -90f));
+        var keys = camObj.GetComponent<ShowcaseFilterKeys>();
+        button.onClick.AddListener(keys.Next);
     }
 
     static Texture2D Tinted(Texture2D t, float lo, float hi)
@@ -205,35 +282,6 @@ public static class Showcase
     }
 }
 
-/// <summary>Walks in place: legs and arms swing opposite each other, the body bobs.</summary>
-public sealed class ShowcaseWalk : Behaviour
-{
-    public float phase;
-    public float speed = 6f;
-    public float swing = 32f;
-    [NonSerialized] Transform body, armL, armR, legL, legR;
-    [NonSerialized] Vector3 bodyRest;
-
-    protected override void Start()
-    {
-        body = transform.Find("Body");
-        armL = body.Find("ArmL"); armR = body.Find("ArmR"); legL = body.Find("LegL"); legR = body.Find("LegR");
-        bodyRest = body.localPosition;
-    }
-
-    protected override void Update()
-    {
-        float t = Time.time * speed + phase;
-        float s = MathF.Sin(t);
-        legL.localRotation = Quat.Euler(s * swing, 0f, 0f);
-        legR.localRotation = Quat.Euler(-s * swing, 0f, 0f);
-        armL.localRotation = Quat.Euler(-s * swing * 0.8f - 8f, 0f, 4f);
-        armR.localRotation = Quat.Euler(s * swing * 0.8f - 8f, 0f, -4f);
-        body.localPosition = bodyRest + new Vector3(0f, MathF.Abs(MathF.Cos(t)) * 0.05f, 0f);
-        body.localRotation = Quat.Euler(4f, s * 4f, 0f);
-    }
-}
-
 /// <summary>Stands for a moment, then crumbles into ash from the head down the way a dead zombie does, and comes back.</summary>
 public sealed class ShowcaseCrumble : Behaviour
 {
@@ -241,7 +289,7 @@ public sealed class ShowcaseCrumble : Behaviour
     public ParticleSystem ash;
     public float intact = 1.2f;
     /// <summary>Seconds per half-metre step of the border (the game steps every 0.01 s; slower here to watch).</summary>
-    public float stepTime = 0.06f;
+    public float stepTime = 0.15f;
     [NonSerialized] float clock;
 
     protected override void Update()
@@ -255,7 +303,8 @@ public sealed class ShowcaseCrumble : Behaviour
             int steps = (int)((clock - intact) / stepTime);
             border = -steps * 0.5f;
             if (steps == 0 && ash) ash.Play();
-            if (border <= -25f) { clock = 0f; border = 3f; if (ash) ash.Stop(); }
+            // Nothing is left by -10 (the game keeps stepping to -25).
+            if (border <= -10f) { clock = 0f; border = 3f; if (ash) ash.Stop(); }
         }
         foreach (var m in materials)
         {
@@ -265,31 +314,42 @@ public sealed class ShowcaseCrumble : Behaviour
     }
 }
 
-/// <summary>Throws its figure in an arc that tumbles and lands flat, then starts over.</summary>
+/// <summary>Throws its figure's body across the yard every few seconds; physics lands it.</summary>
 public sealed class ShowcaseThrow : Behaviour
 {
-    public Vector3 from = new(-6f, 1.4f, 3f), to = new(-2f, 0.15f, 5.5f);
-    public float flight = 0.9f, rest = 1.6f;
+    public Vector3 from = new(-6f, 1.2f, 3f);
+    public Vector3 launch = new(3.2f, 4.5f, 1.6f);
+    public float every = 3.5f;
     [NonSerialized] float clock;
+    [NonSerialized] Rigidbody body;
     [NonSerialized] Quaternion startRot;
+    [NonSerialized] bool dusted;
 
-    protected override void Start() => startRot = transform.rotation;
+    protected override void Start()
+    {
+        body = GetComponent<Rigidbody>();
+        startRot = transform.rotation;
+        Throw();
+    }
+
+    void Throw()
+    {
+        clock = 0f; dusted = false;
+        transform.SetPositionAndRotation(from, startRot);
+        body.velocity = launch;
+        body.angularVelocity = new Vector3(0f, 1.5f, -4.5f);
+    }
 
     protected override void Update()
     {
-        clock = (clock + Time.deltaTime) % (flight + rest);
-        float t = Mathf.Clamp01(clock / flight);
-        var pos = Vector3.Lerp(from, to, t);
-        pos.Y += MathF.Sin(t * MathF.PI) * 2.2f;
-        transform.position = pos;
-        // Tumble in the air and end lying on the back.
-        float pitch = Mathf.Lerp(0f, -90f, MathF.Pow(t, 0.7f)) + MathF.Sin(t * MathF.PI) * -40f;
-        transform.rotation = startRot * Quat.Euler(pitch, 0f, MathF.Sin(t * MathF.PI) * 25f);
-        if (t >= 1f && clock - flight < Time.deltaTime)
+        clock += Time.deltaTime;
+        if (!dusted && clock > 0.3f && transform.position.Y < 0.6f)
         {
-            // Dust where it lands.
-            Effects.Spawn(EffectPreset.Smoke, transform.position, Quat.Euler(-90f, 0f, 0f)).main.duration = 0.3f;
+            dusted = true;
+            var dust = Effects.Spawn(EffectPreset.Smoke, transform.position, Quat.Euler(-90f, 0f, 0f));
+            dust.main.duration = 0.3f;
         }
+        if (clock >= every) Throw();
     }
 }
 
@@ -307,10 +367,20 @@ public sealed class ShowcaseLaser : Behaviour
     }
 }
 
-/// <summary>Keys 1-5 switch the camera's screen filters.</summary>
+/// <summary>Keys 1-5 switch the camera's screen filters; <see cref="Next"/> shows them one after another.</summary>
 public sealed class ShowcaseFilterKeys : Behaviour
 {
     static readonly string[] names = { "CameraShake", "Earthquake", "Vignette", "OldTelevision", "Tile" };
+    [NonSerialized] int shown = -1;
+
+    /// <summary>Only the next filter on (after the last, back to the vignette alone).</summary>
+    public void Next()
+    {
+        shown = (shown + 1) % (names.Length + 1);
+        for (int i = 0; i < names.Length; i++)
+            ScreenFilter.Set(gameObject, names[i], shown == names.Length ? names[i] == "Vignette" : i == shown);
+    }
+
     protected override void Update()
     {
         for (int i = 0; i < names.Length; i++)

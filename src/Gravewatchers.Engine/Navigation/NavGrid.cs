@@ -251,6 +251,9 @@ internal static class NavGrid
         return MathF.Sqrt(ex * ex + ez * ez);
     }
 
+    /// <summary>Whether an agent of radius r may stand at p.</summary>
+    internal static bool Standable(Vector3 p, float r) { EnsureBuilt(); return Passable(CellOf(p), r); }
+
     internal static bool OnGround(Vector3 p)
     {
         EnsureBuilt();
@@ -369,8 +372,7 @@ internal static class NavGrid
             int cx = cur % w, cz = cur / w;
             for (int k = 0; k < 8; k++)
             {
-                int dx = k switch { 0 => 1, 1 => -1, 2 => 0, 3 => 0, 4 => 1, 5 => 1, 6 => -1, _ => -1 };
-                int dz = k switch { 0 => 0, 1 => 0, 2 => 1, 3 => -1, 4 => 1, 5 => -1, 6 => 1, _ => -1 };
+                int dx = StepX[k], dz = StepZ[k];
                 int nx = cx + dx, nz = cz + dz;
                 if (nx < 0 || nz < 0 || nx >= w || nz >= h) continue;
                 int ni = nz * w + nx;
@@ -390,29 +392,37 @@ internal static class NavGrid
 
         cellPath.Clear();
         for (int c = reached; c >= 0; c = parent[c]) cellPath.Add(c);
+        // Cell centres, keeping only the cells where the walk turns.
         rawPath.Clear();
         rawPath.Add(startP);
-        for (int i = cellPath.Count - 2; i >= 1; i--) rawPath.Add(CenterOf(cellPath[i]));
+        for (int i = cellPath.Count - 2; i >= 1; i--)
+        {
+            int prev = cellPath[i + 1], cur = cellPath[i], next = cellPath[i - 1];
+            if (cur - prev == next - cur) continue;
+            rawPath.Add(CenterOf(cur));
+        }
         rawPath.Add(reached == t && goalFree ? to : CenterOf(reached));
 
-        // String pulling: from each corner, go straight to the farthest point still in clear view.
+        // String pulling: from each corner, walk on to the last point still in clear view.
         corners.Add(rawPath[0]);
         int anchor = 0;
         while (anchor < rawPath.Count - 1)
         {
             int next = anchor + 1;
-            for (int j = rawPath.Count - 1; j > anchor + 1; j--)
-                if (Clear(rawPath[anchor], rawPath[j], r)) { next = j; break; }
+            while (next + 1 < rawPath.Count && Clear(rawPath[anchor], rawPath[next + 1], r)) next++;
             corners.Add(rawPath[next]);
             anchor = next;
         }
         return status;
     }
 
+    static readonly int[] StepX = { 1, -1, 0, 0, 1, 1, -1, -1 };
+    static readonly int[] StepZ = { 0, 0, 1, -1, 1, -1, 1, -1 };
+    /// <summary>Octile distance, weighted a little: far fewer cells searched for paths a few percent longer, which the pulling straightens anyway.</summary>
     static float Heuristic(int i, int tx, int tz)
     {
         int dx = Math.Abs(i % w - tx), dz = Math.Abs(i / w - tz);
-        return (dx > dz ? dx - dz + 1.41421356f * dz : dz - dx + 1.41421356f * dx);
+        return 1.3f * (dx > dz ? dx - dz + 1.41421356f * dz : dz - dx + 1.41421356f * dx);
     }
     static void Push(int i, float f)
     {

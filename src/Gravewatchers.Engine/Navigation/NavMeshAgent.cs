@@ -34,6 +34,7 @@ public sealed class NavMeshAgent : Behaviour
     [NonSerialized] internal Vector3 dest;
     [NonSerialized] internal bool hasDest, pending, stopped, arrived, crowdStop;
     [NonSerialized] internal Vector3 prevPos;
+    [NonSerialized] internal float stuckTime, lastWant;
     [NonSerialized] internal readonly List<Vector3> corners = new();
     [NonSerialized] internal int cornerIndex;
     [NonSerialized] internal int writtenVersion = int.MinValue;
@@ -61,7 +62,7 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Moves the agent to <paramref name="newPosition"/> at once (kept on the ground); the destination stays.</summary>
     public bool Warp(Vector3 newPosition) => NavigationSystem.Warp(this, newPosition);
     /// <summary>Drops the current path; the agent slows to a stop.</summary>
-    public void ResetPath() { hasDest = false; pending = false; corners.Clear(); cornerIndex = 0; status = NavMeshPathStatus.PathInvalid; }
+    public void ResetPath() { hasDest = false; pending = false; arrived = crowdStop = false; stuckTime = 0f; corners.Clear(); cornerIndex = 0; status = NavMeshPathStatus.PathInvalid; }
     public void Stop() => stopped = true;
     public void Resume() => stopped = false;
     public bool CalculatePath(Vector3 targetPosition, NavMeshPath path)

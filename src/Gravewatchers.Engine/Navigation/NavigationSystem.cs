@@ -13,7 +13,7 @@ internal static class NavigationSystem
     internal static readonly List<NavMeshAgent> agents = new();
     internal static readonly List<NavMeshObstacle> obstacles = new();
     /// <summary>Paths computed per frame at most; the rest stay pending to the next frame.</summary>
-    internal static int pathBudget = 24;
+    internal static int pathBudget = 12;
     static int carveVersion;
     static float carveGrow = 0.5f;
 
@@ -23,7 +23,7 @@ internal static class NavigationSystem
         foreach (var o in obstacles) { o.slot = -1; o.carved = false; }
         agents.Clear(); obstacles.Clear();
         carveVersion = 0;
-        pathBudget = 24;
+        pathBudget = 12;
         NavGrid.ClearAll();
     }
 
@@ -78,10 +78,24 @@ internal static class NavigationSystem
     internal static bool RequestPath(NavMeshAgent a, Vector3 target)
     {
         if (a.slot < 0 || !float.IsFinite(target.X) || !float.IsFinite(target.Z)) return false;
-        a.dest = new Vector3(target.X, NavGrid.groundY, target.Z);
+        var t = new Vector3(target.X, NavGrid.groundY, target.Z);
+        // A goal that only shifted a little is moved in place, without a new search (the path stays known), so
+        // setting the destination every frame does not keep the path pending.
+        if (a.hasDest && !a.pending && a.status == NavMeshPathStatus.PathComplete && a.corners.Count >= 2
+            && Flat(t - a.dest) <= NavGrid.cell * 2f && NavGrid.Standable(t, a.radius)
+            && !NavGrid.LineBlocked(a.corners[^2], t, a.radius, out _))
+        {
+            a.dest = t;
+            a.corners[^1] = t;
+            if (a.cornerIndex >= a.corners.Count) a.cornerIndex = a.corners.Count - 1;
+            if (a.arrived && !a.crowdStop && Remaining(a) > MathF.Max(a.stoppingDistance, 0.05f)) a.arrived = false;
+            return true;
+        }
+        a.dest = t;
         a.hasDest = true;
         a.pending = true;
-        a.arrived = false;
+        a.arrived = a.crowdStop = false;
+        a.stuckTime = 0f;
         return true;
     }
 
@@ -101,10 +115,10 @@ internal static class NavigationSystem
 
     internal static bool Warp(NavMeshAgent a, Vector3 p)
     {
-        if (!float.IsFinite(p.X) || !float.IsFinite(p.Z)) return false;
+        if (a.slot < 0 || !float.IsFinite(p.X) || !float.IsFinite(p.Z)) return false;
         a.pos = new Vector3(p.X, NavGrid.groundY, p.Z);
         a.vel = Vector3.Zero;
-        if (a.slot >= 0 && a.updatePosition)
+        if (a.updatePosition)
         {
             a.transform.position = a.pos + new Vector3(0f, a.baseOffset, 0f);
             a.writtenVersion = a.transform.version;
@@ -216,13 +230,20 @@ internal static class NavigationSystem
             while (a.cornerIndex < a.corners.Count - 1 && Flat(a.corners[a.cornerIndex] - a.pos) < MathF.Max(0.15f, a.radius * 0.5f))
                 a.cornerIndex++;
             float remaining = Remaining(a);
-            if (remaining <= MathF.Max(a.stoppingDistance, 0.05f)) a.arrived = true;
-            else if (a.arrived && a.crowdStop && !CrowdBlocks(a, 0.4f)) a.arrived = false; // the crowd opened up
-            else if (!a.arrived && CrowdBlocks(a, 0.12f)) { a.arrived = true; a.crowdStop = true; }
+            // Held up near the goal: making little headway toward it for a while.
+            if (remaining < 4f && !a.arrived && a.lastWant > 0.2f && Vector3.Dot(a.vel, Dir(a.corners[a.cornerIndex] - a.pos)) < 0.3f * a.lastWant)
+                a.stuckTime += dt;
+            else a.stuckTime = 0f;
+            if (remaining <= MathF.Max(a.stoppingDistance, 0.05f)) { a.arrived = true; a.crowdStop = false; }
+            else if (a.arrived && a.crowdStop)
+            {
+                if (!CrowdBlocks(a, 0.4f, true)) { a.arrived = false; a.crowdStop = false; a.stuckTime = 0f; } // the crowd opened up
+            }
+            else if (!a.arrived && (CrowdBlocks(a, 0.12f, false) || a.stuckTime > 0.4f)) { a.arrived = true; a.crowdStop = true; }
             if (a.arrived && !a.crowdStop && remaining > a.stoppingDistance + 0.5f) a.arrived = false; // pushed off the goal
+            a.lastWant = 0f;
             if (!a.arrived)
             {
-                a.crowdStop = false;
                 var to = a.corners[a.cornerIndex] - a.pos; to.Y = 0f;
                 float dist = to.Length();
                 float want = a.speed;
@@ -234,6 +255,7 @@ internal static class NavigationSystem
                     if (vmax < want) want = MathF.Min(want, MathF.Max(vmax, 0.1f));
                 }
                 if (dist > 1e-4f) desired = to / dist * want;
+                a.lastWant = want;
             }
         }
         a.desiredVel = desired;
@@ -244,6 +266,8 @@ internal static class NavigationSystem
         a.vel = MoveTowards(a.vel, desired, rate * dt);
     }
 
+    static Vector3 Dir(Vector3 v) { v.Y = 0f; float l = v.Length(); return l > 1e-5f ? v / l : Vector3.Zero; }
+
     static Vector3 MoveTowards(Vector3 cur, Vector3 target, float maxDelta)
     {
         var d = target - cur; float l = d.Length();
@@ -251,22 +275,23 @@ internal static class NavigationSystem
     }
 
     /// <summary>Whether a neighbour already standing at (about) the same destination touches this agent on its way there.</summary>
-    static bool CrowdBlocks(NavMeshAgent a, float margin)
+    static bool CrowdBlocks(NavMeshAgent a, float margin, bool anyone)
     {
-        if (a.cornerIndex < a.corners.Count - 1) return false; // only on the last leg
-        var toGoal = a.dest - a.pos; toGoal.Y = 0f;
-        float gl = toGoal.Length();
-        if (gl < 1e-4f) return false;
-        toGoal /= gl;
+        if (Remaining(a) > 6f) return false; // only close to the goal
+        var toGoal = a.corners[Math.Min(a.cornerIndex, a.corners.Count - 1)] - a.pos; toGoal.Y = 0f;
+        float gl = Flat(a.dest - a.pos);
+        float tl = toGoal.Length();
+        if (tl < 1e-4f) return false;
+        toGoal /= tl;
         for (int j = 0; j < agents.Count; j++)
         {
             var b = agents[j];
-            if (ReferenceEquals(a, b) || !(b.arrived || !b.hasDest)) continue;
+            if (ReferenceEquals(a, b) || !(anyone || b.arrived || !b.hasDest)) continue;
             var d = b.pos - a.pos; d.Y = 0f;
             float dl = d.Length();
             if (dl > a.radius + b.radius + margin) continue;
-            if (b.hasDest && Flat(b.dest - a.dest) > 1.5f) continue;
-            if (!b.hasDest && Flat(b.pos - a.dest) > gl + 0.5f) continue;
+            if (!anyone && b.hasDest && Flat(b.dest - a.dest) > 1.5f) continue;
+            if (!anyone && !b.hasDest && Flat(b.pos - a.dest) > gl + 0.5f) continue;
             if (dl > 1e-4f && Vector3.Dot(d / dl, toGoal) < 0.2f) continue; // only what stands between it and the goal
             return true;
         }

@@ -67,7 +67,7 @@ public abstract class Collider : Behaviour
         return true;
     }
 
-    internal void MarkShapeDirty() { shapeDirty = true; }
+    internal void MarkShapeDirty() { shapeDirty = true; PhysicsWorld.shapeEpoch++; }
 
     internal void EnsureWorld()
     {

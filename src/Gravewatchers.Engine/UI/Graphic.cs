@@ -109,3 +109,16 @@ public sealed class RawImage : Graphic
     /// <summary>The part of the picture shown, in 0..1 units.</summary>
     public Rect uvRect = new(0f, 0f, 1f, 1f);
 }
+
+/// <summary>A drop shadow under the text of its element (the Text's own shadow settings do the same).</summary>
+public class Shadow : Behaviour
+{
+    public Color effectColor = new(0f, 0f, 0f, 0.5f);
+    /// <summary>Offset in canvas units (y up).</summary>
+    public Vector2 effectDistance = new(1f, -1f);
+}
+
+/// <summary>An outline around the text of its element.</summary>
+public sealed class Outline : Shadow
+{
+}

@@ -84,6 +84,30 @@ public class NavigationTests
     }
 
     [Fact]
+    public void Walker_setting_its_destination_every_frame_arrives_within_a_tenth()
+    {
+        var host = Arena();
+        var player = Agent("Player", new Vector3(10, 0, -5), 0.3f);
+        var next = new Vector3(12.3f, 0, -20.7f);
+        host.Frame();
+        player.SetDestination(next);
+        host.Frame();
+        // Each frame the walker sets the destination again and then asks whether the path is still pending.
+        bool arrived = host.RunUntil(() =>
+        {
+            player.SetDestination(next);
+            return !player.pathPending && Flat(player.transform.position, next) <= 0.1f;
+        }, 20f);
+        Assert.True(arrived);
+        // A goal that moves a little keeps the path known; a jump far away asks for a new one.
+        player.SetDestination(next + new Vector3(0.4f, 0, 0));
+        Assert.False(player.pathPending);
+        player.SetDestination(new Vector3(50, 0, -50));
+        Assert.True(player.pathPending);
+        Assert.True(float.IsPositiveInfinity(player.remainingDistance));
+    }
+
+    [Fact]
     public void Agent_turns_at_its_turning_speed()
     {
         var host = Arena();
@@ -161,11 +185,22 @@ public class NavigationTests
         host.Frame();
         foreach (var a in agents) a.SetDestination(goal);
         float worstObstacle = float.MaxValue;
+        int reversals = 0;
+        var lastVel = new Vector3[agents.Count];
         for (int f = 0; f < 60 * 20; f++)
         {
+            // Halfway, the goal moves a little, as a player does: the crowd follows and settles again.
+            if (f == 60 * 8) { goal += new Vector3(1.5f, 0, 0); foreach (var a in agents) a.SetDestination(goal); }
             host.Frame();
-            foreach (var a in agents)
+            for (int i = 0; i < agents.Count; i++)
+            {
+                var a = agents[i];
                 foreach (var c in crates) worstObstacle = MathF.Min(worstObstacle, Clearance(c, a.transform.position));
+                // Jitter: walking one way, then straight back the next frame.
+                var v = a.velocity;
+                if (v.Length() > 0.3f && lastVel[i].Length() > 0.3f && Vector3.Dot(v, lastVel[i]) < 0f) reversals++;
+                lastVel[i] = v;
+            }
         }
         var settled = agents.ConvertAll(a => a.transform.position);
         host.Seconds(2f);
@@ -181,6 +216,7 @@ public class NavigationTests
         Assert.True(minPair >= 0.6f * 2f * 0.4f, $"closest pair {minPair}");
         Assert.True(worstObstacle >= 0.4f - 0.05f, $"an agent came within {worstObstacle} of a crate");
         Assert.True(maxDrift < 0.05f, $"still moving: {maxDrift}");
+        Assert.True(reversals <= 5, $"{reversals} sudden reversals");
         Assert.True(maxGoal < 6f, $"the crowd is spread out to {maxGoal}");
     }
 }

@@ -338,21 +338,22 @@ float Rand(vec2 p) { return fract(sin(dot(p, vec2(12.9898, 78.233))) * 43758.545
 void main()
 {
     vec2 uv = fragTexCoord;
+    // Mosaic on the straight pixel grid first, so its seams never alias with the bulge.
+    vec2 cell = vec2(0.5);
+    if (tile.w > 0.5)
+    {
+        float size = max(tile.y * resolution.y / 720.0, 2.0);
+        vec2 px = gl_FragCoord.xy;
+        vec2 idx = floor(px / size);
+        cell = fract(px / size);
+        vec2 snapped = (idx + 0.5) * size / resolution;
+        uv = mix(uv, snapped, tile.x);
+    }
     if (tv.w > 0.5)
     {
         vec2 c = uv - 0.5;
         uv = 0.5 + c * (1.0 + tv2.y * tv.x * dot(c, c));
         if (uv.x < 0.0 || uv.x > 1.0 || uv.y < 0.0 || uv.y > 1.0) { finalColor = vec4(0.0, 0.0, 0.0, 1.0); return; }
-    }
-    vec2 cell = vec2(0.0);
-    if (tile.w > 0.5)
-    {
-        float size = max(tile.y * resolution.y / 720.0, 1.0);
-        vec2 px = uv * resolution;
-        vec2 idx = floor(px / size);
-        cell = fract(px / size);
-        vec2 snapped = (idx + 0.5) * size / resolution;
-        uv = mix(uv, snapped, tile.x);
     }
     vec3 col = texture(texture0, uv).rgb;
     if (tile.w > 0.5)

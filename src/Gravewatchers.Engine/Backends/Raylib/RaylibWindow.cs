@@ -1,6 +1,10 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
+
+// The window benchmark draws the same geometry with bare Raylib calls and our shader sources.
+[assembly: InternalsVisibleTo("Gravewatchers.Bench")]
 
 namespace Gravewatchers.Engine;
 
@@ -26,11 +30,8 @@ public sealed class RaylibWindow : IBackend
     readonly WindowOptions options;
     public RaylibWindow(WindowOptions options) { this.options = options ?? new WindowOptions(); }
 
-    /// <summary>
-    /// Draws the UI over the 3D view each frame, after the scene and its screen filters. The UI's drawing entry
-    /// point plugs in here until it is called directly.
-    /// </summary>
-    public static Action drawUi = static () => { };
+    /// <summary>Draws the UI over the 3D view each frame, after the scene and its screen filters (replaceable for tools).</summary>
+    public static Action drawUi = UIDraw.DrawAll;
 
     /// <summary>The longest frame step handed to the game (a stall or a minimised window never skips play).</summary>
     public const float maxFrameDelta = 0.1f;
@@ -71,7 +72,6 @@ public sealed class RaylibWindow : IBackend
         current = this;
         windowedW = options.width; windowedH = options.height;
         Screen.SetResolution(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        RaylibFonts.Load();
         renderer = new RaylibRenderer();
         if (options.audio)
         {
@@ -283,7 +283,7 @@ public sealed class RaylibWindow : IBackend
         if (sceneRT.Id != 0) Raylib.UnloadRenderTexture(sceneRT);
         if (frameRT.Id != 0) Raylib.UnloadRenderTexture(frameRT);
         sceneRT = default; frameRT = default;
-        RaylibFonts.Unload();
+        UIDraw.Unload();
         Raylib.CloseWindow();
         open = false;
         if (current == this) current = null;

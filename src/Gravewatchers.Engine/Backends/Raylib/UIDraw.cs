@@ -12,6 +12,7 @@ namespace Gravewatchers.Engine;
 internal static class UIDraw
 {
     static float screenH;
+    static RaylibWindow window;
     static readonly Rect[] scissors = new Rect[16];
     static int scissorDepth;
     static readonly Dictionary<Sprite, (Rl.Texture2D tex, int version)> textures = new(ReferenceEqualityComparer.Instance);
@@ -19,8 +20,16 @@ internal static class UIDraw
     internal static void DrawAll()
     {
         if (!Rl.Raylib.IsWindowReady()) return;
+        if (!ReferenceEquals(RaylibWindow.current, window))
+        {
+            // A new window is a new graphics context: what was uploaded for the old one is gone with it.
+            window = RaylibWindow.current;
+            textures.Clear();
+            UIDrawFont.Forget();
+        }
         screenH = Screen.height;
         scissorDepth = 0;
+        UISystem.RunLayout(); // rows added during this frame's updates are placed before they show
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.DisableBackfaceCulling();
         var list = UISystem.OrderedCanvases();

@@ -3,8 +3,9 @@ using Raylib_cs;
 namespace Gravewatchers.Engine;
 
 /// <summary>
-/// The UI's fonts: a system TrueType font loaded once with the signs the game's texts use (the infinity sign for
-/// endless ammunition among them), falling back to Raylib's built-in font. The one place to swap the font loader.
+/// The UI's fonts, which the window's texts share too (<see cref="RaylibFonts"/>): a system font for regular text and a
+/// bold face of the same family, each with the signs the game's texts use (the infinity sign for endless ammunition among them); a
+/// TrueType font of our own lookup when the window has none, else Raylib's built-in font. The one place to swap.
 /// </summary>
 internal static class UIDrawFont
 {
@@ -13,7 +14,7 @@ internal static class UIDrawFont
     /// <summary>Pixel size glyphs are rasterised at; texts scale from it.</summary>
     internal const int BaseSize = 64;
     static Font? regular, bold;
-    static bool tried;
+    static bool tried, sharedRegular;
     internal static int version;
 
     static readonly string[] regularPaths =
@@ -79,12 +80,20 @@ internal static class UIDrawFont
         return null;
     }
 
-    /// <summary>Forgets loaded fonts (the window closed); they load again on the next draw.</summary>
+    /// <summary>Drops the fonts without unloading them (their window, and its context, are gone).</summary>
+    internal static void Forget()
+    {
+        regular = bold = null;
+        tried = false; sharedRegular = false;
+    }
+
+    /// <summary>Unloads the fonts (before the window closes); they load again on the next draw.</summary>
     internal static void Unload()
     {
-        if (regular.HasValue && Raylib.IsWindowReady()) Raylib.UnloadFont(regular.Value);
-        if (bold.HasValue && (!regular.HasValue || bold.Value.Texture.Id != regular.Value.Texture.Id) && Raylib.IsWindowReady()) Raylib.UnloadFont(bold.Value);
+        bool ready = Raylib.IsWindowReady();
+        if (regular.HasValue && !sharedRegular && ready) Raylib.UnloadFont(regular.Value);
+        if (bold.HasValue && (!regular.HasValue || bold.Value.Texture.Id != regular.Value.Texture.Id) && ready) Raylib.UnloadFont(bold.Value);
         regular = bold = null;
-        tried = false;
+        tried = false; sharedRegular = false;
     }
 }

@@ -410,6 +410,28 @@ internal static class UIShapes
                 b.shade = 0.8f; b.Fan(V(0.5f, 0.98f), V(0.5f, 0.02f), V(0.8f, 0.28f), V(0.9f, 0.5f), V(0.9f, 0.85f));
                 break;
             }
+            case "hexagon":
+            {
+                var ring = new Vector2[6];
+                for (int i = 0; i < 6; i++) { float a = (90f + 60f * i) * Mathf.Deg2Rad; ring[i] = V(0.5f + MathF.Cos(a) * 0.5f, 0.5f + MathF.Sin(a) * 0.5f); }
+                b.FanAround(c, ring);
+                break;
+            }
+            case "badge":
+            {
+                // a rank badge: a shield with a lighter inner face and two ribbon tails
+                b.shade = 0.75f;
+                b.Fan(V(0.2f, 0.3f), V(0.38f, 0.3f), V(0.3f, 0f), V(0.15f, 0.05f));
+                b.Fan(V(0.62f, 0.3f), V(0.8f, 0.3f), V(0.85f, 0.05f), V(0.7f, 0f));
+                b.shade = 1f;
+                var outer = new[] { V(0.5f, 1f), V(0.08f, 0.85f), V(0.08f, 0.5f), V(0.2f, 0.25f), V(0.5f, 0.08f), V(0.8f, 0.25f), V(0.92f, 0.5f), V(0.92f, 0.85f) };
+                b.FanAround(V(0.5f, 0.55f), outer);
+                b.shade = 1.25f;
+                var inner = new Vector2[outer.Length];
+                for (int i = 0; i < outer.Length; i++) inner[i] = V(0.5f, 0.55f) + (outer[i] - V(0.5f, 0.55f)) * 0.78f;
+                b.FanAround(V(0.5f, 0.55f), inner);
+                break;
+            }
             case "gun_pistol":
                 b.Box(0.08f, 0.6f, 0.92f, 0.82f);           // slide
                 b.shade = 0.8f; b.Box(0.1f, 0.52f, 0.75f, 0.6f); // frame

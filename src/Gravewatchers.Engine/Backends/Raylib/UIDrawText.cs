@@ -111,6 +111,16 @@ internal static unsafe class UIDrawText
         if (px < 1f) return;
         float spacing = Spacing(px);
 
+        bool shadow = t.shadow, outline = t.outline;
+        var shadowColor = t.shadowColor; var shadowOffset = t.shadowOffset;
+        var outlineColor = t.outlineColor; float outlineWidth = t.outlineWidth;
+        var comps = t.gameObject.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Outline o && o.isActiveAndEnabled) { outline = true; outlineColor = o.effectColor; outlineWidth = MathF.Max(MathF.Abs(o.effectDistance.X), MathF.Abs(o.effectDistance.Y)); }
+            else if (comps[i] is Shadow sh && sh.isActiveAndEnabled) { shadow = true; shadowColor = sh.effectColor; shadowOffset = sh.effectDistance; }
+        }
+
         for (int i = 0; i < count; i++)
         {
             float w = lay.widths[i];
@@ -121,17 +131,17 @@ internal static unsafe class UIDrawText
             fixed (byte* b = lay.lines[i])
             {
                 var s = (sbyte*)b;
-                if (t.shadow)
+                if (shadow)
                 {
-                    var sc = t.shadowColor; sc.a *= alpha;
-                    var off = new Vector2(t.shadowOffset.X, -t.shadowOffset.Y) * scale;
+                    var sc = shadowColor; sc.a *= alpha;
+                    var off = new Vector2(shadowOffset.X, -shadowOffset.Y) * scale;
                     Raylib.DrawTextPro(font, s, pos + off, Vector2.Zero, rot, px, spacing, UIDraw.ToRl(sc));
                 }
-                if (t.outline)
+                if (outline)
                 {
-                    var oc = t.outlineColor; oc.a *= alpha;
+                    var oc = outlineColor; oc.a *= alpha;
                     var ocr = UIDraw.ToRl(oc);
-                    float ow = MathF.Max(1f, t.outlineWidth * scale);
+                    float ow = MathF.Max(1f, outlineWidth * scale);
                     for (int k = 0; k < 8; k++)
                     {
                         float ang = k * MathF.PI / 4f;

@@ -1,0 +1,111 @@
+using System.Text;
+using Gravewatchers.Engine;
+
+namespace Gravewatchers.Game;
+
+/// <summary>
+/// The local analytics service: a start-up availability check that completes on a worker thread and writes
+/// "Telemo_Avail", and named events with one integer parameter appended as JSON lines to a log in the data folder.
+/// </summary>
+public static class AnalyticsService
+{
+    public const string LogFileName = "analytics.jsonl";
+
+    static readonly object gate = new();
+    static Task check;
+
+    /// <summary>Simulated time the dependency check takes on its worker thread.</summary>
+    public static int checkMilliseconds = 50;
+    /// <summary>Whether the check finds the service's dependencies (tests switch it off).</summary>
+    public static bool dependenciesAvailable = true;
+
+    public static string LogPath => Path.Combine(Application.persistentDataPath, LogFileName);
+
+    /// <summary>Starts the availability check once; its completion writes "Telemo_Avail" from the worker thread.</summary>
+    public static Task StartCheck()
+    {
+        lock (gate)
+        {
+            if (check != null) return check;
+            check = Task.Run(CheckDependencies);
+            return check;
+        }
+    }
+
+    static void CheckDependencies()
+    {
+        if (checkMilliseconds > 0) Thread.Sleep(checkMilliseconds);
+        bool ok = dependenciesAvailable && CanWriteLog();
+        PlayerPrefs.SetInt(PrefKeys.Telemo_Avail, ok ? 1 : 0);
+        if (!ok) Debug.LogWarning("Analytics unavailable: the data folder cannot take the event log");
+    }
+
+    static bool CanWriteLog()
+    {
+        try
+        {
+            Directory.CreateDirectory(Application.persistentDataPath);
+            return true;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Appends one event line, {"time":…,"name":…,"parameter":…,"value":…}; a failed write is only logged.</summary>
+    public static void LogEvent(string name, string parameterName, int value)
+    {
+        var sb = new StringBuilder(128);
+        sb.Append("{\"time\":\"").Append(DateTime.UtcNow.ToString("o")).Append("\",\"name\":");
+        AppendString(sb, name);
+        sb.Append(",\"parameter\":");
+        AppendString(sb, parameterName);
+        sb.Append(",\"value\":").Append(value).Append("}\n");
+        lock (gate)
+        {
+            try
+            {
+                Directory.CreateDirectory(Application.persistentDataPath);
+                File.AppendAllText(LogPath, sb.ToString());
+            }
+            catch (Exception e)
+            {
+                Debug.LogWarning("Analytics event not written: " + e.Message);
+            }
+        }
+    }
+
+    static void AppendString(StringBuilder sb, string s)
+    {
+        sb.Append('"');
+        foreach (char c in s ?? "")
+        {
+            switch (c)
+            {
+                case '"': sb.Append("\\\""); break;
+                case '\\': sb.Append("\\\\"); break;
+                case '\n': sb.Append("\\n"); break;
+                case '\r': sb.Append("\\r"); break;
+                case '\t': sb.Append("\\t"); break;
+                default:
+                    if (c < ' ') sb.Append("\\u").Append(((int)c).ToString("x4"));
+                    else sb.Append(c);
+                    break;
+            }
+        }
+        sb.Append('"');
+    }
+
+    /// <summary>Forgets the finished check (between tests).</summary>
+    public static void Reset()
+    {
+        lock (gate)
+        {
+            check?.Wait();
+            check = null;
+        }
+        checkMilliseconds = 50;
+        dependenciesAvailable = true;
+    }
+}

@@ -1,0 +1,36 @@
+using Gravewatchers.Engine;
+
+namespace Gravewatchers.Game;
+
+/// <summary>The HUD's sounds, synthesised once: button click, countdown beeps and the fight call.</summary>
+public static class HudSounds
+{
+    const int Rate = 22050;
+    static AudioClip click, beep, prepare, fight;
+
+    public static AudioClip Click => click ??= Tone("ui_click", 0.05f, 1800f, 900f, 0.5f, 0.004f);
+    public static AudioClip Beep => beep ??= Tone("countdown_beep", 0.16f, 880f, 880f, 0.45f, 0.01f);
+    public static AudioClip Prepare => prepare ??= Tone("countdown_prepare", 0.7f, 180f, 90f, 0.6f, 0.05f, 0.35f);
+    public static AudioClip GameBegins => fight ??= Tone("countdown_fight", 0.9f, 330f, 660f, 0.6f, 0.02f, 0.25f);
+
+    /// <summary>A tone gliding from f0 to f1 with an attack and exponential decay; <paramref name="grit"/> adds square-wave bite.</summary>
+    static AudioClip Tone(string name, float seconds, float f0, float f1, float gain, float attack, float grit = 0f)
+    {
+        int n = (int)(seconds * Rate);
+        var s = new short[n];
+        double phase = 0;
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)Rate;
+            float u = t / seconds;
+            float f = f0 + (f1 - f0) * u;
+            phase += 2 * Math.PI * f / Rate;
+            float sine = (float)Math.Sin(phase);
+            float square = sine >= 0 ? 1f : -1f;
+            float env = (t < attack ? t / attack : 1f) * MathF.Exp(-4f * u);
+            float v = (sine * (1f - grit) + square * grit) * env * gain;
+            s[i] = (short)(Math.Clamp(v, -1f, 1f) * 32000);
+        }
+        return new AudioClip(name, s, Rate, 1);
+    }
+}

@@ -1,0 +1,544 @@
+using System.Numerics;
+using System.Collections;
+using Gravewatchers.Engine;
+
+namespace Gravewatchers.Game;
+
+public partial class InputManager
+{
+    public const string UiRootPath = "UI";
+    public const string DeadScreenPath = "UI/panels/DeadScreen";
+    public const string EnoughDiamondPath = "UI/panels/DeadScreen/enough_daimond";
+    public const string FailBossPath = "UI/panels/fail_boss";
+    public const string BossCompletePath = "UI/panels/cong_boss_complete";
+
+    static readonly Color SideIndicatorColor = Color.Bytes(255, 1, 13, 0);
+    static readonly Color LapLitColor = Color.Bytes(147, 138, 62, 255);
+    static readonly Color LapDarkColor = Color.Bytes(41, 41, 41, 255);
+    static readonly Color WallLitColor = Color.Bytes(106, 106, 106, 255);
+    static readonly string[] RankLetters = { "D", "C", "B", "A", "S" };
+
+    // End-of-level panels owned by the player's death screens; found under the HUD root at start.
+    GameObject deadScreenPanel, failBossPanel, bossCompletePanel;
+
+    static string GameMode => PlayerPrefs.GetString(PrefKeys.GameModeName, PrefDefaults.GameModeName);
+
+    protected override void Awake()
+    {
+        if (instance != null && instance != this)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        AdManager.EnsureExists();
+
+        // 1
+        gameFullyCompleted_flag = false;
+        Have_OnlyOneGun = false;
+        fund = 0;
+        preventPausePAnel = false;
+        GamePlay_Howmany_time = 0;
+        if (Pause_btn != null) Pause_btn.interactable = true;
+
+        // 2
+        if (LeftSideZombie_indi_image != null) LeftSideZombie_indi_image.color = SideIndicatorColor;
+        if (RightSideZombie_indi_image != null) RightSideZombie_indi_image.color = SideIndicatorColor;
+        scene_flag = 0;
+        Leftside_zombie_count_bool = false;
+        Rightside_zombie_count_bool = false;
+        GunDetail = ScriptableObj.Instance;
+
+        deadScreenPanel = GameObject.Find(DeadScreenPath);
+        failBossPanel = GameObject.Find(FailBossPath);
+        bossCompletePanel = GameObject.Find(BossCompletePath);
+        var enough = GameObject.Find(EnoughDiamondPath);
+        if (enough != null) enough.SetActive(false);
+
+        // 3
+        string mode = GameMode;
+        bool bonus = mode == GameModes.BONUS_LEVEL;
+        for (int i = 0; i < BAT_Control_hide.Length; i++)
+            if (BAT_Control_hide[i] != null) BAT_Control_hide[i].SetActive(!bonus);
+        if (mode == GameModes.BOSS)
+        {
+            if (lap != null) lap.SetActive(false);
+            if (Zombie_Copunt_Text != null) Zombie_Copunt_Text.gameObject.SetActive(false);
+        }
+        else if (mode == GameModes.SERVIVAL_LEVEL)
+        {
+            if (lap != null) lap.SetActive(false);
+            if (Zombie_Copunt_Text != null) Zombie_Copunt_Text.rectTransform.anchoredPosition = new Vector2(34f, -270f);
+        }
+
+        // 4
+        Aim_area_count = 0f;
+        Aim_area_count_complete_flag = false;
+
+        // 5
+        var scaler = loading_panel != null ? loading_panel.GetComponent<CanvasScaler>() : null;
+        if (scaler != null) scaler.matchWidthOrHeight = (float)Screen.width / Screen.height > 1.55f ? 0f : 0.65f;
+
+        // 6
+        if (PlayerPrefs.GetInt(PrefKeys.TuTorial_Status, 0) == 0) SetupTutorial();
+
+        // 7
+        float music = PlayerPrefs.GetInt(PrefKeys.Music, 0) != 0 ? 0f : 0.9f;
+        if (audioSource != null) audioSource.volume = music;
+        if (bg_sound != null) bg_sound.volume = music;
+
+        // 8
+        HeadShot_count = 0;
+        kill_count = 0;
+        Consecutive_HeadShot_count = 0;
+        No_of_Bat_bird = 100;
+        No_of_Bat_Count = 0;
+        Bat_Bird_Score_Point = 0;
+        continus_game_after_kill_player_flag = false;
+        fire_flag_during_walk = false;
+        fire_ButtonClick = false;
+        PlayerPrefs.SetInt(PrefKeys.Current_Gun, 0);
+
+        // 9
+        int area = PlayerPrefs.GetInt(PrefKeys.Area_No, 0);
+        if (mode == GameModes.STAGE_LEVEL)
+        {
+            if (area == 0) Area_no_0_start_bool = true;
+            else if (area == 1) Area_no_1_start_bool = true;
+            else if (area == 2) Area_no_2_start_bool = true;
+        }
+
+        // 10
+        var leftover = GameObject.FindWithTag("Slow_Gun_Kill_effect");
+        if (leftover != null) Destroy(leftover);
+
+        // 11
+        SetWallColour(WallLitColor);
+
+        // 12
+        setBombANDBulletTime();
+
+        // 13
+        if (area == 1 || area == 2)
+        {
+            if (mode == GameModes.STAGE_LEVEL)
+            {
+                SetSkyExposure(0.1f);
+                if (area == 1)
+                {
+                    StartBackgroundLoop();
+                    StartCoroutine(AmbienceSequence());
+                }
+            }
+        }
+        else if (area == 0)
+        {
+            StartBackgroundLoop();
+        }
+
+        // 14
+        if (autoSwitch) controllType = InputType.Mobile;
+    }
+
+    void SetWallColour(Color c)
+    {
+        for (int i = 0; i < wall_color_black.Length; i++)
+            if (wall_color_black[i] != null) wall_color_black[i].color = c;
+    }
+
+    static void SetSkyExposure(float exposure) => RenderSettings.skybox.SetFloat("_Exposure", exposure);
+
+    void StartBackgroundLoop()
+    {
+        if (bg_sound != null)
+        {
+            bg_sound.loop = true;
+            bg_sound.Play();
+        }
+    }
+
+    IEnumerator AmbienceSequence()
+    {
+        while (true)
+        {
+            if (audioSource != null && audios.Length > 1 && audios[1] != null) audioSource.PlayOneShot(audios[1]);
+            yield return new WaitForSeconds(4f);
+        }
+    }
+
+    IEnumerator SkyFlicker()
+    {
+        yield return new WaitForSeconds(0.05f);
+        SetSkyExposure(0.1f);
+    }
+
+    protected override void Update()
+    {
+        // 1
+        if (continueGameHandlerBool)
+        {
+            continueGameHandlerBool = false;
+            VideoReward_continus_game_reward();
+        }
+
+        // 2
+        if (PlayerPrefs.GetInt(PrefKeys.TuTorial_Status, 0) == 1)
+        {
+            FollowSideFlag(RightSideZombie_indi_image, Rightside_zombie_count_bool);
+            FollowSideFlag(LeftSideZombie_indi_image, Leftside_zombie_count_bool);
+        }
+
+        // 3
+        if (GameMode == GameModes.STAGE_LEVEL)
+        {
+            int area = PlayerPrefs.GetInt(PrefKeys.Area_No, 0);
+            if ((area == 1 && Area_no_1_start_bool) || (area == 2 && Area_no_2_start_bool))
+            {
+                PlayerPrefs.SetInt(PrefKeys.Area_No_Temp_for_Collect_Daimond, area);
+                if (Rng.Range(0, 15) == 2)
+                {
+                    SetSkyExposure(0.3f);
+                    StartCoroutine(SkyFlicker());
+                }
+            }
+            else if (area == 0 && Area_no_0_start_bool)
+            {
+                PlayerPrefs.SetInt(PrefKeys.Area_No_Temp_for_Collect_Daimond, 0);
+            }
+        }
+
+        // 4
+        if (Input.backKeyDown) BackKey();
+    }
+
+    static void FollowSideFlag(Image indicator, bool flag)
+    {
+        if (indicator == null) return;
+        var go = indicator.gameObject;
+        var anim = go.GetComponent<Animator>();
+        if (flag)
+        {
+            if (!go.activeSelf)
+            {
+                go.SetActive(true);
+                if (anim != null) anim.enabled = true;
+            }
+        }
+        else
+        {
+            if (go.activeSelf) go.SetActive(false);
+            if (anim != null) anim.enabled = false;
+        }
+    }
+
+    static bool Shows(GameObject go) => go != null && go.activeInHierarchy;
+
+    void BackKey()
+    {
+        if (GameObject.FindWithTag("Loading") != null) return;
+        if (PlayerPrefs.GetInt(PrefKeys.TuTorial_Status, 0) == 0) return;
+        if (PlayerPrefs.GetInt(PrefKeys.Area_No, 0) == 2 && Shows(Congress_panel)) return;
+
+        if (Shows(RewardedVideoAdsPanel))
+        {
+            RewardedVideoAdsPanel.SetActive(false);
+            Time.timeScale = 1f;
+        }
+        else if (Shows(IAP_panel))
+        {
+            IAP_panel.SetActive(false);
+            Time.timeScale = 1f;
+        }
+        else if (Shows(deadScreenPanel) || Shows(failBossPanel) || Shows(bossCompletePanel) || Shows(Bonus_complete_Panel)
+                 || Shows(Level_Complete_Panel) || Shows(Tap_to_continue_panel))
+        {
+        }
+        else if (Shows(Setting_panel))
+        {
+            Setting_panel.SetActive(false);
+            if (Pause_panel != null) Pause_panel.SetActive(true);
+        }
+        else
+        {
+            ClickOnPauseBtn();
+        }
+    }
+
+    // ---- pause ----
+
+    public void ClickOnPauseBtn()
+    {
+        if (preventPausePAnel) return;
+        if (Time.timeScale == 1f)
+        {
+            PlayBtn_ClickSOund();
+            Time.timeScale = 0f;
+            if (Pause_panel != null) Pause_panel.SetActive(true);
+            AudioListener.volume = 0f;
+        }
+        else if (Time.timeScale == 0f)
+        {
+            Time.timeScale = 1f;
+            if (Pause_panel != null) Pause_panel.SetActive(false);
+            AudioListener.volume = 1f;
+            ApplyEffectsSetting(PlayerAudioSource());
+            if (GameMode != GameModes.BONUS_LEVEL)
+            {
+                zombies_temps = GameObject.FindGameObjectsWithTag("Enemy");
+                float v = PlayerPrefs.GetInt(PrefKeys.Sound, 0) != 0 ? 0f : 0.75f;
+                for (int i = 0; i < zombies_temps.Length; i++)
+                {
+                    var src = zombies_temps[i].GetComponent<AudioSource>();
+                    if (src != null) src.volume = v;
+                }
+            }
+            ApplyMusicSetting(audioSource);
+            ApplyMusicSetting(bg_sound);
+        }
+    }
+
+    static AudioSource PlayerAudioSource()
+    {
+        var player = GameObject.FindWithTag("Player");
+        return player != null ? player.GetComponent<AudioSource>() : null;
+    }
+
+    void ApplyEffectsSetting(AudioSource src)
+    {
+        if (src == null) return;
+        if (PlayerPrefs.GetInt(PrefKeys.Sound, 0) != 0) src.volume = 0f;
+        else
+        {
+            src.volume = 0.7f;
+            PlayBtn_ClickSOund();
+        }
+    }
+
+    void ApplyMusicSetting(AudioSource src)
+    {
+        if (src == null) return;
+        if (PlayerPrefs.GetInt(PrefKeys.Music, 0) != 0) src.volume = 0f;
+        else
+        {
+            src.volume = 0.9f;
+            PlayBtn_ClickSOund();
+        }
+    }
+
+    public void PlayBtn_ClickSOund()
+    {
+        if (PlayerPrefs.GetInt(PrefKeys.Sound, 0) != 0) return;
+        if (Sound_AudioSource != null && audios.Length > 2 && audios[2] != null) Sound_AudioSource.PlayOneShot(audios[2]);
+    }
+
+    // ---- leaving the level ----
+
+    public void ClickOnNextBtn()
+    {
+        Time.timeScale = 1f;
+        Leave(1);
+    }
+
+    public void ClickOnMenuBtn()
+    {
+        Time.timeScale = 1f;
+        if (gameFullyCompleted_flag && PlayerPrefs.GetInt(PrefKeys.AreaLockLevel(3, 20), 0) == 1 && !Shows(Congress_panel))
+        {
+            PlayBtn_ClickSOund();
+            if (Level_Complete_Panel != null) Level_Complete_Panel.SetActive(false);
+            if (Congress_panel != null) Congress_panel.SetActive(true);
+            return;
+        }
+        Leave(0);
+    }
+
+    public void ClickOnCountionusBtn()
+    {
+        Time.timeScale = 1f;
+        if (PlayerPrefs.GetInt(PrefKeys.TuTorial_Status, 0) == 0) PlayerPrefs.SetInt(PrefKeys.TuTorial_Status_from_play, 1);
+        Leave(0);
+    }
+
+    public void ResetScene()
+    {
+        ClearPlayerFireFlag();
+        Leave(0);
+    }
+
+    void Leave(int flag)
+    {
+        PlayBtn_ClickSOund();
+        scene_flag = flag;
+        if (loading_panel != null) loading_panel.SetActive(true);
+        var ads = AdManager.instance;
+        if (ads != null && !ads.isHomeSccene) ads.ShowInterstitial();
+    }
+
+    // ---- HUD counters ----
+
+    public void SetZombieText()
+    {
+        if (Zombie_Copunt_Text != null) Zombie_Copunt_Text.text = SpawnerCountZombie() + " / " + SpawnerCreatedTotal();
+    }
+
+    public void SetLapIndicator()
+    {
+        if (lap == null || lap.transform.childCount == 0) return;
+        var row = lap.transform.GetChild(0);
+        int total = LevelGenrator._TotalLap;
+        int current = SpawnerLap();
+        for (int i = 0; i < row.childCount; i++)
+        {
+            var marker = row.GetChild(i).gameObject;
+            bool on = i < total;
+            marker.SetActive(on);
+            if (!on) continue;
+            var img = marker.GetComponent<Image>();
+            if (img != null) img.color = i < current ? LapLitColor : LapDarkColor;
+        }
+    }
+
+    public void RankCounter()
+    {
+        if (!PlayerHealth(out float full, out float damage) || full <= 0f || total_value_of_Rank <= 0f) return;
+        a = total_value_of_Rank / 5f;
+        HP = full;
+        float remain = full - damage;
+        _remain_HP_in_per = remain * total_value_of_Rank / HP;
+        each_zombie_point = _remain_HP_in_per * 10f / total_value_of_Rank;
+        collect_in_rank = each_zombie_point * kill_count;
+        _remain_HP = remain;
+        if (!(collect_in_rank > 0f)) return;
+        rank_modulo = collect_in_rank / a;
+        int r = (int)rank_modulo;
+        if (r <= 4)
+        {
+            var sprite = Rank_Sprite != null && r < Rank_Sprite.Length ? Rank_Sprite[r] : null;
+            if (Rank_image != null) Rank_image.sprite = sprite;
+            if (inner_rank_image != null)
+            {
+                inner_rank_image.sprite = sprite;
+                inner_rank_image.fillAmount = (collect_in_rank - r * a) / a;
+            }
+            Rank_str = RankLetters[r];
+        }
+        else
+        {
+            // A flawless level overshoots the meter; it still is an "S" even when the meter never showed one.
+            rank_modulo = 4f;
+            Rank_str = "S";
+        }
+    }
+
+    // ---- continue after death ----
+
+    public void VideoReward_continus_game_reward()
+    {
+        continus_game_after_kill_player_flag = true;
+        if (attack_image != null) attack_image.SetActive(false);
+        if (deadScreenPanel != null) deadScreenPanel.SetActive(false);
+        current_weapon_posi = PlayerPrefs.GetInt(PrefKeys.Current_Gun, 0);
+        ClearPlayerFireFlag();
+        if (FundSystem.instance != null) fund = FundSystem.instance.fund;
+        var player = GameObject.FindWithTag("Player");
+        if (player != null) DestroyImmediate(player);
+        RespawnPlayer();
+        SetRespawnedPlayerHealth();
+        setBombANDBulletTime();
+        if (PlayerHealthIndicator != null) PlayerHealthIndicator.sizeDelta = new Vector2(250f, 0f);
+        ResumeSpawner();
+    }
+
+    public void SetTimeScle1()
+    {
+        continus_game_after_kill_player_flag = false;
+        Time.timeScale = 1f;
+    }
+
+    public void SetTimeScle1_1()
+    {
+        Time.timeScale = 1f;
+    }
+
+    public void MoveForward_afterPlayerLive()
+    {
+        if (SpawnerCountZombie() != SpawnerCreatedTotal()) return;
+        if (SpawnerLap() == LevelGenrator._TotalLap) StartLevelCompletion();
+        else PlayerMoveNextAfterDead();
+    }
+
+    // ---- buttons ----
+
+    public void SetTrue(GameObject go)
+    {
+        if (go != null) go.SetActive(true);
+    }
+
+    public void SetFalse(GameObject go)
+    {
+        if (go != null) go.SetActive(false);
+    }
+
+    public void fireButtonClickDown()
+    {
+        if (Shows(intro2)) return;
+        fire_ButtonClick = true;
+    }
+
+    public void fireButtonClickUp()
+    {
+        if (Shows(intro2)) return;
+        fire_ButtonClick = false;
+        StopFlameOfGunInHand();
+    }
+
+    public void reloadgun()
+    {
+        if (Shows(intro2)) return;
+        ClearPlayerFireFlag();
+        ReloadGunInHand();
+    }
+
+    public void change_gun()
+    {
+        if (Shows(intro2)) return;
+        ClearPlayerFireFlag();
+        NextGunInLoadout();
+    }
+
+    // ---- bombs and bullet time: the counts ----
+
+    public void setBombANDBulletTime()
+    {
+        bomb_count = StockCount(PrefKeys.IncreaseBomb_Level, bomb_count_text, bomb_count_watchvideo);
+        Bullet_power_count = StockCount(PrefKeys.IncreaseBulletTime_Level, Bullet_power_text, Bullet_power_watchvideo);
+    }
+
+    static int StockCount(string key, Text countText, GameObject videoButton)
+    {
+        int stock = PlayerPrefs.GetInt(key, 0);
+        if (stock <= 0)
+        {
+            if (videoButton != null) videoButton.SetActive(true);
+            if (countText != null) countText.gameObject.SetActive(false);
+            return 0;
+        }
+        if (videoButton != null) videoButton.SetActive(false);
+        int count = stock < 3 ? stock : 3;
+        if (countText != null)
+        {
+            countText.gameObject.SetActive(true);
+            countText.text = count.ToString();
+        }
+        return count;
+    }
+}

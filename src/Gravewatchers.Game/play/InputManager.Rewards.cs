@@ -1,0 +1,216 @@
+using System.Numerics;
+using System.Collections;
+using Gravewatchers.Engine;
+
+namespace Gravewatchers.Game;
+
+// Rewarded videos offered during play and what they pay.
+public partial class InputManager
+{
+    public const string NoVideoText = "No video ads available right now!\n";
+    public const string OfflineText = "Check your internet connection and try again.\n";
+
+    Coroutine videoPanelSequence;
+
+    public void continus_game()
+    {
+        Leftside_zombie_count = 0;
+        Rightside_zombie_count = 0;
+        Leftside_zombie_count_bool = false;
+        Rightside_zombie_count_bool = false;
+        HideSideIndicator(LeftSideZombie_indi_image);
+        HideSideIndicator(RightSideZombie_indi_image);
+        PlayBtn_ClickSOund();
+        Offer(AdManager.Continus_Game, "CONTINUE GAME", "Watch full video to continue game.\n", true);
+    }
+
+    public void WatchVideo()
+    {
+        PlayBtn_ClickSOund();
+        Offer(AdManager.Get_1000_Coins, null, null, false);
+    }
+
+    public void WatchVideoForDiamond()
+    {
+        Offer(AdManager.Get_5_diamond_IAP_gameplay, "FREE DIAMONDS", "Watch full video to get 5 Diamonds.\n", true);
+        if (IAP_panel != null) IAP_panel.SetActive(false);
+        PlayBtn_ClickSOund();
+    }
+
+    public void GetExtraBomb() => Offer(AdManager.Get_Extra_Bomb, "EXTRA BOMBS", "Watch full video to get 2 Bombs.\n", true);
+
+    public void GetExtraBulletTime() =>
+        Offer(AdManager.Get_Extra_BulletTime, "EXTRA BULLET POWER", "Watch full video to get 2 Bullet power.\n", true);
+
+    public void ClickOnGetDaimond()
+    {
+        var ads = AdManager.EnsureExists();
+        if (!VideoLoaded(ads))
+        {
+            OpenRewardedVideoPanel();
+            return;
+        }
+        if (RewardedVideoAdsPanel != null) RewardedVideoAdsPanel.SetActive(false);
+        ads.ShowRewardBasedVideo();
+    }
+
+    public void WatchVideoForDiamond1()
+    {
+        if (RewardedVideoAdsPanel != null) RewardedVideoAdsPanel.SetActive(false);
+        AdManager.EnsureExists().ShowRewardBasedVideo();
+    }
+
+    static bool VideoLoaded(AdManager ads) => ads.rewardBasedVideo != null && ads.rewardBasedVideo.IsLoaded();
+
+    static void HideSideIndicator(Image indicator)
+    {
+        if (indicator == null) return;
+        var anim = indicator.gameObject.GetComponent<Animator>();
+        if (anim != null) anim.enabled = false;
+        indicator.gameObject.SetActive(false);
+    }
+
+    void Offer(string reward, string title, string subject, bool opensPanel)
+    {
+        var ads = AdManager.EnsureExists();
+        ads.rewardEvent_Staus = reward;
+        if (VideoLoaded(ads))
+        {
+            if (RewardedVideoAdsPanel != null) RewardedVideoAdsPanel.SetActive(false);
+            ads.ShowRewardBasedVideo();
+            return;
+        }
+        if (!opensPanel) return;
+        videoTitle = title;
+        videoSubject = subject;
+        OpenRewardedVideoPanel();
+    }
+
+    void OpenRewardedVideoPanel()
+    {
+        if (videoPanelSequence != null) StopCoroutine(videoPanelSequence);
+        videoPanelSequence = StartCoroutine(RewardedVideoPanel());
+    }
+
+    Text DotsText => RewardeVideoAvailableText != null && RewardeVideoAvailableText.transform.childCount > 0
+        ? RewardeVideoAvailableText.transform.GetChild(0).GetComponent<Text>() : null;
+
+    void SetPanelTexts(string message, string dots)
+    {
+        if (RewardeVideoAvailableText != null) RewardeVideoAvailableText.text = message;
+        var d = DotsText;
+        if (d != null) d.text = dots;
+    }
+
+    void ShowWatchButton(bool on)
+    {
+        if (WatchRewardedAdsBtn != null) WatchRewardedAdsBtn.transform.localScale = on ? Vector3.One : Vector3.Zero;
+    }
+
+    IEnumerator RewardedVideoPanel()
+    {
+        Time.timeScale = 0f;
+        if (RewardedVideoAdsPanel != null) RewardedVideoAdsPanel.SetActive(true);
+        SetPanelTexts(NoVideoText, "please wait.");
+        ShowWatchButton(false);
+        if (RewardedVideoAdsPanel_TOP_text != null) RewardedVideoAdsPanel_TOP_text.text = videoTitle;
+
+        var check = ConnectivityCheck.Begin();
+        while (!check.done) yield return null;
+        if (!check.succeeded)
+        {
+            SetPanelTexts(OfflineText, "");
+            ShowWatchButton(false);
+            if (RewardedVideoAdsPanel_close != null) RewardedVideoAdsPanel_close.SetActive(true);
+            yield break;
+        }
+        if (RewardedVideoAdsPanel_close != null) RewardedVideoAdsPanel_close.SetActive(false);
+        if (RewardedVideoAdsPanel_TOP_text != null) RewardedVideoAdsPanel_TOP_text.text = videoTitle;
+        var ads = AdManager.EnsureExists();
+        if (ads.RewardedAds_flag)
+        {
+            SetPanelTexts(videoSubject, "");
+            ShowWatchButton(true);
+            yield break;
+        }
+        SetPanelTexts(NoVideoText, DotsText != null ? DotsText.text : "");
+        ShowWatchButton(false);
+        while (true)
+        {
+            if (ads.RewardedAds_flag)
+            {
+                SetPanelTexts(videoSubject, "");
+                ShowWatchButton(true);
+                yield break;
+            }
+            ads.RequestRewardBasedVideo();
+            var d = DotsText;
+            if (d != null) d.text = "please wait.";
+            yield return new WaitForSecondsRealtime(0.5f);
+            if (d != null) d.text = "please wait..";
+            yield return new WaitForSecondsRealtime(0.5f);
+            if (d != null) d.text = "please wait...";
+            yield return new WaitForSecondsRealtime(0.5f);
+        }
+    }
+
+    // ---- what the videos pay ----
+
+    public void VideoReward_Get1000_coin_reward()
+    {
+        last_score = LevelCoinReward();
+        PlayerPrefs.SetInt(PrefKeys.TotalCoins, PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0) + 1000);
+        if (WatchVideo_at_GameComplete != null) WatchVideo_at_GameComplete.SetActive(false);
+        StartCoroutine(CoinCountUp());
+    }
+
+    /// <summary>The coin line of the level-complete panel (its child 0, child 6).</summary>
+    Text CompletePanelCoinText()
+    {
+        if (Level_Complete_Panel == null || Level_Complete_Panel.transform.childCount == 0) return null;
+        var frame = Level_Complete_Panel.transform.GetChild(0);
+        return frame.childCount > 6 ? frame.GetChild(6).GetComponent<Text>() : null;
+    }
+
+    IEnumerator CoinCountUp()
+    {
+        yield return new WaitForSeconds(0.5f);
+        var t = CompletePanelCoinText();
+        for (int i = 1; i <= 50; i++)
+        {
+            if (t != null) t.text = "Coin  :  " + (last_score + 20 * i);
+            yield return new WaitForSeconds(0.01f);
+        }
+    }
+
+    public void VideoReward_Get_5Diamonds_coin_reward()
+    {
+        PlayerPrefs.SetInt(PrefKeys.TotalDaimond, PlayerPrefs.GetInt(PrefKeys.TotalDaimond, 0) + 5);
+    }
+
+    public void VideoReward_Get_extra_2_bomb_reward()
+    {
+        Time.timeScale = 1f;
+        if (bomb_count_watchvideo != null) bomb_count_watchvideo.SetActive(false);
+        PlayerPrefs.SetInt(PrefKeys.IncreaseBomb_Level, PlayerPrefs.GetInt(PrefKeys.IncreaseBomb_Level, 0) + 2);
+        bomb_count = 2;
+        if (bomb_count_text != null)
+        {
+            bomb_count_text.gameObject.SetActive(true);
+            bomb_count_text.text = bomb_count.ToString();
+        }
+    }
+
+    public void VideoReward_Get_extra_2_BulletPower_reward()
+    {
+        Time.timeScale = 1f;
+        if (Bullet_power_watchvideo != null) Bullet_power_watchvideo.SetActive(false);
+        PlayerPrefs.SetInt(PrefKeys.IncreaseBulletTime_Level, PlayerPrefs.GetInt(PrefKeys.IncreaseBulletTime_Level, 0) + 2);
+        Bullet_power_count = 2;
+        if (Bullet_power_text != null)
+        {
+            Bullet_power_text.gameObject.SetActive(true);
+            Bullet_power_text.text = Bullet_power_count.ToString();
+        }
+    }
+}

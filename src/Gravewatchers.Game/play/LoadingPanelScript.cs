@@ -1,0 +1,99 @@
+using System.Collections;
+using Gravewatchers.Engine;
+
+namespace Gravewatchers.Game;
+
+/// <summary>
+/// The loading panel: showing it starts the scene change. It survives the change and removes itself once the new
+/// scene has loaded. Its waits count real time, so it also works while the game is paused.
+/// </summary>
+public class LoadingPanelScript : Behaviour
+{
+    public const string HomeScene = "Home";
+
+    public static LoadingPanelScript instance;
+
+    public bool sceen_switch;
+    public int i;
+    public GameObject rotat_obj;
+    public Text Sceneload_text;
+
+    [NonSerialized] AsyncOperation loading;
+
+    protected override void Start()
+    {
+        if (instance != this) DontDestroyOnLoad(gameObject);
+        else
+        {
+            Destroy(gameObject);
+            return;
+        }
+        i = 0;
+        instance = this;
+        sceen_switch = false;
+        StartCoroutine(Loader());
+        StartCoroutine(Percentage());
+    }
+
+    protected override void Update()
+    {
+        if (rotat_obj != null) rotat_obj.transform.Rotate(0f, 0f, -30f);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>The scene a change from the current scene leads to.</summary>
+    public static string ChooseScene()
+    {
+        var ads = AdManager.instance;
+        string active = SceneManager.GetActiveScene()?.name;
+        if (ads != null && ads.isSplashScene) return HomeOrActive(active);
+        if (ads != null && ads.isHomeSccene)
+        {
+            var chosen = HomeSceneChoice?.Invoke();
+            if (!string.IsNullOrEmpty(chosen)) return chosen;
+        }
+        var play = InputManager.instance;
+        if (play != null && play.scene_flag == 1) return active;
+        return HomeOrActive(active);
+    }
+
+    /// <summary>Set by the home screen: the scene its level or mode choice names.</summary>
+    [NonSerialized] public static Func<string> HomeSceneChoice;
+
+    // Until the home scene exists in this build, leaving a level plays it again.
+    static string HomeOrActive(string active) => SceneManager.IsRegistered(HomeScene) || active == null ? HomeScene : active;
+
+    IEnumerator Loader()
+    {
+        yield return new WaitForSecondsRealtime(0.2f);
+        AudioListener.volume = 0f;
+        loading = SceneManager.LoadSceneAsync(ChooseScene());
+        while (loading != null && !loading.isDone)
+        {
+            sceen_switch = false;
+            yield return null;
+        }
+        sceen_switch = true;
+        AudioListener.volume = 1f;
+        Destroy(gameObject);
+    }
+
+    IEnumerator Percentage()
+    {
+        while (i < 100)
+        {
+            if (loading != null && loading.isDone)
+            {
+                yield return null;
+                continue;
+            }
+            if (Sceneload_text != null) Sceneload_text.text = i + "%";
+            i += 10;
+            yield return new WaitForSecondsRealtime(0.1f);
+        }
+    }
+}

@@ -1,0 +1,538 @@
+using System.Numerics;
+using Gravewatchers.Engine;
+using static Gravewatchers.Game.HudStyle;
+
+namespace Gravewatchers.Game;
+
+/// <summary>
+/// Builds the HUD of a gameplay scene: the root "UI" (canvas, level play controller, counters), every in-play
+/// widget, the end-of-level and death panels, and the loading panel, wired to the controller.
+/// </summary>
+public static class HudBuilder
+{
+    public static readonly Vector2 ReferenceResolution = new(1920f, 1080f);
+
+    static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), TopCenter = new(0.5f, 1f);
+    static readonly Vector2 Center = new(0.5f, 0.5f), BottomRight = new(1f, 0f), BottomCenter = new(0.5f, 0f);
+    static readonly Vector2 Left = new(0f, 0.5f), Right = new(1f, 0.5f);
+
+    static ShowWith dressing;
+
+    /// <summary>Creates the HUD in the active scene and returns its root "UI".</summary>
+    public static GameObject Build()
+    {
+        var canvas = UI.CreateCanvas("UI", ReferenceResolution, 0.5f, 10);
+        var ui = canvas.gameObject;
+        var root = ui.transform;
+        ui.AddComponent<SetSceneInfo>();
+        var im = ui.AddComponent<InputManager>();
+        var sfx = ui.AddComponent<AudioSource>();
+        im.Sound_AudioSource = sfx;
+        im.audios = new AudioClip[] { null, null, HudSounds.Click };
+
+        Stretch("Score", root);
+        BuildAttackFlash(im, root);
+        var inGame = Stretch("InGameUI", root).transform;
+        dressing = ui.AddComponent<ShowWith>();
+        BuildStatus(im, inGame);
+        BuildTopRight(im, inGame, ui);
+        BuildCenter(im, inGame);
+        BuildControls(im, inGame, ui);
+        BuildTutorial(im, root, ui);
+        BuildPanels(im, root, ui);
+        im.loading_panel = BuildLoadingPanel();
+        FinishCards();
+        return ui;
+    }
+
+    // ---- damage flash ----
+
+    static void BuildAttackFlash(InputManager im, Transform root)
+    {
+        var flash = Stretch("attack_image", root);
+        var edge = UI.CreateImage("Flash", flash.transform, Sprite.Named("ring"), Color.Bytes(200, 0, 0, 150));
+        edge.rectTransform.Stretch(-500f, -300f, -500f, -300f);
+        edge.type = Image.Type.Filled;
+        edge.fillMethod = Image.FillMethod.Radial360;
+        edge.fillAmount = 0f;
+        edge.raycastTarget = false;
+        var tint = UI.CreateImage("Tint", flash.transform, null, Color.Bytes(160, 0, 0, 55));
+        tint.rectTransform.Stretch();
+        tint.raycastTarget = false;
+        im.attack_image = flash.gameObject;
+        flash.gameObject.SetActive(false);
+    }
+
+    // ---- left column: health, level, fund, laps, zombies ----
+
+    static void BuildStatus(InputManager im, Transform inGame)
+    {
+        var status = Img("CharacterStatus", inGame, "rounded", Plate, TopLeft, new Vector2(440f, 150f), new Vector2(30f, -24f));
+        status.rectTransform.pivot = TopLeft;
+        var s = status.transform;
+
+        Img("HeartIcon", s, "heart", HudStyle.Blood, TopLeft, new Vector2(40f, 40f), new Vector2(36f, -36f));
+        Label("HealthText", s, "HP: 100", 30, TopLeft, new Vector2(170f, 40f), new Vector2(145f, -36f), TextAnchor.MiddleLeft, bold: true);
+        var frame = Img("HealthBar", s, "rounded", Color.Bytes(0, 0, 0, 200), TopLeft, new Vector2(258f, 30f), new Vector2(300f, -36f));
+        var inner = Stretch("Inner", frame.transform);
+        inner.Stretch(4f, 4f, 4f, 4f);
+        var fill = UI.CreateImage("Fill", inner.transform, Sprite.Named("rounded"), Color.Bytes(196, 38, 30));
+        var fr = fill.rectTransform;
+        fr.anchorMin = new Vector2(0f, 0f);
+        fr.anchorMax = new Vector2(0f, 1f);
+        fr.pivot = new Vector2(0f, 0.5f);
+        fr.anchoredPosition = Vector2.Zero;
+        fr.sizeDelta = new Vector2(250f, 0f);
+        fill.raycastTarget = false;
+        im.PlayerHealthIndicator = fr;
+
+        Label("LevelText", s, "Level: 1", 26, TopLeft, new Vector2(150f, 34f), new Vector2(91f, -92f), TextAnchor.MiddleLeft, HudStyle.Gold, true);
+        var exp = Label("ExpText", s, "Exp: 0 / 30", 24, TopLeft, new Vector2(250f, 34f), new Vector2(300f, -92f), TextAnchor.MiddleRight, HudStyle.Muted);
+        var slider = UI.CreateSlider("Slider", exp.transform, 0f, 1f, 0f);
+        slider.rectTransform.Place(new Vector2(1f, 0f), new Vector2(400f, 26f), new Vector2(-200f, -18f));
+        slider.interactable = false;
+        slider.fillColor = HudStyle.Toxic;
+        var handle = slider.transform.Find("Handle Slide Area");
+        if (handle != null) handle.gameObject.SetActive(false);
+        var fillImg = slider.transform.Find("Fill Area/Fill")?.GetComponent<Image>();
+        if (fillImg != null) fillImg.color = HudStyle.Toxic;
+
+        var fund = Label("FundText", inGame, "Fund: 0 $", 30, TopLeft, new Vector2(360f, 44f), new Vector2(34f, -186f), TextAnchor.MiddleLeft, HudStyle.Gold, true);
+        fund.rectTransform.pivot = TopLeft;
+
+        // Lap indicator: the text itself, with the row of markers as its first child.
+        var lapPlate = Img("LapPlate", inGame, "rounded", Plate, TopLeft, new Vector2(300f, 60f), new Vector2(34f, -240f));
+        lapPlate.rectTransform.pivot = TopLeft;
+        var lapText = Label("Lap", inGame, "1 / 1", 30, TopLeft, new Vector2(300f, 60f), new Vector2(34f, -240f), TextAnchor.MiddleRight, HudStyle.Bone, true);
+        lapText.rectTransform.pivot = TopLeft;
+        var markers = Element("Markers", lapText.transform, Left, new Vector2(180f, 20f), new Vector2(100f, 0f));
+        for (int i = 0; i < 6; i++)
+            Img("Marker" + (i + 1), markers.transform, "rounded", Color.Bytes(41, 41, 41, 255), Left, new Vector2(24f, 18f), new Vector2(-78f + i * 30f, 0f));
+        Label("LapLabel", lapText.transform, "WAVE", 20, Left, new Vector2(80f, 24f), new Vector2(216f, 0f), TextAnchor.MiddleRight, HudStyle.Muted, true);
+        dressing.Add(lapText.gameObject, lapPlate.gameObject);
+        im.lap = lapText.gameObject;
+
+        var counterPlate = Img("ZombieCounterPlate", inGame, "rounded", Plate, TopLeft, new Vector2(300f, 56f), new Vector2(34f, -316f));
+        counterPlate.rectTransform.pivot = TopLeft;
+        var counter = Label("ZombieCounter", inGame, "0 / 0", 30, TopLeft, new Vector2(300f, 56f), new Vector2(34f, -316f), TextAnchor.MiddleRight, HudStyle.Bone, true);
+        counter.rectTransform.pivot = TopLeft;
+        Img("SkullIcon", counter.transform, "skull", HudStyle.Toxic, Left, new Vector2(40f, 40f), new Vector2(30f, 0f));
+        Label("Caption", counter.transform, "ZOMBIES", 20, Left, new Vector2(120f, 24f), new Vector2(112f, 0f), TextAnchor.MiddleLeft, HudStyle.Muted, true);
+        counterPlate.gameObject.AddComponent<PlateFollowsPosition>().text = counter.rectTransform;
+        dressing.Add(counter.gameObject, counterPlate.gameObject);
+        im.Zombie_Copunt_Text = counter;
+    }
+
+    // ---- top right: rank meter, pause ----
+
+    static void BuildTopRight(InputManager im, Transform inGame, GameObject ui)
+    {
+        var meter = Img("RankMeter", inGame, "circle", Plate, TopRight, new Vector2(128f, 128f), new Vector2(-200f, -24f));
+        meter.rectTransform.pivot = TopRight;
+        var sprites = RankSprites();
+        im.Rank_Sprite = (Sprite[])sprites.Clone();
+        var back = UI.CreateImage("Rank_image", meter.transform, sprites[0], Color.Bytes(255, 255, 255, 80));
+        back.rectTransform.Stretch(8f, 8f, 8f, 8f);
+        back.raycastTarget = false;
+        var front = UI.CreateImage("inner_rank_image", meter.transform, sprites[0], Color.white);
+        front.rectTransform.Stretch(8f, 8f, 8f, 8f);
+        front.type = Image.Type.Filled;
+        front.fillMethod = Image.FillMethod.Radial360;
+        front.fillAmount = 0f;
+        front.raycastTarget = false;
+        Label("RankLabel", meter.transform, "RANK", 22, BottomCenter, new Vector2(128f, 28f), new Vector2(0f, -16f), color: HudStyle.Muted, bold: true);
+        im.Rank_image = back;
+        im.inner_rank_image = front;
+
+        var pause = UI.CreateButton("PauseButton", inGame, null, Sprite.Named("rounded"), HudStyle.ButtonDark);
+        pause.rectTransform.Place(TopRight, new Vector2(100f, 100f), new Vector2(-30f, -30f));
+        pause.rectTransform.pivot = TopRight;
+        var icon = UI.CreateImage("Icon", pause.transform, Sprite.Named("pause"), HudStyle.Bone);
+        icon.rectTransform.Stretch(24f, 24f, 24f, 24f);
+        icon.raycastTarget = false;
+        pause.onClick.AddBinding(ui, "ClickOnPauseBtn");
+        im.Pause_btn = pause;
+    }
+
+    // ---- centre: crosshair, alerts, messages ----
+
+    static void BuildCenter(InputManager im, Transform inGame)
+    {
+        var cross = Img("Crosshair", inGame, "crosshair", Color.Bytes(240, 240, 230, 220), Center, new Vector2(72f, 72f), Vector2.Zero);
+        im.Crosshair = cross.gameObject;
+
+        im.LeftSideZombie_indi_image = SideAlert("LeftSideZombie_indi_image", inGame, "arrow_left", Left, new Vector2(90f, 0f));
+        im.RightSideZombie_indi_image = SideAlert("RightSideZombie_indi_image", inGame, "arrow_right", Right, new Vector2(-90f, 0f));
+
+        var info = Stretch("Info", inGame).transform;
+        Label("RewardText", info, "", 32, Center, new Vector2(380f, 96f), new Vector2(280f, 110f), TextAnchor.MiddleLeft, HudStyle.Gold, true);
+        Label("ShopText", info, "", 30, BottomCenter, new Vector2(1000f, 56f), new Vector2(0f, 240f), color: HudStyle.Bone, bold: true);
+        Label("WarningText", info, "", 32, TopCenter, new Vector2(1000f, 56f), new Vector2(0f, -200f), color: Color.Bytes(255, 90, 70), bold: true);
+        info.gameObject.AddComponent<RewardText>();
+
+        var head = Img("Count_HeadShot_image", inGame, "rounded", Color.Bytes(120, 20, 16, 220), TopCenter, new Vector2(380f, 64f), new Vector2(0f, -120f));
+        Label("Text", head.transform, "HEADSHOT", 32, Center, new Vector2(370f, 60f), Vector2.Zero, color: HudStyle.Bone, bold: true);
+        im.Count_HeadShot_image = head.gameObject;
+        head.gameObject.SetActive(false);
+
+        var msg = Img("archiv_msg_show", inGame, "rounded", Color.Bytes(30, 90, 40, 230), TopCenter, new Vector2(680f, 64f), new Vector2(0f, -40f));
+        Label("Text", msg.transform, "Mission complete! Collect your reward at home.", 26, Center, new Vector2(660f, 60f), Vector2.Zero, bold: true);
+        im.archiv_msg_show = msg.gameObject;
+        msg.gameObject.SetActive(false);
+
+        var countdown = Label("StartupText", inGame, "", 44, Center, new Vector2(1000f, 140f), new Vector2(0f, 250f), color: HudStyle.Bone, bold: true);
+        countdown.outlineWidth = 3f;
+        var cs = countdown.gameObject.AddComponent<StartupText>();
+        cs.audioSource = countdown.gameObject.AddComponent<AudioSource>();
+        cs.prepare = HudSounds.Prepare;
+        cs.beep = HudSounds.Beep;
+        cs.gameBegins = HudSounds.GameBegins;
+        inGame.gameObject.AddComponent<FundSystem>();
+        inGame.gameObject.AddComponent<LevelSystem>();
+    }
+
+    static Image SideAlert(string name, Transform parent, string shape, Vector2 anchor, Vector2 pos)
+    {
+        var img = Img(name, parent, shape, HudStyle.Blood, anchor, new Vector2(120f, 120f), pos);
+        var glyph = UI.CreateImage("Skull", img.transform, Sprite.Named("skull"), HudStyle.Bone);
+        glyph.rectTransform.Place(Center, new Vector2(46f, 46f), Vector2.Zero);
+        glyph.raycastTarget = false;
+        var anim = img.gameObject.AddComponent<Animator>();
+        anim.runtimeAnimatorController = PulseController("SideAlertPulse");
+        anim.enabled = false;
+        img.gameObject.SetActive(false);
+        return img;
+    }
+
+    // ---- bottom right: weapon status and the combat buttons ----
+
+    static void BuildControls(InputManager im, Transform inGame, GameObject ui)
+    {
+        var status = Img("WeaponStatus", inGame, "rounded", Plate, BottomRight, new Vector2(380f, 96f), new Vector2(-40f, 560f));
+        status.rectTransform.pivot = BottomRight;
+        Label("WeaponNameText", status.transform, "", 24, TopCenter, new Vector2(360f, 34f), new Vector2(0f, -22f), color: HudStyle.Muted, bold: true);
+        Label("AmmoText", status.transform, "", 40, BottomCenter, new Vector2(360f, 54f), new Vector2(0f, 30f), color: HudStyle.Bone, bold: true);
+        var fuel = UI.CreateImage("FlameFuel", status.transform, Sprite.Named("rounded"), Color.Bytes(240, 120, 30, 255));
+        fuel.rectTransform.Place(BottomCenter, new Vector2(330f, 30f), new Vector2(0f, 26f));
+        fuel.type = Image.Type.Filled;
+        fuel.fillMethod = Image.FillMethod.Horizontal;
+        fuel.fillAmount = 1f;
+        fuel.raycastTarget = false;
+        var fuelLabel = Element("Label", fuel.transform, Center, new Vector2(330f, 30f), Vector2.Zero);
+        Label("Seconds", fuelLabel.transform, "00", 24, Center, new Vector2(330f, 30f), Vector2.Zero, bold: true);
+        im.fire_flame_gun_time_text = fuel;
+        fuel.gameObject.SetActive(false);
+
+        var sw = Img("GunSwitch_Images", inGame, "rounded", Plate, BottomRight, new Vector2(230f, 96f), new Vector2(-430f, 560f));
+        sw.rectTransform.pivot = BottomRight;
+        Img("NextGun", sw.transform, "gun_pistol", Color.Bytes(200, 196, 180, 120), Left, new Vector2(64f, 48f), new Vector2(44f, 0f));
+        Img("GunInHand", sw.transform, "gun_rifle", HudStyle.Bone, Right, new Vector2(120f, 80f), new Vector2(-70f, 0f));
+        var swAnim = sw.gameObject.AddComponent<Animator>();
+        swAnim.runtimeAnimatorController = GunSwitchController();
+        im.GunSwitch_Images = sw.gameObject;
+
+        var fire = UI.CreateButton("FireButton", inGame, null, Sprite.Named("circle"), Color.Bytes(150, 30, 24, 210));
+        fire.rectTransform.Place(BottomRight, new Vector2(230f, 230f), new Vector2(-180f, 190f));
+        var fireRing = UI.CreateImage("Ring", fire.transform, Sprite.Named("ring"), Color.Bytes(255, 220, 200, 120));
+        fireRing.rectTransform.Stretch();
+        fireRing.raycastTarget = false;
+        var fireIcon = UI.CreateImage("Icon", fire.transform, Sprite.Named("crosshair"), HudStyle.Bone);
+        fireIcon.rectTransform.Stretch(58f, 58f, 58f, 58f);
+        fireIcon.raycastTarget = false;
+        Label("Caption", fire.transform, "FIRE", 26, BottomCenter, new Vector2(200f, 34f), new Vector2(0f, -20f), bold: true);
+        var trig = fire.gameObject.AddComponent<EventTrigger>();
+        trig.AddBinding(EventTriggerType.PointerDown, ui, "fireButtonClickDown");
+        trig.AddBinding(EventTriggerType.PointerUp, ui, "fireButtonClickUp");
+
+        var reload = IconBtn("ReloadButton", inGame, "retry", "RELOAD", HudStyle.ButtonDark, BottomRight, 124f, new Vector2(-400f, 110f), ui, "reloadgun");
+        var change = IconBtn("ChangeGunButton", inGame, "gun_rifle", "SWITCH", HudStyle.ButtonDark, BottomRight, 124f, new Vector2(-180f, 400f), ui, "change_gun");
+
+        var bomb = IconBtn("BombButton", inGame, "bomb", "BOMB", HudStyle.ButtonDark, BottomRight, 124f, new Vector2(-400f, 280f), ui, "Bomb_throw_input");
+        im.bomb_image = bomb.gameObject;
+        (im.bomb_count_text, im.bomb_count_watchvideo) = StockBadge(bomb.transform, ui, "GetExtraBomb");
+
+        var slow = IconBtn("BulletTimeButton", inGame, "lightning", "SLOW-MO", HudStyle.ButtonDark, BottomRight, 124f, new Vector2(-370f, 440f), ui, "ZombieAnimSlowNKill");
+        im.bullet_timr_image = slow.gameObject;
+        (im.Bullet_power_text, im.Bullet_power_watchvideo) = StockBadge(slow.transform, ui, "GetExtraBulletTime");
+
+        im.Tutorial_points = new[]
+        {
+            TutorialPoint(fire.transform, null, ui), TutorialPoint(reload.transform, "reloadgun", ui),
+            TutorialPoint(change.transform, "change_gun", ui), TutorialPoint(bomb.transform, "Bomb_throw_input", ui),
+            TutorialPoint(slow.transform, "ZombieAnimSlowNKill", ui),
+        };
+    }
+
+    /// <summary>The count on a power button, and the video button shown in its place when none is left.</summary>
+    static (Text, GameObject) StockBadge(Transform button, GameObject ui, string videoOp)
+    {
+        var badge = Img("Badge", button, "circle", HudStyle.Gold, TopRight, new Vector2(46f, 46f), new Vector2(4f, 4f));
+        var count = UI.CreateText("Count", button, "0", 28, TextAnchor.MiddleCenter, Color.Bytes(30, 20, 10));
+        count.rectTransform.Place(TopRight, new Vector2(46f, 46f), new Vector2(4f, 4f));
+        count.fontStyle = FontStyle.Bold;
+        var video = UI.CreateButton("WatchVideo", button, null, Sprite.Named("circle"), HudStyle.ButtonGreen);
+        video.rectTransform.Place(TopRight, new Vector2(54f, 54f), new Vector2(8f, 8f));
+        var play = UI.CreateImage("Icon", video.transform, Sprite.Named("play"), HudStyle.Bone);
+        play.rectTransform.Stretch(14f, 14f, 12f, 14f);
+        play.raycastTarget = false;
+        video.onClick.AddBinding(ui, videoOp);
+        video.gameObject.SetActive(false);
+        dressing.Add(count.gameObject, badge.gameObject);
+        return (count, video.gameObject);
+    }
+
+    static GameObject TutorialPoint(Transform control, string op, GameObject ui)
+    {
+        var pt = UI.CreateButton("TutorialPoint", control, null, Sprite.Named("circle"), new Color(1f, 1f, 1f, 0f));
+        pt.rectTransform.Place(Center, new Vector2(40f, 40f), Vector2.Zero);
+        pt.targetGraphic.raycastTarget = false;
+        if (op != null) pt.onClick.AddBinding(ui, op);
+        return pt.gameObject;
+    }
+
+    // ---- first-play tutorial ----
+
+    static void BuildTutorial(InputManager im, Transform root, GameObject ui)
+    {
+        var intro1 = CardBox("intro1", root, new Vector2(900f, 250f), new Vector2(0f, 300f));
+        intro1.raycastTarget = false;
+        Label("Title", intro1.transform, "LOOK AROUND", 40, TopCenter, new Vector2(860f, 60f), new Vector2(0f, -44f), color: HudStyle.Gold, bold: true);
+        Label("Text", intro1.transform, "Drag on the left half of the screen, or move the mouse, to aim.", 28, Center, new Vector2(860f, 60f), new Vector2(0f, -4f));
+        im.aim_complet_txt = Label("aim_complet_txt", intro1.transform, "0% Complete", 32, BottomCenter, new Vector2(860f, 50f), new Vector2(0f, 40f), color: HudStyle.Toxic, bold: true);
+        im.intro1 = intro1.gameObject;
+        intro1.gameObject.SetActive(false);
+
+        var intro2 = CardBox("intro2", root, new Vector2(900f, 220f), new Vector2(0f, 300f));
+        intro2.raycastTarget = false;
+        Label("Title", intro2.transform, "HERE THEY COME", 40, TopCenter, new Vector2(860f, 60f), new Vector2(0f, -44f), color: HudStyle.Blood, bold: true);
+        Label("Text", intro2.transform, "Shoot the zombies before they reach you. Aim for the head!", 28, Center, new Vector2(860f, 60f), new Vector2(0f, -20f));
+        im.intro2 = intro2.gameObject;
+        intro2.gameObject.SetActive(false);
+
+        var circle = UI.CreateButton("Tuto_riund_image", root, null, Sprite.Named("ring"), HudStyle.Gold);
+        circle.rectTransform.Place(Center, new Vector2(170f, 170f), Vector2.Zero);
+        circle.transform.localPosition = new Vector3(460f, 600f, 0f);
+        var glow = UI.CreateImage("Glow", circle.transform, Sprite.Named("circle"), Color.Bytes(232, 190, 82, 60));
+        glow.rectTransform.Stretch(10f, 10f, 10f, 10f);
+        glow.raycastTarget = false;
+        var tip = Label("Text", circle.transform, "", 30, TopCenter, new Vector2(520f, 50f), new Vector2(0f, 50f), color: HudStyle.Bone, bold: true);
+        tip.raycastTarget = false;
+        circle.onClick.AddBinding(ui, "Click_on_Cricle_btn");
+        im.Tuto_riund_image = circle.targetGraphic as Image;
+        circle.gameObject.SetActive(false);
+    }
+
+    // ---- panels ----
+
+    static Transform FullPanel(string name, Transform parent, Color shade)
+    {
+        var img = UI.CreateImage(name, parent, null, shade);
+        img.rectTransform.Stretch();
+        img.gameObject.SetActive(false);
+        return img.transform;
+    }
+
+    static Text Title(Transform parent, string text, Color color, float y = -60f)
+        => Label("Title", parent, text, 54, TopCenter, new Vector2(900f, 80f), new Vector2(0f, y), color: color, bold: true);
+
+    static void BuildPanels(InputManager im, Transform root, GameObject ui)
+    {
+        var panels = Stretch("panels", root).transform;
+        var mid = new Vector2(0.5f, 0.5f);
+
+        // Tap to continue: the game waits, paused, for the player after a continue.
+        var tap = UI.CreateButton("Tap_to_continue_panel", panels, null, null, Color.Bytes(0, 0, 0, 120));
+        tap.rectTransform.Stretch();
+        Label("Text", tap.transform, "TAP TO CONTINUE", 64, Center, new Vector2(1200f, 100f), Vector2.Zero, color: HudStyle.Bone, bold: true);
+        tap.onClick.AddBinding(ui, "SetFalse", tap.gameObject);
+        tap.onClick.AddBinding(ui, "SetTimeScle1");
+        tap.onClick.AddBinding(ui, "MoveForward_afterPlayerLive");
+        im.Tap_to_continue_panel = tap.gameObject;
+        tap.gameObject.SetActive(false);
+
+        BuildDeadScreen(panels, ui);
+
+        var failBoss = FullPanel("fail_boss", panels, Color.Bytes(70, 0, 0, 128));
+        var fb = CardBox("Card", failBoss, new Vector2(820f, 420f), Vector2.Zero).transform;
+        Title(fb, "THE BOSS GOT YOU", HudStyle.Blood);
+        Label("Text", fb, "Upgrade your guns and try again.", 30, mid, new Vector2(760f, 50f), new Vector2(0f, 20f), color: HudStyle.Muted);
+        Btn("RetryBtn", fb, "RETRY", HudStyle.ButtonRed, BottomCenter, new Vector2(300f, 96f), new Vector2(-170f, 80f), ui, ("ClickOnNextBtn", null));
+        Btn("MenuBtn", fb, "MENU", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 96f), new Vector2(170f, 80f), ui, ("ClickOnMenuBtn", null));
+
+        var bossWin = FullPanel("cong_boss_complete", panels, Color.Bytes(0, 0, 0, 150));
+        var bw = CardBox("Card", bossWin, new Vector2(820f, 420f), Vector2.Zero).transform;
+        Title(bw, "BOSS DEFEATED!", HudStyle.Gold);
+        Img("Icon", bw, "skull", HudStyle.Bone, mid, new Vector2(110f, 110f), new Vector2(0f, 20f));
+        Btn("MenuBtn", bw, "CONTINUE", HudStyle.ButtonGreen, BottomCenter, new Vector2(360f, 96f), new Vector2(0f, 80f), ui, ("ClickOnMenuBtn", null));
+
+        im.Level_Complete_Panel = BuildLevelComplete(im, panels, ui);
+
+        var congrats = FullPanel("Congress_panel", panels, Color.Bytes(0, 0, 0, 180));
+        var cg = CardBox("Card", congrats, new Vector2(1000f, 480f), Vector2.Zero).transform;
+        Title(cg, "CONGRATULATIONS!", HudStyle.Gold);
+        Label("Text", cg, "You have cleared every level of every area.\nThe graveyard is quiet... for now.", 32, mid, new Vector2(900f, 120f), new Vector2(0f, 20f));
+        Btn("MenuBtn", cg, "MENU", HudStyle.ButtonGreen, BottomCenter, new Vector2(320f, 96f), new Vector2(0f, 80f), ui, ("ClickOnMenuBtn", null));
+        im.Congress_panel = congrats.gameObject;
+
+        var bonus = FullPanel("Bonus_complete_Panel", panels, Color.Bytes(0, 0, 0, 170));
+        var bf = CardBox("Frame", bonus, new Vector2(900f, 560f), Vector2.Zero).transform;
+        Title(bf, "BONUS COMPLETE", HudStyle.Gold);
+        Label("Label", bf, "Bats and birds shot", 32, mid, new Vector2(800f, 50f), new Vector2(0f, 90f), color: HudStyle.Muted);
+        Label("Count", bf, "0", 72, mid, new Vector2(800f, 90f), new Vector2(0f, 10f), color: HudStyle.Bone, bold: true);
+        Label("Coins", bf, "", 36, mid, new Vector2(800f, 56f), new Vector2(0f, -70f), color: HudStyle.Gold, bold: true);
+        Btn("MenuBtn", bf, "MENU", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 96f), new Vector2(-170f, 70f), ui, ("ClickOnMenuBtn", null));
+        Btn("NextBtn", bf, "PLAY AGAIN", HudStyle.ButtonGreen, BottomCenter, new Vector2(300f, 96f), new Vector2(170f, 70f), ui, ("ClickOnNextBtn", null));
+        im.Bonus_complete_Panel = bonus.gameObject;
+
+        var over = FullPanel("Game_over", panels, Color.Bytes(40, 0, 0, 170));
+        var go = CardBox("Card", over, new Vector2(820f, 400f), Vector2.Zero).transform;
+        Title(go, "GAME OVER", HudStyle.Blood);
+        Btn("RetryBtn", go, "RETRY", HudStyle.ButtonRed, BottomCenter, new Vector2(300f, 96f), new Vector2(-170f, 80f), ui, ("ClickOnNextBtn", null));
+        Btn("MenuBtn", go, "MENU", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 96f), new Vector2(170f, 80f), ui, ("ClickOnMenuBtn", null));
+        im.Game_over = over.gameObject;
+
+        var iap = FullPanel("IAP_panel", panels, Color.Bytes(0, 0, 0, 170));
+        var ic = CardBox("Card", iap, new Vector2(820f, 480f), Vector2.Zero).transform;
+        Title(ic, "FREE DIAMONDS", Color.Bytes(120, 210, 255));
+        Img("Diamond", ic, "diamond", Color.Bytes(120, 210, 255), mid, new Vector2(120f, 120f), new Vector2(0f, 40f));
+        Label("Text", ic, "Watch a video to get 5 diamonds.", 30, mid, new Vector2(760f, 50f), new Vector2(0f, -60f));
+        Btn("WatchBtn", ic, "WATCH", HudStyle.ButtonGreen, BottomCenter, new Vector2(300f, 96f), new Vector2(-170f, 70f), ui, ("WatchVideoForDiamond", null));
+        Btn("CloseBtn", ic, "CLOSE", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 96f), new Vector2(170f, 70f), ui, ("SetFalse", iap.gameObject), ("SetTimeScle1_1", null));
+        im.IAP_panel = iap.gameObject;
+
+        BuildRewardedVideoPanel(im, panels, ui);
+        BuildPauseAndSettings(im, panels, ui);
+    }
+
+    static void BuildDeadScreen(Transform panels, GameObject ui)
+    {
+        var mid = new Vector2(0.5f, 0.5f);
+        var dead = FullPanel("DeadScreen", panels, Color.Bytes(90, 0, 0, 128));
+        var d = dead;
+
+        var blood = UI.CreateImage("Blood", d, Sprite.Named("ring"), Color.Bytes(60, 0, 0, 200));
+        blood.rectTransform.Stretch(-400f, -300f, -400f, -300f);
+        blood.raycastTarget = false;
+
+        var stats = CardBox("SurvivalStats", d, new Vector2(860f, 600f), Vector2.Zero).transform;
+        // The four figures come first, in the order the death screen fills them.
+        Label("Kills", stats, "Kill  :  0", 34, mid, new Vector2(700f, 50f), new Vector2(0f, 120f), TextAnchor.MiddleLeft);
+        Label("HeadShots", stats, "HeadShot  :  0", 34, mid, new Vector2(700f, 50f), new Vector2(0f, 60f), TextAnchor.MiddleLeft);
+        Label("Damage", stats, "Damage  :  0", 34, mid, new Vector2(700f, 50f), new Vector2(0f, 0f), TextAnchor.MiddleLeft);
+        Label("Score", stats, "Score  :  0", 34, mid, new Vector2(700f, 50f), new Vector2(0f, -60f), TextAnchor.MiddleLeft, HudStyle.Gold, true);
+        Title(stats, "YOU DIED", HudStyle.Blood, -56f);
+        Btn("MenuBtn", stats, "MENU", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 96f), new Vector2(-170f, 70f), ui, ("ClickOnMenuBtn", null));
+        Btn("RetryBtn", stats, "PLAY AGAIN", HudStyle.ButtonRed, BottomCenter, new Vector2(300f, 96f), new Vector2(170f, 70f), ui, ("ClickOnNextBtn", null));
+
+        var offer = CardBox("ContinueOffer", d, new Vector2(860f, 520f), Vector2.Zero).transform;
+        // Child 0 the video button, child 1 the countdown.
+        var watch = Btn("ContinueBtn", offer, "WATCH VIDEO TO CONTINUE", HudStyle.ButtonGreen, BottomCenter, new Vector2(560f, 100f), new Vector2(0f, 170f), ui, ("continus_game", null));
+        Label("Countdown", offer, "10", 96, mid, new Vector2(300f, 120f), new Vector2(0f, 40f), color: HudStyle.Bone, bold: true);
+        Title(offer, "YOU DIED", HudStyle.Blood, -56f);
+        Label("Hint", offer, "Continue where you fell, with full health.", 28, TopCenter, new Vector2(800f, 40f), new Vector2(0f, -116f), color: HudStyle.Muted);
+        Btn("SkipBtn", offer, "NO THANKS", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 80f), new Vector2(0f, 60f), ui, ("ClickOnMenuBtn", null));
+
+        var enough = CardBox("enough_daimond", d, new Vector2(700f, 300f), Vector2.Zero).transform;
+        Label("Text", enough, "Not enough diamonds!", 40, mid, new Vector2(640f, 60f), new Vector2(0f, 50f), color: HudStyle.Gold, bold: true);
+        Btn("OkBtn", enough, "OK", HudStyle.ButtonDark, BottomCenter, new Vector2(240f, 90f), new Vector2(0f, 70f), ui, ("SetFalse", enough.gameObject));
+        enough.gameObject.SetActive(false);
+    }
+
+    static GameObject BuildLevelComplete(InputManager im, Transform panels, GameObject ui)
+    {
+        var mid = new Vector2(0.5f, 0.5f);
+        var panel = FullPanel("Level_Complete_Panel", panels, Color.Bytes(0, 0, 0, 170));
+        var f = CardBox("Frame", panel, new Vector2(1000f, 760f), Vector2.Zero);
+        var fr = f.transform;
+        // Children by position: 0 title, 1 kills, 2 head shots, 3 divider, 4 damage, 5 score, 6 coins,
+        // 7 next, 8 menu, 9 rank (its child 0 the badge), 10 coins video, 11 tutorial finish.
+        Title(fr, "LEVEL COMPLETE", HudStyle.Gold, -54f);
+        Label("KillText", fr, "Kill  :  0", 34, mid, new Vector2(560f, 50f), new Vector2(-140f, 190f), TextAnchor.MiddleLeft);
+        Label("HeadShotText", fr, "HeadShot  :  0", 34, mid, new Vector2(560f, 50f), new Vector2(-140f, 130f), TextAnchor.MiddleLeft);
+        Img("Divider", fr, null, CardEdge, mid, new Vector2(860f, 4f), new Vector2(0f, 92f));
+        Label("DamageText", fr, "Damage  :  0", 34, mid, new Vector2(560f, 50f), new Vector2(-140f, 50f), TextAnchor.MiddleLeft);
+        Label("ScoreText", fr, "Score  :  0", 34, mid, new Vector2(560f, 50f), new Vector2(-140f, -10f), TextAnchor.MiddleLeft);
+        Label("CoinText", fr, "Coin  :  0", 38, mid, new Vector2(560f, 56f), new Vector2(-140f, -74f), TextAnchor.MiddleLeft, HudStyle.Gold, true);
+        Btn("NextBtn", fr, "NEXT LEVEL", HudStyle.ButtonGreen, BottomCenter, new Vector2(340f, 100f), new Vector2(190f, 80f), ui, ("ClickOnNextBtn", null));
+        Btn("MenuBtn", fr, "MENU", HudStyle.ButtonDark, BottomCenter, new Vector2(340f, 100f), new Vector2(-190f, 80f), ui, ("ClickOnMenuBtn", null));
+        var rank = Img("Rank", fr, "circle", Plate, mid, new Vector2(220f, 220f), new Vector2(300f, 90f));
+        var badge = UI.CreateImage("RankImage", rank.transform, im.Rank_Sprite[0], Color.white);
+        badge.rectTransform.Stretch(12f, 12f, 12f, 12f);
+        badge.raycastTarget = false;
+        Label("RankLabel", rank.transform, "RANK", 26, BottomCenter, new Vector2(220f, 34f), new Vector2(0f, -22f), color: HudStyle.Muted, bold: true);
+        var video = Btn("WatchVideo_at_GameComplete", fr, "+1000 COINS  (VIDEO)", Color.Bytes(170, 130, 30, 245), BottomCenter, new Vector2(520f, 80f), new Vector2(0f, 200f), ui, ("WatchVideo", null));
+        video.gameObject.SetActive(false);
+        im.WatchVideo_at_GameComplete = video.gameObject;
+        var finish = Btn("FinishTutorialBtn", fr, "FINISH TRAINING", HudStyle.ButtonGreen, BottomCenter, new Vector2(420f, 100f), new Vector2(0f, 80f), ui, ("ClickOnCountionusBtn", null));
+        finish.gameObject.SetActive(false);
+        return panel.gameObject;
+    }
+
+    static void BuildRewardedVideoPanel(InputManager im, Transform panels, GameObject ui)
+    {
+        var mid = new Vector2(0.5f, 0.5f);
+        var panel = FullPanel("RewardedVideoAdsPanel", panels, Color.Bytes(0, 0, 0, 180));
+        var c = CardBox("Card", panel, new Vector2(900f, 520f), Vector2.Zero).transform;
+        im.RewardedVideoAdsPanel_TOP_text = Title(c, "FREE DIAMONDS", HudStyle.Gold);
+        var msg = Label("RewardeVideoAvailableText", c, InputManager.NoVideoText.TrimEnd('\n'), 32, mid, new Vector2(820f, 110f), new Vector2(0f, 40f));
+        Label("Dots", msg.transform, "please wait.", 28, BottomCenter, new Vector2(820f, 40f), new Vector2(0f, -30f), color: HudStyle.Muted);
+        im.RewardeVideoAvailableText = msg;
+        var watch = Btn("WatchRewardedAdsBtn", c, "WATCH VIDEO", HudStyle.ButtonGreen, BottomCenter, new Vector2(380f, 100f), new Vector2(0f, 80f), ui, ("WatchVideoForDiamond1", null));
+        watch.transform.localScale = Vector3.Zero;
+        im.WatchRewardedAdsBtn = watch;
+        var close = Btn("RewardedVideoAdsPanel_close", c, "X", HudStyle.ButtonRed, TopRight, new Vector2(80f, 80f), new Vector2(-56f, -56f), ui,
+            ("SetFalse", panel.gameObject), ("SetTimeScle1_1", null));
+        close.gameObject.SetActive(false);
+        im.RewardedVideoAdsPanel_close = close.gameObject;
+        im.RewardedVideoAdsPanel = panel.gameObject;
+    }
+
+    static void BuildPauseAndSettings(InputManager im, Transform panels, GameObject ui)
+    {
+        var mid = new Vector2(0.5f, 0.5f);
+        var pause = FullPanel("Pause_panel", panels, Color.Bytes(0, 0, 0, 170));
+        var settings = FullPanel("Setting_panel", panels, Color.Bytes(0, 0, 0, 170));
+
+        var p = CardBox("Card", pause, new Vector2(640f, 620f), Vector2.Zero).transform;
+        Title(p, "PAUSED", HudStyle.Bone);
+        Btn("ResumeBtn", p, "RESUME", HudStyle.ButtonGreen, mid, new Vector2(440f, 100f), new Vector2(0f, 80f), ui, ("ClickOnPauseBtn", null));
+        Btn("SettingsBtn", p, "SETTINGS", HudStyle.ButtonDark, mid, new Vector2(440f, 100f), new Vector2(0f, -40f), ui,
+            ("SetTrue", settings.gameObject), ("SetFalse", pause.gameObject));
+        Btn("MenuBtn", p, "MENU", HudStyle.ButtonRed, mid, new Vector2(440f, 100f), new Vector2(0f, -160f), ui, ("ClickOnMenuBtn", null));
+        im.Pause_panel = pause.gameObject;
+
+        var s = CardBox("Card", settings, new Vector2(760f, 600f), Vector2.Zero).transform;
+        Title(s, "SETTINGS", HudStyle.Bone);
+        var sound = UI.CreateToggle("SoundToggle", s, "Sound effects", true);
+        sound.rectTransform.Place(mid, new Vector2(420f, 50f), new Vector2(0f, 110f));
+        var music = UI.CreateToggle("MusicToggle", s, "Music", true);
+        music.rectTransform.Place(mid, new Vector2(420f, 50f), new Vector2(0f, 40f));
+        Label("SensitivityLabel", s, "Look sensitivity", 28, mid, new Vector2(420f, 40f), new Vector2(0f, -30f), TextAnchor.MiddleLeft, HudStyle.Muted);
+        var sens = UI.CreateSlider("SensitivitySlider", s, 0.5f, 5f, PrefDefaults.Controlvalues);
+        sens.rectTransform.Place(mid, new Vector2(420f, 36f), new Vector2(0f, -80f));
+        Btn("BackBtn", s, "BACK", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 96f), new Vector2(0f, 70f), ui,
+            ("SetFalse", settings.gameObject), ("SetTrue", pause.gameObject));
+        im.Setting_panel = settings.gameObject;
+    }
+
+    // ---- loading panel: its own canvas, so it can outlive the scene it leaves ----
+
+    static GameObject BuildLoadingPanel()
+    {
+        var canvas = UI.CreateCanvas("LoadingPanel", ReferenceResolution, 0.5f, 500);
+        var go = canvas.gameObject;
+        go.tag = "Loading";
+        var bg = UI.CreateImage("Background", go.transform, null, Color.Bytes(8, 10, 8, 255));
+        bg.rectTransform.Stretch();
+        var title = Label("Title", go.transform, "GRAVEWATCHERS", 96, Center, new Vector2(1400f, 140f), new Vector2(0f, 140f), color: HudStyle.Blood, bold: true);
+        title.outlineWidth = 3f;
+        var spinner = Img("Spinner", go.transform, "skull", HudStyle.Bone, Center, new Vector2(110f, 110f), new Vector2(0f, -60f));
+        var pct = Label("Sceneload_text", go.transform, "0%", 40, Center, new Vector2(300f, 60f), new Vector2(0f, -160f), color: HudStyle.Bone, bold: true);
+        Label("Tip", go.transform, "Tip: head shots kill faster and raise your rank.", 28, BottomCenter, new Vector2(1400f, 50f), new Vector2(0f, 70f), color: HudStyle.Muted);
+        var script = go.AddComponent<LoadingPanelScript>();
+        script.rotat_obj = spinner.gameObject;
+        script.Sceneload_text = pct;
+        go.SetActive(false);
+        return go;
+    }
+}
