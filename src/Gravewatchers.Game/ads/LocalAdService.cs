@@ -200,9 +200,14 @@ public static class LocalAdService
         if (showing == ad) showing = null;
     }
 
+    /// <summary>Ads shown since start-up, by kind.</summary>
+    public static int videosShown, interstitialsShown;
+
     internal static void Opened(LocalAd ad)
     {
         showing = ad;
+        if (ad is RewardBasedVideoAd) videosShown++;
+        else interstitialsShown++;
         if (AdServiceSettings.showPanel && panel != null) panel.Open(ad);
     }
 
@@ -231,5 +236,7 @@ public static class LocalAdService
         showing = null;
         panel = null;
         initialized = false;
+        videosShown = 0;
+        interstitialsShown = 0;
     }
 }
