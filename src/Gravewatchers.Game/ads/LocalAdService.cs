@@ -97,8 +97,8 @@ public abstract class LocalAd
         lastRequest = request;
         state = State.Loading;
         timer = 0f;
+        // Like a real service, a load reports back later, never from inside the request.
         LocalAdService.Register(this);
-        Advance(0f);
     }
 
     public void Show()
