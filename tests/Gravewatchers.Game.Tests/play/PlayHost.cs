@@ -64,6 +64,7 @@ public sealed class PlayHost : IDisposable
     {
         Time.timeScale = 1f;
         AudioListener.volume = 1f;
+        Screen.SetResolution(1280, 720);
         AnalyticsService.Reset();
         AdServiceSettings.Defaults();
         ConnectivityCheck.Defaults();
