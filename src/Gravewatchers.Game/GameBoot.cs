@@ -9,6 +9,7 @@ public static class GameBoot
 
     public static void RegisterScenes()
     {
+        SceneRegistry.RegisterAll();
     }
 
     public static void Start(bool autoplayPilot)

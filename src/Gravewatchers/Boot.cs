@@ -12,6 +12,7 @@ public static class Boot
     public static void RegisterScenes()
     {
         SceneManager.Register(EngineDemo, BuildEngineDemo);
+        SceneManager.Register(Showcase.SceneName, Showcase.Build);
         Gravewatchers.Game.GameBoot.RegisterScenes();
     }
 

@@ -181,9 +181,9 @@ public sealed class Animation : Behaviour, IEventHost
     {
         float dt = useUnscaledTime ? Time.unscaledDeltaTime : scaledDelta;
         if (current == null && fadingFrom == null) return;
-        if (fadingFrom != null) Advance(fadingFrom, dt);
-        if (!live || IsGone || !enabled) return;
-        if (current != null) Advance(current, dt);
+        // The clip fading out keeps moving but fires no more events.
+        if (fadingFrom != null) Advance(fadingFrom, dt, false);
+        if (current != null) Advance(current, dt, true);
         if (!live || IsGone || !enabled) return;
         if (fadingFrom != null && current != null)
         {
@@ -192,9 +192,9 @@ public sealed class Animation : Behaviour, IEventHost
             if (current.blendWeight >= 1f) { fadingFrom.playing = false; fadingFrom = null; }
         }
         Apply();
-        // A clip that plays once stops at its end, holding its last pose.
-        if (current != null && current.playing && Ended(current)) { current.playing = false; }
+        // A clip that plays once stops at its end: its last pose stays, and it no longer writes it.
         if (fadingFrom != null && fadingFrom.playing && Ended(fadingFrom)) { fadingFrom.playing = false; fadingFrom = null; }
+        if (current != null && current.playing && Ended(current) && fadingFrom == null) { current.playing = false; current = null; }
     }
 
     WrapMode ModeOf(AnimationState s)
@@ -202,7 +202,7 @@ public sealed class Animation : Behaviour, IEventHost
 
     bool Ended(AnimationState s) => ModeOf(s) == WrapMode.Once && s.clip != null && (s.playTime >= s.clip.length || (s.speed < 0f && s.playTime <= 0));
 
-    void Advance(AnimationState s, float dt)
+    void Advance(AnimationState s, float dt, bool fireEvents)
     {
         if (!s.playing || s.clip == null) return;
         double step = (double)dt * s.speed;
@@ -219,14 +219,14 @@ public sealed class Animation : Behaviour, IEventHost
         if (step > 0)
         {
             s.fresh = false;
-            AnimationPlayback.FireEvents(s.clip, mode, prev, now, inclusive, gameObject, this, s.serial);
+            if (fireEvents) AnimationPlayback.FireEvents(s.clip, mode, prev, now, inclusive, gameObject, this, s.serial);
         }
     }
 
     void Apply()
     {
         if (fadingFrom != null && fadingFrom.playing) ApplyState(fadingFrom, 1f);
-        if (current != null && (current.playing || current.clip != null)) ApplyState(current, fadingFrom != null ? current.blendWeight : 1f);
+        if (current != null && current.playing) ApplyState(current, fadingFrom != null ? current.blendWeight : 1f);
     }
 
     void ApplyState(AnimationState s, float weight)

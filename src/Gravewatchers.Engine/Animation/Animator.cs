@@ -187,7 +187,7 @@ public sealed class Animator : Behaviour, IEventHost
     {
         if (!EnsureReady() && controllerRef == null) return null;
         var s = controllerRef.FindState(stateName);
-        if (s == null) controllerRef.WarnOnce($"{op}: animator on '{name}' has no state {stateName}");
+        if (s == null) controllerRef.WarnMissingState(op, stateName, name);
         return s;
     }
 
@@ -247,7 +247,7 @@ public sealed class Animator : Behaviour, IEventHost
     {
         if (!EnsureReady() && controllerRef == null) return -1;
         int i = controllerRef.FindParameter(paramName);
-        if (i < 0 || i >= floats.Length) { controllerRef.WarnOnce($"animator on '{name}': controller {controllerRef.name} has no parameter {paramName}"); return -1; }
+        if (i < 0 || i >= floats.Length) { controllerRef.WarnMissingParameter(paramName, name); return -1; }
         return i;
     }
     AnimatorControllerParameterType TypeOf(int i) => controllerRef.parameters[i].type;
@@ -280,7 +280,7 @@ public sealed class Animator : Behaviour, IEventHost
     // ---- the frame ---------------------------------------------------------------------------------
 
     /// <summary>Advances by <paramref name="deltaTime"/> seconds (times <see cref="speed"/>) right now, as a frame would.</summary>
-    public void Update(float deltaTime) => Tick(deltaTime);
+    public void Update(float deltaTime) { if (isActiveAndEnabled) Tick(deltaTime); }
 
     internal void StepFrame(float scaledDelta)
         => Tick(updateMode == AnimatorUpdateMode.UnscaledTime ? Time.unscaledDeltaTime : scaledDelta);
@@ -297,8 +297,9 @@ public sealed class Animator : Behaviour, IEventHost
         {
             double prevNorm = NormalizedOf(current);
             var before = current.serial;
-            Advance(ref current, d);
-            if (inTransition) Advance(ref next, d);
+            // A state being left keeps moving under the blend but fires no more events.
+            Advance(ref current, d, !inTransition);
+            if (inTransition) Advance(ref next, d, true);
             if (!live || IsGone || !enabled) return;
             if (current.serial == before && !inTransition) EvaluateTransitions(true, prevNorm, NormalizedOf(current));
             if (inTransition)
@@ -312,7 +313,7 @@ public sealed class Animator : Behaviour, IEventHost
 
     static double NormalizedOf(in Playback p) => p.state == null ? 0 : p.time / Math.Max(p.state.length, 1e-6f);
 
-    void Advance(ref Playback p, float d)
+    void Advance(ref Playback p, float d, bool fireEvents)
     {
         var s = p.state;
         if (s == null) return;
@@ -328,7 +329,7 @@ public sealed class Animator : Behaviour, IEventHost
         if (step > 0)
         {
             p.fresh = false;
-            if (s.clip != null) AnimationPlayback.FireEvents(s.clip, s.wrapMode, prev, now, inclusive, gameObject, this, serial);
+            if (fireEvents && s.clip != null) AnimationPlayback.FireEvents(s.clip, s.wrapMode, prev, now, inclusive, gameObject, this, serial);
         }
     }
 

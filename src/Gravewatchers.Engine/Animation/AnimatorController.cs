@@ -42,7 +42,8 @@ public sealed class AnimatorCondition
 
 /// <summary>
 /// A way from one state (or from any state) to another: taken when all its conditions hold and, with an exit time, once
-/// the source has reached that normalized time. The two poses blend over <see cref="duration"/>.
+/// the source has reached that normalized time. The two poses blend over <see cref="duration"/>; from the moment it is
+/// taken the source fires no more events (put a clip's events before the exit time of the transitions leaving it).
 /// </summary>
 public sealed class AnimatorStateTransition
 {
@@ -153,7 +154,15 @@ public sealed class AnimatorState
 
 /// <summary>
 /// A state machine of clips shared by any number of animators: states, parameters and transitions (per state and from any
-/// state). Each animator keeps its own parameter values and playback.
+/// state). Each animator keeps its own parameter values and playback. For example:
+/// <code>
+/// var c = new AnimatorController("Zombie").Trigger("Dead");
+/// var walk = c.AddState("Walk", walkClip).SpeedFrom("SpeedMultiplier");
+/// var dead = c.AddState("Dead", deadClip);
+/// c.AddAnyStateTransition(dead, 0.2f).If("Dead");
+/// attack.AddTransition(walk, 0.1f, exitTime: 1f);
+/// </code>
+/// A state's clip keys only the transforms it moves; the others keep the values they have.
 /// </summary>
 public sealed class AnimatorController
 {
@@ -217,9 +226,13 @@ public sealed class AnimatorController
         return p;
     }
     // Builder shorthands; each returns the controller.
-    public AnimatorController Float(string name, float defaultValue = 0f) { AddParameter(name, AnimatorControllerParameterType.Float).defaultFloat = defaultValue; Touch(); return this; }
-    public AnimatorController Int(string name, int defaultValue = 0) { AddParameter(name, AnimatorControllerParameterType.Int).defaultInt = defaultValue; Touch(); return this; }
-    public AnimatorController Bool(string name, bool defaultValue = false) { AddParameter(name, AnimatorControllerParameterType.Bool).defaultBool = defaultValue; Touch(); return this; }
+    // Without a value they leave an existing parameter's default alone (a speed multiplier starts at 1).
+    public AnimatorController Float(string name) { AddParameter(name, AnimatorControllerParameterType.Float); return this; }
+    public AnimatorController Float(string name, float defaultValue) { AddParameter(name, AnimatorControllerParameterType.Float).defaultFloat = defaultValue; Touch(); return this; }
+    public AnimatorController Int(string name) { AddParameter(name, AnimatorControllerParameterType.Int); return this; }
+    public AnimatorController Int(string name, int defaultValue) { AddParameter(name, AnimatorControllerParameterType.Int).defaultInt = defaultValue; Touch(); return this; }
+    public AnimatorController Bool(string name) { AddParameter(name, AnimatorControllerParameterType.Bool); return this; }
+    public AnimatorController Bool(string name, bool defaultValue) { AddParameter(name, AnimatorControllerParameterType.Bool).defaultBool = defaultValue; Touch(); return this; }
     public AnimatorController Trigger(string name) { AddParameter(name, AnimatorControllerParameterType.Trigger); return this; }
 
     /// <summary>Index of the parameter, or -1.</summary>
@@ -243,7 +256,12 @@ public sealed class AnimatorController
         {
             var s = stateList[i];
             s.speedParamIndex = s.speedParameterActive ? FindParameter(s.speedParameter) : -1;
-            for (int j = 0; j < s.transitions.Count; j++) Resolve(s.transitions[j]);
+            for (int j = 0; j < s.transitions.Count; j++)
+            {
+                var t = s.transitions[j];
+                if (!t.hasExitTime && t.conditions.Count == 0) WarnOnce($"transition {t} of state {s.name} in controller {name} has neither exit time nor condition and is never taken");
+                Resolve(t);
+            }
         }
         for (int j = 0; j < anyStateTransitions.Count; j++) Resolve(anyStateTransitions[j]);
     }
@@ -261,6 +279,18 @@ public sealed class AnimatorController
     {
         warned ??= new HashSet<string>();
         if (warned.Add(message)) Debug.LogWarning(message);
+    }
+    // Keyed by the missing name, so a call repeated every frame neither logs nor builds a message again.
+    HashSet<string> missingStates, missingParameters;
+    internal void WarnMissingState(string op, string stateName, string objectName)
+    {
+        missingStates ??= new HashSet<string>();
+        if (missingStates.Add(stateName ?? "")) Debug.LogWarning($"{op}: controller {name} (animator on '{objectName}') has no state {stateName}");
+    }
+    internal void WarnMissingParameter(string parameterName, string objectName)
+    {
+        missingParameters ??= new HashSet<string>();
+        if (missingParameters.Add(parameterName ?? "")) Debug.LogWarning($"controller {name} (animator on '{objectName}') has no parameter {parameterName}");
     }
 
     public override string ToString() => name;

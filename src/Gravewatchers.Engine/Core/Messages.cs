@@ -8,6 +8,9 @@ internal static class Messages
 {
     const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
     static readonly Dictionary<(Type, string), MethodInfo> cache = new();
+    static readonly Stack<object[]> argArrays = new();
+    // GetParameters copies its array on every call, so the argument type is kept with the method.
+    static readonly Dictionary<MethodInfo, Type> argumentType = new();
 
     static MethodInfo Lookup(Type t, string name)
     {
@@ -43,8 +46,21 @@ internal static class Messages
         if (m == null) return false;
         try
         {
-            var ps = m.GetParameters();
-            object result = ps.Length == 0 ? m.Invoke(c, null) : m.Invoke(c, new[] { Convert(arg, ps[0].ParameterType) });
+            if (!argumentType.TryGetValue(m, out var argType))
+            {
+                var ps = m.GetParameters();
+                argumentType[m] = argType = ps.Length == 0 ? null : ps[0].ParameterType;
+            }
+            object result;
+            if (argType == null) result = m.Invoke(c, null);
+            else
+            {
+                // Pooled argument arrays: animation events call this every frame; a stack keeps nested sends safe.
+                var args = argArrays.Count > 0 ? argArrays.Pop() : new object[1];
+                args[0] = Convert(arg, argType);
+                try { result = m.Invoke(c, args); }
+                finally { args[0] = null; argArrays.Push(args); }
+            }
             // A named operation that is a timed sequence starts as one.
             if (result is IEnumerator e && c is Behaviour b) Coroutines.Start(b, e, name);
         }

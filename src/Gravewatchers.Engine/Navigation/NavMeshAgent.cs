@@ -32,7 +32,9 @@ public sealed class NavMeshAgent : Behaviour
     [NonSerialized] internal Vector3 vel;
     [NonSerialized] internal Vector3 desiredVel;
     [NonSerialized] internal Vector3 dest;
-    [NonSerialized] internal bool hasDest, pending, stopped, arrived;
+    [NonSerialized] internal bool hasDest, pending, stopped, arrived, crowdStop;
+    [NonSerialized] internal Vector3 prevPos;
+    [NonSerialized] internal float stuckTime, lastWant;
     [NonSerialized] internal readonly List<Vector3> corners = new();
     [NonSerialized] internal int cornerIndex;
     [NonSerialized] internal int writtenVersion = int.MinValue;
@@ -60,7 +62,7 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Moves the agent to <paramref name="newPosition"/> at once (kept on the ground); the destination stays.</summary>
     public bool Warp(Vector3 newPosition) => NavigationSystem.Warp(this, newPosition);
     /// <summary>Drops the current path; the agent slows to a stop.</summary>
-    public void ResetPath() { hasDest = false; pending = false; corners.Clear(); cornerIndex = 0; status = NavMeshPathStatus.PathInvalid; }
+    public void ResetPath() { hasDest = false; pending = false; arrived = crowdStop = false; stuckTime = 0f; corners.Clear(); cornerIndex = 0; status = NavMeshPathStatus.PathInvalid; }
     public void Stop() => stopped = true;
     public void Resume() => stopped = false;
     public bool CalculatePath(Vector3 targetPosition, NavMeshPath path)
@@ -98,6 +100,10 @@ public sealed class NavMeshObstacle : Behaviour
     public Vector3 velocity;
 
     [NonSerialized] internal int slot = -1;
+    [NonSerialized] internal bool carved, carvedRound;
+    [NonSerialized] internal Vector3 carvedAt;
+    [NonSerialized] internal Quaternion carvedRot;
+    [NonSerialized] internal float carvedHalfX, carvedHalfZ;
 
     internal override void EngineEnable() => NavigationSystem.AddObstacle(this);
     internal override void EngineDisable() => NavigationSystem.RemoveObstacle(this);

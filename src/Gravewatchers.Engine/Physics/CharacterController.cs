@@ -12,7 +12,7 @@ public enum CollisionFlags { None = 0, Sides = 1, Above = 2, Below = 4 }
 public sealed class CharacterController : CapsuleShapeCollider
 {
     float ccRadius = 0.5f, ccHeight = 2f;
-    Vector3 ccCenter = new(0f, 1f, 0f);
+    Vector3 ccCenter;
     public float radius { get => ccRadius; set { ccRadius = MathF.Max(0.01f, value); MarkShapeDirty(); } }
     public float height { get => ccHeight; set { ccHeight = MathF.Max(0.02f, value); MarkShapeDirty(); } }
     public Vector3 center { get => ccCenter; set { ccCenter = value; MarkShapeDirty(); } }

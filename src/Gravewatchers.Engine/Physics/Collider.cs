@@ -26,6 +26,7 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal float wRadius;           // sphere / capsule radius
     [NonSerialized] internal float wHalfSeg;          // capsule: half length of the core segment, along ax1
     [NonSerialized] internal int id;
+    [NonSerialized] internal bool hasIgnores;
     [NonSerialized] internal int serial;   // bumped on every enable: contacts start over
     [NonSerialized] internal int slot = -1;
     [NonSerialized] internal Rigidbody bodyRef;
@@ -66,13 +67,13 @@ public abstract class Collider : Behaviour
         return true;
     }
 
-    internal void MarkShapeDirty() { shapeDirty = true; }
+    internal void MarkShapeDirty() { shapeDirty = true; PhysicsWorld.shapeEpoch++; }
 
     internal void EnsureWorld()
     {
         var tr = transform;
         int v = tr.version;
-        if (v == cachedVersion && !shapeDirty) return;
+        if (v == cachedVersion && !shapeDirty && !SourceChanged()) return;
         cachedVersion = v;
         shapeDirty = false;
         var m = tr.localToWorldMatrix;
@@ -86,6 +87,8 @@ public abstract class Collider : Behaviour
         ComputeWorld(m, new Vector3(s0, s1, s2));
     }
 
+    /// <summary>Whether the geometry the shape comes from (a mesh) changed since it was last placed.</summary>
+    internal virtual bool SourceChanged() => false;
     /// <summary>Fills wCenter and the shape fields and worldBounds from the world matrix and its axis scales.</summary>
     internal abstract void ComputeWorld(in Matrix4x4 m, Vector3 scale);
     internal abstract Vector3 ClosestPointWorld(Vector3 p);
@@ -108,7 +111,7 @@ public abstract class Collider : Behaviour
     // ---- registration -----------------------------------------------------------------------
     internal override void EngineEnable() { shapeDirty = true; PhysicsWorld.AddCollider(this); }
     internal override void EngineDisable() => PhysicsWorld.RemoveCollider(this);
-    internal override void EngineDestroy() => PhysicsWorld.RemoveCollider(this);
+    internal override void EngineDestroy() { PhysicsWorld.RemoveCollider(this); PhysicsWorld.ForgetIgnores(this); }
 
     // ---- shared geometry --------------------------------------------------------------------
     internal static bool RayBox(Vector3 o, Vector3 d, Vector3 c, Vector3 a0, Vector3 a1, Vector3 a2, Vector3 h, float maxT, out float t, out Vector3 n)
@@ -340,15 +343,31 @@ public class CapsuleCollider : CapsuleShapeCollider
     internal override void LocalCapsule(out Vector3 c, out float r, out float h, out int dir) { c = capCenter; r = capRadius; h = capHeight; dir = capDirection; }
 }
 
-/// <summary>A collider for a mesh, approximated by the mesh's local bounds as an oriented box.</summary>
+/// <summary>
+/// A collider for a mesh, approximated by the mesh's local bounds as an oriented box. Without a mesh of its
+/// own it takes the one of the object's MeshFilter.
+/// </summary>
 public class MeshCollider : BoxCollider
 {
+    Mesh mesh;
     Bounds meshBounds = new(Vector3.Zero, Vector3.One);
-    /// <summary>Local bounds of the collision mesh.</summary>
-    public Bounds localBounds { get => meshBounds; set { meshBounds = value; MarkShapeDirty(); } }
+    [NonSerialized] int seenMeshVersion = int.MinValue;
     public bool convex;
 
-    internal override void LocalBox(out Vector3 c, out Vector3 s) { c = meshBounds.center; s = meshBounds.size; }
+    public Mesh sharedMesh { get => mesh; set { mesh = value; MarkShapeDirty(); } }
+    /// <summary>Local bounds used when there is no mesh (or set directly).</summary>
+    public Bounds localBounds { get => mesh is not null ? mesh.bounds : meshBounds; set { meshBounds = value; mesh = null; MarkShapeDirty(); } }
+
+    internal override void EngineAwake()
+    {
+        if (mesh is null) mesh = gameObject.GetComponent<MeshFilter>()?.sharedMesh;
+    }
+    internal override bool SourceChanged() => mesh is not null && mesh.version != seenMeshVersion;
+    internal override void LocalBox(out Vector3 c, out Vector3 s)
+    {
+        if (mesh is not null) { seenMeshVersion = mesh.version; var b = mesh.bounds; c = b.center; s = b.size; return; }
+        c = meshBounds.center; s = meshBounds.size;
+    }
 }
 
 /// <summary>A collision contact reported to OnCollisionEnter.</summary>

@@ -23,6 +23,11 @@ public static class Physics
     /// <summary>Bodies and character controllers rest on the infinite ground plane y = <see cref="groundHeight"/>.</summary>
     public static bool groundPlane = true;
     public static float groundHeight;
+    /// <summary>
+    /// OnCollisionEnter gets the same Collision object every time (filled anew), so contacts cost no garbage;
+    /// copy what you need to keep. Set false to get a fresh object per report.
+    /// </summary>
+    public static bool reuseCollisionCallbacks = true;
     /// <summary>Stands for the ground plane in contact reports (an object outside every scene, named "Ground").</summary>
     public static Collider groundCollider => PhysicsWorld.Ground;
 

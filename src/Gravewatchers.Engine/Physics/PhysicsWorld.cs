@@ -15,6 +15,14 @@ internal static class PhysicsWorld
     internal static readonly List<Rigidbody> bodies = new();
     static readonly List<Collider> triggers = new();
     static readonly HashSet<long> ignored = new();
+    // Packed by collider slot, so queries sweep plain arrays: each collider's transform, the version its
+    // bounds were taken at, the bounds, and whether it is a trigger.
+    static Transform[] pTr = new Transform[256];
+    static int[] pVer = new int[256];
+    static Bounds[] pBox = new Bounds[256];
+    static bool[] pTrig = new bool[256];
+    internal static int shapeEpoch;
+    static int packedEpoch = -1;
     static int nextId = 1;
     static int stepStamp;
 
@@ -29,9 +37,9 @@ internal static class PhysicsWorld
         public int stamp;
         public Rigidbody body; // the dynamic body whose contact this is (collisions only)
     }
-    static readonly Dictionary<long, Pair> triggerPairs = new();
-    static readonly Dictionary<long, Pair> contactPairs = new();
-    static readonly List<long> staleKeys = new();
+    static readonly Dictionary<long, Pair> triggerPairs = new(512);
+    static readonly Dictionary<long, Pair> contactPairs = new(512);
+    static readonly List<long> staleKeys = new(256);
 
     enum EventKind { TriggerEnter, TriggerExit, CollisionEnter }
     struct Event
@@ -40,7 +48,7 @@ internal static class PhysicsWorld
         public Collider a, b;
         public Vector3 point, normal, relVel;
     }
-    static readonly List<Event> events = new();
+    static readonly List<Event> events = new(256);
 
     static Collider ground;
     /// <summary>The collider that stands for the ground plane in contact reports.</summary>
@@ -63,6 +71,7 @@ internal static class PhysicsWorld
 
     internal static void Reset()
     {
+        ParticleSystem.particleHitHook = particleHook;
         foreach (var c in colliders) { c.slot = -1; }
         foreach (var b in bodies) { b.slot = -1; }
         colliders.Clear(); bodies.Clear(); triggers.Clear(); ignored.Clear();
@@ -71,6 +80,7 @@ internal static class PhysicsWorld
         Physics.gravity = new Vector3(0f, -9.81f, 0f);
         Physics.groundPlane = true;
         Physics.groundHeight = 0f;
+        Physics.reuseCollisionCallbacks = true;
     }
 
     // ---- registry -------------------------------------------------------------------------------
@@ -81,6 +91,13 @@ internal static class PhysicsWorld
         c.serial++;
         c.slot = colliders.Count;
         colliders.Add(c);
+        if (c.slot >= pTr.Length)
+        {
+            int n = pTr.Length * 2;
+            Array.Resize(ref pTr, n); Array.Resize(ref pVer, n); Array.Resize(ref pBox, n); Array.Resize(ref pTrig, n);
+        }
+        pTr[c.slot] = c.transform; pTrig[c.slot] = c.isTrigger;
+        Pack(c.slot);
         if (c.isTrigger) triggers.Add(c);
         colliderTopology++;
         WakeAll();
@@ -89,9 +106,12 @@ internal static class PhysicsWorld
     {
         if (c.slot < 0) return;
         int i = c.slot;
-        var last = colliders[^1];
+        int lastSlot = colliders.Count - 1;
+        var last = colliders[lastSlot];
         colliders[i] = last; last.slot = i;
-        colliders.RemoveAt(colliders.Count - 1);
+        pTr[i] = pTr[lastSlot]; pVer[i] = pVer[lastSlot]; pBox[i] = pBox[lastSlot]; pTrig[i] = pTrig[lastSlot];
+        pTr[lastSlot] = null;
+        colliders.RemoveAt(lastSlot);
         c.slot = -1;
         if (c.isTrigger) triggers.Remove(c);
         colliderTopology++;
@@ -102,6 +122,7 @@ internal static class PhysicsWorld
         if (c.slot < 0) return;
         triggers.Remove(c);
         if (c.isTrigger) triggers.Add(c);
+        pTrig[c.slot] = c.isTrigger;
         c.serial++; // contacts begin again with the new kind
         colliderTopology++;
     }
@@ -125,6 +146,30 @@ internal static class PhysicsWorld
         bodyTopology++; colliderTopology++;
         WakeAll();
     }
+    static void Pack(int i)
+    {
+        var c = colliders[i];
+        c.EnsureWorld();
+        pVer[i] = c.cachedVersion;
+        pBox[i] = c.worldBounds;
+    }
+    /// <summary>Every packed entry current (a shape setting changed, or the frame's physics step begins).</summary>
+    static void PackAll()
+    {
+        for (int i = 0; i < colliders.Count; i++) Pack(i);
+        packedEpoch = shapeEpoch;
+    }
+    /// <summary>Entries whose transform moved since they were packed are refreshed as they are met.</summary>
+    static void EnsurePacked()
+    {
+        if (packedEpoch != shapeEpoch) PackAll();
+    }
+    static bool Disjoint(in Bounds a, Vector3 mn, Vector3 mx)
+    {
+        var amn = a.center - a.extents; var amx = a.center + a.extents;
+        return amx.X < mn.X || amn.X > mx.X || amx.Y < mn.Y || amn.Y > mx.Y || amx.Z < mn.Z || amn.Z > mx.Z;
+    }
+
     static void WakeAll()
     {
         for (int i = 0; i < bodies.Count; i++) if (bodies[i].sleeping) bodies[i].WakeUp();
@@ -141,7 +186,18 @@ internal static class PhysicsWorld
         if (a is null || b is null) return;
         if (a.id == 0) a.id = nextId++;
         if (b.id == 0) b.id = nextId++;
-        if (ignore) ignored.Add(Key(a, b)); else ignored.Remove(Key(a, b));
+        if (ignore) { ignored.Add(Key(a, b)); a.hasIgnores = b.hasIgnores = true; }
+        else ignored.Remove(Key(a, b));
+    }
+    /// <summary>Forgets the ignored pairs of a destroyed collider.</summary>
+    internal static void ForgetIgnores(Collider c)
+    {
+        if (!c.hasIgnores || ignored.Count == 0) return;
+        c.hasIgnores = false;
+        staleKeys.Clear();
+        foreach (var k in ignored) if ((int)(k >> 32) == c.id || (int)(k & 0xffffffff) == c.id) staleKeys.Add(k);
+        for (int i = 0; i < staleKeys.Count; i++) ignored.Remove(staleKeys[i]);
+        staleKeys.Clear();
     }
     internal static bool IsIgnored(Collider a, Collider b)
         => ignored.Count > 0 && a.id != 0 && b.id != 0 && ignored.Contains(Key(a, b));
@@ -166,7 +222,7 @@ internal static class PhysicsWorld
     {
         if (dt <= 0f) return;
         stepStamp++;
-        for (int i = 0; i < colliders.Count; i++) colliders[i].EnsureWorld();
+        PackAll();
 
         if (bodies.Count > 0)
         {
@@ -175,7 +231,6 @@ internal static class PhysicsWorld
             for (int s = 0; s < n; s++)
                 for (int i = 0; i < bodies.Count; i++) StepBody(bodies[i], h, s == n - 1);
         }
-        if (bodies.Count > 0) for (int i = 0; i < colliders.Count; i++) colliders[i].EnsureWorld();
         FindTriggers();
         ExpirePairs();
         Dispatch();
@@ -264,10 +319,9 @@ internal static class PhysicsWorld
                 var mn = sb.min - new Vector3(ContactMargin); var mx = sb.max + new Vector3(ContactMargin);
                 for (int ci = 0; ci < colliders.Count; ci++)
                 {
+                    if (pTrig[ci] || Disjoint(pBox[ci], mn, mx)) continue;
                     var o = colliders[ci];
-                    if (o.isTrigger || ReferenceEquals(o, sh)) continue;
-                    var ob = o.worldBounds;
-                    if (ob.max.X < mn.X || ob.min.X > mx.X || ob.max.Y < mn.Y || ob.min.Y > mx.Y || ob.max.Z < mn.Z || ob.min.Z > mx.Z) continue;
+                    if (ReferenceEquals(o, sh)) continue;
                     var orb = o.attachedRigidbody;
                     if (ReferenceEquals(orb, b)) continue;
                     bool otherDynamic = orb is not null && !orb.isKinematic && orb.isActiveAndEnabled;
@@ -282,7 +336,14 @@ internal static class PhysicsWorld
                     {
                         orb.WakeUp();
                         float ia = 1f / b.mass, ib = 1f / orb.mass, sum = ia + ib;
-                        if (depth > Slop) { p += n * ((depth - Slop) * ia / sum); orb.transform.position -= n * ((depth - Slop) * ib / sum); orb.writtenVersion = orb.transform.version; }
+                        if (depth > Slop)
+                        {
+                            p += n * ((depth - Slop) * ia / sum);
+                            orb.transform.position -= n * ((depth - Slop) * ib / sum);
+                            orb.writtenVersion = orb.transform.version;
+                            var os = orb.Shapes();
+                            for (int k = 0; k < os.Count; k++) if (os[k].slot >= 0) Pack(os[k].slot);
+                        }
                         float vn = Vector3.Dot(v - orb.vel, n);
                         if (vn < 0f)
                         {
@@ -303,6 +364,7 @@ internal static class PhysicsWorld
         tr.position = p;
         b.vel = v; b.angVel = w;
         b.writtenVersion = tr.version;
+        for (int si = 0; si < shapes.Count; si++) if (shapes[si].slot >= 0) Pack(shapes[si].slot);
 
         // Rest: a slow body that keeps touching something falls asleep until something wakes it.
         if (touching && v.LengthSquared() < 0.01f && w.LengthSquared() < 0.04f)
@@ -469,13 +531,13 @@ internal static class PhysicsWorld
             if (t.slot < 0) continue;
             var tb = t.worldBounds;
             bool tStatic = t.gameObject.isStatic && t.attachedRigidbody is null;
+            var tmn = tb.min; var tmx = tb.max;
             for (int ci = 0; ci < colliders.Count; ci++)
             {
+                if (Disjoint(pBox[ci], tmn, tmx)) continue;
                 var o = colliders[ci];
                 if (ReferenceEquals(o, t)) continue;
-                if (o.isTrigger && o.id < t.id) continue; // trigger pairs once
-                var ob = o.worldBounds;
-                if (ob.max.X < tb.min.X || ob.min.X > tb.max.X || ob.max.Y < tb.min.Y || ob.min.Y > tb.max.Y || ob.max.Z < tb.min.Z || ob.min.Z > tb.max.Z) continue;
+                if (pTrig[ci] && o.id < t.id) continue; // trigger pairs once
                 if (tStatic && o.gameObject.isStatic && o.attachedRigidbody is null) continue;
                 if (IsIgnored(t, o) || SameThing(t, o)) continue;
                 if (!Overlaps(t, o)) continue;
@@ -528,13 +590,21 @@ internal static class PhysicsWorld
                 case EventKind.TriggerEnter: SendTrigger(e.a, e.b, true); SendTrigger(e.b, e.a, true); break;
                 case EventKind.TriggerExit: SendTrigger(e.a, e.b, false); SendTrigger(e.b, e.a, false); break;
                 case EventKind.CollisionEnter:
-                    SendCollision(e.a, new Collision { collider = e.b, thisCollider = e.a, point = e.point, normal = e.normal, relativeVelocity = e.relVel });
+                    SendCollision(e.a, MakeCollision(e.b, e.a, e.point, e.normal, e.relVel));
                     if (!ReferenceEquals(e.b, ground))
-                        SendCollision(e.b, new Collision { collider = e.a, thisCollider = e.b, point = e.point, normal = -e.normal, relativeVelocity = -e.relVel });
+                        SendCollision(e.b, MakeCollision(e.a, e.b, e.point, -e.normal, -e.relVel));
                     break;
             }
         }
         events.Clear();
+    }
+
+    static readonly Collision shared = new();
+    static Collision MakeCollision(Collider other, Collider self, Vector3 point, Vector3 normal, Vector3 relVel)
+    {
+        var c = Physics.reuseCollisionCallbacks ? shared : new Collision();
+        c.collider = other; c.thisCollider = self; c.point = point; c.normal = normal; c.relativeVelocity = relVel;
+        return c;
     }
 
     static void SendTrigger(Collider self, Collider other, bool enter)
@@ -586,13 +656,15 @@ internal static class PhysicsWorld
         var inv = new Vector3(1f / d.X, 1f / d.Y, 1f / d.Z);
         float best = maxDistance;
         Collider bestC = null; Vector3 bestN = default;
-        for (int i = 0; i < colliders.Count; i++)
+        EnsurePacked();
+        int count = colliders.Count;
+        for (int i = 0; i < count; i++)
         {
+            if (pTrig[i] && !hitTriggers) continue;
+            if (pTr[i].version != pVer[i]) Pack(i);
+            if (!RayAabb(origin, inv, pBox[i], best)) continue;
             var c = colliders[i];
-            if (c.isTrigger && !hitTriggers) continue;
             if ((layerMask & (1 << (c.gameObject.layer & 31))) == 0) continue;
-            c.EnsureWorld();
-            if (!RayAabb(origin, inv, c.worldBounds, best)) continue;
             if (skipRoot is not null && Under(c.transform, skipRoot)) continue;
             if (c.RayShape(origin, d, best, out float t, out var n) && t <= best)
             {
@@ -604,9 +676,9 @@ internal static class PhysicsWorld
         return true;
     }
 
-    static bool RayAabb(Vector3 o, Vector3 inv, Bounds b, float maxT)
+    static bool RayAabb(Vector3 o, Vector3 inv, in Bounds b, float maxT)
     {
-        var mn = b.min; var mx = b.max;
+        var mn = b.center - b.extents; var mx = b.center + b.extents;
         float t1 = (mn.X - o.X) * inv.X, t2 = (mx.X - o.X) * inv.X;
         float tmin = MathF.Min(t1, t2), tmax = MathF.Max(t1, t2);
         t1 = (mn.Y - o.Y) * inv.Y; t2 = (mx.Y - o.Y) * inv.Y;
@@ -686,13 +758,22 @@ internal static class PhysicsWorld
         return false;
     }
 
-    internal static bool ParticleHit(GameObject effect, Vector3 from, Vector3 to, out RaycastHit hit)
+    static readonly Func<GameObject, Vector3, Vector3, bool> particleHook = ParticleStep;
+    /// <summary>The particle system's collision test: messages only when its collision module asks for them.</summary>
+    static bool ParticleStep(GameObject effect, Vector3 from, Vector3 to)
+    {
+        var ps = effect?.GetComponent<ParticleSystem>();
+        return ParticleHit(effect, from, to, out _, ps == null || ps.collision.sendCollisionMessages);
+    }
+
+    internal static bool ParticleHit(GameObject effect, Vector3 from, Vector3 to, out RaycastHit hit, bool send = true)
     {
         hit = default;
         if (effect is null || effect.IsGone) return false;
         var d = to - from; float len = d.Length();
         if (len < 1e-6f) return false;
         if (!Raycast(from, d, out hit, len, ~0, false, effect.transform.root)) return false;
+        if (!send) return true;
         var target = hit.collider.gameObject;
         SendParticle(target, effect);
         SendParticle(effect, target);
@@ -744,13 +825,15 @@ internal static class PhysicsWorld
                 var mn = Vector3.Min(s0, s1) - new Vector3(r + ContactMargin); var mx = Vector3.Max(s0, s1) + new Vector3(r + ContactMargin);
                 if (cc.detectCollisions)
                 {
+                    EnsurePacked();
                     for (int i = 0; i < colliders.Count; i++)
                     {
+                        if (pTrig[i]) continue;
+                        if (pTr[i].version != pVer[i]) Pack(i);
+                        if (Disjoint(pBox[i], mn, mx)) continue;
                         var o = colliders[i];
-                        if (o.isTrigger || ReferenceEquals(o, cc)) continue;
-                        o.EnsureWorld();
-                        var ob = o.worldBounds;
-                        if (ob.max.X < mn.X || ob.min.X > mx.X || ob.max.Y < mn.Y || ob.min.Y > mx.Y || ob.max.Z < mn.Z || ob.min.Z > mx.Z) continue;
+                        if (ReferenceEquals(o, cc)) continue;
+                        var ob = pBox[i];
                         if (IsIgnored(cc, o) || Under(o.transform, tr)) continue;
                         if (!CoreVsShape(s0, s1, r, o, out var n, out float depth, out var point)) continue;
                         if (depth <= 0f) { AddHit(o, n, point); continue; }

@@ -48,7 +48,7 @@ public sealed class Shader : EngineObject
         var unlit = new Shader("Unlit", ShaderKind.Unlit).C("_Color", Color.white).T("_MainTex").C("_EmissionColor", defaultEmission);
         var dissolve = new Shader("Dissolve", ShaderKind.Dissolve)
             .C("_Color", Color.white).T("_MainTex").C("_EmissionColor", defaultEmission)
-            .F("_MinBorderY", 3f).F("_MaxBorderY", 3f).F("_MinBorderX", -100f).F("_MaxBorderX", 100f)
+            .F("_MinBorderY", 3f).F("_MaxBorderY", 3f).F("_MinBorderX", 10000f).F("_MaxBorderX", 10000f)
             .F("_EdgeWidth", 0.1f).C("_AshColor", Color.Bytes(38, 32, 1)).T("_NoiseTex").T("_WhiteNoiseTex").T("_RampTex")
             .F("_DistanceEffect", 0.5f).F("_AshWidth", 0.1f).F("_FlyIntensity", 0.3f).F("_AshDensity", 0.1f)
             .V("_FlyDirection", new Vector4(0, 1, 0, 1)).F("_Threshold", 0.5f).F("_MaxDistance", 1f);
@@ -239,6 +239,8 @@ public sealed class Material : EngineObject
     int queue = -1;
     /// <summary>Bumped on every change.</summary>
     internal int version;
+    internal readonly int id = System.Threading.Interlocked.Increment(ref nextId);
+    static int nextId;
 
     public Material(Shader shader)
     {

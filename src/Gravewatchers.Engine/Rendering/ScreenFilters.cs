@@ -122,7 +122,7 @@ public sealed class TileFilter : ScreenFilter
 {
     public override string filterName => "Tile";
     /// <summary>Tile size in pixels of a 720-pixel-high picture.</summary>
-    public float tileSize = 6f;
+    public float tileSize = 8f;
     /// <summary>Dark gap between tiles, 0..0.5 of a tile.</summary>
-    public float gap = 0.08f;
+    public float gap = 0.12f;
 }

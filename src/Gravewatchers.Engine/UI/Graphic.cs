@@ -61,8 +61,11 @@ public sealed class Text : Graphic
 
 internal sealed class TextLayoutCache
 {
-    public string text; public float fontSize; public float width; public bool wrap; public bool bold; public int fontVersion;
-    public readonly List<string> lines = new();
+    public string text; public float fontSize; public float width, height; public bool wrap, bold, bestFit; public int fontVersion;
+    public float lineSpacing;
+    /// <summary>The size drawn (smaller than fontSize when shrunk to fit).</summary>
+    public float usedSize;
+    public readonly List<byte[]> lines = new();   // UTF-8, zero-terminated
     public readonly List<float> widths = new();
 }
 
@@ -105,4 +108,17 @@ public sealed class RawImage : Graphic
     public Sprite texture;
     /// <summary>The part of the picture shown, in 0..1 units.</summary>
     public Rect uvRect = new(0f, 0f, 1f, 1f);
+}
+
+/// <summary>A drop shadow under the text of its element (the Text's own shadow settings do the same).</summary>
+public class Shadow : Behaviour
+{
+    public Color effectColor = new(0f, 0f, 0f, 0.5f);
+    /// <summary>Offset in canvas units (y up).</summary>
+    public Vector2 effectDistance = new(1f, -1f);
+}
+
+/// <summary>An outline around the text of its element.</summary>
+public sealed class Outline : Shadow
+{
 }

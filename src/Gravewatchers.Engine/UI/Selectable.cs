@@ -11,7 +11,7 @@ public struct ColorBlock
     public static ColorBlock defaultColorBlock => new()
     {
         normalColor = Color.white,
-        highlightedColor = Color.Bytes(245, 245, 245),
+        highlightedColor = new Color(1.15f, 1.15f, 1.15f), // a little brighter under the mouse
         pressedColor = Color.Bytes(200, 200, 200),
         selectedColor = Color.Bytes(245, 245, 245),
         disabledColor = Color.Bytes(200, 200, 200, 128),
@@ -31,11 +31,13 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public ColorBlock colors = ColorBlock.defaultColorBlock;
     /// <summary>The graphic tinted by the state (the object's own graphic unless set).</summary>
     public Graphic targetGraphic;
+    /// <summary>The element draws this much smaller while pressed (1 = no change; buttons shrink a little).</summary>
+    public float pressedScale = 1f;
 
     [NonSerialized] internal int hoverCount;
     [NonSerialized] internal int pressCount;
 
-    public bool interactable { get => interactableFlag; set { interactableFlag = value; ApplyState(); } }
+    public bool interactable { get => interactableFlag; set { interactableFlag = value; ApplyState(true); } }
     public RectTransform rectTransform => RectTransform.Of(gameObject);
     /// <summary>Interactable and not switched off by a canvas group above it.</summary>
     public bool IsInteractable() => interactableFlag && UISystem.GroupsAllowInteraction(transform);
@@ -58,7 +60,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         RectTransform.Of(gameObject);
         if (targetGraphic == null) targetGraphic = gameObject.GetComponent<Graphic>();
     }
-    internal override void EngineEnable() { UISystem.Register(this); ApplyState(); }
+    internal override void EngineEnable() { UISystem.Register(this); ApplyState(true); }
     internal override void EngineDisable()
     {
         UISystem.Unregister(this);
@@ -66,8 +68,8 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         if (targetGraphic != null) targetGraphic.stateTint = Color.white;
     }
 
-    /// <summary>Puts the target graphic in the colour of the current state.</summary>
-    internal void ApplyState()
+    /// <summary>Moves the target graphic's tint towards the colour of the current state (over the fade time, in real time).</summary>
+    internal void ApplyState(bool instant = false)
     {
         if (targetGraphic == null || transition != Transition.ColorTint) return;
         var c = currentSelectionState switch
@@ -78,7 +80,12 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
             _ => colors.normalColor,
         };
         float m = colors.colorMultiplier <= 0f ? 1f : colors.colorMultiplier;
-        targetGraphic.stateTint = c * m;
+        var target = c * m;
+        float fade = colors.fadeDuration;
+        if (instant || fade <= 0f) { targetGraphic.stateTint = target; return; }
+        float step = Time.unscaledDeltaTime / fade;
+        var cur = targetGraphic.stateTint;
+        targetGraphic.stateTint = step >= 1f ? target : Color.Lerp(cur, target, step);
     }
 
     public virtual void OnPointerDown(PointerEventData e) { }
@@ -94,6 +101,8 @@ public sealed class ButtonClickedEvent : UIEvent { }
 public class Button : Selectable, IPointerClickHandler
 {
     public ButtonClickedEvent onClick = new();
+
+    public Button() { pressedScale = 0.95f; }
 
     public virtual void OnPointerClick(PointerEventData e) => Press();
     /// <summary>Clicks the button from code: fires as a click does when it is active and interactable.</summary>

@@ -11,7 +11,7 @@ public sealed class Sprite
     {
         "square", "rounded", "circle", "ring", "triangle", "arrow_left", "arrow_right", "arrow_up", "arrow_down",
         "star", "heart", "skull", "bullet", "bomb", "clock", "pause", "play", "cross", "check", "plus", "lock",
-        "coin", "diamond", "gear", "sound_on", "sound_off", "home", "retry", "lightning", "crosshair", "shield",
+        "coin", "diamond", "gear", "sound_on", "sound_off", "home", "retry", "lightning", "crosshair", "shield", "hexagon", "badge",
         "gun_pistol", "gun_rifle", "gun_shotgun", "gun_sniper", "gun_rocket", "gun_flame", "gun_smg",
     };
 
@@ -19,16 +19,33 @@ public sealed class Sprite
     /// <summary>The built-in shape drawn, or null for a pixel sprite.</summary>
     public readonly string shape;
     readonly Color[] pixelData;
-    public readonly int width, height;
-    /// <summary>Bumped by <see cref="Apply"/>; the window re-uploads the pixels when it changes.</summary>
-    public int version { get; private set; }
-    /// <summary>Whatever texture object the sprite was made from (the renderer's texture type), kept for the game.</summary>
-    public object texture;
+    readonly int w, h;
+    int ownVersion;
+    /// <summary>The texture the sprite shows, when it was made from one (its pixels are read live).</summary>
+    public readonly Texture2D texture;
+    public int width => texture != null ? texture.width : w;
+    public int height => texture != null ? texture.height : h;
+    /// <summary>Bumped by <see cref="Apply"/> (or the texture's Apply); the window re-uploads the pixels when it changes.</summary>
+    public int version => texture != null ? texture.version : ownVersion;
+    /// <summary>Corner radius of the "rounded" shape in canvas units (negative: chosen from the size).</summary>
+    public float cornerRadius = -1f;
 
     Sprite(string name, string shape, Color[] pixels, int w, int h)
     {
-        this.name = name; this.shape = shape; pixelData = pixels; width = w; height = h;
+        this.name = name; this.shape = shape; pixelData = pixels; this.w = w; this.h = h;
     }
+    Sprite(Texture2D tex, string name) { texture = tex; this.name = name ?? tex.name; }
+
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Texture2D, Sprite> ofTexture = new();
+    /// <summary>A sprite showing a texture (the same sprite each time for the same texture).</summary>
+    public static Sprite Create(Texture2D texture, string name = null)
+    {
+        if (texture is null) throw new ArgumentNullException(nameof(texture));
+        if (name == null) return ofTexture.GetValue(texture, static t => new Sprite(t, null));
+        return new Sprite(texture, name);
+    }
+    /// <summary>Lets a texture be given wherever a sprite is wanted (a raw image's texture, an image's sprite).</summary>
+    public static implicit operator Sprite(Texture2D texture) => texture is null ? null : Create(texture);
 
     public bool isShape => shape != null;
     /// <summary>Width ÷ height of the picture (1 for shapes).</summary>
@@ -58,15 +75,20 @@ public sealed class Sprite
         return Create(p, width, height, name);
     }
 
-    public Color GetPixel(int x, int y) => pixelData == null ? Color.white : pixelData[Math.Clamp(y, 0, height - 1) * width + Math.Clamp(x, 0, width - 1)];
+    public Color GetPixel(int x, int y)
+    {
+        var p = pixels;
+        return p == null ? Color.white : p[Math.Clamp(y, 0, height - 1) * width + Math.Clamp(x, 0, width - 1)];
+    }
     public void SetPixel(int x, int y, Color c)
     {
-        if (pixelData == null || x < 0 || y < 0 || x >= width || y >= height) return;
-        pixelData[y * width + x] = c;
+        var p = pixels;
+        if (p == null || x < 0 || y < 0 || x >= width || y >= height) return;
+        p[y * width + x] = c;
     }
     /// <summary>Marks edited pixels for upload.</summary>
-    public void Apply() => version++;
-    internal Color[] pixels => pixelData;
+    public void Apply() { if (texture != null) texture.Apply(); else ownVersion++; }
+    internal Color[] pixels => texture != null ? texture.pixels : pixelData;
 
     public override string ToString() => name;
 }

@@ -115,6 +115,48 @@ public static class UI
         return tg;
     }
 
+    /// <summary>
+    /// A scrolling list: the ScrollRect element, a clipped "Viewport" filling it and a "Content" column under it
+    /// (top-anchored, sized to its rows by a vertical layout group and a content size fitter). Add rows under
+    /// <c>scroll.content</c>.
+    /// </summary>
+    public static ScrollRect CreateScrollList(string name, Transform parent, float spacing = 8f, bool verticalList = true)
+    {
+        var bg = CreateImage(name, parent, null, new Color(0f, 0f, 0f, 0.25f));
+        var sr = bg.gameObject.AddComponent<ScrollRect>();
+        var vp = CreateElement("Viewport", bg.transform);
+        vp.Stretch();
+        vp.gameObject.AddComponent<RectMask2D>();
+        var content = CreateElement("Content", vp.transform);
+        var fitter = content.gameObject.AddComponent<ContentSizeFitter>();
+        HorizontalOrVerticalLayoutGroup group;
+        if (verticalList)
+        {
+            content.anchorMin = new Vector2(0f, 1f); content.anchorMax = new Vector2(1f, 1f); content.pivot = new Vector2(0.5f, 1f);
+            content.sizeDelta = new Vector2(0f, 0f);
+            group = content.gameObject.AddComponent<VerticalLayoutGroup>();
+            group.childControlWidth = true;
+            fitter.verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        }
+        else
+        {
+            content.anchorMin = new Vector2(0f, 0f); content.anchorMax = new Vector2(0f, 1f); content.pivot = new Vector2(0f, 0.5f);
+            content.sizeDelta = new Vector2(0f, 0f);
+            group = content.gameObject.AddComponent<HorizontalLayoutGroup>();
+            group.childControlHeight = true;
+            fitter.horizontalFit = ContentSizeFitter.FitMode.PreferredSize;
+        }
+        group.spacing = spacing;
+        sr.viewport = vp;
+        sr.content = content;
+        sr.horizontal = !verticalList;
+        sr.vertical = verticalList;
+        return sr;
+    }
+
+    /// <summary>Places the children of every layout group now (they are placed once per frame anyway).</summary>
+    public static void RebuildLayout() => UISystem.RunLayout();
+
     // ---- presses from code ---------------------------------------------------------------------------
 
     /// <summary>
@@ -166,6 +208,7 @@ public static class UI
     /// </summary>
     public static GameObject PressAt(Vector2 screenPoint)
     {
+        UISystem.RunLayout();
         var hit = UISystem.Raycast(screenPoint);
         var p = UISystem.CodePointer(screenPoint);
         if (p.isPressed) UISystem.Release(p, null, true);
@@ -177,6 +220,7 @@ public static class UI
     /// <summary>The centre of an element on the screen, in pixels (origin bottom-left).</summary>
     public static Vector2 ScreenCenter(string path)
     {
+        UISystem.RunLayout();
         var go = Resolve(path);
         return go == null ? Vector2.Zero : CenterOf(go);
     }

@@ -7,6 +7,8 @@ public static class UIInput
 {
     /// <summary>Pixels a held pointer must move before a drag begins.</summary>
     public static float dragThreshold = 5f;
+    /// <summary>While the game captures the mouse for looking (<see cref="Screen.wantsCursorLocked"/>) the mouse does not use the UI.</summary>
+    public static bool ignoreMouseWhileCursorLocked = true;
 
     /// <summary>The mouse, or any touch, is over an element that takes presses.</summary>
     public static bool pointerOverUI => UISystem.mouseHover != null || UISystem.anyTouchOverUI;

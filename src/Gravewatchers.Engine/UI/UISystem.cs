@@ -15,6 +15,8 @@ internal static class UISystem
     static readonly List<Canvas> canvases = new();
     static readonly List<Canvas> ordered = new();
     static readonly List<Selectable> selectables = new();
+    static readonly List<LayoutGroup> layouts = new();
+    static int[] layoutDepth = new int[16];
     static readonly Dictionary<int, PointerEventData> pointers = new();
     static readonly List<int> gone = new();
     static int registrations;
@@ -26,15 +28,45 @@ internal static class UISystem
 
     internal static void Reset()
     {
-        canvases.Clear(); ordered.Clear(); selectables.Clear(); pointers.Clear(); gone.Clear();
+        canvases.Clear(); ordered.Clear(); selectables.Clear(); layouts.Clear(); pointers.Clear(); gone.Clear();
         registrations = 0; mouseHover = null; mouseHoverHandlerEnter = null; anyTouchOverUI = false;
         UIInput.dragThreshold = 5f;
+        UIInput.ignoreMouseWhileCursorLocked = true;
     }
 
     internal static void Register(Canvas c) { if (!canvases.Contains(c)) { c.registrationOrder = registrations++; canvases.Add(c); } }
     internal static void Unregister(Canvas c) => canvases.Remove(c);
     internal static void Register(Selectable s) { if (!selectables.Contains(s)) selectables.Add(s); }
     internal static void Unregister(Selectable s) => selectables.Remove(s);
+    internal static void Register(LayoutGroup g) { if (!layouts.Contains(g)) layouts.Add(g); }
+    internal static void Unregister(LayoutGroup g) => layouts.Remove(g);
+
+    /// <summary>Places the children of every layout group, deepest groups first so lists that fit their rows are sized before their parents place them.</summary>
+    internal static void RunLayout()
+    {
+        int n = layouts.Count;
+        if (n == 0) return;
+        if (layoutDepth.Length < n) layoutDepth = new int[n * 2];
+        for (int i = 0; i < n; i++)
+        {
+            int d = 0;
+            for (var t = layouts[i].transform.parent; t != null; t = t.parent) d++;
+            layoutDepth[i] = d;
+        }
+        for (int i = 1; i < n; i++)
+        {
+            var g = layouts[i]; int d = layoutDepth[i]; int j = i - 1;
+            while (j >= 0 && layoutDepth[j] < d) { layouts[j + 1] = layouts[j]; layoutDepth[j + 1] = layoutDepth[j]; j--; }
+            layouts[j + 1] = g; layoutDepth[j + 1] = d;
+        }
+        for (int i = 0; i < layouts.Count; i++)
+        {
+            var g = layouts[i];
+            if (g == null || !g.isActiveAndEnabled || g.gameObject.isTemplateObject) continue;
+            try { g.SetLayout(); }
+            catch (Exception e) { World.Report(g, "layout", e); }
+        }
+    }
 
     // ---- canvases in draw order ------------------------------------------------------------------
 
@@ -205,16 +237,21 @@ internal static class UISystem
 
     internal static void ProcessPointer()
     {
+        RunLayout();
         foreach (var kv in pointers) kv.Value.seenThisFrame = false;
         anyTouchOverUI = false;
 
+        // A captured mouse (look control) points nowhere: it neither hovers nor presses the UI.
+        bool mouseCaptured = Screen.wantsCursorLocked && UIInput.ignoreMouseWhileCursorLocked;
+        bool touchesFromMouse = Input.device.touches.Count == 0;
         var touches = Input.touches;
-        for (int i = 0; i < touches.Count; i++)
-        {
-            var t = touches[i];
-            Handle(t.fingerId, t.position, t.deltaPosition, t.phase);
-        }
-        if (!Input.simulateTouchWithMouse)
+        if (!(mouseCaptured && touchesFromMouse))
+            for (int i = 0; i < touches.Count; i++)
+            {
+                var t = touches[i];
+                Handle(t.fingerId, t.position, t.deltaPosition, t.phase);
+            }
+        if (!Input.simulateTouchWithMouse && !mouseCaptured)
         {
             var mp = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
             if (Input.GetMouseButtonDown(0)) Handle(MousePointerId, mp, Vector2.Zero, TouchPhase.Began);
@@ -268,6 +305,13 @@ internal static class UISystem
                     if (!p.dragging && (pos - p.pressPosition).Length() >= UIInput.dragThreshold)
                     {
                         p.dragging = true;
+                        // Dragging something else (a list under a button) lets go of the pressed control: no click.
+                        if (p.pointerPress != null && p.pointerPress != p.pointerDrag)
+                        {
+                            var pressed = p.pointerPress;
+                            p.pointerPress = null; p.clickHandler = null; p.eligibleForClick = false;
+                            Execute(pressed, p, up);
+                        }
                         Execute(p.pointerDrag, p, beginDrag);
                     }
                     if (p.dragging && delta != Vector2.Zero) Execute(p.pointerDrag, p, drag);
@@ -339,7 +383,7 @@ internal static class UISystem
     static void UpdateMouseHover()
     {
         // The mouse hovers only while nothing touches the screen with real fingers.
-        if (Input.device.touches.Count > 0) { mouseHover = null; return; }
+        if (Input.device.touches.Count > 0 || (Screen.wantsCursorLocked && UIInput.ignoreMouseWhileCursorLocked)) { mouseHover = null; return; }
         var mp = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
         mouseHover = Raycast(mp);
     }

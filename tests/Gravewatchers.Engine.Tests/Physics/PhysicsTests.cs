@@ -9,11 +9,11 @@ using Physics = Gravewatchers.Engine.Physics;
 sealed class ContactLog : Behaviour
 {
     public readonly List<string> log = new();
-    public readonly List<Collision> collisions = new();
+    public readonly List<Collision> collisions = new();  // copies: the engine reuses its report object
     public readonly List<ControllerColliderHit> controllerHits = new();
     protected internal override void OnTriggerEnter(Collider other) => log.Add("enter:" + other.name);
     protected internal override void OnTriggerExit(Collider other) => log.Add("exit:" + other.name);
-    protected internal override void OnCollisionEnter(Collision c) { log.Add("collide:" + c.gameObject.name); collisions.Add(c); }
+    protected internal override void OnCollisionEnter(Collision c) { log.Add("collide:" + c.gameObject.name); collisions.Add(new Collision { collider = c.collider, thisCollider = c.thisCollider, point = c.point, normal = c.normal, relativeVelocity = c.relativeVelocity }); }
     protected internal override void OnControllerColliderHit(ControllerColliderHit hit) => log.Add("cc:" + hit.gameObject.name);
     protected internal override void OnParticleCollision(GameObject other) => log.Add("particle:" + other.name);
     public int Count(string entry) => log.FindAll(e => e == entry).Count;
@@ -37,6 +37,7 @@ public class PhysicsTests
         yield return new object[] { "capsule", new Vector3(0, 0, 4), Vector3.Zero, Vector3.One, new Vector3(0, 5, 4), -Vector3.UnitY, new Vector3(0, 1, 4), Vector3.UnitY };
         // Capsule lying along z after a 90° turn about x: the cap faces the ray.
         yield return new object[] { "capsule", new Vector3(0, 0, 4), new Vector3(90, 0, 0), Vector3.One, new Vector3(0, 0, 0), Vector3.UnitZ, new Vector3(0, 0, 3f), -Vector3.UnitZ };
+        yield return new object[] { "filtermesh", new Vector3(0, 0, 6), Vector3.Zero, Vector3.One, new Vector3(0, 0.1f, 0), Vector3.UnitZ, new Vector3(0, 0.1f, 5.5f), -Vector3.UnitZ };
         yield return new object[] { "mesh", new Vector3(0, 0, 6), Vector3.Zero, Vector3.One, new Vector3(0, 0.2f, 0), Vector3.UnitZ, new Vector3(0, 0.2f, 5f), -Vector3.UnitZ };
     }
 
@@ -52,9 +53,16 @@ public class PhysicsTests
             "box" => go.AddComponent<BoxCollider>(),
             "sphere" => go.AddComponent<SphereCollider>(),
             "capsule" => go.AddComponent<CapsuleCollider>(),
-            _ => go.AddComponent<MeshCollider>(),
+            "mesh" => go.AddComponent<MeshCollider>(),
+            _ => null,
         };
         if (c is MeshCollider mc) mc.localBounds = new Bounds(new Vector3(0, 0.5f, 0), new Vector3(4, 1, 2));
+        if (kind == "filtermesh")
+        {
+            // A barrel: the collider takes the mesh of the object's filter.
+            go.AddComponent<MeshFilter>().sharedMesh = Mesh.Cylinder(0.5f, 1.2f);
+            c = go.AddComponent<MeshCollider>();
+        }
         // A farther collider on the same line must not win.
         var far = new GameObject("far"); far.transform.position = origin + dir * 30f; far.AddComponent<BoxCollider>();
 
@@ -93,6 +101,7 @@ public class PhysicsTests
     {
         new HeadlessHost();
         var player = new GameObject("Player");
+        player.transform.position = new Vector3(0, 1, 0);
         player.AddComponent<CharacterController>();
         var trig = new GameObject("zone"); trig.transform.position = new Vector3(0, 1, 3);
         trig.AddComponent<BoxCollider>().isTrigger = true;
@@ -239,6 +248,7 @@ public class PhysicsTests
         var host = new HeadlessHost();
         var player = new GameObject("Player");
         var cc = player.AddComponent<CharacterController>();
+        cc.center = new Vector3(0, 1, 0); // feet at the object's origin
         var log = player.AddComponent<ContactLog>();
         var wall = new GameObject("wall"); wall.transform.position = new Vector3(0, 1, 2);
         var wc = wall.AddComponent<BoxCollider>(); wc.size = new Vector3(10, 2, 0.2f);
@@ -271,6 +281,23 @@ public class PhysicsTests
         Assert.True(Physics.ParticleHit(flame, new Vector3(0, 1, 1), new Vector3(0, 1, 2.6f)));
         Assert.Equal(new[] { "particle:flame" }, zLog.log);
         Assert.Equal(new[] { "particle:zombie" }, flameLog.log);
+    }
+
+    [Fact]
+    public void Particle_systems_collide_through_the_physics_world_and_report_only_when_asked()
+    {
+        new HeadlessHost();
+        var wall = new GameObject("wall"); wall.transform.position = new Vector3(0, 1, 3); wall.AddComponent<BoxCollider>();
+        var wallLog = wall.AddComponent<ContactLog>();
+        var fx = new GameObject("fx");
+        var ps = fx.AddComponent<ParticleSystem>();
+        Assert.NotNull(ParticleSystem.particleHitHook);
+        ps.collision.sendCollisionMessages = false;
+        Assert.True(ParticleSystem.particleHitHook(fx, new Vector3(0, 1, 0), new Vector3(0, 1, 2.8f)));
+        Assert.Empty(wallLog.log);
+        ps.collision.sendCollisionMessages = true;
+        Assert.True(ParticleSystem.particleHitHook(fx, new Vector3(0, 1, 0), new Vector3(0, 1, 2.8f)));
+        Assert.Equal(new[] { "particle:fx" }, wallLog.log);
     }
 
     [Fact]

@@ -259,8 +259,8 @@ public sealed class PlayerPrefsTests : IDisposable
 
         Reopen();
         int counter = PlayerPrefs.GetInt("counter");
-        // Every acknowledged write is there; at most the one in flight when the kill came is ahead of it.
-        Assert.InRange(counter, acknowledged, acknowledged + 1);
+        // Every acknowledged write is there; the child may have gone on writing before the kill landed.
+        Assert.True(counter >= acknowledged, $"counter {counter} < acknowledged {acknowledged}");
         var echo = PlayerPrefs.GetString("echo");
         Assert.True(echo == "value " + counter || echo == "value " + (counter - 1), echo);
     }

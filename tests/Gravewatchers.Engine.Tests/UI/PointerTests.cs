@@ -115,6 +115,25 @@ public class PointerTests
     }
 
     [Fact]
+    public void A_captured_mouse_neither_hovers_nor_presses_but_touches_still_do()
+    {
+        var (s, a, _, log) = Overlap();
+        Screen.wantsCursorLocked = true;
+        s.Click(150, 150);
+        s.Mouse(150, 150, false);
+        Assert.Empty(log);
+        Assert.False(UIInput.pointerOverUI);
+        s.Touch(3, 150, 150, TouchPhase.Began); s.host.Frame();
+        s.Touch(3, 150, 150, TouchPhase.Ended); s.host.Frame();
+        s.Lift(3);
+        Assert.Equal("A", string.Join(",", log));
+        Screen.wantsCursorLocked = false;
+        s.Mouse(150, 150, false);
+        Assert.True(UIInput.pointerOverUI);
+        Assert.True(a.IsHighlighted());
+    }
+
+    [Fact]
     public void Event_trigger_down_and_up_follow_a_held_touch_while_another_finger_taps()
     {
         var s = new UITestScene();

@@ -57,6 +57,28 @@ public class RectTransformTests
         Assert.Equal(-p[4] * rt.rect.width, rt.rect.x, 2);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    public void A_popup_placed_from_a_viewport_point_lands_on_that_screen_point(int w, int h)
+    {
+        // The kill-reward pop-up: a centred copy under a full-screen "Score" element, anchored at
+        // (v.x × W − W / 2, v.y × H − H / 2) with W, H the canvas rect's size.
+        var s = new UITestScene(w, h);
+        var score = Engine.UI.CreateElement("Score", s.root);
+        score.Stretch();
+        var tpl = GameObject.CreateTemplate("Popup");
+        tpl.AddComponent<RectTransform>().sizeDelta = new Vector2(80, 30);
+        var v = new Vector2(0.3f, 0.8f);
+        var size = s.canvas.rectTransform.rect.size;
+        var copy = EngineObject.Instantiate(tpl, score.transform).GetComponent<RectTransform>();
+        copy.anchoredPosition = new Vector2(v.X * size.X - size.X * 0.5f, v.Y * size.Y - size.Y * 0.5f);
+        Assert.Equal(v.X * w, copy.position.X, 2);
+        Assert.Equal(v.Y * h, copy.position.Y, 2);
+        Assert.Equal(80 * s.canvas.scaleFactor, copy.screenRect.width, 2);
+    }
+
     [Fact]
     public void Nested_rects_use_the_parent_rect_and_offsets_round_trip()
     {

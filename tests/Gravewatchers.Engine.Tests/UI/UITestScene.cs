@@ -13,6 +13,7 @@ internal sealed class UITestScene
     {
         host = new HeadlessHost();
         Screen.SetResolution(width, height);
+        Screen.wantsCursorLocked = false;
         canvas = Engine.UI.CreateCanvas("UI", new Vector2(1280, 720), match);
     }
 

@@ -6,62 +6,15 @@ using RColor = Raylib_cs.Color;
 namespace Gravewatchers.Engine;
 
 /// <summary>
-/// The UI font: a TrueType font the system already has, loaded at start-up with the signs the texts use,
-/// else Raylib's built-in font. Positions are window pixels from the top-left (Raylib's frame).
+/// Text in the window outside the UI tree (diagnostics, overlays), in the same font as the UI: a system TrueType
+/// font with the signs the texts use ("∞", "×", "•", "→", "←"), else Raylib's built-in font. Positions are window
+/// pixels from the top-left (Raylib's frame).
 /// </summary>
 internal static unsafe class RaylibFonts
 {
-    internal static Font main;
-    internal static bool loaded, fromFile;
-    /// <summary>Pixel size the glyphs were rasterised at; drawing scales from it.</summary>
-    internal const int bakeSize = 64;
-    internal static readonly string[] searchPaths =
-    {
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
-        "/usr/share/fonts/liberation-sans/LiberationSans-Regular.ttf",
-        "/usr/share/fonts/truetype/freefont/FreeSans.ttf",
-        "/usr/share/fonts/noto/NotoSans-Regular.ttf",
-        "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf",
-        "/System/Library/Fonts/Supplemental/Arial.ttf",
-        "C:\\Windows\\Fonts\\arial.ttf",
-    };
-    /// <summary>ASCII plus the few signs the game's texts use.</summary>
-    internal static int[] Codepoints()
-    {
-        var l = new List<int>();
-        for (int c = 32; c <= 126; c++) l.Add(c);
-        foreach (var c in "∞×•→←…°✓") l.Add(c);
-        return l.ToArray();
-    }
-
-    /// <summary>Called once the window exists.</summary>
-    internal static void Load()
-    {
-        if (loaded) return;
-        loaded = true;
-        main = Raylib.GetFontDefault();
-        foreach (var p in searchPaths)
-        {
-            if (!File.Exists(p)) continue;
-            var cps = Codepoints();
-            var f = Raylib.LoadFontEx(p, bakeSize, cps, cps.Length);
-            if (Raylib.IsFontValid(f) && f.GlyphCount > 0)
-            {
-                Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-                main = f; fromFile = true;
-                break;
-            }
-        }
-    }
-    internal static void Unload()
-    {
-        if (fromFile) Raylib.UnloadFont(main);
-        fromFile = false; loaded = false;
-        utf8.Clear();
-    }
+    internal static Font main => UIDrawFont.Get(false);
+    internal static Font bold => UIDrawFont.Get(true);
+    internal static bool fromFile => main.Texture.Id != Raylib.GetFontDefault().Texture.Id;
 
     static readonly Dictionary<string, byte[]> utf8 = new();
     static byte[] Bytes(string text)

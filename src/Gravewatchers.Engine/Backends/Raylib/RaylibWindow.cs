@@ -1,3 +1,11 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+// The window benchmark draws the same geometry with bare Raylib calls and our shader sources.
+[assembly: InternalsVisibleTo("Gravewatchers.Bench")]
+
 namespace Gravewatchers.Engine;
 
 public sealed class WindowOptions
@@ -9,23 +17,275 @@ public sealed class WindowOptions
     public bool vsync = true;
     /// <summary>0 = no cap (vsync paces the frames).</summary>
     public int fpsCap;
+    /// <summary>Open the audio device (off for benchmarks).</summary>
+    public bool audio = true;
 }
 
-/// <summary>The desktop window: drawing, sound and devices through Raylib.</summary>
+/// <summary>
+/// The desktop window: drawing, sound and devices through Raylib. F11 toggles full screen, F2 saves a
+/// screenshot into the data folder. The mouse is captured while the game asks for it and the window has focus.
+/// </summary>
 public sealed class RaylibWindow : IBackend
 {
     readonly WindowOptions options;
-    public RaylibWindow(WindowOptions options) { this.options = options; }
+    public RaylibWindow(WindowOptions options) { this.options = options ?? new WindowOptions(); }
 
-    /// <summary>Draws the UI over the 3D view each frame (the UI's drawing entry point plugs in here).</summary>
-    public static Action drawUi = static () => { };
+    /// <summary>Draws the UI over the 3D view each frame, after the scene and its screen filters (replaceable for tools).</summary>
+    public static Action drawUi = UIDraw.DrawAll;
+
+    /// <summary>The longest frame step handed to the game (a stall or a minimised window never skips play).</summary>
+    public const float maxFrameDelta = 0.1f;
+
+    bool open;
+    RaylibRenderer renderer;
+    RaylibAudio audio;
+    RenderTexture2D sceneRT, frameRT;
+    bool cursorCaptured, dropNextDelta;
+    bool lastFullScreen;
+    int windowedW, windowedH;
+
+    /// <summary>The window that is open now, if any.</summary>
+    internal static RaylibWindow current;
+    internal RaylibRenderer sceneRenderer => renderer;
 
     /// <summary>Opens the window; false when no window could be made.</summary>
-    public bool Open() => false;
-    public bool shouldClose => true;
-    /// <summary>Real seconds since the last frame.</summary>
-    public float FrameDelta() => 1f / 60f;
-    public void PollInput() { }
-    public void Draw() { }
-    public void Close() { }
+    public bool Open()
+    {
+        if (open) return true;
+        try
+        {
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+            if (options.vsync) flags |= ConfigFlags.VSyncHint;
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(options.width, options.height, options.title);
+            if (!Raylib.IsWindowReady()) return false;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            Debug.LogError("no window: " + e.Message);
+            return false;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.fpsCap > 0) Raylib.SetTargetFPS(options.fpsCap);
+        open = true;
+        current = this;
+        windowedW = options.width; windowedH = options.height;
+        Screen.SetResolution(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        renderer = new RaylibRenderer();
+        if (options.audio)
+        {
+            Raylib.InitAudioDevice();
+            if (Raylib.IsAudioDeviceReady()) { audio = new RaylibAudio(); AudioSystem.sink = audio; }
+        }
+        return true;
+    }
+
+    public bool shouldClose => !open || Raylib.WindowShouldClose();
+
+    /// <summary>Real seconds since the last frame, at most <see cref="maxFrameDelta"/>.</summary>
+    public float FrameDelta() => open ? Math.Clamp(Raylib.GetFrameTime(), 0f, maxFrameDelta) : 1f / 60f;
+
+    // ---- input ----------------------------------------------------------------------------------
+
+    static readonly KeyboardKey[] keyMap = BuildKeyMap();
+    static KeyboardKey[] BuildKeyMap()
+    {
+        var m = new KeyboardKey[(int)KeyCode.Count];
+        for (int i = 0; i < 26; i++) m[(int)KeyCode.A + i] = KeyboardKey.A + i;
+        for (int i = 0; i < 10; i++) m[(int)KeyCode.Alpha0 + i] = KeyboardKey.Zero + i;
+        for (int i = 0; i < 12; i++) m[(int)KeyCode.F1 + i] = KeyboardKey.F1 + i;
+        m[(int)KeyCode.Space] = KeyboardKey.Space; m[(int)KeyCode.Return] = KeyboardKey.Enter;
+        m[(int)KeyCode.Escape] = KeyboardKey.Escape; m[(int)KeyCode.Tab] = KeyboardKey.Tab;
+        m[(int)KeyCode.Backspace] = KeyboardKey.Backspace; m[(int)KeyCode.Delete] = KeyboardKey.Delete;
+        m[(int)KeyCode.Insert] = KeyboardKey.Insert; m[(int)KeyCode.Home] = KeyboardKey.Home; m[(int)KeyCode.End] = KeyboardKey.End;
+        m[(int)KeyCode.PageUp] = KeyboardKey.PageUp; m[(int)KeyCode.PageDown] = KeyboardKey.PageDown;
+        m[(int)KeyCode.LeftShift] = KeyboardKey.LeftShift; m[(int)KeyCode.RightShift] = KeyboardKey.RightShift;
+        m[(int)KeyCode.LeftControl] = KeyboardKey.LeftControl; m[(int)KeyCode.RightControl] = KeyboardKey.RightControl;
+        m[(int)KeyCode.LeftAlt] = KeyboardKey.LeftAlt; m[(int)KeyCode.RightAlt] = KeyboardKey.RightAlt;
+        m[(int)KeyCode.UpArrow] = KeyboardKey.Up; m[(int)KeyCode.DownArrow] = KeyboardKey.Down;
+        m[(int)KeyCode.LeftArrow] = KeyboardKey.Left; m[(int)KeyCode.RightArrow] = KeyboardKey.Right;
+        m[(int)KeyCode.Minus] = KeyboardKey.Minus; m[(int)KeyCode.Equals] = KeyboardKey.Equal;
+        m[(int)KeyCode.Comma] = KeyboardKey.Comma; m[(int)KeyCode.Period] = KeyboardKey.Period;
+        m[(int)KeyCode.Slash] = KeyboardKey.Slash; m[(int)KeyCode.Semicolon] = KeyboardKey.Semicolon;
+        m[(int)KeyCode.Quote] = KeyboardKey.Apostrophe; m[(int)KeyCode.LeftBracket] = KeyboardKey.LeftBracket;
+        m[(int)KeyCode.RightBracket] = KeyboardKey.RightBracket; m[(int)KeyCode.Backslash] = KeyboardKey.Backslash;
+        m[(int)KeyCode.BackQuote] = KeyboardKey.Grave;
+        return m;
+    }
+
+    /// <summary>Frame step 1: devices into <see cref="Input.device"/>, window size into <see cref="Screen"/>.</summary>
+    public void PollInput()
+    {
+        if (!open) return;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Screen.fullScreen = !Screen.fullScreen;
+        ApplyFullScreen();
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        Screen.SetResolution(w, h);
+
+        var d = Input.device;
+        for (int i = 1; i < keyMap.Length; i++)
+        {
+            var k = keyMap[i];
+            if (k != KeyboardKey.Null) d.keys[i] = Raylib.IsKeyDown(k);
+        }
+        d.mouseButtons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
+        d.mouseButtons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
+        d.mouseButtons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        var mp = Raylib.GetMousePosition();
+        d.mousePosition = new Vector2(mp.X, h - mp.Y);
+        d.scroll += Raylib.GetMouseWheelMove();
+
+        // Capture the mouse for look control while the game wants it, the window has focus and play runs.
+        bool want = Screen.wantsCursorLocked && Raylib.IsWindowFocused() && Time.timeScale > 0f;
+        if (want != cursorCaptured)
+        {
+            if (want) Raylib.DisableCursor(); else Raylib.EnableCursor();
+            cursorCaptured = want;
+            dropNextDelta = true;
+        }
+        var md = Raylib.GetMouseDelta();
+        if (dropNextDelta) { dropNextDelta = false; md = Vector2.Zero; }
+        d.mouseDelta += new Vector2(md.X, -md.Y);
+
+        audio?.Update();
+    }
+
+    void ApplyFullScreen()
+    {
+        if (Screen.fullScreen == lastFullScreen) return;
+        lastFullScreen = Screen.fullScreen;
+        if (Screen.fullScreen)
+        {
+            windowedW = Raylib.GetScreenWidth(); windowedH = Raylib.GetScreenHeight();
+            // Borderless at the monitor's size keeps the desktop mode and the focus.
+            Raylib.ToggleBorderlessWindowed();
+        }
+        else
+        {
+            Raylib.ToggleBorderlessWindowed();
+            Raylib.SetWindowSize(windowedW, windowedH);
+        }
+    }
+
+    // ---- drawing --------------------------------------------------------------------------------
+
+    static void EnsureTarget(ref RenderTexture2D rt, int w, int h)
+    {
+        if (rt.Id != 0 && rt.Texture.Width == w && rt.Texture.Height == h) return;
+        if (rt.Id != 0) Raylib.UnloadRenderTexture(rt);
+        rt = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+    }
+
+    /// <summary>Frame step 9: the main camera's view of the scene, its screen filters, then the UI.</summary>
+    public void Draw()
+    {
+        if (!open) return;
+        int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
+        bool keepFrame = options.screenshotPath != null;
+        if (keepFrame) EnsureTarget(ref frameRT, w, h);
+        var cam = Camera.main ?? FirstCamera();
+        bool post = cam is not null && RaylibRenderer.NeedsPost(cam);
+
+        Raylib.BeginDrawing();
+        if (post) { EnsureTarget(ref sceneRT, w, h); Raylib.BeginTextureMode(sceneRT); }
+        else if (keepFrame) Raylib.BeginTextureMode(frameRT);
+
+        if (cam is not null) renderer.DrawScene(cam, w, h);
+        else Raylib.ClearBackground(RColor.Black);
+
+        if (post)
+        {
+            Raylib.EndTextureMode();
+            if (keepFrame) Raylib.BeginTextureMode(frameRT);
+            renderer.DrawPost(cam, sceneRT, w, h);
+        }
+        try { drawUi(); }
+        catch (Exception e) { Debug.LogError("drawing the UI failed: " + e); }
+        if (keepFrame)
+        {
+            Raylib.EndTextureMode();
+            Raylib.DrawTextureRec(frameRT.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, RColor.White);
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F2)) SaveScreenshot();
+        Raylib.EndDrawing();
+    }
+
+    static Camera FirstCamera()
+    {
+        var l = RenderSystem.cameras;
+        Camera best = null;
+        for (int i = 0; i < l.Count; i++)
+            if (!l[i].IsGone && l[i].isActiveAndEnabled && (best is null || l[i].depth > best.depth)) best = l[i];
+        return best;
+    }
+
+    void SaveScreenshot()
+    {
+        try
+        {
+            Directory.CreateDirectory(Application.persistentDataPath);
+            var path = Path.Combine(Application.persistentDataPath, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png");
+            var img = Raylib.LoadImageFromScreen();
+            Raylib.ExportImage(img, path);
+            Raylib.UnloadImage(img);
+            Debug.Log("screenshot saved: " + path);
+        }
+        catch (Exception e) { Debug.LogError("screenshot failed: " + e.Message); }
+    }
+
+    /// <summary>Saves the last frame (kept in a texture when a screenshot was asked for); prints its size and contrast.</summary>
+    unsafe void SaveFinalScreenshot()
+    {
+        if (options.screenshotPath == null || frameRT.Id == 0) return;
+        try
+        {
+            var full = Path.GetFullPath(options.screenshotPath);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var img = Raylib.LoadImageFromTexture(frameRT.Texture);
+            Raylib.ImageFlipVertical(ref img);
+            var stats = PixelStats(img);
+            if (!Raylib.ExportImage(img, full)) Console.Error.WriteLine($"screenshot: could not write {full}");
+            else Console.Error.WriteLine($"screenshot: {full} {img.Width}x{img.Height} luminance-stddev {stats.stddev:0.0} distinct-colours {stats.distinct}");
+            Raylib.UnloadImage(img);
+        }
+        catch (Exception e) { Console.Error.WriteLine("screenshot failed: " + e.Message); }
+    }
+
+    static unsafe (double stddev, int distinct) PixelStats(Raylib_cs.Image img)
+    {
+        var colors = Raylib.LoadImageColors(img);
+        int n = img.Width * img.Height;
+        double sum = 0, sq = 0;
+        var seen = new HashSet<int>();
+        for (int i = 0; i < n; i += 7)
+        {
+            var c = colors[i];
+            double l = 0.299 * c.R + 0.587 * c.G + 0.114 * c.B;
+            sum += l; sq += l * l;
+            if (seen.Count < 100000) seen.Add(c.R << 16 | c.G << 8 | c.B);
+        }
+        Raylib.UnloadImageColors(colors);
+        int m = (n + 6) / 7;
+        double mean = sum / m;
+        return (Math.Sqrt(Math.Max(0, sq / m - mean * mean)), seen.Count);
+    }
+
+    public void Close()
+    {
+        if (!open) return;
+        SaveFinalScreenshot();
+        if (audio != null) { AudioSystem.sink = null; audio.Dispose(); audio = null; }
+        if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+        renderer?.Dispose(); renderer = null;
+        if (sceneRT.Id != 0) Raylib.UnloadRenderTexture(sceneRT);
+        if (frameRT.Id != 0) Raylib.UnloadRenderTexture(frameRT);
+        sceneRT = default; frameRT = default;
+        UIDraw.Unload();
+        Raylib.CloseWindow();
+        open = false;
+        if (current == this) current = null;
+    }
 }

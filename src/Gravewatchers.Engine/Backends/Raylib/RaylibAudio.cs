@@ -1,0 +1,140 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Gravewatchers.Engine;
+
+/// <summary>
+/// Sounds through Raylib's mixer: one-shots on a small pool of aliases per clip (so a clip can overlap itself),
+/// looping sources on a music stream each. The listener volume is the master volume.
+/// </summary>
+internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
+{
+    const int aliasesPerClip = 6;
+
+    sealed class ClipVoices
+    {
+        public Sound main;
+        public Sound[] aliases;
+        public int next;
+        public byte[] wav;
+    }
+    sealed class Loop { public Music music; public AudioSource source; }
+
+    readonly List<(AudioClip clip, ClipVoices voices)> loaded = new();
+    readonly Dictionary<AudioSource, Loop> loops = new();
+    readonly Dictionary<AudioSource, Sound> lastVoice = new();
+    readonly List<AudioSource> finished = new();
+
+    ClipVoices Voices(AudioClip clip)
+    {
+        if (clip.backendHandle is ClipVoices v) return v;
+        v = new ClipVoices();
+        fixed (short* p = clip.samples)
+        {
+            var wave = new Wave
+            {
+                SampleCount = (uint)(clip.samples.Length / clip.channels),
+                SampleRate = (uint)clip.sampleRate,
+                SampleSize = 16,
+                Channels = (uint)clip.channels,
+                Data = p,
+            };
+            v.main = Raylib.LoadSoundFromWave(wave);
+        }
+        v.aliases = new Sound[aliasesPerClip];
+        v.aliases[0] = v.main;
+        for (int i = 1; i < aliasesPerClip; i++) v.aliases[i] = Raylib.LoadSoundAlias(v.main);
+        clip.backendHandle = v;
+        loaded.Add((clip, v));
+        return v;
+    }
+
+    static float Attenuation(Vector3 at)
+    {
+        var cam = Camera.main;
+        if (cam is null) return 1f;
+        float d = Vector3.Distance(cam.transform.position, at);
+        return 1f / (1f + MathF.Max(0f, d - 2f) * 0.15f);
+    }
+
+    public void Play(AudioSource source, AudioClip clip, float volume, bool oneShot)
+    {
+        if (clip.samples.Length == 0) return;
+        float vol = volume * (source.spatialBlend > 0f ? Mathf.Lerp(1f, Attenuation(source.transform.position), source.spatialBlend) : 1f);
+        if (!oneShot && source.loop)
+        {
+            StopLoop(source);
+            var v = Voices(clip);
+            v.wav ??= Synth.ToWav(clip);
+            var music = Raylib.LoadMusicStreamFromMemory(".wav", v.wav);
+            music.Looping = true;
+            Raylib.SetMusicVolume(music, vol);
+            Raylib.SetMusicPitch(music, Math.Clamp(source.pitch, 0.1f, 4f));
+            Raylib.PlayMusicStream(music);
+            loops[source] = new Loop { music = music, source = source };
+            return;
+        }
+        var voices = Voices(clip);
+        var snd = voices.aliases[voices.next];
+        voices.next = (voices.next + 1) % voices.aliases.Length;
+        Raylib.StopSound(snd);
+        Raylib.SetSoundVolume(snd, vol);
+        Raylib.SetSoundPitch(snd, Math.Clamp(source.pitch, 0.1f, 4f));
+        Raylib.PlaySound(snd);
+        if (!oneShot) lastVoice[source] = snd;
+    }
+
+    public void Stop(AudioSource source)
+    {
+        StopLoop(source);
+        if (lastVoice.Remove(source, out var s)) Raylib.StopSound(s);
+    }
+
+    void StopLoop(AudioSource source)
+    {
+        if (!loops.Remove(source, out var l)) return;
+        Raylib.StopMusicStream(l.music);
+        Raylib.UnloadMusicStream(l.music);
+    }
+
+    public void PlayAt(AudioClip clip, Vector3 position, float volume)
+    {
+        if (clip.samples.Length == 0) return;
+        var voices = Voices(clip);
+        var snd = voices.aliases[voices.next];
+        voices.next = (voices.next + 1) % voices.aliases.Length;
+        Raylib.StopSound(snd);
+        Raylib.SetSoundVolume(snd, volume * Attenuation(position));
+        Raylib.SetSoundPitch(snd, 1f);
+        Raylib.PlaySound(snd);
+    }
+
+    /// <summary>Once a frame: feed the loops, follow the listener volume, drop loops of vanished sources.</summary>
+    internal void Update()
+    {
+        Raylib.SetMasterVolume(AudioListener.pause ? 0f : AudioListener.volume);
+        finished.Clear();
+        foreach (var kv in loops)
+        {
+            var src = kv.Key;
+            if (src.IsGone || !src.isActiveAndEnabled || src.mute) { finished.Add(src); continue; }
+            Raylib.SetMusicVolume(kv.Value.music, src.volume);
+            Raylib.UpdateMusicStream(kv.Value.music);
+        }
+        foreach (var s in finished) StopLoop(s);
+    }
+
+    public void Dispose()
+    {
+        foreach (var l in loops.Values) { Raylib.StopMusicStream(l.music); Raylib.UnloadMusicStream(l.music); }
+        loops.Clear();
+        foreach (var (clip, v) in loaded)
+        {
+            clip.backendHandle = null;
+            for (int i = 1; i < v.aliases.Length; i++) Raylib.UnloadSoundAlias(v.aliases[i]);
+            Raylib.UnloadSound(v.main);
+        }
+        loaded.Clear();
+        lastVoice.Clear();
+    }
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Gravewatchers.Engine;
+
+namespace Gravewatchers.Game;
+
+/// <summary>
+/// What the zombies and the health component need from the rest of the level: the spawner's counters, the
+/// gameplay controller's HUD and tallies, the player, the gun in hand, the fund and the mission counters.
+/// Gathered here so the enemy code reads as the game's rules and the wiring stays in one place.
+/// </summary>
+public static class ZombieLinks
+{
+    // Until the spawner, the controller and the player are part of the build these stand in for their fields.
+    static int zombiesLeft, killedInLap, lap = 1, killCount;
+
+    public static int ZombiesLeftInLap { get => zombiesLeft; set => zombiesLeft = value; }
+    public static int KilledInLap { get => killedInLap; set => killedInLap = value; }
+    public static int Lap { get => lap; set => lap = value; }
+    public static int KillCount
+    {
+        get => InputManager.instance != null ? InputManager.instance.kill_count : killCount;
+        set { if (InputManager.instance != null) InputManager.instance.kill_count = value; else killCount = value; }
+    }
+    public static bool LeftAlert { get => InputManager.Leftside_zombie_count_bool; set => InputManager.Leftside_zombie_count_bool = value; }
+    public static bool RightAlert { get => InputManager.Rightside_zombie_count_bool; set => InputManager.Rightside_zombie_count_bool = value; }
+
+    static InputManager Hud => InputManager.instance;
+
+    public static GameObject AttackImage => Hud != null ? Hud.attack_image : null;
+    public static HealthManager PlayerHealth
+    {
+        get
+        {
+            var p = GameObject.FindWithTag("Player");
+            return p != null ? p.GetComponent<HealthManager>() : null;
+        }
+    }
+    public static bool FlameGunInHand => false;
+    /// <summary>The gun in hand's reward factor (the first entry of its fire-rate table).</summary>
+    public static float GunRewardFactor => 1f;
+    static void ShowReward(int exp, int amount) { }
+
+    public static void SetZombieText() { }
+    public static void RankCounter() { }
+    public static void BlockPause()
+    {
+        if (Hud == null) return;
+        Hud.preventPausePAnel = true;
+        if (Hud.Pause_btn != null) Hud.Pause_btn.interactable = false;
+    }
+    public static void FireFlameGunStop() { }
+
+    /// <summary>The end of a lap that is not the level's last: the player walks on, the bullet-time effect goes, the walls light up.</summary>
+    public static void LapChange()
+    {
+        var effect = GameObject.FindWithTag("Slow_Gun_Kill_effect");
+        if (effect != null) EngineObject.Destroy(effect);
+        LightWalls();
+    }
+
+    /// <summary>The walls back to the level's normal light.</summary>
+    public static void LightWalls()
+    {
+        if (Hud == null || Hud.wall_color_black == null) return;
+        var c = Color.Bytes(106, 106, 106, 255);
+        for (int i = 0; i < Hud.wall_color_black.Length; i++) if (Hud.wall_color_black[i] != null) Hud.wall_color_black[i].color = c;
+    }
+
+    /// <summary>
+    /// A kill's reward: experience to the level system, coins (the base plus the ability bonus, times the gun's factor)
+    /// to the fund and the reward pop-up, and a floating copy of the kill text under "UI/Score" where the zombie stands.
+    /// </summary>
+    public static void PayKillReward(int exp, float fund, Vector3 at, RectTransform canvas)
+    {
+        if (LevelSystem.instance != null) LevelSystem.instance.GiveExp(exp);
+        var table = InputManager.per_of_zombiekill_value;
+        int level = PlayerPrefs.GetInt(PrefKeys.IncreasePoint_Level, 0);
+        float percent = table != null && level >= 0 && level < table.Length ? table[level] : 0f;
+        int amount = Chasing.KillAmount(fund, percent, GunRewardFactor);
+        if (FundSystem.instance != null) FundSystem.instance.AddFund(amount);
+        ShowReward(exp, amount);
+        KillPopup(amount, at, canvas);
+    }
+
+    static void KillPopup(int amount, Vector3 at, RectTransform canvas)
+    {
+        var template = Hud != null ? Hud.zombie_kill_point_text : null;
+        var score = GameObject.Find("UI/Score");
+        var cam = Camera.main;
+        if (template == null || score == null || cam == null) return;
+        Vector3 v = cam.WorldToViewportPoint(at);
+        var popup = EngineObject.Instantiate(template, score.transform);
+        popup.SetActive(true);
+        var rt = popup.GetComponent<RectTransform>();
+        if (rt != null && canvas != null)
+        {
+            var size = canvas.rect.size;
+            rt.anchoredPosition = new Vector2(v.X * size.X - size.X * 0.5f, v.Y * size.Y - size.Y * 0.5f);
+        }
+        if (popup.transform.childCount > 0)
+        {
+            var text = popup.transform.GetChild(0).GetComponent<Text>();
+            if (text != null) text.text = amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
+    public static void CountKillForMissions() { }
+    public static void CountFemaleKill() { }
+    public static void CountDarkKill() { }
+
+    // The player.
+    static readonly int[] healthTable = { 100, 110, 120, 130, 140, 150, 160, 170, 180, 190, 200 };
+    static float playerDamage, playerFull = 100f;
+    public static float PlayerFullHealth(int level) => healthTable[Math.Clamp(level, 0, healthTable.Length - 1)];
+    public static float PlayerDamage { get => playerDamage; set => playerDamage = value; }
+    public static float PlayerFull { get => playerFull; set => playerFull = value; }
+    public static void SetPlayerHealthBar(float width)
+    {
+        if (Hud != null && Hud.PlayerHealthIndicator != null) Hud.PlayerHealthIndicator.sizeDelta = new Vector2(width, 0f);
+    }
+
+    // The boss.
+    public static void ShowBossBar(GameObject boss, float health, float damage) { }
+    public static void HideBossBar(GameObject boss) { }
+    public static void BossKilled()
+    {
+        if (Hud != null)
+        {
+            Hud.boss_kill_flag_for_blast = true;
+            Hud.preventPausePAnel = true;
+            if (Hud.Pause_btn != null) Hud.Pause_btn.interactable = false;
+        }
+        HideCrosshair();
+    }
+    public static GameObject BombTemplate => Hud != null ? Hud.Bomb : null;
+    public static void StopFiring() { }
+
+    // Level completion.
+    public static string RankStr => Hud != null ? Hud.Rank_str : "";
+    public static float RankModulo => Hud != null ? Hud.rank_modulo : 0f;
+    public static Sprite RankSprite(int rank) => Hud != null && Hud.Rank_Sprite != null && rank >= 0 && rank < Hud.Rank_Sprite.Length ? Hud.Rank_Sprite[rank] : null;
+    public static int HeadShotCount => Hud != null ? Hud.HeadShot_count : 0;
+    public static int Fund => FundSystem.instance != null ? FundSystem.instance.fund : 0;
+    public static int GamePlayHowManyTime => Hud != null ? Hud.GamePlay_Howmany_time : 0;
+    public static GameObject CountHeadShotImage => Hud != null ? Hud.Count_HeadShot_image : null;
+    public static GameObject LevelCompletePanel => Hud != null ? Hud.Level_Complete_Panel : null;
+    public static void SetGameFullyCompleted() { if (Hud != null) Hud.gameFullyCompleted_flag = true; }
+    public static void HideCrosshair() { if (Hud != null && Hud.Crosshair != null) Hud.Crosshair.SetActive(false); }
+    public static void LogAnalytics(string eventName, string parameter, int value) { }
+    public static void PlayNewStage10Times() { }
+    public static void PlayStage10Time() { }
+    public static void ReachRankS() { }
+
+    internal static void Reset()
+    {
+        zombiesLeft = killedInLap = killCount = 0;
+        lap = 1;
+        playerDamage = 0f;
+        playerFull = 100f;
+    }
+}

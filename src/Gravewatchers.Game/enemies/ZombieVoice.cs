@@ -1,0 +1,50 @@
+using Gravewatchers.Engine;
+
+namespace Gravewatchers.Game;
+
+/// <summary>
+/// The ambient side of a zombie's voice: a groan now and then while it walks, and its footsteps (fired by the walk
+/// and crawl clips). Silent when sound is off, once dead, and while it attacks (the attack has its own sounds).
+/// </summary>
+public class ZombieVoice : Behaviour
+{
+    public AudioClip[] groans = new AudioClip[0];
+    public AudioClip footstep;
+    public float groanVolume = 0.55f;
+    public float stepVolume = 0.35f;
+    [NonSerialized] Chasing chasing;
+    [NonSerialized] AudioSource source;
+    [NonSerialized] float nextGroan;
+    [NonSerialized] uint noise;
+
+    protected override void Start()
+    {
+        chasing = GetComponent<Chasing>();
+        source = GetComponent<AudioSource>();
+        noise = (uint)GetHashCode() | 1u;
+        nextGroan = Time.time + 1f + 5f * Next();
+    }
+
+    float Next()
+    {
+        noise ^= noise << 13; noise ^= noise >> 17; noise ^= noise << 5;
+        return (noise & 0xFFFF) / 65535f;
+    }
+
+    bool Audible => source != null && PlayerPrefs.GetInt(PrefKeys.Sound, 0) == 0;
+
+    protected override void Update()
+    {
+        if (Time.time < nextGroan) return;
+        nextGroan = Time.time + 3.5f + 5f * Next();
+        if (groans.Length == 0 || chasing == null || !chasing.shouldUpdate || chasing.isAttacking || !Audible) return;
+        source.PlayOneShot(groans[(int)(Next() * groans.Length) % groans.Length], groanVolume);
+    }
+
+    /// <summary>Animation event of the walks and the crawl.</summary>
+    public void Footstep()
+    {
+        if (footstep == null || (chasing != null && !chasing.shouldUpdate) || !Audible) return;
+        source.PlayOneShot(footstep, stepVolume);
+    }
+}

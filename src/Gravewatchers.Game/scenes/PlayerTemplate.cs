@@ -1,0 +1,193 @@
+using System.Numerics;
+using Gravewatchers.Engine;
+
+namespace Gravewatchers.Game;
+
+/// <summary>
+/// The player template. Layout (child indices are relied on by the lap movement, the zombie hits and the death
+/// screen):
+/// <code>
+/// Player                       tag "Player": CharacterController, NavMeshAgent (off), AudioSource (footsteps),
+///                              HealthManager (player), Player, look control, NetworkPlayer
+///   0 CameraRig                tag "First_Person_control" (the look control's pitch), Animator "CameraShakeAnim" (off)
+///     0 PlayerCamera           tag "MainCamera": Camera, Animator "CameraWalk 1" / "PlayerDeathAnim" /
+///                              "CameraShakeAnim" (off), screen filters (off)
+///       0 WeaponRoot           the gun sway root: children "WeaponHolder" (the loadout) and "SoundManager"
+///       1 GunLight             a small light on the gun in hand
+///       2 DeathOverlay         red veil shown at death (inactive)
+/// </code>
+/// The camera carries the "MainCamera" tag because the renderer and every viewport test find it as the main
+/// camera; the look control's pitch object tagged "First_Person_control" is its parent, the rig, so the pitch
+/// turns the camera while the camera's own animations (walk bob, shake, death fall) play on top of it.
+/// </summary>
+public static class PlayerTemplate
+{
+    public const string RigName = "CameraRig";
+    public const string CameraName = "PlayerCamera";
+    public const string WeaponRootName = "WeaponRoot";
+    public const string WeaponHolderName = "WeaponHolder";
+    public const string SoundManagerName = "SoundManager";
+    public const string DeathOverlayName = "DeathOverlay";
+    /// <summary>Eye height above the player's feet.</summary>
+    public const float EyeHeight = 1.62f;
+
+    static GameObject cached;
+
+    /// <summary>The player template, built once.</summary>
+    public static GameObject Build()
+    {
+        if (cached != null) return cached;
+        GameObject root = GameObject.CreateTemplate("Player");
+        root.tag = "Player";
+
+        CharacterController body = root.AddComponent<CharacterController>();
+        body.radius = 0.4f;
+        body.height = 1.8f;
+        body.center = new Vector3(0f, 0.9f, 0f);
+
+        NavMeshAgent walker = root.AddComponent<NavMeshAgent>();
+        walker.speed = 3.2f;
+        walker.acceleration = 10f;
+        walker.angularSpeed = 240f;
+        walker.stoppingDistance = 0f;
+        walker.radius = 0.4f;
+        walker.height = 1.8f;
+        // The player keeps looking down-range while walking to the next position.
+        walker.updateRotation = false;
+        walker.enabled = false;
+
+        AudioSource footsteps = root.AddComponent<AudioSource>();
+        footsteps.clip = ArenaSounds.Footstep;
+        footsteps.playOnAwake = false;
+        footsteps.volume = 0.75f;
+
+        root.AddComponent<NetworkPlayer>();
+        ChasingPlayer chasing = root.AddComponent<ChasingPlayer>();
+        chasing.enabled = false;
+
+        GameObject rig = new GameObject(RigName, root.transform);
+        rig.tag = "First_Person_control";
+        rig.transform.localPosition = new Vector3(0f, EyeHeight, 0f);
+        Animator rigAnimator = rig.AddComponent<Animator>();
+        rigAnimator.runtimeAnimatorController = RigController();
+        rigAnimator.enabled = false;
+
+        GameObject cam = new GameObject(CameraName, rig.transform);
+        cam.tag = "MainCamera";
+        Camera camera = cam.AddComponent<Camera>();
+        camera.fieldOfView = 60f;
+        camera.nearClipPlane = 0.05f;
+        camera.farClipPlane = 400f;
+        Animator camAnimator = cam.AddComponent<Animator>();
+        camAnimator.runtimeAnimatorController = CameraController();
+        camAnimator.enabled = false;
+        cam.AddComponent<CameraShakeFilter>().enabled = false;
+        cam.AddComponent<EarthquakeFilter>().enabled = false;
+        cam.AddComponent<VignetteFilter>().enabled = false;
+        cam.AddComponent<OldTelevisionFilter>().enabled = false;
+        cam.AddComponent<TileFilter>().enabled = false;
+
+        GameObject weaponRoot = new GameObject(WeaponRootName, cam.transform);
+        new GameObject(WeaponHolderName, weaponRoot.transform);
+        new GameObject(SoundManagerName, weaponRoot.transform);
+
+        GameObject gunLight = new GameObject("GunLight", cam.transform);
+        gunLight.transform.localPosition = new Vector3(0.25f, 0.1f, 0.2f);
+        Light light = gunLight.AddComponent<Light>();
+        light.type = LightType.Point;
+        light.color = new Color(1f, 0.9f, 0.75f);
+        light.intensity = 0.6f;
+        light.range = 3f;
+
+        GameObject overlay = new GameObject(DeathOverlayName, cam.transform);
+        overlay.transform.localPosition = new Vector3(0f, 0f, 0.3f);
+        overlay.AddComponent<MeshFilter>().sharedMesh = Mesh.Box(new Vector3(1.2f, 0.8f, 0.001f));
+        Material veil = new Material(Shader.Find("Unlit")) { name = "DeathVeil", color = new Color(0.55f, 0.02f, 0.02f, 0.45f) };
+        veil.renderQueue = 3500;
+        overlay.AddComponent<MeshRenderer>().sharedMaterial = veil;
+        overlay.SetActive(false);
+
+        cached = root;
+        return root;
+    }
+
+    /// <summary>The rig's shake: a short jolt of its position (rotation stays the look control's).</summary>
+    static AnimatorController RigController()
+    {
+        AnimationClip shake = new AnimationClip("CameraShakeAnim", 0.5f);
+        shake.AddTrack("", TrackProperty.LocalPosition, Jolt(new Vector3(0f, EyeHeight, 0f), 0.06f, 0.5f));
+        AnimatorController c = new AnimatorController("PlayerRig");
+        c.defaultState = c.AddState("Idle", null);
+        c.AddState("CameraShakeAnim", shake);
+        return c;
+    }
+
+    static AnimatorController CameraController()
+    {
+        AnimationClip walk = new AnimationClip("CameraWalk 1", 1f, loop: true);
+        walk.AddTrack("", TrackProperty.LocalPosition, new[]
+        {
+            new Keyframe(0f, new Vector3(0f, 0f, 0f)),
+            new Keyframe(0.25f, new Vector3(0.03f, -0.06f, 0f)),
+            new Keyframe(0.5f, new Vector3(0f, 0f, 0f)),
+            new Keyframe(0.75f, new Vector3(-0.03f, -0.06f, 0f)),
+            new Keyframe(1f, new Vector3(0f, 0f, 0f)),
+        });
+        walk.AddTrack("", TrackProperty.LocalEuler, new[]
+        {
+            new Keyframe(0f, new Vector3(0f, 0f, 0f)),
+            new Keyframe(0.25f, new Vector3(0.6f, 0f, 0.8f)),
+            new Keyframe(0.5f, new Vector3(0f, 0f, 0f)),
+            new Keyframe(0.75f, new Vector3(0.6f, 0f, -0.8f)),
+            new Keyframe(1f, new Vector3(0f, 0f, 0f)),
+        });
+
+        AnimationClip death = new AnimationClip("PlayerDeathAnim", 1.3f);
+        death.AddTrack("", TrackProperty.LocalPosition, new[]
+        {
+            // The death pose drops the rig to the feet; the fall starts from eye height on the camera instead.
+            new Keyframe(0f, new Vector3(0f, EyeHeight, 0f)),
+            new Keyframe(0.35f, new Vector3(0.05f, EyeHeight - 0.5f, 0.1f)),
+            new Keyframe(1.1f, new Vector3(0.2f, 0.28f, 0.25f)),
+            new Keyframe(1.3f, new Vector3(0.2f, 0.32f, 0.25f)),
+        });
+        death.AddTrack("", TrackProperty.LocalEuler, new[]
+        {
+            new Keyframe(0f, Vector3.Zero),
+            new Keyframe(0.35f, new Vector3(-8f, 0f, 12f)),
+            new Keyframe(1.1f, new Vector3(-25f, 10f, 78f)),
+            new Keyframe(1.3f, new Vector3(-22f, 10f, 74f)),
+        });
+
+        AnimationClip shake = new AnimationClip("CameraShakeAnim", 0.4f);
+        shake.AddTrack("", TrackProperty.LocalPosition, Jolt(Vector3.Zero, 0.05f, 0.4f));
+        shake.AddTrack("", TrackProperty.LocalEuler, new[]
+        {
+            new Keyframe(0f, Vector3.Zero),
+            new Keyframe(0.06f, new Vector3(-3f, 1.5f, 2f)),
+            new Keyframe(0.14f, new Vector3(2f, -2f, -1.5f)),
+            new Keyframe(0.24f, new Vector3(-1f, 1f, 1f)),
+            new Keyframe(0.4f, Vector3.Zero),
+        });
+
+        AnimatorController c = new AnimatorController("PlayerCamera");
+        c.defaultState = c.AddState("Idle", null);
+        c.AddState("CameraWalk 1", walk);
+        c.AddState("PlayerDeathAnim", death);
+        c.AddState("CameraShakeAnim", shake);
+        return c;
+    }
+
+    static Keyframe[] Jolt(Vector3 rest, float size, float length)
+    {
+        return new[]
+        {
+            new Keyframe(0f, rest),
+            new Keyframe(length * 0.12f, rest + new Vector3(size, -size, 0f)),
+            new Keyframe(length * 0.3f, rest + new Vector3(-size, size * 0.6f, 0f)),
+            new Keyframe(length * 0.5f, rest + new Vector3(size * 0.5f, size * 0.3f, 0f)),
+            new Keyframe(length * 0.75f, rest + new Vector3(-size * 0.25f, -size * 0.2f, 0f)),
+            new Keyframe(length, rest),
+        };
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Gravewatchers.Engine;
+using Gravewatchers.Game;
+
+namespace Gravewatchers.Game.Tests.Enemies;
+
+/// <summary>A headless engine with a temporary data folder, flat walkable ground, and helpers to place zombies.</summary>
+public sealed class ZombieFixture : IDisposable
+{
+    public readonly HeadlessHost host;
+    public readonly string path = Path.Combine(Path.GetTempPath(), "gw-zombies-" + Guid.NewGuid().ToString("N"));
+
+    public ZombieFixture(int seed = 1)
+    {
+        host = new HeadlessHost(seed);
+        Directory.CreateDirectory(path);
+        Application.persistentDataPath = path;
+        PlayerPrefs.Open(path);
+        PlayerPrefs.DeleteAll();
+        ZombieLinks.Reset();
+        HealthManager.instance = null;
+        Chasing.instance = null;
+        // A stage level's healths, as a level file gives them.
+        LevelGenrator._Zombie1_health = 40; LevelGenrator._Zombie2_health = 45; LevelGenrator._Zombie3_health = 50;
+        LevelGenrator._Zombie4_health = 120; LevelGenrator._Zombie5_health = 150; LevelGenrator._Zombie6_health = 230;
+        LevelGenrator._TotalLap = 1;
+        NavMesh.SetWalkableArea(new Bounds(new Vector3(33f, 0f, -27f), new Vector3(66f, 1f, 74f)));
+    }
+
+    public void Dispose()
+    {
+        PlayerPrefs.Close();
+        Application.persistentDataPath = null;
+        try { Directory.Delete(path, true); } catch (IOException) { }
+    }
+
+    /// <summary>A stand-in player: tagged "Player" with a health component, looking down −z.</summary>
+    public GameObject Player(Vector3 at, float health = 100f)
+    {
+        var p = new GameObject("Player") { tag = "Player" };
+        p.transform.position = at;
+        p.transform.rotation = Quat.Euler(0f, 180f, 0f);
+        var h = p.AddComponent<HealthManager>();
+        h.health = health;
+        return p;
+    }
+
+    /// <summary>A zombie of template <paramref name="index"/> at <paramref name="at"/>, chasing <paramref name="target"/>.</summary>
+    public GameObject Zombie(int index, Vector3 at, GameObject target, float yaw = 0f)
+    {
+        var templates = ZombieTemplates.Build();
+        templates[index].GetComponent<Chasing>().target = target;
+        var z = EngineObject.Instantiate(templates[index], at, Quat.Euler(0f, yaw, 0f));
+        templates[index].GetComponent<Chasing>().target = null;
+        return z;
+    }
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Gravewatchers.Engine;
+using Gravewatchers.Game;
+using Gravewatchers.Game.Tests.Levels;
+
+namespace Gravewatchers.Game.Tests.Scenes;
+
+public class ArenaTests
+{
+    public static IEnumerable<object[]> Arenas => new[]
+    {
+        new object[] { ArenaScenes.Area1Scene, 0 },
+        new object[] { ArenaScenes.Area2Scene, 1 },
+        new object[] { ArenaScenes.Area3Scene, 2 },
+    };
+
+    static void Load(SpawnerFixture f, string scene, int area)
+    {
+        PlayerPrefs.SetInt(PrefKeys.Area_No, area);
+        SceneRegistry.RegisterAll();
+        f.host.LoadScene(scene);
+        f.host.Frame(3);
+    }
+
+    [Theory]
+    [MemberData(nameof(Arenas))]
+    public void ArenaHasTheObjectsTheGameFlowNeeds(string scene, int area)
+    {
+        using var f = new SpawnerFixture();
+        Load(f, scene, area);
+
+        Assert.NotNull(GameObject.Find(ArenaScenes.GameManagerName).GetComponent<NetworkManager>());
+        Assert.NotNull(GameObject.Find(ArenaScenes.LevelReaderName).GetComponent<LevelGenrator>());
+        Assert.NotNull(KeyedTemplates.Find().Get("BloodEffect"));
+        Assert.NotEmpty(GameObject.FindGameObjectsWithTag("Sky"));
+        Assert.NotNull(RenderSettings.skybox);
+        Assert.True(RenderSettings.skybox.HasProperty("_Exposure"));
+        Assert.True(RenderSettings.fog);
+        Assert.Contains(EngineObject.FindObjectsOfType<Light>(), l => l.type == LightType.Directional);
+
+        EnemySpawner spawner = GameObject.Find(ArenaScenes.SpawnerName).GetComponent<EnemySpawner>();
+        Assert.True(spawner.Zombie_enemies.Count >= spawner.Zombies.Count);
+        Assert.Equal("Barrel", spawner.barrel_obj.tag);
+        Assert.NotNull(spawner.barrel_obj.GetComponent<MeshCollider>());
+        Assert.NotNull(spawner.barrel_obj.GetComponent<MeshRenderer>());
+        Assert.NotNull(spawner.ScanZombiePanel);
+
+        // Zombies come out in the open band in front of the firing line, and each can walk to every position.
+        FiringLine line = GameObject.Find(ArenaScenes.FiringLineName).GetComponent<FiringLine>();
+        Assert.InRange(line.positions.Length, 2, 6);
+        foreach (Vector3 p in line.positions)
+        {
+            Assert.InRange(p.X, 20f, 45f);
+            Assert.InRange(p.Z, -6f, 0f);
+        }
+        Assert.True(spawner.spawnPoints.Count >= 2);
+        NavMeshPath path = new NavMeshPath();
+        foreach (GameObject point in spawner.spawnPoints)
+        {
+            Vector3 s = point.transform.position;
+            Assert.InRange(s.X, 6f, 60f);
+            Assert.InRange(s.Z, -60f, -30f);
+            foreach (Vector3 p in line.positions)
+            {
+                Assert.True(NavMesh.CalculatePath(s, p, NavMesh.AllAreas, path), point.name + " to " + p);
+                Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
+            }
+        }
+        // The firing positions and both barrel spots are free of scenery.
+        Collider[] solids = EngineObject.FindObjectsOfType<BoxCollider>();
+        for (int coin = 0; coin < 2; coin++)
+        {
+            EnemySpawner.BarrelSpot(area, coin, out Vector3 spot);
+            AssertClear(solids, spot, 0.8f, "barrel spot " + spot);
+        }
+        foreach (Vector3 p in line.positions) AssertClear(solids, p + new Vector3(0f, 0.9f, 0f), 0.6f, "firing position " + p);
+
+        // The walls carry the level's light level.
+        InputManager controller = InputManager.instance;
+        if (controller != null) Assert.NotEmpty(controller.wall_color_black);
+    }
+
+    static void AssertClear(Collider[] solids, Vector3 at, float radius, string what)
+    {
+        foreach (Collider c in solids)
+        {
+            if (c.isTrigger || !c.gameObject.isStatic) continue;
+            Bounds b = c.bounds;
+            b.extents += new Vector3(radius, 0f, radius);
+            Assert.False(b.Contains(at), what + " is inside " + c.gameObject.name);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Arenas))]
+    public void MarkersStandOnTheFiringLine(string scene, int area)
+    {
+        using var f = new SpawnerFixture();
+        Load(f, scene, area);
+        FiringLine line = GameObject.Find(ArenaScenes.FiringLineName).GetComponent<FiringLine>();
+        GameObject here = GameObject.FindWithTag("PlayerPosi"), next = GameObject.FindWithTag("NextPlayerPosi");
+        Assert.Equal(line.PositionForLap(1), here.transform.position);
+        Assert.Equal(line.PositionForLap(2), next.transform.position);
+        Transform spawn = GameObject.Find(ArenaScenes.PlayerSpawnName).transform;
+        Assert.Equal(line.PositionForLap(1), spawn.position);
+        Assert.True(Quat.Angle(Quat.Euler(0f, 180f, 0f), spawn.rotation) < 0.1f);
+    }
+
+    [Fact]
+    public void PlayerTemplateHasTheLayoutTheLapMovementAndDeathScreenUse()
+    {
+        using var f = new SpawnerFixture();
+        GameObject player = PlayerTemplate.Build();
+        Assert.Equal("Player", player.tag);
+        Assert.NotNull(player.GetComponent<CharacterController>());
+        Assert.False(player.GetComponent<NavMeshAgent>().enabled);
+        Assert.NotNull(player.GetComponent<AudioSource>());
+        Assert.False(player.GetComponent<ChasingPlayer>().enabled);
+        Assert.NotNull(player.GetComponent<NetworkPlayer>());
+
+        Transform rig = player.transform.GetChild(0);
+        Animator rigAnimator = rig.GetComponent<Animator>();
+        Assert.False(rigAnimator.enabled);
+        Assert.True(rigAnimator.HasState("CameraShakeAnim"));
+        Assert.Equal("First_Person_control", rig.gameObject.tag);
+
+        Transform cam = rig.GetChild(0);
+        Assert.Equal("MainCamera", cam.gameObject.tag);
+        Assert.NotNull(cam.GetComponent<Camera>());
+        Animator camAnimator = cam.GetComponent<Animator>();
+        Assert.False(camAnimator.enabled);
+        foreach (string state in new[] { "CameraWalk 1", "PlayerDeathAnim", "CameraShakeAnim" }) Assert.True(camAnimator.HasState(state), state);
+        Assert.False(cam.GetComponent<CameraShakeFilter>().enabled);
+        Assert.False(cam.GetChild(2).gameObject.activeSelf);
+        Assert.Equal(PlayerTemplate.DeathOverlayName, cam.GetChild(2).name);
+        Assert.NotNull(player.transform.Find("CameraRig/PlayerCamera/WeaponRoot/WeaponHolder"));
+        Assert.NotNull(player.transform.Find("CameraRig/PlayerCamera/WeaponRoot/SoundManager"));
+    }
+}
