@@ -100,12 +100,12 @@ internal static class PhysicsWorld
         Pack(c.slot);
         if (c.isTrigger) triggers.Add(c);
         colliderTopology++;
-        WakeAll();
     }
     internal static void RemoveCollider(Collider c)
     {
         if (c.slot < 0) return;
         int i = c.slot;
+        var gone = pBox[i];
         int lastSlot = colliders.Count - 1;
         var last = colliders[lastSlot];
         colliders[i] = last; last.slot = i;
@@ -115,7 +115,7 @@ internal static class PhysicsWorld
         c.slot = -1;
         if (c.isTrigger) triggers.Remove(c);
         colliderTopology++;
-        WakeAll();
+        if (!c.isTrigger) WakeNear(gone); // what rested on it falls
     }
     internal static void ColliderChanged(Collider c)
     {
@@ -144,7 +144,6 @@ internal static class PhysicsWorld
         bodies.RemoveAt(bodies.Count - 1);
         b.slot = -1;
         bodyTopology++; colliderTopology++;
-        WakeAll();
     }
     static void Pack(int i)
     {
@@ -170,9 +169,18 @@ internal static class PhysicsWorld
         return amx.X < mn.X || amn.X > mx.X || amx.Y < mn.Y || amn.Y > mx.Y || amx.Z < mn.Z || amn.Z > mx.Z;
     }
 
-    static void WakeAll()
+    /// <summary>Wakes the sleeping bodies touching <paramref name="box"/>.</summary>
+    static void WakeNear(Bounds box)
     {
-        for (int i = 0; i < bodies.Count; i++) if (bodies[i].sleeping) bodies[i].WakeUp();
+        var mn = box.min - new Vector3(0.05f); var mx = box.max + new Vector3(0.05f);
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (!b.sleeping) continue;
+            var sh = b.Shapes();
+            for (int k = 0; k < sh.Count; k++)
+                if (sh[k].slot >= 0 && !Disjoint(pBox[sh[k].slot], mn, mx)) { b.WakeUp(); break; }
+        }
     }
 
     static long Key(Collider a, Collider b)

@@ -203,6 +203,31 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void Resting_body_falls_when_what_it_rests_on_goes_and_others_sleep_on()
+    {
+        var host = new HeadlessHost();
+        var crate = new GameObject("crate"); crate.transform.position = new Vector3(0, 0.5f, 0);
+        crate.AddComponent<BoxCollider>();
+        Rigidbody Drop(string name, float x)
+        {
+            var go = new GameObject(name); go.transform.position = new Vector3(x, 1.3f, 0);
+            go.AddComponent<SphereCollider>().radius = 0.2f;
+            return go.AddComponent<Rigidbody>();
+        }
+        var onCrate = Drop("onCrate", 0f);
+        var onGround = Drop("onGround", 3f);
+        host.Seconds(3f);
+        Assert.True(onCrate.IsSleeping() && onGround.IsSleeping());
+        Assert.Equal(1.2f, onCrate.position.Y, 1);
+        var log = onCrate.gameObject.AddComponent<ContactLog>();
+        EngineObject.Destroy(crate);
+        host.Seconds(2f);
+        Assert.Equal(0.2f, onCrate.position.Y, 1);
+        Assert.Equal(new[] { "collide:Ground" }, log.log);
+        Assert.True(onGround.IsSleeping());
+    }
+
+    [Fact]
     public void Thrown_body_hits_a_wall_reports_to_both_and_does_not_pass_through()
     {
         var host = new HeadlessHost();
