@@ -697,17 +697,26 @@ internal static class PhysicsWorld
         Collider bestC = null; Vector3 bestN = default;
         EnsurePacked();
         int count = colliders.Count;
+        var trs = pTr; var vers = pVer; var boxes = pBox; var trig = pTrig;
+        // Bounds of the segment still in play: most colliders are rejected by a few comparisons.
+        var segEnd = origin + d * MathF.Min(best, 1e6f);
+        var smn = Vector3.Min(origin, segEnd); var smx = Vector3.Max(origin, segEnd);
         for (int i = 0; i < count; i++)
         {
-            if (pTrig[i] && !hitTriggers) continue;
-            if (pTr[i].version != pVer[i]) Pack(i);
-            if (!RayAabb(origin, inv, pBox[i], best)) continue;
+            if (trig[i] && !hitTriggers) continue;
+            if (trs[i].version != vers[i]) Pack(i);
+            ref readonly var bx = ref boxes[i];
+            var bmn = bx.center - bx.extents; var bmx = bx.center + bx.extents;
+            if (bmx.X < smn.X || bmn.X > smx.X || bmx.Y < smn.Y || bmn.Y > smx.Y || bmx.Z < smn.Z || bmn.Z > smx.Z) continue;
+            if (!RayAabb(origin, inv, bx, best)) continue;
             var c = colliders[i];
             if ((layerMask & (1 << (c.gameObject.layer & 31))) == 0) continue;
             if (skipRoot is not null && Under(c.transform, skipRoot)) continue;
             if (c.RayShape(origin, d, best, out float t, out var n) && t <= best)
             {
                 best = t; bestC = c; bestN = n;
+                segEnd = origin + d * best;
+                smn = Vector3.Min(origin, segEnd); smx = Vector3.Max(origin, segEnd);
             }
         }
         if (bestC is null) return false;
@@ -718,15 +727,13 @@ internal static class PhysicsWorld
     static bool RayAabb(Vector3 o, Vector3 inv, in Bounds b, float maxT)
     {
         var mn = b.center - b.extents; var mx = b.center + b.extents;
-        float t1 = (mn.X - o.X) * inv.X, t2 = (mx.X - o.X) * inv.X;
-        float tmin = MathF.Min(t1, t2), tmax = MathF.Max(t1, t2);
-        t1 = (mn.Y - o.Y) * inv.Y; t2 = (mx.Y - o.Y) * inv.Y;
-        tmin = MathF.Max(tmin, MathF.Min(t1, t2)); tmax = MathF.Min(tmax, MathF.Max(t1, t2));
-        t1 = (mn.Z - o.Z) * inv.Z; t2 = (mx.Z - o.Z) * inv.Z;
-        tmin = MathF.Max(tmin, MathF.Min(t1, t2)); tmax = MathF.Min(tmax, MathF.Max(t1, t2));
-        // NaN from 0 × inf (a ray in a face's plane) falls through to the exact test.
-        if (float.IsNaN(tmin) || float.IsNaN(tmax)) return true;
-        return tmax >= MathF.Max(tmin, 0f) && tmin <= maxT;
+        var t1 = (mn - o) * inv; var t2 = (mx - o) * inv;
+        // NaN from 0 × inf (a ray lying in a face's plane) goes on to the exact test.
+        if (float.IsNaN(t1.X + t1.Y + t1.Z + t2.X + t2.Y + t2.Z)) return true;
+        var lo = Vector3.Min(t1, t2); var hi = Vector3.Max(t1, t2);
+        float tmin = lo.X > lo.Y ? lo.X : lo.Y; if (lo.Z > tmin) tmin = lo.Z;
+        float tmax = hi.X < hi.Y ? hi.X : hi.Y; if (hi.Z < tmax) tmax = hi.Z;
+        return tmax >= (tmin > 0f ? tmin : 0f) && tmin <= maxT;
     }
     static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 

@@ -29,6 +29,8 @@ public class PhysicsTests
         // kind, object position, euler, scale, ray origin, ray direction, expected point, expected normal
         yield return new object[] { "box", new Vector3(0, 1, 5), Vector3.Zero, Vector3.One, new Vector3(0, 1, 0), Vector3.UnitZ, new Vector3(0, 1, 4.5f), -Vector3.UnitZ };
         yield return new object[] { "box", new Vector3(0, 1, 5), new Vector3(0, 45, 0), Vector3.One, new Vector3(0, 1, 0), Vector3.UnitZ, new Vector3(0, 1, 5 - MathF.Sqrt(0.5f)), Vector3.Normalize(new Vector3(1, 0, -1)) };
+        // Straight down along the box's edge plane (x exactly on its face).
+        yield return new object[] { "box", new Vector3(0.5f, 0, 0), Vector3.Zero, Vector3.One, new Vector3(0, 5, 0), -Vector3.UnitY, new Vector3(0, 0.5f, 0), Vector3.UnitY };
         yield return new object[] { "box", new Vector3(3, 0, 0), Vector3.Zero, new Vector3(2, 2, 2), new Vector3(0, 0.5f, 0), Vector3.UnitX, new Vector3(2, 0.5f, 0), -Vector3.UnitX };
         yield return new object[] { "sphere", new Vector3(0, 0, 10), Vector3.Zero, Vector3.One, new Vector3(0, 0, 0), Vector3.UnitZ, new Vector3(0, 0, 9.5f), -Vector3.UnitZ };
         yield return new object[] { "sphere", new Vector3(0, 0, 10), Vector3.Zero, new Vector3(1, 4, 1), new Vector3(0, 0, 0), Vector3.UnitZ, new Vector3(0, 0, 8f), -Vector3.UnitZ };
