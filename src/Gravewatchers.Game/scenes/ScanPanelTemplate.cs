@@ -10,7 +10,7 @@ namespace Gravewatchers.Game;
 /// </summary>
 public static class ScanPanelTemplate
 {
-    public const float Width = 72f;
+    public const float Width = 150f;
     static GameObject cached;
 
     public static GameObject Build()
