@@ -84,7 +84,7 @@ public sealed class AdPanel : Behaviour
     }
 
     /// <summary>Closes the ad on screen, as its close button does.</summary>
-    public void CloseCurrent() => current?.Close();
+    public void CloseCurrent() => (current ?? LocalAdService.showing)?.Close();
 
     internal void Refresh(LocalAd ad)
     {

@@ -25,6 +25,24 @@ public partial class InputManager
     void StopFlameOfGunInHand() { }
     void ReloadGunInHand() { }
     void NextGunInLoadout() { }
-    void SetupTutorial() { }
+    void StartTutorialWave() { }
+    void FireWeaponOnce() { }
     static int LevelCoinReward() => 0;
+    static void SetSpawnerReady(bool ready) { }
+    static void CountMissionItemUse() { }
+    static void CountMissionBulletTime() { }
+    static bool IsWalking(GameObject zombie) => true;
+    static void SlowBats(float animSpeed, bool glow) { }
+    static void SlowBoss(float animSpeed, bool glow) { }
+    void ResumeStageSpawning() { }
+    void ResumeSurvivalSpawningAfterBulletTime() { }
+    static AudioClip BombBlastClip(GameObject player) => null;
+
+    static Material[] ZombieMaterials(GameObject zombie)
+    {
+        var renderers = zombie.GetComponentsInChildren<Renderer>(true);
+        var list = new List<Material>();
+        for (int i = 0; i < renderers.Length; i++) list.AddRange(renderers[i].sharedMaterials);
+        return list.ToArray();
+    }
 }

@@ -409,7 +409,14 @@ public partial class InputManager
 
     public void RankCounter()
     {
-        if (!PlayerHealth(out float full, out float damage) || full <= 0f || total_value_of_Rank <= 0f) return;
+        if (PlayerHealth(out float full, out float damage)) RankCounter(full, damage);
+    }
+
+    /// <summary>The meter for a player of <paramref name="full"/> health who has taken <paramref name="damage"/>.</summary>
+    internal void RankCounter(float full, float damage)
+    {
+        // Without a zombie total (every mode but stage levels) or a live player the meter stays as it is.
+        if (full <= 0f || total_value_of_Rank <= 0f) return;
         a = total_value_of_Rank / 5f;
         HP = full;
         float remain = full - damage;

@@ -26,9 +26,13 @@ public static class HudBuilder
         var root = ui.transform;
         ui.AddComponent<SetSceneInfo>();
         var im = ui.AddComponent<InputManager>();
-        var sfx = ui.AddComponent<AudioSource>();
-        im.Sound_AudioSource = sfx;
-        im.audios = new AudioClip[] { null, null, HudSounds.Click };
+        im.Sound_AudioSource = ui.AddComponent<AudioSource>();
+        // Music and background loop; an arena may hand the controller its own sources instead.
+        im.audioSource = ui.AddComponent<AudioSource>();
+        im.bg_sound = ui.AddComponent<AudioSource>();
+        im.bg_sound.clip = HudSounds.BackgroundLoop;
+        im.bg_sound.loop = true;
+        im.audios = new[] { HudSounds.BackgroundLoop, HudSounds.Ambience, HudSounds.Click };
 
         Stretch("Score", root);
         BuildAttackFlash(im, root);
@@ -166,7 +170,7 @@ public static class HudBuilder
 
         var info = Stretch("Info", inGame).transform;
         Label("RewardText", info, "", 32, Center, new Vector2(380f, 96f), new Vector2(280f, 110f), TextAnchor.MiddleLeft, HudStyle.Gold, true);
-        Label("ShopText", info, "", 30, BottomCenter, new Vector2(1000f, 56f), new Vector2(0f, 240f), color: HudStyle.Bone, bold: true);
+        Label("ShopText", info, "", 30, BottomCenter, new Vector2(1000f, 56f), new Vector2(0f, 330f), color: HudStyle.Bone, bold: true);
         Label("WarningText", info, "", 32, TopCenter, new Vector2(1000f, 56f), new Vector2(0f, -200f), color: Color.Bytes(255, 90, 70), bold: true);
         info.gameObject.AddComponent<RewardText>();
 
@@ -208,7 +212,7 @@ public static class HudBuilder
 
     static void BuildControls(InputManager im, Transform inGame, GameObject ui)
     {
-        var status = Img("WeaponStatus", inGame, "rounded", Plate, BottomRight, new Vector2(380f, 96f), new Vector2(-40f, 560f));
+        var status = Img("WeaponStatus", inGame, "rounded", Plate, BottomRight, new Vector2(380f, 96f), new Vector2(-490f, 40f));
         status.rectTransform.pivot = BottomRight;
         Label("WeaponNameText", status.transform, "", 24, TopCenter, new Vector2(360f, 34f), new Vector2(0f, -22f), color: HudStyle.Muted, bold: true);
         Label("AmmoText", status.transform, "", 40, BottomCenter, new Vector2(360f, 54f), new Vector2(0f, 30f), color: HudStyle.Bone, bold: true);
@@ -223,7 +227,7 @@ public static class HudBuilder
         im.fire_flame_gun_time_text = fuel;
         fuel.gameObject.SetActive(false);
 
-        var sw = Img("GunSwitch_Images", inGame, "rounded", Plate, BottomRight, new Vector2(230f, 96f), new Vector2(-430f, 560f));
+        var sw = Img("GunSwitch_Images", inGame, "rounded", Plate, BottomRight, new Vector2(230f, 96f), new Vector2(-490f, 150f));
         sw.rectTransform.pivot = BottomRight;
         Img("NextGun", sw.transform, "gun_pistol", Color.Bytes(200, 196, 180, 120), Left, new Vector2(64f, 48f), new Vector2(44f, 0f));
         Img("GunInHand", sw.transform, "gun_rifle", HudStyle.Bone, Right, new Vector2(120f, 80f), new Vector2(-70f, 0f));
@@ -232,7 +236,7 @@ public static class HudBuilder
         im.GunSwitch_Images = sw.gameObject;
 
         var fire = UI.CreateButton("FireButton", inGame, null, Sprite.Named("circle"), Color.Bytes(150, 30, 24, 210));
-        fire.rectTransform.Place(BottomRight, new Vector2(230f, 230f), new Vector2(-180f, 190f));
+        fire.rectTransform.Place(BottomRight, new Vector2(230f, 230f), new Vector2(-60f, 60f));
         var fireRing = UI.CreateImage("Ring", fire.transform, Sprite.Named("ring"), Color.Bytes(255, 220, 200, 120));
         fireRing.rectTransform.Stretch();
         fireRing.raycastTarget = false;
@@ -244,14 +248,14 @@ public static class HudBuilder
         trig.AddBinding(EventTriggerType.PointerDown, ui, "fireButtonClickDown");
         trig.AddBinding(EventTriggerType.PointerUp, ui, "fireButtonClickUp");
 
-        var reload = IconBtn("ReloadButton", inGame, "retry", "RELOAD", HudStyle.ButtonDark, BottomRight, 124f, new Vector2(-400f, 110f), ui, "reloadgun");
-        var change = IconBtn("ChangeGunButton", inGame, "gun_rifle", "SWITCH", HudStyle.ButtonDark, BottomRight, 124f, new Vector2(-180f, 400f), ui, "change_gun");
+        var reload = IconBtn("ReloadButton", inGame, "retry", "RELOAD", HudStyle.ButtonDark, BottomRight, 124f, new Vector2(-330f, 40f), ui, "reloadgun");
+        var change = IconBtn("ChangeGunButton", inGame, "gun_rifle", "SWITCH", HudStyle.ButtonDark, BottomRight, 124f, new Vector2(-113f, 340f), ui, "change_gun");
 
-        var bomb = IconBtn("BombButton", inGame, "bomb", "BOMB", HudStyle.ButtonDark, BottomRight, 124f, new Vector2(-400f, 280f), ui, "Bomb_throw_input");
+        var bomb = IconBtn("BombButton", inGame, "bomb", "BOMB", HudStyle.ButtonDark, BottomRight, 124f, new Vector2(-330f, 210f), ui, "Bomb_throw_input");
         im.bomb_image = bomb.gameObject;
         (im.bomb_count_text, im.bomb_count_watchvideo) = StockBadge(bomb.transform, ui, "GetExtraBomb");
 
-        var slow = IconBtn("BulletTimeButton", inGame, "lightning", "SLOW-MO", HudStyle.ButtonDark, BottomRight, 124f, new Vector2(-370f, 440f), ui, "ZombieAnimSlowNKill");
+        var slow = IconBtn("BulletTimeButton", inGame, "lightning", "SLOW-MO", HudStyle.ButtonDark, BottomRight, 124f, new Vector2(-300f, 390f), ui, "ZombieAnimSlowNKill");
         im.bullet_timr_image = slow.gameObject;
         (im.Bullet_power_text, im.Bullet_power_watchvideo) = StockBadge(slow.transform, ui, "GetExtraBulletTime");
 
