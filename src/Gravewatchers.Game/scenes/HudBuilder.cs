@@ -423,12 +423,12 @@ public static class HudBuilder
         Btn("MenuBtn", stats, "MENU", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 96f), new Vector2(-170f, 70f), ui, ("ClickOnMenuBtn", null));
         Btn("RetryBtn", stats, "PLAY AGAIN", HudStyle.ButtonRed, BottomCenter, new Vector2(300f, 96f), new Vector2(170f, 70f), ui, ("ClickOnNextBtn", null));
 
-        var offer = CardBox("ContinueOffer", d, new Vector2(860f, 520f), Vector2.Zero).transform;
+        var offer = CardBox("ContinueOffer", d, new Vector2(860f, 600f), Vector2.Zero).transform;
         // Child 0 the video button, child 1 the countdown.
         var watch = Btn("ContinueBtn", offer, "WATCH VIDEO TO CONTINUE", HudStyle.ButtonGreen, BottomCenter, new Vector2(560f, 100f), new Vector2(0f, 170f), ui, ("continus_game", null));
         Label("Countdown", offer, "10", 96, mid, new Vector2(300f, 120f), new Vector2(0f, 40f), color: HudStyle.Bone, bold: true);
         Title(offer, "YOU DIED", HudStyle.Blood, -56f);
-        Label("Hint", offer, "Continue where you fell, with full health.", 28, TopCenter, new Vector2(800f, 40f), new Vector2(0f, -116f), color: HudStyle.Muted);
+        Label("Hint", offer, "Continue where you fell, with full health.", 28, TopCenter, new Vector2(800f, 40f), new Vector2(0f, -140f), color: HudStyle.Muted);
         Btn("SkipBtn", offer, "NO THANKS", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 80f), new Vector2(0f, 60f), ui, ("ClickOnMenuBtn", null));
 
         var enough = CardBox("enough_daimond", d, new Vector2(700f, 300f), Vector2.Zero).transform;
