@@ -41,8 +41,8 @@ internal static class NavGrid
     static int[] heap = Array.Empty<int>();
     static float[] heapF = Array.Empty<float>();
     static int heapCount;
-    static readonly List<int> cellPath = new();
-    static readonly List<Vector3> rawPath = new();
+    static readonly List<int> cellPath = new(1024);
+    static readonly List<Vector3> rawPath = new(512);
 
     internal static void MarkDirty() => dirty = true;
     internal static void ClearAll()

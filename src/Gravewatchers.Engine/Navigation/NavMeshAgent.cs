@@ -35,7 +35,8 @@ public sealed class NavMeshAgent : Behaviour
     [NonSerialized] internal bool hasDest, pending, stopped, arrived, crowdStop;
     [NonSerialized] internal Vector3 prevPos;
     [NonSerialized] internal float stuckTime, lastWant;
-    [NonSerialized] internal readonly List<Vector3> corners = new();
+    [NonSerialized] internal Vector3 stopGoal;
+    [NonSerialized] internal readonly List<Vector3> corners = new(16);
     [NonSerialized] internal int cornerIndex;
     [NonSerialized] internal int writtenVersion = int.MinValue;
     [NonSerialized] internal int carveSeen;

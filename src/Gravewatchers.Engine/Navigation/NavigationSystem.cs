@@ -156,10 +156,11 @@ internal static class NavigationSystem
             var a = agents[i];
             if (a.pending || (a.hasDest && a.carveSeen != carveVersion && PathBlocked(a)))
             {
+                // A new destination starts the walk afresh; a detour round a new obstacle keeps a crowd's stop.
+                if (a.pending) a.arrived = a.crowdStop = false;
                 a.status = NavGrid.FindPath(a.pos, a.dest, a.radius, a.corners);
                 a.cornerIndex = a.corners.Count > 1 ? 1 : 0;
                 a.pending = false;
-                a.arrived = false;
                 budget--;
             }
             a.carveSeen = carveVersion;
@@ -231,15 +232,17 @@ internal static class NavigationSystem
                 a.cornerIndex++;
             float remaining = Remaining(a);
             // Held up near the goal: making little headway toward it for a while.
-            if (remaining < 4f && !a.arrived && a.lastWant > 0.2f && Vector3.Dot(a.vel, Dir(a.corners[a.cornerIndex] - a.pos)) < 0.3f * a.lastWant)
+            if (remaining < 5f && !a.arrived && a.lastWant > 0.2f && Vector3.Dot(a.vel, Dir(a.corners[a.cornerIndex] - a.pos)) < 0.3f * a.lastWant
+                && CrowdBlocks(a, 0.15f, true, agentsOnly: true))
                 a.stuckTime += dt;
             else a.stuckTime = 0f;
             if (remaining <= MathF.Max(a.stoppingDistance, 0.05f)) { a.arrived = true; a.crowdStop = false; }
             else if (a.arrived && a.crowdStop)
             {
-                if (!CrowdBlocks(a, 0.4f, true)) { a.arrived = false; a.crowdStop = false; a.stuckTime = 0f; } // the crowd opened up
+                // The crowd opened up, or the goal walked on: go again.
+                if (!CrowdBlocks(a, 0.4f, true) || Flat(a.dest - a.stopGoal) > 0.75f) { a.arrived = false; a.crowdStop = false; a.stuckTime = 0f; }
             }
-            else if (!a.arrived && (CrowdBlocks(a, 0.12f, false) || a.stuckTime > 0.4f)) { a.arrived = true; a.crowdStop = true; }
+            else if (!a.arrived && (CrowdBlocks(a, 0.12f, false) || a.stuckTime > 0.6f)) { a.arrived = true; a.crowdStop = true; a.stopGoal = a.dest; }
             if (a.arrived && !a.crowdStop && remaining > a.stoppingDistance + 0.5f) a.arrived = false; // pushed off the goal
             a.lastWant = 0f;
             if (!a.arrived)
@@ -275,9 +278,9 @@ internal static class NavigationSystem
     }
 
     /// <summary>Whether a neighbour already standing at (about) the same destination touches this agent on its way there.</summary>
-    static bool CrowdBlocks(NavMeshAgent a, float margin, bool anyone)
+    static bool CrowdBlocks(NavMeshAgent a, float margin, bool anyone, bool agentsOnly = false)
     {
-        if (Remaining(a) > 6f) return false; // only close to the goal
+        if (Remaining(a) > 10f) return false; // only close to the goal
         var toGoal = a.corners[Math.Min(a.cornerIndex, a.corners.Count - 1)] - a.pos; toGoal.Y = 0f;
         float gl = Flat(a.dest - a.pos);
         float tl = toGoal.Length();
@@ -292,9 +295,11 @@ internal static class NavigationSystem
             if (dl > a.radius + b.radius + margin) continue;
             if (!anyone && b.hasDest && Flat(b.dest - a.dest) > 1.5f) continue;
             if (!anyone && !b.hasDest && Flat(b.pos - a.dest) > gl + 0.5f) continue;
-            if (dl > 1e-4f && Vector3.Dot(d / dl, toGoal) < 0.2f) continue; // only what stands between it and the goal
+            // Only what stands between it and the goal; a standing neighbour off to the side is slid past into the gap.
+            if (dl > 1e-4f && Vector3.Dot(d / dl, toGoal) < (anyone ? 0.2f : 0.7f)) continue;
             return true;
         }
+        if (agentsOnly) return false;
         for (int j = 0; j < obstacles.Count; j++)
         {
             var o = obstacles[j];
@@ -303,7 +308,8 @@ internal static class NavigationSystem
             Footprint(o, out float hx, out float hz, out bool round);
             float fd = NavGrid.FootprintDistance(a.pos, c, hx, hz, Quaternion.Inverse(o.transform.rotation), round);
             if (fd > a.radius + margin) continue;
-            if (Flat(c - a.dest) > gl + 0.5f) continue;
+            // Only an obstacle standing at the goal (an attacker at its target) makes a crowd; others are walked round.
+            if (Flat(c - a.dest) > 3.5f || Flat(c - a.dest) > gl + 0.5f) continue;
             var d = c - a.pos; d.Y = 0f;
             float dl = d.Length();
             if (dl > 1e-4f && Vector3.Dot(d / dl, toGoal) < 0.2f) continue;
@@ -352,6 +358,27 @@ internal static class NavigationSystem
             var steer = s > 0.01f ? -perp : perp;
             float urgency = (1f - tca / Horizon) * (1f - miss / (rr + 0.1f));
             side += steer * (urgency * give * 1.2f);
+        }
+        // Obstacles (an attacker standing its ground) are passed like neighbours that do not move.
+        for (int j = 0; j < obstacles.Count; j++)
+        {
+            var o = obstacles[j];
+            if (ReferenceEquals(o.gameObject, a.gameObject)) continue;
+            var c = o.transform.TransformPoint(o.center);
+            Footprint(o, out float hx, out float hz, out _);
+            float orad = MathF.Max(hx, hz);
+            var rel = c - a.pos; rel.Y = 0f;
+            float dist = rel.Length();
+            float rr = a.radius + orad;
+            if (dist > rr + speed * Horizon + 1f || dist < 1e-4f) continue;
+            float tca = Vector3.Dot(rel, dir) / speed;
+            if (tca <= 0f || tca > Horizon) continue;
+            var closest = rel - dir * (tca * speed);
+            float miss = closest.Length();
+            if (miss >= rr + 0.1f) continue;
+            var perp = new Vector3(dir.Z, 0f, -dir.X);
+            var steer = Vector3.Dot(closest, perp) > 0.01f ? -perp : perp;
+            side += steer * ((1f - tca / Horizon) * (1f - miss / (rr + 0.1f)) * 2f);
         }
         if (side == Vector3.Zero) return desired;
         var nd = dir + side;

@@ -351,16 +351,17 @@ public class MeshCollider : BoxCollider
 {
     Mesh mesh;
     Bounds meshBounds = new(Vector3.Zero, Vector3.One);
+    bool boundsGiven;
     [NonSerialized] int seenMeshVersion = int.MinValue;
     public bool convex;
 
     public Mesh sharedMesh { get => mesh; set { mesh = value; MarkShapeDirty(); } }
-    /// <summary>Local bounds used when there is no mesh (or set directly).</summary>
-    public Bounds localBounds { get => mesh is not null ? mesh.bounds : meshBounds; set { meshBounds = value; mesh = null; MarkShapeDirty(); } }
+    /// <summary>Local bounds of the collision shape: the mesh's, or these when set directly (which drops the mesh).</summary>
+    public Bounds localBounds { get => mesh is not null ? mesh.bounds : meshBounds; set { meshBounds = value; mesh = null; boundsGiven = true; MarkShapeDirty(); } }
 
     internal override void EngineAwake()
     {
-        if (mesh is null) mesh = gameObject.GetComponent<MeshFilter>()?.sharedMesh;
+        if (mesh is null && !boundsGiven) mesh = gameObject.GetComponent<MeshFilter>()?.sharedMesh;
     }
     internal override bool SourceChanged() => mesh is not null && mesh.version != seenMeshVersion;
     internal override void LocalBox(out Vector3 c, out Vector3 s)

@@ -252,10 +252,10 @@ internal static class PhysicsWorld
         }
         float travel = (b.vel.Length() + Physics.gravity.Length() * h) * h;
         int k = Math.Clamp((int)MathF.Ceiling(travel / (0.5f * thin)), 1, 16);
-        for (int i = 0; i < k; i++) StepBodyOnce(b, h / k, lastSub && i == k - 1);
+        for (int i = 0; i < k; i++) StepBodyOnce(b, h / k, lastSub && i == k - 1, thin);
     }
 
-    static void StepBodyOnce(Rigidbody b, float h, bool lastSub)
+    static void StepBodyOnce(Rigidbody b, float h, bool lastSub, float thin)
     {
         var tr = b.transform;
         if (tr.version != b.writtenVersion) b.WakeUp(); // moved from outside
@@ -279,7 +279,10 @@ internal static class PhysicsWorld
         else w = Vector3.Zero;
         if (lastSub) { b.forceAccum = Vector3.Zero; b.torqueAccum = Vector3.Zero; }
 
-        p += v * h;
+        var move = v * h;
+        // Very fast bodies (a rocket) could still skip a thin limb between pieces: stop at the first surface ahead.
+        if (move.LengthSquared() > 0.25f * thin * thin && b.detectCollisions) move *= SweepFraction(b, shapes, move);
+        p += move;
         float wlen = w.Length();
         if (wlen > 1e-6f) q = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(w / wlen, wlen * h) * q);
         tr.SetPositionAndRotation(p, q);
@@ -372,6 +375,34 @@ internal static class PhysicsWorld
             if (++b.sleepFrames > 30) { b.sleeping = true; b.vel = b.angVel = Vector3.Zero; }
         }
         else b.sleepFrames = 0;
+    }
+
+    /// <summary>How far along <paramref name="move"/> the body's shapes get before their centres would meet a surface (0..1).</summary>
+    static float SweepFraction(Rigidbody b, List<Collider> shapes, Vector3 move)
+    {
+        float len = move.Length();
+        var d = move / len;
+        float best = 1f;
+        for (int si = 0; si < shapes.Count; si++)
+        {
+            var sh = shapes[si];
+            if (sh.slot < 0 || sh.isTrigger) continue;
+            float r = sh is BoxCollider ? MathF.Min(sh.wHalf.X, MathF.Min(sh.wHalf.Y, sh.wHalf.Z)) : sh.wRadius;
+            var o = sh.wCenter;
+            var end = o + move;
+            var mn = Vector3.Min(o, end) - new Vector3(r); var mx = Vector3.Max(o, end) + new Vector3(r);
+            for (int ci = 0; ci < colliders.Count; ci++)
+            {
+                if (pTrig[ci] || Disjoint(pBox[ci], mn, mx)) continue;
+                var c = colliders[ci];
+                if (ReferenceEquals(c.attachedRigidbody, b) || c is CharacterController) continue;
+                if (IsIgnored(sh, c) || SameThing(sh, c)) continue;
+                if (!c.RayShape(o, d, len + r, out float t, out _)) continue;
+                float f = MathF.Max(0f, (t - r * 0.5f) / len);
+                if (f < best) best = f;
+            }
+        }
+        return best;
     }
 
     /// <summary>Velocity response to a contact against something immovable: bounce along the normal, friction across it.</summary>

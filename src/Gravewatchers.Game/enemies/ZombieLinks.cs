@@ -10,12 +10,14 @@ namespace Gravewatchers.Game;
 /// </summary>
 public static class ZombieLinks
 {
-    // Until the spawner, the controller and the player are part of the build these stand in for their fields.
-    static int zombiesLeft, killedInLap, lap = 1, killCount;
+    // Kills counted while no gameplay controller is in the scene (a zombie shown on its own).
+    static int killCount;
 
-    public static int ZombiesLeftInLap { get => zombiesLeft; set => zombiesLeft = value; }
-    public static int KilledInLap { get => killedInLap; set => killedInLap = value; }
-    public static int Lap { get => lap; set => lap = value; }
+    /// <summary>The spawner's zombies of the current lap not yet killed.</summary>
+    public static int ZombiesLeftInLap { get => EnemySpawner.no_of_zombie_created; set => EnemySpawner.no_of_zombie_created = value; }
+    /// <summary>The spawner's kills of the current lap.</summary>
+    public static int KilledInLap { get => EnemySpawner.count_Zombie; set => EnemySpawner.count_Zombie = value; }
+    public static int Lap { get => EnemySpawner.lap; set => EnemySpawner.lap = value; }
     public static int KillCount
     {
         get => InputManager.instance != null ? InputManager.instance.kill_count : killCount;
@@ -38,10 +40,10 @@ public static class ZombieLinks
     public static bool FlameGunInHand => false;
     /// <summary>The gun in hand's reward factor (the first entry of its fire-rate table).</summary>
     public static float GunRewardFactor => 1f;
-    static void ShowReward(int exp, int amount) { }
+    static void ShowReward(int exp, int amount) { if (RewardText.instance != null) RewardText.instance.Show(exp, amount); }
 
-    public static void SetZombieText() { }
-    public static void RankCounter() { }
+    public static void SetZombieText() { if (Hud != null) Hud.SetZombieText(); }
+    public static void RankCounter() { if (Hud != null) Hud.RankCounter(); }
     public static void BlockPause()
     {
         if (Hud == null) return;
@@ -127,6 +129,7 @@ public static class ZombieLinks
         if (Hud != null)
         {
             Hud.boss_kill_flag_for_blast = true;
+            EnemySpawner.Ready_4_Play = false;
             Hud.preventPausePAnel = true;
             if (Hud.Pause_btn != null) Hud.Pause_btn.interactable = false;
         }
@@ -146,15 +149,16 @@ public static class ZombieLinks
     public static GameObject LevelCompletePanel => Hud != null ? Hud.Level_Complete_Panel : null;
     public static void SetGameFullyCompleted() { if (Hud != null) Hud.gameFullyCompleted_flag = true; }
     public static void HideCrosshair() { if (Hud != null && Hud.Crosshair != null) Hud.Crosshair.SetActive(false); }
-    public static void LogAnalytics(string eventName, string parameter, int value) { }
+    public static void LogAnalytics(string eventName, string parameter, int value) => AnalyticsService.LogEvent(eventName, parameter, value);
     public static void PlayNewStage10Times() { }
     public static void PlayStage10Time() { }
     public static void ReachRankS() { }
 
     internal static void Reset()
     {
-        zombiesLeft = killedInLap = killCount = 0;
-        lap = 1;
+        killCount = 0;
+        EnemySpawner.no_of_zombie_created = EnemySpawner.count_Zombie = 0;
+        EnemySpawner.lap = 1;
         playerDamage = 0f;
         playerFull = 100f;
     }

@@ -61,6 +61,9 @@ public static class PlayerTemplate
         footsteps.playOnAwake = false;
         footsteps.volume = 0.75f;
 
+        HealthManager health = root.AddComponent<HealthManager>();
+        health.isPlayer = true;
+        health.health = 100f;
         root.AddComponent<NetworkPlayer>();
         ChasingPlayer chasing = root.AddComponent<ChasingPlayer>();
         chasing.enabled = false;

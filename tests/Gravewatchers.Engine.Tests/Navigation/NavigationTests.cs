@@ -140,13 +140,15 @@ public class NavigationTests
         Assert.False(NavMesh.Raycast(new Vector3(5, 0, -5), new Vector3(15, 0, -5), out _));
     }
 
-    [Fact]
-    public void Agents_flow_around_an_attacker_that_switched_its_agent_off_for_its_obstacle()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Agents_flow_around_an_attacker_that_switched_its_agent_off_for_its_obstacle(bool carving)
     {
         var host = Arena();
         var attacker = Agent("attacker", new Vector3(30, 0, -30));
         var obstacle = attacker.gameObject.AddComponent<NavMeshObstacle>();
-        obstacle.radius = 0.5f; obstacle.carving = true; obstacle.enabled = false;
+        obstacle.radius = 0.5f; obstacle.carving = carving; obstacle.enabled = false;
         var walker = Agent("walker", new Vector3(30, 0, -24));
         host.Frame();
         attacker.enabled = false; obstacle.enabled = true;

@@ -222,6 +222,23 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void Rocket_at_150_metres_a_second_hits_a_thin_limb()
+    {
+        var host = new HeadlessHost();
+        var zombie = new GameObject("zombie"); zombie.transform.position = new Vector3(0, 1.2f, 20);
+        var arm = new GameObject("arm", zombie.transform);
+        var cap = arm.AddComponent<CapsuleCollider>(); cap.radius = 0.03f; cap.height = 0.6f; cap.direction = 0;
+        var rocket = new GameObject("rocket"); rocket.transform.position = new Vector3(0, 1.2f, 0);
+        rocket.AddComponent<SphereCollider>().radius = 0.05f;
+        var rb = rocket.AddComponent<Rigidbody>(); rb.useGravity = false;
+        var log = rocket.AddComponent<ContactLog>();
+        rb.AddForce(new Vector3(0, 0, 150), ForceMode.VelocityChange);
+        host.Seconds(0.5f);
+        Assert.Equal("collide:arm", log.log[0]);
+        Assert.True(rocket.transform.position.Z < 20f, "stopped in front of the limb");
+    }
+
+    [Fact]
     public void Body_added_at_run_time_flies_spins_and_is_removed()
     {
         var host = new HeadlessHost();

@@ -49,11 +49,13 @@ public class FlowTests
         public NetworkManager flow;
         public GameObject panel;
 
-        public ContinueScene()
+        public ContinueScene(SpawnerFixture f)
         {
+            // The controller has long started when a continue comes.
             GameObject hub = new GameObject("Controller");
             controller = hub.AddComponent<InputManager>();
             InputManager.instance = controller;
+            f.host.Frame();
             panel = new GameObject("TapToContinue");
             panel.SetActive(false);
             controller.Tap_to_continue_panel = panel;
@@ -93,7 +95,7 @@ public class FlowTests
     public void ContinueWithNoRememberedZombiesRecreatesThePlayerBehindThePanel()
     {
         using var f = new SpawnerFixture();
-        var scene = new ContinueScene();
+        var scene = new ContinueScene(f);
         scene.flow.gameObject.SetActive(true);
         f.host.Frame();
 
@@ -108,7 +110,7 @@ public class FlowTests
     public void ContinueSendsTheSurvivorsAfterTheNewPlayer()
     {
         using var f = new SpawnerFixture();
-        var scene = new ContinueScene();
+        var scene = new ContinueScene(f);
         EnemySpawner.count_Zombie = 1;
         EnemySpawner.temp_no_of_zombie_created_1 = 5;
         GameObject near = scene.Remember(2f, "Walk4");
@@ -139,7 +141,7 @@ public class FlowTests
     public void ContinueTouchesNoZombieOnceTheLapsKillsAreAllCounted()
     {
         using var f = new SpawnerFixture();
-        var scene = new ContinueScene();
+        var scene = new ContinueScene(f);
         EnemySpawner.count_Zombie = 4;
         EnemySpawner.temp_no_of_zombie_created_1 = 4;
         GameObject z = scene.Remember(5f, "Walk2");

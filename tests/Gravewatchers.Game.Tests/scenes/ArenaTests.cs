@@ -29,7 +29,10 @@ public class ArenaTests
         using var f = new SpawnerFixture();
         Load(f, scene, area);
 
-        Assert.NotNull(GameObject.Find(ArenaScenes.GameManagerName).GetComponent<NetworkManager>());
+        NetworkManager flow = GameObject.Find(ArenaScenes.GameManagerName).GetComponent<NetworkManager>();
+        Assert.Same(GameObject.Find("UI/InGameUI"), flow.inGameUI);
+        Assert.True(flow.inGameUI.activeInHierarchy);
+        Assert.Same(PlayerTemplate.Build(), flow.player);
         Assert.NotNull(GameObject.Find(ArenaScenes.LevelReaderName).GetComponent<LevelGenrator>());
         Assert.NotNull(KeyedTemplates.Find().Get("BloodEffect"));
         Assert.NotEmpty(GameObject.FindGameObjectsWithTag("Sky"));
@@ -104,6 +107,22 @@ public class ArenaTests
         Transform spawn = GameObject.Find(ArenaScenes.PlayerSpawnName).transform;
         Assert.Equal(line.PositionForLap(1), spawn.position);
         Assert.True(Quat.Angle(Quat.Euler(0f, 180f, 0f), spawn.rotation) < 0.1f);
+    }
+
+    [Fact]
+    public void ScanPanelDriftsAwayOnlyAtNormalSpeed()
+    {
+        using var f = new SpawnerFixture();
+        GameObject panel = EngineObject.Instantiate(ScanPanelTemplate.Build(), new Vector3(22.12f, 8.5f, -2f), Quaternion.Identity);
+        f.host.Frame(10);
+        Assert.Equal(-2f - 10 * 0.15f, panel.transform.position.Z, 3);
+        foreach (float scale in new[] { 0f, 0.5f })
+        {
+            Time.timeScale = scale;
+            f.host.Frame(10);
+            Assert.Equal(-3.5f, panel.transform.position.Z, 3);
+        }
+        Time.timeScale = 1f;
     }
 
     [Fact]

@@ -77,6 +77,7 @@ public sealed class RaylibWindow : IBackend
         {
             Raylib.InitAudioDevice();
             if (Raylib.IsAudioDeviceReady()) { audio = new RaylibAudio(); AudioSystem.sink = audio; }
+            else Debug.LogWarning("no sound device: the game plays silent");
         }
         return true;
     }
