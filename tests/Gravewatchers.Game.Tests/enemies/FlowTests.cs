@@ -59,7 +59,7 @@ public class FlowTests
             zombie.GetComponent<HealthManager>().ApplyDamage(10000f);
         f.host.Frame();
         Assert.Equal(0, EnemySpawner.no_of_zombie_created);
-        if (EnemySpawner.Ready_4_Play) Player.instance.MoveNextPosition();
+        if (EnemySpawner.Ready_4_Play) global::Gravewatchers.Game.Player.instance.MoveNextPosition();
 
         Assert.True(f.host.RunUntil(() => EnemySpawner.lap == 2 && EnemySpawner.temp_no_of_zombie_created == lapCount, 20f));
         GameObject player = GameObject.FindWithTag("Player");
