@@ -69,6 +69,9 @@ internal static class PhysicsWorld
         }
     }
 
+    // Particle systems collide through the physics world, in the window as well as headless.
+    static PhysicsWorld() { ParticleSystem.particleHitHook = particleHook; }
+
     internal static void Reset()
     {
         ParticleSystem.particleHitHook = particleHook;
