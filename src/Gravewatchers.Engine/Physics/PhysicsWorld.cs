@@ -288,6 +288,16 @@ internal static class PhysicsWorld
             if (wl > b.maxAngularVelocity) w *= b.maxAngularVelocity / wl;
         }
         else w = Vector3.Zero;
+        var cons = b.constraints;
+        if (cons != RigidbodyConstraints.None)
+        {
+            if ((cons & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0f;
+            if ((cons & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0f;
+            if ((cons & RigidbodyConstraints.FreezePositionZ) != 0) v.Z = 0f;
+            if ((cons & RigidbodyConstraints.FreezeRotationX) != 0) w.X = 0f;
+            if ((cons & RigidbodyConstraints.FreezeRotationY) != 0) w.Y = 0f;
+            if ((cons & RigidbodyConstraints.FreezeRotationZ) != 0) w.Z = 0f;
+        }
         if (lastSub) { b.forceAccum = Vector3.Zero; b.torqueAccum = Vector3.Zero; }
 
         var move = v * h;
