@@ -13,7 +13,7 @@ namespace Gravewatchers.Bench;
 /// Frame time in the window at 1280 x 720 for the Showcase yard with 30 jointed figures walking: the engine's whole
 /// frame (input, updates, animation, drawing, swap), next to bare Raylib drawing the same meshes with the same
 /// shader and the same walk poses in the same run. Run under a display (or xvfb-run); vsync is off.
-/// Arguments: [frames=600] [walkers=30].
+/// Arguments: [frames=600] [walkers=30] [full] (full: the whole Showcase, engine only: particles, lines, filters, UI).
 /// </summary>
 public sealed class WindowBench : IBenchmark
 {
@@ -24,6 +24,7 @@ public sealed class WindowBench : IBenchmark
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 600;
         int walkers = args.Length > 1 && int.TryParse(args[1], out var w) ? w : 30;
+        bool full = args.Length > 2 && args[2] == "full";
 
         Runtime.backend = null;
         Runtime.Reset();
@@ -32,7 +33,7 @@ public sealed class WindowBench : IBenchmark
         if (!window.Open()) { Console.WriteLine("no window could be opened (run under a display or xvfb-run)"); return; }
         try
         {
-            SceneManager.Register("WindowBench", () => Gravewatchers.Showcase.Build(walkers, extras: false));
+            SceneManager.Register("WindowBench", () => Gravewatchers.Showcase.Build(walkers, extras: full));
             SceneManager.LoadSceneImmediate("WindowBench");
             Runtime.backend = window;
             const float step = 1f / 60f;
@@ -52,6 +53,12 @@ public sealed class WindowBench : IBenchmark
             int gcs = GC.CollectionCount(0) - gcBefore;
             int drawCalls = window.sceneRenderer.drawCalls;
             Runtime.backend = null;
+            if (full)
+            {
+                Console.WriteLine($"full showcase, {walkers} walkers, {drawCalls} mesh draws: median {Percentile(engine, 0.5):0.000} ms  p95 {Percentile(engine, 0.95):0.000} ms");
+                Console.WriteLine($"engine allocation {allocated / (double)frames:0} bytes per frame, {gcs} gen-0 collections");
+                return;
+            }
 
             using var bare = new BareScene(walkers);
             for (int i = 0; i < 120; i++) bare.Frame(i * step);

@@ -137,7 +137,8 @@ public static class Showcase
         col.center = new Vector3(0f, 0.9f, 0f); col.size = new Vector3(0.7f, 1.8f, 0.35f);
         var body = thrown.AddComponent<Rigidbody>();
         body.mass = 70f; body.angularDrag = 0.4f;
-        thrown.AddComponent<ShowcaseThrow>();
+        thrown.AddComponent<ShowcaseThrow>().thud = Thud();
+        thrown.AddComponent<AudioSource>();
 
         // Fire, smoke and sparks around a barrel.
         var barrel = Solid("Barrel", Mesh.Cylinder(0.35f, 0.9f, 16), new Material(standard) { color = Color.Hex("#6b2a1e") }, new Vector3(5.5f, 0.45f, 5.5f), Vector3.One);
@@ -157,6 +158,10 @@ public static class Showcase
         sparksObj.transform.rotation = Quat.Euler(-60f, 0f, 0f);
         var sparks = Effects.Sparks(sparksObj);
         sparks.main.loop = true; sparks.main.duration = 0.6f;
+        var crackle = barrel.AddComponent<AudioSource>();
+        crackle.clip = FireLoop();
+        crackle.loop = true; crackle.volume = 0.35f; crackle.spatialBlend = 1f; crackle.playOnAwake = true;
+        crackle.Play();
         var pointLight = new GameObject("Fire Light", barrel.transform);
         pointLight.transform.localPosition = new Vector3(0f, 1.2f, 0f);
         var pl = pointLight.AddComponent<Light>();
@@ -237,6 +242,29 @@ public static class Showcase
         button.GetComponent<Image>().rectTransform.Place(new Vector2(0f, 1f), new Vector2(180f, 40f), new Vector2(16f, -90f));
         var keys = camObj.GetComponent<ShowcaseFilterKeys>();
         button.onClick.AddListener(keys.Next);
+    }
+
+    /// <summary>Two seconds of fire: filtered brown noise with random crackles, seamless when looped.</summary>
+    static AudioClip FireLoop()
+    {
+        var roar = Synth.LowPass(Synth.Noise(2f, 0.6f, brown: true, seed: 4), 500f);
+        var crackles = Synth.Silence(2f);
+        var rng = new System.Random(9);
+        for (int i = 0; i < 40; i++)
+        {
+            var pop = Synth.Decay(Synth.HighPass(Synth.Noise(0.03f, 0.8f, seed: 10 + i), 1500f), 0.006f);
+            int at = rng.Next(0, crackles.Length - pop.Length);
+            for (int k = 0; k < pop.Length; k++) crackles[at + k] += pop[k] * (0.3f + (float)rng.NextDouble() * 0.7f);
+        }
+        return Synth.ToClip("fire-loop", Synth.Declick(Synth.Normalize(Synth.Mix(roar, crackles), 0.7f), 0.01f));
+    }
+
+    /// <summary>A body hitting the ground: a low sine drop under a burst of dull noise.</summary>
+    static AudioClip Thud()
+    {
+        var body = Synth.Decay(Synth.Tone(Waveform.Sine, 110f, 0.35f, 1f, 45f), 0.07f);
+        var dirt = Synth.Decay(Synth.LowPass(Synth.Noise(0.25f, 0.7f, seed: 3), 900f, 300f), 0.05f);
+        return Synth.ToClip("body-thud", Synth.Normalize(Synth.Mix(body, dirt), 0.9f));
     }
 
     static Texture2D Tinted(Texture2D t, float lo, float hi)
@@ -320,6 +348,7 @@ public sealed class ShowcaseThrow : Behaviour
     public Vector3 from = new(-6f, 1.2f, 3f);
     public Vector3 launch = new(3.2f, 4.5f, 1.6f);
     public float every = 3.5f;
+    public AudioClip thud;
     [NonSerialized] float clock;
     [NonSerialized] Rigidbody body;
     [NonSerialized] Quaternion startRot;
@@ -348,6 +377,7 @@ public sealed class ShowcaseThrow : Behaviour
             dusted = true;
             var dust = Effects.Spawn(EffectPreset.Smoke, transform.position, Quat.Euler(-90f, 0f, 0f));
             dust.main.duration = 0.3f;
+            if (thud != null) GetComponent<AudioSource>()?.PlayOneShot(thud);
         }
         if (clock >= every) Throw();
     }

@@ -26,13 +26,23 @@ public static class Effects
         var ps = Configure(go, preset);
         ps.main.loop = false;
         ps.main.stopAction = ParticleSystemStopAction.Destroy;
+        ps.Stop(true, ParticleSystemStopBehavior.StopEmittingAndClear);
+        ps.Play();
         return ps;
     }
 
     public static ParticleSystem Configure(GameObject host, EffectPreset preset)
     {
-        var ps = host.GetComponent<ParticleSystem>() ?? host.AddComponent<ParticleSystem>();
+        var ps = host.GetComponent<ParticleSystem>();
+        bool fresh = ps is null;
+        if (fresh) ps = host.AddComponent<ParticleSystem>();
         Apply(ps, preset);
+        if (fresh && ps.isActiveAndEnabled)
+        {
+            // Adding it started it with the default settings; start over with the preset's own.
+            ps.Stop(true, ParticleSystemStopBehavior.StopEmittingAndClear);
+            if (ps.main.playOnAwake) ps.Play();
+        }
         return ps;
     }
 

@@ -43,6 +43,7 @@ public class AdManager : Behaviour
     {
         if (instance != null && instance != this)
         {
+            enabled = false;
             Destroy(gameObject);
             return;
         }
@@ -59,6 +60,7 @@ public class AdManager : Behaviour
 
     protected override void Start()
     {
+        if (instance != this) return;
         WatchVideoWatchSuccessfull = false;
         thankyouflag = false;
         LocalAdService.Initialize();
@@ -69,6 +71,7 @@ public class AdManager : Behaviour
 
     protected override void Update()
     {
+        if (instance != this) return;
         LocalAdService.Tick(Time.unscaledDeltaTime);
     }
 

@@ -32,8 +32,12 @@ public static class AnalyticsService
         }
     }
 
+    /// <summary>Managed thread id the last check completed on.</summary>
+    public static int lastCheckThread;
+
     static void CheckDependencies()
     {
+        lastCheckThread = Environment.CurrentManagedThreadId;
         if (checkMilliseconds > 0) Thread.Sleep(checkMilliseconds);
         bool ok = dependenciesAvailable && CanWriteLog();
         PlayerPrefs.SetInt(PrefKeys.Telemo_Avail, ok ? 1 : 0);

@@ -97,8 +97,8 @@ public abstract class LocalAd
         lastRequest = request;
         state = State.Loading;
         timer = 0f;
+        // Like a real service, a load reports back later, never from inside the request.
         LocalAdService.Register(this);
-        Advance(0f);
     }
 
     public void Show()
@@ -200,9 +200,14 @@ public static class LocalAdService
         if (showing == ad) showing = null;
     }
 
+    /// <summary>Ads shown since start-up, by kind.</summary>
+    public static int videosShown, interstitialsShown;
+
     internal static void Opened(LocalAd ad)
     {
         showing = ad;
+        if (ad is RewardBasedVideoAd) videosShown++;
+        else interstitialsShown++;
         if (AdServiceSettings.showPanel && panel != null) panel.Open(ad);
     }
 
@@ -231,5 +236,7 @@ public static class LocalAdService
         showing = null;
         panel = null;
         initialized = false;
+        videosShown = 0;
+        interstitialsShown = 0;
     }
 }

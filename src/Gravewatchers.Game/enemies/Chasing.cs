@@ -60,7 +60,7 @@ public class Chasing : Behaviour
     [NonSerialized] float attackEndsAt;
     [NonSerialized] GameObject healthOf;
     [NonSerialized] HealthManager targetHealth;
-    static readonly WaitForSeconds flashStep = new(0.01f), holdStep = new(0.1f), dissolveStep = new(0.01f);
+    static readonly WaitForSeconds dissolveStep = new(0.01f);
 
     protected override void Start()
     {
@@ -86,6 +86,7 @@ public class Chasing : Behaviour
     {
         if (isAttacking && Time.time >= attackEndsAt) EndAttack();
         if (isInLateUpdate && Time.time >= refreshEndsAt) isInLateUpdate = false;
+        if (flashPhase != 0) StepFlash();
 
         if (!shouldUpdate)
         {
@@ -212,40 +213,77 @@ public class Chasing : Behaviour
             var h = target.GetComponent<HealthManager>();
             if (h != null) h.ApplyDamage(damage);
         }
-        StartCoroutine(HitFlash(flash));
+        BeginFlash(flash);
     }
 
-    IEnumerator HitFlash(GameObject flash)
+    // The hit's red flash and camera shake, stepped from Update like a timed sequence: the fill rises by 0.1 every
+    // 0.01 s to full, then holds for five waits of 0.1 s. Kept off the sequence runner so blows allocate nothing.
+    [NonSerialized] int flashPhase, flashSteps;
+    [NonSerialized] float flashNext, flashAmount;
+    [NonSerialized] GameObject flashImage;
+    [NonSerialized] Image flashFill;
+    [NonSerialized] Animator flashShake;
+
+    void BeginFlash(GameObject flash)
     {
-        Image fill = null;
+        flashImage = flash;
+        flashFill = null;
         if (flash != null)
         {
             flash.SetActive(true);
-            if (flash.transform.childCount > 0) fill = flash.transform.GetChild(0).GetComponent<Image>();
-            if (fill != null) fill.fillAmount = 0f;
+            if (flash.transform.childCount > 0) flashFill = flash.transform.GetChild(0).GetComponent<Image>();
+            if (flashFill != null) flashFill.fillAmount = 0f;
         }
-        Animator shake = CameraShakeAnimator();
-        if (shake != null)
+        flashShake = CameraShakeAnimator();
+        if (flashShake != null)
         {
-            shake.enabled = true;
-            shake.Play("CameraShakeAnim");
+            flashShake.enabled = true;
+            flashShake.Play("CameraShakeAnim");
         }
         cameraShake_flag = true;
-        float amount = 0f;
-        while (amount < 1f)
-        {
-            yield return flashStep;
-            amount += 0.1f;
-            if (fill != null) fill.fillAmount = amount;
-        }
-        for (int i = 0; i < 5; i++) yield return holdStep;
-        if (shake != null)
-        {
-            shake.enabled = false;
-            shake.transform.localRotation = Quaternion.Identity;
-        }
-        if (flash != null) flash.SetActive(false);
+        flashAmount = 0f;
+        flashPhase = 1;
+        flashSteps = 0;
+        flashNext = Time.time + 0.01f;
     }
+
+    void StepFlash()
+    {
+        while (flashPhase != 0 && Time.time >= flashNext)
+        {
+            if (flashPhase == 1)
+            {
+                flashAmount += 0.1f;
+                if (flashFill != null) flashFill.fillAmount = flashAmount;
+                if (flashAmount < 1f) { flashNext = Time.time + 0.01f; return; }
+                flashPhase = 2;
+                flashSteps = 0;
+                flashNext = Time.time + 0.1f;
+                return;
+            }
+            if (++flashSteps < 5) { flashNext = Time.time + 0.1f; return; }
+            EndFlash();
+        }
+    }
+
+    void EndFlash()
+    {
+        if (flashPhase == 0) return;
+        flashPhase = 0;
+        if (flashShake != null)
+        {
+            flashShake.enabled = false;
+            flashShake.transform.localRotation = Quaternion.Identity;
+        }
+        if (flashImage != null) flashImage.SetActive(false);
+        flashShake = null;
+        flashImage = null;
+        flashFill = null;
+    }
+
+    /// <summary>A zombie switched off (a blast) or removed mid-flash ends its flash, so the player can be hit again.</summary>
+    protected override void OnDisable() => EndFlash();
+    protected override void OnDestroy() => EndFlash();
 
     /// <summary>The player's camera shake: on the camera (child 0 of child 0), or on the rig (child 0) where the camera has none.</summary>
     Animator CameraShakeAnimator()

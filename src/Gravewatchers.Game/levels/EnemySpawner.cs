@@ -94,7 +94,7 @@ public partial class EnemySpawner : Behaviour
         {
             controller.Total_no_of_Zombie = LevelGenrator._TotalZombie;
             controller.total_value_of_Rank = controller.each_zombie_point * LevelGenrator._TotalZombie;
-            controller.SendMessage("RankCounter");
+            controller.RankCounter();
         }
 
         no_of_zombie_created = temp_no_of_zombie_created = temp_no_of_zombie_created_1 = LevelGenrator._Lap1;
@@ -251,6 +251,8 @@ public partial class EnemySpawner : Behaviour
         if (template == null || point == null) return null;
         GameObject zombie = Instantiate(template, point.transform.position, point.transform.rotation);
         aply_anim(zombie);
+        Debug.Log("EnemySpawner: lap " + lap + ", zombie " + k + " of " + temp_no_of_zombie_created + " (" + TypeName(template) +
+                  ") at " + point.name + "; outstanding " + no_of_zombie_created + ", killed " + count_Zombie);
         return zombie;
     }
 
@@ -292,7 +294,7 @@ public partial class EnemySpawner : Behaviour
         Chasing chasing = temp_zombie.GetComponent<Chasing>();
         NavMeshAgent agent = temp_zombie.GetComponent<NavMeshAgent>();
         Animator animator = temp_zombie.GetComponent<Animator>();
-        Material[] materials = chasing != null ? ZombieMaterials(chasing) : null;
+        Material[] materials = chasing != null ? chasing.Zombie_Materials : null;
         if (materials != null)
         {
             bool normalTime = InputManager.ZombieAnim_Slow_N_Kill_bool;
@@ -329,9 +331,6 @@ public partial class EnemySpawner : Behaviour
             }
         }
     }
-
-    static readonly System.Reflection.FieldInfo zombieMaterialsField = typeof(Chasing).GetField("Zombie_Materials");
-    static Material[] ZombieMaterials(Chasing chasing) => zombieMaterialsField?.GetValue(chasing) as Material[];
 
     // ---- barrels and scan panel -------------------------------------------------------------------
 
@@ -384,7 +383,7 @@ public partial class EnemySpawner : Behaviour
     {
         lap += 1;
         InputManager controller = InputManager.instance;
-        if (controller != null) controller.SendMessage("SetLapIndicator");
+        if (controller != null) controller.SetLapIndicator();
         Set_Berrel_in_Scene();
         SetLapText();
     }
@@ -405,7 +404,7 @@ public partial class EnemySpawner : Behaviour
         StartCoroutine(zombie_created());
         StartCoroutine(ScanZombiePanelTrue());
         InputManager controller = InputManager.instance;
-        if (controller != null) controller.SendMessage("SetZombieText");
+        if (controller != null) controller.SetZombieText();
         return count;
     }
 
@@ -429,8 +428,8 @@ public partial class EnemySpawner : Behaviour
         InputManager controller = InputManager.instance;
         if (controller != null)
         {
-            controller.SendMessage("SetLapIndicator");
-            controller.SendMessage("SetZombieText");
+            controller.SetLapIndicator();
+            controller.SetZombieText();
         }
         SetLapText();
     }

@@ -113,7 +113,7 @@ public partial class EnemySpawner
     {
         Ready_4_Play = true;
         InputManager controller = InputManager.instance;
-        if (controller != null) controller.SendMessage("SetLapIndicator");
+        if (controller != null) controller.SetLapIndicator();
         SetZombieText();
         SetLapText();
 
@@ -136,6 +136,6 @@ public partial class EnemySpawner
     static void SetZombieText()
     {
         InputManager controller = InputManager.instance;
-        if (controller != null) controller.SendMessage("SetZombieText");
+        if (controller != null) controller.SetZombieText();
     }
 }

@@ -13,6 +13,51 @@ public static class HudSounds
     public static AudioClip Prepare => prepare ??= Tone("countdown_prepare", 0.7f, 180f, 90f, 0.6f, 0.05f, 0.35f);
     public static AudioClip GameBegins => fight ??= Tone("countdown_fight", 0.9f, 330f, 660f, 0.6f, 0.02f, 0.25f);
 
+    static AudioClip drone, moan;
+
+    /// <summary>The level's background loop: a low, slowly breathing wind over a graveyard drone.</summary>
+    public static AudioClip BackgroundLoop => drone ??= Wind("bg_graveyard_loop", 8f, 0.22f, 55f);
+    /// <summary>The area ambience played every few seconds: a distant moan carried on the wind.</summary>
+    public static AudioClip Ambience => moan ??= Moan("ambience_moan", 2.5f);
+
+    static AudioClip Wind(string name, float seconds, float gain, float droneHz)
+    {
+        int n = (int)(seconds * Rate);
+        var s = new short[n];
+        var rnd = new Random(11);
+        float lp = 0f, lp2 = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)Rate;
+            float white = (float)(rnd.NextDouble() * 2 - 1);
+            lp += (white - lp) * 0.02f;
+            lp2 += (lp - lp2) * 0.05f;
+            // Whole cycles over the clip length, so the loop has no seam.
+            float breathe = 0.6f + 0.4f * MathF.Sin(2f * MathF.PI * t * 2f / seconds);
+            float hum = MathF.Sin(2f * MathF.PI * droneHz * t) * 0.25f + MathF.Sin(2f * MathF.PI * droneHz * 1.5f * t) * 0.1f;
+            float v = (lp2 * 6f * breathe + hum) * gain;
+            s[i] = (short)(Math.Clamp(v, -1f, 1f) * 32000);
+        }
+        return new AudioClip(name, s, Rate, 1);
+    }
+
+    static AudioClip Moan(string name, float seconds)
+    {
+        int n = (int)(seconds * Rate);
+        var s = new short[n];
+        double phase = 0;
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)Rate, u = t / seconds;
+            float f = 140f + 40f * MathF.Sin(MathF.PI * u) - 30f * u;
+            phase += 2 * Math.PI * f / Rate;
+            float env = MathF.Sin(MathF.PI * u);
+            float v = ((float)Math.Sin(phase) + 0.3f * (float)Math.Sin(phase * 2.01)) * env * env * 0.25f;
+            s[i] = (short)(Math.Clamp(v, -1f, 1f) * 32000);
+        }
+        return new AudioClip(name, s, Rate, 1);
+    }
+
     /// <summary>A tone gliding from f0 to f1 with an attack and exponential decay; <paramref name="grit"/> adds square-wave bite.</summary>
     static AudioClip Tone(string name, float seconds, float f0, float f1, float gain, float attack, float grit = 0f)
     {

@@ -273,6 +273,15 @@ public partial class InputManager
         }
     }
 
+    /// <summary>"complete" once the level or boss is won, "dead" while a death screen shows, else "playing".</summary>
+    public string LevelResult()
+    {
+        if (Shows(Level_Complete_Panel) || Shows(Congress_panel) || Shows(Bonus_complete_Panel) || Shows(bossCompletePanel))
+            return "complete";
+        if (Shows(deadScreenPanel) || Shows(failBossPanel) || Shows(Game_over)) return "dead";
+        return "playing";
+    }
+
     // ---- pause ----
 
     public void ClickOnPauseBtn()
@@ -409,7 +418,14 @@ public partial class InputManager
 
     public void RankCounter()
     {
-        if (!PlayerHealth(out float full, out float damage) || full <= 0f || total_value_of_Rank <= 0f) return;
+        if (PlayerHealth(out float full, out float damage)) RankCounter(full, damage);
+    }
+
+    /// <summary>The meter for a player of <paramref name="full"/> health who has taken <paramref name="damage"/>.</summary>
+    internal void RankCounter(float full, float damage)
+    {
+        // Without a zombie total (every mode but stage levels) or a live player the meter stays as it is.
+        if (full <= 0f || total_value_of_Rank <= 0f) return;
         a = total_value_of_Rank / 5f;
         HP = full;
         float remain = full - damage;

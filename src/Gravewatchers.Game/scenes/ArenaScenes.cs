@@ -64,7 +64,7 @@ public static class ArenaScenes
         BuildSky();
 
         // The HUD and its controller come first: they reset the level counters before the game flow starts.
-        GameObject ui = Optional.Call<GameObject>("HudBuilder", "Build");
+        GameObject ui = HudBuilder.Build();
         InputManager controller = InputManager.instance != null ? InputManager.instance : EngineObject.FindObjectOfType<InputManager>(true);
         if (controller != null) controller.wall_color_black = scenery.WallMaterials;
 
@@ -106,7 +106,7 @@ public static class ArenaScenes
             p.transform.eulerAngles = new Vector3(0f, MathF.Atan2(toLine.X, toLine.Z) * 180f / MathF.PI, 0f);
             spawner.spawnPoints.Add(p);
         }
-        GameObject[] zombies = Optional.Call<GameObject[]>("ZombieTemplates", "Build") ?? new GameObject[0];
+        GameObject[] zombies = ZombieTemplates.Build();
         spawner.Zombies.AddRange(zombies);
         for (int i = 0; i < zombies.Length; i++) spawner.Zombie_enemies.Add(null);
         spawner.barrel_obj = BarrelTemplate.Build();
@@ -183,15 +183,5 @@ public static class ArenaScenes
         bloodEffect = GameObject.CreateTemplate("BloodEffect");
         Effects.Blood(bloodEffect);
         return bloodEffect;
-    }
-}
-
-/// <summary>Calls a builder that another part of the game provides, when it is there.</summary>
-static class Optional
-{
-    public static T Call<T>(string type, string method) where T : class
-    {
-        Type t = typeof(Optional).Assembly.GetType("Gravewatchers.Game." + type);
-        return t?.GetMethod(method, Type.EmptyTypes)?.Invoke(null, null) as T;
     }
 }

@@ -47,7 +47,7 @@ public static class ArenaYard
         SceneryBatch cap = s.Batch("Capping", ArenaLook.Lit("Capping", new Color(0.32f, 0.3f, 0.32f)), 2f);
         SceneryBatch ground = s.Batch("Ground", ArenaLook.Lit("YardGround", new Color(0.42f, 0.38f, 0.36f),
             ArenaLook.Ground(new Color(0.9f, 0.78f, 0.65f), new Color(0.55f, 0.6f, 0.4f), 63)), 5f);
-        SceneryBatch slab = s.Batch("Slabs", ArenaLook.Lit("Slab", new Color(0.45f, 0.44f, 0.44f),
+        SceneryBatch slab = s.Batch("Slabs", ArenaLook.Lit("Slab", new Color(0.3f, 0.29f, 0.3f),
             ArenaLook.Concrete(new Color(1f, 1f, 1f), 64, 0.2f)), 4f);
         SceneryBatch red = s.Batch("ContainersRed", ArenaLook.Lit("ContainerRed", new Color(0.62f, 0.18f, 0.12f),
             ArenaLook.Corrugated(new Color(1f, 0.9f, 0.88f), new Color(0.5f, 0.3f, 0.2f), 65)), 2.6f);
@@ -126,6 +126,23 @@ public static class ArenaYard
         // Two floodlight masts lighting the killing ground.
         Floodlight(s, metal, glow, 9f, -9f, 1f);
         Floodlight(s, metal, glow, 57f, -40f, -1f);
+        // An abandoned lorry across the middle of the yard, a guard hut by the gate and stacks of tyres.
+        metal.Box(ArenaProps.At(30f, -46f, 70f, 0f, 1.9f, 3.6f), new Vector3(2.4f, 2.2f, 2.2f), new Vector3(0f, 70f, 0f));
+        metal.Box(ArenaProps.At(30f, -46f, 70f, 0f, 0.55f, 0f), new Vector3(2.2f, 0.5f, 9.4f), new Vector3(0f, 70f, 0f));
+        green.Box(ArenaProps.At(30f, -46f, 70f, 0f, 2.25f, -1.2f), new Vector3(2.44f, 2.6f, 6.4f), new Vector3(0f, 70f, 0f));
+        for (int i = 0; i < 6; i++)
+            metal.Cylinder(ArenaProps.At(30f, -46f, 70f, i % 2 == 0 ? -1.05f : 1.05f, 0.5f, 3.4f - (i / 2) * 3f), 0.5f, 0.35f, new Vector3(0f, 70f, 90f), true);
+        s.Solid(30f, -46f, new Vector3(2.5f, 3.6f, 9.6f), 70f);
+        wall.Block(44f, -62f, new Vector3(2.6f, 2.6f, 2.2f));
+        cap.Block(44f, -62f, new Vector3(3f, 0.2f, 2.6f), 0f, 2.6f);
+        s.Solid(44f, -62f, new Vector3(2.6f, 2.6f, 2.2f));
+        float[,] tyres = { { 50f, -22f }, { 12f, -40f }, { 56f, -44f } };
+        for (int t = 0; t < tyres.GetLength(0); t++)
+        {
+            for (int i = 0; i < 4; i++) metal.Post(tyres[t, 0], tyres[t, 1], 0.45f, 0.28f, i * 0.29f);
+            s.Solid(tyres[t, 0], tyres[t, 1], new Vector3(0.9f, 1.16f, 0.9f));
+        }
+
         // A fire burning in a drum, and smoke from the broken warehouse.
         ArenaProps.Fire(s.root, new Vector3(18f, 0.95f, -55f), 0.6f);
         ArenaProps.SmokePlume(s.root, new Vector3(-10f, 10f, -44f), 1.3f);

@@ -26,9 +26,13 @@ public static class HudBuilder
         var root = ui.transform;
         ui.AddComponent<SetSceneInfo>();
         var im = ui.AddComponent<InputManager>();
-        var sfx = ui.AddComponent<AudioSource>();
-        im.Sound_AudioSource = sfx;
-        im.audios = new AudioClip[] { null, null, HudSounds.Click };
+        im.Sound_AudioSource = ui.AddComponent<AudioSource>();
+        // Music and background loop; an arena may hand the controller its own sources instead.
+        im.audioSource = ui.AddComponent<AudioSource>();
+        im.bg_sound = ui.AddComponent<AudioSource>();
+        im.bg_sound.clip = HudSounds.BackgroundLoop;
+        im.bg_sound.loop = true;
+        im.audios = new[] { HudSounds.BackgroundLoop, HudSounds.Ambience, HudSounds.Click };
 
         Stretch("Score", root);
         BuildAttackFlash(im, root);
@@ -67,13 +71,12 @@ public static class HudBuilder
 
     static void BuildStatus(InputManager im, Transform inGame)
     {
-        var status = Img("CharacterStatus", inGame, "rounded", Plate, TopLeft, new Vector2(440f, 150f), new Vector2(30f, -24f));
-        status.rectTransform.pivot = TopLeft;
+        var status = Img("CharacterStatus", inGame, "rounded", Plate, TopLeft, new Vector2(452f, 136f), new Vector2(30f, -24f));
         var s = status.transform;
 
-        Img("HeartIcon", s, "heart", HudStyle.Blood, TopLeft, new Vector2(40f, 40f), new Vector2(36f, -36f));
-        Label("HealthText", s, "HP: 100", 30, TopLeft, new Vector2(170f, 40f), new Vector2(145f, -36f), TextAnchor.MiddleLeft, bold: true);
-        var frame = Img("HealthBar", s, "rounded", Color.Bytes(0, 0, 0, 200), TopLeft, new Vector2(258f, 30f), new Vector2(300f, -36f));
+        Img("HeartIcon", s, "heart", HudStyle.Blood, TopLeft, new Vector2(40f, 40f), new Vector2(16f, -16f));
+        Label("HealthText", s, "HP: 100", 28, TopLeft, new Vector2(110f, 44f), new Vector2(62f, -14f), TextAnchor.MiddleLeft, bold: true);
+        var frame = Img("HealthBar", s, "rounded", Color.Bytes(0, 0, 0, 200), TopLeft, new Vector2(258f, 30f), new Vector2(178f, -21f));
         var inner = Stretch("Inner", frame.transform);
         inner.Stretch(4f, 4f, 4f, 4f);
         var fill = UI.CreateImage("Fill", inner.transform, Sprite.Named("rounded"), Color.Bytes(196, 38, 30));
@@ -86,10 +89,10 @@ public static class HudBuilder
         fill.raycastTarget = false;
         im.PlayerHealthIndicator = fr;
 
-        Label("LevelText", s, "Level: 1", 26, TopLeft, new Vector2(150f, 34f), new Vector2(91f, -92f), TextAnchor.MiddleLeft, HudStyle.Gold, true);
-        var exp = Label("ExpText", s, "Exp: 0 / 30", 24, TopLeft, new Vector2(250f, 34f), new Vector2(300f, -92f), TextAnchor.MiddleRight, HudStyle.Muted);
+        Label("LevelText", s, "Level: 1", 26, TopLeft, new Vector2(140f, 34f), new Vector2(16f, -70f), TextAnchor.MiddleLeft, HudStyle.Gold, true);
+        var exp = Label("ExpText", s, "Exp: 0 / 30", 22, TopLeft, new Vector2(258f, 30f), new Vector2(178f, -66f), TextAnchor.MiddleRight, HudStyle.Muted);
         var slider = UI.CreateSlider("Slider", exp.transform, 0f, 1f, 0f);
-        slider.rectTransform.Place(new Vector2(1f, 0f), new Vector2(400f, 26f), new Vector2(-200f, -18f));
+        slider.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(258f, 22f), new Vector2(0f, -26f));
         slider.interactable = false;
         slider.fillColor = HudStyle.Toxic;
         var handle = slider.transform.Find("Handle Slide Area");
@@ -97,27 +100,23 @@ public static class HudBuilder
         var fillImg = slider.transform.Find("Fill Area/Fill")?.GetComponent<Image>();
         if (fillImg != null) fillImg.color = HudStyle.Toxic;
 
-        var fund = Label("FundText", inGame, "Fund: 0 $", 30, TopLeft, new Vector2(360f, 44f), new Vector2(34f, -186f), TextAnchor.MiddleLeft, HudStyle.Gold, true);
-        fund.rectTransform.pivot = TopLeft;
+        Img("CoinIcon", inGame, "coin", HudStyle.Gold, TopLeft, new Vector2(38f, 38f), new Vector2(36f, -172f));
+        Label("FundText", inGame, "Fund: 0 $", 30, TopLeft, new Vector2(360f, 44f), new Vector2(82f, -169f), TextAnchor.MiddleLeft, HudStyle.Gold, true);
 
         // Lap indicator: the text itself, with the row of markers as its first child.
-        var lapPlate = Img("LapPlate", inGame, "rounded", Plate, TopLeft, new Vector2(300f, 60f), new Vector2(34f, -240f));
-        lapPlate.rectTransform.pivot = TopLeft;
-        var lapText = Label("Lap", inGame, "1 / 1", 30, TopLeft, new Vector2(300f, 60f), new Vector2(34f, -240f), TextAnchor.MiddleRight, HudStyle.Bone, true);
-        lapText.rectTransform.pivot = TopLeft;
-        var markers = Element("Markers", lapText.transform, Left, new Vector2(180f, 20f), new Vector2(100f, 0f));
+        var lapPlate = Img("LapPlate", inGame, "rounded", Plate, TopLeft, new Vector2(380f, 60f), new Vector2(30f, -226f));
+        var lapText = Label("Lap", inGame, "1 / 1", 30, TopLeft, new Vector2(364f, 60f), new Vector2(30f, -226f), TextAnchor.MiddleRight, HudStyle.Bone, true);
+        var markers = Element("Markers", lapText.transform, Left, new Vector2(180f, 20f), new Vector2(96f, 0f));
         for (int i = 0; i < 6; i++)
-            Img("Marker" + (i + 1), markers.transform, "rounded", Color.Bytes(41, 41, 41, 255), Left, new Vector2(24f, 18f), new Vector2(-78f + i * 30f, 0f));
-        Label("LapLabel", lapText.transform, "WAVE", 20, Left, new Vector2(80f, 24f), new Vector2(216f, 0f), TextAnchor.MiddleRight, HudStyle.Muted, true);
+            Img("Marker" + (i + 1), markers.transform, "rounded", Color.Bytes(41, 41, 41, 255), Left, new Vector2(24f, 18f), new Vector2(i * 30f, 0f));
+        Label("LapLabel", lapText.transform, "WAVE", 20, Left, new Vector2(80f, 24f), new Vector2(14f, 0f), TextAnchor.MiddleLeft, HudStyle.Muted, true);
         dressing.Add(lapText.gameObject, lapPlate.gameObject);
         im.lap = lapText.gameObject;
 
-        var counterPlate = Img("ZombieCounterPlate", inGame, "rounded", Plate, TopLeft, new Vector2(300f, 56f), new Vector2(34f, -316f));
-        counterPlate.rectTransform.pivot = TopLeft;
-        var counter = Label("ZombieCounter", inGame, "0 / 0", 30, TopLeft, new Vector2(300f, 56f), new Vector2(34f, -316f), TextAnchor.MiddleRight, HudStyle.Bone, true);
-        counter.rectTransform.pivot = TopLeft;
-        Img("SkullIcon", counter.transform, "skull", HudStyle.Toxic, Left, new Vector2(40f, 40f), new Vector2(30f, 0f));
-        Label("Caption", counter.transform, "ZOMBIES", 20, Left, new Vector2(120f, 24f), new Vector2(112f, 0f), TextAnchor.MiddleLeft, HudStyle.Muted, true);
+        var counterPlate = Img("ZombieCounterPlate", inGame, "rounded", Plate, TopLeft, new Vector2(380f, 56f), new Vector2(30f, -300f));
+        var counter = Label("ZombieCounter", inGame, "0 / 0", 30, TopLeft, new Vector2(364f, 56f), new Vector2(30f, -300f), TextAnchor.MiddleRight, HudStyle.Bone, true);
+        Img("SkullIcon", counter.transform, "skull", HudStyle.Toxic, Left, new Vector2(40f, 40f), new Vector2(12f, 0f));
+        Label("Caption", counter.transform, "ZOMBIES", 20, Left, new Vector2(120f, 24f), new Vector2(62f, 0f), TextAnchor.MiddleLeft, HudStyle.Muted, true);
         counterPlate.gameObject.AddComponent<PlateFollowsPosition>().text = counter.rectTransform;
         dressing.Add(counter.gameObject, counterPlate.gameObject);
         im.Zombie_Copunt_Text = counter;
@@ -166,7 +165,7 @@ public static class HudBuilder
 
         var info = Stretch("Info", inGame).transform;
         Label("RewardText", info, "", 32, Center, new Vector2(380f, 96f), new Vector2(280f, 110f), TextAnchor.MiddleLeft, HudStyle.Gold, true);
-        Label("ShopText", info, "", 30, BottomCenter, new Vector2(1000f, 56f), new Vector2(0f, 240f), color: HudStyle.Bone, bold: true);
+        Label("ShopText", info, "", 30, BottomCenter, new Vector2(1000f, 56f), new Vector2(0f, 330f), color: HudStyle.Bone, bold: true);
         Label("WarningText", info, "", 32, TopCenter, new Vector2(1000f, 56f), new Vector2(0f, -200f), color: Color.Bytes(255, 90, 70), bold: true);
         info.gameObject.AddComponent<RewardText>();
 
@@ -208,7 +207,7 @@ public static class HudBuilder
 
     static void BuildControls(InputManager im, Transform inGame, GameObject ui)
     {
-        var status = Img("WeaponStatus", inGame, "rounded", Plate, BottomRight, new Vector2(380f, 96f), new Vector2(-40f, 560f));
+        var status = Img("WeaponStatus", inGame, "rounded", Plate, BottomRight, new Vector2(380f, 96f), new Vector2(-490f, 40f));
         status.rectTransform.pivot = BottomRight;
         Label("WeaponNameText", status.transform, "", 24, TopCenter, new Vector2(360f, 34f), new Vector2(0f, -22f), color: HudStyle.Muted, bold: true);
         Label("AmmoText", status.transform, "", 40, BottomCenter, new Vector2(360f, 54f), new Vector2(0f, 30f), color: HudStyle.Bone, bold: true);
@@ -223,7 +222,7 @@ public static class HudBuilder
         im.fire_flame_gun_time_text = fuel;
         fuel.gameObject.SetActive(false);
 
-        var sw = Img("GunSwitch_Images", inGame, "rounded", Plate, BottomRight, new Vector2(230f, 96f), new Vector2(-430f, 560f));
+        var sw = Img("GunSwitch_Images", inGame, "rounded", Plate, BottomRight, new Vector2(230f, 96f), new Vector2(-490f, 150f));
         sw.rectTransform.pivot = BottomRight;
         Img("NextGun", sw.transform, "gun_pistol", Color.Bytes(200, 196, 180, 120), Left, new Vector2(64f, 48f), new Vector2(44f, 0f));
         Img("GunInHand", sw.transform, "gun_rifle", HudStyle.Bone, Right, new Vector2(120f, 80f), new Vector2(-70f, 0f));
@@ -232,7 +231,7 @@ public static class HudBuilder
         im.GunSwitch_Images = sw.gameObject;
 
         var fire = UI.CreateButton("FireButton", inGame, null, Sprite.Named("circle"), Color.Bytes(150, 30, 24, 210));
-        fire.rectTransform.Place(BottomRight, new Vector2(230f, 230f), new Vector2(-180f, 190f));
+        fire.rectTransform.Place(BottomRight, new Vector2(230f, 230f), new Vector2(-60f, 60f));
         var fireRing = UI.CreateImage("Ring", fire.transform, Sprite.Named("ring"), Color.Bytes(255, 220, 200, 120));
         fireRing.rectTransform.Stretch();
         fireRing.raycastTarget = false;
@@ -244,14 +243,14 @@ public static class HudBuilder
         trig.AddBinding(EventTriggerType.PointerDown, ui, "fireButtonClickDown");
         trig.AddBinding(EventTriggerType.PointerUp, ui, "fireButtonClickUp");
 
-        var reload = IconBtn("ReloadButton", inGame, "retry", "RELOAD", HudStyle.ButtonDark, BottomRight, 124f, new Vector2(-400f, 110f), ui, "reloadgun");
-        var change = IconBtn("ChangeGunButton", inGame, "gun_rifle", "SWITCH", HudStyle.ButtonDark, BottomRight, 124f, new Vector2(-180f, 400f), ui, "change_gun");
+        var reload = IconBtn("ReloadButton", inGame, "retry", "RELOAD", HudStyle.ButtonDark, BottomRight, 124f, new Vector2(-330f, 40f), ui, "reloadgun");
+        var change = IconBtn("ChangeGunButton", inGame, "gun_rifle", "SWITCH", HudStyle.ButtonDark, BottomRight, 124f, new Vector2(-113f, 340f), ui, "change_gun");
 
-        var bomb = IconBtn("BombButton", inGame, "bomb", "BOMB", HudStyle.ButtonDark, BottomRight, 124f, new Vector2(-400f, 280f), ui, "Bomb_throw_input");
+        var bomb = IconBtn("BombButton", inGame, "bomb", "BOMB", HudStyle.ButtonDark, BottomRight, 124f, new Vector2(-330f, 210f), ui, "Bomb_throw_input");
         im.bomb_image = bomb.gameObject;
         (im.bomb_count_text, im.bomb_count_watchvideo) = StockBadge(bomb.transform, ui, "GetExtraBomb");
 
-        var slow = IconBtn("BulletTimeButton", inGame, "lightning", "SLOW-MO", HudStyle.ButtonDark, BottomRight, 124f, new Vector2(-370f, 440f), ui, "ZombieAnimSlowNKill");
+        var slow = IconBtn("BulletTimeButton", inGame, "lightning", "SLOW-MO", HudStyle.ButtonDark, BottomRight, 124f, new Vector2(-300f, 390f), ui, "ZombieAnimSlowNKill");
         im.bullet_timr_image = slow.gameObject;
         (im.Bullet_power_text, im.Bullet_power_watchvideo) = StockBadge(slow.transform, ui, "GetExtraBulletTime");
 
@@ -424,12 +423,12 @@ public static class HudBuilder
         Btn("MenuBtn", stats, "MENU", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 96f), new Vector2(-170f, 70f), ui, ("ClickOnMenuBtn", null));
         Btn("RetryBtn", stats, "PLAY AGAIN", HudStyle.ButtonRed, BottomCenter, new Vector2(300f, 96f), new Vector2(170f, 70f), ui, ("ClickOnNextBtn", null));
 
-        var offer = CardBox("ContinueOffer", d, new Vector2(860f, 520f), Vector2.Zero).transform;
+        var offer = CardBox("ContinueOffer", d, new Vector2(860f, 600f), Vector2.Zero).transform;
         // Child 0 the video button, child 1 the countdown.
         var watch = Btn("ContinueBtn", offer, "WATCH VIDEO TO CONTINUE", HudStyle.ButtonGreen, BottomCenter, new Vector2(560f, 100f), new Vector2(0f, 170f), ui, ("continus_game", null));
         Label("Countdown", offer, "10", 96, mid, new Vector2(300f, 120f), new Vector2(0f, 40f), color: HudStyle.Bone, bold: true);
         Title(offer, "YOU DIED", HudStyle.Blood, -56f);
-        Label("Hint", offer, "Continue where you fell, with full health.", 28, TopCenter, new Vector2(800f, 40f), new Vector2(0f, -116f), color: HudStyle.Muted);
+        Label("Hint", offer, "Continue where you fell, with full health.", 28, TopCenter, new Vector2(800f, 40f), new Vector2(0f, -140f), color: HudStyle.Muted);
         Btn("SkipBtn", offer, "NO THANKS", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 80f), new Vector2(0f, 60f), ui, ("ClickOnMenuBtn", null));
 
         var enough = CardBox("enough_daimond", d, new Vector2(700f, 300f), Vector2.Zero).transform;

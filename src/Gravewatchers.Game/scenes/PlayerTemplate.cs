@@ -61,6 +61,9 @@ public static class PlayerTemplate
         footsteps.playOnAwake = false;
         footsteps.volume = 0.75f;
 
+        HealthManager health = root.AddComponent<HealthManager>();
+        health.isPlayer = true;
+        health.health = 100f;
         root.AddComponent<NetworkPlayer>();
         ChasingPlayer chasing = root.AddComponent<ChasingPlayer>();
         chasing.enabled = false;
@@ -106,6 +109,11 @@ public static class PlayerTemplate
         veil.renderQueue = 3500;
         overlay.AddComponent<MeshRenderer>().sharedMaterial = veil;
         overlay.SetActive(false);
+
+        // The player's own behaviour (laps, death screen) and its guns: the loadout, the sound player and the
+        // first-person controller.
+        root.AddComponent<Player>();
+        GunRig.EquipPlayer(root);
 
         cached = root;
         return root;

@@ -300,6 +300,7 @@ public class ParticleTests
     {
         var host = new HeadlessHost(seed: 2);
         var calls = 0;
+        var physics = ParticleSystem.particleHitHook;
         ParticleSystem.particleHitHook = (effect, from, to) => { calls++; return to.Z > 2f; };
         try
         {
@@ -315,7 +316,7 @@ public class ParticleTests
             ps.GetParticles(parts);
             Assert.All(parts, p => Assert.True(p.position.Z <= 2.5f));
         }
-        finally { ParticleSystem.particleHitHook = null; }
+        finally { ParticleSystem.particleHitHook = physics; }
     }
 }
 
@@ -359,5 +360,56 @@ public class LineRendererTests
         Assert.Throws<ArgumentOutOfRangeException>(() => line.SetPosition(5, Vector3.One));
         line.SetPositions(new[] { Vector3.Zero, new Vector3(4, 0, 0) });
         Assert.Equal(new Vector3(4, 0, 0), line.bounds.size);
+    }
+}
+
+public class EffectPresetTests
+{
+    [Fact]
+    public void Presets_that_wait_for_Play_stay_quiet_until_played_and_spawned_ones_always_play()
+    {
+        var host = new HeadlessHost(seed: 4);
+        var gun = new GameObject("Gun");
+        var flash = Effects.MuzzleFlash(gun);
+        var flame = Effects.Flame(new GameObject("Nozzle"));
+        host.Frame(10);
+        Assert.Equal(0, flash.particleCount);
+        Assert.Equal(0, flame.particleCount);
+        flash.Play();
+        host.Frame();
+        Assert.InRange(flash.particleCount, 6, 9);
+
+        var spawned = Effects.Spawn(EffectPreset.MuzzleFlash, Vector3.Zero, Quaternion.Identity);
+        host.Frame();
+        Assert.True(spawned.particleCount > 0);
+
+        // On a template the preset waits for the copies, which start by their own playOnAwake.
+        var tpl = GameObject.CreateTemplate("Blast");
+        Effects.Explosion(tpl);
+        var copy = EngineObject.Instantiate(tpl).GetComponent<ParticleSystem>();
+        host.Frame();
+        Assert.True(copy.particleCount >= 40);
+    }
+}
+
+public class ShowcaseSceneTests
+{
+    [Fact]
+    public void Showcase_runs_headless_without_errors_and_its_ash_figure_cycles()
+    {
+        var host = new HeadlessHost(seed: 1);
+        Debug.ClearRecent();
+        Gravewatchers.Showcase.Build();
+        var crumble = GameObject.Find("Crumbling").GetComponent<Gravewatchers.ShowcaseCrumble>();
+        var ash = crumble.materials[0];
+        var seen = new HashSet<float>();
+        for (int i = 0; i < 960; i++) { host.Frame(); seen.Add(ash.GetFloat("_MinBorderY")); }
+        Assert.DoesNotContain(Debug.RecentLines(), l => l.StartsWith("error"));
+        Assert.Contains(3f, seen);              // whole
+        Assert.Contains(-5f, seen);             // half-metre steps down
+        Assert.True(seen.Count > 10);
+        Assert.NotNull(Camera.main);
+        Assert.True(GameObject.Find("Barrel/Smoke").GetComponent<ParticleSystem>().particleCount > 0);
+        Assert.True(GameObject.Find("Thrown").transform.position.Y < 1f); // 2 s into its fifth throw: landed
     }
 }

@@ -42,6 +42,34 @@ public class FlowTests
         Assert.False(GameObject.Find("LobbyCamera").activeSelf);
     }
 
+    [Fact]
+    public void ClearedLapWalksThePlayerToTheNextPositionAndStartsTheNextWave()
+    {
+        using var f = new SpawnerFixture(2);
+        PlayerPrefs.SetInt(PrefKeys.CurrentLevelID, 0);
+        SceneRegistry.RegisterAll();
+        f.host.LoadScene(ArenaScenes.Area1Scene);
+        Assert.True(f.host.RunUntil(() => EnemySpawner.k == EnemySpawner.temp_no_of_zombie_created && EnemySpawner.k > 0, 20f));
+        int lapCount = LevelGenrator._Lap2;
+        FiringLine line = GameObject.Find(ArenaScenes.FiringLineName).GetComponent<FiringLine>();
+
+        // Every zombie of the lap falls.
+        f.host.Seconds(3f);
+        foreach (Chasing zombie in EngineObject.FindObjectsOfType<Chasing>())
+            zombie.GetComponent<HealthManager>().ApplyDamage(10000f);
+        f.host.Frame();
+        Assert.Equal(0, EnemySpawner.no_of_zombie_created);
+        if (EnemySpawner.Ready_4_Play) global::Gravewatchers.Game.Player.instance.MoveNextPosition();
+
+        Assert.True(f.host.RunUntil(() => EnemySpawner.lap == 2 && EnemySpawner.temp_no_of_zombie_created == lapCount, 20f));
+        GameObject player = GameObject.FindWithTag("Player");
+        Assert.True(Vector3.Distance(line.PositionForLap(2), player.transform.position) < 0.11f);
+        Assert.Equal(line.PositionForLap(2), GameObject.FindWithTag("PlayerPosi").transform.position);
+        Assert.Equal(line.PositionForLap(3), GameObject.FindWithTag("NextPlayerPosi").transform.position);
+        Assert.False(player.GetComponent<ChasingPlayer>().enabled);
+        Assert.True(f.host.RunUntil(() => EnemySpawner.k == lapCount, 20f));
+    }
+
     /// <summary>A small continue set-up: controller, game flow with a stand-in player, and remembered zombies.</summary>
     sealed class ContinueScene
     {
@@ -49,11 +77,13 @@ public class FlowTests
         public NetworkManager flow;
         public GameObject panel;
 
-        public ContinueScene()
+        public ContinueScene(SpawnerFixture f)
         {
+            // The controller has long started when a continue comes.
             GameObject hub = new GameObject("Controller");
             controller = hub.AddComponent<InputManager>();
             InputManager.instance = controller;
+            f.host.Frame();
             panel = new GameObject("TapToContinue");
             panel.SetActive(false);
             controller.Tap_to_continue_panel = panel;
@@ -93,7 +123,7 @@ public class FlowTests
     public void ContinueWithNoRememberedZombiesRecreatesThePlayerBehindThePanel()
     {
         using var f = new SpawnerFixture();
-        var scene = new ContinueScene();
+        var scene = new ContinueScene(f);
         scene.flow.gameObject.SetActive(true);
         f.host.Frame();
 
@@ -108,7 +138,7 @@ public class FlowTests
     public void ContinueSendsTheSurvivorsAfterTheNewPlayer()
     {
         using var f = new SpawnerFixture();
-        var scene = new ContinueScene();
+        var scene = new ContinueScene(f);
         EnemySpawner.count_Zombie = 1;
         EnemySpawner.temp_no_of_zombie_created_1 = 5;
         GameObject near = scene.Remember(2f, "Walk4");
@@ -139,7 +169,7 @@ public class FlowTests
     public void ContinueTouchesNoZombieOnceTheLapsKillsAreAllCounted()
     {
         using var f = new SpawnerFixture();
-        var scene = new ContinueScene();
+        var scene = new ContinueScene(f);
         EnemySpawner.count_Zombie = 4;
         EnemySpawner.temp_no_of_zombie_created_1 = 4;
         GameObject z = scene.Remember(5f, "Walk2");

@@ -125,6 +125,36 @@ public class SpawnerTests
     }
 
     [Fact]
+    public void ZombiesBornInBulletTimeGlowAndMoveSlowly()
+    {
+        using var f = new SpawnerFixture(2);
+        SpawnerFixture.Level("L1", new[] { 6 }, new[] { 6 });
+        EnemySpawner s = SpawnerFixture.Spawner("L1");
+        Material skin = new Material(Shader.Find("Standard"));
+        s.Zombies[0].GetComponent<Chasing>().Zombie_Materials = new[] { skin };
+        s.gameObject.SetActive(true);
+        f.host.Frame(2);
+        InputManager.ZombieAnim_Slow_N_Kill_bool = false;
+        f.host.Seconds(15f);
+
+        List<GameObject> zombies = SpawnerFixture.Zombies();
+        Assert.Equal(6, zombies.Count);
+        Assert.True(skin.IsKeywordEnabled("_EMISSION"));
+        foreach (GameObject z in zombies)
+        {
+            Assert.Equal(0.3f, z.GetComponent<NavMeshAgent>().speed);
+            Assert.Equal(0.5f, z.GetComponent<Animator>().speed);
+        }
+        // Normal time again: the next zombie switches the glow off and walks at full pace.
+        InputManager.ZombieAnim_Slow_N_Kill_bool = true;
+        GameObject zombie = EngineObject.Instantiate(s.Zombies[0]);
+        s.aply_anim(zombie);
+        Assert.False(skin.IsKeywordEnabled("_EMISSION"));
+        Assert.Equal(1f, zombie.GetComponent<NavMeshAgent>().speed);
+        Assert.Equal(1f, zombie.GetComponent<Animator>().speed);
+    }
+
+    [Fact]
     public void NoWaveStartsBeforeTheTutorialIsDone()
     {
         using var f = new SpawnerFixture();

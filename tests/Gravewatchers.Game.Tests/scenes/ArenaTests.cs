@@ -29,7 +29,10 @@ public class ArenaTests
         using var f = new SpawnerFixture();
         Load(f, scene, area);
 
-        Assert.NotNull(GameObject.Find(ArenaScenes.GameManagerName).GetComponent<NetworkManager>());
+        NetworkManager flow = GameObject.Find(ArenaScenes.GameManagerName).GetComponent<NetworkManager>();
+        Assert.Same(GameObject.Find("UI/InGameUI"), flow.inGameUI);
+        Assert.True(flow.inGameUI.activeInHierarchy);
+        Assert.Same(PlayerTemplate.Build(), flow.player);
         Assert.NotNull(GameObject.Find(ArenaScenes.LevelReaderName).GetComponent<LevelGenrator>());
         Assert.NotNull(KeyedTemplates.Find().Get("BloodEffect"));
         Assert.NotEmpty(GameObject.FindGameObjectsWithTag("Sky"));
@@ -107,6 +110,22 @@ public class ArenaTests
     }
 
     [Fact]
+    public void ScanPanelDriftsAwayOnlyAtNormalSpeed()
+    {
+        using var f = new SpawnerFixture();
+        GameObject panel = EngineObject.Instantiate(ScanPanelTemplate.Build(), new Vector3(22.12f, 8.5f, -2f), Quaternion.Identity);
+        f.host.Frame(10);
+        Assert.Equal(-2f - 10 * 0.15f, panel.transform.position.Z, 3);
+        foreach (float scale in new[] { 0f, 0.5f })
+        {
+            Time.timeScale = scale;
+            f.host.Frame(10);
+            Assert.Equal(-3.5f, panel.transform.position.Z, 3);
+        }
+        Time.timeScale = 1f;
+    }
+
+    [Fact]
     public void PlayerTemplateHasTheLayoutTheLapMovementAndDeathScreenUse()
     {
         using var f = new SpawnerFixture();
@@ -117,6 +136,10 @@ public class ArenaTests
         Assert.NotNull(player.GetComponent<AudioSource>());
         Assert.False(player.GetComponent<ChasingPlayer>().enabled);
         Assert.NotNull(player.GetComponent<NetworkPlayer>());
+        Assert.NotNull(player.GetComponent<global::Gravewatchers.Game.Player>());
+        Assert.True(player.GetComponent<HealthManager>().isPlayer);
+        Assert.NotNull(player.GetComponent<FirstPersonController>());
+        Assert.NotNull(player.transform.Find("CameraRig/PlayerCamera/WeaponRoot/WeaponHolder").GetComponent<WeaponManager>());
 
         Transform rig = player.transform.GetChild(0);
         Animator rigAnimator = rig.GetComponent<Animator>();

@@ -65,8 +65,17 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
         {
             StopLoop(source);
             var v = Voices(clip);
-            v.wav ??= Synth.ToWav(clip);
-            var music = Raylib.LoadMusicStreamFromMemory(".wav", v.wav);
+            if (v.wav == null)
+            {
+                // Raylib streams the music straight from this memory, so it lives on the pinned heap.
+                var bytes = Synth.ToWav(clip);
+                v.wav = GC.AllocateArray<byte>(bytes.Length, pinned: true);
+                bytes.CopyTo(v.wav, 0);
+            }
+            Music music;
+            fixed (byte* type = ".wav\0"u8)
+            fixed (byte* data = v.wav)
+                music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, data, v.wav.Length);
             music.Looping = true;
             Raylib.SetMusicVolume(music, vol);
             Raylib.SetMusicPitch(music, Math.Clamp(source.pitch, 0.1f, 4f));

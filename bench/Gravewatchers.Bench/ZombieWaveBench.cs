@@ -1,0 +1,104 @@
+using System.Diagnostics;
+using System.Numerics;
+using Gravewatchers.Engine;
+using Gravewatchers.Game;
+
+namespace Gravewatchers.Bench;
+
+/// <summary>
+/// A full wave: 30 zombies of the six stage types chasing a player across the arena's open ground, with their
+/// animation, navigation, colliders, voices and shown health bars. Prints the frame cost (median, p95) and the
+/// bytes allocated per frame once the wave is under way.
+/// </summary>
+public sealed class ZombieWaveBench : IBenchmark
+{
+    public string Name => "zombie-wave";
+    public string Description => "30 chasing zombies with animation and health bars: frame ms (median, p95) and bytes per frame";
+
+    const int Zombies = 30, Warmup = 240, Frames = 900;
+
+    public void Run(string[] args)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "gw-bench-wave-" + Environment.ProcessId);
+        Directory.CreateDirectory(data);
+        var host = new HeadlessHost(7, 1f / 60f);
+        Application.persistentDataPath = data;
+        PlayerPrefs.Open(data);
+        PlayerPrefs.DeleteAll();
+        NavMesh.SetWalkableArea(new Bounds(new Vector3(33f, 0f, -27f), new Vector3(66f, 1f, 74f)));
+        LevelGenrator._Zombie1_health = 40; LevelGenrator._Zombie2_health = 45; LevelGenrator._Zombie3_health = 50;
+        LevelGenrator._Zombie4_health = 120; LevelGenrator._Zombie5_health = 150; LevelGenrator._Zombie6_health = 230;
+
+        var player = new GameObject("Player") { tag = "Player" };
+        player.transform.position = new Vector3(32f, 0f, -2f);
+        player.transform.rotation = Quat.Euler(0f, 180f, 0f);
+        player.AddComponent<HealthManager>().health = 1e9f;
+        var cam = new GameObject("Camera", player.transform) { tag = "MainCamera" };
+        cam.transform.localPosition = new Vector3(0f, 1.6f, 0f);
+        cam.AddComponent<Camera>();
+
+        // The controller's damage flash, so blows during a flash are refused as in play.
+        var hudObject = new GameObject("InputManager");
+        hudObject.SetActive(false);
+        var hud = hudObject.AddComponent<InputManager>();
+        InputManager.instance = hud;
+        hud.attack_image = new GameObject("attack_image");
+        new GameObject("fill", hud.attack_image.transform).AddComponent<Image>();
+        hud.attack_image.SetActive(false);
+
+        var templates = ZombieTemplates.Build();
+        var wave = new List<GameObject>();
+        for (int i = 0; i < Zombies; i++)
+        {
+            var t = templates[i % 6];
+            t.GetComponent<Chasing>().target = player;
+            float x = 8f + (i % 10) * 5.2f, z = -14f - (i / 10) * 8f - (i % 3) * 2f;
+            var zombie = EngineObject.Instantiate(t, new Vector3(x, 0f, z), Quat.Euler(0f, 0f, 0f));
+            t.GetComponent<Chasing>().target = null;
+            wave.Add(zombie);
+        }
+        host.Frame();
+        // Show every bar: a graze that leaves them walking.
+        foreach (var z in wave) z.GetComponent<HealthManager>().ApplyDamage(1f);
+
+        // Switches that take one system out, to see where the time goes.
+        if (args.Contains("mute")) PlayerPrefs.SetInt(PrefKeys.Sound, 1);
+        if (args.Contains("still")) foreach (var z in wave) z.GetComponent<NavMeshAgent>().enabled = false;
+        if (args.Contains("noanim")) foreach (var z in wave) z.GetComponent<Animator>().enabled = false;
+        if (args.Contains("noobstacle")) foreach (var z in wave) EngineObject.DestroyImmediate(z.GetComponent<NavMeshObstacle>());
+        if (args.Contains("nochase")) foreach (var z in wave) z.GetComponent<Chasing>().enabled = false;
+        // The headless sound record grows to its cap once; measure past that, as a long game would be.
+        if (AudioSystem.played.Capacity < 4096) AudioSystem.played.Capacity = 4096;
+        host.Frame(Warmup);
+        // First blows: the engine's caches of named operations fill once per kind of event.
+        var first = wave[0].GetComponent<Chasing>();
+        foreach (var op in new[] { "doAttck", "Play_Simple_Attack_Sound", "Play_Screame_Attack_Sound", "BackOnWalkAnim", "setSpeed_0", "setSpeed_1" })
+            wave[0].SendMessage(op);
+        host.Frame(60);
+        var times = new double[Frames];
+        var sw = new Stopwatch();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < Frames; f++)
+        {
+            sw.Restart();
+            host.Frame();
+            times[f] = sw.Elapsed.TotalMilliseconds;
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        int alive = 0, attacking = 0;
+        foreach (var z in wave)
+        {
+            if (z == null) continue;
+            var c = z.GetComponent<Chasing>();
+            if (c.shouldUpdate) alive++;
+            if (c.isAttacking) attacking++;
+        }
+        Array.Sort(times);
+        Console.WriteLine($"zombies alive     {alive} (attacking {attacking})");
+        Console.WriteLine($"frame ms median   {times[Frames / 2]:0.000}");
+        Console.WriteLine($"frame ms p95      {times[(int)(Frames * 0.95)]:0.000}");
+        Console.WriteLine($"bytes per frame   {bytes / (double)Frames:0.0}");
+        PlayerPrefs.Close();
+        try { Directory.Delete(data, true); } catch (IOException) { }
+    }
+}

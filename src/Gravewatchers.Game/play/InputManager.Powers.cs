@@ -1,0 +1,159 @@
+using System.Collections;
+using System.Numerics;
+using Gravewatchers.Engine;
+
+namespace Gravewatchers.Game;
+
+// Bombs and bullet time.
+public partial class InputManager
+{
+    public const float BulletTimeSeconds = 10f;
+    static readonly Color WallDarkColor = Color.Bytes(20, 20, 20, 255);
+    static readonly Vector3 SlowEffectArea3 = new(38.07f, 2.41f, -10.23f);
+    static readonly Vector3 SlowEffectDefault = new(22.8f, 2.41f, -8.87f);
+
+    GameObject slowEffect;
+
+    public void Bomb_throw_input() => Bomb_throw();
+
+    public void Bomb_throw()
+    {
+        if (Shows(intro2) || GameObject.FindWithTag("Bomb") != null || bomb_flag) return;
+        if (bomb_count <= 0)
+        {
+            ShowStock(bomb_count_text, bomb_count_watchvideo, false);
+            return;
+        }
+        ShowStock(bomb_count_text, bomb_count_watchvideo, true);
+        bomb_flag = true;
+        PlayerPrefs.SetInt(PrefKeys.IncreaseBomb_Level, PlayerPrefs.GetInt(PrefKeys.IncreaseBomb_Level, 0) - 1);
+        CountMissionItemUse();
+        bomb_count--;
+        if (bomb_count_text != null) bomb_count_text.text = bomb_count.ToString();
+        Bomb_Kill_handler_triger_flag = false;
+        ClearPlayerFireFlag();
+
+        var player = GameObject.FindWithTag("Player");
+        if (Bomb != null && player != null && player.transform.childCount > 0)
+        {
+            var hand = player.transform.GetChild(0);
+            Bomb1 = Instantiate(Bomb, hand.position + new Vector3(0f, 0.2f, 0f), Quaternion.Identity);
+            var body = Bomb1.GetComponent<Rigidbody>();
+            if (body != null) body.AddForce(hand.forward * 15f, ForceMode.Impulse);
+        }
+        if (bomb_count == 0) ShowStock(bomb_count_text, bomb_count_watchvideo, false);
+    }
+
+    /// <summary>Shows the count (true) or, in its place, the button that offers a video for more.</summary>
+    static void ShowStock(Text count, GameObject video, bool showCount)
+    {
+        if (video != null) video.SetActive(!showCount);
+        if (count != null) count.gameObject.SetActive(showCount);
+    }
+
+    public void ZombieAnimSlowNKill()
+    {
+        if (Shows(intro2)) return;
+        if (ZombieAnim_Slow_N_Kill_bool && PlayerPrefs.GetInt(PrefKeys.IncreaseBulletTime_Level, 0) > 0 && Bullet_power_count > 0)
+        {
+            ShowStock(Bullet_power_text, Bullet_power_watchvideo, true);
+            PlayerPrefs.SetInt(PrefKeys.IncreaseBulletTime_Level, PlayerPrefs.GetInt(PrefKeys.IncreaseBulletTime_Level, 0) - 1);
+            CountMissionBulletTime();
+            CountMissionItemUse();
+            Bullet_power_count--;
+            if (Bullet_power_text != null) Bullet_power_text.text = Bullet_power_count.ToString();
+            ZombieAnim_Slow_N_Kill_bool = false;
+            SetSpawnerReady(false);
+            StartCoroutine(ZombieAnim_Slow_N_Kill());
+            if (Bullet_power_count > 0) return;
+        }
+        ShowStock(Bullet_power_text, Bullet_power_watchvideo, false);
+    }
+
+    void SetBulletTimeButton(bool interactable)
+    {
+        var b = bullet_timr_image != null ? bullet_timr_image.GetComponent<Button>() : null;
+        if (b != null) b.interactable = interactable;
+    }
+
+    public IEnumerator ZombieAnim_Slow_N_Kill()
+    {
+        string mode = GameMode;
+        if (mode == GameModes.BONUS_LEVEL)
+        {
+            SetWallColour(WallDarkColor);
+            if (Slow_Gun_kill_effect != null) slowEffect = Instantiate(Slow_Gun_kill_effect);
+            SlowBats(0.5f, true);
+            SetBulletTimeButton(false);
+            yield return new WaitForSeconds(BulletTimeSeconds);
+            SetBulletTimeButton(true);
+            SlowBats(1f, false);
+            SetSpawnerReady(true);
+            ZombieAnim_Slow_N_Kill_bool = true;
+            if (slowEffect != null) Destroy(slowEffect);
+            SetWallColour(WallLitColor);
+            yield break;
+        }
+
+        var zombies = GameObject.FindGameObjectsWithTag("Enemy");
+        SetWallColour(WallDarkColor);
+        if (Slow_Gun_kill_effect != null)
+        {
+            bool area3 = mode == GameModes.STAGE_LEVEL && PlayerPrefs.GetInt(PrefKeys.Area_No, 0) == 2;
+            slowEffect = Instantiate(Slow_Gun_kill_effect, area3 ? SlowEffectArea3 : SlowEffectDefault, Quaternion.Identity);
+        }
+        for (int i = 0; i < zombies.Length; i++)
+        {
+            if (IsWalking(zombies[i])) SetZombieSpeed(zombies[i], 0.3f, 0.5f);
+            SetGlow(zombies[i], true);
+        }
+        if (mode == GameModes.BOSS) SlowBoss(0.5f, true);
+        SetBulletTimeButton(false);
+        yield return new WaitForSeconds(BulletTimeSeconds);
+        SetBulletTimeButton(true);
+        zombies = GameObject.FindGameObjectsWithTag("Enemy");
+        for (int i = 0; i < zombies.Length; i++)
+        {
+            if (IsWalking(zombies[i])) SetZombieSpeed(zombies[i], 1f, 1f);
+            SetGlow(zombies[i], false);
+        }
+        SetSpawnerReady(true);
+        ZombieAnim_Slow_N_Kill_bool = true;
+        if (slowEffect != null) Destroy(slowEffect);
+        SetWallColour(WallLitColor);
+        if (mode == GameModes.BOSS) SlowBoss(1f, false);
+        else if (mode == GameModes.STAGE_LEVEL) ResumeStageSpawning();
+        else if (mode == GameModes.SERVIVAL_LEVEL) ResumeSurvivalSpawningAfterBulletTime();
+    }
+
+    static void SetZombieSpeed(GameObject zombie, float navSpeed, float animSpeed)
+    {
+        var agent = zombie.GetComponent<NavMeshAgent>();
+        if (agent != null) agent.speed = navSpeed;
+        var anim = zombie.GetComponent<Animator>();
+        if (anim != null) anim.speed = animSpeed;
+    }
+
+    static void SetGlow(Material m, bool on)
+    {
+        if (m == null) return;
+        if (on) m.EnableKeyword("_EMISSION");
+        else m.DisableKeyword("_EMISSION");
+    }
+
+    static void SetGlow(GameObject zombie, bool on)
+    {
+        var mats = ZombieMaterials(zombie);
+        for (int i = 0; i < mats.Length; i++) SetGlow(mats[i], on);
+    }
+
+    public void bomb_blast_sound_container()
+    {
+        var player = GameObject.FindWithTag("Player");
+        var src = player != null ? player.GetComponent<AudioSource>() : null;
+        if (src == null) return;
+        src.enabled = true;
+        var clip = BombBlastClip(player);
+        if (clip != null) src.PlayOneShot(clip);
+    }
+}

@@ -1,0 +1,162 @@
+using System.Collections;
+using System.Numerics;
+using Gravewatchers.Engine;
+
+namespace Gravewatchers.Game;
+
+// The first-play tutorial of the gameplay scene.
+public partial class InputManager
+{
+    public static readonly string[] TutorialStepTexts =
+    {
+        "Tap fire to Shoot.", "Tap to reload current weapon.", "Tap to change weapons.", "Tap to fire Bomb.",
+        "Tap to increase Bullet Power.",
+    };
+    static readonly Vector3 CircleHome = new(460f, 600f, 0f);
+
+    Coroutine circleMove;
+
+    void SetupTutorial()
+    {
+        for (int i = 0; i < Tutorial_points.Length; i++) SetControlInteractable(i, false);
+        if (intro1 != null) intro1.SetActive(true);
+        PlayerPrefs.SetInt(PrefKeys.TuTorial_Status_for_bomb, 0);
+        // The training level ends on its own finish button instead of next and menu.
+        if (Level_Complete_Panel != null && Level_Complete_Panel.transform.childCount > 0)
+        {
+            var frame = Level_Complete_Panel.transform.GetChild(0);
+            SetChildActive(frame, "NextBtn", false);
+            SetChildActive(frame, "MenuBtn", false);
+            SetChildActive(frame, "FinishTutorialBtn", true);
+        }
+    }
+
+    static void SetChildActive(Transform parent, string name, bool on)
+    {
+        var t = parent.Find(name);
+        if (t != null) t.gameObject.SetActive(on);
+    }
+
+    /// <summary>The real control under tutorial point <paramref name="i"/>.</summary>
+    void SetControlInteractable(int i, bool on)
+    {
+        var pt = i < Tutorial_points.Length ? Tutorial_points[i] : null;
+        var control = pt != null && pt.transform.parent != null ? pt.transform.parent.gameObject.GetComponent<Selectable>() : null;
+        if (control != null) control.interactable = on;
+    }
+
+    /// <summary>One frame of looking around during the practice; the look control calls it while the view turns.</summary>
+    public void LookPracticeStep()
+    {
+        if (PlayerPrefs.GetInt(PrefKeys.TuTorial_Status, 0) != 0 || Aim_area_count_complete_flag) return;
+        Aim_area_count += 25f * Time.deltaTime;
+        if (Aim_area_count >= 100f)
+        {
+            if (aim_complet_txt != null) aim_complet_txt.text = "100% Complete";
+            Aim_area_count_complete_flag = true;
+            StartCoroutine(intro_lpanel_set());
+        }
+        else if (aim_complet_txt != null)
+        {
+            aim_complet_txt.text = (int)Aim_area_count + "% Complete";
+        }
+    }
+
+    public IEnumerator intro_lpanel_set()
+    {
+        yield return new WaitForSeconds(1.5f);
+        if (intro1 != null) intro1.SetActive(false);
+        if (intro2 != null) intro2.SetActive(true);
+        yield return new WaitForSeconds(12f);
+        if (intro2 != null) intro2.SetActive(false);
+        StartTutorialWave();
+        yield return new WaitForSeconds(4f);
+        if (PlayerPrefs.GetInt(PrefKeys.TuTorial_Status, 0) == 0) StartCoroutine(TuotoCallForBulletTime());
+    }
+
+    Text CircleText => Tuto_riund_image != null && Tuto_riund_image.transform.childCount > 1
+        ? Tuto_riund_image.transform.GetChild(1).GetComponent<Text>() : null;
+
+    void SetCircleText(bool show, string text = null)
+    {
+        var t = CircleText;
+        if (t == null) return;
+        t.gameObject.SetActive(show);
+        if (text != null) t.text = text;
+    }
+
+    void ShowCircle(bool on)
+    {
+        if (Tuto_riund_image != null) Tuto_riund_image.gameObject.SetActive(on);
+    }
+
+    public IEnumerator TuotoCallForBulletTime()
+    {
+        int s = Tuto_currnt_btn_posi;
+        if (s == 0)
+        {
+            ShowCircle(true);
+            MovieCircle_On_Position(Tutorial_points[0]);
+            SetCircleText(false);
+            yield return new WaitForSecondsRealtime(0.5f);
+        }
+        else
+        {
+            SetCircleText(false);
+            yield return new WaitForSecondsRealtime(3f);
+            ShowCircle(true);
+            MovieCircle_On_Position(Tutorial_points[s]);
+            yield return new WaitForSecondsRealtime(0.5f);
+        }
+        SetCircleText(true, TutorialStepTexts[s]);
+        SetControlInteractable(s, true);
+        Time.timeScale = 0f;
+    }
+
+    public void MovieCircle_On_Position(GameObject target_posi)
+    {
+        if (circleMove != null) StopCoroutine(circleMove);
+        if (Tuto_riund_image == null || target_posi == null) return;
+        circleMove = StartCoroutine(MoveCircle(target_posi));
+    }
+
+    IEnumerator MoveCircle(GameObject target)
+    {
+        yield return null;
+        var circle = Tuto_riund_image.rectTransform;
+        var goal = RectTransform.Of(target);
+        while (circle != null && goal != null)
+        {
+            Vector3 to = goal.position, from = circle.position;
+            if (Vector3.Distance(from, to) < 0.01f)
+            {
+                circle.position = to;
+                break;
+            }
+            circle.position = Vector3.Lerp(from, to, 0.3f);
+            yield return null;
+        }
+        circleMove = null;
+    }
+
+    public void Click_on_Cricle_btn()
+    {
+        Time.timeScale = 1f;
+        int s = Tuto_currnt_btn_posi;
+        if (s == 0) FireWeaponOnce();
+        else
+        {
+            var b = Tutorial_points[s] != null ? Tutorial_points[s].GetComponent<Button>() : null;
+            if (b != null) b.Press();
+        }
+        if (circleMove != null) StopCoroutine(circleMove);
+        circleMove = null;
+        ShowCircle(false);
+        if (Tuto_riund_image != null) Tuto_riund_image.transform.localPosition = CircleHome;
+        if (s < 4)
+        {
+            Tuto_currnt_btn_posi++;
+            StartCoroutine(TuotoCallForBulletTime());
+        }
+    }
+}

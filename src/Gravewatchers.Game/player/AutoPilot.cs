@@ -1,0 +1,176 @@
+using System.Numerics;
+using Gravewatchers.Engine;
+
+namespace Gravewatchers.Game;
+
+/// <summary>
+/// Plays the level unattended (the "--autoplay" pilot): turns toward the nearest live zombie, aiming at its
+/// torso and now and then at its head, fires when on target, reloads in quiet moments, leaves the flame gun for
+/// the next gun, throws a bomb into a crowd, and taps through the panels that wait for the player.
+/// </summary>
+public class AutoPilot : Behaviour
+{
+    /// <summary>Degrees per second the pilot turns the view.</summary>
+    public float turnSpeed = 220f;
+    /// <summary>Aim error, in degrees, within which it pulls the trigger.</summary>
+    public float fireCone = 2.5f;
+    /// <summary>Chance of picking the head of a new target.</summary>
+    public float headChance = 0.3f;
+    public float crowdRadius = 10f;
+    public int crowdSize = 4;
+
+    [NonSerialized] FirstPersonController fpc;
+    [NonSerialized] Transform rig;
+    [NonSerialized] readonly List<Chasing> zombies = new();
+    [NonSerialized] Chasing target;
+    [NonSerialized] Transform aimPoint;
+    [NonSerialized] int scanFrame = -1000;
+    [NonSerialized] float nextPanelTap, nextBomb;
+    [NonSerialized] bool firing;
+
+    public Chasing Target => target;
+
+    protected override void Start()
+    {
+        fpc = GetComponent<FirstPersonController>();
+        rig = fpc != null && fpc.cameraRig != null ? fpc.cameraRig : transform.childCount > 0 ? transform.GetChild(0) : transform;
+    }
+
+    protected override void Update()
+    {
+        TapPanels();
+        var gun = WeaponBase.instance;
+        if (gun == null || !gun.gameObject.activeInHierarchy || (Player.instance != null && Player.instance.isDestroyed))
+        {
+            Release();
+            return;
+        }
+        var wm = WeaponManager.instance;
+        var im = InputManager.instance;
+        if (wm != null && gun.weaponType == WeaponType.FIRE_FLAME_GUN && wm.WeaponsUsed.Count > 1 && !InputManager.fire_flag_during_walk)
+        {
+            Release();
+            wm.changeGun();
+            return;
+        }
+
+        if (Time.frameCount - scanFrame >= 20 || target == null || !target.shouldUpdate || !target.gameObject.activeInHierarchy) Scan();
+        if (target == null || aimPoint == null || InputManager.fire_flag_during_walk)
+        {
+            Release();
+            if (target == null && gun.loadedBullets < gun.bulletsPerMag / 2 && gun.bulletsLeft > 0 && !gun.isReloading) gun.StartReload();
+            return;
+        }
+
+        Vector3 eye = rig.position;
+        Vector3 to = aimPoint.position - eye;
+        float dist = to.Length();
+        float wantYaw = MathF.Atan2(to.X, to.Z) * Mathf.Rad2Deg;
+        float wantPitch = -MathF.Atan2(to.Y, MathF.Sqrt(to.X * to.X + to.Z * to.Z)) * Mathf.Rad2Deg;
+        float yaw = Quat.ToEuler(transform.rotation).Y;
+        float pitch = Quat.ToEuler(rig.localRotation).X;
+        float dYaw = Mathf.DeltaAngle(yaw, wantYaw), dPitch = Mathf.DeltaAngle(pitch, wantPitch);
+        float step = turnSpeed * Time.deltaTime;
+        if (fpc != null) fpc.PilotTurn(Math.Clamp(dYaw, -step, step), Math.Clamp(dPitch, -step, step));
+
+        bool onTarget = MathF.Abs(dYaw) < fireCone && MathF.Abs(dPitch) < fireCone * 1.5f && dist < gun.range;
+        if (onTarget && gun.loadedBullets > 0 && !gun.isReloading) Press();
+        else Release();
+
+        if (im != null && Time.time >= nextBomb && CrowdNear() >= crowdSize && GameObject.FindWithTag("Bomb") == null)
+        {
+            nextBomb = Time.time + 6f;
+            GunLinks.BombThrow();
+        }
+    }
+
+    void Press()
+    {
+        firing = true;
+        InputManager.fire_ButtonClick = true;
+        Player.fire_flag = true;
+    }
+
+    void Release()
+    {
+        if (!firing) return;
+        firing = false;
+        InputManager.fire_ButtonClick = false;
+        Player.fire_flag = false;
+    }
+
+    protected override void OnDisable() => Release();
+
+    /// <summary>Picks the nearest live zombie in front of the firing line.</summary>
+    void Scan()
+    {
+        scanFrame = Time.frameCount;
+        zombies.Clear();
+        var all = GameObject.FindGameObjectsWithTag("Enemy");
+        for (int z = 0; z < all.Length; z++)
+        {
+            var c = all[z].GetComponent<Chasing>();
+            if (c != null && c.shouldUpdate && all[z].activeInHierarchy) zombies.Add(c);
+        }
+        Chasing best = null;
+        float bestD = float.MaxValue;
+        Vector3 me = transform.position;
+        for (int z = 0; z < zombies.Count; z++)
+        {
+            float d = Vector3.DistanceSquared(zombies[z].transform.position, me);
+            if (d < bestD) { bestD = d; best = zombies[z]; }
+        }
+        if (best != target)
+        {
+            target = best;
+            aimPoint = target != null ? AimPart(target, Rng.value < headChance ? "head" : "torso") : null;
+        }
+        else if (aimPoint == null || !aimPoint.gameObject.activeInHierarchy)
+        {
+            aimPoint = target != null ? AimPart(target, "torso") : null;
+        }
+    }
+
+    static Transform AimPart(Chasing zombie, string tag)
+    {
+        var cols = zombie.GetComponentsInChildren<Collider>();
+        Transform fallback = null;
+        for (int i = 0; i < cols.Length; i++)
+        {
+            if (cols[i].isTrigger) continue;
+            if (cols[i].gameObject.CompareTag(tag)) return cols[i].transform;
+            if (fallback == null && cols[i].gameObject.CompareTag("torso")) fallback = cols[i].transform;
+        }
+        return fallback ?? zombie.transform;
+    }
+
+    int CrowdNear()
+    {
+        int n = 0;
+        Vector3 me = transform.position;
+        float r2 = crowdRadius * crowdRadius;
+        for (int z = 0; z < zombies.Count; z++)
+            if (zombies[z] != null && zombies[z].shouldUpdate && Vector3.DistanceSquared(zombies[z].transform.position, me) < r2) n++;
+        return n;
+    }
+
+    /// <summary>Presses through the panels that wait for a tap (a continue's resume, a paused game).</summary>
+    void TapPanels()
+    {
+        if (Time.unscaledTime < nextPanelTap) return;
+        nextPanelTap = Time.unscaledTime + 0.5f;
+        var im = InputManager.instance;
+        if (im == null) return;
+        if (Tap(im.Tap_to_continue_panel)) return;
+        if (im.Pause_panel != null && im.Pause_panel.activeInHierarchy && !(im.Setting_panel != null && im.Setting_panel.activeInHierarchy))
+            im.SendMessage("ClickOnPauseBtn");
+    }
+
+    static bool Tap(GameObject panel)
+    {
+        if (panel == null || !panel.activeInHierarchy) return false;
+        var button = panel.GetComponent<Button>() ?? panel.GetComponentInChildren<Button>();
+        if (button != null && button.IsInteractable()) { button.Press(); return true; }
+        return UI.PressObject(panel);
+    }
+}

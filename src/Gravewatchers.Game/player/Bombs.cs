@@ -1,0 +1,89 @@
+using System.Collections;
+using System.Numerics;
+using Gravewatchers.Engine;
+
+namespace Gravewatchers.Game;
+
+/// <summary>
+/// A bomb or rocket: explodes where it first touches something other than the player, placing the blast volume
+/// in which zombies die, shaking the camera, showing the explosion and playing the blast.
+/// </summary>
+public class Bomb_handler : Behaviour
+{
+    public GameObject Bomb_Zombie_kill_Area;
+    public GameObject Bomb_Zombie_kill_Area_temp;
+    public Transform Bomb_hitpoint;
+    [NonSerialized] bool exploded;
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var im = InputManager.instance;
+        if (exploded || (im != null && im.Bomb_Kill_handler_triger_flag)) return;
+        if (collision.gameObject != null && collision.gameObject.CompareTag("Player")) return;
+        exploded = true;
+        if (im != null) im.Bomb_Kill_handler_triger_flag = true;
+        Bomb_hitpoint = transform;
+        var body = GetComponent<Rigidbody>();
+        if (body != null) Destroy(body);
+        StartCoroutine(cameraShaking());
+
+        var area = Bomb_Zombie_kill_Area != null ? Bomb_Zombie_kill_Area : GunEffects.BlastVolume;
+        Bomb_Zombie_kill_Area_temp = Instantiate(area, transform.position, Quaternion.Identity);
+        Bomb_Zombie_kill_Area_temp.transform.localScale = BlastScale(
+            PlayerPrefs.GetString(PrefKeys.GameModeName, GameModes.STAGE_LEVEL),
+            im != null && im.boss_kill_flag_for_blast,
+            PlayerPrefs.GetInt(PrefKeys.Area_No, 0));
+    }
+
+    /// <summary>Size of a bomb's blast volume by mode: the boss's final blast is long, area 3 blasts are large.</summary>
+    public static Vector3 BlastScale(string mode, bool bossKilled, int area)
+    {
+        if (mode == GameModes.BOSS) return bossKilled ? new Vector3(28f, 5f, 5f) : new Vector3(5f, 5f, 5f);
+        return area == 2 ? new Vector3(9f, 9f, 9f) : new Vector3(5f, 5f, 5f);
+    }
+
+    public IEnumerator cameraShaking()
+    {
+        var player = GameObject.FindWithTag("Player");
+        Animator rig = player != null && player.transform.childCount > 0 ? player.transform.GetChild(0).GetComponent<Animator>() : null;
+        if (rig != null)
+        {
+            rig.enabled = true;
+            rig.Play("CameraShakeAnim", -1, 0f);
+        }
+        var im = InputManager.instance;
+        var template = im != null && im.Bomb_FireEffect != null ? im.Bomb_FireEffect : GunEffects.Explosion;
+        var fx = Instantiate(template, Bomb_hitpoint != null ? Bomb_hitpoint.position : transform.position, Quat.Euler(-57f, 90f, -90f));
+        if (im != null && im.boss_kill_flag_for_blast && PlayerPrefs.GetString(PrefKeys.GameModeName, GameModes.STAGE_LEVEL) == GameModes.BOSS)
+            fx.transform.localScale = new Vector3(4f, 4f, 4f);
+        var fpc = player != null ? player.GetComponent<FirstPersonController>() : null;
+        if (fpc != null) fpc.PlayBlastSound();
+        yield return new WaitForSeconds(0.5f);
+        if (im != null)
+        {
+            im.Bomb_Kill_handler_triger_flag = false;
+            im.bomb_flag = false;
+        }
+        if (rig != null) rig.enabled = false;
+        Destroy(fx);
+        Destroy(gameObject);
+    }
+}
+
+/// <summary>The blast volume removes itself half a second after it was placed.</summary>
+public class Bomb_Kill_handler : Behaviour
+{
+    public bool one_time_call;
+
+    protected override void Start()
+    {
+        one_time_call = false;
+        StartCoroutine(wait_for_zombie_destroy());
+    }
+
+    public IEnumerator wait_for_zombie_destroy()
+    {
+        yield return new WaitForSeconds(0.5f);
+        Destroy(gameObject);
+    }
+}

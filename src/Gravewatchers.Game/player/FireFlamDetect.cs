@@ -1,0 +1,79 @@
+using Gravewatchers.Engine;
+
+namespace Gravewatchers.Game;
+
+/// <summary>
+/// On the flame gun's flame: each flame particle that touches a zombie's torso, the boss's torso or a bat hurts
+/// it with the gun's damage; a zombie the flame kills keeps burning (its torso's second child).
+/// </summary>
+public class FireFlamDetect : Behaviour
+{
+    public HealthManager health;
+    public float temp_gamage;
+    public Rect CanvasRect;
+
+    protected override void Start()
+    {
+        var root = GameObject.Find(WeaponBase.HudRootPath);
+        var rt = root != null ? root.GetComponent<RectTransform>() : null;
+        if (rt != null) CanvasRect = rt.rect;
+    }
+
+    protected override void OnParticleCollision(GameObject other)
+    {
+        if (other == null) return;
+        var gun = WeaponBase.instance;
+        switch (other.tag)
+        {
+            case "torso":
+                BurnZombie(other, gun);
+                break;
+            case "Boss_Torso":
+                BurnBoss(other, gun);
+                break;
+        }
+    }
+
+    void BurnZombie(GameObject torso, WeaponBase gun)
+    {
+        var t = torso.transform;
+        GameObject burning = t.childCount > 1 ? t.GetChild(1).gameObject : null;
+        if (burning != null && burning.activeSelf) return;
+        if (burning != null) burning.SetActive(true);
+
+        Transform up = t;
+        Chasing zombie = null;
+        for (int i = 0; i < WeaponBase.WalkUpChecks && up != null; i++)
+        {
+            if (up.gameObject.CompareTag("Enemy")) { zombie = up.GetComponent<Chasing>(); break; }
+            up = up.parent;
+        }
+        if (zombie == null) return;
+        health = zombie.GetComponent<HealthManager>();
+        temp_gamage = gun != null ? gun.damage : 0f;
+        int r = Rng.Range(0, 2);
+        var anim = zombie.GetComponent<Animator>();
+        if (anim != null) anim.SetTrigger(r == 0 ? "Reaction1" : "Reaction2");
+        var sounds = zombie.reactionSound;
+        var source = zombie.GetComponent<AudioSource>();
+        if (source != null && sounds != null && r < sounds.Length && sounds[r] != null) source.PlayOneShot(sounds[r]);
+        if (health == null) return;
+
+        float left = health.referer != null ? health.referer.health : health.health;
+        if (temp_gamage < left && burning != null) burning.SetActive(false);
+        GunLinks.ApplyDamage(health, temp_gamage);
+        if (health.IsDead && gun != null) gun.PayKillReward(health, torso, torso.transform.position);
+    }
+
+    void BurnBoss(GameObject part, WeaponBase gun)
+    {
+        var root = part.transform.root;
+        var first = root.childCount > 0 ? root.GetChild(0) : root;
+        health = first.GetComponent<HealthManager>();
+        if (health == null) return;
+        temp_gamage = gun != null ? gun.damage : 0f;
+        if (temp_gamage < health.health && part.transform.childCount > 1) part.transform.GetChild(1).gameObject.SetActive(false);
+        GunLinks.ApplyDamage(health, temp_gamage);
+        if (health.IsDead && gun != null) gun.PayKillReward(health, part, part.transform.position);
+    }
+}

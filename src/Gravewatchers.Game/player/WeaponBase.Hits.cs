@@ -1,0 +1,396 @@
+using System.Collections;
+using System.Numerics;
+using Gravewatchers.Engine;
+
+namespace Gravewatchers.Game;
+
+/// <summary>What a bullet hit: zombie parts by tag, the boss, barrels, bats, or scenery, and what follows.</summary>
+public partial class WeaponBase
+{
+    public const string ScorePath = "UI/Score";
+    /// <summary>How many objects the walk up from a hit collider looks at before it gives up.</summary>
+    public const int WalkUpChecks = 10;
+
+    static bool IsBossTag(string tag) => tag == "Boss_lag" || tag == "Boss_hand" || tag == "Boss_Torso" || tag == "Boss_tang" || tag == "Boos_head";
+    static bool IsLimbOrHead(string tag) => tag == "rightlag" || tag == "leftlag" || tag == "lefthand" || tag == "righthand" || tag == "head";
+
+    /// <summary>
+    /// From the hit object up through its parents (at most ten checks) to the live zombie tagged "Enemy";
+    /// null when the walk meets a zombie that is no longer alive, runs out of parents or of checks.
+    /// </summary>
+    public static Chasing WalkUpToZombie(GameObject hit)
+    {
+        var t = hit != null ? hit.transform : null;
+        for (int i = 0; i < WalkUpChecks && t != null; i++)
+        {
+            if (t.gameObject.CompareTag("Enemy"))
+            {
+                var chasing = t.GetComponent<Chasing>();
+                return chasing != null && chasing.shouldUpdate ? chasing : null;
+            }
+            t = t.parent;
+        }
+        return null;
+    }
+
+    /// <summary>Resolves the target of a ray hit by its tag, then applies damage and effects.</summary>
+    public void ResolveHit(RaycastHit hit)
+    {
+        health = null;
+        var col = hit.collider;
+        var go = col.gameObject;
+        string tag = go.tag;
+        float dmg = damage;
+        bool headShotKill = false;
+        Chasing zombie = null;
+
+        switch (tag)
+        {
+            case "torso":
+                zombie = WalkUpToZombie(go);
+                if (zombie == null) break;
+                ResetHeadShotRun();
+                health = zombie.GetComponent<HealthManager>();
+                HitReaction(zombie);
+                break;
+            case "leftlag":
+            case "rightlag":
+                zombie = WalkUpToZombie(go);
+                if (zombie == null) break;
+                ResetHeadShotRun();
+                health = zombie.GetComponent<HealthManager>();
+                if (!IsType(zombie, Type1.M6))
+                {
+                    LoseLimb(zombie, tag == "leftlag" ? 3 : 4);
+                    var anim = zombie.GetComponent<Animator>();
+                    if (anim != null) anim.SetTrigger("Crawl");
+                }
+                break;
+            case "head":
+                zombie = WalkUpToZombie(go);
+                if (zombie == null) break;
+                health = zombie.GetComponent<HealthManager>();
+                dmg = headShotDamage;
+                if (health != null && RemainingHealth(health) <= headShotDamage) headShotKill = true;
+                else HitReaction(zombie);
+                break;
+            case "lefthand":
+            case "righthand":
+                zombie = WalkUpToZombie(go);
+                if (zombie == null) break;
+                ResetHeadShotRun();
+                health = zombie.GetComponent<HealthManager>();
+                if (!IsType(zombie, Type1.M6))
+                {
+                    LoseLimb(zombie, tag == "lefthand" ? 1 : 2);
+                    HitReaction(zombie);
+                }
+                break;
+            default:
+                if (IsBossTag(tag)) health = BossHealth();
+                break;
+        }
+
+        if (headShotKill) HeadShotKill(zombie, col);
+        if (health == null) HitWithoutTarget(hit, tag);
+        else HitTarget(hit, tag, dmg);
+    }
+
+    /// <summary>The boss's health while it lives (no walking up from boss parts).</summary>
+    HealthManager BossHealth()
+    {
+        var boss = GunLinks.Boss();
+        if (boss == null) return null;
+        var h = boss.GetComponent<HealthManager>();
+        if (h == null || h.IsDead) return null;
+        var source = boss.GetComponent<AudioSource>();
+        var sounds = BossReactionSounds(boss);
+        if (source != null && sounds != null && sounds.Length > 0) source.PlayOneShot(sounds[Rng.Range(0, Math.Min(2, sounds.Length))]);
+        return h;
+    }
+
+    /// <summary>The boss's reaction sounds, when its pursuit component offers them.</summary>
+    static AudioClip[] BossReactionSounds(GameObject boss)
+    {
+        var c = boss.GetComponent<Chasing>();
+        return c != null ? c.reactionSound : null;
+    }
+
+    static float RemainingHealth(HealthManager h)
+    {
+        var last = h;
+        for (int guard = 0; guard < 32 && last.referer != null; guard++) last = last.referer;
+        return last.health;
+    }
+
+    static bool IsType(Chasing zombie, Type1 type)
+    {
+        var et = zombie.GetComponent<EnemyType>();
+        return et != null && et.type == type;
+    }
+
+    static void LoseLimb(Chasing zombie, int part)
+    {
+        var parts = zombie.body_parts;
+        if (parts != null && part < parts.Length && parts[part] != null) parts[part].SetActive(false);
+    }
+
+    void ResetHeadShotRun()
+    {
+        var im = InputManager.instance;
+        if (im != null) im.Consecutive_HeadShot_count = 0;
+        temp_con_head_shotcount_for_1st_HS = 0;
+    }
+
+    static void HitReaction(Chasing zombie)
+    {
+        int r = Rng.Range(0, 2);
+        if (!zombie.Reaction_Anim_IS_play)
+        {
+            var anim = zombie.GetComponent<Animator>();
+            if (anim != null) anim.SetTrigger(r == 0 ? "Reaction1" : "Reaction2");
+        }
+        var sounds = zombie.reactionSound;
+        var source = zombie.GetComponent<AudioSource>();
+        if (source != null && sounds != null && r < sounds.Length && sounds[r] != null) source.PlayOneShot(sounds[r]);
+    }
+
+    void HeadShotKill(Chasing zombie, Collider col)
+    {
+        var im = InputManager.instance;
+        if (im != null) im.HeadShot_count += 1;
+        int run = temp_con_head_shotcount_for_1st_HS;
+        temp_con_head_shotcount_for_1st_HS = run + 1;
+        if (run >= 1)
+        {
+            if (im != null) im.Consecutive_HeadShot_count += 1;
+            PlayerPrefs.SetInt(PrefKeys.Count_Consecutive_HeadShot, PlayerPrefs.GetInt(PrefKeys.Count_Consecutive_HeadShot, 0) + 1);
+        }
+        var img = im != null ? im.Count_HeadShot_image : null;
+        if (img != null)
+        {
+            img.SetActive(true);
+            if (img.transform.childCount > 0)
+            {
+                var text = img.transform.GetChild(0).GetComponent<Text>();
+                if (text != null) text.text = temp_con_head_shotcount_for_1st_HS.ToString();
+            }
+            StartCoroutine(wait_destroy_HeadShot_img(img));
+        }
+        var parts = zombie.body_parts;
+        if (parts != null && parts.Length > 0 && parts[0] != null) parts[0].SetActive(false);
+        var blood = zombie.blood_effect_particals;
+        if (blood != null && blood.Length > 0 && blood[0] != null)
+            Instantiate(blood[0], col.transform.position, col.transform.rotation, col.transform);
+    }
+
+    static Quaternion ForwardToNormal(Vector3 normal) => Quat.FromToRotation(Vector3.UnitZ, normal);
+
+    void Spawn(GameObject template, RaycastHit hit, Transform parent, float life)
+    {
+        if (template == null) return;
+        var fx = Instantiate(template, hit.point, ForwardToNormal(hit.normal), parent);
+        if (life > 0f) Destroy(fx, life);
+    }
+
+    void HitWithoutTarget(RaycastHit hit, string tag)
+    {
+        var parent = hit.collider.transform;
+        bool boss = IsBossTag(tag);
+        if (tag == "torso" || tag == "head" || boss)
+        {
+            Spawn(Blood, hit, parent, 2f);
+            Spawn(bulletImpactOnZombie, hit, parent, 2f);
+        }
+        bool zombiePart = tag == "Enemy" || tag == "Barrel" || tag == "Sky" || tag == "torso" || IsLimbOrHead(tag);
+        if (!zombiePart && !boss)
+        {
+            CreateRicochet(hit.point, hit.normal);
+            Spawn(bulletImpact, hit, parent, 0f);
+        }
+        if (tag == "Barrel") ExplodeBarrel(hit.collider);
+    }
+
+    void HitTarget(RaycastHit hit, string tag, float dmg)
+    {
+        var parent = hit.collider.transform;
+        bool boss = IsBossTag(tag);
+        GunLinks.ApplyDamage(health, dmg);
+        CreateRicochet(hit.point, hit.normal);
+        Spawn(bulletImpactOnZombie, hit, parent, IsLimbOrHead(tag) && !boss ? 0.2f : 2f);
+        Spawn(Blood, hit, parent, 2f);
+        Spawn(GreenBlood, hit, parent, 2f);
+        if (health.IsDead && !boss) PayKillReward(health, hit.collider.gameObject, hit.collider.transform.position);
+        var et = hit.collider.GetComponent<EnemyType>();
+        if (et != null) { if (et.type != Type1.MECH) CreateBlood(hit.point); }
+        else CreateRicochet(hit.point, hit.normal);
+    }
+
+    /// <summary>
+    /// The kill reward: experience, and the zombie's fund raised by the point ability's percentage and multiplied
+    /// by the gun's reward factor, with a pop-up where the zombie fell. Also paid for flame and blast kills.
+    /// </summary>
+    public void PayKillReward(HealthManager target, GameObject hitObject, Vector3 popupAt)
+    {
+        var source = target != null && target.referer != null ? target.referer.gameObject : hitObject;
+        var reward = source != null ? source.GetComponent<KillReward>() : null;
+        if (reward == null) return;
+        int amount = KillRewardAmount(reward.fund, PlayerPrefs.GetInt(PrefKeys.IncreasePoint_Level, 0), fireRate_Calculat);
+        if (levelSystem == null) levelSystem = LevelSystem.instance;
+        if (fundSystem == null) fundSystem = FundSystem.instance;
+        if (levelSystem != null) levelSystem.GiveExp(reward.exp);
+        if (fundSystem != null) fundSystem.AddFund(amount);
+        GunLinks.ShowReward(reward.exp, amount);
+        KillPopup(amount, popupAt);
+    }
+
+    /// <summary>(fund + fund × p ÷ 100) × the gun's factor, truncated toward zero; p from the point ability level.</summary>
+    public static int KillRewardAmount(float fund, int pointLevel, float[] factor)
+    {
+        var table = InputManager.per_of_zombiekill_value;
+        float p = table != null && table.Length > 0 ? table[Math.Clamp(pointLevel, 0, table.Length - 1)] : 0f;
+        float f = factor != null && factor.Length > 0 ? factor[0] : 1f;
+        return (int)((fund + fund * p / 100f) * f);
+    }
+
+    void KillPopup(int amount, Vector3 worldAt)
+    {
+        var im = InputManager.instance;
+        var cam = Camera.main;
+        var score = GameObject.Find(ScorePath);
+        if (im == null || im.zombie_kill_point_text == null || cam == null || score == null) return;
+        if (canvasRectTransform == null) FindHud();
+        if (canvasRectTransform != null) CanvasRect = canvasRectTransform.rect;
+        Vector3 v = cam.WorldToViewportPoint(worldAt);
+        float W = CanvasRect.width, H = CanvasRect.height;
+        var popup = Instantiate(im.zombie_kill_point_text, score.transform);
+        var rt = popup.GetComponent<RectTransform>();
+        if (rt != null) rt.anchoredPosition = new Vector2(v.X * W - W * 0.5f, v.Y * H - H * 0.5f);
+        if (popup.transform.childCount > 0)
+        {
+            var text = popup.transform.GetChild(0).GetComponent<Text>();
+            if (text != null) text.text = amount.ToString();
+        }
+    }
+
+    public void CreateRicochet(Vector3 pos, Vector3 normal)
+    {
+        if (hitParticle == null) return;
+        var fx = Instantiate(hitParticle, pos, Quat.FromToRotation(Vector3.UnitY, normal));
+        Destroy(fx, 1f);
+    }
+
+    public void CreateBlood(Vector3 pos)
+    {
+        if (keyedTemplates == null) keyedTemplates = KeyedTemplates.Find();
+        var template = keyedTemplates != null ? keyedTemplates.Get("BloodEffect") : null;
+        if (template == null) return;
+        var fx = Instantiate(template, pos, Quaternion.Identity);
+        Destroy(fx, 3f);
+    }
+
+    void ExplodeBarrel(Collider barrelCollider)
+    {
+        var barrel = barrelCollider.gameObject;
+        barrelCollider.isTrigger = true;
+        var r = barrel.GetComponent<Renderer>();
+        if (r != null) r.enabled = false;
+        barrelCollider.enabled = false;
+        StartCoroutine(wait_destroy_barrel(barrel));
+        Bomb_hitpoint = barrel.transform;
+        StartCoroutine(cameraShaking());
+        var im = InputManager.instance;
+        var area = im != null && im.Bomb_Zombie_kill_Area != null ? im.Bomb_Zombie_kill_Area : GunEffects.BlastVolume;
+        var blast = Instantiate(area, barrel.transform.position, Quaternion.Identity);
+        float s = PlayerPrefs.GetInt(PrefKeys.Area_No, 0) == 2 ? 9f : 5f;
+        blast.transform.localScale = new Vector3(s, s, s);
+    }
+
+    public IEnumerator cameraShaking()
+    {
+        var player = GameObject.FindWithTag("Player");
+        Animator rig = player != null && player.transform.childCount > 0 ? player.transform.GetChild(0).GetComponent<Animator>() : null;
+        if (rig != null)
+        {
+            rig.enabled = true;
+            rig.Play("CameraShakeAnim", -1, 0f);
+        }
+        var im = InputManager.instance;
+        var effectTemplate = im != null && im.Bomb_FireEffect != null ? im.Bomb_FireEffect : GunEffects.Explosion;
+        Vector3 at = Bomb_hitpoint != null ? Bomb_hitpoint.position : transform.position;
+        var fx = Instantiate(effectTemplate, at, Quat.Euler(-57f, 90f, -90f));
+        if (im != null) GunLinks.BlastSound();
+        else if (controller != null) controller.PlayBlastSound();
+        yield return new WaitForSeconds(0.5f);
+        if (rig != null) rig.enabled = false;
+        Destroy(fx);
+    }
+
+    public IEnumerator wait_destroy_barrel(GameObject obj)
+    {
+        yield return new WaitForSeconds(4f);
+        if (obj != null) Destroy(obj);
+    }
+
+    public IEnumerator wait_destroy_HeadShot_img(GameObject obj)
+    {
+        yield return new WaitForSeconds(0.5f);
+        if (obj != null) obj.SetActive(false);
+    }
+
+    // ---- bonus level ---------------------------------------------------------------------------
+
+    void KillBat(RaycastHit hit)
+    {
+        var col = hit.collider;
+        var parent = col.transform.parent;
+        var root = parent != null && parent.parent != null ? parent.parent.gameObject : parent != null ? parent.gameObject : col.gameObject;
+        InputManager.No_of_Bat_bird -= 1;
+        InputManager.No_of_Bat_Count += 1;
+        var bat = BatLink.Of(col.gameObject);
+        bat.StopFlying();
+        Spawn(Blood, hit, col.transform, 0.5f);
+        if (InputManager.No_of_Bat_bird == 0) StartCoroutine(bonus_complete_panel_open());
+        var body = root.GetComponent<Rigidbody>() ?? root.AddComponent<Rigidbody>();
+        body.AddForce(transform.forward * 7f, ForceMode.Impulse);
+        var anim = root.GetComponent<Animator>();
+        if (anim != null) anim.Play("Bat_death_Anim");
+        var clip = bat.DeathSound(Rng.Range(1, 5));
+        if (controller != null && controller.m_AudioSource != null && clip != null)
+        {
+            controller.m_AudioSource.enabled = true;
+            controller.m_AudioSource.PlayOneShot(clip);
+        }
+        Destroy(root, 1.5f);
+    }
+
+    /// <summary>The last bat fell: pay 100 coins per bat and show the bonus-complete panel.</summary>
+    public IEnumerator bonus_complete_panel_open()
+    {
+        yield return new WaitForSecondsRealtime(0f);
+        int count = InputManager.No_of_Bat_Count;
+        int coins = count * 100;
+        PlayerPrefs.SetInt(PrefKeys.TotalCoins, PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0) + coins);
+        var im = InputManager.instance;
+        var panel = im != null ? im.Bonus_complete_Panel : null;
+        if (panel != null)
+        {
+            if (panel.transform.childCount > 0)
+            {
+                var first = panel.transform.GetChild(0);
+                SetChildText(first, 2, count.ToString());
+                SetChildText(first, 3, count + " x 100 = " + coins);
+            }
+            panel.SetActive(true);
+        }
+        InputManager.fire_flag_during_walk = true;
+        if (im != null && im.Crosshair != null) im.Crosshair.SetActive(false);
+    }
+
+    static void SetChildText(Transform t, int child, string text)
+    {
+        if (t.childCount <= child) return;
+        var txt = t.GetChild(child).GetComponent<Text>();
+        if (txt != null) txt.text = text;
+    }
+}

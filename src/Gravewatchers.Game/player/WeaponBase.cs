@@ -1,0 +1,571 @@
+using System.Collections;
+using System.Numerics;
+using Gravewatchers.Engine;
+
+namespace Gravewatchers.Game;
+
+/// <summary>
+/// A gun in the player's hands: turns the held trigger into shots at the gun's pace, casts a ray per pellet from
+/// the shoot point and resolves what it hit, keeps the magazine and the reserve, reloads (a whole magazine, or
+/// shell by shell driven by the clips' events), drops guns that are used up, runs the flame gun's fuel and the
+/// rocket launch, and drives the gun's animations, effects and sounds.
+/// </summary>
+public partial class WeaponBase : Behaviour
+{
+    public const string WeaponNameTextPath = "UI/InGameUI/WeaponStatus/WeaponNameText";
+    public const string AmmoTextPath = "UI/InGameUI/WeaponStatus/AmmoText";
+    public const string HudRootPath = "UI";
+    /// <summary>Reserves above this read as endless.</summary>
+    public const int EndlessReserve = 1000;
+
+    public static WeaponBase instance;
+
+    // Gun settings
+    public Sprite gunImage;
+    public string weaponName = "";
+    public WeaponType weaponType;
+    public ReloadType reloadType;
+    public FireMode fireMode;
+    public float fireRate = 0.1f;
+    public float range = 100f;
+    public int pellets = 1;
+    public float spread;
+    public float bulletEjectingSpeed = 5f;
+    public bool hasLastFire;
+    public float recoil;
+    public float aimingSpeed = 8f;
+    public float[] fireRate_Calculat = { 1f };
+    public GameObject hitParticle, bulletImpact, bulletImpactOnZombie, Blood, GreenBlood, gunSmoke, emptyCase;
+    public AudioClip drySound, gunFireSound;
+    public Transform shootPoint, muzzlePoint, caseSpawnPoint;
+    public ParticleSystem muzzleflash;
+    public FirstPersonController controller;
+    public SoundManager soundManager;
+    public FundSystem fundSystem;
+    public LevelSystem levelSystem;
+
+    // Damage and ammunition (the loadout writes them at level start)
+    public float damage;
+    public float headShotDamage;
+    public int bulletsPerMag = 30;
+    public int loadedBullets;
+    public int bulletsLeft = 45;
+    public int startBullets = 45;
+
+    // In-level shop upgrades
+    public float upgradeDamageFactor = 1f, upgradeMagFactor = 1f, upgradeMaxAmmoFactor = 1f, upgradeRangeFactor = 1f,
+        upgradeRecoilFactor = 1f, upgradeReloadFactor = 1f, upgradeSteadyFactor = 1f;
+    public int upgradeDamage, upgradeMag, upgradeMaxAmmo, upgradeRange, upgradeRecoil, upgradeReload, upgradeSteady;
+
+    // Run-time state
+    public Animator animator;
+    public float fireTimer;
+    public bool isReloading;
+    public bool isEnabled = true;
+    public Vector3 originalPos;
+    public Image crosshair;
+    public WeaponBob weaponBob;
+    public Rect CanvasRect;
+    public Text weaponNameText, weaponAmmoText;
+    public int temp_con_head_shotcount_for_1st_HS;
+    public Transform Bomb_hitpoint;
+    public HealthManager health;
+    [NonSerialized] public KeyedTemplates keyedTemplates;
+    [NonSerialized] RectTransform canvasRectTransform;
+    [NonSerialized] WaitForSeconds disableWait;
+    [NonSerialized] float disableWaitTime = -1f;
+
+    public bool IsEnabled { get => isEnabled; set => isEnabled = value; }
+
+    bool IsFlameGun => weaponType == WeaponType.FIRE_FLAME_GUN;
+
+    protected override void Start()
+    {
+        instance = this;
+        InputManager.fire_ButtonClick = false;
+        Player.fire_flag = false;
+
+        if (animator == null) animator = GetComponent<Animator>();
+        if (weaponBob == null) weaponBob = GetComponent<WeaponBob>();
+        if (controller == null) controller = GetComponentInParent<FirstPersonController>();
+        originalPos = transform.localPosition;
+
+        var im = InputManager.instance;
+        if (im != null && im.Crosshair != null)
+        {
+            crosshair = im.Crosshair.GetComponent<Image>();
+            im.Crosshair.SetActive(true);
+        }
+        keyedTemplates = KeyedTemplates.Find();
+        FindHud();
+        if (fundSystem == null) fundSystem = FundSystem.instance ?? FindObjectOfType<FundSystem>();
+        if (levelSystem == null) levelSystem = LevelSystem.instance ?? FindObjectOfType<LevelSystem>();
+    }
+
+    void FindHud()
+    {
+        var nameObj = GameObject.Find(WeaponNameTextPath);
+        if (nameObj != null) weaponNameText = nameObj.GetComponent<Text>();
+        var ammoObj = GameObject.Find(AmmoTextPath);
+        if (ammoObj != null) weaponAmmoText = ammoObj.GetComponent<Text>();
+        var root = GameObject.Find(HudRootPath);
+        canvasRectTransform = root != null ? root.GetComponent<RectTransform>() : null;
+        if (canvasRectTransform != null) CanvasRect = canvasRectTransform.rect;
+    }
+
+    protected override void Update()
+    {
+        var im = InputManager.instance;
+        bool walking = InputManager.fire_flag_during_walk;
+        bool mobile = im != null && im.controllType == InputType.Mobile;
+
+        if (mobile)
+        {
+            if (InputManager.fire_ButtonClick && !isReloading && !walking) Player.fire_flag = true;
+            else if (!InputManager.fire_ButtonClick && !isReloading) Player.fire_flag = false;
+        }
+        else
+        {
+            KeyboardTrigger(walking);
+            if (IsFlameGun && im != null && !im.Have_OnlyOneGun)
+            {
+                KeyboardFlame(im, walking);
+                return;
+            }
+        }
+
+        if (fireTimer < fireRate) fireTimer += Time.deltaTime;
+
+        if (Player.fire_flag && !isReloading && InputManager.fire_ButtonClick && !walking)
+        {
+            Fire();
+            if (!IsCurrentFlameGun()) AdjustAimingSights();
+        }
+
+        if (animator != null) animator.SetFloat(GunClips.ReloadSpeed, 1f + upgradeReloadFactor * upgradeReload);
+    }
+
+    void KeyboardTrigger(bool walking)
+    {
+        int button = fireMode == FireMode.SEMI ? 0 : 1;
+        if (Input.GetMouseButtonDown(button) && !isReloading && !walking)
+        {
+            Player.fire_flag = true;
+            InputManager.fire_ButtonClick = true;
+        }
+        else if (Input.GetMouseButtonUp(button) && !isReloading)
+        {
+            Player.fire_flag = false;
+            InputManager.fire_ButtonClick = false;
+        }
+        else if (Input.GetKeyDown(KeyCode.R))
+        {
+            Player.fire_flag = false;
+            StartReload();
+        }
+        else if (Input.GetKeyDown(KeyCode.B))
+        {
+            Player.fire_flag = false;
+            GunLinks.BombThrow();
+        }
+        else if (Input.GetKeyDown(KeyCode.K))
+        {
+            GunLinks.BulletTime();
+        }
+    }
+
+    /// <summary>The flame gun with keyboard and mouse: the left button holds the flame while the fuel lasts.</summary>
+    void KeyboardFlame(InputManager im, bool walking)
+    {
+        Show(im.fire_flame_gun_time_text, true);
+        Show(weaponAmmoText, false);
+        if (Input.GetMouseButton(0) && !walking)
+        {
+            FuelStep(im, showAmmoWhenEmpty: false);
+        }
+        if (Input.GetMouseButtonUp(0))
+        {
+            HideFlame();
+            var wm = WeaponManager.instance;
+            if (wm != null) wm.fire_flame_gun_time_flag = false;
+        }
+    }
+
+    bool IsCurrentFlameGun()
+    {
+        var wm = WeaponManager.instance;
+        var go = wm != null ? wm.currentWeaponGO : null;
+        return go != null && go.name == nameof(Weapon.FIRE_FLAME_GUN);
+    }
+
+    bool IsCurrent(Weapon w)
+    {
+        var wm = WeaponManager.instance;
+        var go = wm != null ? wm.currentWeaponGO : null;
+        return go != null && go.name == WeaponNames.Of(w);
+    }
+
+    /// <summary>One shot, if the pace and the magazine allow.</summary>
+    public void Fire()
+    {
+        if (fireTimer < fireRate || !isEnabled) return;
+        if (loadedBullets < 1)
+        {
+            StartCoroutine(DisableFire(0.3f));
+            PlaySound(drySound);
+            return;
+        }
+        var im = InputManager.instance;
+        var wm = WeaponManager.instance;
+        bool exhausted = im != null && im.Have_OnlyOneGun;
+
+        if (wm != null && wm.currentWeaponGO != null)
+        {
+            var current = wm.currentWeaponGO.GetComponent<WeaponBase>();
+            if (current != null && current.weaponType == WeaponType.FIRE_FLAME_GUN && !exhausted)
+            {
+                if (FuelStep(im, showAmmoWhenEmpty: true)) return;
+            }
+        }
+
+        for (int p = 0; p < pellets; p++)
+        {
+            if (IsCurrent(Weapon.ROCKET_GUN) && !exhausted)
+            {
+                LaunchRocket();
+            }
+            else if (IsCurrent(Weapon.FIRE_FLAME_GUN))
+            {
+                // The flame hurts by its particles; it spends no bullet and keeps no pace.
+                return;
+            }
+            else
+            {
+                ShootRay();
+            }
+        }
+
+        if (animator != null)
+            animator.CrossFadeInFixedTime(hasLastFire && loadedBullets < 2 ? GunClips.FireLast : GunClips.Fire, 0.01f);
+        if (gunSmoke != null && muzzlePoint != null)
+        {
+            var smoke = Instantiate(gunSmoke, muzzlePoint.position, muzzlePoint.rotation);
+            Destroy(smoke, 5f);
+        }
+        GiveRecoil();
+        if (muzzleflash != null) muzzleflash.Play();
+        PlaySound(gunFireSound);
+        loadedBullets--;
+
+        if (!IsCurrent(Weapon.ROCKET_GUN) && loadedBullets == 0)
+        {
+            Player.fire_flag = false;
+            if (bulletsLeft < 1) GiveUpGun(GiveUpCase.Empty);
+            else StartReload();
+        }
+        UpdateAmmoText();
+        fireTimer = 0f;
+    }
+
+    /// <summary>Burns one frame of flame fuel; true when the fuel ran out and the gun was given up.</summary>
+    bool FuelStep(InputManager im, bool showAmmoWhenEmpty)
+    {
+        var wm = WeaponManager.instance;
+        if (wm == null) return false;
+        if (!wm.fire_flame_gun_time_flag)
+        {
+            ShowFlame();
+            wm.fire_flame_gun_time_flag = true;
+        }
+        wm.fire_flame_gun_time -= Time.deltaTime;
+        var gauge = im != null ? im.fire_flame_gun_time_text : null;
+        if (gauge != null)
+        {
+            gauge.fillAmount = wm.Start_fire_flame_gun_time > 0f ? wm.fire_flame_gun_time / wm.Start_fire_flame_gun_time : 0f;
+            SetGaugeText(gauge, FuelText(wm.fire_flame_gun_time));
+            gauge.gameObject.SetActive(true);
+        }
+        Show(weaponAmmoText, false);
+        if (wm.fire_flame_gun_time < 0.05f)
+        {
+            HideFlame();
+            wm.fire_flame_gun_time_flag = false;
+            if (gauge != null)
+            {
+                SetGaugeText(gauge, "00");
+                gauge.gameObject.SetActive(false);
+            }
+            if (showAmmoWhenEmpty) Show(weaponAmmoText, true);
+            GiveUpGun(GiveUpCase.Flame);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Fuel in whole seconds, two digits at least.</summary>
+    public static string FuelText(float seconds)
+    {
+        int s = seconds <= 0f ? 0 : (int)seconds;
+        return s < FuelTexts.Length ? FuelTexts[s] : s.ToString("00");
+    }
+
+    static readonly string[] FuelTexts = BuildFuelTexts();
+    static string[] BuildFuelTexts()
+    {
+        var t = new string[200];
+        for (int i = 0; i < t.Length; i++) t[i] = i.ToString("00");
+        return t;
+    }
+
+    /// <summary>The fuel gauge's text sits on its first child's first child.</summary>
+    public static void SetGaugeText(Image gauge, string text)
+    {
+        if (gauge == null) return;
+        var t = gauge.transform;
+        if (t.childCount == 0 || t.GetChild(0).childCount == 0) return;
+        var txt = t.GetChild(0).GetChild(0).GetComponent<Text>();
+        if (txt != null) txt.text = text;
+    }
+
+    void ShowFlame() { if (transform.childCount > 0) transform.GetChild(0).gameObject.SetActive(true); }
+    void HideFlame() { if (transform.childCount > 0) transform.GetChild(0).gameObject.SetActive(false); }
+
+    public enum GiveUpCase { Empty, Flame, Rocket }
+
+    /// <summary>Drops the gun in hand from the loadout and takes the next; with none left the loadout is exhausted.</summary>
+    public void GiveUpGun(GiveUpCase why)
+    {
+        var wm = WeaponManager.instance;
+        var im = InputManager.instance;
+        if (wm == null) return;
+        if (wm.WeaponsUsed.Count == 0)
+        {
+            if (why != GiveUpCase.Empty && im != null) im.Have_OnlyOneGun = true;
+            return;
+        }
+        int current = PlayerPrefs.GetInt(PrefKeys.Current_Gun, 0);
+        if (current < 0 || current >= wm.WeaponsUsed.Count) current = Math.Clamp(wm.i, 0, wm.WeaponsUsed.Count - 1);
+        if (wm.WeaponsUsed.Count > 1)
+        {
+            var gun = wm.WeaponsUsed[current];
+            if (gun != null)
+            {
+                gun.SetActive(false);
+                if (im != null) im.continus_game_after_kill_player_Gun_name = gun.name;
+            }
+        }
+        wm.WeaponsUsed.RemoveAt(current);
+        wm.i -= 1;
+        wm.changeGun();
+    }
+
+    void ShootRay()
+    {
+        if (shootPoint == null) return;
+        Vector3 dir = CalculateSpread(spread, shootPoint);
+        if (!Physics.Raycast(shootPoint.position, dir, out RaycastHit hit, range)) return;
+        string mode = PlayerPrefs.GetString(PrefKeys.GameModeName, GameModes.STAGE_LEVEL);
+        if (mode == GameModes.BONUS_LEVEL)
+        {
+            if (hit.collider.gameObject.CompareTag("BatEnemy")) KillBat(hit);
+            return;
+        }
+        if (mode == GameModes.STAGE_LEVEL || mode == GameModes.SERVIVAL_LEVEL || mode == GameModes.BOSS)
+            ResolveHit(hit);
+    }
+
+    void LaunchRocket()
+    {
+        var im = InputManager.instance;
+        GameObject template = im != null && im.Bomb != null ? im.Bomb : GunEffects.Rocket;
+        Transform from = transform.childCount > 0 ? transform.GetChild(0) : shootPoint;
+        var rocket = Instantiate(template, from.position, from.rotation);
+        rocket.transform.localScale = new Vector3(1.5f, 1.5f, 1.5f);
+        var body = rocket.GetComponent<Rigidbody>();
+        if (body != null) body.AddForce(CalculateSpread(spread, shootPoint), ForceMode.Impulse);
+        if (loadedBullets == 1) GiveUpGun(GiveUpCase.Rocket);
+    }
+
+    /// <summary>The aim vector with spread: forward × range of <paramref name="trans"/>, bent toward a random direction by the inaccuracy (halved while "Fire2" is held).</summary>
+    public Vector3 CalculateSpread(float inaccuracy, Transform trans)
+    {
+        float t = inaccuracy;
+        if (Input.GetAxisRaw("Fire2") > 0f) t *= 0.5f;
+        t = Mathf.Clamp01(t);
+        Vector3 aim = trans.forward * range;
+        if (t <= 0f) return aim;
+        return Vector3.Lerp(aim, Rng.onUnitSphere, t);
+    }
+
+    /// <summary>Begins a reload if one is possible.</summary>
+    public void StartReload()
+    {
+        var current = instance ?? this;
+        if (current.isReloading || bulletsLeft <= 0 || weaponType == WeaponType.ROCKET_GUN || weaponType == WeaponType.FIRE_FLAME_GUN) return;
+        isReloading = true;
+        if (reloadType == ReloadType.MAGAZINE)
+        {
+            if (current.animator != null) current.animator.CrossFadeInFixedTime(GunClips.Reload, 0.01f);
+        }
+        else if (animator != null)
+        {
+            animator.CrossFadeInFixedTime(loadedBullets <= 0 ? GunClips.ReloadStartEmpty : GunClips.ReloadStart, 0.01f);
+        }
+    }
+
+    /// <summary>Moves bullets from the reserve into the magazine.</summary>
+    public void RefillAmmunitions()
+    {
+        int n = Math.Min(bulletsLeft, bulletsPerMag - loadedBullets);
+        if (n < 0) n = 0;
+        bulletsLeft -= n;
+        loadedBullets += n;
+        if (hasLastFire && animator != null) animator.SetBool(GunClips.IsEmpty, false);
+    }
+
+    public void UpdateAmmoText()
+    {
+        if (weaponAmmoText == null) return;
+        weaponAmmoText.text = AmmoText(loadedBullets, bulletsLeft, IsCurrentRocketType());
+    }
+
+    bool IsCurrentRocketType()
+    {
+        var wm = WeaponManager.instance;
+        var go = wm != null ? wm.currentWeaponGO : gameObject;
+        var gun = go != null ? go.GetComponent<WeaponBase>() : this;
+        return (gun ?? this).weaponType == WeaponType.ROCKET_GUN;
+    }
+
+    [NonSerialized] static string lastAmmo = "";
+    [NonSerialized] static int lastLoaded = int.MinValue, lastLeft = int.MinValue, lastKind = -1;
+
+    /// <summary>"12/45", "12/∞" above 1000 in reserve, or just the rockets loaded.</summary>
+    public static string AmmoText(int loaded, int left, bool rocket)
+    {
+        int kind = left > EndlessReserve ? 0 : rocket ? 1 : 2;
+        if (loaded == lastLoaded && kind == lastKind && (kind != 2 || left == lastLeft)) return lastAmmo;
+        lastLoaded = loaded; lastLeft = left; lastKind = kind;
+        lastAmmo = kind == 0 ? loaded + "/∞" : kind == 1 ? loaded.ToString() : loaded + "/" + left;
+        return lastAmmo;
+    }
+
+    /// <summary>Starts the draw of a gun just taken in hand.</summary>
+    public void Draw()
+    {
+        instance = this;
+        StartCoroutine(PrepareWeapon());
+    }
+
+    public IEnumerator PrepareWeapon()
+    {
+        yield return new WaitForEndOfFrame();
+        var wm = WeaponManager.instance;
+        var current = wm != null && wm.currentWeaponGO != null ? wm.currentWeaponGO.GetComponent<WeaponBase>() : this;
+        if (weaponNameText == null || weaponAmmoText == null) FindHud();
+        if (weaponNameText != null) weaponNameText.text = (current ?? this).weaponName;
+        UpdateAmmoText();
+        isEnabled = true;
+        if (animator != null)
+        {
+            animator.Play(GunClips.Draw);
+            if (hasLastFire && loadedBullets <= 0) animator.SetBool(GunClips.IsEmpty, true);
+        }
+    }
+
+    /// <summary>Puts the gun away for good (the in-level shop swaps guns this way).</summary>
+    public void Unload()
+    {
+        isReloading = false;
+        isEnabled = false;
+        gameObject.SetActive(false);
+    }
+
+    public void GiveRecoil()
+    {
+        if (controller == null) return;
+        controller.recoil = MathF.Max(0f, recoil - upgradeRecoilFactor * upgradeRecoil);
+    }
+
+    public void AdjustAimingSights()
+    {
+        transform.localPosition = Vector3.Lerp(transform.localPosition, originalPos, Mathf.Clamp01(Time.deltaTime * aimingSpeed));
+        if (weaponBob != null) weaponBob.Reset();
+        if (controller != null) controller.m_IsAiming = false;
+    }
+
+    public IEnumerator DisableFire(float time)
+    {
+        isEnabled = false;
+        if (disableWaitTime != time) { disableWait = new WaitForSeconds(time); disableWaitTime = time; }
+        yield return disableWait;
+        isEnabled = true;
+    }
+
+    // ---- animation events -----------------------------------------------------------------------
+
+    public void OnCaseOut()
+    {
+        if (emptyCase == null || caseSpawnPoint == null) return;
+        var c = Instantiate(emptyCase, caseSpawnPoint.position, caseSpawnPoint.rotation);
+        var body = c.GetComponent<Rigidbody>();
+        if (body != null)
+        {
+            body.velocity = caseSpawnPoint.right * bulletEjectingSpeed;
+            body.AddTorque(new Vector3(Rng.Range(-0.2f, 0.2f), Rng.Range(0.1f, 0.2f), Rng.Range(-0.2f, 0.2f)));
+            body.AddForce(new Vector3(0f, Rng.Range(2f, 4f), 0f), ForceMode.Impulse);
+        }
+        Destroy(c, 10f);
+    }
+
+    public void OnMagIn() => RefillAmmunitions();
+
+    public void OnFirstAmmoInsert()
+    {
+        if (weaponType == WeaponType.ROCKET_GUN || weaponType == WeaponType.FIRE_FLAME_GUN || animator == null) return;
+        animator.CrossFadeInFixedTime(bulletsLeft <= 0 ? GunClips.Stand : GunClips.ReloadStart, 0.01f);
+    }
+
+    public void OnBeforeInsert() => isReloading = true;
+
+    public void OnAmmoInsertion()
+    {
+        isReloading = false;
+        bulletsLeft -= 1;
+        if (weaponName == "COLT M1911" && bulletsLeft <= 1004) bulletsLeft = startBullets;
+        loadedBullets += 1;
+        if (hasLastFire && animator != null) animator.SetBool(GunClips.IsEmpty, false);
+        UpdateAmmoText();
+    }
+
+    public void OnAfterInsert()
+    {
+        if (weaponType == WeaponType.ROCKET_GUN || weaponType == WeaponType.FIRE_FLAME_GUN || animator == null) return;
+        animator.CrossFadeInFixedTime(loadedBullets < bulletsPerMag && bulletsLeft > 0 ? GunClips.ReloadInsert : GunClips.ReloadEnd, 0.01f);
+    }
+
+    public void OnReloadEnd() => isReloading = false;
+
+    void PlaySound(AudioClip clip)
+    {
+        if (clip == null) return;
+        if (soundManager != null) soundManager.Play(clip);
+        else if (PlayerPrefs.GetInt(PrefKeys.Sound, 0) == 0) AudioSource.PlayClipAtPoint(clip, transform.position, 0.7f);
+    }
+
+    static void Show(Component c, bool on) { if (c != null && c.gameObject.activeSelf != on) c.gameObject.SetActive(on); }
+}
+
+/// <summary>Object names of the guns, made once so that per-frame comparisons allocate nothing.</summary>
+public static class WeaponNames
+{
+    static readonly string[] names = Build();
+    static string[] Build()
+    {
+        var values = (Weapon[])Enum.GetValues(typeof(Weapon));
+        var r = new string[values.Length];
+        foreach (var v in values) r[(int)v] = v.ToString();
+        return r;
+    }
+    public static string Of(Weapon w) => names[(int)w];
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Gravewatchers.Engine;
+
+namespace Gravewatchers.Game;
+
+/// <summary>
+/// Templates of what shots leave behind: bullet holes (tagged "BulletHole"), ejected cases (tagged "BulletCase"),
+/// muzzle smoke, sparks, blood, flesh impacts, the explosion, the blast volume in which zombies die (tagged
+/// "Bomb_Area") and the rocket. Each is built once and copied.
+/// </summary>
+public static class GunEffects
+{
+    static GameObject bulletHole, brassCase, shellCase, smoke, sparks, blood, greenBlood, fleshImpact, explosion, blastVolume, rocket;
+
+    public static GameObject BulletHole => bulletHole ??= BuildBulletHole();
+    public static GameObject Case => brassCase ??= BuildCase("Case", new Color(0.78f, 0.6f, 0.22f), 0.005f, 0.022f);
+    public static GameObject ShellCase => shellCase ??= BuildCase("ShellCase", new Color(0.7f, 0.08f, 0.06f), 0.01f, 0.05f);
+    public static GameObject Smoke => smoke ??= BuildEffect("GunSmoke", EffectPreset.Smoke, ps => { ps.main.startSize = new MinMaxCurve(0.05f, 0.15f); ps.main.startLifetime = new MinMaxCurve(0.5f, 1.2f); ps.main.startSpeed = new MinMaxCurve(0.2f, 0.6f); ps.main.loop = false; ps.emission.rateOverTime = 0f; ps.emission.SetBursts(new[] { new Burst(0f, 4, 7) }); });
+    public static GameObject Sparks => sparks ??= BuildEffect("HitSparks", EffectPreset.Sparks, ps => { ps.main.loop = false; });
+    public static GameObject Blood => blood ??= BuildEffect("Blood", EffectPreset.Blood, ps => { ps.main.loop = false; });
+    public static GameObject GreenBlood => greenBlood ??= BuildEffect("GreenBlood", EffectPreset.Blood, ps =>
+    {
+        ps.main.loop = false;
+        ps.main.startColor = new MinMaxGradient(new Color(0.15f, 0.35f, 0.05f), new Color(0.25f, 0.5f, 0.08f));
+        ps.main.maxParticles = 8;
+        ps.emission.SetBursts(new[] { new Burst(0f, 2, 4) });
+    });
+    public static GameObject FleshImpact => fleshImpact ??= BuildEffect("FleshImpact", EffectPreset.Blood, ps =>
+    {
+        ps.main.loop = false;
+        ps.main.startSize = new MinMaxCurve(0.03f, 0.07f);
+        ps.main.startColor = new MinMaxGradient(new Color(0.3f, 0.02f, 0.02f), new Color(0.5f, 0.05f, 0.03f));
+        ps.emission.SetBursts(new[] { new Burst(0f, 3, 6) });
+    });
+    public static GameObject Explosion => explosion ??= BuildEffect("Explosion", EffectPreset.Explosion, ps => { ps.main.loop = false; });
+    public static GameObject BlastVolume => blastVolume ??= BuildBlastVolume();
+    public static GameObject Rocket => rocket ??= BuildRocket();
+
+    static GameObject BuildBulletHole()
+    {
+        var go = GameObject.CreateTemplate("BulletHole");
+        go.tag = "BulletHole";
+        var mark = new GameObject("Mark", go.transform);
+        mark.transform.localPosition = new Vector3(0f, 0f, 0.004f);
+        mark.AddComponent<MeshFilter>().sharedMesh = Mesh.Box(new Vector3(0.045f, 0.045f, 0.004f));
+        var r = mark.AddComponent<MeshRenderer>();
+        r.sharedMaterial = new Material(Shader.Find("Unlit")) { name = "BulletHole", color = new Color(0.04f, 0.035f, 0.03f) };
+        r.castShadows = false;
+        var rim = new GameObject("Rim", go.transform);
+        rim.transform.localPosition = new Vector3(0f, 0f, 0.002f);
+        rim.AddComponent<MeshFilter>().sharedMesh = Mesh.Box(new Vector3(0.07f, 0.07f, 0.002f));
+        var rr = rim.AddComponent<MeshRenderer>();
+        rr.sharedMaterial = new Material(Shader.Find("Unlit")) { name = "BulletHoleRim", color = new Color(0.22f, 0.2f, 0.17f, 0.7f) };
+        rr.castShadows = false;
+        return go;
+    }
+
+    static GameObject BuildCase(string name, Color color, float radius, float length)
+    {
+        var go = GameObject.CreateTemplate(name);
+        go.tag = "BulletCase";
+        var shape = new GameObject("Shape", go.transform);
+        shape.transform.localEulerAngles = new Vector3(0f, 0f, 90f);
+        shape.AddComponent<MeshFilter>().sharedMesh = Mesh.Cylinder(radius, length, 8);
+        shape.AddComponent<MeshRenderer>().sharedMaterial = GunModels.Mat(color);
+        var col = go.AddComponent<BoxCollider>();
+        col.size = new Vector3(length, radius * 2f, radius * 2f);
+        var body = go.AddComponent<Rigidbody>();
+        body.mass = 0.01f;
+        body.drag = 0.1f;
+        return go;
+    }
+
+    static GameObject BuildEffect(string name, EffectPreset preset, Action<ParticleSystem> tune)
+    {
+        var go = GameObject.CreateTemplate(name);
+        var ps = Effects.Configure(go, preset);
+        ps.main.playOnAwake = true;
+        tune(ps);
+        return go;
+    }
+
+    static GameObject BuildBlastVolume()
+    {
+        var go = GameObject.CreateTemplate("Bomb_Zombie_kill_Area");
+        go.tag = "Bomb_Area";
+        var col = go.AddComponent<SphereCollider>();
+        col.isTrigger = true;
+        col.radius = 1f;
+        go.AddComponent<Bomb_Kill_handler>();
+        return go;
+    }
+
+    static GameObject BuildRocket()
+    {
+        var go = GameObject.CreateTemplate("Rocket");
+        go.tag = "Bomb";
+        var body = new GameObject("Body", go.transform);
+        body.transform.localEulerAngles = new Vector3(90f, 0f, 0f);
+        body.AddComponent<MeshFilter>().sharedMesh = Mesh.Cylinder(0.035f, 0.3f, 10);
+        body.AddComponent<MeshRenderer>().sharedMaterial = GunModels.Mat(Color.Hex("#4b5a36"));
+        var head = new GameObject("Head", go.transform);
+        head.transform.localPosition = new Vector3(0f, 0f, 0.2f);
+        head.transform.localEulerAngles = new Vector3(90f, 0f, 0f);
+        head.AddComponent<MeshFilter>().sharedMesh = Mesh.Cone(0.04f, 0.1f, 10);
+        head.AddComponent<MeshRenderer>().sharedMaterial = GunModels.Mat(Color.Hex("#8a8f6a"));
+        var trail = new GameObject("Trail", go.transform);
+        trail.transform.localPosition = new Vector3(0f, 0f, -0.18f);
+        trail.transform.localEulerAngles = new Vector3(0f, 180f, 0f);
+        var ps = Effects.Configure(trail, EffectPreset.Smoke);
+        ps.main.playOnAwake = true;
+        ps.main.startSize = new MinMaxCurve(0.08f, 0.2f);
+        ps.emission.rateOverTime = 40f;
+        var col = go.AddComponent<SphereCollider>();
+        col.radius = 0.08f;
+        var rb = go.AddComponent<Rigidbody>();
+        rb.mass = 1f;
+        rb.useGravity = true;
+        var handler = go.AddComponent<Bomb_handler>();
+        handler.Bomb_Zombie_kill_Area = BlastVolume;
+        return go;
+    }
+}

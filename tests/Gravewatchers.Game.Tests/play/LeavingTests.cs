@@ -1,0 +1,86 @@
+using Gravewatchers.Engine;
+using Gravewatchers.Game;
+
+namespace Gravewatchers.Game.Tests.Play;
+
+public class LeavingTests
+{
+    [Theory]
+    [InlineData("ClickOnNextBtn", 1, 1f)]
+    [InlineData("ClickOnMenuBtn", 0, 1f)]
+    [InlineData("ClickOnCountionusBtn", 0, 1f)]
+    [InlineData("ResetScene", 0, 0.5f)]
+    public void EachWayOutSetsTheFlagShowsTheLoadingPanelAndReloads(string op, int flag, float timeScale)
+    {
+        using var p = new PlayHost();
+        var first = p.im;
+        Time.timeScale = 0.5f;
+        first.SendMessage(op);
+        Assert.Equal(flag, first.scene_flag);
+        Assert.Equal(timeScale, Time.timeScale);
+        Assert.NotNull(GameObject.FindWithTag("Loading"));
+        Assert.Equal(1, LocalAdService.interstitialsShown);
+
+        Time.timeScale = 1f;
+        // No home scene in this build: leaving plays the level again, behind the loading panel.
+        Assert.True(p.host.RunUntil(() => InputManager.instance != null && InputManager.instance != first, 5f));
+        Assert.Equal(2, p.builds);
+        Assert.True(p.host.RunUntil(() => GameObject.FindWithTag("Loading") == null, 5f));
+        Assert.Equal(1f, AudioListener.volume);
+    }
+
+    [Fact]
+    public void MenuFromThePauseMenuLeavesAndResumesTime()
+    {
+        using var p = new PlayHost();
+        p.Key(KeyCode.Escape);
+        p.Press("UI/panels/Pause_panel/Card/MenuBtn");
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(0, p.im.scene_flag);
+        Assert.NotNull(GameObject.FindWithTag("Loading"));
+    }
+
+    [Fact]
+    public void LoadingPanelWorksWhileThePlayIsPaused()
+    {
+        using var p = new PlayHost();
+        var first = p.im;
+        first.ResetScene();
+        Time.timeScale = 0f;
+        Assert.True(p.host.RunUntil(() => p.builds == 2, 3f));
+    }
+
+    [Fact]
+    public void MenuAfterTheLastLevelShowsTheCongratulationsFirst()
+    {
+        using var p = new PlayHost();
+        p.im.gameFullyCompleted_flag = true;
+        PlayerPrefs.SetInt(PrefKeys.AreaLockLevel(3, 20), 1);
+        PlayHost.Find("UI/panels/Level_Complete_Panel").SetActive(true);
+
+        p.Press("UI/panels/Level_Complete_Panel/Frame/MenuBtn");
+        Assert.True(PlayHost.Shows("UI/panels/Congress_panel"));
+        Assert.False(PlayHost.Shows("UI/panels/Level_Complete_Panel"));
+        Assert.Null(GameObject.FindWithTag("Loading"));
+
+        p.Press("UI/panels/Congress_panel/Card/MenuBtn");
+        Assert.NotNull(GameObject.FindWithTag("Loading"));
+    }
+
+    [Fact]
+    public void FinishingTheTutorialLevelAsksTheHomeTutorialToResume()
+    {
+        using var p = new PlayHost(tutorialStatus: 0);
+        p.im.ClickOnCountionusBtn();
+        Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.TuTorial_Status_from_play, 0));
+    }
+
+    [Fact]
+    public void LeavingFromTheHomeSceneShowsNoInterstitial()
+    {
+        using var p = new PlayHost();
+        AdManager.instance.isHomeSccene = true;
+        p.im.ClickOnNextBtn();
+        Assert.Equal(0, LocalAdService.interstitialsShown);
+    }
+}

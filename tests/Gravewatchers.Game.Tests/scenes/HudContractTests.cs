@@ -1,0 +1,222 @@
+using System.Reflection;
+using Gravewatchers.Engine;
+using Gravewatchers.Game;
+using Gravewatchers.Game.Tests.Play;
+
+namespace Gravewatchers.Game.Tests.Scenes;
+
+/// <summary>Walks every HUD path, child layout, controller field and button binding the gameplay code relies on.</summary>
+public class HudContractTests
+{
+    static readonly string[] TextPaths =
+    {
+        "UI/InGameUI/CharacterStatus/HealthText", "UI/InGameUI/CharacterStatus/LevelText", "UI/InGameUI/CharacterStatus/ExpText",
+        "UI/InGameUI/FundText", "UI/InGameUI/WeaponStatus/WeaponNameText", "UI/InGameUI/WeaponStatus/AmmoText",
+        "UI/InGameUI/Info/RewardText", "UI/InGameUI/Info/ShopText", "UI/InGameUI/Info/WarningText",
+    };
+
+    static readonly string[] PanelPaths =
+    {
+        "UI/panels/DeadScreen", "UI/panels/DeadScreen/enough_daimond", "UI/panels/fail_boss", "UI/panels/cong_boss_complete",
+    };
+
+    // Operation bound on a control: control path, operation, in binding order where several.
+    static readonly (string path, string[] ops)[] Bindings =
+    {
+        ("UI/InGameUI/PauseButton", new[] { "ClickOnPauseBtn" }),
+        ("UI/panels/Pause_panel/Card/ResumeBtn", new[] { "ClickOnPauseBtn" }),
+        ("UI/panels/Pause_panel/Card/MenuBtn", new[] { "ClickOnMenuBtn" }),
+        ("UI/panels/Level_Complete_Panel/Frame/NextBtn", new[] { "ClickOnNextBtn" }),
+        ("UI/panels/Level_Complete_Panel/Frame/MenuBtn", new[] { "ClickOnMenuBtn" }),
+        ("UI/panels/Level_Complete_Panel/Frame/FinishTutorialBtn", new[] { "ClickOnCountionusBtn" }),
+        ("UI/panels/Level_Complete_Panel/Frame/WatchVideo_at_GameComplete", new[] { "WatchVideo" }),
+        ("UI/panels/Tap_to_continue_panel", new[] { "SetFalse", "SetTimeScle1", "MoveForward_afterPlayerLive" }),
+        ("UI/panels/DeadScreen/ContinueOffer/ContinueBtn", new[] { "continus_game" }),
+        ("UI/panels/IAP_panel/Card/WatchBtn", new[] { "WatchVideoForDiamond" }),
+        ("UI/panels/RewardedVideoAdsPanel/Card/WatchRewardedAdsBtn", new[] { "WatchVideoForDiamond1" }),
+        ("UI/panels/RewardedVideoAdsPanel/Card/RewardedVideoAdsPanel_close", new[] { "SetFalse", "SetTimeScle1_1" }),
+        ("UI/InGameUI/ReloadButton", new[] { "reloadgun" }),
+        ("UI/InGameUI/ChangeGunButton", new[] { "change_gun" }),
+        ("UI/InGameUI/BombButton", new[] { "Bomb_throw_input" }),
+        ("UI/InGameUI/BombButton/WatchVideo", new[] { "GetExtraBomb" }),
+        ("UI/InGameUI/BulletTimeButton", new[] { "ZombieAnimSlowNKill" }),
+        ("UI/InGameUI/BulletTimeButton/WatchVideo", new[] { "GetExtraBulletTime" }),
+        ("UI/Tuto_riund_image", new[] { "Click_on_Cricle_btn" }),
+    };
+
+    [Fact]
+    public void RootCarriesTheCanvasControllerAndSceneMarker()
+    {
+        using var p = new PlayHost();
+        var ui = GameObject.Find("UI");
+        var scaler = ui.GetComponent<CanvasScaler>();
+        Assert.NotNull(ui.GetComponent<Canvas>());
+        Assert.Equal(new System.Numerics.Vector2(1920f, 1080f), scaler.referenceResolution);
+        Assert.Equal(0.5f, scaler.matchWidthOrHeight);
+        Assert.Same(InputManager.instance, ui.GetComponent<InputManager>());
+        Assert.NotNull(ui.GetComponent<SetSceneInfo>());
+        Assert.NotNull(GameObject.Find("UI/Score"));
+        Assert.NotNull(FundSystem.instance);
+        Assert.NotNull(LevelSystem.instance);
+        Assert.NotNull(RewardText.instance);
+        Assert.NotNull(GameObject.Find("UI/InGameUI/CharacterStatus/ExpText/Slider").GetComponent<Slider>());
+        foreach (var path in TextPaths) Assert.True(GameObject.Find(path)?.GetComponent<Text>() != null, path);
+        foreach (var path in PanelPaths) Assert.True(GameObject.Find(path) != null, path);
+        foreach (var path in new[] { "UI/panels/DeadScreen", "UI/panels/fail_boss", "UI/panels/cong_boss_complete" })
+            Assert.True(GameObject.Find(path).GetComponent<Image>() != null, path + " fades in as an image");
+    }
+
+    [Fact]
+    public void EveryControllerObjectFieldIsSet()
+    {
+        using var p = new PlayHost();
+        // Set by the arena and gun scenes, not by the HUD.
+        var notHud = new HashSet<string>
+        {
+            "audioSource", "bg_sound", "Bomb", "Bomb1", "Bomb_FireEffect", "Bomb_Zombie_kill_Area", "Slow_Gun_kill_effect",
+            "zombie_kill_point_text",
+        };
+        foreach (var f in typeof(InputManager).GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (notHud.Contains(f.Name)) continue;
+            var t = f.FieldType;
+            if (!typeof(EngineObject).IsAssignableFrom(t) && !t.IsArray) continue;
+            var v = f.GetValue(p.im);
+            Assert.True(v is not null, f.Name + " is not set");
+            if (v is EngineObject eo) Assert.True(eo != null, f.Name + " is destroyed");
+            if (v is Array a && t != typeof(Material[]) && f.Name != "zombies_temps" && f.Name != "BAT_Control_hide")
+                foreach (var item in a) Assert.True(item != null, f.Name + " has an empty slot");
+        }
+        Assert.Equal(5, p.im.Rank_Sprite.Length);
+        Assert.Equal(new[] { "Rank_D", "Rank_C", "Rank_B", "Rank_A", "Rank_S" }, p.im.Rank_Sprite.Select(s => s.name));
+    }
+
+    [Fact]
+    public void PanelsHaveTheChildLayoutsTheirFillersExpect()
+    {
+        using var p = new PlayHost();
+        var im = p.im;
+        Transform Child(Transform t, params int[] path)
+        {
+            foreach (var i in path) { Assert.True(i < t.childCount, $"{t.name} has no child {i}"); t = t.GetChild(i); }
+            return t;
+        }
+        void IsText(Transform t, params int[] path) => Assert.True(Child(t, path).GetComponent<Text>() != null, t.name + " " + string.Join("/", path));
+
+        var complete = im.Level_Complete_Panel.transform;
+        foreach (var i in new[] { 1, 2, 4, 5, 6 }) IsText(complete, 0, i);
+        Assert.NotNull(Child(complete, 0, 9, 0).GetComponent<Image>());
+
+        var bonus = im.Bonus_complete_Panel.transform;
+        IsText(bonus, 0, 2);
+        IsText(bonus, 0, 3);
+
+        var dead = GameObject.Find("UI/panels/DeadScreen").transform;
+        Assert.True(dead.childCount >= 3);
+        for (int i = 0; i < 4; i++) IsText(dead, 1, i);
+        IsText(dead, 2, 1);
+
+        Assert.Equal(Image.Type.Filled, Child(im.attack_image.transform, 0).GetComponent<Image>().type);
+        Assert.NotNull(im.lap.GetComponent<Text>());
+        var markers = Child(im.lap.transform, 0);
+        Assert.Equal(6, markers.childCount);
+        for (int i = 0; i < 6; i++) Assert.NotNull(markers.GetChild(i).GetComponent<Image>());
+
+        Assert.NotNull(im.RewardeVideoAvailableText.transform.GetChild(0).GetComponent<Text>());
+        Assert.NotNull(Child(im.fire_flame_gun_time_text.transform, 0, 0).GetComponent<Text>());
+        Assert.Equal(Image.Type.Filled, im.fire_flame_gun_time_text.type);
+        Assert.NotNull(Child(im.GunSwitch_Images.transform, 0).GetComponent<Image>());
+        Assert.NotNull(Child(im.GunSwitch_Images.transform, 1).GetComponent<Image>());
+        Assert.True(im.GunSwitch_Images.GetComponent<Animator>().HasState("gun_switch_Anim"));
+        Assert.NotNull(im.LeftSideZombie_indi_image.GetComponent<Animator>());
+        Assert.NotNull(im.RightSideZombie_indi_image.GetComponent<Animator>());
+        Assert.NotNull(Child(im.Tuto_riund_image.transform, 1).GetComponent<Text>());
+        Assert.Equal(new System.Numerics.Vector2(250f, 0f), im.PlayerHealthIndicator.sizeDelta);
+        Assert.NotNull(im.loading_panel.GetComponent<CanvasScaler>());
+        Assert.NotNull(im.loading_panel.GetComponent<LoadingPanelScript>());
+        Assert.Equal("Loading", im.loading_panel.tag);
+        foreach (var pt in im.Tutorial_points)
+        {
+            Assert.NotNull(pt.GetComponent<Button>());
+            Assert.NotNull(pt.transform.parent.GetComponent<Selectable>());
+        }
+        Assert.NotNull(im.bullet_timr_image.GetComponent<Button>());
+        Assert.NotNull(im.bomb_image.GetComponent<Button>());
+    }
+
+    [Fact]
+    public void EveryBindingNamesAnOperationOfItsTarget()
+    {
+        using var p = new PlayHost();
+        foreach (var (path, ops) in Bindings)
+        {
+            var go = GameObject.Find(path);
+            Assert.True(go != null, path);
+            var b = go.GetComponent<Button>();
+            Assert.True(b != null, path + " is a button");
+            Assert.Equal(ops, Enumerable.Range(0, b.onClick.GetPersistentEventCount()).Select(b.onClick.GetPersistentMethodName));
+        }
+        var fire = GameObject.Find("UI/InGameUI/FireButton").GetComponent<EventTrigger>();
+        Assert.Equal("fireButtonClickDown", fire.Get(EventTriggerType.PointerDown, false).callback.GetPersistentMethodName(0));
+        Assert.Equal("fireButtonClickUp", fire.Get(EventTriggerType.PointerUp, false).callback.GetPersistentMethodName(0));
+
+        // And every persistent binding anywhere in the HUD resolves to a public method of its target.
+        var ui = GameObject.Find("UI");
+        foreach (var button in ui.GetComponentsInChildren<Button>(true))
+            for (int i = 0; i < button.onClick.GetPersistentEventCount(); i++)
+                AssertResolves(button.onClick.bindings[i], button.name);
+        foreach (var trig in ui.GetComponentsInChildren<EventTrigger>(true))
+            foreach (var entry in trig.triggers)
+                foreach (var binding in entry.callback.bindings) AssertResolves(binding, trig.name);
+    }
+
+    static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
+
+    static void AssertResolves(UIBinding b, string where)
+    {
+        Assert.True(b.target != null, where + ": binding without target");
+        int args = b.argument == null ? 0 : 1;
+        bool found = b.target.GetComponents<Component>().Any(c => c.GetType().GetMethods(BindingFlags.Public | BindingFlags.Instance)
+            .Any(m => m.Name == b.operation && m.GetParameters().Length == args));
+        Assert.True(found, $"{where}: no operation {b.operation} with {args} argument(s) on {b.target.name}");
+    }
+
+    [Fact]
+    public void FireButtonHoldsTheFireFlagWhilePressed()
+    {
+        using var p = new PlayHost();
+        Assert.True(UI.PointerDownPath("UI/InGameUI/FireButton"));
+        p.host.Frame();
+        Assert.True(InputManager.fire_ButtonClick);
+        Assert.True(UI.PointerUpPath("UI/InGameUI/FireButton"));
+        p.host.Frame();
+        Assert.False(InputManager.fire_ButtonClick);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    public void ControlsStayOnScreenAndApartAtCommonSizes(int w, int h)
+    {
+        using var p = new PlayHost(load: false);
+        Screen.SetResolution(w, h);
+        p.host.LoadScene(PlayHost.Scene);
+        p.host.Frame();
+        string[] controls =
+        {
+            "UI/InGameUI/PauseButton", "UI/InGameUI/FireButton", "UI/InGameUI/ReloadButton", "UI/InGameUI/ChangeGunButton",
+            "UI/InGameUI/BombButton", "UI/InGameUI/BulletTimeButton", "UI/InGameUI/RankMeter", "UI/InGameUI/CharacterStatus",
+            "UI/InGameUI/WeaponStatus", "UI/InGameUI/GunSwitch_Images", "UI/InGameUI/Lap", "UI/InGameUI/ZombieCounter",
+        };
+        var rects = controls.Select(c => (c, RectTransform.Of(GameObject.Find(c)).screenRect)).ToArray();
+        foreach (var (c, r) in rects)
+        {
+            Assert.True(r.xMin >= 0 && r.yMin >= 0 && r.xMax <= w && r.yMax <= h, $"{c} leaves the {w}x{h} screen: {r}");
+            Assert.True(r.width >= 0.03f * h, $"{c} is too small at {w}x{h}");
+        }
+        for (int i = 0; i < rects.Length; i++)
+        for (int j = i + 1; j < rects.Length; j++)
+            Assert.False(Overlap(rects[i].screenRect, rects[j].screenRect), $"{rects[i].c} overlaps {rects[j].c} at {w}x{h}");
+    }
+}
