@@ -57,6 +57,7 @@ internal static class NavigationSystem
         o.slot = obstacles.Count;
         obstacles.Add(o);
         o.carved = false;
+        o.lastSeenAt = o.transform.TransformPoint(o.center);
     }
     internal static void RemoveObstacle(NavMeshObstacle o)
     {
@@ -197,6 +198,9 @@ internal static class NavigationSystem
             var o = obstacles[i];
             if (!o.carving) { Uncarve(o); continue; }
             var c = o.transform.TransformPoint(o.center);
+            bool moving = Flat(c - o.lastSeenAt) > 0.005f;
+            o.lastSeenAt = c;
+            if (o.carveOnlyStationary && moving) { Uncarve(o); continue; }
             if (o.carved && Flat(c - o.carvedAt) < o.carvingMoveThreshold) continue;
             Uncarve(o);
             o.carvedAt = c;
