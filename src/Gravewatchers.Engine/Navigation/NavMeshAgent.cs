@@ -24,6 +24,7 @@ public sealed class NavMeshAgent : Behaviour
     public bool autoBraking = true;
     /// <summary>0 (most important) to 99: agents of lower importance give way more.</summary>
     public int avoidancePriority = 50;
+    /// <summary>NoObstacleAvoidance walks straight at the others (they are still kept apart); any other value gives way.</summary>
     public ObstacleAvoidanceType obstacleAvoidanceType = ObstacleAvoidanceType.HighQualityObstacleAvoidance;
     /// <summary>The ground has one kind of area; any mask that includes it walks everywhere.</summary>
     public int areaMask = NavMesh.AllAreas;
