@@ -948,7 +948,11 @@ internal static class PhysicsWorld
             rec.controller = cc;
             rec.moveDirection = dir;
             rec.moveLength = motion.Length();
-            if (i < count) { rec.collider = ccHits[i]; rec.normal = ccHitNormals[i]; rec.point = ccHitPoints[i]; }
+            if (i < count)
+            {
+                if (i >= ccHits.Count) break; // a handler moved a controller again: its own hits were reported
+                rec.collider = ccHits[i]; rec.normal = ccHitNormals[i]; rec.point = ccHitPoints[i];
+            }
             else { rec.collider = Ground; rec.normal = Vector3.UnitY; rec.point = new Vector3(p.X, Physics.groundHeight, p.Z); }
             SendControllerHit(cc.gameObject, rec);
             if (cc.IsGone) break;
