@@ -492,7 +492,11 @@ internal static class NavigationSystem
         var moved = a.pos - a.prevPos;
         a.vel = moved / dt;
         var tr = a.transform;
-        if (a.updatePosition) tr.position = a.pos + new Vector3(0f, a.baseOffset, 0f);
+        if (a.updatePosition)
+        {
+            var at = a.pos + new Vector3(0f, a.baseOffset, 0f);
+            if (tr.position != at) tr.position = at; // standing still leaves the transform (and what caches by it) alone
+        }
         if (a.updateRotation)
         {
             // Face the way it walks (or wants to walk, when held up), turning at most angularSpeed.
