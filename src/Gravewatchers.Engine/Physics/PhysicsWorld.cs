@@ -313,7 +313,7 @@ internal static class PhysicsWorld
         {
             p.Y = Physics.groundHeight;
             touching = true;
-            Respond(ref v, ref w, Vector3.UnitY, 0.3f, 0.5f, 1f, h);
+            Respond(ref v, ref w, Vector3.UnitY, 0.3f, 0.5f, h);
         }
         if (b.detectCollisions)
         {
@@ -335,7 +335,7 @@ internal static class PhysicsWorld
                         var point = new Vector3(sh.wCenter.X, gy, sh.wCenter.Z);
                         RecordContact(sh, gc, b, point, n, v);
                         if (low < gy) p.Y += gy - low;
-                        Respond(ref v, ref w, n, sh.bounciness, sh.friction, 1f, h);
+                        Respond(ref v, ref w, n, sh.bounciness, sh.friction, h);
                     }
                 }
                 // Colliders.
@@ -380,7 +380,7 @@ internal static class PhysicsWorld
                     else
                     {
                         if (depth > Slop) p += n * (depth - Slop);
-                        Respond(ref v, ref w, n, MathF.Max(sh.bounciness, o.bounciness), (sh.friction + o.friction) * 0.5f, 1f, h);
+                        Respond(ref v, ref w, n, MathF.Max(sh.bounciness, o.bounciness), (sh.friction + o.friction) * 0.5f, h);
                     }
                 }
             }
@@ -427,7 +427,7 @@ internal static class PhysicsWorld
     }
 
     /// <summary>Velocity response to a contact against something immovable: bounce along the normal, friction across it.</summary>
-    static void Respond(ref Vector3 v, ref Vector3 w, Vector3 n, float bounce, float friction, float scale, float h)
+    static void Respond(ref Vector3 v, ref Vector3 w, Vector3 n, float bounce, float friction, float h)
     {
         float vn = Vector3.Dot(v, n);
         if (vn >= 0f) return;
