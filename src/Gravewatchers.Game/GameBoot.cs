@@ -20,6 +20,32 @@ public static class GameBoot
     /// <summary>Members of the quit line after scene, frames and seconds, in order; subsystems not built are left out.</summary>
     public static IEnumerable<(string, object)> Report()
     {
-        yield break;
+        yield return ("mode", PlayerPrefs.GetString(PrefKeys.GameModeName, PrefDefaults.GameModeName));
+        yield return ("level", PlayerPrefs.GetInt(PrefKeys.CurrentLevelID, 0));
+        var play = InputManager.instance;
+        if (play != null)
+        {
+            yield return ("lap", EnemySpawner.lap);
+            yield return ("totalLaps", LevelGenrator._TotalLap);
+            yield return ("zombiesAlive", ZombiesAlive());
+            yield return ("kills", play.kill_count);
+            yield return ("headShots", play.HeadShot_count);
+            if (GameObject.FindWithTag("Player") != null) yield return ("damageTaken", ZombieLinks.PlayerDamage);
+            if (FundSystem.instance != null) yield return ("fund", FundSystem.instance.fund);
+        }
+        yield return ("coins", PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0));
+        yield return ("diamonds", PlayerPrefs.GetInt(PrefKeys.TotalDaimond, 0));
+        if (play != null) yield return ("result", play.LevelResult());
+    }
+
+    static int ZombiesAlive()
+    {
+        int n = 0;
+        foreach (var z in GameObject.FindGameObjectsWithTag("Enemy"))
+        {
+            var c = z.GetComponent<Chasing>();
+            if (c != null && c.shouldUpdate) n++;
+        }
+        return n;
     }
 }

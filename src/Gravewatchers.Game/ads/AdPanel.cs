@@ -58,7 +58,7 @@ public sealed class AdPanel : Behaviour
         panel.countdown.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(1000f, 70f), new Vector2(0f, 50f));
 
         panel.closeButton = UI.CreateButton("Close", card.transform, "X", null, Color.Bytes(70, 70, 70, 255), 34);
-        panel.closeButton.rectTransform.Place(new Vector2(1f, 1f), new Vector2(170f, 70f), new Vector2(-100f, -50f));
+        panel.closeButton.rectTransform.Place(new Vector2(1f, 1f), new Vector2(150f, 64f), new Vector2(-30f, -22f));
         panel.closeLabel = panel.closeButton.transform.Find("Text").GetComponent<Text>();
         panel.closeButton.onClick.AddListener(panel.CloseCurrent);
 

@@ -273,6 +273,15 @@ public partial class InputManager
         }
     }
 
+    /// <summary>"complete" once the level or boss is won, "dead" while a death screen shows, else "playing".</summary>
+    public string LevelResult()
+    {
+        if (Shows(Level_Complete_Panel) || Shows(Congress_panel) || Shows(Bonus_complete_Panel) || Shows(bossCompletePanel))
+            return "complete";
+        if (Shows(deadScreenPanel) || Shows(failBossPanel) || Shows(Game_over)) return "dead";
+        return "playing";
+    }
+
     // ---- pause ----
 
     public void ClickOnPauseBtn()

@@ -71,13 +71,12 @@ public static class HudBuilder
 
     static void BuildStatus(InputManager im, Transform inGame)
     {
-        var status = Img("CharacterStatus", inGame, "rounded", Plate, TopLeft, new Vector2(440f, 150f), new Vector2(30f, -24f));
-        status.rectTransform.pivot = TopLeft;
+        var status = Img("CharacterStatus", inGame, "rounded", Plate, TopLeft, new Vector2(452f, 136f), new Vector2(30f, -24f));
         var s = status.transform;
 
-        Img("HeartIcon", s, "heart", HudStyle.Blood, TopLeft, new Vector2(40f, 40f), new Vector2(36f, -36f));
-        Label("HealthText", s, "HP: 100", 30, TopLeft, new Vector2(170f, 40f), new Vector2(145f, -36f), TextAnchor.MiddleLeft, bold: true);
-        var frame = Img("HealthBar", s, "rounded", Color.Bytes(0, 0, 0, 200), TopLeft, new Vector2(258f, 30f), new Vector2(300f, -36f));
+        Img("HeartIcon", s, "heart", HudStyle.Blood, TopLeft, new Vector2(40f, 40f), new Vector2(16f, -16f));
+        Label("HealthText", s, "HP: 100", 28, TopLeft, new Vector2(110f, 44f), new Vector2(62f, -14f), TextAnchor.MiddleLeft, bold: true);
+        var frame = Img("HealthBar", s, "rounded", Color.Bytes(0, 0, 0, 200), TopLeft, new Vector2(258f, 30f), new Vector2(178f, -21f));
         var inner = Stretch("Inner", frame.transform);
         inner.Stretch(4f, 4f, 4f, 4f);
         var fill = UI.CreateImage("Fill", inner.transform, Sprite.Named("rounded"), Color.Bytes(196, 38, 30));
@@ -90,10 +89,10 @@ public static class HudBuilder
         fill.raycastTarget = false;
         im.PlayerHealthIndicator = fr;
 
-        Label("LevelText", s, "Level: 1", 26, TopLeft, new Vector2(150f, 34f), new Vector2(91f, -92f), TextAnchor.MiddleLeft, HudStyle.Gold, true);
-        var exp = Label("ExpText", s, "Exp: 0 / 30", 24, TopLeft, new Vector2(250f, 34f), new Vector2(300f, -92f), TextAnchor.MiddleRight, HudStyle.Muted);
+        Label("LevelText", s, "Level: 1", 26, TopLeft, new Vector2(140f, 34f), new Vector2(16f, -70f), TextAnchor.MiddleLeft, HudStyle.Gold, true);
+        var exp = Label("ExpText", s, "Exp: 0 / 30", 22, TopLeft, new Vector2(258f, 30f), new Vector2(178f, -66f), TextAnchor.MiddleRight, HudStyle.Muted);
         var slider = UI.CreateSlider("Slider", exp.transform, 0f, 1f, 0f);
-        slider.rectTransform.Place(new Vector2(1f, 0f), new Vector2(400f, 26f), new Vector2(-200f, -18f));
+        slider.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(258f, 22f), new Vector2(0f, -26f));
         slider.interactable = false;
         slider.fillColor = HudStyle.Toxic;
         var handle = slider.transform.Find("Handle Slide Area");
@@ -101,27 +100,23 @@ public static class HudBuilder
         var fillImg = slider.transform.Find("Fill Area/Fill")?.GetComponent<Image>();
         if (fillImg != null) fillImg.color = HudStyle.Toxic;
 
-        var fund = Label("FundText", inGame, "Fund: 0 $", 30, TopLeft, new Vector2(360f, 44f), new Vector2(34f, -186f), TextAnchor.MiddleLeft, HudStyle.Gold, true);
-        fund.rectTransform.pivot = TopLeft;
+        Img("CoinIcon", inGame, "coin", HudStyle.Gold, TopLeft, new Vector2(38f, 38f), new Vector2(36f, -172f));
+        Label("FundText", inGame, "Fund: 0 $", 30, TopLeft, new Vector2(360f, 44f), new Vector2(82f, -169f), TextAnchor.MiddleLeft, HudStyle.Gold, true);
 
         // Lap indicator: the text itself, with the row of markers as its first child.
-        var lapPlate = Img("LapPlate", inGame, "rounded", Plate, TopLeft, new Vector2(300f, 60f), new Vector2(34f, -240f));
-        lapPlate.rectTransform.pivot = TopLeft;
-        var lapText = Label("Lap", inGame, "1 / 1", 30, TopLeft, new Vector2(300f, 60f), new Vector2(34f, -240f), TextAnchor.MiddleRight, HudStyle.Bone, true);
-        lapText.rectTransform.pivot = TopLeft;
-        var markers = Element("Markers", lapText.transform, Left, new Vector2(180f, 20f), new Vector2(100f, 0f));
+        var lapPlate = Img("LapPlate", inGame, "rounded", Plate, TopLeft, new Vector2(380f, 60f), new Vector2(30f, -226f));
+        var lapText = Label("Lap", inGame, "1 / 1", 30, TopLeft, new Vector2(364f, 60f), new Vector2(30f, -226f), TextAnchor.MiddleRight, HudStyle.Bone, true);
+        var markers = Element("Markers", lapText.transform, Left, new Vector2(180f, 20f), new Vector2(96f, 0f));
         for (int i = 0; i < 6; i++)
-            Img("Marker" + (i + 1), markers.transform, "rounded", Color.Bytes(41, 41, 41, 255), Left, new Vector2(24f, 18f), new Vector2(-78f + i * 30f, 0f));
-        Label("LapLabel", lapText.transform, "WAVE", 20, Left, new Vector2(80f, 24f), new Vector2(216f, 0f), TextAnchor.MiddleRight, HudStyle.Muted, true);
+            Img("Marker" + (i + 1), markers.transform, "rounded", Color.Bytes(41, 41, 41, 255), Left, new Vector2(24f, 18f), new Vector2(i * 30f, 0f));
+        Label("LapLabel", lapText.transform, "WAVE", 20, Left, new Vector2(80f, 24f), new Vector2(14f, 0f), TextAnchor.MiddleLeft, HudStyle.Muted, true);
         dressing.Add(lapText.gameObject, lapPlate.gameObject);
         im.lap = lapText.gameObject;
 
-        var counterPlate = Img("ZombieCounterPlate", inGame, "rounded", Plate, TopLeft, new Vector2(300f, 56f), new Vector2(34f, -316f));
-        counterPlate.rectTransform.pivot = TopLeft;
-        var counter = Label("ZombieCounter", inGame, "0 / 0", 30, TopLeft, new Vector2(300f, 56f), new Vector2(34f, -316f), TextAnchor.MiddleRight, HudStyle.Bone, true);
-        counter.rectTransform.pivot = TopLeft;
-        Img("SkullIcon", counter.transform, "skull", HudStyle.Toxic, Left, new Vector2(40f, 40f), new Vector2(30f, 0f));
-        Label("Caption", counter.transform, "ZOMBIES", 20, Left, new Vector2(120f, 24f), new Vector2(112f, 0f), TextAnchor.MiddleLeft, HudStyle.Muted, true);
+        var counterPlate = Img("ZombieCounterPlate", inGame, "rounded", Plate, TopLeft, new Vector2(380f, 56f), new Vector2(30f, -300f));
+        var counter = Label("ZombieCounter", inGame, "0 / 0", 30, TopLeft, new Vector2(364f, 56f), new Vector2(30f, -300f), TextAnchor.MiddleRight, HudStyle.Bone, true);
+        Img("SkullIcon", counter.transform, "skull", HudStyle.Toxic, Left, new Vector2(40f, 40f), new Vector2(12f, 0f));
+        Label("Caption", counter.transform, "ZOMBIES", 20, Left, new Vector2(120f, 24f), new Vector2(62f, 0f), TextAnchor.MiddleLeft, HudStyle.Muted, true);
         counterPlate.gameObject.AddComponent<PlateFollowsPosition>().text = counter.rectTransform;
         dressing.Add(counter.gameObject, counterPlate.gameObject);
         im.Zombie_Copunt_Text = counter;
@@ -428,12 +423,12 @@ public static class HudBuilder
         Btn("MenuBtn", stats, "MENU", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 96f), new Vector2(-170f, 70f), ui, ("ClickOnMenuBtn", null));
         Btn("RetryBtn", stats, "PLAY AGAIN", HudStyle.ButtonRed, BottomCenter, new Vector2(300f, 96f), new Vector2(170f, 70f), ui, ("ClickOnNextBtn", null));
 
-        var offer = CardBox("ContinueOffer", d, new Vector2(860f, 520f), Vector2.Zero).transform;
+        var offer = CardBox("ContinueOffer", d, new Vector2(860f, 600f), Vector2.Zero).transform;
         // Child 0 the video button, child 1 the countdown.
         var watch = Btn("ContinueBtn", offer, "WATCH VIDEO TO CONTINUE", HudStyle.ButtonGreen, BottomCenter, new Vector2(560f, 100f), new Vector2(0f, 170f), ui, ("continus_game", null));
         Label("Countdown", offer, "10", 96, mid, new Vector2(300f, 120f), new Vector2(0f, 40f), color: HudStyle.Bone, bold: true);
         Title(offer, "YOU DIED", HudStyle.Blood, -56f);
-        Label("Hint", offer, "Continue where you fell, with full health.", 28, TopCenter, new Vector2(800f, 40f), new Vector2(0f, -116f), color: HudStyle.Muted);
+        Label("Hint", offer, "Continue where you fell, with full health.", 28, TopCenter, new Vector2(800f, 40f), new Vector2(0f, -140f), color: HudStyle.Muted);
         Btn("SkipBtn", offer, "NO THANKS", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 80f), new Vector2(0f, 60f), ui, ("ClickOnMenuBtn", null));
 
         var enough = CardBox("enough_daimond", d, new Vector2(700f, 300f), Vector2.Zero).transform;

@@ -13,7 +13,7 @@ public static class HudStyle
     public static readonly Color BloodDark = Color.Bytes(92, 14, 12);
     public static readonly Color Toxic = Color.Bytes(126, 196, 74);
     public static readonly Color Plate = Color.Bytes(10, 12, 10, 150);
-    public static readonly Color Card = Color.Bytes(24, 28, 24, 242);
+    public static readonly Color Card = Color.Bytes(24, 28, 24, 255);
     public static readonly Color CardEdge = Color.Bytes(112, 24, 20, 255);
     public static readonly Color Shade = Color.Bytes(0, 0, 0, 170);
     public static readonly Color ButtonDark = Color.Bytes(46, 52, 44, 235);
@@ -129,7 +129,7 @@ public static class HudStyle
 
     static readonly Dictionary<char, string[]> Glyphs = new()
     {
-        ['D'] = new[] { "11110", "10001", "10001", "10001", "10001", "10001", "11110" },
+        ['D'] = new[] { "11100", "10010", "10001", "10001", "10001", "10010", "11100" },
         ['C'] = new[] { "01111", "10000", "10000", "10000", "10000", "10000", "01111" },
         ['B'] = new[] { "11110", "10001", "10001", "11110", "10001", "10001", "11110" },
         ['A'] = new[] { "01110", "10001", "10001", "11111", "10001", "10001", "10001" },

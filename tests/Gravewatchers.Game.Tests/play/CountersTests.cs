@@ -94,3 +94,31 @@ public class CountersTests
         Assert.Equal("EXP +7\nFund +1 $", TextAt(RewardText.RewardTextPath));
     }
 }
+
+public class ReportTests
+{
+    [Fact]
+    public void QuitLineCarriesTheLevelFiguresAndTheResult()
+    {
+        using var p = new PlayHost();
+        PlayerPrefs.SetInt(PrefKeys.TotalCoins, 1200);
+        PlayerPrefs.SetInt(PrefKeys.CurrentLevelID, 4);
+        p.im.kill_count = 6;
+        FundSystem.instance.AddFund(75);
+        var r = GameBoot.Report().ToDictionary(x => x.Item1, x => x.Item2);
+        Assert.Equal("STAGE_LEVEL", r["mode"]);
+        Assert.Equal(4, r["level"]);
+        Assert.Equal(6, r["kills"]);
+        Assert.Equal(75, r["fund"]);
+        Assert.Equal(1200, r["coins"]);
+        Assert.Equal("playing", r["result"]);
+        Assert.Equal(new[] { "mode", "level", "lap", "totalLaps", "zombiesAlive", "kills", "headShots", "fund", "coins", "diamonds", "result" },
+            GameBoot.Report().Select(x => x.Item1));
+
+        p.im.Level_Complete_Panel.SetActive(true);
+        Assert.Equal("complete", GameBoot.Report().Last().Item2);
+        p.im.Level_Complete_Panel.SetActive(false);
+        GameObject.Find("UI/panels/DeadScreen").SetActive(true);
+        Assert.Equal("dead", GameBoot.Report().Last().Item2);
+    }
+}

@@ -65,12 +65,16 @@ public class MeterTests
     {
         using var p = new PlayHost();
         LevelGenrator._TotalLap = 3;
+        EnemySpawner.lap = 1;
         p.im.SetLapIndicator();
         var row = p.im.lap.transform.GetChild(0);
         Assert.Equal(6, row.childCount);
         for (int i = 0; i < 6; i++) Assert.Equal(i < 3, row.GetChild(i).gameObject.activeSelf);
         Assert.Equal(Color.Bytes(147, 138, 62, 255), row.GetChild(0).GetComponent<Image>().color);
         Assert.Equal(Color.Bytes(41, 41, 41, 255), row.GetChild(1).GetComponent<Image>().color);
+        EnemySpawner.lap = 3;
+        p.im.SetLapIndicator();
+        Assert.Equal(Color.Bytes(147, 138, 62, 255), row.GetChild(2).GetComponent<Image>().color);
         LevelGenrator._TotalLap = 0;
     }
 

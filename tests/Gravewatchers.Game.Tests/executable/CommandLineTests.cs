@@ -1,0 +1,58 @@
+using Gravewatchers;
+using Gravewatchers.Engine;
+
+namespace Gravewatchers.Game.Tests.Executable;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--seconds", "-1")]
+    [InlineData("--seed", "1.5")]
+    [InlineData("--pref", "noequals")]
+    [InlineData("--pref", "=3")]
+    [InlineData("--date", "22/12/2026")]
+    [InlineData("--size", "10x10")]
+    [InlineData("--headless", "--screenshot", "x.png")]
+    public void Bad_options_are_refused_before_anything_runs(params string[] args)
+    {
+        Assert.Throws<UsageException>(() => Options.Parse(args));
+        var dir = Path.Combine(Path.GetTempPath(), "gw-cli-" + Guid.NewGuid().ToString("N"));
+        var all = args.Concat(new[] { "--data-dir", dir }).ToArray();
+        var err = Console.Error;
+        Console.SetError(TextWriter.Null);
+        try { Assert.Equal(2, Program.Main(all)); }
+        finally { Console.SetError(err); }
+        Assert.False(Directory.Exists(dir)); // nothing written
+    }
+
+    [Fact]
+    public void Preferences_are_typed_by_their_value()
+    {
+        var o = Options.Parse(new[] { "--pref", "TuTorial_Status=1", "--pref", "Controlvalues=2.5", "--pref", "GameModeName=BOSS", "--pref", "Neg=-4", "--pref", "Empty=" });
+        Assert.Equal(new (string, object)[] { ("TuTorial_Status", 1), ("Controlvalues", 2.5f), ("GameModeName", "BOSS"), ("Neg", -4), ("Empty", "") }, o.prefs);
+    }
+
+    [Fact]
+    public void A_timed_headless_run_ends_with_one_json_line()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "gw-cli-" + Guid.NewGuid().ToString("N"));
+        var output = new StringWriter();
+        var stdout = Console.Out;
+        Console.SetOut(output);
+        int rc;
+        try { rc = Program.Main(new[] { "--headless", "--scene", "Showcase", "--frames", "30", "--data-dir", dir, "--pref", "Sound=1" }); }
+        finally { Console.SetOut(stdout); PlayerPrefs.Close(); }
+        Assert.Equal(0, rc);
+        var last = output.ToString().TrimEnd().Split('\n').Last();
+        Assert.StartsWith("{\"scene\": \"Showcase\", \"frames\": 30, \"seconds\": 0.5", last);
+        Assert.EndsWith("}", last);
+        PlayerPrefs.Open(dir);
+        Assert.Equal(1, PlayerPrefs.GetInt("Sound"));
+        PlayerPrefs.Close();
+        Directory.Delete(dir, true);
+    }
+}

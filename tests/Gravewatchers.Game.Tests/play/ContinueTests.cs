@@ -1,0 +1,71 @@
+using System.Numerics;
+using Gravewatchers.Engine;
+using Gravewatchers.Game;
+
+namespace Gravewatchers.Game.Tests.Play;
+
+/// <summary>The continue after death in the real first-area arena.</summary>
+public class ContinueTests
+{
+    static PlayHost Arena()
+    {
+        var p = new PlayHost(load: false);
+        PlayerPrefs.SetInt(PrefKeys.IncreaseBomb_Level, 2);
+        SceneRegistry.RegisterAll();
+        p.host.LoadScene(ArenaScenes.Area1Scene);
+        p.host.Frame(3);
+        return p;
+    }
+
+    [Fact]
+    public void ContinueRecreatesThePlayerBehindTheTapPanelWithTheFundKept()
+    {
+        using var p = Arena();
+        var im = p.im;
+        var oldPlayer = GameObject.FindWithTag("Player");
+        Assert.NotNull(oldPlayer);
+        FundSystem.instance.AddFund(260);
+        PlayerPrefs.SetInt(PrefKeys.Current_Gun, 2);
+        PlayerPrefs.SetInt(PrefKeys.IncreaseHealth_Level, 5);
+        im.bomb_count = 0;
+        im.attack_image.SetActive(true);
+        var dead = GameObject.Find("UI/panels/DeadScreen");
+        dead.SetActive(true);
+        im.PlayerHealthIndicator.sizeDelta = new Vector2(40f, 0f);
+
+        im.continueGameHandlerBool = true;
+        p.host.Frame();
+
+        Assert.False(im.continueGameHandlerBool);
+        Assert.True(im.continus_game_after_kill_player_flag);
+        Assert.True(oldPlayer == null);
+        var player = GameObject.FindWithTag("Player");
+        Assert.NotNull(player);
+        var health = player.GetComponent<HealthManager>();
+        if (health != null) Assert.Equal(150f, health.health);
+        Assert.Equal(150f, ZombieLinks.PlayerFull);
+        Assert.Equal(260, InputManager.fund);
+        Assert.Equal(2, im.current_weapon_posi);
+        Assert.Equal(2, im.bomb_count);
+        Assert.False(im.attack_image.activeSelf);
+        Assert.False(dead.activeSelf);
+        Assert.Equal(new Vector2(250f, 0f), im.PlayerHealthIndicator.sizeDelta);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(im.Tap_to_continue_panel.activeSelf);
+        Assert.True(EnemySpawner.Ready_4_Play);
+
+        p.Press("UI/panels/Tap_to_continue_panel");
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(im.continus_game_after_kill_player_flag);
+        Assert.False(im.Tap_to_continue_panel.activeSelf);
+    }
+
+    [Fact]
+    public void BackKeyDoesNothingWhileTheLoadingPanelShows()
+    {
+        using var p = new PlayHost();
+        p.im.loading_panel.SetActive(true);
+        p.Key(KeyCode.Escape);
+        Assert.False(PlayHost.Shows("UI/panels/Pause_panel"));
+    }
+}
