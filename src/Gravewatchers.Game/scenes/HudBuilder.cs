@@ -18,6 +18,13 @@ public static class HudBuilder
 
     static ShowWith dressing;
 
+    /// <summary>Small captions on dark plates read better without an outline.</summary>
+    static void Caption(Text t)
+    {
+        t.outline = false;
+        t.shadow = true;
+    }
+
     /// <summary>Creates the HUD in the active scene and returns its root "UI".</summary>
     public static GameObject Build()
     {
@@ -109,14 +116,14 @@ public static class HudBuilder
         var markers = Element("Markers", lapText.transform, Left, new Vector2(180f, 20f), new Vector2(96f, 0f));
         for (int i = 0; i < 6; i++)
             Img("Marker" + (i + 1), markers.transform, "rounded", Color.Bytes(41, 41, 41, 255), Left, new Vector2(24f, 18f), new Vector2(i * 30f, 0f));
-        Label("LapLabel", lapText.transform, "WAVE", 20, Left, new Vector2(80f, 24f), new Vector2(14f, 0f), TextAnchor.MiddleLeft, HudStyle.Muted, true);
+        Caption(Label("LapLabel", lapText.transform, "WAVE", 22, Left, new Vector2(80f, 26f), new Vector2(14f, 0f), TextAnchor.MiddleLeft, HudStyle.Muted, true));
         dressing.Add(lapText.gameObject, lapPlate.gameObject);
         im.lap = lapText.gameObject;
 
         var counterPlate = Img("ZombieCounterPlate", inGame, "rounded", Plate, TopLeft, new Vector2(380f, 56f), new Vector2(30f, -300f));
         var counter = Label("ZombieCounter", inGame, "0 / 0", 30, TopLeft, new Vector2(364f, 56f), new Vector2(30f, -300f), TextAnchor.MiddleRight, HudStyle.Bone, true);
         Img("SkullIcon", counter.transform, "skull", HudStyle.Toxic, Left, new Vector2(40f, 40f), new Vector2(12f, 0f));
-        Label("Caption", counter.transform, "ZOMBIES", 20, Left, new Vector2(120f, 24f), new Vector2(62f, 0f), TextAnchor.MiddleLeft, HudStyle.Muted, true);
+        Caption(Label("Caption", counter.transform, "ZOMBIES", 22, Left, new Vector2(120f, 26f), new Vector2(62f, 0f), TextAnchor.MiddleLeft, HudStyle.Muted, true));
         counterPlate.gameObject.AddComponent<PlateFollowsPosition>().text = counter.rectTransform;
         dressing.Add(counter.gameObject, counterPlate.gameObject);
         im.Zombie_Copunt_Text = counter;
