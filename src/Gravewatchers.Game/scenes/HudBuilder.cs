@@ -403,7 +403,7 @@ public static class HudBuilder
         Img("Diamond", ic, "diamond", Color.Bytes(120, 210, 255), mid, new Vector2(120f, 120f), new Vector2(0f, 40f));
         Label("Text", ic, "Watch a video to get 5 diamonds.", 30, mid, new Vector2(760f, 50f), new Vector2(0f, -60f));
         Btn("WatchBtn", ic, "WATCH", HudStyle.ButtonGreen, BottomCenter, new Vector2(300f, 96f), new Vector2(-170f, 70f), ui, ("WatchVideoForDiamond", null));
-        Btn("CloseBtn", ic, "CLOSE", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 96f), new Vector2(170f, 70f), ui, ("SetFalse", iap.gameObject), ("SetTimeScle1_1", null));
+        Btn("CloseBtn", ic, "CLOSE", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 96f), new Vector2(170f, 70f), ui, ("PlayBtn_ClickSOund", null), ("SetFalse", iap.gameObject), ("SetTimeScle1_1", null));
         im.IAP_panel = iap.gameObject;
 
         BuildRewardedVideoPanel(im, panels, ui);
@@ -440,7 +440,7 @@ public static class HudBuilder
 
         var enough = CardBox("enough_daimond", d, new Vector2(700f, 300f), Vector2.Zero).transform;
         Label("Text", enough, "Not enough diamonds!", 40, mid, new Vector2(640f, 60f), new Vector2(0f, 50f), color: HudStyle.Gold, bold: true);
-        Btn("OkBtn", enough, "OK", HudStyle.ButtonDark, BottomCenter, new Vector2(240f, 90f), new Vector2(0f, 70f), ui, ("SetFalse", enough.gameObject));
+        Btn("OkBtn", enough, "OK", HudStyle.ButtonDark, BottomCenter, new Vector2(240f, 90f), new Vector2(0f, 70f), ui, ("PlayBtn_ClickSOund", null), ("SetFalse", enough.gameObject));
         enough.gameObject.SetActive(false);
     }
 
@@ -487,7 +487,7 @@ public static class HudBuilder
         watch.transform.localScale = Vector3.Zero;
         im.WatchRewardedAdsBtn = watch;
         var close = Btn("RewardedVideoAdsPanel_close", c, "X", HudStyle.ButtonRed, TopRight, new Vector2(80f, 80f), new Vector2(-56f, -56f), ui,
-            ("SetFalse", panel.gameObject), ("SetTimeScle1_1", null));
+            ("PlayBtn_ClickSOund", null), ("SetFalse", panel.gameObject), ("SetTimeScle1_1", null));
         close.gameObject.SetActive(false);
         im.RewardedVideoAdsPanel_close = close.gameObject;
         im.RewardedVideoAdsPanel = panel.gameObject;
@@ -503,7 +503,7 @@ public static class HudBuilder
         Title(p, "PAUSED", HudStyle.Bone);
         Btn("ResumeBtn", p, "RESUME", HudStyle.ButtonGreen, mid, new Vector2(440f, 100f), new Vector2(0f, 80f), ui, ("ClickOnPauseBtn", null));
         Btn("SettingsBtn", p, "SETTINGS", HudStyle.ButtonDark, mid, new Vector2(440f, 100f), new Vector2(0f, -40f), ui,
-            ("SetTrue", settings.gameObject), ("SetFalse", pause.gameObject));
+            ("PlayBtn_ClickSOund", null), ("SetTrue", settings.gameObject), ("SetFalse", pause.gameObject));
         Btn("MenuBtn", p, "MENU", HudStyle.ButtonRed, mid, new Vector2(440f, 100f), new Vector2(0f, -160f), ui, ("ClickOnMenuBtn", null));
         im.Pause_panel = pause.gameObject;
 
@@ -517,7 +517,7 @@ public static class HudBuilder
         var sens = UI.CreateSlider("SensitivitySlider", s, 0.5f, 5f, PrefDefaults.Controlvalues);
         sens.rectTransform.Place(mid, new Vector2(420f, 36f), new Vector2(0f, -80f));
         Btn("BackBtn", s, "BACK", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 96f), new Vector2(0f, 70f), ui,
-            ("SetFalse", settings.gameObject), ("SetTrue", pause.gameObject));
+            ("PlayBtn_ClickSOund", null), ("SetFalse", settings.gameObject), ("SetTrue", pause.gameObject));
         im.Setting_panel = settings.gameObject;
     }
 
