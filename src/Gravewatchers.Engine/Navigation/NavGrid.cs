@@ -19,7 +19,7 @@ internal static class NavGrid
     const float BodyLow = 0.2f, BodyHigh = 1.8f;
 
     static readonly List<Bounds> areas = new();
-    static readonly List<Collider> marked = new();
+    static readonly HashSet<Collider> marked = new(ReferenceEqualityComparer.Instance);
     internal static readonly List<Collider> staticObstacles = new();
     static bool dirty = true;
     static int seenTopology = -1;
@@ -66,7 +66,7 @@ internal static class NavGrid
         if (c is null) return;
         ForgetOtherScene();
         areaScene ??= SceneManager.GetActiveScene();
-        if (on) { if (!marked.Contains(c)) marked.Add(c); }
+        if (on) marked.Add(c);
         else marked.Remove(c);
         dirty = true;
     }

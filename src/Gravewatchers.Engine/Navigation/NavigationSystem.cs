@@ -13,7 +13,7 @@ internal static class NavigationSystem
     internal static readonly List<NavMeshAgent> agents = new();
     internal static readonly List<NavMeshObstacle> obstacles = new();
     /// <summary>Paths computed per frame at most; the rest stay pending to the next frame.</summary>
-    internal static int pathBudget = 12;
+    internal static int pathBudget = 8;
     static int carveVersion;
     static float carveGrow = 0.5f;
 
@@ -23,7 +23,7 @@ internal static class NavigationSystem
         foreach (var o in obstacles) { o.slot = -1; o.carved = false; }
         agents.Clear(); obstacles.Clear();
         carveVersion = 0;
-        pathBudget = 12;
+        pathBudget = 8;
         NavGrid.ClearAll();
     }
 
@@ -227,8 +227,11 @@ internal static class NavigationSystem
         var desired = Vector3.Zero;
         if (a.hasDest && !a.pending && a.corners.Count > 0 && !a.stopped)
         {
-            // Corners passed are dropped.
+            // Corners passed are dropped; so is one whose next corner is already in clear view (an agent pushed
+            // off its line by the crowd need not go back to the exact corner).
             while (a.cornerIndex < a.corners.Count - 1 && Flat(a.corners[a.cornerIndex] - a.pos) < MathF.Max(0.15f, a.radius * 0.5f))
+                a.cornerIndex++;
+            if (a.cornerIndex < a.corners.Count - 1 && !NavGrid.LineBlocked(a.pos, a.corners[a.cornerIndex + 1], a.radius, out _))
                 a.cornerIndex++;
             float remaining = Remaining(a);
             // Held up near the goal: making little headway toward it for a while.

@@ -31,6 +31,7 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal int slot = -1;
     [NonSerialized] internal Rigidbody bodyRef;
     [NonSerialized] internal int bodyVersion = -1;
+    [NonSerialized] Transform bodyParent;
 
     /// <summary>World-space axis-aligned bounds, as placed this frame.</summary>
     public Bounds bounds { get { EnsureWorld(); return worldBounds; } }
@@ -40,10 +41,12 @@ public abstract class Collider : Behaviour
     {
         get
         {
-            if (bodyVersion != PhysicsWorld.bodyTopology)
+            var tr = transform;
+            if (bodyVersion != PhysicsWorld.bodyTopology || !ReferenceEquals(bodyParent, tr.parent))
             {
+                bodyParent = tr.parent;
                 bodyRef = null;
-                for (var t = transform; t != null; t = t.parent)
+                for (var t = tr; t != null; t = t.parent)
                 {
                     var rb = t.gameObject.GetComponent<Rigidbody>();
                     if (rb != null) { bodyRef = rb; break; }

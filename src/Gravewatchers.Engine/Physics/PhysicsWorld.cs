@@ -100,12 +100,12 @@ internal static class PhysicsWorld
         Pack(c.slot);
         if (c.isTrigger) triggers.Add(c);
         colliderTopology++;
-        WakeAll();
     }
     internal static void RemoveCollider(Collider c)
     {
         if (c.slot < 0) return;
         int i = c.slot;
+        var gone = pBox[i];
         int lastSlot = colliders.Count - 1;
         var last = colliders[lastSlot];
         colliders[i] = last; last.slot = i;
@@ -115,7 +115,7 @@ internal static class PhysicsWorld
         c.slot = -1;
         if (c.isTrigger) triggers.Remove(c);
         colliderTopology++;
-        WakeAll();
+        if (!c.isTrigger) WakeNear(gone); // what rested on it falls
     }
     internal static void ColliderChanged(Collider c)
     {
@@ -144,7 +144,6 @@ internal static class PhysicsWorld
         bodies.RemoveAt(bodies.Count - 1);
         b.slot = -1;
         bodyTopology++; colliderTopology++;
-        WakeAll();
     }
     static void Pack(int i)
     {
@@ -170,9 +169,18 @@ internal static class PhysicsWorld
         return amx.X < mn.X || amn.X > mx.X || amx.Y < mn.Y || amn.Y > mx.Y || amx.Z < mn.Z || amn.Z > mx.Z;
     }
 
-    static void WakeAll()
+    /// <summary>Wakes the sleeping bodies touching <paramref name="box"/>.</summary>
+    static void WakeNear(Bounds box)
     {
-        for (int i = 0; i < bodies.Count; i++) if (bodies[i].sleeping) bodies[i].WakeUp();
+        var mn = box.min - new Vector3(0.05f); var mx = box.max + new Vector3(0.05f);
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (!b.sleeping) continue;
+            var sh = b.Shapes();
+            for (int k = 0; k < sh.Count; k++)
+                if (sh[k].slot >= 0 && !Disjoint(pBox[sh[k].slot], mn, mx)) { b.WakeUp(); break; }
+        }
     }
 
     static long Key(Collider a, Collider b)
@@ -689,17 +697,26 @@ internal static class PhysicsWorld
         Collider bestC = null; Vector3 bestN = default;
         EnsurePacked();
         int count = colliders.Count;
+        var trs = pTr; var vers = pVer; var boxes = pBox; var trig = pTrig;
+        // Bounds of the segment still in play: most colliders are rejected by a few comparisons.
+        var segEnd = origin + d * MathF.Min(best, 1e6f);
+        var smn = Vector3.Min(origin, segEnd); var smx = Vector3.Max(origin, segEnd);
         for (int i = 0; i < count; i++)
         {
-            if (pTrig[i] && !hitTriggers) continue;
-            if (pTr[i].version != pVer[i]) Pack(i);
-            if (!RayAabb(origin, inv, pBox[i], best)) continue;
+            if (trig[i] && !hitTriggers) continue;
+            if (trs[i].version != vers[i]) Pack(i);
+            ref readonly var bx = ref boxes[i];
+            var bmn = bx.center - bx.extents; var bmx = bx.center + bx.extents;
+            if (bmx.X < smn.X || bmn.X > smx.X || bmx.Y < smn.Y || bmn.Y > smx.Y || bmx.Z < smn.Z || bmn.Z > smx.Z) continue;
+            if (!RayAabb(origin, inv, bx, best)) continue;
             var c = colliders[i];
             if ((layerMask & (1 << (c.gameObject.layer & 31))) == 0) continue;
             if (skipRoot is not null && Under(c.transform, skipRoot)) continue;
             if (c.RayShape(origin, d, best, out float t, out var n) && t <= best)
             {
                 best = t; bestC = c; bestN = n;
+                segEnd = origin + d * best;
+                smn = Vector3.Min(origin, segEnd); smx = Vector3.Max(origin, segEnd);
             }
         }
         if (bestC is null) return false;
@@ -710,15 +727,13 @@ internal static class PhysicsWorld
     static bool RayAabb(Vector3 o, Vector3 inv, in Bounds b, float maxT)
     {
         var mn = b.center - b.extents; var mx = b.center + b.extents;
-        float t1 = (mn.X - o.X) * inv.X, t2 = (mx.X - o.X) * inv.X;
-        float tmin = MathF.Min(t1, t2), tmax = MathF.Max(t1, t2);
-        t1 = (mn.Y - o.Y) * inv.Y; t2 = (mx.Y - o.Y) * inv.Y;
-        tmin = MathF.Max(tmin, MathF.Min(t1, t2)); tmax = MathF.Min(tmax, MathF.Max(t1, t2));
-        t1 = (mn.Z - o.Z) * inv.Z; t2 = (mx.Z - o.Z) * inv.Z;
-        tmin = MathF.Max(tmin, MathF.Min(t1, t2)); tmax = MathF.Min(tmax, MathF.Max(t1, t2));
-        // NaN from 0 × inf (a ray in a face's plane) falls through to the exact test.
-        if (float.IsNaN(tmin) || float.IsNaN(tmax)) return true;
-        return tmax >= MathF.Max(tmin, 0f) && tmin <= maxT;
+        var t1 = (mn - o) * inv; var t2 = (mx - o) * inv;
+        // NaN from 0 × inf (a ray lying in a face's plane) goes on to the exact test.
+        if (float.IsNaN(t1.X + t1.Y + t1.Z + t2.X + t2.Y + t2.Z)) return true;
+        var lo = Vector3.Min(t1, t2); var hi = Vector3.Max(t1, t2);
+        float tmin = lo.X > lo.Y ? lo.X : lo.Y; if (lo.Z > tmin) tmin = lo.Z;
+        float tmax = hi.X < hi.Y ? hi.X : hi.Y; if (hi.Z < tmax) tmax = hi.Z;
+        return tmax >= (tmin > 0f ? tmin : 0f) && tmin <= maxT;
     }
     static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 

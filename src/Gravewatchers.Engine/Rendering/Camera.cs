@@ -163,6 +163,7 @@ public static class RenderSettings
     static float density, start, end;
     static Material sky;
     static Light sunLight;
+    static float ambientScale = 1f;
 
     static void Sync()
     {
@@ -172,11 +173,11 @@ public static class RenderSettings
         ambient = new Color(0.32f, 0.34f, 0.38f);
         fogOn = false; fogCol = new Color(0.5f, 0.5f, 0.5f); mode = FogMode.ExponentialSquared;
         density = 0.01f; start = 0f; end = 300f;
-        sky = null; sunLight = null;
+        sky = null; sunLight = null; ambientScale = 1f;
     }
 
     public static Color ambientLight { get { Sync(); return ambient; } set { Sync(); ambient = value; } }
-    public static float ambientIntensity = 1f;
+    public static float ambientIntensity { get { Sync(); return ambientScale; } set { Sync(); ambientScale = value; } }
     public static bool fog { get { Sync(); return fogOn; } set { Sync(); fogOn = value; } }
     public static Color fogColor { get { Sync(); return fogCol; } set { Sync(); fogCol = value; } }
     public static FogMode fogMode { get { Sync(); return mode; } set { Sync(); mode = value; } }

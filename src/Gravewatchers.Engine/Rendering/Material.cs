@@ -61,10 +61,10 @@ public sealed class Shader : EngineObject
             .V("_PlayerPos", Vector4.Zero).F("_MaxDistance", 10f).V("_StartPoint", Vector4.Zero)
             .F("_Threshold", 0f).F("_DistanceEffect", 0.6f).F("_FadeRadius", 0f).T("_NoiseTex").C("_EdgeColor", new Color(1f, 0.55f, 0.15f));
         foreach (var s in new[] { standard, unlit, dissolve, sky, particles, wall }) all[s.shaderName] = s;
-        all["Legacy Shaders/Diffuse"] = standard;
-        all["Unlit/Color"] = unlit; all["Unlit/Texture"] = unlit;
+        foreach (var n in new[] { "Legacy Shaders/Diffuse", "Mobile/Diffuse", "Diffuse" }) all[n] = standard;
+        foreach (var n in new[] { "Unlit/Color", "Unlit/Texture", "Unlit/Transparent", "Sprites/Default" }) all[n] = unlit;
         all["Skybox/Procedural"] = sky;
-        all["Particles/Standard Unlit"] = particles; all["Legacy Shaders/Particles/Additive"] = particles;
+        foreach (var n in new[] { "Particles/Standard Unlit", "Legacy Shaders/Particles/Additive", "Particles/Additive", "Particles/Alpha Blended" }) all[n] = particles;
     }
 }
 

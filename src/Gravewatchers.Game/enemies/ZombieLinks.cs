@@ -37,9 +37,16 @@ public static class ZombieLinks
             return p != null ? p.GetComponent<HealthManager>() : null;
         }
     }
-    public static bool FlameGunInHand => false;
+    public static bool FlameGunInHand => WeaponBase.instance != null && WeaponBase.instance.weaponType == WeaponType.FIRE_FLAME_GUN;
     /// <summary>The gun in hand's reward factor (the first entry of its fire-rate table).</summary>
-    public static float GunRewardFactor => 1f;
+    public static float GunRewardFactor
+    {
+        get
+        {
+            var gun = WeaponBase.instance;
+            return gun != null && gun.fireRate_Calculat != null && gun.fireRate_Calculat.Length > 0 ? gun.fireRate_Calculat[0] : 1f;
+        }
+    }
     static void ShowReward(int exp, int amount) { if (RewardText.instance != null) RewardText.instance.Show(exp, amount); }
 
     public static void SetZombieText() { if (Hud != null) Hud.SetZombieText(); }
@@ -50,12 +57,13 @@ public static class ZombieLinks
         Hud.preventPausePAnel = true;
         if (Hud.Pause_btn != null) Hud.Pause_btn.interactable = false;
     }
-    public static void FireFlameGunStop() { }
+    public static void FireFlameGunStop() { if (Player.instance != null) Player.instance.fireflameGunStop(); }
 
     /// <summary>The end of a lap that is not the level's last: the player walks on, the bullet-time effect goes, the walls light up.</summary>
     public static void LapChange()
     {
         var effect = GameObject.FindWithTag("Slow_Gun_Kill_effect");
+        if (Player.instance != null) Player.instance.MoveNextPosition();
         if (effect != null) EngineObject.Destroy(effect);
         LightWalls();
     }
@@ -113,9 +121,18 @@ public static class ZombieLinks
     // The player.
     static readonly int[] healthTable = { 100, 110, 120, 130, 140, 150, 160, 170, 180, 190, 200 };
     static float playerDamage, playerFull = 100f;
-    public static float PlayerFullHealth(int level) => healthTable[Math.Clamp(level, 0, healthTable.Length - 1)];
-    public static float PlayerDamage { get => playerDamage; set => playerDamage = value; }
-    public static float PlayerFull { get => playerFull; set => playerFull = value; }
+    // Stand-ins while no Player component is in the scene (a health component tested on its own).
+    public static float PlayerFullHealth(int level) => Player.instance != null ? Player.instance.FullHealth(level) : healthTable[Math.Clamp(level, 0, healthTable.Length - 1)];
+    public static float PlayerDamage
+    {
+        get => Player.instance != null ? Player.instance.DamageHealth : playerDamage;
+        set { if (Player.instance != null) Player.instance.DamageHealth = value; else playerDamage = value; }
+    }
+    public static float PlayerFull
+    {
+        get => Player.instance != null ? Player.instance.Health_Player : playerFull;
+        set { if (Player.instance != null) Player.instance.Health_Player = value; else playerFull = value; }
+    }
     public static void SetPlayerHealthBar(float width)
     {
         if (Hud != null && Hud.PlayerHealthIndicator != null) Hud.PlayerHealthIndicator.sizeDelta = new Vector2(width, 0f);
@@ -126,17 +143,24 @@ public static class ZombieLinks
     public static void HideBossBar(GameObject boss) { }
     public static void BossKilled()
     {
+        EnemySpawner.Ready_4_Play = false;
+        if (WeaponBase.instance != null) WeaponBase.instance.isReloading = true;
         if (Hud != null)
         {
             Hud.boss_kill_flag_for_blast = true;
-            EnemySpawner.Ready_4_Play = false;
             Hud.preventPausePAnel = true;
             if (Hud.Pause_btn != null) Hud.Pause_btn.interactable = false;
         }
         HideCrosshair();
     }
     public static GameObject BombTemplate => Hud != null ? Hud.Bomb : null;
-    public static void StopFiring() { }
+    /// <summary>The boss finale's end of firing: trigger released, fire button up, the gun held in reload.</summary>
+    public static void StopFiring()
+    {
+        Player.fire_flag = false;
+        InputManager.fire_ButtonClick = false;
+        if (WeaponBase.instance != null) WeaponBase.instance.isReloading = true;
+    }
 
     // Level completion.
     public static string RankStr => Hud != null ? Hud.Rank_str : "";

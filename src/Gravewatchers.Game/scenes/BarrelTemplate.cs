@@ -5,8 +5,8 @@ namespace Gravewatchers.Game;
 
 /// <summary>
 /// The explosive barrel: a red steel drum with dark ribs and a yellow hazard band, tagged "Barrel" for the hit
-/// resolution, with a mesh collider. Its axis is y; the spawner lays it on its side (Euler 90, 0, 0), so its
-/// radius puts it on the ground at the spawner's height of 0.652.
+/// resolution, with a mesh collider. It lies on its side along x, so the spawner's turn (Euler 90, 0, 0) keeps it
+/// lying across the view, and its radius puts it on the ground at the spawner's height of 0.652.
 /// </summary>
 public static class BarrelTemplate
 {
@@ -42,11 +42,14 @@ public static class BarrelTemplate
             new CombineInstance(Mesh.Cylinder(Radius * 0.3f, 0.03f, 12), Matrix4x4.CreateTranslation(0f, Height * 0.5f + 0.01f, 0f)),
             new CombineInstance(Mesh.Cylinder(Radius * 0.3f, 0.03f, 12), Matrix4x4.CreateTranslation(0f, -Height * 0.5f - 0.01f, 0f)),
         });
+        // The drum's axis runs along x: the spawner's turn about x then leaves it lying across the player's view,
+        // showing its side and band rather than a lid.
+        Matrix4x4 axis = Matrix4x4.CreateFromQuaternion(Quat.Euler(0f, 0f, 90f));
         Mesh drum = Mesh.Combine(new[]
         {
-            new CombineInstance(body, Matrix4x4.Identity),
-            new CombineInstance(ribs, Matrix4x4.Identity),
-            new CombineInstance(band, Matrix4x4.CreateTranslation(0f, 0.02f, 0f)),
+            new CombineInstance(body, axis),
+            new CombineInstance(ribs, axis),
+            new CombineInstance(band, Matrix4x4.CreateTranslation(0f, 0.02f, 0f) * axis),
         }, mergeSubMeshes: false);
         drum.name = "BarrelDrum";
 

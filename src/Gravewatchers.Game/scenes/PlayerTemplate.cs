@@ -110,6 +110,11 @@ public static class PlayerTemplate
         overlay.AddComponent<MeshRenderer>().sharedMaterial = veil;
         overlay.SetActive(false);
 
+        // The player's own behaviour (laps, death screen) and its guns: the loadout, the sound player and the
+        // first-person controller.
+        root.AddComponent<Player>();
+        GunRig.EquipPlayer(root);
+
         cached = root;
         return root;
     }

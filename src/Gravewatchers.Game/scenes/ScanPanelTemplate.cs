@@ -10,7 +10,7 @@ namespace Gravewatchers.Game;
 /// </summary>
 public static class ScanPanelTemplate
 {
-    public const float Width = 72f;
+    public const float Width = 150f;
     static GameObject cached;
 
     public static GameObject Build()
@@ -18,7 +18,7 @@ public static class ScanPanelTemplate
         if (cached != null) return cached;
         GameObject root = GameObject.CreateTemplate("ScanZombiePanel");
 
-        Material curtain = ArenaLook.Unlit("ScanCurtain", new Color(0.25f, 1f, 0.55f, 0.09f));
+        Material curtain = ArenaLook.Unlit("ScanCurtain", new Color(0.3f, 1f, 0.6f, 0.07f));
         curtain.renderQueue = 3100;
         Material edge = ArenaLook.Glow("ScanEdge", new Color(0.4f, 1f, 0.6f, 0.85f), new Color(0.3f, 1f, 0.5f));
         edge.renderQueue = 3110;
@@ -29,7 +29,7 @@ public static class ScanPanelTemplate
         float cx = 33f - EnemySpawner.ScanPanelPosition.X;
         AddPiece(root, "Curtain", curtain, new Vector3(cx, (top + bottom) * 0.5f, 0f), new Vector3(Width, top - bottom, 0.02f));
         AddPiece(root, "TopEdge", edge, new Vector3(cx, top, 0f), new Vector3(Width, 0.12f, 0.05f));
-        AddPiece(root, "GroundEdge", edge, new Vector3(cx, bottom + 0.05f, 0f), new Vector3(Width, 0.1f, 0.6f));
+        AddPiece(root, "GroundEdge", edge, new Vector3(cx, bottom + 0.03f, 0f), new Vector3(Width, 0.05f, 0.05f));
         for (int i = 0; i < 2; i++)
             AddPiece(root, "ScanLine" + i, edge, new Vector3(cx, bottom + 2.2f + i * 3f, 0f), new Vector3(Width, 0.03f, 0.03f));
 

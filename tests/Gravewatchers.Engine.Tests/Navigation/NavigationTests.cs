@@ -108,6 +108,24 @@ public class NavigationTests
     }
 
     [Fact]
+    public void Group_sharing_a_corner_round_a_wall_gets_past_it()
+    {
+        var host = Arena();
+        Scenery("wall", new Vector3(20, 1, -20), new Vector3(20, 2, 1));
+        var group = new List<NavMeshAgent>();
+        for (int i = 0; i < 6; i++) group.Add(Agent("z" + i, new Vector3(27f + (i % 3) * 0.9f, 0, -30f - (i / 3) * 0.9f), 0.35f));
+        host.Frame();
+        var goal = new Vector3(15, 0, -8);
+        foreach (var a in group) { a.stoppingDistance = 1.2f; a.SetDestination(goal); }
+        host.Seconds(40f);
+        foreach (var a in group)
+        {
+            Assert.True(a.transform.position.Z > -19f, $"{a.name} still behind the wall at {a.transform.position}");
+            Assert.True(Flat(a.transform.position, goal) < 4f);
+        }
+    }
+
+    [Fact]
     public void Agent_turns_at_its_turning_speed()
     {
         var host = Arena();

@@ -29,6 +29,8 @@ public class PhysicsTests
         // kind, object position, euler, scale, ray origin, ray direction, expected point, expected normal
         yield return new object[] { "box", new Vector3(0, 1, 5), Vector3.Zero, Vector3.One, new Vector3(0, 1, 0), Vector3.UnitZ, new Vector3(0, 1, 4.5f), -Vector3.UnitZ };
         yield return new object[] { "box", new Vector3(0, 1, 5), new Vector3(0, 45, 0), Vector3.One, new Vector3(0, 1, 0), Vector3.UnitZ, new Vector3(0, 1, 5 - MathF.Sqrt(0.5f)), Vector3.Normalize(new Vector3(1, 0, -1)) };
+        // Straight down along the box's edge plane (x exactly on its face).
+        yield return new object[] { "box", new Vector3(0.5f, 0, 0), Vector3.Zero, Vector3.One, new Vector3(0, 5, 0), -Vector3.UnitY, new Vector3(0, 0.5f, 0), Vector3.UnitY };
         yield return new object[] { "box", new Vector3(3, 0, 0), Vector3.Zero, new Vector3(2, 2, 2), new Vector3(0, 0.5f, 0), Vector3.UnitX, new Vector3(2, 0.5f, 0), -Vector3.UnitX };
         yield return new object[] { "sphere", new Vector3(0, 0, 10), Vector3.Zero, Vector3.One, new Vector3(0, 0, 0), Vector3.UnitZ, new Vector3(0, 0, 9.5f), -Vector3.UnitZ };
         yield return new object[] { "sphere", new Vector3(0, 0, 10), Vector3.Zero, new Vector3(1, 4, 1), new Vector3(0, 0, 0), Vector3.UnitZ, new Vector3(0, 0, 8f), -Vector3.UnitZ };
@@ -200,6 +202,31 @@ public class PhysicsTests
         Assert.True(log.Count("collide:Ground") >= 2, string.Join(",", log.log));
         Assert.True(shell.transform.position.Y < 0.05f && shell.transform.position.Y > -0.001f);
         Assert.True(rb.IsSleeping() || rb.velocity.Length() < 0.05f);
+    }
+
+    [Fact]
+    public void Resting_body_falls_when_what_it_rests_on_goes_and_others_sleep_on()
+    {
+        var host = new HeadlessHost();
+        var crate = new GameObject("crate"); crate.transform.position = new Vector3(0, 0.5f, 0);
+        crate.AddComponent<BoxCollider>();
+        Rigidbody Drop(string name, float x)
+        {
+            var go = new GameObject(name); go.transform.position = new Vector3(x, 1.3f, 0);
+            go.AddComponent<SphereCollider>().radius = 0.2f;
+            return go.AddComponent<Rigidbody>();
+        }
+        var onCrate = Drop("onCrate", 0f);
+        var onGround = Drop("onGround", 3f);
+        host.Seconds(3f);
+        Assert.True(onCrate.IsSleeping() && onGround.IsSleeping());
+        Assert.Equal(1.2f, onCrate.position.Y, 1);
+        var log = onCrate.gameObject.AddComponent<ContactLog>();
+        EngineObject.Destroy(crate);
+        host.Seconds(2f);
+        Assert.Equal(0.2f, onCrate.position.Y, 1);
+        Assert.Equal(new[] { "collide:Ground" }, log.log);
+        Assert.True(onGround.IsSleeping());
     }
 
     [Fact]

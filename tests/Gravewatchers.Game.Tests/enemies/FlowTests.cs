@@ -42,6 +42,34 @@ public class FlowTests
         Assert.False(GameObject.Find("LobbyCamera").activeSelf);
     }
 
+    [Fact]
+    public void ClearedLapWalksThePlayerToTheNextPositionAndStartsTheNextWave()
+    {
+        using var f = new SpawnerFixture(2);
+        PlayerPrefs.SetInt(PrefKeys.CurrentLevelID, 0);
+        SceneRegistry.RegisterAll();
+        f.host.LoadScene(ArenaScenes.Area1Scene);
+        Assert.True(f.host.RunUntil(() => EnemySpawner.k == EnemySpawner.temp_no_of_zombie_created && EnemySpawner.k > 0, 20f));
+        int lapCount = LevelGenrator._Lap2;
+        FiringLine line = GameObject.Find(ArenaScenes.FiringLineName).GetComponent<FiringLine>();
+
+        // Every zombie of the lap falls.
+        f.host.Seconds(3f);
+        foreach (Chasing zombie in EngineObject.FindObjectsOfType<Chasing>())
+            zombie.GetComponent<HealthManager>().ApplyDamage(10000f);
+        f.host.Frame();
+        Assert.Equal(0, EnemySpawner.no_of_zombie_created);
+        if (EnemySpawner.Ready_4_Play) global::Gravewatchers.Game.Player.instance.MoveNextPosition();
+
+        Assert.True(f.host.RunUntil(() => EnemySpawner.lap == 2 && EnemySpawner.temp_no_of_zombie_created == lapCount, 20f));
+        GameObject player = GameObject.FindWithTag("Player");
+        Assert.True(Vector3.Distance(line.PositionForLap(2), player.transform.position) < 0.11f);
+        Assert.Equal(line.PositionForLap(2), GameObject.FindWithTag("PlayerPosi").transform.position);
+        Assert.Equal(line.PositionForLap(3), GameObject.FindWithTag("NextPlayerPosi").transform.position);
+        Assert.False(player.GetComponent<ChasingPlayer>().enabled);
+        Assert.True(f.host.RunUntil(() => EnemySpawner.k == lapCount, 20f));
+    }
+
     /// <summary>A small continue set-up: controller, game flow with a stand-in player, and remembered zombies.</summary>
     sealed class ContinueScene
     {

@@ -136,6 +136,10 @@ public class ArenaTests
         Assert.NotNull(player.GetComponent<AudioSource>());
         Assert.False(player.GetComponent<ChasingPlayer>().enabled);
         Assert.NotNull(player.GetComponent<NetworkPlayer>());
+        Assert.NotNull(player.GetComponent<global::Gravewatchers.Game.Player>());
+        Assert.True(player.GetComponent<HealthManager>().isPlayer);
+        Assert.NotNull(player.GetComponent<FirstPersonController>());
+        Assert.NotNull(player.transform.Find("CameraRig/PlayerCamera/WeaponRoot/WeaponHolder").GetComponent<WeaponManager>());
 
         Transform rig = player.transform.GetChild(0);
         Animator rigAnimator = rig.GetComponent<Animator>();

@@ -23,8 +23,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         public RMesh[][] parts = Array.Empty<RMesh[]>();
         public int version = -1;
         public int id;
+        public WeakReference<Mesh> owner;
     }
-    sealed class GpuTexture { public RTexture tex; public int version = -1; }
+    sealed class GpuTexture { public RTexture tex; public int version = -1; public WeakReference<Texture> owner; }
 
     sealed class Program
     {
@@ -169,7 +170,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     GpuMesh Gpu(Mesh m)
     {
         if (m.gpu is GpuMesh g && g.version == m.version) return g;
-        if (m.gpu is not GpuMesh old) { old = new GpuMesh { id = ++nextMeshId }; allMeshes.Add(old); m.gpu = old; }
+        if (m.gpu is not GpuMesh old) { old = new GpuMesh { id = ++nextMeshId, owner = new WeakReference<Mesh>(m) }; allMeshes.Add(old); m.gpu = old; }
         else Free(old);
         old.parts = new RMesh[m.subMeshCount][];
         for (int s = 0; s < m.subMeshCount; s++) old.parts[s] = Upload(m, m.RawTriangles(s));
@@ -251,7 +252,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     {
         if (t is not Texture2D t2) return Tex(whiteTex);
         if (t2.gpu is GpuTexture g && g.version == t2.version) return g.tex;
-        if (t2.gpu is not GpuTexture gt) { gt = new GpuTexture(); allTextures.Add(gt); t2.gpu = gt; }
+        if (t2.gpu is not GpuTexture gt) { gt = new GpuTexture { owner = new WeakReference<Texture>(t2) }; allTextures.Add(gt); t2.gpu = gt; }
         var px = new byte[t2.width * t2.height * 4];
         var src = t2.pixels;
         for (int i = 0; i < src.Length; i++)
@@ -707,6 +708,29 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Raylib.DrawTextureRec(src.Texture, new Rectangle(0, 0, src.Texture.Width, -src.Texture.Height), Vector2.Zero, RColor.White);
         Raylib.EndShaderMode();
     }
+
+    /// <summary>Frees the GPU copies of meshes and textures the game no longer holds (old scenes' geometry).</summary>
+    internal void SweepUnused()
+    {
+        for (int i = allMeshes.Count - 1; i >= 0; i--)
+        {
+            var g = allMeshes[i];
+            if (g.owner.TryGetTarget(out _)) continue;
+            Free(g);
+            allMeshes[i] = allMeshes[^1];
+            allMeshes.RemoveAt(allMeshes.Count - 1);
+        }
+        for (int i = allTextures.Count - 1; i >= 0; i--)
+        {
+            var t = allTextures[i];
+            if (t.owner.TryGetTarget(out _)) continue;
+            if (t.tex.Id != 0) Raylib.UnloadTexture(t.tex);
+            allTextures[i] = allTextures[^1];
+            allTextures.RemoveAt(allTextures.Count - 1);
+        }
+    }
+    internal int gpuMeshCount => allMeshes.Count;
+    internal int gpuTextureCount => allTextures.Count;
 
     public void Dispose()
     {

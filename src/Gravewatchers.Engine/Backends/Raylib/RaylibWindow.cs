@@ -42,6 +42,8 @@ public sealed class RaylibWindow : IBackend
     RenderTexture2D sceneRT, frameRT;
     bool cursorCaptured, dropNextDelta;
     bool lastFullScreen;
+    int framesSinceSweep;
+    Scene lastScene;
     int windowedW, windowedH;
 
     /// <summary>The window that is open now, if any.</summary>
@@ -211,6 +213,13 @@ public sealed class RaylibWindow : IBackend
         }
         if (Raylib.IsKeyPressed(KeyboardKey.F2)) SaveScreenshot();
         Raylib.EndDrawing();
+        // Every few seconds (and after a scene change) give back the GPU copies of geometry nobody holds.
+        var scene = SceneManager.GetActiveScene();
+        if (++framesSinceSweep >= 600 || !ReferenceEquals(scene, lastScene))
+        {
+            framesSinceSweep = 0; lastScene = scene;
+            renderer.SweepUnused();
+        }
     }
 
     static Camera FirstCamera()

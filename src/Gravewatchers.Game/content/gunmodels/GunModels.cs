@@ -19,23 +19,23 @@ public sealed class GunShape
     public Action action = Action.Bolt;
     public Color metal = Color.Hex("#2a2c2f"), furniture = Color.Hex("#1c1d1f"), accent = Color.Hex("#454a50");
     /// <summary>Rest position of the gun under the camera.</summary>
-    public Vector3 rest = new(0.16f, -0.17f, 0.32f);
+    public Vector3 rest = new(0.15f, -0.16f, 0.45f);
 
     public bool isPistol => mag == Mag.Pistol;
 
     public static GunShape For(Weapon w) => w switch
     {
-        Weapon.Glock => new GunShape { receiverLength = 0.19f, receiverHeight = 0.045f, receiverWidth = 0.032f, barrelLength = 0.02f, mag = Mag.Pistol, stock = Stock.None, action = Action.Slide, metal = Color.Hex("#1e1f21"), furniture = Color.Hex("#2b2c2e"), rest = new(0.13f, -0.15f, 0.34f) },
-        Weapon.COLT_M1911 => new GunShape { receiverLength = 0.21f, receiverHeight = 0.043f, receiverWidth = 0.03f, barrelLength = 0.02f, mag = Mag.Pistol, stock = Stock.None, action = Action.Slide, metal = Color.Hex("#8d9296"), furniture = Color.Hex("#5b3a22"), rest = new(0.13f, -0.15f, 0.34f) },
+        Weapon.Glock => new GunShape { receiverLength = 0.19f, receiverHeight = 0.045f, receiverWidth = 0.032f, barrelLength = 0.02f, mag = Mag.Pistol, stock = Stock.None, action = Action.Slide, metal = Color.Hex("#1e1f21"), furniture = Color.Hex("#2b2c2e"), rest = new(0.12f, -0.13f, 0.5f) },
+        Weapon.COLT_M1911 => new GunShape { receiverLength = 0.21f, receiverHeight = 0.043f, receiverWidth = 0.03f, barrelLength = 0.02f, mag = Mag.Pistol, stock = Stock.None, action = Action.Slide, metal = Color.Hex("#8d9296"), furniture = Color.Hex("#5b3a22"), rest = new(0.12f, -0.13f, 0.5f) },
         Weapon.AKM => new GunShape { receiverLength = 0.3f, barrelLength = 0.34f, mag = Mag.Curved, stock = Stock.Wood, furniture = Color.Hex("#6b3b1c"), metal = Color.Hex("#26272a") },
         Weapon.AK74 => new GunShape { receiverLength = 0.3f, barrelLength = 0.32f, mag = Mag.Curved, stock = Stock.Solid, furniture = Color.Hex("#3b2a1c"), accent = Color.Hex("#7a4a22"), sight = Sight.RedDot },
-        Weapon.MP5K => new GunShape { receiverLength = 0.24f, barrelLength = 0.08f, mag = Mag.Curved, stock = Stock.None, receiverHeight = 0.07f, rest = new(0.15f, -0.16f, 0.33f) },
+        Weapon.MP5K => new GunShape { receiverLength = 0.24f, barrelLength = 0.08f, mag = Mag.Curved, stock = Stock.None, receiverHeight = 0.07f, rest = new(0.14f, -0.15f, 0.45f) },
         Weapon.M870 => new GunShape { receiverLength = 0.3f, barrelLength = 0.45f, barrelRadius = 0.016f, mag = Mag.Tube, stock = Stock.Wood, action = Action.Pump, furniture = Color.Hex("#5a3a20") },
         Weapon.CZ805 => new GunShape { receiverLength = 0.34f, barrelLength = 0.28f, mag = Mag.Straight, stock = Stock.Skeleton, sight = Sight.RedDot, metal = Color.Hex("#3b3a33"), furniture = Color.Hex("#5d5946") },
         Weapon.JNG_90 => new GunShape { receiverLength = 0.38f, barrelLength = 0.55f, barrelRadius = 0.014f, mag = Mag.Straight, stock = Stock.Solid, sight = Sight.Scope, furniture = Color.Hex("#3f4638") },
         Weapon.M4A1 => new GunShape { receiverLength = 0.32f, barrelLength = 0.3f, mag = Mag.Straight, stock = Stock.Skeleton, sight = Sight.RedDot },
         Weapon.M39_FBR => new GunShape { receiverLength = 0.4f, barrelLength = 0.45f, mag = Mag.Straight, stock = Stock.Solid, sight = Sight.Scope, furniture = Color.Hex("#6d6350") },
-        Weapon.ROCKET_GUN => new GunShape { receiverLength = 0.55f, receiverHeight = 0.11f, receiverWidth = 0.11f, barrelLength = 0.2f, barrelRadius = 0.05f, mag = Mag.Rocket, stock = Stock.None, action = Action.None, metal = Color.Hex("#4b5a36"), furniture = Color.Hex("#2d3322"), rest = new(0.2f, -0.2f, 0.2f) },
+        Weapon.ROCKET_GUN => new GunShape { receiverLength = 0.55f, receiverHeight = 0.11f, receiverWidth = 0.11f, barrelLength = 0.2f, barrelRadius = 0.05f, mag = Mag.Rocket, stock = Stock.None, action = Action.None, metal = Color.Hex("#4b5a36"), furniture = Color.Hex("#2d3322"), rest = new(0.22f, -0.2f, 0.35f) },
         Weapon.FIRE_FLAME_GUN => new GunShape { receiverLength = 0.4f, receiverHeight = 0.07f, barrelLength = 0.3f, barrelRadius = 0.02f, mag = Mag.Tank, stock = Stock.Solid, action = Action.None, metal = Color.Hex("#5b2a1f"), furniture = Color.Hex("#262626"), accent = Color.Hex("#b58a2a") },
         Weapon.AUG_GUN => new GunShape { receiverLength = 0.42f, barrelLength = 0.2f, mag = Mag.Straight, stock = Stock.Bullpup, sight = Sight.Scope, metal = Color.Hex("#4a5a3f"), furniture = Color.Hex("#52624a") },
         Weapon.PPSH_40 => new GunShape { receiverLength = 0.33f, barrelLength = 0.22f, barrelRadius = 0.02f, mag = Mag.Drum, stock = Stock.Wood, furniture = Color.Hex("#6f4221") },
@@ -77,7 +77,7 @@ public static class GunModels
         }
     }
 
-    static readonly Color Sleeve = Color.Hex("#2f3a2a"), Glove = Color.Hex("#18191a"), Skin = Color.Hex("#c9936f");
+    static readonly Color Sleeve = Color.Hex("#46553a"), Glove = Color.Hex("#18191a"), Skin = Color.Hex("#c9936f");
 
     public static GunModelParts Build(GameObject gun, Weapon weapon, GunShape s)
     {
@@ -204,12 +204,12 @@ public static class GunModels
         }
 
         // Hands: the right on the grip, the left on the handguard or under the pistol
-        parts.rightHand = Arm(m, "RightHand", new Vector3(0.01f, -s.receiverHeight * 0.5f - 0.05f, s.isPistol ? -front + 0.02f : -front * 0.45f), new Vector3(0.06f, -0.08f, -0.3f));
+        parts.rightHand = Arm(m, "RightHand", new Vector3(0.01f, -s.receiverHeight * 0.5f - 0.05f, s.isPistol ? -front + 0.02f : -front * 0.45f), new Vector3(0.035f, -0.13f, -0.05f));
         Vector3 leftAt = s.isPistol ? new Vector3(-0.02f, -s.receiverHeight * 0.5f - 0.06f, -front + 0.05f)
             : s.action == GunShape.Action.Pump ? new Vector3(0f, -0.04f, 0f)
             : s.mag == GunShape.Mag.Rocket ? new Vector3(-0.01f, -s.receiverHeight * 0.5f - 0.03f, -0.05f)
             : new Vector3(-0.01f, -s.receiverHeight * 0.5f - 0.01f, front + s.barrelLength * 0.25f);
-        parts.leftHand = Arm(s.action == GunShape.Action.Pump ? act : m, "LeftHand", leftAt, new Vector3(-0.2f, -0.1f, -0.32f));
+        parts.leftHand = Arm(s.action == GunShape.Action.Pump ? act : m, "LeftHand", leftAt, new Vector3(-0.04f, -0.13f, -0.04f));
 
         // Points
         parts.shootPoint = new GameObject("ShootPoint", t).transform;
@@ -237,7 +237,7 @@ public static class GunModels
         float len = elbowOffset.Length();
         Vector3 mid = elbowOffset * 0.5f + new Vector3(0f, 0f, -0.04f);
         var look = Quat.LookRotation(Vector3.Normalize(elbowOffset), Vector3.UnitY) * Quat.Euler(90f, 0f, 0f);
-        var fore = Part(hand.transform, "Forearm", Mesh.Cylinder(0.035f, len, 10), mid, Vector3.Zero, Sleeve);
+        var fore = Part(hand.transform, "Forearm", Mesh.Cylinder(0.022f, len, 10), mid, Vector3.Zero, Sleeve);
         fore.transform.localRotation = look;
         return hand;
     }

@@ -1,0 +1,248 @@
+using System.Numerics;
+using Gravewatchers.Engine;
+using Gravewatchers.Game;
+
+namespace Gravewatchers.Game.Tests.Player;
+
+public class HitTests
+{
+    /// <summary>A gun in hand with 10 damage and a zombie of template 0 (an L1) ten metres ahead with 100 health.</summary>
+    static (WeaponBase gun, GameObject zombie, HealthManager health) Setup(PlayerFixture f, float health = 100f, int template = 0)
+    {
+        LevelGenrator._Zombie1_health = LevelGenrator._Zombie2_health = LevelGenrator._Zombie3_health = 100;
+        LevelGenrator._Zombie4_health = LevelGenrator._Zombie5_health = LevelGenrator._Zombie6_health = 100;
+        var player = f.Loadout("Glock");
+        var gun = WeaponBase.instance;
+        gun.damage = 10f;
+        gun.headShotDamage = 15f;
+        var t = ZombieTemplates.Build()[template];
+        t.GetComponent<Chasing>().target = player;
+        var zombie = EngineObject.Instantiate(t, new Vector3(0f, 0f, -10f), Quaternion.Identity);
+        t.GetComponent<Chasing>().target = null;
+        f.host.Frame(2);
+        var h = zombie.GetComponent<HealthManager>();
+        h.health = health;
+        return (gun, zombie, h);
+    }
+
+    static RaycastHit HitOn(GameObject zombie, string tag)
+    {
+        foreach (var c in zombie.GetComponentsInChildren<Collider>())
+            if (c.gameObject.CompareTag(tag)) return new RaycastHit { collider = c, point = c.bounds.center, normal = Vector3.UnitZ, distance = 10f };
+        throw new InvalidOperationException("no collider tagged " + tag);
+    }
+
+    [Theory]
+    // tag hit, health lost, limb taken off (-1: none), crawls
+    [InlineData("torso", 10f, -1, false)]
+    [InlineData("head", 15f, -1, false)]
+    [InlineData("lefthand", 10f, 1, false)]
+    [InlineData("righthand", 10f, 2, false)]
+    [InlineData("leftlag", 10f, 3, true)]
+    [InlineData("rightlag", 10f, 4, true)]
+    public void AHitIsResolvedByTheTagOfThePartHit(string tag, float lost, int limb, bool crawls)
+    {
+        using var f = new PlayerFixture();
+        var (gun, zombie, health) = Setup(f);
+        var chasing = zombie.GetComponent<Chasing>();
+        gun.ResolveHit(HitOn(zombie, tag));
+
+        Assert.Equal(100f - lost, health.health, 3);
+        for (int i = 1; i < 5; i++) Assert.Equal(i != limb, chasing.body_parts[i].activeSelf);
+        Assert.True(chasing.body_parts[0].activeSelf);
+        Assert.Equal(crawls, zombie.GetComponent<Animator>().GetBool("Crawl"));
+    }
+
+    [Fact]
+    public void AnM6KeepsItsLimbsButTakesTheDamage()
+    {
+        using var f = new PlayerFixture();
+        int m6 = Array.FindIndex(ZombieTemplates.Build(), t => t.GetComponent<EnemyType>().type == Type1.M6);
+        var (gun, zombie, health) = Setup(f, 100f, m6);
+        var chasing = zombie.GetComponent<Chasing>();
+        gun.ResolveHit(HitOn(zombie, "leftlag"));
+        gun.ResolveHit(HitOn(zombie, "righthand"));
+        Assert.Equal(80f, health.health, 3);
+        Assert.All(chasing.body_parts, p => Assert.True(p.activeSelf));
+        Assert.False(zombie.GetComponent<Animator>().GetBool("Crawl"));
+    }
+
+    [Fact]
+    public void ADyingZombieTakesNoDamageButItsTorsoStillBleeds()
+    {
+        using var f = new PlayerFixture();
+        var (gun, zombie, health) = Setup(f);
+        zombie.GetComponent<Chasing>().shouldUpdate = false;
+        var torso = HitOn(zombie, "torso");
+        gun.ResolveHit(torso);
+        Assert.Equal(100f, health.health);
+        Assert.Contains(torso.collider.GetComponentsInChildren<ParticleSystem>(true), p => p.gameObject.name.StartsWith("Blood"));
+    }
+
+    [Fact]
+    public void SceneryLeavesABulletHoleAndTheSkyNothing()
+    {
+        using var f = new PlayerFixture();
+        var (gun, _, _) = Setup(f);
+        var wall = new GameObject("Wall").AddComponent<BoxCollider>();
+        var sky = new GameObject("SkyDome") { tag = "Sky" }.AddComponent<BoxCollider>();
+        gun.ResolveHit(new RaycastHit { collider = wall, point = Vector3.Zero, normal = Vector3.UnitZ });
+        gun.ResolveHit(new RaycastHit { collider = sky, point = Vector3.Zero, normal = Vector3.UnitZ });
+        Assert.Single(GameObject.FindGameObjectsWithTag("BulletHole"));
+        Assert.Same(wall.transform, GameObject.FindWithTag("BulletHole").transform.parent);
+    }
+
+    [Fact]
+    public void HeadShotKillsCountARunThatBodyHitsReset()
+    {
+        using var f = new PlayerFixture();
+        var (gun, z1, h1) = Setup(f, 15f);
+        var im = InputManager.instance;
+        var counter = new GameObject("HeadShotCounter");
+        new GameObject("Count", counter.transform).AddComponent<Text>();
+        counter.SetActive(false);
+        im.Count_HeadShot_image = counter;
+
+        GameObject Another(float hp)
+        {
+            var z = EngineObject.Instantiate(ZombieTemplates.Build()[0], new Vector3(3f, 0f, -12f), Quaternion.Identity);
+            f.host.Frame();
+            z.GetComponent<HealthManager>().health = hp;
+            return z;
+        }
+        string Shown() => counter.transform.GetChild(0).GetComponent<Text>().text;
+
+        // Health exactly the head-shot damage: a head-shot kill, shown as "1".
+        gun.ResolveHit(HitOn(z1, "head"));
+        Assert.True(h1.IsDead);
+        Assert.False(z1.GetComponent<Chasing>().body_parts[0].activeSelf);
+        Assert.Equal(1, im.HeadShot_count);
+        Assert.True(counter.activeSelf);
+        Assert.Equal("1", Shown());
+
+        var z2 = Another(10f);
+        gun.ResolveHit(HitOn(z2, "head"));
+        Assert.Equal("2", Shown());
+        Assert.Equal(1, im.Consecutive_HeadShot_count);
+        Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.Count_Consecutive_HeadShot, 0));
+
+        // A torso hit on a live zombie breaks the run; a head hit it survives neither adds nor breaks.
+        var z3 = Another(100f);
+        gun.ResolveHit(HitOn(z3, "head"));
+        Assert.Equal(2, gun.temp_con_head_shotcount_for_1st_HS);
+        gun.ResolveHit(HitOn(z3, "torso"));
+        Assert.Equal(0, im.Consecutive_HeadShot_count);
+        var z4 = Another(5f);
+        gun.ResolveHit(HitOn(z4, "head"));
+        Assert.Equal("1", Shown());
+        Assert.Equal(3, im.HeadShot_count);
+
+        f.host.Seconds(0.6f);
+        Assert.False(counter.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(5f, 4, 1.5f, 9)]
+    [InlineData(10f, 0, 1f, 10)]
+    [InlineData(7f, 10, 1f, 10)]
+    public void KillRewardAmount(float fund, int pointLevel, float factor, int expected)
+    {
+        Assert.Equal(expected, WeaponBase.KillRewardAmount(fund, pointLevel, new[] { factor }));
+    }
+
+    [Fact]
+    public void AKillPaysTheZombiesRewardIntoTheFundWithAPopUp()
+    {
+        using var f = new PlayerFixture();
+        var (gun, zombie, health) = Setup(f, 5f);
+        var fundObject = new GameObject("Fund");
+        var fund = fundObject.AddComponent<FundSystem>();
+        var exp = fundObject.AddComponent<LevelSystem>();
+        f.host.Frame();
+        gun.fundSystem = fund;
+        gun.levelSystem = exp;
+        gun.fireRate_Calculat = new[] { 1.5f };
+        PlayerPrefs.SetInt(PrefKeys.IncreasePoint_Level, 4);
+        var torso = HitOn(zombie, "torso");
+        var reward = torso.collider.GetComponent<KillReward>();
+        reward.fund = 5f;
+        reward.exp = 3;
+        var score = new GameObject("Score", GameObject.Find("UI").transform);
+        var popup = GameObject.CreateTemplate("KillPoint");
+        popup.AddComponent<RectTransform>();
+        new GameObject("Amount", popup.transform).AddComponent<Text>();
+        InputManager.instance.zombie_kill_point_text = popup;
+        int fundBefore = fund.fund;
+
+        gun.ResolveHit(torso);
+
+        Assert.True(health.IsDead);
+        Assert.Equal(fundBefore + 9, fund.fund);
+        Assert.Equal(1, score.transform.childCount);
+        Assert.Equal("9", score.transform.GetChild(0).GetChild(0).GetComponent<Text>().text);
+    }
+
+    [Theory]
+    [InlineData(2, 9f)]
+    [InlineData(0, 5f)]
+    public void ABarrelBlowsUpIntoABlastVolume(int area, float scale)
+    {
+        using var f = new PlayerFixture();
+        var (gun, _, _) = Setup(f);
+        PlayerPrefs.SetInt(PrefKeys.Area_No, area);
+        var barrel = new GameObject("Barrel") { tag = "Barrel" };
+        barrel.transform.position = new Vector3(2f, 0f, -8f);
+        var col = barrel.AddComponent<MeshCollider>();
+        barrel.AddComponent<MeshRenderer>();
+        gun.ResolveHit(new RaycastHit { collider = col, point = barrel.transform.position, normal = Vector3.UnitZ });
+
+        var blast = GameObject.FindWithTag("Bomb_Area");
+        Assert.NotNull(blast);
+        Assert.Equal(new Vector3(scale, scale, scale), blast.transform.localScale);
+        Assert.Equal(barrel.transform.position, blast.transform.position);
+        Assert.False(col.enabled);
+        Assert.False(barrel.GetComponent<MeshRenderer>().enabled);
+        f.host.Seconds(0.6f);
+        Assert.Null(GameObject.FindWithTag("Bomb_Area"));
+        f.host.Seconds(4f);
+        Assert.True(barrel == null);
+    }
+
+    [Fact]
+    public void TheHundredthBatOpensTheBonusPanelAndPaysTheCoins()
+    {
+        using var f = new PlayerFixture();
+        var (gun, _, _) = Setup(f);
+        PlayerPrefs.SetString(PrefKeys.GameModeName, GameModes.BONUS_LEVEL);
+        PlayerPrefs.SetInt(PrefKeys.TotalCoins, 0);
+        var panel = new GameObject("BonusComplete");
+        var inner = new GameObject("Inner", panel.transform);
+        for (int i = 0; i < 4; i++) new GameObject("T" + i, inner.transform).AddComponent<Text>();
+        panel.SetActive(false);
+        InputManager.instance.Bonus_complete_Panel = panel;
+        InputManager.No_of_Bat_bird = 1;
+        InputManager.No_of_Bat_Count = 99;
+        var bat = new GameObject("Bat");
+        var wing = new GameObject("Wing", bat.transform);
+        var body = new GameObject("Body", wing.transform) { tag = "BatEnemy" };
+        var col = body.AddComponent<SphereCollider>();
+        gun.shootPoint.rotation = Quaternion.Identity;
+        var hitPoint = gun.shootPoint.position + new Vector3(0f, 0f, 5f);
+        body.transform.position = hitPoint;
+        f.host.Frame();
+
+        gun.fireTimer = gun.fireRate;
+        gun.spread = 0f;
+        gun.Fire();
+        f.host.Frame(2);
+
+        Assert.Equal(0, InputManager.No_of_Bat_bird);
+        Assert.Equal(100, InputManager.No_of_Bat_Count);
+        Assert.True(panel.activeSelf);
+        Assert.Equal("100 x 100 = 10000", inner.transform.GetChild(3).GetComponent<Text>().text);
+        Assert.Equal(10000, PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0));
+        Assert.True(InputManager.fire_flag_during_walk);
+        f.host.Seconds(1.6f);
+        Assert.True(bat == null);
+    }
+}

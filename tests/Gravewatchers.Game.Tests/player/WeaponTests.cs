@@ -1,0 +1,215 @@
+using System.Numerics;
+using Gravewatchers.Engine;
+using Gravewatchers.Game;
+
+namespace Gravewatchers.Game.Tests.Player;
+
+public class WeaponTests
+{
+    static WeaponBase InHand() => WeaponManager.instance.currentWeaponGO.GetComponent<WeaponBase>();
+
+    static void Hold(bool on)
+    {
+        InputManager.fire_ButtonClick = on;
+    }
+
+    [Theory]
+    // gun, magazine, reserve before the reload, magazine and reserve after it
+    [InlineData("AKM", 30, 45, 30, 15)]
+    [InlineData("AKM", 30, 10, 10, 0)]
+    [InlineData("M870", 6, 4, 4, 0)]
+    [InlineData("M870", 6, 20, 6, 14)]
+    public void EmptyingTheMagazineReloadsFromTheReserve(string gunName, int perMag, int reserve, int loadedAfter, int reserveAfter)
+    {
+        using var f = new PlayerFixture();
+        f.Loadout(gunName, "Glock");
+        var gun = InHand();
+        Assert.Equal(gunName, gun.name);
+        gun.bulletsPerMag = perMag;
+        gun.loadedBullets = 1;
+        gun.bulletsLeft = reserve;
+
+        Hold(true);
+        f.host.RunUntil(() => gun.loadedBullets == 0, 2f);
+        Hold(false);
+        Assert.True(gun.isReloading || gun.loadedBullets > 0);
+        f.host.RunUntil(() => !gun.isReloading && gun.loadedBullets == loadedAfter && gun.bulletsLeft == reserveAfter, 12f);
+
+        Assert.Equal(loadedAfter, gun.loadedBullets);
+        Assert.Equal(reserveAfter, gun.bulletsLeft);
+        Assert.False(gun.isReloading);
+    }
+
+    [Fact]
+    public void ShellReloadGoesThroughItsEventsAndAHeldTriggerInterruptsIt()
+    {
+        using var f = new PlayerFixture();
+        f.Loadout("M870");
+        var gun = InHand();
+        gun.bulletsPerMag = 6;
+        gun.loadedBullets = 2;
+        gun.bulletsLeft = 10;
+        gun.StartReload();
+        Assert.True(gun.isReloading);
+        f.host.RunUntil(() => gun.loadedBullets == 3, 3f);
+        Assert.Equal(9, gun.bulletsLeft);
+        // Between two shells the gun is free: holding the trigger fires instead of loading on.
+        gun.fireTimer = gun.fireRate;
+        Hold(true);
+        f.host.RunUntil(() => gun.loadedBullets < 3, 2f);
+        Hold(false);
+        Assert.Equal(2, gun.loadedBullets);
+    }
+
+    [Fact]
+    public void TheGunFiresAtMostOncePerFireRate()
+    {
+        using var f = new PlayerFixture();
+        f.Loadout("Glock");
+        var gun = InHand();
+        gun.loadedBullets = gun.bulletsPerMag = 100;
+        int before = gun.loadedBullets;
+        Hold(true);
+        f.host.Seconds(1f);
+        Hold(false);
+        int shots = before - gun.loadedBullets;
+        int most = (int)MathF.Ceiling(1f / gun.fireRate) + 1;
+        Assert.InRange(shots, most - 2, most);
+    }
+
+    [Fact]
+    public void APelletGunCastsEveryPelletButSpendsOneShell()
+    {
+        using var f = new PlayerFixture();
+        f.Loadout("M870");
+        var gun = InHand();
+        gun.spread = 0.02f;
+        var wall = new GameObject("Wall");
+        wall.transform.position = gun.shootPoint.position + gun.shootPoint.forward * 5f;
+        wall.AddComponent<BoxCollider>().size = new Vector3(20f, 20f, 0.5f);
+        f.host.Frame();
+        int loaded = gun.loadedBullets;
+        int frame = Time.frameCount;
+
+        gun.fireTimer = gun.fireRate;
+        gun.Fire();
+
+        Assert.Equal(gun.pellets, GameObject.FindGameObjectsWithTag("BulletHole").Length);
+        Assert.Equal(loaded - 1, gun.loadedBullets);
+        int shotSounds = 0;
+        foreach (var p in AudioSystem.played) if (p.frame >= frame && p.clip == gun.gunFireSound.name) shotSounds++;
+        Assert.Equal(1, shotSounds);
+    }
+
+    [Theory]
+    [InlineData(12, 1001, false, "12/∞")]
+    [InlineData(12, 1000, false, "12/1000")]
+    [InlineData(0, 45, false, "0/45")]
+    [InlineData(1, 3, true, "1")]
+    [InlineData(1, 5000, true, "1/∞")]
+    public void AmmoText(int loaded, int left, bool rocket, string expected)
+    {
+        Assert.Equal(expected, WeaponBase.AmmoText(loaded, left, rocket));
+    }
+
+    [Fact]
+    public void AUsedUpGunIsDroppedAndTheNextOneDrawn()
+    {
+        using var f = new PlayerFixture();
+        f.Loadout("AKM", "Glock", "M4A1");
+        var wm = WeaponManager.instance;
+        var akm = InHand();
+        akm.loadedBullets = 1;
+        akm.bulletsLeft = 0;
+        Hold(true);
+        f.host.RunUntil(() => wm.currentWeaponGO.name != "AKM", 2f);
+        Hold(false);
+        f.host.Frame(2);
+
+        Assert.Equal(new[] { "Glock", "M4A1" }, wm.WeaponsUsed.ConvertAll(g => g.name).ToArray());
+        Assert.Equal("Glock", wm.currentWeaponGO.name);
+        Assert.False(akm.gameObject.activeSelf);
+        Assert.Same(wm.currentWeaponGO.GetComponent<WeaponBase>(), WeaponBase.instance);
+        Assert.Equal("M4A1", wm.NextWeaponGO.name);
+    }
+
+    [Fact]
+    public void TheLastRocketGivesUpTheLauncherAndALoneLauncherStaysEmpty()
+    {
+        using (var f = new PlayerFixture())
+        {
+            f.Loadout("ROCKET_GUN", "Glock");
+            var rocket = InHand();
+            rocket.loadedBullets = 1;
+            rocket.fireTimer = rocket.fireRate;
+            rocket.Fire();
+            Assert.Equal("Glock", WeaponManager.instance.currentWeaponGO.name);
+            Assert.Single(WeaponManager.instance.WeaponsUsed);
+        }
+        using (var f = new PlayerFixture())
+        {
+            f.Loadout("ROCKET_GUN");
+            var rocket = InHand();
+            rocket.loadedBullets = 1;
+            rocket.fireTimer = rocket.fireRate;
+            rocket.Fire();
+            Assert.Empty(WeaponManager.instance.WeaponsUsed);
+            Assert.True(InputManager.instance.Have_OnlyOneGun);
+            Assert.Equal("ROCKET_GUN", WeaponManager.instance.currentWeaponGO.name);
+            Assert.Equal(0, rocket.loadedBullets);
+        }
+    }
+
+    [Fact]
+    public void TheFlameGunBurnsFuelAndIsDroppedWhenItRunsOut()
+    {
+        using var f = new PlayerFixture();
+        f.Loadout("FIRE_FLAME_GUN", "Glock");
+        var wm = WeaponManager.instance;
+        Assert.Equal("FIRE_FLAME_GUN", wm.currentWeaponGO.name);
+        wm.fire_flame_gun_time = 0.04f;
+        Hold(true);
+        Game.Player.fire_flag = true;
+        f.host.Frame(2);
+        Hold(false);
+        Assert.Equal("Glock", wm.currentWeaponGO.name);
+        Assert.DoesNotContain(wm.WeaponsUsed, g => g.name == "FIRE_FLAME_GUN");
+    }
+
+    [Fact]
+    public void LoadoutTakesCatalogueNumbersAndSpendsAMagazineCharge()
+    {
+        using var f = new PlayerFixture();
+        PlayerPrefs.SetInt(PrefKeys.IncreaseMagazine_Level, 2);
+        var catalog = DefaultGunCatalog.CreateCatalog();
+        f.Loadout("Glock", "AKM");
+        var entries = ScriptableObj.Instance.Gun_Details;
+        var akm = WeaponManager.instance.WeaponsUsed[1].GetComponent<WeaponBase>();
+        int s = entries[1].Magazine_power[0];
+        Assert.Equal(entries[1].Damage_power[0], akm.damage);
+        Assert.Equal(entries[1].Damage_power[0] + 5, akm.headShotDamage);
+        Assert.Equal(s + s * 10 / 100, akm.bulletsLeft);
+        Assert.Equal(entries[1].Bullet_per_mag_power[0], akm.loadedBullets);
+        Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.IncreaseMagazine_Level, 0));
+    }
+
+    [Fact]
+    public void ChangeGunDropsAReloadAndTakesTheNextInTurn()
+    {
+        using var f = new PlayerFixture();
+        f.Loadout("Glock", "AKM", "M4A1");
+        var wm = WeaponManager.instance;
+        wm.changeGun();
+        wm.changeGun();
+        Assert.Equal("M4A1", wm.currentWeaponGO.name);
+        var m4 = InHand();
+        m4.loadedBullets = 3;
+        m4.StartReload();
+        Assert.True(m4.isReloading);
+        wm.changeGun();
+        Assert.False(m4.isReloading);
+        Assert.Equal("Glock", wm.currentWeaponGO.name);
+        Assert.Equal("AKM", wm.NextWeaponGO.name);
+        Assert.Equal(0, PlayerPrefs.GetInt(PrefKeys.Current_Gun, -1));
+    }
+}
