@@ -145,6 +145,7 @@ public static class ZombieTemplates
         var audio = root.AddComponent<AudioSource>();
         audio.spatialBlend = 1f; audio.volume = 0f;
         root.AddComponent<EnemyType>().type = b.type;
+        var rootReward = root.AddComponent<KillReward>(); rootReward.exp = b.exp; rootReward.fund = b.fund;
         var health = root.AddComponent<HealthManager>();
         health.health = b.health;
 
