@@ -30,7 +30,7 @@ public static class GameBoot
             yield return ("zombiesAlive", ZombiesAlive());
             yield return ("kills", play.kill_count);
             yield return ("headShots", play.HeadShot_count);
-            if (GameObject.FindWithTag("Player") != null) yield return ("damageTaken", ZombieLinks.PlayerDamage);
+            if (Player.instance != null) yield return ("damageTaken", Player.instance.DamageHealth);
             if (FundSystem.instance != null) yield return ("fund", FundSystem.instance.fund);
         }
         yield return ("coins", PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0));

@@ -13,14 +13,15 @@ public partial class InputManager
     /// <summary>The player's full health and the damage taken in this level.</summary>
     static bool PlayerHealth(out float full, out float damage)
     {
-        full = ZombieLinks.PlayerFull;
-        damage = ZombieLinks.PlayerDamage;
-        return GameObject.FindWithTag("Player") != null;
+        var player = Player.instance;
+        full = player != null ? player.Health_Player : 0f;
+        damage = player != null ? player.DamageHealth : 0f;
+        return player != null;
     }
 
     static readonly int[] PlayerHealthTable = { 100, 110, 120, 130, 140, 150, 160, 170, 180, 190, 200 };
 
-    static void ClearPlayerFireFlag() { }
+    static void ClearPlayerFireFlag() => Player.fire_flag = false;
 
     void RespawnPlayer()
     {
@@ -34,8 +35,11 @@ public partial class InputManager
         float full = PlayerHealthTable[level];
         var flow = NetworkManager.instance;
         var player = flow != null ? flow.playerObj : null;
+        var body = player != null ? player.GetComponent<Player>() : null;
+        if (body != null) full = body.FullHealth(level);
         var health = player != null ? player.GetComponent<HealthManager>() : null;
         if (health != null) health.health = full;
+        if (body != null) body.Health_Player = full;
         ZombieLinks.PlayerFull = full;
     }
 
@@ -52,11 +56,33 @@ public partial class InputManager
         if (health != null) health.StartCoroutine(health.GameComplete());
     }
 
-    void PlayerMoveNextAfterDead() { }
-    void StopFlameOfGunInHand() { }
-    void ReloadGunInHand() { }
-    void NextGunInLoadout() { }
-    void FireWeaponOnce() { }
+    void PlayerMoveNextAfterDead()
+    {
+        if (Player.instance != null) Player.instance.MoveNextPosition_afterdead();
+    }
+
+    void StopFlameOfGunInHand()
+    {
+        var gun = WeaponBase.instance;
+        if (gun == null || gun.weaponType != WeaponType.FIRE_FLAME_GUN) return;
+        if (gun.transform.childCount > 0) gun.transform.GetChild(0).gameObject.SetActive(false);
+        if (WeaponManager.instance != null) WeaponManager.instance.fire_flame_gun_time_flag = false;
+    }
+
+    void ReloadGunInHand()
+    {
+        if (WeaponBase.instance != null) WeaponBase.instance.StartReload();
+    }
+
+    void NextGunInLoadout()
+    {
+        if (WeaponManager.instance != null) WeaponManager.instance.changeGun();
+    }
+
+    void FireWeaponOnce()
+    {
+        if (WeaponBase.instance != null) WeaponBase.instance.Fire();
+    }
 
     void StartTutorialWave()
     {
@@ -112,7 +138,11 @@ public partial class InputManager
         if (spawner != null) spawner.StartCoroutine(spawner.zombie_Create_Servival_mode_after_use_BulletPower());
     }
 
-    static AudioClip BombBlastClip(GameObject player) => null;
+    static AudioClip BombBlastClip(GameObject player)
+    {
+        var fpc = player.GetComponent<FirstPersonController>();
+        return fpc != null ? fpc.bomb_blast_sound : null;
+    }
 
     static Material[] ZombieMaterials(GameObject zombie)
     {

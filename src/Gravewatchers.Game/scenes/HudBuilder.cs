@@ -18,6 +18,13 @@ public static class HudBuilder
 
     static ShowWith dressing;
 
+    /// <summary>Small captions on dark plates read better without an outline.</summary>
+    static void Caption(Text t)
+    {
+        t.outline = false;
+        t.shadow = true;
+    }
+
     /// <summary>Creates the HUD in the active scene and returns its root "UI".</summary>
     public static GameObject Build()
     {
@@ -109,14 +116,14 @@ public static class HudBuilder
         var markers = Element("Markers", lapText.transform, Left, new Vector2(180f, 20f), new Vector2(96f, 0f));
         for (int i = 0; i < 6; i++)
             Img("Marker" + (i + 1), markers.transform, "rounded", Color.Bytes(41, 41, 41, 255), Left, new Vector2(24f, 18f), new Vector2(i * 30f, 0f));
-        Label("LapLabel", lapText.transform, "WAVE", 20, Left, new Vector2(80f, 24f), new Vector2(14f, 0f), TextAnchor.MiddleLeft, HudStyle.Muted, true);
+        Caption(Label("LapLabel", lapText.transform, "WAVE", 22, Left, new Vector2(80f, 26f), new Vector2(14f, 0f), TextAnchor.MiddleLeft, HudStyle.Muted, true));
         dressing.Add(lapText.gameObject, lapPlate.gameObject);
         im.lap = lapText.gameObject;
 
         var counterPlate = Img("ZombieCounterPlate", inGame, "rounded", Plate, TopLeft, new Vector2(380f, 56f), new Vector2(30f, -300f));
         var counter = Label("ZombieCounter", inGame, "0 / 0", 30, TopLeft, new Vector2(364f, 56f), new Vector2(30f, -300f), TextAnchor.MiddleRight, HudStyle.Bone, true);
         Img("SkullIcon", counter.transform, "skull", HudStyle.Toxic, Left, new Vector2(40f, 40f), new Vector2(12f, 0f));
-        Label("Caption", counter.transform, "ZOMBIES", 20, Left, new Vector2(120f, 24f), new Vector2(62f, 0f), TextAnchor.MiddleLeft, HudStyle.Muted, true);
+        Caption(Label("Caption", counter.transform, "ZOMBIES", 22, Left, new Vector2(120f, 26f), new Vector2(62f, 0f), TextAnchor.MiddleLeft, HudStyle.Muted, true));
         counterPlate.gameObject.AddComponent<PlateFollowsPosition>().text = counter.rectTransform;
         dressing.Add(counter.gameObject, counterPlate.gameObject);
         im.Zombie_Copunt_Text = counter;
@@ -396,7 +403,7 @@ public static class HudBuilder
         Img("Diamond", ic, "diamond", Color.Bytes(120, 210, 255), mid, new Vector2(120f, 120f), new Vector2(0f, 40f));
         Label("Text", ic, "Watch a video to get 5 diamonds.", 30, mid, new Vector2(760f, 50f), new Vector2(0f, -60f));
         Btn("WatchBtn", ic, "WATCH", HudStyle.ButtonGreen, BottomCenter, new Vector2(300f, 96f), new Vector2(-170f, 70f), ui, ("WatchVideoForDiamond", null));
-        Btn("CloseBtn", ic, "CLOSE", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 96f), new Vector2(170f, 70f), ui, ("SetFalse", iap.gameObject), ("SetTimeScle1_1", null));
+        Btn("CloseBtn", ic, "CLOSE", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 96f), new Vector2(170f, 70f), ui, ("PlayBtn_ClickSOund", null), ("SetFalse", iap.gameObject), ("SetTimeScle1_1", null));
         im.IAP_panel = iap.gameObject;
 
         BuildRewardedVideoPanel(im, panels, ui);
@@ -433,7 +440,7 @@ public static class HudBuilder
 
         var enough = CardBox("enough_daimond", d, new Vector2(700f, 300f), Vector2.Zero).transform;
         Label("Text", enough, "Not enough diamonds!", 40, mid, new Vector2(640f, 60f), new Vector2(0f, 50f), color: HudStyle.Gold, bold: true);
-        Btn("OkBtn", enough, "OK", HudStyle.ButtonDark, BottomCenter, new Vector2(240f, 90f), new Vector2(0f, 70f), ui, ("SetFalse", enough.gameObject));
+        Btn("OkBtn", enough, "OK", HudStyle.ButtonDark, BottomCenter, new Vector2(240f, 90f), new Vector2(0f, 70f), ui, ("PlayBtn_ClickSOund", null), ("SetFalse", enough.gameObject));
         enough.gameObject.SetActive(false);
     }
 
@@ -480,7 +487,7 @@ public static class HudBuilder
         watch.transform.localScale = Vector3.Zero;
         im.WatchRewardedAdsBtn = watch;
         var close = Btn("RewardedVideoAdsPanel_close", c, "X", HudStyle.ButtonRed, TopRight, new Vector2(80f, 80f), new Vector2(-56f, -56f), ui,
-            ("SetFalse", panel.gameObject), ("SetTimeScle1_1", null));
+            ("PlayBtn_ClickSOund", null), ("SetFalse", panel.gameObject), ("SetTimeScle1_1", null));
         close.gameObject.SetActive(false);
         im.RewardedVideoAdsPanel_close = close.gameObject;
         im.RewardedVideoAdsPanel = panel.gameObject;
@@ -496,7 +503,7 @@ public static class HudBuilder
         Title(p, "PAUSED", HudStyle.Bone);
         Btn("ResumeBtn", p, "RESUME", HudStyle.ButtonGreen, mid, new Vector2(440f, 100f), new Vector2(0f, 80f), ui, ("ClickOnPauseBtn", null));
         Btn("SettingsBtn", p, "SETTINGS", HudStyle.ButtonDark, mid, new Vector2(440f, 100f), new Vector2(0f, -40f), ui,
-            ("SetTrue", settings.gameObject), ("SetFalse", pause.gameObject));
+            ("PlayBtn_ClickSOund", null), ("SetTrue", settings.gameObject), ("SetFalse", pause.gameObject));
         Btn("MenuBtn", p, "MENU", HudStyle.ButtonRed, mid, new Vector2(440f, 100f), new Vector2(0f, -160f), ui, ("ClickOnMenuBtn", null));
         im.Pause_panel = pause.gameObject;
 
@@ -510,7 +517,7 @@ public static class HudBuilder
         var sens = UI.CreateSlider("SensitivitySlider", s, 0.5f, 5f, PrefDefaults.Controlvalues);
         sens.rectTransform.Place(mid, new Vector2(420f, 36f), new Vector2(0f, -80f));
         Btn("BackBtn", s, "BACK", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 96f), new Vector2(0f, 70f), ui,
-            ("SetFalse", settings.gameObject), ("SetTrue", pause.gameObject));
+            ("PlayBtn_ClickSOund", null), ("SetFalse", settings.gameObject), ("SetTrue", pause.gameObject));
         im.Setting_panel = settings.gameObject;
     }
 

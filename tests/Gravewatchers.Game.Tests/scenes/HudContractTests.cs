@@ -34,7 +34,7 @@ public class HudContractTests
         ("UI/panels/DeadScreen/ContinueOffer/ContinueBtn", new[] { "continus_game" }),
         ("UI/panels/IAP_panel/Card/WatchBtn", new[] { "WatchVideoForDiamond" }),
         ("UI/panels/RewardedVideoAdsPanel/Card/WatchRewardedAdsBtn", new[] { "WatchVideoForDiamond1" }),
-        ("UI/panels/RewardedVideoAdsPanel/Card/RewardedVideoAdsPanel_close", new[] { "SetFalse", "SetTimeScle1_1" }),
+        ("UI/panels/RewardedVideoAdsPanel/Card/RewardedVideoAdsPanel_close", new[] { "PlayBtn_ClickSOund", "SetFalse", "SetTimeScle1_1" }),
         ("UI/InGameUI/ReloadButton", new[] { "reloadgun" }),
         ("UI/InGameUI/ChangeGunButton", new[] { "change_gun" }),
         ("UI/InGameUI/BombButton", new[] { "Bomb_throw_input" }),
