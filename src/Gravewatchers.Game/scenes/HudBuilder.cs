@@ -206,6 +206,7 @@ public static class HudBuilder
         var anim = img.gameObject.AddComponent<Animator>();
         anim.runtimeAnimatorController = PulseController("SideAlertPulse");
         anim.enabled = false;
+        img.gameObject.AddComponent<SideAlertBlink>();
         img.gameObject.SetActive(false);
         return img;
     }
