@@ -42,6 +42,7 @@ public static class HudBuilder
         im.audios = new[] { HudSounds.BackgroundLoop, HudSounds.Ambience, HudSounds.Click };
 
         Stretch("Score", root);
+        im.zombie_kill_point_text = KillPointTemplate();
         BuildAttackFlash(im, root);
         var inGame = Stretch("InGameUI", root).transform;
         dressing = ui.AddComponent<ShowWith>();
@@ -54,6 +55,34 @@ public static class HudBuilder
         im.loading_panel = BuildLoadingPanel();
         FinishCards();
         return ui;
+    }
+
+    // ---- floating kill score ----
+
+    /// <summary>The "+amount" that rises from a killed zombie; its animation removes it at the end.</summary>
+    static GameObject KillPointTemplate()
+    {
+        var t = GameObject.CreateTemplate("KillPoint");
+        var rt = t.AddComponent<RectTransform>();
+        rt.Place(Center, new Vector2(200f, 60f), Vector2.Zero);
+        var text = UI.CreateText("Amount", t.transform, "0", 38, TextAnchor.MiddleCenter, HudStyle.Gold);
+        text.rectTransform.Stretch();
+        text.outline = true;
+        text.outlineWidth = 2f;
+        text.fontStyle = FontStyle.Bold;
+        var plus = UI.CreateText("Plus", t.transform, "+", 38, TextAnchor.MiddleRight, HudStyle.Gold);
+        plus.rectTransform.Place(Left, new Vector2(60f, 60f), new Vector2(-10f, 0f));
+        plus.outline = true;
+        plus.fontStyle = FontStyle.Bold;
+        t.AddComponent<FundScoreDisplay>();
+        var clip = new AnimationClip("FundScoreRise", 1.1f, false)
+            .Position("", (0f, Vector3.Zero), (1.1f, new Vector3(0f, 110f, 0f)))
+            .Scale("", (0f, new Vector3(0.6f, 0.6f, 1f)), (0.15f, new Vector3(1.2f, 1.2f, 1f)), (0.3f, Vector3.One), (1.1f, new Vector3(0.8f, 0.8f, 1f)))
+            .Event(1.1f, "DestroyIt");
+        var ctl = new AnimatorController("FundScore");
+        ctl.AddState("FundScoreRise", clip);
+        t.AddComponent<Animator>().runtimeAnimatorController = ctl;
+        return t;
     }
 
     // ---- damage flash ----
