@@ -23,7 +23,8 @@ sealed class AutoplayBench : IBenchmark
             PlayerPrefs.SetInt(PrefKeys.TuTorial_Status, 1);
             PlayerPrefs.SetInt(PrefKeys.CurrentLevelID, 0);
             GameBoot.RegisterScenes();
-            GameBoot.Start(true);
+            bool pilot = Array.IndexOf(args, "nopilot") < 0;
+            GameBoot.Start(pilot);
             EnsurePlayerTemplate();
             host.LoadScene("DemoScene 2");
 
