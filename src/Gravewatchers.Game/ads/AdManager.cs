@@ -73,6 +73,9 @@ public class AdManager : Behaviour
     {
         if (instance != this) return;
         LocalAdService.Tick(Time.unscaledDeltaTime);
+        // The autoplay pilot closes an ad once it has played to the end, as a patient player would.
+        var showing = LocalAdService.showing;
+        if (GameBoot.autoplay && showing != null && showing.HasFinished) showing.Close();
     }
 
     protected override void OnDestroy()

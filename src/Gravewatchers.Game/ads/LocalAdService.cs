@@ -183,7 +183,8 @@ public sealed class InterstitialAd : LocalAd
 public static class LocalAdService
 {
     static readonly List<LocalAd> ads = new();
-    internal static LocalAd showing;
+    /// <summary>The ad on screen, if any.</summary>
+    public static LocalAd showing { get; internal set; }
     internal static AdPanel panel;
 
     public static bool initialized { get; private set; }

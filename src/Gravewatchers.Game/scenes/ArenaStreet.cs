@@ -30,8 +30,8 @@ public static class ArenaStreet
         },
         spawnPoints = new[]
         {
-            new Vector3(12f, 0f, -44f), new Vector3(25f, 0f, -34f), new Vector3(38f, 0f, -50f),
-            new Vector3(50f, 0f, -37f), new Vector3(57f, 0f, -52f), new Vector3(30f, 0f, -58f),
+            new Vector3(12f, 0f, -38f), new Vector3(25f, 0f, -32f), new Vector3(38f, 0f, -42f),
+            new Vector3(50f, 0f, -34f), new Vector3(57f, 0f, -40f), new Vector3(30f, 0f, -45f),
         },
         scenery = Build,
     };

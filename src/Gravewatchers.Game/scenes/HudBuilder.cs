@@ -42,6 +42,7 @@ public static class HudBuilder
         im.audios = new[] { HudSounds.BackgroundLoop, HudSounds.Ambience, HudSounds.Click };
 
         Stretch("Score", root);
+        im.zombie_kill_point_text = KillPointTemplate();
         BuildAttackFlash(im, root);
         var inGame = Stretch("InGameUI", root).transform;
         dressing = ui.AddComponent<ShowWith>();
@@ -54,6 +55,34 @@ public static class HudBuilder
         im.loading_panel = BuildLoadingPanel();
         FinishCards();
         return ui;
+    }
+
+    // ---- floating kill score ----
+
+    /// <summary>The "+amount" that rises from a killed zombie; its animation removes it at the end.</summary>
+    static GameObject KillPointTemplate()
+    {
+        var t = GameObject.CreateTemplate("KillPoint");
+        var rt = t.AddComponent<RectTransform>();
+        rt.Place(Center, new Vector2(200f, 60f), Vector2.Zero);
+        var text = UI.CreateText("Amount", t.transform, "0", 38, TextAnchor.MiddleCenter, HudStyle.Gold);
+        text.rectTransform.Stretch();
+        text.outline = true;
+        text.outlineWidth = 2f;
+        text.fontStyle = FontStyle.Bold;
+        var plus = UI.CreateText("Plus", t.transform, "+", 38, TextAnchor.MiddleRight, HudStyle.Gold);
+        plus.rectTransform.Place(Left, new Vector2(60f, 60f), new Vector2(-10f, 0f));
+        plus.outline = true;
+        plus.fontStyle = FontStyle.Bold;
+        t.AddComponent<FundScoreDisplay>();
+        var clip = new AnimationClip("FundScoreRise", 1.1f, false)
+            .Position("", (0f, Vector3.Zero), (1.1f, new Vector3(0f, 110f, 0f)))
+            .Scale("", (0f, new Vector3(0.6f, 0.6f, 1f)), (0.15f, new Vector3(1.2f, 1.2f, 1f)), (0.3f, Vector3.One), (1.1f, new Vector3(0.8f, 0.8f, 1f)))
+            .Event(1.1f, "DestroyIt");
+        var ctl = new AnimatorController("FundScore");
+        ctl.AddState("FundScoreRise", clip);
+        t.AddComponent<Animator>().runtimeAnimatorController = ctl;
+        return t;
     }
 
     // ---- damage flash ----
@@ -137,7 +166,7 @@ public static class HudBuilder
         meter.rectTransform.pivot = TopRight;
         var sprites = RankSprites();
         im.Rank_Sprite = (Sprite[])sprites.Clone();
-        var back = UI.CreateImage("Rank_image", meter.transform, sprites[0], Color.Bytes(255, 255, 255, 80));
+        var back = UI.CreateImage("Rank_image", meter.transform, sprites[0], Color.Bytes(255, 255, 255, 110));
         back.rectTransform.Stretch(8f, 8f, 8f, 8f);
         back.raycastTarget = false;
         var front = UI.CreateImage("inner_rank_image", meter.transform, sprites[0], Color.white);
@@ -206,6 +235,7 @@ public static class HudBuilder
         var anim = img.gameObject.AddComponent<Animator>();
         anim.runtimeAnimatorController = PulseController("SideAlertPulse");
         anim.enabled = false;
+        img.gameObject.AddComponent<SideAlertBlink>();
         img.gameObject.SetActive(false);
         return img;
     }
@@ -214,12 +244,12 @@ public static class HudBuilder
 
     static void BuildControls(InputManager im, Transform inGame, GameObject ui)
     {
-        var status = Img("WeaponStatus", inGame, "rounded", Plate, BottomRight, new Vector2(380f, 96f), new Vector2(-490f, 40f));
-        status.rectTransform.pivot = BottomRight;
-        Label("WeaponNameText", status.transform, "", 24, TopCenter, new Vector2(360f, 34f), new Vector2(0f, -22f), color: HudStyle.Muted, bold: true);
-        Label("AmmoText", status.transform, "", 40, BottomCenter, new Vector2(360f, 54f), new Vector2(0f, 30f), color: HudStyle.Bone, bold: true);
+        // Weapon read-out top right, clear of the gun model at the bottom of the view.
+        var status = Img("WeaponStatus", inGame, "rounded", Plate, TopRight, new Vector2(380f, 96f), new Vector2(-30f, -190f));
+        Label("WeaponNameText", status.transform, "", 24, TopCenter, new Vector2(360f, 30f), new Vector2(0f, -6f), color: HudStyle.Muted, bold: true);
+        Label("AmmoText", status.transform, "", 40, BottomCenter, new Vector2(360f, 52f), new Vector2(0f, 6f), color: HudStyle.Bone, bold: true);
         var fuel = UI.CreateImage("FlameFuel", status.transform, Sprite.Named("rounded"), Color.Bytes(240, 120, 30, 255));
-        fuel.rectTransform.Place(BottomCenter, new Vector2(330f, 30f), new Vector2(0f, 26f));
+        fuel.rectTransform.Place(BottomCenter, new Vector2(330f, 30f), new Vector2(0f, 16f));
         fuel.type = Image.Type.Filled;
         fuel.fillMethod = Image.FillMethod.Horizontal;
         fuel.fillAmount = 1f;
@@ -229,8 +259,7 @@ public static class HudBuilder
         im.fire_flame_gun_time_text = fuel;
         fuel.gameObject.SetActive(false);
 
-        var sw = Img("GunSwitch_Images", inGame, "rounded", Plate, BottomRight, new Vector2(230f, 96f), new Vector2(-490f, 150f));
-        sw.rectTransform.pivot = BottomRight;
+        var sw = Img("GunSwitch_Images", inGame, "rounded", Plate, TopRight, new Vector2(230f, 96f), new Vector2(-30f, -296f));
         Img("NextGun", sw.transform, "gun_pistol", Color.Bytes(200, 196, 180, 120), Left, new Vector2(64f, 48f), new Vector2(44f, 0f));
         Img("GunInHand", sw.transform, "gun_rifle", HudStyle.Bone, Right, new Vector2(120f, 80f), new Vector2(-70f, 0f));
         var swAnim = sw.gameObject.AddComponent<Animator>();

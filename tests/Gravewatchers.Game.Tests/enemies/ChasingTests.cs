@@ -191,6 +191,26 @@ public class ChasingTests : IDisposable
     }
 
     [Fact]
+    public void The_level_completes_even_when_the_zombie_that_started_last_is_already_gone()
+    {
+        var hud = Hud();
+        ZombieLinks.ZombiesLeftInLap = 2;
+        ZombieLinks.Lap = 1;
+        LevelGenrator._TotalLap = 1;
+        var player = fx.Player(new Vector3(30f, 0f, 0f));
+        var last = fx.Zombie(0, new Vector3(28f, 0f, -20f), player);
+        fx.host.Frame();
+        var early = fx.Zombie(1, new Vector3(32f, 0f, -20f), player);
+        fx.host.Frame();
+        Assert.Same(early.GetComponent<HealthManager>(), HealthManager.instance);
+        early.GetComponent<HealthManager>().ApplyDamage(1000f);
+        Assert.True(fx.host.RunUntil(() => early == null, 8f));
+        last.GetComponent<HealthManager>().ApplyDamage(1000f);
+        Assert.True(fx.host.RunUntil(() => hud.Level_Complete_Panel.activeSelf, 8f), "no completion");
+        Assert.Equal(1, PlayerPrefs.GetInt("Area1_LockLevel_1", 0));
+    }
+
+    [Fact]
     public void After_death_the_body_turns_to_ash_dissolves_and_is_removed()
     {
         Hud();

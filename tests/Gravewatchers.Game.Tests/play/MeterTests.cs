@@ -88,6 +88,8 @@ public class MeterTests
         p.host.Frame();
         Assert.True(right.gameObject.activeSelf);
         Assert.True(right.GetComponent<Animator>().enabled);
+        p.host.Frame(5);
+        Assert.True(right.color.a > 0f, "a shown alert blinks into view");
         Assert.False(p.im.LeftSideZombie_indi_image.gameObject.activeSelf);
         InputManager.Rightside_zombie_count_bool = false;
         p.host.Frame();

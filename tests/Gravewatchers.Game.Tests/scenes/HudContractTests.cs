@@ -74,7 +74,6 @@ public class HudContractTests
         var notHud = new HashSet<string>
         {
             "audioSource", "bg_sound", "Bomb", "Bomb1", "Bomb_FireEffect", "Bomb_Zombie_kill_Area", "Slow_Gun_kill_effect",
-            "zombie_kill_point_text",
         };
         foreach (var f in typeof(InputManager).GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
@@ -179,6 +178,19 @@ public class HudContractTests
         bool found = b.target.GetComponents<Component>().Any(c => c.GetType().GetMethods(BindingFlags.Public | BindingFlags.Instance)
             .Any(m => m.Name == b.operation && m.GetParameters().Length == args));
         Assert.True(found, $"{where}: no operation {b.operation} with {args} argument(s) on {b.target.name}");
+    }
+
+    [Fact]
+    public void KillScoreRisesUnderScoreAndRemovesItself()
+    {
+        using var p = new PlayHost();
+        var score = GameObject.Find("UI/Score");
+        var popup = EngineObject.Instantiate(p.im.zombie_kill_point_text, score.transform);
+        popup.transform.GetChild(0).GetComponent<Text>().text = "12";
+        p.host.Seconds(0.5f);
+        Assert.True(popup.transform.localPosition.Y > 20f);
+        p.host.Seconds(0.8f);
+        Assert.True(popup == null);
     }
 
     [Fact]
