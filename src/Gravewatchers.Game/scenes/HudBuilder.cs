@@ -156,6 +156,15 @@ public static class HudBuilder
         counterPlate.gameObject.AddComponent<PlateFollowsPosition>().text = counter.rectTransform;
         dressing.Add(counter.gameObject, counterPlate.gameObject);
         im.Zombie_Copunt_Text = counter;
+
+        // Bonus levels count the bats and birds shot instead.
+        var bats = Img("BatCounter", inGame, "rounded", Plate, TopLeft, new Vector2(380f, 56f), new Vector2(30f, -370f));
+        var batText = Label("Text", bats.transform, "0 / 100", 30, Center, new Vector2(364f, 56f), new Vector2(-8f, 0f), TextAnchor.MiddleRight, HudStyle.Bone, true);
+        Img("BatIcon", bats.transform, "star", HudStyle.Gold, Left, new Vector2(36f, 36f), new Vector2(14f, 0f));
+        Caption(Label("Caption", bats.transform, "BATS", 22, Left, new Vector2(120f, 26f), new Vector2(62f, 0f), TextAnchor.MiddleLeft, HudStyle.Muted, true));
+        var batCounter = inGame.gameObject.AddComponent<BatCounterText>();
+        batCounter.text = batText;
+        batCounter.shown = bats.gameObject;
     }
 
     // ---- top right: rank meter, pause ----
