@@ -17,6 +17,30 @@ public sealed class ZombieWaveBench : IBenchmark
 
     const int Zombies = 30, Warmup = 240, Frames = 900;
 
+    static void Window(HeadlessHost host, List<GameObject> wave, string label)
+    {
+        var times = new double[Frames];
+        var sw = new Stopwatch();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < Frames; f++)
+        {
+            sw.Restart();
+            host.Frame();
+            times[f] = sw.Elapsed.TotalMilliseconds;
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        int alive = 0, attacking = 0;
+        foreach (var z in wave)
+        {
+            if (z == null) continue;
+            var c = z.GetComponent<Chasing>();
+            if (c.shouldUpdate) alive++;
+            if (c.isAttacking) attacking++;
+        }
+        Array.Sort(times);
+        Console.WriteLine($"{label,-9} zombies {alive} (attacking {attacking}), frame ms median {times[Frames / 2]:0.000}, p95 {times[(int)(Frames * 0.95)]:0.000}, bytes per frame {bytes / (double)Frames:0.0}");
+    }
+
     public void Run(string[] args)
     {
         string data = Path.Combine(Path.GetTempPath(), "gw-bench-wave-" + Environment.ProcessId);
@@ -75,29 +99,10 @@ public sealed class ZombieWaveBench : IBenchmark
         foreach (var op in new[] { "doAttck", "Play_Simple_Attack_Sound", "Play_Screame_Attack_Sound", "BackOnWalkAnim", "setSpeed_0", "setSpeed_1" })
             wave[0].SendMessage(op);
         host.Frame(60);
-        var times = new double[Frames];
-        var sw = new Stopwatch();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 0; f < Frames; f++)
-        {
-            sw.Restart();
-            host.Frame();
-            times[f] = sw.Elapsed.TotalMilliseconds;
-        }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        int alive = 0, attacking = 0;
-        foreach (var z in wave)
-        {
-            if (z == null) continue;
-            var c = z.GetComponent<Chasing>();
-            if (c.shouldUpdate) alive++;
-            if (c.isAttacking) attacking++;
-        }
-        Array.Sort(times);
-        Console.WriteLine($"zombies alive     {alive} (attacking {attacking})");
-        Console.WriteLine($"frame ms median   {times[Frames / 2]:0.000}");
-        Console.WriteLine($"frame ms p95      {times[(int)(Frames * 0.95)]:0.000}");
-        Console.WriteLine($"bytes per frame   {bytes / (double)Frames:0.0}");
+        // Two windows: the wave walking in and reaching the player (each zombie's first attack happens here), then
+        // the next stretch of the same wave, chasing and attacking.
+        Window(host, wave, "arriving");
+        Window(host, wave, "steady");
         PlayerPrefs.Close();
         try { Directory.Delete(data, true); } catch (IOException) { }
     }

@@ -24,7 +24,9 @@ public sealed class NavMeshAgent : Behaviour
     public bool autoBraking = true;
     /// <summary>0 (most important) to 99: agents of lower importance give way more.</summary>
     public int avoidancePriority = 50;
+    /// <summary>NoObstacleAvoidance walks straight at the others (they are still kept apart); any other value gives way.</summary>
     public ObstacleAvoidanceType obstacleAvoidanceType = ObstacleAvoidanceType.HighQualityObstacleAvoidance;
+    /// <summary>The ground has one kind of area; any mask that includes it walks everywhere.</summary>
     public int areaMask = NavMesh.AllAreas;
 
     [NonSerialized] internal int slot = -1;
@@ -51,6 +53,7 @@ public sealed class NavMeshAgent : Behaviour
     public bool hasPath => !pending && hasDest && corners.Count > 0 && cornerIndex < corners.Count;
     public NavMeshPathStatus pathStatus => status;
     public bool isOnNavMesh => isActiveAndEnabled && NavGrid.OnGround(pos);
+    /// <summary>Paths are checked again whenever an obstacle is cut in or out, so a path is never left stale.</summary>
     public bool isPathStale => false;
     /// <summary>Distance left along the path (infinity while no path is known).</summary>
     public float remainingDistance => NavigationSystem.Remaining(this);
@@ -97,14 +100,15 @@ public sealed class NavMeshObstacle : Behaviour
     public bool carving;
     /// <summary>A carving obstacle is cut again once it moved this far.</summary>
     public float carvingMoveThreshold = 0.1f;
+    /// <summary>A moving obstacle is only cut out once it stands still (agents still keep out of it meanwhile).</summary>
     public bool carveOnlyStationary;
-    public Vector3 velocity;
 
     [NonSerialized] internal int slot = -1;
     [NonSerialized] internal bool carved, carvedRound;
     [NonSerialized] internal Vector3 carvedAt;
     [NonSerialized] internal Quaternion carvedRot;
     [NonSerialized] internal float carvedHalfX, carvedHalfZ;
+    [NonSerialized] internal Vector3 lastSeenAt;
 
     internal override void EngineEnable() => NavigationSystem.AddObstacle(this);
     internal override void EngineDisable() => NavigationSystem.RemoveObstacle(this);

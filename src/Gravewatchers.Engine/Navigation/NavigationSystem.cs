@@ -57,6 +57,7 @@ internal static class NavigationSystem
         o.slot = obstacles.Count;
         obstacles.Add(o);
         o.carved = false;
+        o.lastSeenAt = o.transform.TransformPoint(o.center);
     }
     internal static void RemoveObstacle(NavMeshObstacle o)
     {
@@ -197,6 +198,9 @@ internal static class NavigationSystem
             var o = obstacles[i];
             if (!o.carving) { Uncarve(o); continue; }
             var c = o.transform.TransformPoint(o.center);
+            bool moving = Flat(c - o.lastSeenAt) > 0.005f;
+            o.lastSeenAt = c;
+            if (o.carveOnlyStationary && moving) { Uncarve(o); continue; }
             if (o.carved && Flat(c - o.carvedAt) < o.carvingMoveThreshold) continue;
             Uncarve(o);
             o.carvedAt = c;
@@ -488,7 +492,11 @@ internal static class NavigationSystem
         var moved = a.pos - a.prevPos;
         a.vel = moved / dt;
         var tr = a.transform;
-        if (a.updatePosition) tr.position = a.pos + new Vector3(0f, a.baseOffset, 0f);
+        if (a.updatePosition)
+        {
+            var at = a.pos + new Vector3(0f, a.baseOffset, 0f);
+            if (tr.position != at) tr.position = at; // standing still leaves the transform (and what caches by it) alone
+        }
         if (a.updateRotation)
         {
             // Face the way it walks (or wants to walk, when held up), turning at most angularSpeed.

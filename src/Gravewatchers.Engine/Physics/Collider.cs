@@ -356,6 +356,7 @@ public class MeshCollider : BoxCollider
     Bounds meshBounds = new(Vector3.Zero, Vector3.One);
     bool boundsGiven;
     [NonSerialized] int seenMeshVersion = int.MinValue;
+    /// <summary>Kept for the scene's description; the shape is the bounds box either way.</summary>
     public bool convex;
 
     public Mesh sharedMesh { get => mesh; set { mesh = value; MarkShapeDirty(); } }

@@ -69,6 +69,9 @@ internal static class PhysicsWorld
         }
     }
 
+    // Particle systems collide through the physics world, in the window as well as headless.
+    static PhysicsWorld() { ParticleSystem.particleHitHook = particleHook; }
+
     internal static void Reset()
     {
         ParticleSystem.particleHitHook = particleHook;
@@ -285,6 +288,16 @@ internal static class PhysicsWorld
             if (wl > b.maxAngularVelocity) w *= b.maxAngularVelocity / wl;
         }
         else w = Vector3.Zero;
+        var cons = b.constraints;
+        if (cons != RigidbodyConstraints.None)
+        {
+            if ((cons & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0f;
+            if ((cons & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0f;
+            if ((cons & RigidbodyConstraints.FreezePositionZ) != 0) v.Z = 0f;
+            if ((cons & RigidbodyConstraints.FreezeRotationX) != 0) w.X = 0f;
+            if ((cons & RigidbodyConstraints.FreezeRotationY) != 0) w.Y = 0f;
+            if ((cons & RigidbodyConstraints.FreezeRotationZ) != 0) w.Z = 0f;
+        }
         if (lastSub) { b.forceAccum = Vector3.Zero; b.torqueAccum = Vector3.Zero; }
 
         var move = v * h;
@@ -300,7 +313,7 @@ internal static class PhysicsWorld
         {
             p.Y = Physics.groundHeight;
             touching = true;
-            Respond(ref v, ref w, Vector3.UnitY, 0.3f, 0.5f, 1f, h);
+            Respond(ref v, ref w, Vector3.UnitY, 0.3f, 0.5f, h);
         }
         if (b.detectCollisions)
         {
@@ -322,7 +335,7 @@ internal static class PhysicsWorld
                         var point = new Vector3(sh.wCenter.X, gy, sh.wCenter.Z);
                         RecordContact(sh, gc, b, point, n, v);
                         if (low < gy) p.Y += gy - low;
-                        Respond(ref v, ref w, n, sh.bounciness, sh.friction, 1f, h);
+                        Respond(ref v, ref w, n, sh.bounciness, sh.friction, h);
                     }
                 }
                 // Colliders.
@@ -367,7 +380,7 @@ internal static class PhysicsWorld
                     else
                     {
                         if (depth > Slop) p += n * (depth - Slop);
-                        Respond(ref v, ref w, n, MathF.Max(sh.bounciness, o.bounciness), (sh.friction + o.friction) * 0.5f, 1f, h);
+                        Respond(ref v, ref w, n, MathF.Max(sh.bounciness, o.bounciness), (sh.friction + o.friction) * 0.5f, h);
                     }
                 }
             }
@@ -414,7 +427,7 @@ internal static class PhysicsWorld
     }
 
     /// <summary>Velocity response to a contact against something immovable: bounce along the normal, friction across it.</summary>
-    static void Respond(ref Vector3 v, ref Vector3 w, Vector3 n, float bounce, float friction, float scale, float h)
+    static void Respond(ref Vector3 v, ref Vector3 w, Vector3 n, float bounce, float friction, float h)
     {
         float vn = Vector3.Dot(v, n);
         if (vn >= 0f) return;
@@ -935,7 +948,11 @@ internal static class PhysicsWorld
             rec.controller = cc;
             rec.moveDirection = dir;
             rec.moveLength = motion.Length();
-            if (i < count) { rec.collider = ccHits[i]; rec.normal = ccHitNormals[i]; rec.point = ccHitPoints[i]; }
+            if (i < count)
+            {
+                if (i >= ccHits.Count) break; // a handler moved a controller again: its own hits were reported
+                rec.collider = ccHits[i]; rec.normal = ccHitNormals[i]; rec.point = ccHitPoints[i];
+            }
             else { rec.collider = Ground; rec.normal = Vector3.UnitY; rec.point = new Vector3(p.X, Physics.groundHeight, p.Z); }
             SendControllerHit(cc.gameObject, rec);
             if (cc.IsGone) break;

@@ -4,6 +4,15 @@ namespace Gravewatchers.Engine;
 
 public enum ForceMode { Force, Impulse, VelocityChange, Acceleration }
 
+[Flags]
+public enum RigidbodyConstraints
+{
+    None = 0,
+    FreezePositionX = 2, FreezePositionY = 4, FreezePositionZ = 8,
+    FreezeRotationX = 16, FreezeRotationY = 32, FreezeRotationZ = 64,
+    FreezePosition = 14, FreezeRotation = 112, FreezeAll = 126,
+}
+
 /// <summary>
 /// A physics body: the object (with the colliders on it and below it) moves under gravity, forces and
 /// impulses, and collides with the ground plane and with other colliders. A kinematic body is moved by its
@@ -23,6 +32,8 @@ public sealed class Rigidbody : Behaviour
     public float maxAngularVelocity = 7f;
     public bool detectCollisions = true;
     public bool freezeRotation;
+    /// <summary>World axes along which the body does not move or about which it does not turn.</summary>
+    public RigidbodyConstraints constraints;
 
     [NonSerialized] internal Vector3 vel;
     [NonSerialized] internal Vector3 angVel;

@@ -406,8 +406,10 @@ public class Chasing : Behaviour
         ZombieLinks.BlockPause();
         gamecompleteFalg = true;
         var runner = HealthManager.instance;
-        // The component that started last may be a zombie already removed; completion must still run.
-        if (runner == null || !runner.gameObject.activeInHierarchy) runner = ZombieLinks.PlayerHealth;
+        // The component that started last may be another zombie, already removed or about to be: completion must
+        // not die with it, so it then runs on the player's component (or this zombie's, which lives long enough).
+        if (runner == null || !runner.gameObject.activeInHierarchy || (runner != healthManager && !runner.isPlayer && runner.IsDead))
+            runner = ZombieLinks.PlayerHealth;
         if (runner == null || !runner.gameObject.activeInHierarchy) runner = healthManager;
         if (runner != null) runner.StartCoroutine(runner.GameComplete());
     }

@@ -311,6 +311,7 @@ public class HealthManager : Behaviour
         }
 
         local_score = AreaCoins(area);
+        if (instance != null && instance != this) instance.local_score = local_score;
         if (area == 3 && levelId == 19) ZombieLinks.SetGameFullyCompleted();
 
         yield return new WaitForSecondsRealtime(1.5f);

@@ -23,7 +23,7 @@ public class AutoPilot : Behaviour
     [NonSerialized] Transform rig;
     [NonSerialized] readonly List<Chasing> zombies = new();
     [NonSerialized] Chasing target;
-    [NonSerialized] Transform aimPoint;
+    [NonSerialized] Collider aimPoint;
     [NonSerialized] int scanFrame = -1000;
     [NonSerialized] float nextPanelTap, nextBomb;
     [NonSerialized] bool firing;
@@ -63,7 +63,7 @@ public class AutoPilot : Behaviour
         }
 
         Vector3 eye = rig.position;
-        Vector3 to = aimPoint.position - eye;
+        Vector3 to = aimPoint.bounds.center - eye;
         float dist = to.Length();
         float wantYaw = MathF.Atan2(to.X, to.Z) * Mathf.Rad2Deg;
         float wantPitch = -MathF.Atan2(to.Y, MathF.Sqrt(to.X * to.X + to.Z * to.Z)) * Mathf.Rad2Deg;
@@ -131,17 +131,17 @@ public class AutoPilot : Behaviour
         }
     }
 
-    static Transform AimPart(Chasing zombie, string tag)
+    static Collider AimPart(Chasing zombie, string tag)
     {
         var cols = zombie.GetComponentsInChildren<Collider>();
-        Transform fallback = null;
+        Collider fallback = null;
         for (int i = 0; i < cols.Length; i++)
         {
             if (cols[i].isTrigger) continue;
-            if (cols[i].gameObject.CompareTag(tag)) return cols[i].transform;
-            if (fallback == null && cols[i].gameObject.CompareTag("torso")) fallback = cols[i].transform;
+            if (cols[i].gameObject.CompareTag(tag)) return cols[i];
+            if (fallback == null && (cols[i].gameObject.CompareTag("torso") || cols[i].gameObject.CompareTag("Enemy"))) fallback = cols[i];
         }
-        return fallback ?? zombie.transform;
+        return fallback;
     }
 
     int CrowdNear()

@@ -65,7 +65,8 @@ public class Player : Behaviour
         isDestroyed = true;
         StopCoroutine("MoveNextPosi");
         StartCoroutine("ShowDeadScreen");
-        var guns = GetComponentsInChildren<WeaponBase>();
+        // The death pose has already put the gun in hand away, so look at the inactive guns too.
+        var guns = GetComponentsInChildren<WeaponBase>(true);
         for (int g = 0; g < guns.Length; g++) guns[g].isEnabled = false;
         if (fpc != null) fpc.enabled = false;
     }

@@ -508,6 +508,10 @@ public partial class WeaponBase : Behaviour
     {
         if (emptyCase == null || caseSpawnPoint == null) return;
         var c = Instantiate(emptyCase, caseSpawnPoint.position, caseSpawnPoint.rotation);
+        // Cases fall at the player's feet; the player never collides with them (its controller would only switch that off on contact).
+        var feet = controller != null ? controller.characterController : null;
+        var caseCollider = c.GetComponent<Collider>();
+        if (feet != null && caseCollider != null) Physics.IgnoreCollision(feet, caseCollider, true);
         var body = c.GetComponent<Rigidbody>();
         if (body != null)
         {

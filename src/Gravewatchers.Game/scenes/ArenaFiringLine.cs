@@ -6,8 +6,9 @@ namespace Gravewatchers.Game;
 /// <summary>
 /// The arena's firing positions, taken in turn lap by lap. While lap n is fought the player stands at position
 /// n − 1: the marker tagged "PlayerPosi" stands there and the marker tagged "NextPlayerPosi" at the next one, where
-/// the walk after the lap leads. The markers follow the spawner's lap counter; an endless (survival) run walks the
-/// line back and forth.
+/// the walk after the lap leads. The player's spawn point moves along too, so a player brought back after a death
+/// starts again at the position of the lap being fought. The markers follow the spawner's lap counter; an endless
+/// (survival) run walks the line back and forth.
 /// </summary>
 public class FiringLine : Behaviour
 {
@@ -15,6 +16,8 @@ public class FiringLine : Behaviour
     public Vector3[] positions = new Vector3[0];
     public GameObject nextPlayerPosi;
     public GameObject playerPosi;
+    /// <summary>Where the game flow creates the player; it keeps its own rotation.</summary>
+    public GameObject playerSpawn;
 
     [NonSerialized] int placedForLap = int.MinValue;
 
@@ -39,6 +42,7 @@ public class FiringLine : Behaviour
         Vector3 next = PositionForLap(lap + 1);
         if (playerPosi != null) playerPosi.transform.position = here;
         if (nextPlayerPosi != null) nextPlayerPosi.transform.position = next;
+        if (playerSpawn != null) playerSpawn.transform.position = here;
     }
 
     /// <summary>Where the player fights lap <paramref name="lap"/>: position lap − 1, back and forth along the line.</summary>

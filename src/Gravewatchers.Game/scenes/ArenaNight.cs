@@ -30,8 +30,8 @@ public static class ArenaNight
         },
         spawnPoints = new[]
         {
-            new Vector3(9f, 0f, -50f), new Vector3(21f, 0f, -40f), new Vector3(33f, 0f, -56f),
-            new Vector3(44f, 0f, -38f), new Vector3(57f, 0f, -50f), new Vector3(27f, 0f, -59f),
+            new Vector3(9f, 0f, -42f), new Vector3(21f, 0f, -35f), new Vector3(33f, 0f, -44f),
+            new Vector3(44f, 0f, -36f), new Vector3(57f, 0f, -42f), new Vector3(27f, 0f, -31f),
         },
         scenery = Build,
     };

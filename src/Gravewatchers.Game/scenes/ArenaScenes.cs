@@ -84,12 +84,11 @@ public static class ArenaScenes
         firing.positions = style.firingPositions;
         firing.playerPosi = playerPosi;
         firing.nextPlayerPosi = nextPosi;
-        firing.Place(1);
-
         GameObject spawn = new GameObject(PlayerSpawnName);
         spawn.AddComponent<PlayerSpawnPoint>();
-        spawn.transform.position = Ground(style.firingPositions[0]);
         spawn.transform.eulerAngles = new Vector3(0f, PlayerHeading, 0f);
+        firing.playerSpawn = spawn;
+        firing.Place(1);
 
         // The spawner stays inactive until the game flow has created the player.
         GameObject spawnerObject = new GameObject(SpawnerName);

@@ -30,8 +30,8 @@ public static class ArenaStreet
         },
         spawnPoints = new[]
         {
-            new Vector3(12f, 0f, -44f), new Vector3(25f, 0f, -34f), new Vector3(38f, 0f, -50f),
-            new Vector3(50f, 0f, -37f), new Vector3(57f, 0f, -52f), new Vector3(30f, 0f, -58f),
+            new Vector3(12f, 0f, -38f), new Vector3(25f, 0f, -32f), new Vector3(38f, 0f, -42f),
+            new Vector3(50f, 0f, -34f), new Vector3(57f, 0f, -40f), new Vector3(30f, 0f, -45f),
         },
         scenery = Build,
     };
@@ -127,6 +127,22 @@ public static class ArenaStreet
         ArenaProps.Rubble(brick, 28f, -40f, 1.6f, 8, 303);
         ArenaProps.Rubble(trim, 48f, -58f, 2.8f, 14, 304);
         ArenaProps.Rubble(trim, 14f, -66f, 3.5f, 18, 305);
+
+        // Cracks, patches and manholes in the asphalt; dead trees along the pavements.
+        SceneryBatch tar = s.Batch("Tar", ArenaLook.Lit("Tar", new Color(0.16f, 0.15f, 0.16f)), 2f);
+        Vary v = new Vary(311);
+        for (int i = 0; i < 40; i++)
+        {
+            float x = v.Range(6f, 60f), z = v.Range(-64f, 6f);
+            tar.Box(new Vector3(x, 0.004f, z), new Vector3(v.Range(0.06f, 0.14f), 0.008f, v.Range(1.5f, 5f)), new Vector3(0f, v.Range(0f, 180f), 0f));
+        }
+        for (int i = 0; i < 8; i++)
+            tar.Box(new Vector3(v.Range(8f, 58f), 0.003f, v.Range(-60f, -8f)), new Vector3(v.Range(2f, 4f), 0.006f, v.Range(1.5f, 3f)), new Vector3(0f, v.Range(-20f, 20f), 0f));
+        for (int i = 0; i < 4; i++) dark.Post(14f + i * 12f, -15f - i * 11f, 0.45f, 0.02f);
+        SceneryBatch bark = s.Batch("Bark", ArenaLook.Lit("Bark", new Color(0.2f, 0.16f, 0.14f)), 2f);
+        ArenaProps.DeadTree(s, bark, 1f, -22f, 6f, 321);
+        ArenaProps.DeadTree(s, bark, 65f, -36f, 6.5f, 322);
+        ArenaProps.DeadTree(s, bark, 1f, -50f, 5.5f, 323);
 
         // A burning wreck at the roadside; smoke from the ruins.
         ArenaProps.Fire(s.root, new Vector3(9f, 0.9f, -20f));

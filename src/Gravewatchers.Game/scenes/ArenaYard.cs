@@ -31,8 +31,8 @@ public static class ArenaYard
         },
         spawnPoints = new[]
         {
-            new Vector3(10f, 0f, -48f), new Vector3(22f, 0f, -38f), new Vector3(35f, 0f, -55f),
-            new Vector3(46f, 0f, -36f), new Vector3(58f, 0f, -47f), new Vector3(28f, 0f, -60f),
+            new Vector3(10f, 0f, -40f), new Vector3(22f, 0f, -33f), new Vector3(38f, 0f, -40f),
+            new Vector3(46f, 0f, -32f), new Vector3(58f, 0f, -39f), new Vector3(20f, 0f, -44f),
         },
         scenery = Build,
     };

@@ -60,14 +60,21 @@ public static class GunEffects
         var go = GameObject.CreateTemplate(name);
         go.tag = "BulletCase";
         var shape = new GameObject("Shape", go.transform);
+        shape.transform.localPosition = new Vector3(0f, -0.02f + radius, 0f);
         shape.transform.localEulerAngles = new Vector3(0f, 0f, 90f);
         shape.AddComponent<MeshFilter>().sharedMesh = Mesh.Cylinder(radius, length, 8);
         shape.AddComponent<MeshRenderer>().sharedMaterial = GunModels.Mat(color);
+        // A flat box a little larger than the case: a thin one would cut every step of its flight into a dozen small
+        // ones, and a round one would roll on and never come to rest.
         var col = go.AddComponent<BoxCollider>();
-        col.size = new Vector3(length, radius * 2f, radius * 2f);
+        col.size = new Vector3(MathF.Max(0.05f, length), 0.04f, 0.05f);
+        col.bounciness = 0.3f;
+        col.friction = 0.8f;
         var body = go.AddComponent<Rigidbody>();
-        body.mass = 0.01f;
-        body.drag = 0.1f;
+        // The ejection's upward kick is an impulse of 2 to 4: at a mass of 1 that is a hop of a few metres per second.
+        body.mass = 1f;
+        body.drag = 0.3f;
+        body.angularDrag = 2f;
         return go;
     }
 

@@ -51,8 +51,8 @@ public static class ZombieTemplates
         rampTex = Texture2D.Gradient(Color.Bytes(255, 170, 60), Color.Bytes(38, 32, 1), 64); rampTex.name = "Zombie_AshRamp";
         blankTex = Texture2D.Solid(Color.white); blankTex.name = "Zombie_Blank";
         var unlit = Shader.Find("Unlit");
-        shadowMat = new Material(unlit) { name = "Zombie_Shadow", color = Color.Bytes(18, 20, 16) };
-        rimMat = new Material(unlit) { name = "Zombie_ShadowRim", color = Color.Bytes(34, 38, 30) };
+        shadowMat = new Material(unlit) { name = "Zombie_Shadow", color = Color.Bytes(16, 16, 15) };
+        rimMat = new Material(unlit) { name = "Zombie_ShadowRim", color = Color.Bytes(26, 26, 24) };
         dropMat = new Material(unlit) { name = "Zombie_OldBlood", color = Color.Bytes(52, 10, 8) };
         barMat = new Material(unlit) { name = "Zombie_HealthBar", color = Color.Bytes(210, 30, 24) };
         frameMat = new Material(unlit) { name = "Zombie_HealthFrame", color = Color.Bytes(20, 20, 20) };
@@ -87,7 +87,7 @@ public static class ZombieTemplates
         var blob = new GameObject("Blob", shadow.transform);
         float sr = 0.34f * b.scale * b.girth;
         Decal("Core", blob.transform, Mesh.Cylinder(sr, 0.01f, 20), new Vector3(0f, 0.012f, 0f), shadowMat);
-        Decal("Rim", blob.transform, Mesh.Cylinder(sr * 1.3f, 0.006f, 20), new Vector3(0f, 0.008f, 0f), rimMat);
+        Decal("Rim", blob.transform, Mesh.Cylinder(sr * 1.12f, 0.006f, 20), new Vector3(0f, 0.008f, 0f), rimMat);
         new GameObject("Marker", rig.transform);
         var splatter = new GameObject("Splatter", rig.transform);
         var drops = new GameObject("Drops", splatter.transform);
@@ -145,6 +145,7 @@ public static class ZombieTemplates
         var audio = root.AddComponent<AudioSource>();
         audio.spatialBlend = 1f; audio.volume = 0f;
         root.AddComponent<EnemyType>().type = b.type;
+        var rootReward = root.AddComponent<KillReward>(); rootReward.exp = b.exp; rootReward.fund = b.fund;
         var health = root.AddComponent<HealthManager>();
         health.health = b.health;
 

@@ -287,6 +287,22 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void Constraints_hold_a_body_on_frozen_axes()
+    {
+        var host = new HeadlessHost();
+        var go = new GameObject("held"); go.transform.position = new Vector3(0, 2, 0);
+        go.AddComponent<SphereCollider>();
+        var rb = go.AddComponent<Rigidbody>();
+        rb.constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+        rb.velocity = new Vector3(1, 0, 0);
+        rb.AddTorque(new Vector3(0, 5, 0), ForceMode.VelocityChange);
+        host.Seconds(1f);
+        Assert.Equal(2f, go.transform.position.Y, 3);
+        Assert.InRange(go.transform.position.X, 0.9f, 1.1f);
+        Assert.Equal(Quaternion.Identity, go.transform.rotation);
+    }
+
+    [Fact]
     public void Character_controller_slides_along_walls_stands_on_ground_and_reports_hits()
     {
         var host = new HeadlessHost();

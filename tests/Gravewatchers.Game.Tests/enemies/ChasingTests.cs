@@ -112,6 +112,32 @@ public class ChasingTests : IDisposable
     }
 
     [Fact]
+    public void A_close_zombie_out_of_view_raises_the_alert_of_its_side_until_it_comes_into_view()
+    {
+        var player = fx.Player(new Vector3(30f, 0f, 0f));
+        var cam = new GameObject("Camera", player.transform) { tag = "MainCamera" };
+        cam.transform.localPosition = new Vector3(0f, 1.6f, 0f);
+        cam.AddComponent<Camera>();
+        // The player looks down −z, so world +x is on its left.
+        var left = fx.Zombie(0, new Vector3(36f, 0f, -0.5f), player, yaw: -90f);
+        left.GetComponent<NavMeshAgent>().enabled = false;
+        var right = fx.Zombie(1, new Vector3(24f, 0f, -0.5f), player, yaw: 90f);
+        right.GetComponent<NavMeshAgent>().enabled = false;
+        var far = fx.Zombie(2, new Vector3(45f, 0f, -0.5f), player, yaw: -90f);
+        far.GetComponent<NavMeshAgent>().enabled = false;
+        fx.host.Frame();
+        Assert.True(InputManager.Leftside_zombie_count_bool);
+        Assert.True(InputManager.Rightside_zombie_count_bool);
+        Assert.True(left.GetComponent<Chasing>().Zombie_alert_show);
+        Assert.False(far.GetComponent<Chasing>().Zombie_alert_show); // beyond 8 units: no alert
+        left.transform.position = new Vector3(31f, 0f, -6f);
+        fx.host.Frame();
+        Assert.False(InputManager.Leftside_zombie_count_bool);
+        Assert.True(InputManager.Rightside_zombie_count_bool);
+        Assert.True(left.GetComponent<Chasing>().Zombie_in_cameraview);
+    }
+
+    [Fact]
     public void A_blast_kills_once_and_counts_the_kill()
     {
         Hud();
@@ -162,6 +188,26 @@ public class ChasingTests : IDisposable
         Assert.True(fx.host.RunUntil(() => c.gamecompleteFalg, 3f), "the death clip never completed the level");
         Assert.True(hud.preventPausePAnel);
         Assert.True(fx.host.RunUntil(() => hud.Level_Complete_Panel.activeSelf, 3f));
+    }
+
+    [Fact]
+    public void The_level_completes_even_when_the_zombie_that_started_last_is_already_gone()
+    {
+        var hud = Hud();
+        ZombieLinks.ZombiesLeftInLap = 2;
+        ZombieLinks.Lap = 1;
+        LevelGenrator._TotalLap = 1;
+        var player = fx.Player(new Vector3(30f, 0f, 0f));
+        var last = fx.Zombie(0, new Vector3(28f, 0f, -20f), player);
+        fx.host.Frame();
+        var early = fx.Zombie(1, new Vector3(32f, 0f, -20f), player);
+        fx.host.Frame();
+        Assert.Same(early.GetComponent<HealthManager>(), HealthManager.instance);
+        early.GetComponent<HealthManager>().ApplyDamage(1000f);
+        Assert.True(fx.host.RunUntil(() => early == null, 8f));
+        last.GetComponent<HealthManager>().ApplyDamage(1000f);
+        Assert.True(fx.host.RunUntil(() => hud.Level_Complete_Panel.activeSelf, 8f), "no completion");
+        Assert.Equal(1, PlayerPrefs.GetInt("Area1_LockLevel_1", 0));
     }
 
     [Fact]

@@ -246,6 +246,8 @@ public class FlowTests
         line.positions = new[] { new Vector3(20f, 0.5f, -2f), new Vector3(25f, 0f, -3f), new Vector3(30f, 0f, -4f) };
         line.playerPosi = here;
         line.nextPlayerPosi = next;
+        GameObject spawn = new GameObject("PlayerSpawnPoint");
+        line.playerSpawn = spawn;
         string Walk(int lap) { line.Place(lap); return here.transform.position.X + ">" + next.transform.position.X; }
         Assert.Equal("20>25 25>30 30>25 25>20 20>25", string.Join(" ", Walk(1), Walk(2), Walk(3), Walk(4), Walk(5)));
         Assert.Equal(0f, here.transform.position.Y);
@@ -256,6 +258,8 @@ public class FlowTests
         f.host.Frame();
         Assert.Equal(new Vector3(25f, 0f, -3f), here.transform.position);
         Assert.Equal(new Vector3(30f, 0f, -4f), next.transform.position);
+        // A player brought back after a death starts at the lap's own position.
+        Assert.Equal(new Vector3(25f, 0f, -3f), spawn.transform.position);
     }
 
     static void StartSpawnerWithLaps(SpawnerFixture f, int laps)

@@ -142,6 +142,29 @@ public class HealthManagerTests : IDisposable
         Assert.Equal(3, ZombieLinks.Lap);
     }
 
+    [Fact]
+    public void The_players_damage_shortens_its_bar_and_shows_on_its_text()
+    {
+        var hud = ChasingTests.Hud();
+        var ui = new GameObject("UI");
+        var text = new GameObject("HealthText", new GameObject("CharacterStatus", new GameObject("InGameUI", ui.transform).transform).transform).AddComponent<Text>();
+        PlayerPrefs.SetInt("IncreaseHealth_Level", 5);
+        var p = fx.Player(new Vector3(30f, 0f, 0f));
+        var h = p.GetComponent<HealthManager>();
+        h.isPlayer = true;
+        fx.host.Frame();
+        Assert.Equal(150f, h.health);
+        Assert.Equal("HP: 150", text.text);
+        h.ApplyDamage(30f);
+        fx.host.Frame();
+        Assert.Equal(30f, ZombieLinks.PlayerDamage);
+        Assert.Equal(new Vector2(200f, 0f), hud.PlayerHealthIndicator.sizeDelta);
+        Assert.Equal("HP: 120", text.text);
+        h.ApplyDamage(500f);
+        Assert.True(h.IsDead);
+        Assert.Equal(530f, ZombieLinks.PlayerDamage);
+    }
+
     [Theory]
     [InlineData("SERVIVAL_LEVEL", Type1.M4, false, 120f)]
     [InlineData("SERVIVAL_LEVEL", Type1.M6, true, 77f)]

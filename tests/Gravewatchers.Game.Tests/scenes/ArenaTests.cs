@@ -77,6 +77,7 @@ public class ArenaTests
             AssertClear(solids, spot, 0.8f, "barrel spot " + spot);
         }
         foreach (Vector3 p in line.positions) AssertClear(solids, p + new Vector3(0f, 0.9f, 0f), 0.6f, "firing position " + p);
+        foreach (GameObject point in spawner.spawnPoints) AssertClear(solids, point.transform.position + new Vector3(0f, 0.9f, 0f), 0.5f, point.name);
 
         // The walls carry the level's light level.
         InputManager controller = InputManager.instance;

@@ -472,6 +472,16 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         }
     }
 
+    /// <summary>How much of a colour survives the fog at <paramref name="d"/> metres (1 = clear), as the shaders compute it.</summary>
+    static float FogVisibility(Vector4 fog, float d)
+    {
+        if (fog.X < 0.5f) return 1f;
+        if (fog.X < 1.5f) return Math.Clamp((fog.W - d) / MathF.Max(fog.W - fog.Z, 1e-4f), 0f, 1f);
+        if (fog.X < 2.5f) return MathF.Exp(-fog.Y * d);
+        float k = fog.Y * d;
+        return MathF.Exp(-k * k);
+    }
+
     static Vector4 FogParams()
     {
         if (!RenderSettings.fog) return Vector4.Zero;
@@ -625,6 +635,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             bool local = ps.main.simulationSpace == ParticleSystemSimulationSpace.Local;
             var toWorld = local ? ps.transform.localToWorldMatrix : Matrix4x4.Identity;
             var col = ps.colorOverLifetime; var size = ps.sizeOverLifetime;
+            var fog = FogParams(); var fogColor = RenderSettings.fogColor;
+            bool additive = ps.blend == ParticleBlend.Additive;
             for (int k = 0; k < n; k++)
             {
                 ref var p = ref parts[k];
@@ -634,6 +646,13 @@ internal sealed unsafe class RaylibRenderer : IDisposable
                 float sz = p.startSize * (size.enabled ? Mathf.Lerp(size.start, size.end, age) : 1f) * 0.5f;
                 if (sz <= 0f || c.a <= 0.002f) continue;
                 var pos = local ? Vector3.Transform(p.position, toWorld) : p.position;
+                if (fog.X > 0.5f)
+                {
+                    // Fade into the fog like the surfaces do: glows dim, smoke takes the fog colour.
+                    float vis = FogVisibility(fog, Vector3.Distance(pos, camPos));
+                    if (additive) { c.r *= vis; c.g *= vis; c.b *= vis; }
+                    else { c.r = Mathf.Lerp(fogColor.r, c.r, vis); c.g = Mathf.Lerp(fogColor.g, c.g, vis); c.b = Mathf.Lerp(fogColor.b, c.b, vis); }
+                }
                 Vector3 r, u;
                 if (ps.velocityStretch > 0f && p.velocity.LengthSquared() > 1e-6f)
                 {

@@ -67,7 +67,10 @@ public static class ZombieClips
 
     // ---- walks ------------------------------------------------------------------------------
 
-    /// <summary>A gait in numbers.</summary>
+    /// <summary>
+    /// A gait in numbers. The agent walks at 1 unit a second, so a step (half a period) should cover about half the
+    /// period in ground: with legs of about 0.95 a leg swing of s degrees moves the foot 2 × 0.95 × sin(s) per step.
+    /// </summary>
     sealed class Gait
     {
         public string name;
@@ -143,7 +146,7 @@ public static class ZombieClips
         // The default shamble: slow, arms out in front.
         yield return new Gait { name = "Walk" };
         // Dragging a stiff right leg.
-        yield return new Gait { name = "Walk1", period = 1.8f, dragRight = 1f, sway = 9f, lean = 20f, headRoll = 8f, armSpread = 16f };
+        yield return new Gait { name = "Walk1", period = 1.8f, swing = 30f, dragRight = 1f, sway = 9f, lean = 20f, headRoll = 8f, armSpread = 16f };
         // Hunched quick shuffle with dangling arms.
         yield return new Gait { name = "Walk2", period = 1.1f, swing = 16f, knee = 26f, lean = 34f, headPitch = -18f, limpLeftArm = 0.85f, limpRightArm = 0.85f, bob = 0.05f };
         // Reaching out wide, head cocked.
@@ -159,7 +162,7 @@ public static class ZombieClips
         // Crouched creep.
         yield return new Gait { name = "Walk9", period = 1.6f, swing = 18f, knee = 30f, lean = 40f, hipsLean = 12f, bob = 0.02f, headPitch = -30f, armPitch = -50f, elbow = -50f, armSpread = 24f };
         // Fast and eager, arms pumping.
-        yield return new Gait { name = "Walk10", period = 1.0f, swing = 30f, knee = 44f, lean = 22f, armSwing = 22f, armPitch = -60f, elbow = -40f, bob = 0.05f, jaw = 20f };
+        yield return new Gait { name = "Walk10", period = 1.0f, swing = 17f, knee = 36f, lean = 22f, armSwing = 22f, armPitch = -60f, elbow = -40f, bob = 0.05f, jaw = 20f };
     }
 
     // ---- one-shots ------------------------------------------------------------------------------

@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using Gravewatchers.Engine;
+using Gravewatchers.Game;
+
+namespace Gravewatchers.Bench;
+
+/// <summary>The autoplay pilot playing stage level 1 headless: simulated frames per second and allocation per frame.</summary>
+sealed class AutoplayBench : IBenchmark
+{
+    public string Name => "autoplay";
+    public string Description => "the pilot plays level 1 headless: simulated frames per second, bytes allocated per frame";
+
+    public void Run(string[] args)
+    {
+        int maxFrames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 60 * 600;
+        string folder = Path.Combine(Path.GetTempPath(), "gw-bench-autoplay-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var host = new HeadlessHost(1);
+            Application.persistentDataPath = folder;
+            PlayerPrefs.Open(folder);
+            PlayerPrefs.SetInt(PrefKeys.TuTorial_Status, 1);
+            PlayerPrefs.SetInt(PrefKeys.CurrentLevelID, 0);
+            GameBoot.RegisterScenes();
+            bool pilot = Array.IndexOf(args, "nopilot") < 0;
+            GameBoot.Start(pilot);
+            EnsurePlayerTemplate();
+            host.LoadScene("DemoScene 2");
+
+            host.Frame(600); // count-down, first wave and the first shots: caches and pools warm up
+            var sw = Stopwatch.StartNew();
+            long alloc0 = GC.GetAllocatedBytesForCurrentThread();
+            int gc0 = GC.CollectionCount(0);
+            int frames = 0;
+            long steadyAlloc = 0;
+            int steadyFrames = 0;
+            while (frames < maxFrames && !Finished())
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                host.Frame();
+                frames++;
+                // Frames without a shot, a kill or a spawn show the steady cost of play.
+                long used = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (frames % 60 == 30) { steadyAlloc += used; steadyFrames++; }
+            }
+            sw.Stop();
+            long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
+            var im = InputManager.instance;
+            Console.WriteLine($"autoplay: {frames} frames ({frames / 60f:0} s of play) in {sw.Elapsed.TotalSeconds:0.00} s = {frames / sw.Elapsed.TotalSeconds:0} simulated frames per second");
+            Console.WriteLine($"  allocation: {alloc / (double)Math.Max(1, frames):0.#} bytes per frame on average, {steadyAlloc / (double)Math.Max(1, steadyFrames):0.#} bytes in sampled frames, {GC.CollectionCount(0) - gc0} gen-0 collections");
+            Console.WriteLine($"  play: lap {EnemySpawner.lap}/{LevelGenrator._TotalLap}, kills {im?.kill_count ?? 0}, head shots {im?.HeadShot_count ?? 0}, {(Finished() ? "finished" : "still playing")}");
+        }
+        finally
+        {
+            GameBoot.Start(false);
+            PlayerPrefs.Close();
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
+    static bool Finished()
+    {
+        var chasing = Chasing.instance;
+        var p = Gravewatchers.Game.Player.instance;
+        return (chasing != null && chasing.gamecompleteFalg) || (p != null && p.isDestroyed);
+    }
+
+    /// <summary>The shipped player template must carry the player and its health; a build that lacks them gets them here.</summary>
+    static void EnsurePlayerTemplate()
+    {
+        var t = PlayerTemplate.Build();
+        if (t.GetComponent<HealthManager>() == null)
+        {
+            var h = t.AddComponent<HealthManager>();
+            h.isPlayer = true;
+            h.health = 100f;
+        }
+        if (t.GetComponent<Gravewatchers.Game.Player>() == null) t.AddComponent<Gravewatchers.Game.Player>();
+    }
+}

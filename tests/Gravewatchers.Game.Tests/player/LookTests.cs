@@ -1,0 +1,97 @@
+using System.Numerics;
+using Gravewatchers.Engine;
+using Gravewatchers.Game;
+
+namespace Gravewatchers.Game.Tests.Player;
+
+public class LookTests
+{
+    [Theory]
+    [InlineData(100f, 110f)]
+    [InlineData(300f, 250f)]
+    [InlineData(180f, 180f)]
+    [InlineData(-150f, 210f)]
+    public void HeadingIsHeldWithinSeventyDegreesOfDownRange(float heading, float expected)
+    {
+        Assert.Equal(expected, MouseLook.LimitHeading(heading), 3);
+    }
+
+    [Theory]
+    [InlineData(60f, 45f)]
+    [InlineData(30f, 30f)]
+    [InlineData(200f, 280f)]
+    [InlineData(300f, 300f)]
+    [InlineData(-90f, 280f)]
+    public void PitchIsHeldBetweenEightyUpAndFortyFiveDown(float pitch, float expected)
+    {
+        Assert.Equal(expected, MouseLook.LimitPitch(pitch), 3);
+    }
+
+    static Touch Drag(float x, float dx) => new() { fingerId = 1, position = new Vector2(x, 200f), deltaPosition = new Vector2(dx, 0f), phase = TouchPhase.Moved };
+
+    [Fact]
+    public void ATouchOnTheLeftHalfTurnsTheViewTheRightHalfDoesNot()
+    {
+        using var f = new PlayerFixture();
+        var player = f.Loadout("Glock");
+        var look = player.GetComponent<FirstPersonController>();
+        f.host.Frame();
+        float start = Quat.ToEuler(player.transform.rotation).Y;
+
+        Input.device.touches.Add(Drag(Screen.width / 2 + 10, 100f));
+        f.host.Frame();
+        Input.device.touches.Clear();
+        Assert.Equal(start, Quat.ToEuler(player.transform.rotation).Y, 2);
+
+        Input.device.touches.Add(Drag(100f, 100f));
+        f.host.Frame();
+        Input.device.touches.Clear();
+        f.host.Frame();
+        Assert.Equal(start + 24f, Quat.ToEuler(player.transform.rotation).Y, 2);
+        Assert.True(look.lookAllowed);
+    }
+
+    [Fact]
+    public void NoTurningDuringTheWalkOrWithAPanelOpen()
+    {
+        using var f = new PlayerFixture();
+        var player = f.Loadout("Glock");
+        f.host.Frame();
+        float start = Quat.ToEuler(player.transform.rotation).Y;
+        var look = player.GetComponent<FirstPersonController>();
+
+        InputManager.fire_flag_during_walk = true;
+        look.PilotTurn(30f, 0f);
+        f.host.Frame();
+        Assert.Equal(start, Quat.ToEuler(player.transform.rotation).Y, 2);
+        InputManager.fire_flag_during_walk = false;
+
+        var pause = new GameObject("Pause");
+        InputManager.instance.Pause_panel = pause;
+        look.PilotTurn(30f, 0f);
+        f.host.Frame();
+        Assert.Equal(start, Quat.ToEuler(player.transform.rotation).Y, 2);
+        Assert.False(Screen.wantsCursorLocked);
+
+        pause.SetActive(false);
+        look.PilotTurn(30f, 0f);
+        f.host.Frame();
+        Assert.Equal(start + 30f, Quat.ToEuler(player.transform.rotation).Y, 2);
+    }
+
+    [Fact]
+    public void TheMouseTurnsByTheSensitivitySetting()
+    {
+        using var f = new PlayerFixture();
+        var player = f.Loadout("Glock");
+        InputManager.instance.controllType = InputType.Keyboard;
+        PlayerPrefs.SetFloat(PrefKeys.Controlvalues, 3f);
+        f.host.Frame();
+        float start = Quat.ToEuler(player.transform.rotation).Y;
+        Input.SimulateMouseMove(new Vector2(50f, 0f));
+        f.host.Frame();
+        // "Mouse X" is the movement in pixels times 0.1.
+        Assert.Equal(start + 5f * 3f, Quat.ToEuler(player.transform.rotation).Y, 2);
+        Assert.True(Screen.wantsCursorLocked);
+    }
+}
