@@ -191,7 +191,9 @@ public partial class InputManager
         }
 
         // 2
-        if (PlayerPrefs.GetInt(PrefKeys.TuTorial_Status, 0) == 1)
+        int tutorial = PlayerPrefs.GetInt(PrefKeys.TuTorial_Status, 0);
+        if (tutorial == 0) FollowLookPractice();
+        if (tutorial == 1)
         {
             FollowSideFlag(RightSideZombie_indi_image, Rightside_zombie_count_bool);
             FollowSideFlag(LeftSideZombie_indi_image, Leftside_zombie_count_bool);

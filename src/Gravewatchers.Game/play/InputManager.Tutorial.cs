@@ -15,6 +15,8 @@ public partial class InputManager
     static readonly Vector3 CircleHome = new(460f, 600f, 0f);
 
     Coroutine circleMove;
+    // Looking progress as last counted here; a look control that raises the field itself is counted on the next frame.
+    float aimSeen;
 
     void SetupTutorial()
     {
@@ -49,7 +51,8 @@ public partial class InputManager
     public void LookPracticeStep()
     {
         if (PlayerPrefs.GetInt(PrefKeys.TuTorial_Status, 0) != 0 || Aim_area_count_complete_flag) return;
-        Aim_area_count += 25f * Time.deltaTime;
+        Aim_area_count = aimSeen + 25f * Time.deltaTime;
+        aimSeen = Aim_area_count;
         if (Aim_area_count >= 100f)
         {
             if (aim_complet_txt != null) aim_complet_txt.text = "100% Complete";
@@ -60,6 +63,14 @@ public partial class InputManager
         {
             aim_complet_txt.text = (int)Aim_area_count + "% Complete";
         }
+    }
+
+    /// <summary>Counts a frame of looking when the look control raised the progress directly instead of calling <see cref="LookPracticeStep"/>.</summary>
+    void FollowLookPractice()
+    {
+        if (Aim_area_count_complete_flag) return;
+        if (Aim_area_count < aimSeen) aimSeen = Aim_area_count;
+        else if (Aim_area_count > aimSeen) LookPracticeStep();
     }
 
     public IEnumerator intro_lpanel_set()

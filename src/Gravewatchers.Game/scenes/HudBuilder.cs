@@ -156,6 +156,15 @@ public static class HudBuilder
         counterPlate.gameObject.AddComponent<PlateFollowsPosition>().text = counter.rectTransform;
         dressing.Add(counter.gameObject, counterPlate.gameObject);
         im.Zombie_Copunt_Text = counter;
+
+        // Bonus levels count the bats and birds shot instead.
+        var bats = Img("BatCounter", inGame, "rounded", Plate, TopLeft, new Vector2(380f, 56f), new Vector2(30f, -370f));
+        var batText = Label("Text", bats.transform, "0 / 100", 30, Center, new Vector2(364f, 56f), new Vector2(-8f, 0f), TextAnchor.MiddleRight, HudStyle.Bone, true);
+        Img("BatIcon", bats.transform, "star", HudStyle.Gold, Left, new Vector2(36f, 36f), new Vector2(14f, 0f));
+        Caption(Label("Caption", bats.transform, "BATS", 22, Left, new Vector2(120f, 26f), new Vector2(62f, 0f), TextAnchor.MiddleLeft, HudStyle.Muted, true));
+        var batCounter = inGame.gameObject.AddComponent<BatCounterText>();
+        batCounter.text = batText;
+        batCounter.shown = bats.gameObject;
     }
 
     // ---- top right: rank meter, pause ----
@@ -329,7 +338,7 @@ public static class HudBuilder
 
     static void BuildTutorial(InputManager im, Transform root, GameObject ui)
     {
-        var intro1 = CardBox("intro1", root, new Vector2(900f, 250f), new Vector2(0f, 300f));
+        var intro1 = CardBox("intro1", root, new Vector2(900f, 250f), new Vector2(0f, -290f));
         intro1.raycastTarget = false;
         Label("Title", intro1.transform, "LOOK AROUND", 40, TopCenter, new Vector2(860f, 60f), new Vector2(0f, -44f), color: HudStyle.Gold, bold: true);
         Label("Text", intro1.transform, "Drag on the left half of the screen, or move the mouse, to aim.", 28, Center, new Vector2(860f, 60f), new Vector2(0f, -4f));
@@ -337,7 +346,7 @@ public static class HudBuilder
         im.intro1 = intro1.gameObject;
         intro1.gameObject.SetActive(false);
 
-        var intro2 = CardBox("intro2", root, new Vector2(900f, 220f), new Vector2(0f, 300f));
+        var intro2 = CardBox("intro2", root, new Vector2(900f, 220f), new Vector2(0f, -290f));
         intro2.raycastTarget = false;
         Label("Title", intro2.transform, "HERE THEY COME", 40, TopCenter, new Vector2(860f, 60f), new Vector2(0f, -44f), color: HudStyle.Blood, bold: true);
         Label("Text", intro2.transform, "Shoot the zombies before they reach you. Aim for the head!", 28, Center, new Vector2(860f, 60f), new Vector2(0f, -20f));

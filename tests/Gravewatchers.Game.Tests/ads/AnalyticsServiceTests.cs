@@ -10,7 +10,7 @@ public class AnalyticsServiceTests
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
-    public void StartUpCheckWritesAvailabilityFromAWorkerThread(bool available, int expected)
+    public async Task StartUpCheckWritesAvailabilityFromAWorkerThread(bool available, int expected)
     {
         using var p = new PlayHost(load: false);
         AnalyticsService.Reset();
@@ -18,7 +18,8 @@ public class AnalyticsServiceTests
         AnalyticsService.checkMilliseconds = 20;
         PlayerPrefs.SetInt(PrefKeys.Telemo_Avail, 7);
         int main = Environment.CurrentManagedThreadId;
-        Assert.True(AnalyticsService.StartCheck().Wait(5000));
+        var check = AnalyticsService.StartCheck();
+        Assert.Same(check, await Task.WhenAny(check, Task.Delay(5000)));
         Assert.NotEqual(main, AnalyticsService.lastCheckThread);
         Assert.Equal(expected, PlayerPrefs.GetInt(PrefKeys.Telemo_Avail, -1));
         PlayerPrefs.Close();

@@ -69,3 +69,33 @@ public class ContinueTests
         Assert.False(PlayHost.Shows("UI/panels/Pause_panel"));
     }
 }
+
+public class ArenaTutorialTests
+{
+    [Fact]
+    public void FirstPlayWaitsForTheLookingPracticeThenStartsTheWaveAndTheSteps()
+    {
+        using var p = new PlayHost(tutorialStatus: 0, load: false);
+        SceneRegistry.RegisterAll();
+        p.host.LoadScene(ArenaScenes.Area1Scene);
+        p.host.Frame(3);
+        var im = p.im;
+        p.host.Seconds(5f);
+        Assert.Empty(GameObject.FindGameObjectsWithTag("Enemy"));
+        Assert.True(im.intro1.activeSelf);
+
+        Assert.True(p.host.RunUntil(() =>
+        {
+            im.LookPracticeStep();
+            return im.Aim_area_count_complete_flag;
+        }, 6f));
+        p.host.Seconds(1.6f);
+        Assert.True(im.intro2.activeSelf);
+        p.host.Seconds(12.2f);
+        Assert.False(im.intro2.activeSelf);
+        Assert.True(p.host.RunUntil(() => GameObject.FindGameObjectsWithTag("Enemy").Length > 0, 5f));
+        Assert.True(p.host.RunUntil(() => Time.timeScale == 0f, 6f));
+        Assert.True(im.Tuto_riund_image.gameObject.activeSelf);
+        Assert.Equal("Tap fire to Shoot.", im.Tuto_riund_image.transform.GetChild(1).GetComponent<Text>().text);
+    }
+}

@@ -104,6 +104,7 @@ public class SceneStartTests
     public void BossLevelHidesTheLapsAndTheZombieCounter()
     {
         using var p = new PlayHost(mode: GameModes.BOSS);
+        Assert.False(GameObject.Find("UI/InGameUI/BatCounter").activeSelf);
         Assert.False(p.im.lap.activeSelf);
         Assert.False(p.im.Zombie_Copunt_Text.gameObject.activeSelf);
     }
@@ -133,6 +134,10 @@ public class SceneStartTests
         p.host.Frame();
         Assert.False(hidden.activeSelf);
         Assert.Equal(100, InputManager.No_of_Bat_bird);
+        InputManager.No_of_Bat_bird = 97;
+        InputManager.No_of_Bat_Count = 3;
+        p.host.Frame();
+        Assert.Equal("3 / 100", GameObject.Find("UI/InGameUI/BatCounter/Text").GetComponent<Text>().text);
     }
 
     [Fact]

@@ -45,6 +45,20 @@ public class TutorialTests
     }
 
     [Fact]
+    public void ALookControlThatOnlyRaisesTheProgressStillCountsTwentyFivePerSecond()
+    {
+        using var p = new PlayHost(tutorialStatus: 0);
+        var im = p.im;
+        for (int i = 0; i < 60; i++)
+        {
+            im.Aim_area_count += Time.deltaTime;
+            p.host.Frame();
+        }
+        Assert.InRange(im.Aim_area_count, 24f, 26.5f);
+        Assert.EndsWith("% Complete", im.aim_complet_txt.text);
+    }
+
+    [Fact]
     public void StepsPointAtEachControlPauseAndAdvanceOnTap()
     {
         using var p = new PlayHost(tutorialStatus: 0);

@@ -1,0 +1,28 @@
+using Gravewatchers.Engine;
+
+namespace Gravewatchers.Game;
+
+/// <summary>In a bonus level, shows how many of the bats and birds have been shot; hidden in every other mode.</summary>
+public class BatCounterText : Behaviour
+{
+    public Text text;
+    public GameObject shown;
+
+    [System.NonSerialized] int lastKilled = -1, lastLeft = -1;
+
+    protected override void Start()
+    {
+        bool bonus = PlayerPrefs.GetString(PrefKeys.GameModeName, PrefDefaults.GameModeName) == GameModes.BONUS_LEVEL;
+        if (shown != null) shown.SetActive(bonus);
+        if (!bonus) enabled = false;
+    }
+
+    protected override void Update()
+    {
+        int killed = InputManager.No_of_Bat_Count, left = InputManager.No_of_Bat_bird;
+        if (killed == lastKilled && left == lastLeft || text == null) return;
+        lastKilled = killed;
+        lastLeft = left;
+        text.text = killed + " / " + (killed + left);
+    }
+}
