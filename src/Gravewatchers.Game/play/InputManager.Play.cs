@@ -246,6 +246,8 @@ public partial class InputManager
 
     void BackKey()
     {
+        // An ad on screen takes the back key itself.
+        if (LocalAdService.OwnsBackKey) return;
         if (GameObject.FindWithTag("Loading") != null) return;
         if (PlayerPrefs.GetInt(PrefKeys.TuTorial_Status, 0) == 0) return;
         if (PlayerPrefs.GetInt(PrefKeys.Area_No, 0) == 2 && Shows(Congress_panel)) return;
