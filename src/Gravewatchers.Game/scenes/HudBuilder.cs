@@ -549,12 +549,12 @@ public static class HudBuilder
         // on button (child 0) and off button (child 1), each button's first child its text.
         var s = CardBox("Card", settings, new Vector2(760f, 640f), Vector2.Zero).transform;
         Title(s, "SETTINGS", HudStyle.Bone);
-        Label("SensitivityLabel", s, "Look sensitivity", 28, mid, new Vector2(560f, 40f), new Vector2(0f, -50f), TextAnchor.MiddleLeft, HudStyle.Muted);
+        Label("SensitivityLabel", s, "Look sensitivity", 28, mid, new Vector2(560f, 40f), new Vector2(0f, -70f), TextAnchor.MiddleLeft, HudStyle.Muted);
         var sens = UI.CreateSlider("SensitivitySlider", s, 0.5f, 5f, PrefDefaults.Controlvalues);
-        sens.rectTransform.Place(mid, new Vector2(560f, 40f), new Vector2(0f, -100f));
+        sens.rectTransform.Place(mid, new Vector2(560f, 40f), new Vector2(0f, -118f));
         Btn("BackBtn", s, "BACK", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 96f), new Vector2(0f, 60f), ui,
             ("PlayBtn_ClickSOund", null), ("SetFalse", settings.gameObject), ("SetTrue", pause.gameObject));
-        var options = Element("Options", settings, mid, new Vector2(560f, 180f), new Vector2(0f, 110f));
+        var options = Element("Options", settings, mid, new Vector2(560f, 180f), new Vector2(0f, 70f));
         var rows = Element("Rows", options.transform, mid, new Vector2(560f, 180f), Vector2.Zero);
         SettingRow(rows.transform, "MusicRow", "Music", 45f);
         SettingRow(rows.transform, "SoundRow", "Sound effects", -45f);
