@@ -188,7 +188,7 @@ public partial class InputManager
             int area = PlayerPrefs.GetInt(PrefKeys.Area_No, 0);
             if ((area == 1 && Area_no_1_start_bool) || (area == 2 && Area_no_2_start_bool))
             {
-                PlayerPrefs.SetInt(PrefKeys.Area_No_Temp_for_Collect_Daimond, area);
+                RememberArea(area);
                 if (Rng.Range(0, 15) == 2)
                 {
                     SetSkyExposure(0.3f);
@@ -197,11 +197,21 @@ public partial class InputManager
             }
             else if (area == 0 && Area_no_0_start_bool)
             {
-                PlayerPrefs.SetInt(PrefKeys.Area_No_Temp_for_Collect_Daimond, 0);
+                RememberArea(0);
             }
         }
 
         if (Input.backKeyDown) BackKey();
+    }
+
+    int areaRemembered = -1;
+
+    // Stored once per change: a write each frame would only grow the preferences journal.
+    void RememberArea(int area)
+    {
+        if (areaRemembered == area) return;
+        areaRemembered = area;
+        PlayerPrefs.SetInt(PrefKeys.Area_No_Temp_for_Collect_Daimond, area);
     }
 
     static void FollowSideFlag(Image indicator, bool flag)
