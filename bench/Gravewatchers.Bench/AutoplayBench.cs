@@ -33,22 +33,25 @@ sealed class AutoplayBench : IBenchmark
             long alloc0 = GC.GetAllocatedBytesForCurrentThread();
             int gc0 = GC.CollectionCount(0);
             int frames = 0;
-            long steadyAlloc = 0;
-            int steadyFrames = 0;
+            var perFrame = new List<long>(maxFrames);
             while (frames < maxFrames && !Finished())
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 host.Frame();
                 frames++;
-                // Frames without a shot, a kill or a spawn show the steady cost of play.
-                long used = GC.GetAllocatedBytesForCurrentThread() - before;
-                if (frames % 60 == 30) { steadyAlloc += used; steadyFrames++; }
+                perFrame.Add(GC.GetAllocatedBytesForCurrentThread() - before);
             }
             sw.Stop();
+            perFrame.Sort();
+            // Shots, kills and spawns allocate (effects, cases, pop-ups); the frames between them show the steady cost of play.
+            long median = perFrame.Count > 0 ? perFrame[perFrame.Count / 2] : 0;
+            long p90 = perFrame.Count > 0 ? perFrame[(int)(perFrame.Count * 0.9)] : 0;
+            int quiet = 0;
+            foreach (var a in perFrame) if (a == 0) quiet++;
             long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
             var im = InputManager.instance;
             Console.WriteLine($"autoplay: {frames} frames ({frames / 60f:0} s of play) in {sw.Elapsed.TotalSeconds:0.00} s = {frames / sw.Elapsed.TotalSeconds:0} simulated frames per second");
-            Console.WriteLine($"  allocation: {alloc / (double)Math.Max(1, frames):0.#} bytes per frame on average, {steadyAlloc / (double)Math.Max(1, steadyFrames):0.#} bytes in sampled frames, {GC.CollectionCount(0) - gc0} gen-0 collections");
+            Console.WriteLine($"  allocation: {alloc / (double)Math.Max(1, frames):0.#} bytes per frame on average; median frame {median} bytes, 90th percentile {p90} bytes; {quiet * 100 / Math.Max(1, frames)} % of frames allocate nothing; {GC.CollectionCount(0) - gc0} gen-0 collections");
             Console.WriteLine($"  play: lap {EnemySpawner.lap}/{LevelGenrator._TotalLap}, kills {im?.kill_count ?? 0}, head shots {im?.HeadShot_count ?? 0}, {(Finished() ? "finished" : "still playing")}");
         }
         finally

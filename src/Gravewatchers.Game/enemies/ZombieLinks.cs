@@ -114,6 +114,8 @@ public static class ZombieLinks
         }
     }
 
+    // Mission counters: the game has no mission progress component yet; these are where the zombies count a kill
+    // (with the gun in hand's name), an "L1" and an "M5" kill once they have turned to ash.
     public static void CountKillForMissions() { }
     public static void CountFemaleKill() { }
     public static void CountDarkKill() { }
@@ -138,7 +140,7 @@ public static class ZombieLinks
         if (Hud != null && Hud.PlayerHealthIndicator != null) Hud.PlayerHealthIndicator.sizeDelta = new Vector2(width, 0f);
     }
 
-    // The boss.
+    // The boss: its bar belongs to the boss's own pursuit component, which the game does not have yet.
     public static void ShowBossBar(GameObject boss, float health, float damage) { }
     public static void HideBossBar(GameObject boss) { }
     public static void BossKilled()
@@ -174,6 +176,7 @@ public static class ZombieLinks
     public static void SetGameFullyCompleted() { if (Hud != null) Hud.gameFullyCompleted_flag = true; }
     public static void HideCrosshair() { if (Hud != null && Hud.Crosshair != null) Hud.Crosshair.SetActive(false); }
     public static void LogAnalytics(string eventName, string parameter, int value) => AnalyticsService.LogEvent(eventName, parameter, value);
+    // Mission counters of a completion (see above).
     public static void PlayNewStage10Times() { }
     public static void PlayStage10Time() { }
     public static void ReachRankS() { }

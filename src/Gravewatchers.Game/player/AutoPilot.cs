@@ -54,7 +54,9 @@ public class AutoPilot : Behaviour
             return;
         }
 
-        if (Time.frameCount - scanFrame >= 20 || target == null || !target.shouldUpdate || !target.gameObject.activeInHierarchy) Scan();
+        bool lost = target != null && (!target.shouldUpdate || !target.gameObject.activeInHierarchy);
+        if (Time.frameCount - scanFrame >= 20 || (lost && Time.frameCount - scanFrame >= 3)) Scan();
+        else if (lost) { target = null; aimPoint = null; }
         if (target == null || aimPoint == null || InputManager.fire_flag_during_walk)
         {
             Release();
@@ -77,10 +79,20 @@ public class AutoPilot : Behaviour
         if (onTarget && gun.loadedBullets > 0 && !gun.isReloading) Press();
         else Release();
 
-        if (im != null && Time.time >= nextBomb && CrowdNear() >= crowdSize && GameObject.FindWithTag("Bomb") == null)
+        if (im != null && Time.time >= nextBomb)
         {
-            nextBomb = Time.time + 6f;
-            GunLinks.BombThrow();
+            nextBomb = Time.time + 0.5f;
+            int crowd = CrowdNear();
+            if (crowd >= crowdSize && im.bomb_count > 0 && GameObject.FindWithTag("Bomb") == null)
+            {
+                nextBomb = Time.time + 6f;
+                GunLinks.BombThrow();
+            }
+            else if (crowd >= crowdSize + 1 && im.Bullet_power_count > 0 && InputManager.ZombieAnim_Slow_N_Kill_bool)
+            {
+                nextBomb = Time.time + 6f;
+                GunLinks.BulletTime();
+            }
         }
     }
 

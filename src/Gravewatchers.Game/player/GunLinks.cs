@@ -47,15 +47,9 @@ public static class GunLinks
         if (r != null) r.Show(exp, amount);
     }
 
-    public static void BombThrow() => Send("Bomb_throw");
-    public static void BulletTime() => Send("ZombieAnimSlowNKill");
-    public static void BlastSound() => Send("bomb_blast_sound_container");
-
-    static void Send(string op)
-    {
-        var im = InputManager.instance;
-        if (im != null) im.SendMessage(op);
-    }
+    public static void BombThrow() { if (InputManager.instance != null) InputManager.instance.Bomb_throw(); }
+    public static void BulletTime() { if (InputManager.instance != null) InputManager.instance.ZombieAnimSlowNKill(); }
+    public static void BlastSound() { if (InputManager.instance != null) InputManager.instance.bomb_blast_sound_container(); }
     public static void SetLapIndicator() { if (InputManager.instance != null) InputManager.instance.SetLapIndicator(); }
     public static void SetZombieText() { if (InputManager.instance != null) InputManager.instance.SetZombieText(); }
 }

@@ -53,7 +53,14 @@ public class Player : Behaviour
         complete_BOSS = GameObject.Find(CompleteBossPath);
         fpc = GetComponent<FirstPersonController>();
         var im = InputManager.instance;
-        if (im != null) im.PlayercanRotate = true;
+        if (im != null)
+        {
+            im.PlayercanRotate = true;
+            // The bomb, its blast volume and the explosion are the player's own kit; a scene that names none gets these.
+            if (im.Bomb == null) im.Bomb = GunEffects.Bomb;
+            if (im.Bomb_Zombie_kill_Area == null) im.Bomb_Zombie_kill_Area = GunEffects.BlastVolume;
+            if (im.Bomb_FireEffect == null) im.Bomb_FireEffect = GunEffects.Explosion;
+        }
         if (GameBoot.autoplay && GetComponent<AutoPilot>() == null) gameObject.AddComponent<AutoPilot>();
     }
 

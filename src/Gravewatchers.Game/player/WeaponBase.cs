@@ -172,6 +172,11 @@ public partial class WeaponBase : Behaviour
         {
             GunLinks.BulletTime();
         }
+        else if ((Input.GetKeyDown(KeyCode.Q) || Input.mouseScrollDelta.Y != 0f) && InputManager.instance != null)
+        {
+            // With the mouse captured for looking the on-screen change button is out of reach: Q or the wheel press it.
+            InputManager.instance.change_gun();
+        }
     }
 
     /// <summary>The flame gun with keyboard and mouse: the left button holds the flame while the fuel lasts.</summary>

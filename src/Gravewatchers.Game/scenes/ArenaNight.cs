@@ -119,7 +119,7 @@ public static class ArenaNight
         Lantern(s, iron, glow, 29f, -50f);
         Lantern(s, iron, glow, 8f, -26f);
 
-        moon.Ball(new Vector3(52f, 30f, -34f), new Vector3(4.2f, 4.2f, 4.2f));
+        moon.Ball(new Vector3(36f, 20f, -46f), new Vector3(3.4f, 3.4f, 3.4f));
     }
 
     /// <summary>The spots where the spawner lays barrels in this area are kept clear of graves.</summary>

@@ -35,6 +35,34 @@ public static class GunEffects
     public static GameObject Explosion => explosion ??= BuildEffect("Explosion", EffectPreset.Explosion, ps => { ps.main.loop = false; });
     public static GameObject BlastVolume => blastVolume ??= BuildBlastVolume();
     public static GameObject Rocket => rocket ??= BuildRocket();
+    /// <summary>The hand bomb the bomb button throws: a round grenade that explodes like the rocket.</summary>
+    public static GameObject Bomb => bomb ??= BuildBomb();
+    static GameObject bomb;
+
+    static GameObject BuildBomb()
+    {
+        var go = GameObject.CreateTemplate("Bomb");
+        go.tag = "Bomb";
+        var shell = new GameObject("Shell", go.transform);
+        shell.AddComponent<MeshFilter>().sharedMesh = Mesh.Sphere(0.07f, 12);
+        shell.AddComponent<MeshRenderer>().sharedMaterial = GunModels.Mat(Color.Hex("#3d4a2c"));
+        var cap = new GameObject("Cap", go.transform);
+        cap.transform.localPosition = new Vector3(0f, 0.07f, 0f);
+        cap.AddComponent<MeshFilter>().sharedMesh = Mesh.Cylinder(0.025f, 0.03f, 8);
+        cap.AddComponent<MeshRenderer>().sharedMaterial = GunModels.Mat(Color.Hex("#8d9296"));
+        var fuse = new GameObject("Fuse", go.transform);
+        fuse.transform.localPosition = new Vector3(0f, 0.09f, 0f);
+        var spark = Effects.Configure(fuse, EffectPreset.Sparks);
+        spark.main.playOnAwake = true;
+        spark.main.loop = true;
+        spark.emission.rateOverTime = 30f;
+        go.AddComponent<SphereCollider>().radius = 0.08f;
+        var rb = go.AddComponent<Rigidbody>();
+        rb.mass = 1f;
+        rb.angularDrag = 1f;
+        go.AddComponent<Bomb_handler>().Bomb_Zombie_kill_Area = BlastVolume;
+        return go;
+    }
 
     static GameObject BuildBulletHole()
     {

@@ -70,6 +70,38 @@ public class FlowTests
         Assert.True(f.host.RunUntil(() => EnemySpawner.k == lapCount, 20f));
     }
 
+    [Fact]
+    public void ContinueInTheArenaBringsThePlayerBackAtTheLapsPositionWithTheSurvivors()
+    {
+        using var f = new SpawnerFixture(3);
+        PlayerPrefs.SetInt(PrefKeys.CurrentLevelID, 0);
+        SceneRegistry.RegisterAll();
+        f.host.LoadScene(ArenaScenes.Area1Scene);
+        Assert.True(f.host.RunUntil(() => EnemySpawner.k == EnemySpawner.temp_no_of_zombie_created && EnemySpawner.k > 0, 20f));
+        f.host.Seconds(2f);
+        GameObject oldPlayer = GameObject.FindWithTag("Player");
+        oldPlayer.GetComponent<HealthManager>().ApplyDamage(10000f);
+        f.host.Seconds(2f);
+        Assert.NotEmpty(InputManager.Player_dead_remain_Zombie);
+
+        InputManager.instance.continueGameHandlerBool = true;
+        f.host.Frame(2);
+        GameObject player = GameObject.FindWithTag("Player");
+        Assert.NotNull(player);
+        Assert.NotSame(oldPlayer, player);
+        FiringLine line = GameObject.Find(ArenaScenes.FiringLineName).GetComponent<FiringLine>();
+        Assert.Equal(line.PositionForLap(EnemySpawner.lap), player.transform.position);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(InputManager.instance.Tap_to_continue_panel.activeSelf);
+        foreach (GameObject z in InputManager.Player_dead_remain_Zombie)
+        {
+            Assert.True(z.activeSelf);
+            Assert.Same(player, z.GetComponent<Chasing>().target);
+        }
+        Assert.True(EnemySpawner.Ready_4_Play);
+        Time.timeScale = 1f;
+    }
+
     /// <summary>A small continue set-up: controller, game flow with a stand-in player, and remembered zombies.</summary>
     sealed class ContinueScene
     {

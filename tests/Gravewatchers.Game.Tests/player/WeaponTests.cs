@@ -212,4 +212,45 @@ public class WeaponTests
         Assert.Equal("AKM", wm.NextWeaponGO.name);
         Assert.Equal(0, PlayerPrefs.GetInt(PrefKeys.Current_Gun, -1));
     }
+
+    [Fact]
+    public void WithKeyboardAndMouseTheLeftButtonFiresSemiGunsTheRightAutoGuns()
+    {
+        using var f = new PlayerFixture();
+        f.Loadout("Glock", "AKM");
+        InputManager.instance.controllType = InputType.Keyboard;
+        var glock = InHand();
+        int loaded = glock.loadedBullets;
+
+        Input.SimulateKey(KeyCode.Mouse1, true);
+        f.host.Seconds(0.3f);
+        Input.SimulateKey(KeyCode.Mouse1, false);
+        f.host.Frame();
+        Assert.Equal(loaded, glock.loadedBullets);
+
+        Input.SimulateKey(KeyCode.Mouse0, true);
+        f.host.Seconds(0.3f);
+        Input.SimulateKey(KeyCode.Mouse0, false);
+        f.host.Frame();
+        Assert.True(glock.loadedBullets < loaded);
+        Assert.False(Game.Player.fire_flag);
+
+        Input.SimulateKey(KeyCode.Q, true);
+        f.host.Frame();
+        Input.SimulateKey(KeyCode.Q, false);
+        f.host.Seconds(0.2f);
+        var akm = InHand();
+        Assert.Equal("AKM", akm.name);
+        akm.loadedBullets = 10;
+        Input.SimulateKey(KeyCode.Mouse1, true);
+        f.host.Seconds(0.3f);
+        Input.SimulateKey(KeyCode.Mouse1, false);
+        f.host.Frame();
+        Assert.True(akm.loadedBullets < 10);
+
+        Input.SimulateKey(KeyCode.R, true);
+        f.host.Frame();
+        Input.SimulateKey(KeyCode.R, false);
+        Assert.True(akm.isReloading);
+    }
 }
