@@ -240,7 +240,8 @@ public partial class WeaponBase
         if (fundSystem == null) fundSystem = FundSystem.instance;
         if (levelSystem != null) levelSystem.GiveExp(reward.exp);
         if (fundSystem != null) fundSystem.AddFund(amount);
-        GunLinks.ShowReward(reward.exp, amount);
+        if (rewardText == null) rewardText = RewardText.instance;
+        if (rewardText != null) rewardText.Show(reward.exp, amount);
         KillPopup(amount, popupAt);
     }
 
