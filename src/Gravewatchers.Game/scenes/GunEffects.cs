@@ -48,6 +48,31 @@ public static class GunEffects
     /// <summary>The hand bomb the bomb button throws: a round grenade that explodes like the rocket.</summary>
     public static GameObject Bomb => bomb ??= BuildBomb();
     static GameObject bomb;
+    /// <summary>The fire on a burnt zombie's torso.</summary>
+    public static GameObject Burning => burning ??= BuildBurning();
+    static GameObject burning;
+
+    static GameObject BuildBurning()
+    {
+        var go = GameObject.CreateTemplate("Burning");
+        var flames = new GameObject[2];
+        for (int i = 0; i < flames.Length; i++)
+        {
+            flames[i] = new GameObject("Flame" + i, go.transform);
+            flames[i].transform.localPosition = new Vector3(i == 0 ? -0.08f : 0.08f, 0.05f * i, 0f);
+            flames[i].transform.localEulerAngles = new Vector3(-90f, 0f, 0f);
+            var ps = Effects.Configure(flames[i], EffectPreset.Flame);
+            ps.main.playOnAwake = true;
+            ps.main.loop = true;
+            ps.main.startSpeed = new MinMaxCurve(0.4f, 1.2f);
+            ps.main.startSize = new MinMaxCurve(0.1f, 0.25f);
+            ps.main.startLifetime = new MinMaxCurve(0.3f, 0.6f);
+            ps.collision.enabled = false;
+            flames[i].SetActive(false);
+        }
+        go.AddComponent<FireFlamEffectOnZombie>().fire_flame = flames;
+        return go;
+    }
 
     static GameObject BuildBomb()
     {
