@@ -44,17 +44,12 @@ public partial class EnemySpawner : Behaviour
     /// <summary>Index of the spawn point used last.</summary>
     public int temp_spawn_pont;
 
-    public const string StageLevel = "STAGE_LEVEL";
-    public const string SurvivalLevel = "SERVIVAL_LEVEL";
-    public const string BossLevel = "BOSS";
-    public const string BonusLevel = "BONUS_LEVEL";
-
     public static readonly Vector3 ScanPanelPosition = new Vector3(22.12f, 8.5f, -2f);
 
     /// <summary>Walk triggers by draw 0 … 9; draw 0 keeps the default walk.</summary>
     static readonly string[] WalkTriggers = { null, "Walk1", "Walk2", "Walk4", "Walk5", "Walk6", "Walk7", "Walk8", "Walk9", "Walk10" };
 
-    static string GameMode => PlayerPrefs.GetString(PrefKeys.GameModeName, StageLevel);
+    static string GameMode => PrefDefaults.CurrentGameMode;
 
     protected override void Start()
     {
@@ -76,14 +71,14 @@ public partial class EnemySpawner : Behaviour
 
         switch (GameMode)
         {
-            case BonusLevel:
+            case GameModes.BONUS_LEVEL:
                 StartCoroutine(Bat_Bird_created());
                 yield break;
-            case BossLevel:
+            case GameModes.BOSS:
                 StartCoroutine(Create_Boss());
                 StartCoroutine(zombie_create_in_boss());
                 yield break;
-            case SurvivalLevel:
+            case GameModes.SERVIVAL_LEVEL:
                 StartCoroutine(zombie_Create_Servival_mode());
                 StartCoroutine(ScanZombiePanelTrue());
                 yield break;
@@ -318,7 +313,7 @@ public partial class EnemySpawner : Behaviour
             if (chasing != null) chasing.anim_reaction_name = walk;
         }
 
-        if (GameMode != SurvivalLevel)
+        if (GameMode != GameModes.SERVIVAL_LEVEL)
         {
             switch (lap)
             {

@@ -10,11 +10,6 @@ namespace Gravewatchers.Game;
 /// </summary>
 public class LevelGenrator : Behaviour
 {
-    // Preferences read at scene start.
-    const string GameModeNameKey = "GameModeName";
-    const string CurrentLevelIDKey = "CurrentLevelID";
-    const string StageLevelMode = "STAGE_LEVEL";
-
     public static LevelGenrator instance;
 
     public static int _TotalZombie;
@@ -38,10 +33,10 @@ public class LevelGenrator : Behaviour
     protected override void Start()
     {
         instance = this;
-        if (PlayerPrefs.GetString(GameModeNameKey, StageLevelMode) != StageLevelMode) return;
+        if (PrefDefaults.CurrentGameMode != GameModes.STAGE_LEVEL) return;
         LapWise_TotalZombies.Clear();
         TypeOfZombie_in_thisLevel.Clear();
-        if (!LevelParser.TryLevelNumbers(PlayerPrefs.GetInt(CurrentLevelIDKey, 0), out int fileNumber, out int levelInArea))
+        if (!LevelParser.TryLevelNumbers(PlayerPrefs.GetInt(PrefKeys.CurrentLevelID, 0), out int fileNumber, out int levelInArea))
             return;
         L = levelInArea;
         StartCoroutine(TextReader(fileNumber));

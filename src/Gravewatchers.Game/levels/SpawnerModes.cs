@@ -119,12 +119,12 @@ public partial class EnemySpawner
 
         switch (GameMode)
         {
-            case BonusLevel:
+            case GameModes.BONUS_LEVEL:
                 break;
-            case BossLevel:
+            case GameModes.BOSS:
                 if (_Boss1 != null) StartCoroutine(zombie_create_in_boss());
                 break;
-            case SurvivalLevel:
+            case GameModes.SERVIVAL_LEVEL:
                 if (k < temp_no_of_zombie_created) StartCoroutine(zombie_Create_Servival_mode_after_use_BulletPower());
                 break;
             default:
