@@ -63,7 +63,7 @@ public class HealthManager : Behaviour
             string key = PrefKeys.ZombieHealth(slot);
             if (stage)
             {
-                float value = LevelHealth(slot);
+                float value = LevelGenrator.SlotHealth(slot);
                 PlayerPrefs.SetFloat(key, value);
                 return value;
             }
@@ -72,16 +72,6 @@ public class HealthManager : Behaviour
         if (type == Type1.BOSS && !stage && PlayerPrefs.GetInt(PrefKeys.LastCurrentLevel, 0) >= 0) return BossHealth;
         return current;
     }
-
-    static float LevelHealth(int slot) => slot switch
-    {
-        1 => LevelGenrator._Zombie1_health,
-        2 => LevelGenrator._Zombie2_health,
-        3 => LevelGenrator._Zombie3_health,
-        4 => LevelGenrator._Zombie4_health,
-        5 => LevelGenrator._Zombie5_health,
-        _ => LevelGenrator._Zombie6_health,
-    };
 
     protected override void Update()
     {

@@ -168,13 +168,13 @@ public partial class EnemySpawner : Behaviour
             for (int t = 0; t < types.Length && t <= 5; t++)
             {
                 if (type != types[t]) continue;
-                if (Quota(t) >= 1)
+                if (LevelGenrator.SlotQuota(t + 1) >= 1)
                 {
                     // A type listed twice could commit twice in one pick; the lap's target still holds.
                     if (k >= temp_no_of_zombie_created) break;
                     k += 1;
                     LevelGenrator._TotalZombie -= 1;
-                    SetQuota(t, Quota(t) - 1);
+                    LevelGenrator.LowerSlotQuota(t + 1);
                     int delay = Rng.Range(0, 3);
                     PrepareTemplate(template);
                     yield return new WaitForSeconds(delay);
@@ -197,34 +197,9 @@ public partial class EnemySpawner : Behaviour
             string type = TypeName(Zombie_enemies[r]);
             if (type == null) continue;
             for (int t = 0; t < types.Length && t <= 5; t++)
-                if (type == types[t] && Quota(t) >= 1) return true;
+                if (type == types[t] && LevelGenrator.SlotQuota(t + 1) >= 1) return true;
         }
         return false;
-    }
-
-    /// <summary>Remaining quota of zombie slot t + 1.</summary>
-    public static int Quota(int t) => t switch
-    {
-        0 => LevelGenrator._Zombie1,
-        1 => LevelGenrator._Zombie2,
-        2 => LevelGenrator._Zombie3,
-        3 => LevelGenrator._Zombie4,
-        4 => LevelGenrator._Zombie5,
-        5 => LevelGenrator._Zombie6,
-        _ => 0,
-    };
-
-    static void SetQuota(int t, int value)
-    {
-        switch (t)
-        {
-            case 0: LevelGenrator._Zombie1 = value; break;
-            case 1: LevelGenrator._Zombie2 = value; break;
-            case 2: LevelGenrator._Zombie3 = value; break;
-            case 3: LevelGenrator._Zombie4 = value; break;
-            case 4: LevelGenrator._Zombie5 = value; break;
-            case 5: LevelGenrator._Zombie6 = value; break;
-        }
     }
 
     /// <summary>Advances to the next spawn point (wrapping) and creates a zombie there from the template.</summary>
@@ -313,18 +288,7 @@ public partial class EnemySpawner : Behaviour
             if (chasing != null) chasing.anim_reaction_name = walk;
         }
 
-        if (GameMode != GameModes.SERVIVAL_LEVEL)
-        {
-            switch (lap)
-            {
-                case 1: LevelGenrator._Lap1 -= 1; break;
-                case 2: LevelGenrator._Lap2 -= 1; break;
-                case 3: LevelGenrator._Lap3 -= 1; break;
-                case 4: LevelGenrator._Lap4 -= 1; break;
-                case 5: LevelGenrator._Lap5 -= 1; break;
-                case 6: LevelGenrator._Lap6 -= 1; break;
-            }
-        }
+        if (GameMode != GameModes.SERVIVAL_LEVEL) LevelGenrator.LowerLapZombies(lap);
     }
 
     // ---- barrels and scan panel -------------------------------------------------------------------
@@ -393,29 +357,13 @@ public partial class EnemySpawner : Behaviour
         k = 0;
         count_Zombie = 0;
         int count = previousCount;
-        int newLap = LapCount(lap, out bool known);
-        if (known) count = no_of_zombie_created + newLap;
+        if (lap >= 2 && lap <= 6) count = no_of_zombie_created + LevelGenrator.LapZombies(lap);
         no_of_zombie_created = temp_no_of_zombie_created = temp_no_of_zombie_created_1 = count;
         StartCoroutine(zombie_created());
         StartCoroutine(ScanZombiePanelTrue());
         InputManager controller = InputManager.instance;
         if (controller != null) controller.SetZombieText();
         return count;
-    }
-
-    /// <summary>The level's remaining count for laps 2 … 6.</summary>
-    static int LapCount(int n, out bool known)
-    {
-        known = n >= 2 && n <= 6;
-        return n switch
-        {
-            2 => LevelGenrator._Lap2,
-            3 => LevelGenrator._Lap3,
-            4 => LevelGenrator._Lap4,
-            5 => LevelGenrator._Lap5,
-            6 => LevelGenrator._Lap6,
-            _ => 0,
-        };
     }
 
     void RefreshLapAndZombieTexts()

@@ -20,6 +20,70 @@ public class LevelGenrator : Behaviour
     public static int _Zombie1_health, _Zombie2_health, _Zombie3_health, _Zombie4_health, _Zombie5_health, _Zombie6_health;
     public static string[] _TypeOfZombie = new string[0];
 
+    /// <summary>Zombies still to come in lap <paramref name="lap"/> (1 to 6); 0 for any other lap.</summary>
+    public static int LapZombies(int lap) => lap switch
+    {
+        1 => _Lap1,
+        2 => _Lap2,
+        3 => _Lap3,
+        4 => _Lap4,
+        5 => _Lap5,
+        6 => _Lap6,
+        _ => 0,
+    };
+
+    /// <summary>One zombie less to come in lap <paramref name="lap"/>; nothing for a lap outside 1 to 6.</summary>
+    public static void LowerLapZombies(int lap)
+    {
+        switch (lap)
+        {
+            case 1: _Lap1 -= 1; break;
+            case 2: _Lap2 -= 1; break;
+            case 3: _Lap3 -= 1; break;
+            case 4: _Lap4 -= 1; break;
+            case 5: _Lap5 -= 1; break;
+            case 6: _Lap6 -= 1; break;
+        }
+    }
+
+    /// <summary>Spawn quota left in zombie slot <paramref name="slot"/> (1 to 6); 0 for any other slot.</summary>
+    public static int SlotQuota(int slot) => slot switch
+    {
+        1 => _Zombie1,
+        2 => _Zombie2,
+        3 => _Zombie3,
+        4 => _Zombie4,
+        5 => _Zombie5,
+        6 => _Zombie6,
+        _ => 0,
+    };
+
+    /// <summary>One zombie less left in zombie slot <paramref name="slot"/>; nothing for a slot outside 1 to 6.</summary>
+    public static void LowerSlotQuota(int slot)
+    {
+        switch (slot)
+        {
+            case 1: _Zombie1 -= 1; break;
+            case 2: _Zombie2 -= 1; break;
+            case 3: _Zombie3 -= 1; break;
+            case 4: _Zombie4 -= 1; break;
+            case 5: _Zombie5 -= 1; break;
+            case 6: _Zombie6 -= 1; break;
+        }
+    }
+
+    /// <summary>The level's health for zombie slot <paramref name="slot"/> (1 "L1" to 6 "M6"); 0 for any other slot.</summary>
+    public static int SlotHealth(int slot) => slot switch
+    {
+        1 => _Zombie1_health,
+        2 => _Zombie2_health,
+        3 => _Zombie3_health,
+        4 => _Zombie4_health,
+        5 => _Zombie5_health,
+        6 => _Zombie6_health,
+        _ => 0,
+    };
+
     public GameObject[] _ZombieSpawnPoint = new GameObject[0];
     public int L;
     public List<int> LapWise_TotalZombies = new List<int>();
