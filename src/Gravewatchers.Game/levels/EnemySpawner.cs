@@ -51,6 +51,12 @@ public partial class EnemySpawner : Behaviour
 
     static string GameMode => PrefDefaults.CurrentGameMode;
 
+    // Spawn delays are whole seconds (0 to 8 across the modes); the waits hold no state, so one of each serves every routine.
+    static readonly WaitForSeconds[] wholeSeconds = { new(0f), new(1f), new(2f), new(3f), new(4f), new(5f), new(6f), new(7f), new(8f) };
+    static readonly WaitForSeconds scanPanelShown = new(10f);
+
+    static WaitForSeconds Seconds(int s) => s >= 0 && s < wholeSeconds.Length ? wholeSeconds[s] : new WaitForSeconds(s);
+
     protected override void Start()
     {
         StartCoroutine(StartUp());
@@ -177,7 +183,7 @@ public partial class EnemySpawner : Behaviour
                     LevelGenrator.LowerSlotQuota(t + 1);
                     int delay = Rng.Range(0, 3);
                     PrepareTemplate(template);
-                    yield return new WaitForSeconds(delay);
+                    yield return Seconds(delay);
                     SpawnAtNextPoint(template);
                 }
                 else
@@ -326,10 +332,10 @@ public partial class EnemySpawner : Behaviour
     /// <summary>Shows the scan panel for ten seconds, a second after the wave starts.</summary>
     public IEnumerator ScanZombiePanelTrue()
     {
-        yield return new WaitForSeconds(1f);
+        yield return Seconds(1);
         if (ScanZombiePanel == null) yield break;
         GameObject panel = Instantiate(ScanZombiePanel, ScanPanelPosition, Quaternion.Identity);
-        yield return new WaitForSeconds(10f);
+        yield return scanPanelShown;
         Destroy(panel);
     }
 
