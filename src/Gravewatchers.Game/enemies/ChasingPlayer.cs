@@ -63,9 +63,8 @@ public class ChasingPlayer : Behaviour
         }
     }
 
-    /// <summary>Seconds between destination refreshes for a target this far away (beyond 20 units).</summary>
-    public static float RefreshDelay(float distance) =>
-        distance <= 40f ? 2f : distance <= 60f ? 3f : distance <= 80f ? 4f : 5f;
+    /// <summary>Seconds between destination refreshes for a target this far away (beyond 20 units): the zombies' schedule.</summary>
+    public static float RefreshDelay(float distance) => Chasing.RefreshDelay(distance);
 
     IEnumerator UpdateDestinationDelayed(float delay)
     {
