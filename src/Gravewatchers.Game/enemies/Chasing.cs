@@ -54,7 +54,6 @@ public class Chasing : Behaviour
     public float origSpeed;
 
     public const float AttackReach = 3f, AttackAngle = 60f, AttackCycle = 1.4f;
-    static readonly Color WallLight = Color.Bytes(106, 106, 106, 255);
 
     [NonSerialized] float refreshEndsAt;
     [NonSerialized] float attackEndsAt;

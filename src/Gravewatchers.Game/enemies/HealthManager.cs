@@ -24,7 +24,6 @@ public class HealthManager : Behaviour
     public const float BossHealth = 9000f;
     /// <summary>Width of the player's health bar at full health.</summary>
     public const float PlayerBarWidth = 250f;
-    static readonly Color WallLight = Color.Bytes(106, 106, 106, 255);
     static readonly string[] Deaths = { "Dead", "Dead2", "Dead3", "Dead4", "Dead5" };
 
     [NonSerialized] Animator animator;
