@@ -46,9 +46,6 @@ public partial class EnemySpawner : Behaviour
 
     public static readonly Vector3 ScanPanelPosition = new Vector3(22.12f, 8.5f, -2f);
 
-    /// <summary>Walk triggers by draw 0 … 9; draw 0 keeps the default walk.</summary>
-    static readonly string[] WalkTriggers = { null, "Walk1", "Walk2", "Walk4", "Walk5", "Walk6", "Walk7", "Walk8", "Walk9", "Walk10" };
-
     static string GameMode => PrefDefaults.CurrentGameMode;
 
     // Spawn delays are whole seconds (0 to 8 across the modes); the waits hold no state, so one of each serves every routine.
@@ -286,8 +283,9 @@ public partial class EnemySpawner : Behaviour
             }
         }
 
+        // Draw 0 keeps the default walk; 1 … 9 pick one of the walk triggers.
         int w = Rng.Range(0, 10);
-        string walk = WalkTriggers[w];
+        string walk = w == 0 ? null : Chasing.WalkTriggers[w - 1];
         if (walk != null)
         {
             if (animator != null) animator.SetTrigger(walk);
