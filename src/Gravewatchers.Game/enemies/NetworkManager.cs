@@ -110,9 +110,8 @@ public class NetworkManager : Behaviour
         string walk = chasing != null ? chasing.anim_reaction_name : null;
         animator.SetTrigger(Chasing.IsWalkTrigger(walk) ? walk : "Walk1");
 
-        GameObject[] parts = chasing != null ? chasing.body_parts : null;
-        bool leftHand = LimbPresent(parts, 1), rightHand = LimbPresent(parts, 2);
-        bool legs = LimbPresent(parts, 3) && LimbPresent(parts, 4);
+        bool leftHand = chasing == null || chasing.HasPart(1), rightHand = chasing == null || chasing.HasPart(2);
+        bool legs = chasing == null || chasing.BothLegs;
         if (!rightHand && legs)
         {
             int r = Rng.Range(0, 3);
@@ -127,6 +126,4 @@ public class NetworkManager : Behaviour
             animator.SetTrigger("CrawlAttack");
         }
     }
-
-    static bool LimbPresent(GameObject[] parts, int i) => parts == null || i >= parts.Length || parts[i] == null || parts[i].activeSelf;
 }
