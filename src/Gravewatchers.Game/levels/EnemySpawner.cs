@@ -268,19 +268,18 @@ public partial class EnemySpawner : Behaviour
         NavMeshAgent agent = temp_zombie.GetComponent<NavMeshAgent>();
         Animator animator = temp_zombie.GetComponent<Animator>();
         Material[] materials = chasing != null ? chasing.Zombie_Materials : null;
-        if (materials != null)
+        // A zombie without materials keeps the speeds its template gave it.
+        if (materials != null && materials.Length > 0)
         {
             bool normalTime = InputManager.ZombieAnim_Slow_N_Kill_bool;
             for (int i = 0; i < materials.Length; i++)
             {
                 Material m = materials[i];
-                if (m != null)
-                {
-                    if (normalTime) m.DisableKeyword("_EMISSION"); else m.EnableKeyword("_EMISSION");
-                }
-                if (agent != null) agent.speed = normalTime ? 1f : 0.3f;
-                if (animator != null) animator.speed = normalTime ? 1f : 0.5f;
+                if (m == null) continue;
+                if (normalTime) m.DisableKeyword("_EMISSION"); else m.EnableKeyword("_EMISSION");
             }
+            if (agent != null) agent.speed = normalTime ? 1f : 0.3f;
+            if (animator != null) animator.speed = normalTime ? 1f : 0.5f;
         }
 
         // Draw 0 keeps the default walk; 1 … 9 pick one of the walk triggers.
