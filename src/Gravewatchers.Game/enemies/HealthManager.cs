@@ -92,11 +92,25 @@ public class HealthManager : Behaviour
 
     public void SetHealth(float newHealth) => health = newHealth;
 
+    /// <summary>
+    /// A zombie a blast has killed keeps its health while it falls, but it is dead: its kill is already counted,
+    /// so later damage (flames on the body) must not count it again.
+    /// </summary>
+    bool KilledByBlast
+    {
+        get
+        {
+            if (isPlayer) return false;
+            var c = GetComponent<Chasing>();
+            return c != null && !c.shouldUpdate;
+        }
+    }
+
     // ---- damage ---------------------------------------------------------------------------------
 
     public void ApplyDamage(float damage)
     {
-        if (IsDead) return;
+        if (IsDead || KilledByBlast) return;
         float d = damageFactor * damage;
         if (referer != null) referer.ApplyDamage(d);
         else

@@ -170,6 +170,33 @@ public class ChasingTests : IDisposable
     }
 
     [Fact]
+    public void A_zombie_blown_up_takes_no_more_damage_so_its_kill_is_not_counted_again()
+    {
+        Hud();
+        ZombieLinks.ZombiesLeftInLap = 2;
+        ZombieLinks.Lap = 1;
+        LevelGenrator._TotalLap = 2;
+        var player = fx.Player(new Vector3(30f, 0f, 0f));
+        var z = fx.Zombie(2, new Vector3(30f, 0f, -20f), player);
+        z.GetComponent<NavMeshAgent>().enabled = false;
+        fx.host.Frame();
+        Blast(z.transform.position);
+        fx.host.Frame();
+        var h = z.GetComponent<HealthManager>();
+        float left = h.health;
+        Assert.True(left > 0f);
+
+        // The flame gun, say, still licks the falling body.
+        h.ApplyDamage(1000f);
+        fx.host.Frame(2);
+
+        Assert.Equal(left, h.health);
+        Assert.Equal(1, ZombieLinks.ZombiesLeftInLap);
+        Assert.Equal(1, ZombieLinks.KilledInLap);
+        Assert.Equal(1, ZombieLinks.KillCount);
+    }
+
+    [Fact]
     public void The_last_zombie_blown_up_completes_the_level_from_its_death_clip_not_the_blast()
     {
         var hud = Hud();
