@@ -21,54 +21,46 @@ public class LevelGenrator : Behaviour
     public static string[] _TypeOfZombie = new string[0];
 
     /// <summary>Zombies still to come in lap <paramref name="lap"/> (1 to 6); 0 for any other lap.</summary>
-    public static int LapZombies(int lap) => lap switch
-    {
-        1 => _Lap1,
-        2 => _Lap2,
-        3 => _Lap3,
-        4 => _Lap4,
-        5 => _Lap5,
-        6 => _Lap6,
-        _ => 0,
-    };
+    public static int LapZombies(int lap) => lap >= 1 && lap <= 6 ? LapField(lap) : 0;
 
     /// <summary>One zombie less to come in lap <paramref name="lap"/>; nothing for a lap outside 1 to 6.</summary>
     public static void LowerLapZombies(int lap)
     {
-        switch (lap)
-        {
-            case 1: _Lap1 -= 1; break;
-            case 2: _Lap2 -= 1; break;
-            case 3: _Lap3 -= 1; break;
-            case 4: _Lap4 -= 1; break;
-            case 5: _Lap5 -= 1; break;
-            case 6: _Lap6 -= 1; break;
-        }
+        if (lap >= 1 && lap <= 6) LapField(lap) -= 1;
     }
 
     /// <summary>Spawn quota left in zombie slot <paramref name="slot"/> (1 to 6); 0 for any other slot.</summary>
-    public static int SlotQuota(int slot) => slot switch
-    {
-        1 => _Zombie1,
-        2 => _Zombie2,
-        3 => _Zombie3,
-        4 => _Zombie4,
-        5 => _Zombie5,
-        6 => _Zombie6,
-        _ => 0,
-    };
+    public static int SlotQuota(int slot) => slot >= 1 && slot <= 6 ? SlotField(slot) : 0;
 
     /// <summary>One zombie less left in zombie slot <paramref name="slot"/>; nothing for a slot outside 1 to 6.</summary>
     public static void LowerSlotQuota(int slot)
     {
+        if (slot >= 1 && slot <= 6) SlotField(slot) -= 1;
+    }
+
+    static ref int LapField(int lap)
+    {
+        switch (lap)
+        {
+            case 1: return ref _Lap1;
+            case 2: return ref _Lap2;
+            case 3: return ref _Lap3;
+            case 4: return ref _Lap4;
+            case 5: return ref _Lap5;
+            default: return ref _Lap6;
+        }
+    }
+
+    static ref int SlotField(int slot)
+    {
         switch (slot)
         {
-            case 1: _Zombie1 -= 1; break;
-            case 2: _Zombie2 -= 1; break;
-            case 3: _Zombie3 -= 1; break;
-            case 4: _Zombie4 -= 1; break;
-            case 5: _Zombie5 -= 1; break;
-            case 6: _Zombie6 -= 1; break;
+            case 1: return ref _Zombie1;
+            case 2: return ref _Zombie2;
+            case 3: return ref _Zombie3;
+            case 4: return ref _Zombie4;
+            case 5: return ref _Zombie5;
+            default: return ref _Zombie6;
         }
     }
 
