@@ -137,8 +137,8 @@ public class ChasingTests : IDisposable
         Assert.True(left.GetComponent<Chasing>().Zombie_in_cameraview);
     }
 
-    [Fact]
-    public void A_blast_kills_once_and_counts_the_kill()
+    /// <summary>The first of a lap's two zombies (lap 1 of 2) standing in a blast volume, one frame after it went off.</summary>
+    (GameObject zombie, GameObject blast) BlowUpOneOfTwo()
     {
         Hud();
         ZombieLinks.ZombiesLeftInLap = 2;
@@ -150,6 +150,13 @@ public class ChasingTests : IDisposable
         fx.host.Frame();
         var blast = Blast(z.transform.position);
         fx.host.Frame();
+        return (z, blast);
+    }
+
+    [Fact]
+    public void A_blast_kills_once_and_counts_the_kill()
+    {
+        var (z, blast) = BlowUpOneOfTwo();
         var c = z.GetComponent<Chasing>();
         Assert.False(c.shouldUpdate);
         Assert.False(c.enabled);
@@ -172,16 +179,7 @@ public class ChasingTests : IDisposable
     [Fact]
     public void A_zombie_blown_up_takes_no_more_damage_so_its_kill_is_not_counted_again()
     {
-        Hud();
-        ZombieLinks.ZombiesLeftInLap = 2;
-        ZombieLinks.Lap = 1;
-        LevelGenrator._TotalLap = 2;
-        var player = fx.Player(new Vector3(30f, 0f, 0f));
-        var z = fx.Zombie(2, new Vector3(30f, 0f, -20f), player);
-        z.GetComponent<NavMeshAgent>().enabled = false;
-        fx.host.Frame();
-        Blast(z.transform.position);
-        fx.host.Frame();
+        var (z, _) = BlowUpOneOfTwo();
         var h = z.GetComponent<HealthManager>();
         float left = h.health;
         Assert.True(left > 0f);
