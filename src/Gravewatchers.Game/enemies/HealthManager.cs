@@ -281,12 +281,18 @@ public class HealthManager : Behaviour
     /// <summary>Area number 1 to 3 of the stored <c>Area_No</c> (0 is area 1, 1 area 2, anything else area 3).</summary>
     public static int AreaOf(int areaNo) => areaNo == 0 ? 1 : areaNo == 1 ? 2 : 3;
 
+    static Scene completedScene;
+
     /// <summary>Coins paid for completing a level of the area.</summary>
     public static int AreaCoins(int area) => area == 1 ? 500 : area == 2 ? 700 : 900;
 
     /// <summary>The won stage level's completion: unlocks, stones, rank, first-completion report, coins and the panel.</summary>
     public IEnumerator GameComplete()
     {
+        // The last two zombies can fall together and both report the level's last death: it completes once.
+        var scene = SceneManager.GetActiveScene();
+        if (completedScene == scene) yield break;
+        completedScene = scene;
         int area = AreaOf(PlayerPrefs.GetInt(PrefKeys.Area_No, 0));
         int levelId = PlayerPrefs.GetInt(PrefKeys.LevelID, 0);
         int n = levelId + 1;
