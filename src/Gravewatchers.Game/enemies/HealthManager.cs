@@ -24,7 +24,6 @@ public class HealthManager : Behaviour
     public const float BossHealth = 9000f;
     /// <summary>Width of the player's health bar at full health.</summary>
     public const float PlayerBarWidth = 250f;
-    static readonly Color WallLight = Color.Bytes(106, 106, 106, 255);
     static readonly string[] Deaths = { "Dead", "Dead2", "Dead3", "Dead4", "Dead5" };
 
     [NonSerialized] Animator animator;
@@ -63,7 +62,7 @@ public class HealthManager : Behaviour
             string key = PrefKeys.ZombieHealth(slot);
             if (stage)
             {
-                float value = LevelHealth(slot);
+                float value = LevelGenrator.SlotHealth(slot);
                 PlayerPrefs.SetFloat(key, value);
                 return value;
             }
@@ -72,16 +71,6 @@ public class HealthManager : Behaviour
         if (type == Type1.BOSS && !stage && PlayerPrefs.GetInt(PrefKeys.LastCurrentLevel, 0) >= 0) return BossHealth;
         return current;
     }
-
-    static float LevelHealth(int slot) => slot switch
-    {
-        1 => LevelGenrator._Zombie1_health,
-        2 => LevelGenrator._Zombie2_health,
-        3 => LevelGenrator._Zombie3_health,
-        4 => LevelGenrator._Zombie4_health,
-        5 => LevelGenrator._Zombie5_health,
-        _ => LevelGenrator._Zombie6_health,
-    };
 
     protected override void Update()
     {
@@ -103,11 +92,25 @@ public class HealthManager : Behaviour
 
     public void SetHealth(float newHealth) => health = newHealth;
 
+    /// <summary>
+    /// A zombie a blast has killed keeps its health while it falls, but it is dead: its kill is already counted,
+    /// so later damage (flames on the body) must not count it again.
+    /// </summary>
+    bool KilledByBlast
+    {
+        get
+        {
+            if (isPlayer) return false;
+            var c = GetComponent<Chasing>();
+            return c != null && !c.shouldUpdate;
+        }
+    }
+
     // ---- damage ---------------------------------------------------------------------------------
 
     public void ApplyDamage(float damage)
     {
-        if (IsDead) return;
+        if (IsDead || KilledByBlast) return;
         float d = damageFactor * damage;
         if (referer != null) referer.ApplyDamage(d);
         else
