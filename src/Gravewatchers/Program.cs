@@ -24,7 +24,16 @@ public static class Program
     public static int Run(Options o)
     {
         if (o.dataDir != null) Application.persistentDataPath = Path.GetFullPath(o.dataDir);
-        Directory.CreateDirectory(Application.persistentDataPath);
+        try
+        {
+            if (File.Exists(Application.persistentDataPath)) throw new IOException("it is a file, not a folder");
+            Directory.CreateDirectory(Application.persistentDataPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"gravewatchers: cannot use the data folder '{Application.persistentDataPath}': {e.Message}");
+            return 2;
+        }
         Runtime.backend = null;
         Runtime.Reset();
         Rng.InitState(o.seed);

@@ -30,6 +30,19 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void A_data_folder_that_is_a_file_is_refused_and_left_alone()
+    {
+        var file = Path.GetTempFileName();
+        File.WriteAllText(file, "keep me");
+        var err = Console.Error;
+        Console.SetError(TextWriter.Null);
+        try { Assert.Equal(2, Program.Main(new[] { "--headless", "--frames", "1", "--data-dir", file })); }
+        finally { Console.SetError(err); Application.persistentDataPath = null; }
+        Assert.Equal("keep me", File.ReadAllText(file));
+        File.Delete(file);
+    }
+
+    [Fact]
     public void Preferences_are_typed_by_their_value()
     {
         var o = Options.Parse(new[] { "--pref", "TuTorial_Status=1", "--pref", "Controlvalues=2.5", "--pref", "GameModeName=BOSS", "--pref", "Neg=-4", "--pref", "Empty=" });
