@@ -290,6 +290,13 @@ internal static class World
     {
         if (c.destroyedFlag) return;
         Deactivate(c, true);
+        TearDown(c);
+        c.owner?.components.Remove(c);
+    }
+
+    /// <summary>Stops the component's sequences, runs its destroy callbacks if it ever woke, and marks it gone.</summary>
+    static void TearDown(Component c)
+    {
         if (c is Behaviour b) Coroutines.StopAll(b);
         if (c.awoken)
         {
@@ -297,7 +304,6 @@ internal static class World
             c.EngineDestroy();
         }
         c.destroyedFlag = true;
-        c.owner?.components.Remove(c);
     }
 
     static void DestroyObject(GameObject go)
@@ -321,17 +327,7 @@ internal static class World
         for (int i = ch.Count - 1; i >= 0; i--) TearDown(ch[i].gameObject);
         var comps = go.components;
         for (int i = comps.Count - 1; i >= 0; i--)
-        {
-            var c = comps[i];
-            if (c.destroyedFlag) continue;
-            if (c is Behaviour b) Coroutines.StopAll(b);
-            if (c.awoken)
-            {
-                if (c is Behaviour bb) { try { bb.CallOnDestroy(); } catch (Exception e) { Report(c, "OnDestroy", e); } }
-                c.EngineDestroy();
-            }
-            c.destroyedFlag = true;
-        }
+            if (!comps[i].destroyedFlag) TearDown(comps[i]);
         go.destroyedFlag = true;
         if (!go.isTemplate)
         {
