@@ -20,6 +20,12 @@ sealed class Holder : Behaviour
     protected override void Awake() => awakes++;
 }
 
+sealed class Tally : Behaviour
+{
+    public Dictionary<string, GameObject> byName = new(StringComparer.OrdinalIgnoreCase);
+    public HashSet<int> seen = new();
+}
+
 public class SceneGraphTests
 {
     static (GameObject template, GameObject head, GameObject outside) BuildTemplate()
@@ -35,6 +41,26 @@ public class SceneGraphTests
         h.sibling = head.AddComponent<Holder>();
         h.runtimeOnly = 7;
         return (t, head, outside);
+    }
+
+    [Fact]
+    public void Copies_get_collections_of_their_own()
+    {
+        new HeadlessHost();
+        var template = GameObject.CreateTemplate("Crowd");
+        var head = new GameObject("Head", template.transform);
+        var t = template.AddComponent<Tally>();
+        t.byName["head"] = head;
+        t.seen.Add(1);
+
+        var c = EngineObject.Instantiate(template).GetComponent<Tally>();
+        Assert.NotSame(t.byName, c.byName);
+        Assert.Same(c.transform.Find("Head").gameObject, c.byName["HEAD"]); // entries re-pointed, comparer kept
+        Assert.NotSame(t.seen, c.seen);
+        c.byName.Clear();
+        c.seen.Add(2);
+        Assert.Same(head, t.byName["head"]);
+        Assert.Equal(new[] { 1 }, t.seen);
     }
 
     [Fact]
