@@ -16,6 +16,8 @@ public sealed class GameObject : EngineObject
     internal bool isTemplate;
     internal Scene sceneRef;
     internal bool pendingDestroy;
+    /// <summary>Index in the live object list, so a destroy finds it at once.</summary>
+    internal int worldSlot = -1;
 
     /// <summary>A new root object in the active scene.</summary>
     public GameObject(string name = "GameObject") : this(name, null, false) { }

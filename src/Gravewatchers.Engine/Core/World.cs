@@ -28,6 +28,7 @@ internal static class World
     // ---- registries --------------------------------------------------------------------------
     internal static void Register(GameObject go)
     {
+        go.worldSlot = allObjects.Count;
         allObjects.Add(go);
         AddTag(go, go.tag);
     }
@@ -331,8 +332,14 @@ internal static class World
         go.destroyedFlag = true;
         if (!go.isTemplate)
         {
-            int idx = allObjects.IndexOf(go);
-            if (idx >= 0) { allObjects[idx] = allObjects[^1]; allObjects.RemoveAt(allObjects.Count - 1); }
+            int idx = go.worldSlot;
+            if (idx >= 0)
+            {
+                var last = allObjects[^1];
+                allObjects[idx] = last; last.worldSlot = idx;
+                allObjects.RemoveAt(allObjects.Count - 1);
+                go.worldSlot = -1;
+            }
             if (byTag.TryGetValue(go.tag, out var l)) l.Remove(go);
         }
     }
