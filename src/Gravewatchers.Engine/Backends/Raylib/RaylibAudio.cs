@@ -132,7 +132,8 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
         {
             var src = kv.Key;
             if (src.IsGone || !src.isActiveAndEnabled || src.mute) { finished.Add(src); continue; }
-            Raylib.SetMusicVolume(kv.Value.music, src.volume);
+            // The source may move or change its volume while it loops; distance keeps counting.
+            Raylib.SetMusicVolume(kv.Value.music, src.volume * Spatial(src));
             Raylib.UpdateMusicStream(kv.Value.music);
         }
         foreach (var s in finished) StopLoop(s);
