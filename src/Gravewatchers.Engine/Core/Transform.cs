@@ -120,7 +120,7 @@ public sealed class Transform : EngineObject
     public int GetSiblingIndex() => parentRef == null ? World.RootIndex(gameObject) : parentRef.children.IndexOf(this);
     public void SetSiblingIndex(int index)
     {
-        if (parentRef == null) return;
+        if (parentRef == null) { World.SetRootIndex(gameObject, index); return; }
         var list = parentRef.children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);

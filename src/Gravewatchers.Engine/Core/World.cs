@@ -54,6 +54,12 @@ internal static class World
         go.sceneRef = null;
     }
     internal static int RootIndex(GameObject go) => go.sceneRef?.roots.IndexOf(go) ?? -1;
+    internal static void SetRootIndex(GameObject go, int index)
+    {
+        var roots = go.sceneRef?.roots;
+        if (roots == null || !roots.Remove(go)) return;
+        roots.Insert(Math.Clamp(index, 0, roots.Count), go);
+    }
     internal static void MakePersistent(GameObject root)
     {
         if (root.isTemplate || root.sceneRef == persistentScene) return;

@@ -117,6 +117,22 @@ public class SceneGraphTests
         Assert.Empty(GameObject.FindGameObjectsWithTag("Nothing"));
     }
 
+    [Fact]
+    public void Sibling_order_moves_roots_as_well_as_children()
+    {
+        new HeadlessHost();
+        var a = new GameObject("A");
+        var b = new GameObject("B");
+        var c = new GameObject("C", a.transform);
+        var d = new GameObject("D", a.transform);
+        b.transform.SetAsFirstSibling();
+        d.transform.SetSiblingIndex(0);
+        Assert.Equal(new[] { b, a }, SceneManager.GetActiveScene().GetRootGameObjects());
+        Assert.Equal((0, 1), (b.transform.GetSiblingIndex(), a.transform.GetSiblingIndex()));
+        Assert.Same(d.transform, a.transform.GetChild(0));
+        Assert.Equal(1, c.transform.GetSiblingIndex());
+    }
+
     [Theory]
     [InlineData(0, 180, 0)]
     [InlineData(30, 45, 0)]
