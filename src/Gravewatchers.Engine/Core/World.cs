@@ -353,8 +353,12 @@ internal static class World
     /// <summary>Destroys every object of the active scene (scene change); persistent roots stay.</summary>
     internal static void UnloadActiveScene()
     {
-        var roots = activeScene.roots.ToArray();
-        foreach (var r in roots) DestroyNow(r);
+        // Objects made by destroy callbacks land in this scene too and go with it (a few passes at most).
+        for (int pass = 0; pass < 8 && activeScene.roots.Count > 0; pass++)
+        {
+            var roots = activeScene.roots.ToArray();
+            foreach (var r in roots) DestroyNow(r);
+        }
         activeScene.roots.Clear();
         timedDestroy.RemoveAll(t => t.obj.IsGone);
     }

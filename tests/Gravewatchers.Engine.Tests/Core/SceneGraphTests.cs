@@ -202,6 +202,25 @@ public class SceneGraphTests
         Assert.NotNull(GameObject.Find("InTwo"));
         Assert.NotNull(GameObject.Find("Kept"));
     }
+
+    [Fact]
+    public void What_is_left_behind_while_a_scene_unloads_goes_with_it()
+    {
+        new HeadlessHost();
+        SceneManager.Register("Wreck", () => new GameObject("Car").AddComponent<LeavesDebris>());
+        SceneManager.Register("Clean", () => new GameObject("Street"));
+        SceneManager.LoadSceneImmediate("Wreck");
+        SceneManager.LoadSceneImmediate("Clean");
+        Assert.Null(GameObject.Find("Debris"));
+        Assert.Equal(new[] { "Street" }, Array.ConvertAll(SceneManager.GetActiveScene().GetRootGameObjects(), g => g.name));
+        Assert.Equal(1, Runtime.objectCount);
+    }
+}
+
+/// <summary>Leaves an object behind when it goes.</summary>
+sealed class LeavesDebris : Behaviour
+{
+    protected override void OnDestroy() => new GameObject("Debris");
 }
 
 sealed class Named : Behaviour
