@@ -118,6 +118,20 @@ public class SceneGraphTests
     }
 
     [Fact]
+    public void The_transform_is_found_like_any_other_component()
+    {
+        new HeadlessHost();
+        var a = new GameObject("A");
+        var b = new GameObject("B", a.transform);
+        var c = new GameObject("C", b.transform);
+        c.SetActive(false);
+        Assert.Same(a.transform, a.GetComponent<Transform>());
+        Assert.Same(c.transform, c.GetComponentInParent<Transform>());
+        Assert.Equal(new[] { a.transform, b.transform }, a.GetComponentsInChildren<Transform>());
+        Assert.Equal(new[] { a.transform, b.transform, c.transform }, a.GetComponentsInChildren<Transform>(true));
+    }
+
+    [Fact]
     public void Sibling_order_moves_roots_as_well_as_children()
     {
         new HeadlessHost();
