@@ -172,6 +172,8 @@ public sealed class Transform : EngineObject
     internal void SetParentInternal(Transform newParent, bool updateRoots)
     {
         var go = gameObject;
+        // A child taken off its parent stays in the scene of the tree it left (a kept object's child stays kept).
+        var scene = go.scene;
         if (parentRef != null) parentRef.children.Remove(this);
         else if (updateRoots && !go.isTemplate) World.RemoveRoot(go);
         parentRef = newParent;
@@ -180,7 +182,7 @@ public sealed class Transform : EngineObject
             newParent.children.Add(this);
             go.sceneRef = null;
         }
-        else if (updateRoots && !go.isTemplate) World.AddRoot(go);
+        else if (updateRoots && !go.isTemplate) World.AddRoot(go, scene);
         MarkDirty();
     }
 

@@ -43,10 +43,10 @@ internal static class World
         if (byTag.TryGetValue(oldTag, out var l)) l.Remove(go);
         AddTag(go, newTag);
     }
-    internal static void AddRoot(GameObject go)
+    internal static void AddRoot(GameObject go, Scene scene = null)
     {
-        go.sceneRef = activeScene;
-        activeScene.roots.Add(go);
+        go.sceneRef = scene ?? activeScene;
+        go.sceneRef.roots.Add(go);
     }
     internal static void RemoveRoot(GameObject go)
     {

@@ -218,6 +218,22 @@ public class SceneGraphTests
     }
 
     [Fact]
+    public void A_child_taken_off_a_kept_object_stays_in_the_kept_scene()
+    {
+        var host = new HeadlessHost();
+        SceneManager.Register("Next", () => new GameObject("Fresh"));
+        var keeper = new GameObject("Keeper");
+        var loose = new GameObject("Loose", keeper.transform);
+        EngineObject.DontDestroyOnLoad(keeper);
+        loose.transform.SetParent(null);
+        Assert.Equal("DontDestroyOnLoad", loose.scene.name);
+        SceneManager.LoadScene("Next");
+        host.Frame();
+        Assert.True(loose);
+        Assert.Same(loose, GameObject.Find("Loose"));
+    }
+
+    [Fact]
     public void What_is_left_behind_while_a_scene_unloads_goes_with_it()
     {
         new HeadlessHost();
