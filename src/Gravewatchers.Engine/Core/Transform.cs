@@ -130,10 +130,11 @@ public sealed class Transform : EngineObject
     public bool IsChildOf(Transform p) { for (var t = this; t != null; t = t.parentRef) if (t == p) return true; return false; }
 
     /// <summary>Finds a descendant by a relative path of child names ("WeaponStatus/AmmoText"), inactive ones included.</summary>
-    public Transform Find(string path)
+    public Transform Find(string path) => Find(path, 0);
+    /// <summary>As <see cref="Find(string)"/>, for the part of <paramref name="path"/> from <paramref name="start"/> on.</summary>
+    internal Transform Find(string path, int start)
     {
         var t = this;
-        int start = 0;
         while (t != null && start <= path.Length)
         {
             int slash = path.IndexOf('/', start);

@@ -87,31 +87,39 @@ internal static class World
     internal static GameObject FindByPath(string path)
     {
         if (string.IsNullOrEmpty(path)) return null;
-        if (path[0] == '/') path = path.Substring(1);
-        int slash = path.IndexOf('/');
+        int start = path[0] == '/' ? 1 : 0;
+        int slash = path.IndexOf('/', start);
         if (slash < 0)
         {
-            var r = FindRoot(path);
+            var name = start == 0 ? path : path.Substring(start);
+            var r = FindRoot(name, 0, name.Length);
             if (r != null) return r;
-            return FindNamedIn(activeScene.roots, path) ?? FindNamedIn(persistentScene.roots, path);
+            return FindNamedIn(activeScene.roots, name) ?? FindNamedIn(persistentScene.roots, name);
         }
-        var rootName = path.Substring(0, slash);
-        var rest = path.Substring(slash + 1);
-        foreach (var scene in Scenes())
-            foreach (var root in scene.roots)
-                if (!root.destroyedFlag && root.name == rootName)
-                {
-                    var t = root.transform.Find(rest);
-                    if (t != null) return t.gameObject;
-                }
+        // Looked up in place: finding a path makes no garbage.
+        for (int s = 0; s < 2; s++)
+        {
+            var roots = s == 0 ? activeScene.roots : persistentScene.roots;
+            for (int i = 0; i < roots.Count; i++)
+            {
+                var root = roots[i];
+                if (root.destroyedFlag || !NameIs(root, path, start, slash)) continue;
+                var t = root.transform.Find(path, slash + 1);
+                if (t != null) return t.gameObject;
+            }
+        }
         return null;
     }
-    static IEnumerable<Scene> Scenes() { yield return activeScene; yield return persistentScene; }
-    static GameObject FindRoot(string name)
+    static bool NameIs(GameObject go, string path, int start, int end)
+        => go.name.Length == end - start && string.CompareOrdinal(go.name, 0, path, start, end - start) == 0;
+    static GameObject FindRoot(string name, int start, int end)
     {
-        foreach (var scene in Scenes())
-            foreach (var root in scene.roots)
-                if (!root.destroyedFlag && root.name == name) return root;
+        for (int s = 0; s < 2; s++)
+        {
+            var roots = s == 0 ? activeScene.roots : persistentScene.roots;
+            for (int i = 0; i < roots.Count; i++)
+                if (!roots[i].destroyedFlag && NameIs(roots[i], name, start, end)) return roots[i];
+        }
         return null;
     }
     static GameObject FindNamedIn(List<GameObject> roots, string name)
