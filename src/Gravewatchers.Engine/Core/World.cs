@@ -153,7 +153,10 @@ internal static class World
         return c;
     }
 
-    /// <summary>The object of <paramref name="c"/> is active and the component should run: wake, enable, queue start-up.</summary>
+    /// <summary>
+    /// The object of <paramref name="c"/> is active and the component should run: wake, enable, queue start-up.
+    /// A callback that throws is reported like a failing update, and the rest of the tree still comes to life.
+    /// </summary>
     internal static void Activate(Component c)
     {
         if (c.destroyedFlag) return;
@@ -161,7 +164,7 @@ internal static class World
         {
             c.awoken = true;
             c.EngineAwake();
-            if (c is Behaviour b0) b0.CallAwake();
+            if (c is Behaviour b0) { try { b0.CallAwake(); } catch (Exception e) { Report(c, "Awake", e); } }
             if (c.destroyedFlag || !c.owner.activeInHierarchy) return;
         }
         if (c.live || !c.WantsEnable) return;
@@ -172,7 +175,7 @@ internal static class World
             var info = TypeFacts.Of(b.GetType());
             if (info.hasUpdate) { b.updateSlot = updateList.Count; updateList.Add(b); }
             if (info.hasLateUpdate) { b.lateSlot = lateList.Count; lateList.Add(b); }
-            b.CallOnEnable();
+            try { b.CallOnEnable(); } catch (Exception e) { Report(b, "OnEnable", e); }
             if (!b.started) pendingStart.Add(b);
         }
     }
@@ -186,7 +189,7 @@ internal static class World
         {
             if (b.updateSlot >= 0) { updateList[b.updateSlot] = null; b.updateSlot = -1; holesInUpdateLists++; }
             if (b.lateSlot >= 0) { lateList[b.lateSlot] = null; b.lateSlot = -1; holesInUpdateLists++; }
-            b.CallOnDisable();
+            try { b.CallOnDisable(); } catch (Exception e) { Report(b, "OnDisable", e); }
             if (objectWentInactive) Coroutines.StopAll(b);
         }
         c.EngineDisable();
@@ -216,7 +219,7 @@ internal static class World
             if (b.started || b.destroyedFlag) continue;
             if (!b.live) continue; // starts later, when it is enabled again
             b.started = true;
-            b.CallStart();
+            try { b.CallStart(); } catch (Exception e) { Report(b, "Start", e); }
         }
         pendingStart.Clear();
     }

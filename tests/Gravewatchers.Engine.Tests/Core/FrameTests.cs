@@ -144,4 +144,41 @@ public class FrameTests
         // The press sees its own frame's clock, and a one-frame wait started by it waits a frame.
         Assert.Equal(new[] { "press@" + pressFrame, "next@" + (pressFrame + 1) }, rec.log);
     }
+    /// <summary>Fails in the callback named by <see cref="failIn"/>.</summary>
+    sealed class Faulty : Behaviour
+    {
+        public static string failIn;
+        public int updates;
+        protected override void Awake() { if (failIn == "Awake") throw new InvalidOperationException("broken Awake"); }
+        protected override void OnEnable() { if (failIn == "OnEnable") throw new InvalidOperationException("broken OnEnable"); }
+        protected override void Start() { if (failIn == "Start") throw new InvalidOperationException("broken Start"); }
+        protected override void Update() => updates++;
+        protected override void OnDisable() { if (failIn == "OnDisable") throw new InvalidOperationException("broken OnDisable"); }
+    }
+
+    [Theory]
+    [InlineData("Awake")]
+    [InlineData("OnEnable")]
+    [InlineData("Start")]
+    [InlineData("OnDisable")]
+    public void A_failing_lifecycle_callback_is_reported_and_play_goes_on(string callback)
+    {
+        var host = new HeadlessHost();
+        Debug.ClearRecent();
+        Faulty.failIn = callback;
+        try
+        {
+            var go = new GameObject("broken");
+            var faulty = go.AddComponent<Faulty>();
+            var sibling = new GameObject("sibling", go.transform).AddComponent<Recorder>();
+            host.Frame(2);
+            go.SetActive(false);
+            go.SetActive(true);
+            host.Frame(1);
+            Assert.Contains(Debug.RecentLines(), l => l.Contains("broken " + callback));
+            Assert.True(sibling.isActiveAndEnabled); // the rest of the tree still runs
+            Assert.True(faulty.updates > 0);
+        }
+        finally { Faulty.failIn = null; }
+    }
 }
