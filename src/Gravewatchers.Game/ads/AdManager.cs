@@ -76,6 +76,12 @@ public class AdManager : Behaviour
         // The autoplay pilot closes an ad once it has played to the end, as a patient player would.
         var showing = LocalAdService.showing;
         if (GameBoot.autoplay && showing != null && showing.HasFinished) showing.Close();
+        // The back key closes the ad on screen, as the close button does (early, it earns nothing).
+        else if (showing != null && Input.backKeyDown)
+        {
+            LocalAdService.backKeyFrame = Time.frameCount;
+            showing.Close();
+        }
     }
 
     protected override void OnDestroy()

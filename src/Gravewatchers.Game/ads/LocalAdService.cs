@@ -201,6 +201,12 @@ public static class LocalAdService
         if (showing == ad) showing = null;
     }
 
+    /// <summary>The frame in which the back key closed an ad; the game ignores the key in that frame.</summary>
+    public static int backKeyFrame = -1;
+
+    /// <summary>Whether the back key belongs to an ad in this frame.</summary>
+    public static bool OwnsBackKey => showing != null || backKeyFrame == Time.frameCount;
+
     /// <summary>Ads shown since start-up, by kind.</summary>
     public static int videosShown, interstitialsShown;
 
@@ -239,5 +245,6 @@ public static class LocalAdService
         initialized = false;
         videosShown = 0;
         interstitialsShown = 0;
+        backKeyFrame = -1;
     }
 }

@@ -54,7 +54,6 @@ public class Chasing : Behaviour
     public float origSpeed;
 
     public const float AttackReach = 3f, AttackAngle = 60f, AttackCycle = 1.4f;
-    static readonly Color WallLight = Color.Bytes(106, 106, 106, 255);
 
     [NonSerialized] float refreshEndsAt;
     [NonSerialized] float attackEndsAt;
@@ -438,22 +437,18 @@ public class Chasing : Behaviour
         if (animator != null) animator.SetTrigger(WalkBackTrigger(anim_reaction_name));
     }
 
+    /// <summary>The walk triggers a zombie can be given at spawn (there is no third walk); "" or anything else is the default walk.</summary>
+    public static readonly string[] WalkTriggers = { "Walk1", "Walk2", "Walk4", "Walk5", "Walk6", "Walk7", "Walk8", "Walk9", "Walk10" };
+    static readonly string[] BackWalkTriggers = { "BackWalk1", "BackWalk2", "BackWalk4", "BackWalk5", "BackWalk6", "BackWalk7", "BackWalk8", "BackWalk9", "BackWalk10" };
+
+    /// <summary>True for one of the <see cref="WalkTriggers"/>.</summary>
+    public static bool IsWalkTrigger(string walk) => Array.IndexOf(WalkTriggers, walk) >= 0;
+
     /// <summary>The walk-back trigger that returns a zombie to the walk it was given at spawn.</summary>
     public static string WalkBackTrigger(string walk)
     {
-        switch (walk)
-        {
-            case "Walk1": return "BackWalk1";
-            case "Walk2": return "BackWalk2";
-            case "Walk4": return "BackWalk4";
-            case "Walk5": return "BackWalk5";
-            case "Walk6": return "BackWalk6";
-            case "Walk7": return "BackWalk7";
-            case "Walk8": return "BackWalk8";
-            case "Walk9": return "BackWalk9";
-            case "Walk10": return "BackWalk10";
-            default: return "BackWalk0";
-        }
+        int i = Array.IndexOf(WalkTriggers, walk);
+        return i >= 0 ? BackWalkTriggers[i] : "BackWalk0";
     }
 
     public void Play_Simple_Attack_Sound() => PlayAttack(0);

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Gravewatchers.Engine;
 
 namespace Gravewatchers.Game;
@@ -34,7 +35,7 @@ public class ChasingPlayer : Behaviour
     protected override void Update()
     {
         if (!shouldUpdate || target == null || agent == null) return;
-        distan = Vector3Distance(transform.position, target.transform.position);
+        distan = Vector3.Distance(transform.position, target.transform.position);
         if (distan <= 20f)
         {
             if (distUpdateCo != null) StopCoroutine(distUpdateCo);
@@ -63,9 +64,8 @@ public class ChasingPlayer : Behaviour
         }
     }
 
-    /// <summary>Seconds between destination refreshes for a target this far away (beyond 20 units).</summary>
-    public static float RefreshDelay(float distance) =>
-        distance <= 40f ? 2f : distance <= 60f ? 3f : distance <= 80f ? 4f : 5f;
+    /// <summary>Seconds between destination refreshes for a target this far away (beyond 20 units): the zombies' schedule.</summary>
+    public static float RefreshDelay(float distance) => Chasing.RefreshDelay(distance);
 
     IEnumerator UpdateDestinationDelayed(float delay)
     {
@@ -76,13 +76,11 @@ public class ChasingPlayer : Behaviour
         distUpdateCo = null;
     }
 
-    void SetDestination(System.Numerics.Vector3 p)
+    void SetDestination(Vector3 p)
     {
-        System.Numerics.Vector3 d = agent.destination;
+        Vector3 d = agent.destination;
         float dx = d.X - p.X, dz = d.Z - p.Z;
         if (dx * dx + dz * dz < 1e-6f) return;
         agent.SetDestination(p);
     }
-
-    static float Vector3Distance(System.Numerics.Vector3 a, System.Numerics.Vector3 b) => System.Numerics.Vector3.Distance(a, b);
 }

@@ -24,7 +24,6 @@ public class HealthManager : Behaviour
     public const float BossHealth = 9000f;
     /// <summary>Width of the player's health bar at full health.</summary>
     public const float PlayerBarWidth = 250f;
-    static readonly Color WallLight = Color.Bytes(106, 106, 106, 255);
     static readonly string[] Deaths = { "Dead", "Dead2", "Dead3", "Dead4", "Dead5" };
 
     [NonSerialized] Animator animator;
@@ -63,7 +62,7 @@ public class HealthManager : Behaviour
             string key = PrefKeys.ZombieHealth(slot);
             if (stage)
             {
-                float value = LevelHealth(slot);
+                float value = LevelGenrator.SlotHealth(slot);
                 PlayerPrefs.SetFloat(key, value);
                 return value;
             }
@@ -72,16 +71,6 @@ public class HealthManager : Behaviour
         if (type == Type1.BOSS && !stage && PlayerPrefs.GetInt(PrefKeys.LastCurrentLevel, 0) >= 0) return BossHealth;
         return current;
     }
-
-    static float LevelHealth(int slot) => slot switch
-    {
-        1 => LevelGenrator._Zombie1_health,
-        2 => LevelGenrator._Zombie2_health,
-        3 => LevelGenrator._Zombie3_health,
-        4 => LevelGenrator._Zombie4_health,
-        5 => LevelGenrator._Zombie5_health,
-        _ => LevelGenrator._Zombie6_health,
-    };
 
     protected override void Update()
     {
@@ -103,11 +92,25 @@ public class HealthManager : Behaviour
 
     public void SetHealth(float newHealth) => health = newHealth;
 
+    /// <summary>
+    /// A zombie a blast has killed keeps its health while it falls, but it is dead: its kill is already counted,
+    /// so later damage (flames on the body) must not count it again.
+    /// </summary>
+    bool KilledByBlast
+    {
+        get
+        {
+            if (isPlayer) return false;
+            var c = GetComponent<Chasing>();
+            return c != null && !c.shouldUpdate;
+        }
+    }
+
     // ---- damage ---------------------------------------------------------------------------------
 
     public void ApplyDamage(float damage)
     {
-        if (IsDead) return;
+        if (IsDead || KilledByBlast) return;
         float d = damageFactor * damage;
         if (referer != null) referer.ApplyDamage(d);
         else
@@ -278,12 +281,18 @@ public class HealthManager : Behaviour
     /// <summary>Area number 1 to 3 of the stored <c>Area_No</c> (0 is area 1, 1 area 2, anything else area 3).</summary>
     public static int AreaOf(int areaNo) => areaNo == 0 ? 1 : areaNo == 1 ? 2 : 3;
 
+    static Scene completedScene;
+
     /// <summary>Coins paid for completing a level of the area.</summary>
     public static int AreaCoins(int area) => area == 1 ? 500 : area == 2 ? 700 : 900;
 
     /// <summary>The won stage level's completion: unlocks, stones, rank, first-completion report, coins and the panel.</summary>
     public IEnumerator GameComplete()
     {
+        // The last two zombies can fall together and both report the level's last death: it completes once.
+        var scene = SceneManager.GetActiveScene();
+        if (completedScene == scene) yield break;
+        completedScene = scene;
         int area = AreaOf(PlayerPrefs.GetInt(PrefKeys.Area_No, 0));
         int levelId = PlayerPrefs.GetInt(PrefKeys.LevelID, 0);
         int n = levelId + 1;

@@ -100,8 +100,6 @@ public class NetworkManager : Behaviour
         }
     }
 
-    static readonly string[] WalkTriggers = { "Walk1", "Walk2", "Walk4", "Walk5", "Walk6", "Walk7", "Walk8", "Walk9", "Walk10" };
-
     /// <summary>Puts a surviving zombie back to walking after a continue, and its attack pose by the limbs it has left.</summary>
     public void BackOnWalkAnim(GameObject zombie)
     {
@@ -110,11 +108,10 @@ public class NetworkManager : Behaviour
         Chasing chasing = zombie.GetComponent<Chasing>();
         if (animator == null) return;
         string walk = chasing != null ? chasing.anim_reaction_name : null;
-        animator.SetTrigger(Array.IndexOf(WalkTriggers, walk) >= 0 ? walk : "Walk1");
+        animator.SetTrigger(Chasing.IsWalkTrigger(walk) ? walk : "Walk1");
 
-        GameObject[] parts = chasing != null ? chasing.body_parts : null;
-        bool leftHand = LimbPresent(parts, 1), rightHand = LimbPresent(parts, 2);
-        bool legs = LimbPresent(parts, 3) && LimbPresent(parts, 4);
+        bool leftHand = chasing == null || chasing.HasPart(1), rightHand = chasing == null || chasing.HasPart(2);
+        bool legs = chasing == null || chasing.BothLegs;
         if (!rightHand && legs)
         {
             int r = Rng.Range(0, 3);
@@ -129,6 +126,4 @@ public class NetworkManager : Behaviour
             animator.SetTrigger("CrawlAttack");
         }
     }
-
-    static bool LimbPresent(GameObject[] parts, int i) => parts == null || i >= parts.Length || parts[i] == null || parts[i].activeSelf;
 }

@@ -68,12 +68,13 @@ public static class ZombieLinks
         LightWalls();
     }
 
+    static readonly Color WallLight = Color.Bytes(106, 106, 106, 255);
+
     /// <summary>The walls back to the level's normal light.</summary>
     public static void LightWalls()
     {
         if (Hud == null || Hud.wall_color_black == null) return;
-        var c = Color.Bytes(106, 106, 106, 255);
-        for (int i = 0; i < Hud.wall_color_black.Length; i++) if (Hud.wall_color_black[i] != null) Hud.wall_color_black[i].color = c;
+        for (int i = 0; i < Hud.wall_color_black.Length; i++) if (Hud.wall_color_black[i] != null) Hud.wall_color_black[i].color = WallLight;
     }
 
     /// <summary>

@@ -44,17 +44,15 @@ public partial class EnemySpawner : Behaviour
     /// <summary>Index of the spawn point used last.</summary>
     public int temp_spawn_pont;
 
-    public const string StageLevel = "STAGE_LEVEL";
-    public const string SurvivalLevel = "SERVIVAL_LEVEL";
-    public const string BossLevel = "BOSS";
-    public const string BonusLevel = "BONUS_LEVEL";
-
     public static readonly Vector3 ScanPanelPosition = new Vector3(22.12f, 8.5f, -2f);
 
-    /// <summary>Walk triggers by draw 0 … 9; draw 0 keeps the default walk.</summary>
-    static readonly string[] WalkTriggers = { null, "Walk1", "Walk2", "Walk4", "Walk5", "Walk6", "Walk7", "Walk8", "Walk9", "Walk10" };
+    static string GameMode => PrefDefaults.CurrentGameMode;
 
-    static string GameMode => PlayerPrefs.GetString(PrefKeys.GameModeName, StageLevel);
+    // Spawn delays are whole seconds (0 to 8 across the modes); the waits hold no state, so one of each serves every routine.
+    static readonly WaitForSeconds[] wholeSeconds = { new(0f), new(1f), new(2f), new(3f), new(4f), new(5f), new(6f), new(7f), new(8f) };
+    static readonly WaitForSeconds scanPanelShown = new(10f);
+
+    static WaitForSeconds Seconds(int s) => s >= 0 && s < wholeSeconds.Length ? wholeSeconds[s] : new WaitForSeconds(s);
 
     protected override void Start()
     {
@@ -76,14 +74,14 @@ public partial class EnemySpawner : Behaviour
 
         switch (GameMode)
         {
-            case BonusLevel:
+            case GameModes.BONUS_LEVEL:
                 StartCoroutine(Bat_Bird_created());
                 yield break;
-            case BossLevel:
+            case GameModes.BOSS:
                 StartCoroutine(Create_Boss());
                 StartCoroutine(zombie_create_in_boss());
                 yield break;
-            case SurvivalLevel:
+            case GameModes.SERVIVAL_LEVEL:
                 StartCoroutine(zombie_Create_Servival_mode());
                 StartCoroutine(ScanZombiePanelTrue());
                 yield break;
@@ -173,16 +171,16 @@ public partial class EnemySpawner : Behaviour
             for (int t = 0; t < types.Length && t <= 5; t++)
             {
                 if (type != types[t]) continue;
-                if (Quota(t) >= 1)
+                if (LevelGenrator.SlotQuota(t + 1) >= 1)
                 {
                     // A type listed twice could commit twice in one pick; the lap's target still holds.
                     if (k >= temp_no_of_zombie_created) break;
                     k += 1;
                     LevelGenrator._TotalZombie -= 1;
-                    SetQuota(t, Quota(t) - 1);
+                    LevelGenrator.LowerSlotQuota(t + 1);
                     int delay = Rng.Range(0, 3);
                     PrepareTemplate(template);
-                    yield return new WaitForSeconds(delay);
+                    yield return Seconds(delay);
                     SpawnAtNextPoint(template);
                 }
                 else
@@ -202,34 +200,9 @@ public partial class EnemySpawner : Behaviour
             string type = TypeName(Zombie_enemies[r]);
             if (type == null) continue;
             for (int t = 0; t < types.Length && t <= 5; t++)
-                if (type == types[t] && Quota(t) >= 1) return true;
+                if (type == types[t] && LevelGenrator.SlotQuota(t + 1) >= 1) return true;
         }
         return false;
-    }
-
-    /// <summary>Remaining quota of zombie slot t + 1.</summary>
-    public static int Quota(int t) => t switch
-    {
-        0 => LevelGenrator._Zombie1,
-        1 => LevelGenrator._Zombie2,
-        2 => LevelGenrator._Zombie3,
-        3 => LevelGenrator._Zombie4,
-        4 => LevelGenrator._Zombie5,
-        5 => LevelGenrator._Zombie6,
-        _ => 0,
-    };
-
-    static void SetQuota(int t, int value)
-    {
-        switch (t)
-        {
-            case 0: LevelGenrator._Zombie1 = value; break;
-            case 1: LevelGenrator._Zombie2 = value; break;
-            case 2: LevelGenrator._Zombie3 = value; break;
-            case 3: LevelGenrator._Zombie4 = value; break;
-            case 4: LevelGenrator._Zombie5 = value; break;
-            case 5: LevelGenrator._Zombie6 = value; break;
-        }
     }
 
     /// <summary>Advances to the next spawn point (wrapping) and creates a zombie there from the template.</summary>
@@ -295,41 +268,30 @@ public partial class EnemySpawner : Behaviour
         NavMeshAgent agent = temp_zombie.GetComponent<NavMeshAgent>();
         Animator animator = temp_zombie.GetComponent<Animator>();
         Material[] materials = chasing != null ? chasing.Zombie_Materials : null;
-        if (materials != null)
+        // A zombie without materials keeps the speeds its template gave it.
+        if (materials != null && materials.Length > 0)
         {
             bool normalTime = InputManager.ZombieAnim_Slow_N_Kill_bool;
             for (int i = 0; i < materials.Length; i++)
             {
                 Material m = materials[i];
-                if (m != null)
-                {
-                    if (normalTime) m.DisableKeyword("_EMISSION"); else m.EnableKeyword("_EMISSION");
-                }
-                if (agent != null) agent.speed = normalTime ? 1f : 0.3f;
-                if (animator != null) animator.speed = normalTime ? 1f : 0.5f;
+                if (m == null) continue;
+                if (normalTime) m.DisableKeyword("_EMISSION"); else m.EnableKeyword("_EMISSION");
             }
+            if (agent != null) agent.speed = normalTime ? 1f : 0.3f;
+            if (animator != null) animator.speed = normalTime ? 1f : 0.5f;
         }
 
+        // Draw 0 keeps the default walk; 1 … 9 pick one of the walk triggers.
         int w = Rng.Range(0, 10);
-        string walk = WalkTriggers[w];
+        string walk = w == 0 ? null : Chasing.WalkTriggers[w - 1];
         if (walk != null)
         {
             if (animator != null) animator.SetTrigger(walk);
             if (chasing != null) chasing.anim_reaction_name = walk;
         }
 
-        if (GameMode != SurvivalLevel)
-        {
-            switch (lap)
-            {
-                case 1: LevelGenrator._Lap1 -= 1; break;
-                case 2: LevelGenrator._Lap2 -= 1; break;
-                case 3: LevelGenrator._Lap3 -= 1; break;
-                case 4: LevelGenrator._Lap4 -= 1; break;
-                case 5: LevelGenrator._Lap5 -= 1; break;
-                case 6: LevelGenrator._Lap6 -= 1; break;
-            }
-        }
+        if (GameMode != GameModes.SERVIVAL_LEVEL) LevelGenrator.LowerLapZombies(lap);
     }
 
     // ---- barrels and scan panel -------------------------------------------------------------------
@@ -367,10 +329,10 @@ public partial class EnemySpawner : Behaviour
     /// <summary>Shows the scan panel for ten seconds, a second after the wave starts.</summary>
     public IEnumerator ScanZombiePanelTrue()
     {
-        yield return new WaitForSeconds(1f);
+        yield return Seconds(1);
         if (ScanZombiePanel == null) yield break;
         GameObject panel = Instantiate(ScanZombiePanel, ScanPanelPosition, Quaternion.Identity);
-        yield return new WaitForSeconds(10f);
+        yield return scanPanelShown;
         Destroy(panel);
     }
 
@@ -398,29 +360,13 @@ public partial class EnemySpawner : Behaviour
         k = 0;
         count_Zombie = 0;
         int count = previousCount;
-        int newLap = LapCount(lap, out bool known);
-        if (known) count = no_of_zombie_created + newLap;
+        if (lap >= 2 && lap <= 6) count = no_of_zombie_created + LevelGenrator.LapZombies(lap);
         no_of_zombie_created = temp_no_of_zombie_created = temp_no_of_zombie_created_1 = count;
         StartCoroutine(zombie_created());
         StartCoroutine(ScanZombiePanelTrue());
         InputManager controller = InputManager.instance;
         if (controller != null) controller.SetZombieText();
         return count;
-    }
-
-    /// <summary>The level's remaining count for laps 2 … 6.</summary>
-    static int LapCount(int n, out bool known)
-    {
-        known = n >= 2 && n <= 6;
-        return n switch
-        {
-            2 => LevelGenrator._Lap2,
-            3 => LevelGenrator._Lap3,
-            4 => LevelGenrator._Lap4,
-            5 => LevelGenrator._Lap5,
-            6 => LevelGenrator._Lap6,
-            _ => 0,
-        };
     }
 
     void RefreshLapAndZombieTexts()

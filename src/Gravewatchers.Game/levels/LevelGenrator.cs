@@ -10,11 +10,6 @@ namespace Gravewatchers.Game;
 /// </summary>
 public class LevelGenrator : Behaviour
 {
-    // Preferences read at scene start.
-    const string GameModeNameKey = "GameModeName";
-    const string CurrentLevelIDKey = "CurrentLevelID";
-    const string StageLevelMode = "STAGE_LEVEL";
-
     public static LevelGenrator instance;
 
     public static int _TotalZombie;
@@ -24,6 +19,62 @@ public class LevelGenrator : Behaviour
     public static int _Barrel;
     public static int _Zombie1_health, _Zombie2_health, _Zombie3_health, _Zombie4_health, _Zombie5_health, _Zombie6_health;
     public static string[] _TypeOfZombie = new string[0];
+
+    /// <summary>Zombies still to come in lap <paramref name="lap"/> (1 to 6); 0 for any other lap.</summary>
+    public static int LapZombies(int lap) => lap >= 1 && lap <= 6 ? LapField(lap) : 0;
+
+    /// <summary>One zombie less to come in lap <paramref name="lap"/>; nothing for a lap outside 1 to 6.</summary>
+    public static void LowerLapZombies(int lap)
+    {
+        if (lap >= 1 && lap <= 6) LapField(lap) -= 1;
+    }
+
+    /// <summary>Spawn quota left in zombie slot <paramref name="slot"/> (1 to 6); 0 for any other slot.</summary>
+    public static int SlotQuota(int slot) => slot >= 1 && slot <= 6 ? SlotField(slot) : 0;
+
+    /// <summary>One zombie less left in zombie slot <paramref name="slot"/>; nothing for a slot outside 1 to 6.</summary>
+    public static void LowerSlotQuota(int slot)
+    {
+        if (slot >= 1 && slot <= 6) SlotField(slot) -= 1;
+    }
+
+    static ref int LapField(int lap)
+    {
+        switch (lap)
+        {
+            case 1: return ref _Lap1;
+            case 2: return ref _Lap2;
+            case 3: return ref _Lap3;
+            case 4: return ref _Lap4;
+            case 5: return ref _Lap5;
+            default: return ref _Lap6;
+        }
+    }
+
+    static ref int SlotField(int slot)
+    {
+        switch (slot)
+        {
+            case 1: return ref _Zombie1;
+            case 2: return ref _Zombie2;
+            case 3: return ref _Zombie3;
+            case 4: return ref _Zombie4;
+            case 5: return ref _Zombie5;
+            default: return ref _Zombie6;
+        }
+    }
+
+    /// <summary>The level's health for zombie slot <paramref name="slot"/> (1 "L1" to 6 "M6"); 0 for any other slot.</summary>
+    public static int SlotHealth(int slot) => slot switch
+    {
+        1 => _Zombie1_health,
+        2 => _Zombie2_health,
+        3 => _Zombie3_health,
+        4 => _Zombie4_health,
+        5 => _Zombie5_health,
+        6 => _Zombie6_health,
+        _ => 0,
+    };
 
     public GameObject[] _ZombieSpawnPoint = new GameObject[0];
     public int L;
@@ -38,10 +89,10 @@ public class LevelGenrator : Behaviour
     protected override void Start()
     {
         instance = this;
-        if (PlayerPrefs.GetString(GameModeNameKey, StageLevelMode) != StageLevelMode) return;
+        if (PrefDefaults.CurrentGameMode != GameModes.STAGE_LEVEL) return;
         LapWise_TotalZombies.Clear();
         TypeOfZombie_in_thisLevel.Clear();
-        if (!LevelParser.TryLevelNumbers(PlayerPrefs.GetInt(CurrentLevelIDKey, 0), out int fileNumber, out int levelInArea))
+        if (!LevelParser.TryLevelNumbers(PlayerPrefs.GetInt(PrefKeys.CurrentLevelID, 0), out int fileNumber, out int levelInArea))
             return;
         L = levelInArea;
         StartCoroutine(TextReader(fileNumber));

@@ -29,7 +29,7 @@ public partial class EnemySpawner
         {
             int r = Rng.Range(0, 6);
             int d = Rng.Range(0, 7);
-            yield return new WaitForSeconds(d);
+            yield return Seconds(d);
             if (!Ready_4_Play) continue;
             k += 1;
             GameObject template = r < Zombies.Count ? Zombies[r] : null;
@@ -50,7 +50,7 @@ public partial class EnemySpawner
             int d = Rng.Range(0, 7);
             GameObject template = r < Zombies.Count ? Zombies[r] : null;
             PrepareTemplate(template);
-            yield return new WaitForSeconds(d);
+            yield return Seconds(d);
             SpawnAtNextPoint(template);
         }
     }
@@ -75,7 +75,7 @@ public partial class EnemySpawner
             int d = Rng.Range(0, 9);
             GameObject template = r < Zombies.Count ? Zombies[r] : null;
             PrepareTemplate(template);
-            yield return new WaitForSeconds(d);
+            yield return Seconds(d);
             temp_spawn_pont = temp_spawn_pont == 1 ? 0 : temp_spawn_pont + 1;
             if (Ready_4_Play) SpawnAt(template, temp_spawn_pont);
         }
@@ -86,7 +86,7 @@ public partial class EnemySpawner
     {
         for (int i = 0; i < 100; i++)
         {
-            yield return new WaitForSeconds(Rng.Range(0, 2));
+            yield return Seconds(Rng.Range(0, 2));
             if (Bat_Bird == null) continue;
             float x = Rng.Range(20.7f, 24.5f);
             float y = Rng.Range(1f, 3f);
@@ -119,12 +119,12 @@ public partial class EnemySpawner
 
         switch (GameMode)
         {
-            case BonusLevel:
+            case GameModes.BONUS_LEVEL:
                 break;
-            case BossLevel:
+            case GameModes.BOSS:
                 if (_Boss1 != null) StartCoroutine(zombie_create_in_boss());
                 break;
-            case SurvivalLevel:
+            case GameModes.SERVIVAL_LEVEL:
                 if (k < temp_no_of_zombie_created) StartCoroutine(zombie_Create_Servival_mode_after_use_BulletPower());
                 break;
             default:

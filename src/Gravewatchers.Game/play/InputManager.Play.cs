@@ -42,7 +42,6 @@ public partial class InputManager
     {
         AdManager.EnsureExists();
 
-        // 1
         gameFullyCompleted_flag = false;
         Have_OnlyOneGun = false;
         fund = 0;
@@ -50,7 +49,6 @@ public partial class InputManager
         GamePlay_Howmany_time = 0;
         if (Pause_btn != null) Pause_btn.interactable = true;
 
-        // 2
         if (LeftSideZombie_indi_image != null) LeftSideZombie_indi_image.color = SideIndicatorColor;
         if (RightSideZombie_indi_image != null) RightSideZombie_indi_image.color = SideIndicatorColor;
         scene_flag = 0;
@@ -64,7 +62,6 @@ public partial class InputManager
         var enough = GameObject.Find(EnoughDiamondPath);
         if (enough != null) enough.SetActive(false);
 
-        // 3
         string mode = GameMode;
         bool bonus = mode == GameModes.BONUS_LEVEL;
         for (int i = 0; i < BAT_Control_hide.Length; i++)
@@ -80,23 +77,18 @@ public partial class InputManager
             if (Zombie_Copunt_Text != null) Zombie_Copunt_Text.rectTransform.anchoredPosition = new Vector2(34f, -270f);
         }
 
-        // 4
         Aim_area_count = 0f;
         Aim_area_count_complete_flag = false;
 
-        // 5
         var scaler = loading_panel != null ? loading_panel.GetComponent<CanvasScaler>() : null;
         if (scaler != null) scaler.matchWidthOrHeight = (float)Screen.width / Screen.height > 1.55f ? 0f : 0.65f;
 
-        // 6
         if (PlayerPrefs.GetInt(PrefKeys.TuTorial_Status, 0) == 0) SetupTutorial();
 
-        // 7
         float music = PlayerPrefs.GetInt(PrefKeys.Music, 0) != 0 ? 0f : 0.9f;
         if (audioSource != null) audioSource.volume = music;
         if (bg_sound != null) bg_sound.volume = music;
 
-        // 8
         HeadShot_count = 0;
         kill_count = 0;
         Consecutive_HeadShot_count = 0;
@@ -108,7 +100,6 @@ public partial class InputManager
         fire_ButtonClick = false;
         PlayerPrefs.SetInt(PrefKeys.Current_Gun, 0);
 
-        // 9
         int area = PlayerPrefs.GetInt(PrefKeys.Area_No, 0);
         if (mode == GameModes.STAGE_LEVEL)
         {
@@ -117,17 +108,13 @@ public partial class InputManager
             else if (area == 2) Area_no_2_start_bool = true;
         }
 
-        // 10
         var leftover = GameObject.FindWithTag("Slow_Gun_Kill_effect");
         if (leftover != null) Destroy(leftover);
 
-        // 11
         SetWallColour(WallLitColor);
 
-        // 12
         setBombANDBulletTime();
 
-        // 13
         if (area == 1 || area == 2)
         {
             if (mode == GameModes.STAGE_LEVEL)
@@ -145,7 +132,6 @@ public partial class InputManager
             StartBackgroundLoop();
         }
 
-        // 14
         if (autoSwitch) controllType = InputType.Mobile;
     }
 
@@ -183,14 +169,12 @@ public partial class InputManager
 
     protected override void Update()
     {
-        // 1
         if (continueGameHandlerBool)
         {
             continueGameHandlerBool = false;
             VideoReward_continus_game_reward();
         }
 
-        // 2
         int tutorial = PlayerPrefs.GetInt(PrefKeys.TuTorial_Status, 0);
         if (tutorial == 0) FollowLookPractice();
         if (tutorial == 1)
@@ -199,13 +183,12 @@ public partial class InputManager
             FollowSideFlag(LeftSideZombie_indi_image, Leftside_zombie_count_bool);
         }
 
-        // 3
         if (GameMode == GameModes.STAGE_LEVEL)
         {
             int area = PlayerPrefs.GetInt(PrefKeys.Area_No, 0);
             if ((area == 1 && Area_no_1_start_bool) || (area == 2 && Area_no_2_start_bool))
             {
-                PlayerPrefs.SetInt(PrefKeys.Area_No_Temp_for_Collect_Daimond, area);
+                RememberArea(area);
                 if (Rng.Range(0, 15) == 2)
                 {
                     SetSkyExposure(0.3f);
@@ -214,12 +197,21 @@ public partial class InputManager
             }
             else if (area == 0 && Area_no_0_start_bool)
             {
-                PlayerPrefs.SetInt(PrefKeys.Area_No_Temp_for_Collect_Daimond, 0);
+                RememberArea(0);
             }
         }
 
-        // 4
         if (Input.backKeyDown) BackKey();
+    }
+
+    int areaRemembered = -1;
+
+    // Stored once per change: a write each frame would only grow the preferences journal.
+    void RememberArea(int area)
+    {
+        if (areaRemembered == area) return;
+        areaRemembered = area;
+        PlayerPrefs.SetInt(PrefKeys.Area_No_Temp_for_Collect_Daimond, area);
     }
 
     static void FollowSideFlag(Image indicator, bool flag)
@@ -246,6 +238,8 @@ public partial class InputManager
 
     void BackKey()
     {
+        // An ad on screen takes the back key itself.
+        if (LocalAdService.OwnsBackKey) return;
         if (GameObject.FindWithTag("Loading") != null) return;
         if (PlayerPrefs.GetInt(PrefKeys.TuTorial_Status, 0) == 0) return;
         if (PlayerPrefs.GetInt(PrefKeys.Area_No, 0) == 2 && Shows(Congress_panel)) return;

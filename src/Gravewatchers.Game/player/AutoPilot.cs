@@ -60,6 +60,7 @@ public class AutoPilot : Behaviour
         if (target == null || aimPoint == null || InputManager.fire_flag_during_walk)
         {
             Release();
+            LookAroundForPractice(im);
             if (target == null && gun.loadedBullets < gun.bulletsPerMag / 2 && gun.bulletsLeft > 0 && !gun.isReloading) gun.StartReload();
             return;
         }
@@ -94,6 +95,13 @@ public class AutoPilot : Behaviour
                 GunLinks.BulletTime();
             }
         }
+    }
+
+    /// <summary>The first-play tutorial wants the player to look around before the first wave comes.</summary>
+    void LookAroundForPractice(InputManager im)
+    {
+        if (im == null || fpc == null || im.Aim_area_count_complete_flag || PlayerPrefs.GetInt(PrefKeys.TuTorial_Status, 0) != 0) return;
+        fpc.PilotTurn(MathF.Sin(Time.time * 1.5f) * 40f * Time.deltaTime, 0f);
     }
 
     void Press()
@@ -174,8 +182,31 @@ public class AutoPilot : Behaviour
         var im = InputManager.instance;
         if (im == null) return;
         if (Tap(im.Tap_to_continue_panel)) return;
+        // After a death in a stage level, take the continue the death screen offers, and watch its video.
+        if (Tap(im.RewardedVideoAdsPanel, im.WatchRewardedAdsBtn)) return;
+        var p = Player.instance;
+        if (p != null && p.isDestroyed && p.deadScreen != null && p.deadScreen.activeInHierarchy && p.deadScreen.transform.childCount > 2)
+        {
+            var offer = p.deadScreen.transform.GetChild(2);
+            var take = offer.Find("ContinueBtn");
+            if (offer.gameObject.activeInHierarchy && take != null && Tap(take.gameObject)) return;
+        }
+        // The tutorial's circle waits, with the game paused, for a tap on the control it points at.
+        if (im.Tuto_riund_image != null && im.Tuto_riund_image.gameObject.activeInHierarchy && Time.timeScale == 0f)
+        {
+            im.Click_on_Cricle_btn();
+            return;
+        }
         if (im.Pause_panel != null && im.Pause_panel.activeInHierarchy && !(im.Setting_panel != null && im.Setting_panel.activeInHierarchy))
             im.SendMessage("ClickOnPauseBtn");
+    }
+
+    /// <summary>Presses <paramref name="button"/> while <paramref name="panel"/> shows.</summary>
+    static bool Tap(GameObject panel, Button button)
+    {
+        if (panel == null || !panel.activeInHierarchy || button == null || !button.isActiveAndEnabled || !button.IsInteractable()) return false;
+        button.Press();
+        return true;
     }
 
     static bool Tap(GameObject panel)

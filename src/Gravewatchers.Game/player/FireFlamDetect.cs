@@ -34,11 +34,26 @@ public class FireFlamDetect : Behaviour
         }
     }
 
+    /// <summary>
+    /// The torso's burning effect: its second child when that is one, else the one this flame gave it before, else a
+    /// new one (a zombie built without it still burns when the flame kills it).
+    /// </summary>
+    static GameObject BurningEffect(Transform torso)
+    {
+        if (torso.childCount > 1 && torso.GetChild(1).GetComponent<FireFlamEffectOnZombie>() != null) return torso.GetChild(1).gameObject;
+        for (int i = 0; i < torso.childCount; i++)
+            if (torso.GetChild(i).GetComponent<FireFlamEffectOnZombie>() != null) return torso.GetChild(i).gameObject;
+        var fx = EngineObject.Instantiate(GunEffects.Burning, torso);
+        fx.transform.localPosition = System.Numerics.Vector3.Zero;
+        fx.SetActive(false);
+        return fx;
+    }
+
     void BurnZombie(GameObject torso, WeaponBase gun)
     {
         var t = torso.transform;
-        GameObject burning = t.childCount > 1 ? t.GetChild(1).gameObject : null;
-        if (burning != null && burning.activeSelf) return;
+        GameObject burning = BurningEffect(t);
+        if (burning.activeSelf) return;
         if (burning != null) burning.SetActive(true);
 
         Transform up = t;
@@ -75,5 +90,18 @@ public class FireFlamDetect : Behaviour
         if (temp_gamage < health.health && part.transform.childCount > 1) part.transform.GetChild(1).gameObject.SetActive(false);
         GunLinks.ApplyDamage(health, temp_gamage);
         if (health.IsDead && gun != null) gun.PayKillReward(health, part, part.transform.position);
+    }
+}
+
+/// <summary>The fire on a zombie the flame has killed: lights its flames when it is switched on.</summary>
+public class FireFlamEffectOnZombie : Behaviour
+{
+    public static FireFlamEffectOnZombie instance;
+    public GameObject[] fire_flame = Array.Empty<GameObject>();
+
+    protected override void OnEnable()
+    {
+        instance = this;
+        for (int i = 0; i < fire_flame.Length; i++) if (fire_flame[i] != null) fire_flame[i].SetActive(true);
     }
 }

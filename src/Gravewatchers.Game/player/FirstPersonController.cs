@@ -194,6 +194,7 @@ public class FirstPersonController : Behaviour
         {
             m_MouseLook.Turn(transform, cameraRig, pilotYaw, pilotPitch, touch);
             pilotYaw = pilotPitch = 0f;
+            LookPractice();
         }
         if (touch)
         {
@@ -224,7 +225,7 @@ public class FirstPersonController : Behaviour
     {
         var im = InputManager.instance;
         if (im == null || im.Aim_area_count_complete_flag || PlayerPrefs.GetInt(PrefKeys.TuTorial_Status, 0) != 0) return;
-        im.Aim_area_count += Time.deltaTime;
+        im.LookPracticeStep();
     }
 
     /// <summary>Turning is allowed while the game lets the player turn, no walk is under way and no panel is open.</summary>

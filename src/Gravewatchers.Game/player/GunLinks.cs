@@ -41,11 +41,6 @@ public static class GunLinks
 
     public static void ApplyDamage(HealthManager h, float damage) { if (h != null) h.ApplyDamage(damage); }
 
-    public static void ShowReward(int exp, int amount)
-    {
-        var r = RewardText.instance;
-        if (r != null) r.Show(exp, amount);
-    }
 
     public static void BombThrow() { if (InputManager.instance != null) InputManager.instance.Bomb_throw(); }
     public static void BulletTime() { if (InputManager.instance != null) InputManager.instance.ZombieAnimSlowNKill(); }

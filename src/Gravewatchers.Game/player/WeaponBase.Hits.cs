@@ -240,7 +240,8 @@ public partial class WeaponBase
         if (fundSystem == null) fundSystem = FundSystem.instance;
         if (levelSystem != null) levelSystem.GiveExp(reward.exp);
         if (fundSystem != null) fundSystem.AddFund(amount);
-        GunLinks.ShowReward(reward.exp, amount);
+        if (rewardText == null) rewardText = RewardText.instance;
+        if (rewardText != null) rewardText.Show(reward.exp, amount);
         KillPopup(amount, popupAt);
     }
 
@@ -264,6 +265,8 @@ public partial class WeaponBase
         Vector3 v = cam.WorldToViewportPoint(worldAt);
         float W = CanvasRect.width, H = CanvasRect.height;
         var popup = Instantiate(im.zombie_kill_point_text, score.transform);
+        // The HUD keeps its pop-up hidden as the pattern for the copies.
+        popup.SetActive(true);
         var rt = popup.GetComponent<RectTransform>();
         if (rt != null) rt.anchoredPosition = new Vector2(v.X * W - W * 0.5f, v.Y * H - H * 0.5f);
         if (popup.transform.childCount > 0)

@@ -43,6 +43,7 @@ public partial class WeaponBase : Behaviour
     public SoundManager soundManager;
     public FundSystem fundSystem;
     public LevelSystem levelSystem;
+    public RewardText rewardText;
 
     // Damage and ammunition (the loadout writes them at level start)
     public float damage;
@@ -100,6 +101,7 @@ public partial class WeaponBase : Behaviour
         FindHud();
         if (fundSystem == null) fundSystem = FundSystem.instance ?? FindObjectOfType<FundSystem>();
         if (levelSystem == null) levelSystem = LevelSystem.instance ?? FindObjectOfType<LevelSystem>();
+        if (rewardText == null) rewardText = RewardText.instance ?? FindObjectOfType<RewardText>();
     }
 
     void FindHud()
@@ -442,8 +444,9 @@ public partial class WeaponBase : Behaviour
         return (gun ?? this).weaponType == WeaponType.ROCKET_GUN;
     }
 
-    [NonSerialized] static string lastAmmo = "";
-    [NonSerialized] static int lastLoaded = int.MinValue, lastLeft = int.MinValue, lastKind = -1;
+    // The last text made, so that a frame that changes nothing makes no new string.
+    static string lastAmmo = "";
+    static int lastLoaded = int.MinValue, lastLeft = int.MinValue, lastKind = -1;
 
     /// <summary>"12/45", "12/∞" above 1000 in reserve, or just the rockets loaded.</summary>
     public static string AmmoText(int loaded, int left, bool rocket)

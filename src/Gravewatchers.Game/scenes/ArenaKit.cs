@@ -30,8 +30,6 @@ public sealed class SceneryBatch
         this.tile = tile;
     }
 
-    public int pieceCount => parts.Count;
-
     public static Matrix4x4 Pose(Vector3 position, Vector3 euler, Vector3 scale) =>
         Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Quat.Euler(euler)) * Matrix4x4.CreateTranslation(position);
 
@@ -151,13 +149,6 @@ public sealed class SceneryBuilder
         if (tag != null) go.tag = tag;
         NavMesh.MarkObstacle(box);
         return go;
-    }
-
-    /// <summary>A block that is both seen and solid.</summary>
-    public void SolidBlock(SceneryBatch batch, float x, float z, Vector3 size, float yaw = 0f, float baseY = 0f)
-    {
-        batch.Block(x, z, size, yaw, baseY);
-        Solid(x, z, size, yaw, baseY);
     }
 
     public void Build()

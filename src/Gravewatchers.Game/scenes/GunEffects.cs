@@ -15,7 +15,17 @@ public static class GunEffects
     public static GameObject BulletHole => bulletHole ??= BuildBulletHole();
     public static GameObject Case => brassCase ??= BuildCase("Case", new Color(0.78f, 0.6f, 0.22f), 0.005f, 0.022f);
     public static GameObject ShellCase => shellCase ??= BuildCase("ShellCase", new Color(0.7f, 0.08f, 0.06f), 0.01f, 0.05f);
-    public static GameObject Smoke => smoke ??= BuildEffect("GunSmoke", EffectPreset.Smoke, ps => { ps.main.startSize = new MinMaxCurve(0.05f, 0.15f); ps.main.startLifetime = new MinMaxCurve(0.5f, 1.2f); ps.main.startSpeed = new MinMaxCurve(0.2f, 0.6f); ps.main.loop = false; ps.emission.rateOverTime = 0f; ps.emission.SetBursts(new[] { new Burst(0f, 4, 7) }); });
+    // A wisp at the muzzle: it is drawn right in front of the eye, so it stays small, faint and brief.
+    public static GameObject Smoke => smoke ??= BuildEffect("GunSmoke", EffectPreset.Smoke, ps =>
+    {
+        ps.main.startSize = new MinMaxCurve(0.015f, 0.04f);
+        ps.main.startLifetime = new MinMaxCurve(0.25f, 0.5f);
+        ps.main.startSpeed = new MinMaxCurve(0.1f, 0.3f);
+        ps.main.startColor = new MinMaxGradient(new Color(0.6f, 0.6f, 0.6f, 0.18f), new Color(0.75f, 0.75f, 0.75f, 0.12f));
+        ps.main.loop = false;
+        ps.emission.rateOverTime = 0f;
+        ps.emission.SetBursts(new[] { new Burst(0f, 2, 3) });
+    });
     public static GameObject Sparks => sparks ??= BuildEffect("HitSparks", EffectPreset.Sparks, ps => { ps.main.loop = false; });
     public static GameObject Blood => blood ??= BuildEffect("Blood", EffectPreset.Blood, ps => { ps.main.loop = false; });
     public static GameObject GreenBlood => greenBlood ??= BuildEffect("GreenBlood", EffectPreset.Blood, ps =>
@@ -38,6 +48,31 @@ public static class GunEffects
     /// <summary>The hand bomb the bomb button throws: a round grenade that explodes like the rocket.</summary>
     public static GameObject Bomb => bomb ??= BuildBomb();
     static GameObject bomb;
+    /// <summary>The fire on a burnt zombie's torso.</summary>
+    public static GameObject Burning => burning ??= BuildBurning();
+    static GameObject burning;
+
+    static GameObject BuildBurning()
+    {
+        var go = GameObject.CreateTemplate("Burning");
+        var flames = new GameObject[2];
+        for (int i = 0; i < flames.Length; i++)
+        {
+            flames[i] = new GameObject("Flame" + i, go.transform);
+            flames[i].transform.localPosition = new Vector3(i == 0 ? -0.08f : 0.08f, 0.05f * i, 0f);
+            flames[i].transform.localEulerAngles = new Vector3(-90f, 0f, 0f);
+            var ps = Effects.Configure(flames[i], EffectPreset.Flame);
+            ps.main.playOnAwake = true;
+            ps.main.loop = true;
+            ps.main.startSpeed = new MinMaxCurve(0.4f, 1.2f);
+            ps.main.startSize = new MinMaxCurve(0.1f, 0.25f);
+            ps.main.startLifetime = new MinMaxCurve(0.3f, 0.6f);
+            ps.collision.enabled = false;
+            flames[i].SetActive(false);
+        }
+        go.AddComponent<FireFlamEffectOnZombie>().fire_flame = flames;
+        return go;
+    }
 
     static GameObject BuildBomb()
     {

@@ -90,6 +90,23 @@ public class AdManagerTests
         Assert.Equal(1f, Time.timeScale);
     }
 
+    [Fact]
+    public void BackKeyClosesTheAdWithoutPausingTheGame()
+    {
+        using var p = new PlayHost();
+        AdServiceSettings.videoLength = 5f;
+        AdServiceSettings.autoClose = false;
+        var ads = AdManager.instance;
+        ads.rewardEvent_Staus = AdManager.Get_Extra_Bomb;
+        ads.ShowRewardBasedVideo();
+        Assert.NotNull(LocalAdService.showing);
+        p.Key(KeyCode.Escape);
+        Assert.Null(LocalAdService.showing);
+        Assert.False(ads.WatchVideoWatchSuccessfull);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(PlayHost.Shows("UI/panels/Pause_panel"));
+    }
+
     [Theory]
     [InlineData(AdManager.Get_Extra_Bomb)]
     [InlineData(AdManager.Get_Extra_BulletTime)]

@@ -137,8 +137,8 @@ public class ChasingTests : IDisposable
         Assert.True(left.GetComponent<Chasing>().Zombie_in_cameraview);
     }
 
-    [Fact]
-    public void A_blast_kills_once_and_counts_the_kill()
+    /// <summary>The first of a lap's two zombies (lap 1 of 2) standing in a blast volume, one frame after it went off.</summary>
+    (GameObject zombie, GameObject blast) BlowUpOneOfTwo()
     {
         Hud();
         ZombieLinks.ZombiesLeftInLap = 2;
@@ -150,6 +150,13 @@ public class ChasingTests : IDisposable
         fx.host.Frame();
         var blast = Blast(z.transform.position);
         fx.host.Frame();
+        return (z, blast);
+    }
+
+    [Fact]
+    public void A_blast_kills_once_and_counts_the_kill()
+    {
+        var (z, blast) = BlowUpOneOfTwo();
         var c = z.GetComponent<Chasing>();
         Assert.False(c.shouldUpdate);
         Assert.False(c.enabled);
@@ -167,6 +174,24 @@ public class ChasingTests : IDisposable
         fx.host.Frame(20);
         string state = z.GetComponent<Animator>().GetCurrentAnimatorStateInfo(0).name;
         Assert.Contains(state, new[] { "Dead2", "Dead3", "Dead4", "Dead5" });
+    }
+
+    [Fact]
+    public void A_zombie_blown_up_takes_no_more_damage_so_its_kill_is_not_counted_again()
+    {
+        var (z, _) = BlowUpOneOfTwo();
+        var h = z.GetComponent<HealthManager>();
+        float left = h.health;
+        Assert.True(left > 0f);
+
+        // The flame gun, say, still licks the falling body.
+        h.ApplyDamage(1000f);
+        fx.host.Frame(2);
+
+        Assert.Equal(left, h.health);
+        Assert.Equal(1, ZombieLinks.ZombiesLeftInLap);
+        Assert.Equal(1, ZombieLinks.KilledInLap);
+        Assert.Equal(1, ZombieLinks.KillCount);
     }
 
     [Fact]

@@ -63,6 +63,19 @@ public class HealthCompletionTests : IDisposable
     }
 
     [Fact]
+    public void Two_last_deaths_at_once_complete_the_level_once()
+    {
+        Complete(0, 3, hud =>
+        {
+            var other = fx.Player(new Vector3(34f, 0f, 0f)).GetComponent<HealthManager>();
+            fx.host.Frame();
+            other.StartCoroutine(other.GameComplete());
+        });
+        Assert.Equal(500, PlayerPrefs.GetInt("TotalCoins", 0));
+        Assert.Equal(4, PlayerPrefs.GetInt("LevelID", -1));
+    }
+
+    [Fact]
     public void Earlier_stones_stay_earned_as_later_levels_complete()
     {
         PlayerPrefs.SetInt("Area2_LockLevel_4", 1);

@@ -13,7 +13,7 @@ public class SpawnerModeTests
         for (int seed = 1; seed <= 12; seed++)
         {
             using var f = new SpawnerFixture(seed);
-            PlayerPrefs.SetString(PrefKeys.GameModeName, EnemySpawner.SurvivalLevel);
+            PlayerPrefs.SetString(PrefKeys.GameModeName, GameModes.SERVIVAL_LEVEL);
             EnemySpawner s = SpawnerFixture.Spawner("L1 M2 M3 M4 M5 M6 BIO MECH");
             s.gameObject.SetActive(true);
             f.host.Frame(3);
@@ -33,7 +33,7 @@ public class SpawnerModeTests
     public void BossLevelTrickleAlternatesSpawnPointsOneAndZero()
     {
         using var f = new SpawnerFixture(4);
-        PlayerPrefs.SetString(PrefKeys.GameModeName, EnemySpawner.BossLevel);
+        PlayerPrefs.SetString(PrefKeys.GameModeName, GameModes.BOSS);
         EnemySpawner s = SpawnerFixture.Spawner("L1 M2 M3", points: 3);
         s.gameObject.SetActive(true);
         f.host.Seconds(40f);
@@ -54,7 +54,7 @@ public class SpawnerModeTests
     public void BonusLevelReleasesExactlyAHundredBatsAcrossTheView()
     {
         using var f = new SpawnerFixture(6);
-        PlayerPrefs.SetString(PrefKeys.GameModeName, EnemySpawner.BonusLevel);
+        PlayerPrefs.SetString(PrefKeys.GameModeName, GameModes.BONUS_LEVEL);
         EnemySpawner s = SpawnerFixture.Spawner("L1");
         s.Bat_Bird = GameObject.CreateTemplate("Bat");
         s.Bat_Bird.tag = "BatEnemy";

@@ -253,4 +253,37 @@ public class WeaponTests
         Input.SimulateKey(KeyCode.R, false);
         Assert.True(akm.isReloading);
     }
+
+    [Fact]
+    public void AContinueCarriesEveryGunAgainAndDrawsTheOneInHandAtTheDeath()
+    {
+        using var f = new PlayerFixture();
+        var catalogGuns = new[] { "Glock", "ROCKET_GUN", "AKM" };
+        var player = f.Loadout(catalogGuns);
+        var wm = WeaponManager.instance;
+        Assert.Equal("Glock", wm.currentWeaponGO.name);
+
+        // Rebuild as a continue would: a new player object whose loadout starts with the flag set.
+        InputManager.instance.continus_game_after_kill_player_flag = true;
+        InputManager.instance.continus_game_after_kill_player_Gun_name = "AKM";
+        EngineObject.Destroy(player);
+        f.host.Frame();
+        var again = new GameObject("Player") { tag = "Player" };
+        var rig = new GameObject("CameraRig", again.transform) { tag = "First_Person_control" };
+        new GameObject("Camera", rig.transform).AddComponent<Camera>();
+        GunRig.EquipPlayer(again);
+        f.host.Frame(2);
+        f.host.Seconds(0.3f);
+
+        wm = WeaponManager.instance;
+        Assert.Equal(new[] { "Glock", "ROCKET_GUN", "AKM" }, wm.WeaponsUsed.ConvertAll(g => g.name).ToArray());
+        Assert.Equal("AKM", wm.currentWeaponGO.name);
+        Assert.Equal(2, wm.i);
+        Assert.Equal(0, wm.k);
+        Assert.Equal("Glock", wm.NextWeaponGO.name);
+        Assert.False(InputManager.instance.continus_game_after_kill_player_flag);
+        var rocket = wm.WeaponsUsed[1].GetComponent<WeaponBase>();
+        Assert.Equal(rocket.bulletsPerMag, rocket.loadedBullets);
+        Assert.False(rocket.gameObject.activeSelf);
+    }
 }

@@ -139,6 +139,16 @@ public class HudContractTests
             Assert.NotNull(pt.GetComponent<Button>());
             Assert.NotNull(pt.transform.parent.GetComponent<Selectable>());
         }
+        var rows = Child(im.Setting_panel.transform, 1, 0);
+        Assert.Equal("MusicRow", rows.GetChild(0).name);
+        Assert.Equal("SoundRow", rows.GetChild(1).name);
+        for (int r = 0; r < 2; r++)
+        for (int c = 0; c < 2; c++)
+        {
+            Assert.NotNull(Child(rows, r, c).GetComponent<Button>());
+            IsText(rows, r, c, 0);
+        }
+        Assert.NotNull(GameObject.Find("UI/panels/Setting_panel/Card/SensitivitySlider").GetComponent<Slider>());
         Assert.NotNull(im.bullet_timr_image.GetComponent<Button>());
         Assert.NotNull(im.bomb_image.GetComponent<Button>());
     }

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Gravewatchers.Engine;
+using Gravewatchers.Game;
+
+namespace Gravewatchers.Game.Tests.Player;
+
+public class FlameTests
+{
+    [Fact]
+    public void TheFlameHurtsAndAKillItMakesKeepsBurning()
+    {
+        using var f = new PlayerFixture();
+        LevelGenrator._Zombie1_health = LevelGenrator._Zombie2_health = LevelGenrator._Zombie3_health = 100;
+        f.Loadout("FIRE_FLAME_GUN");
+        var gun = WeaponBase.instance;
+        gun.damage = 30f;
+        var zombie = EngineObject.Instantiate(ZombieTemplates.Build()[0], new Vector3(0f, 0f, -6f), Quaternion.Identity);
+        f.host.Frame(2);
+        var health = zombie.GetComponent<HealthManager>();
+        health.health = 50f;
+        GameObject torso = null;
+        foreach (var c in zombie.GetComponentsInChildren<Collider>()) if (c.CompareTag("torso")) { torso = c.gameObject; break; }
+        Assert.NotNull(torso);
+        var flame = gun.transform.GetChild(0).gameObject;
+        flame.SetActive(true);
+
+        flame.SendMessage("OnParticleCollision", torso);
+        // The hit does not kill: the burning effect flashes on and off within the step.
+        Assert.Equal(20f, health.health, 3);
+        var burning = torso.GetComponentInChildren<FireFlamEffectOnZombie>(true).gameObject;
+        Assert.False(burning.activeSelf);
+
+        flame.SendMessage("OnParticleCollision", torso);
+        Assert.True(health.IsDead);
+        Assert.True(burning.activeSelf);
+        Assert.All(burning.GetComponent<FireFlamEffectOnZombie>().fire_flame, g => Assert.True(g.activeSelf));
+        float after = health.health;
+        flame.SendMessage("OnParticleCollision", torso);
+        Assert.Equal(after, health.health);
+    }
+}
