@@ -35,7 +35,7 @@ public sealed class AnimationState
 /// Plays named clips directly on this object's tree, for guns and small props: Play, CrossFade, Stop and per-clip speed
 /// (<c>animation["Fire"].speed = 2</c>). Clips fire their events as in an animator.
 /// </summary>
-public sealed class Animation : Behaviour, IEventHost
+public sealed class Animation : Behaviour, IEventHost, IAnimated
 {
     /// <summary>The default clip, played by Play() and on start when <see cref="playAutomatically"/>.</summary>
     public AnimationClip clip;
@@ -46,7 +46,8 @@ public sealed class Animation : Behaviour, IEventHost
     public bool useUnscaledTime;
     List<AnimationState> states = new();
 
-    [NonSerialized] internal int systemSlot = -1;
+    [NonSerialized] int systemSlot = -1;
+    int IAnimated.systemSlot { get => systemSlot; set => systemSlot = value; }
     [NonSerialized] AnimationState current, fadingFrom;
     [NonSerialized] float fadeElapsed, fadeDuration;
     [NonSerialized] int serialCounter;
@@ -177,7 +178,7 @@ public sealed class Animation : Behaviour, IEventHost
 
     // ---- the frame ---------------------------------------------------------------------------------
 
-    internal void StepFrame(float scaledDelta)
+    void IAnimated.StepFrame(float scaledDelta)
     {
         float dt = useUnscaledTime ? Time.unscaledDeltaTime : scaledDelta;
         if (current == null && fadingFrom == null) return;

@@ -1,102 +1,95 @@
 namespace Gravewatchers.Engine;
 
+/// <summary>What the animation step advances: it keeps its place in the system's list.</summary>
+internal interface IAnimated
+{
+    int systemSlot { get; set; }
+    void StepFrame(float scaledDelta);
+}
+
 /// <summary>Advances animation controllers and fires their events (frame step 7).</summary>
 internal static class AnimationSystem
 {
-    static readonly List<Animator> animators = new();
-    static readonly List<Animation> legacy = new();
-    static int holes;
+    /// <summary>Animated components in the order they were switched on; removals leave holes closed after the step.</summary>
+    sealed class Roster<T> where T : Behaviour, IAnimated
+    {
+        readonly List<T> items = new();
+        int holes;
+
+        public void Add(T a)
+        {
+            if (a.systemSlot >= 0 && a.systemSlot < items.Count && ReferenceEquals(items[a.systemSlot], a)) return;
+            a.systemSlot = items.Count;
+            items.Add(a);
+        }
+        public void Remove(T a)
+        {
+            int i = a.systemSlot;
+            a.systemSlot = -1;
+            if (i < 0 || i >= items.Count || !ReferenceEquals(items[i], a)) return;
+            items[i] = null;
+            holes++;
+            if (!stepping) Compact();
+        }
+        public void Step(float dt)
+        {
+            // An index loop: events may switch animators on or off while this runs.
+            for (int i = 0; i < items.Count; i++)
+            {
+                var a = items[i];
+                if (a is null) continue;
+                try { a.StepFrame(dt); }
+                catch (Exception e) { World.Report(a, "animation", e); }
+            }
+        }
+        public void Compact()
+        {
+            if (holes == 0) return;
+            int w = 0;
+            for (int r = 0; r < items.Count; r++)
+            {
+                var a = items[r];
+                if (a is null) continue;
+                a.systemSlot = w;
+                items[w++] = a;
+            }
+            items.RemoveRange(w, items.Count - w);
+            holes = 0;
+        }
+        public void Clear()
+        {
+            foreach (var a in items) if (a is not null) a.systemSlot = -1;
+            items.Clear();
+            holes = 0;
+        }
+    }
+
+    static readonly Roster<Animator> animators = new();
+    static readonly Roster<Animation> legacy = new();
     static bool stepping;
 
-    internal static int animatorCount => animators.Count - CountNulls(animators);
-    static int CountNulls<T>(List<T> l) where T : class { int n = 0; for (int i = 0; i < l.Count; i++) if (l[i] is null) n++; return n; }
-
-    internal static void Register(Animator a)
-    {
-        if (a.systemSlot >= 0 && a.systemSlot < animators.Count && ReferenceEquals(animators[a.systemSlot], a)) return;
-        a.systemSlot = animators.Count;
-        animators.Add(a);
-    }
-    internal static void Unregister(Animator a)
-    {
-        int i = a.systemSlot;
-        a.systemSlot = -1;
-        if (i < 0 || i >= animators.Count || !ReferenceEquals(animators[i], a)) return;
-        animators[i] = null;
-        holes++;
-        if (!stepping) Compact();
-    }
-    internal static void Register(Animation a)
-    {
-        if (a.systemSlot >= 0 && a.systemSlot < legacy.Count && ReferenceEquals(legacy[a.systemSlot], a)) return;
-        a.systemSlot = legacy.Count;
-        legacy.Add(a);
-    }
-    internal static void Unregister(Animation a)
-    {
-        int i = a.systemSlot;
-        a.systemSlot = -1;
-        if (i < 0 || i >= legacy.Count || !ReferenceEquals(legacy[i], a)) return;
-        legacy[i] = null;
-        holes++;
-        if (!stepping) Compact();
-    }
+    internal static void Register(Animator a) => animators.Add(a);
+    internal static void Unregister(Animator a) => animators.Remove(a);
+    internal static void Register(Animation a) => legacy.Add(a);
+    internal static void Unregister(Animation a) => legacy.Remove(a);
 
     internal static void Step(float dt)
     {
         stepping = true;
         try
         {
-            // Index loops: events may switch animators on or off while this runs.
-            for (int i = 0; i < animators.Count; i++)
-            {
-                var a = animators[i];
-                if (a is null) continue;
-                try { a.StepFrame(dt); }
-                catch (Exception e) { World.Report(a, "animation", e); }
-            }
-            for (int i = 0; i < legacy.Count; i++)
-            {
-                var a = legacy[i];
-                if (a is null) continue;
-                try { a.StepFrame(dt); }
-                catch (Exception e) { World.Report(a, "animation", e); }
-            }
+            animators.Step(dt);
+            legacy.Step(dt);
         }
         finally { stepping = false; }
-        if (holes > 0) Compact();
-    }
-
-    static void Compact()
-    {
-        int w = 0;
-        for (int r = 0; r < animators.Count; r++)
-        {
-            var a = animators[r];
-            if (a is null) continue;
-            a.systemSlot = w;
-            animators[w++] = a;
-        }
-        animators.RemoveRange(w, animators.Count - w);
-        w = 0;
-        for (int r = 0; r < legacy.Count; r++)
-        {
-            var a = legacy[r];
-            if (a is null) continue;
-            a.systemSlot = w;
-            legacy[w++] = a;
-        }
-        legacy.RemoveRange(w, legacy.Count - w);
-        holes = 0;
+        animators.Compact();
+        legacy.Compact();
     }
 
     internal static void Reset()
     {
-        foreach (var a in animators) if (a is not null) a.systemSlot = -1;
-        foreach (var a in legacy) if (a is not null) a.systemSlot = -1;
         animators.Clear();
         legacy.Clear();
-        holes = 0;
         stepping = false;
     }
 }

@@ -38,7 +38,7 @@ public readonly struct AnimatorStateInfo
 /// clips' events, which call <see cref="GameObject.SendMessage"/> on this object. Switched off it holds its pose, keeps its
 /// place and fires nothing; it continues from there when switched on again.
 /// </summary>
-public sealed class Animator : Behaviour, IEventHost
+public sealed class Animator : Behaviour, IEventHost, IAnimated
 {
     AnimatorController controllerRef;
     /// <summary>Playback speed of the whole animator; 0 freezes it.</summary>
@@ -53,7 +53,8 @@ public sealed class Animator : Behaviour, IEventHost
         public int serial;
     }
 
-    [NonSerialized] internal int systemSlot = -1;
+    [NonSerialized] int systemSlot = -1;
+    int IAnimated.systemSlot { get => systemSlot; set => systemSlot = value; }
     [NonSerialized] AnimatorController boundController;
     [NonSerialized] int boundVersion = -1;
     [NonSerialized] float[] floats = Array.Empty<float>();
@@ -282,7 +283,7 @@ public sealed class Animator : Behaviour, IEventHost
     /// <summary>Advances by <paramref name="deltaTime"/> seconds (times <see cref="speed"/>) right now, as a frame would.</summary>
     public void Update(float deltaTime) { if (isActiveAndEnabled) Tick(deltaTime); }
 
-    internal void StepFrame(float scaledDelta)
+    void IAnimated.StepFrame(float scaledDelta)
         => Tick(updateMode == AnimatorUpdateMode.UnscaledTime ? Time.unscaledDeltaTime : scaledDelta);
 
     void Tick(float deltaTime)

@@ -43,7 +43,6 @@ public sealed class AudioSource : Behaviour
     public float spatialBlend;
     [NonSerialized] internal bool playing;
     [NonSerialized] internal float startedAt;
-    [NonSerialized] internal int voiceId = -1;
 
     public bool isPlaying
     {

@@ -5,9 +5,9 @@ using System.Reflection;
 namespace Gravewatchers.Engine;
 
 /// <summary>
-/// Instantiate: copies a whole object tree. Components and their fields are copied; lists and arrays are
-/// copied; references to objects, transforms or components inside the tree point at the copies; references
-/// outside it are kept. Plain [Serializable] records held in fields are copied too. Fields marked
+/// Instantiate: copies a whole object tree. Components and their fields are copied; lists, arrays and
+/// dictionaries are copied; references to objects, transforms or components inside the tree point at the
+/// copies; references outside it are kept. Plain [Serializable] records held in fields are copied too. Fields marked
 /// [NonSerialized] start at their defaults in the copy.
 /// </summary>
 internal static class Cloner
@@ -36,7 +36,7 @@ internal static class Cloner
             if (kv.Key is Component sc) pairs.Add((sc, (Component)kv.Value));
         foreach (var (sc, dc) in pairs) CopyFields(sc, dc, map);
         foreach (var (_, dc) in pairs) dc.EngineAfterClone();
-        Wake(copyRoot);
+        World.RefreshActive(copyRoot); // wakes the copy, now that everything is in place
         return (T)map[original];
     }
 
@@ -62,22 +62,24 @@ internal static class Cloner
         return go;
     }
 
-    static void Wake(GameObject go)
-    {
-        World.RefreshActive(go);
-    }
-
     static FieldInfo[] FieldsOf(Type t)
     {
         if (fieldCache.TryGetValue(t, out var f)) return f;
         var list = new List<FieldInfo>();
         for (var tt = t; tt != null && tt != typeof(EngineObject); tt = tt.BaseType)
             foreach (var fi in tt.GetFields(Flags))
-                if (!fi.IsNotSerialized && !fi.IsInitOnly && !fi.IsLiteral) list.Add(fi);
+                if (!fi.IsNotSerialized && !fi.IsInitOnly && !fi.IsLiteral && !IsUncopiedCollection(fi.FieldType)) list.Add(fi);
         f = list.ToArray();
         fieldCache[t] = f;
         return f;
     }
+
+    // Sets, queues and the like are not copied: the copy keeps the fresh one its own initialiser made,
+    // rather than sharing the original's.
+    static bool IsUncopiedCollection(Type t)
+        => t.IsClass && t != typeof(string) && !t.IsArray && t.Namespace?.StartsWith("System", StringComparison.Ordinal) == true
+           && typeof(IEnumerable).IsAssignableFrom(t) && !IsGeneric(t, typeof(List<>)) && !IsGeneric(t, typeof(Dictionary<,>));
+    static bool IsGeneric(Type t, Type definition) => t.IsGenericType && t.GetGenericTypeDefinition() == definition;
 
     static void CopyFields(object src, object dst, Dictionary<object, object> map)
     {
@@ -99,11 +101,17 @@ internal static class Cloner
             for (int i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), map), i);
             return copy;
         }
-        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
+        if (IsGeneric(t, typeof(List<>)))
         {
             var src = (IList)v;
             var copy = (IList)Activator.CreateInstance(t, src.Count);
             for (int i = 0; i < src.Count; i++) copy.Add(CopyValue(src[i], map));
+            return copy;
+        }
+        if (IsGeneric(t, typeof(Dictionary<,>)))
+        {
+            var copy = (IDictionary)Activator.CreateInstance(t, t.GetProperty("Comparer").GetValue(v));
+            foreach (DictionaryEntry e in (IDictionary)v) copy.Add(CopyValue(e.Key, map), CopyValue(e.Value, map));
             return copy;
         }
         if ((t.Attributes & TypeAttributes.Serializable) != 0 && t.Namespace?.StartsWith("System", StringComparison.Ordinal) != true && t.GetConstructor(Type.EmptyTypes) != null)

@@ -16,6 +16,8 @@ public sealed class GameObject : EngineObject
     internal bool isTemplate;
     internal Scene sceneRef;
     internal bool pendingDestroy;
+    /// <summary>Index in the live object list, so a destroy finds it at once.</summary>
+    internal int worldSlot = -1;
 
     /// <summary>A new root object in the active scene.</summary>
     public GameObject(string name = "GameObject") : this(name, null, false) { }
@@ -74,11 +76,12 @@ public sealed class GameObject : EngineObject
     public T AddComponent<T>() where T : Component, new() => (T)World.AddComponent(this, new T());
     public Component AddComponent(Type type) => World.AddComponent(this, (Component)Activator.CreateInstance(type, true));
 
+    // The transform answers the generic queries like a component (the first one), though it is kept apart from the list.
     public T GetComponent<T>() where T : class
     {
         for (int i = 0; i < components.Count; i++)
             if (components[i] is T t && !components[i].destroyedFlag) return t;
-        return null;
+        return transform as T;
     }
     public Component GetComponent(Type type)
     {
@@ -91,6 +94,7 @@ public sealed class GameObject : EngineObject
     public void GetComponents<T>(List<T> results, bool append = false) where T : class
     {
         if (!append) results.Clear();
+        if (transform is T tr) results.Add(tr);
         for (int i = 0; i < components.Count; i++)
             if (components[i] is T t && !components[i].destroyedFlag) results.Add(t);
     }

@@ -11,7 +11,7 @@ public interface IBackend
 
 /// <summary>
 /// The frame, in one fixed order:
-/// 1 input; 2 time; 3 pending start-ups; 4 physics and contacts; 5 updates; 6 timed sequences;
+/// 1 input; 2 time, then the UI's pointer presses; 3 pending start-ups; 4 physics and contacts; 5 updates; 6 timed sequences;
 /// 7 animation (with its events) and navigation; 8 late updates; 9 draw; 10 end-of-frame waits, destroys
 /// and scene changes.
 /// </summary>
@@ -42,8 +42,9 @@ public static class Runtime
     {
         backend?.PollInput();
         Input.BeginFrame();
-        UISystem.ProcessPointer();
         Time.Advance(realDelta);
+        // Presses are dispatched once the clock reads this frame, so what they start or schedule counts from it.
+        UISystem.ProcessPointer();
         World.RunPendingStarts();
         PhysicsWorld.Step(Time.deltaTime);
         World.RunUpdates();

@@ -120,7 +120,7 @@ public sealed class Transform : EngineObject
     public int GetSiblingIndex() => parentRef == null ? World.RootIndex(gameObject) : parentRef.children.IndexOf(this);
     public void SetSiblingIndex(int index)
     {
-        if (parentRef == null) return;
+        if (parentRef == null) { World.SetRootIndex(gameObject, index); return; }
         var list = parentRef.children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
@@ -130,10 +130,11 @@ public sealed class Transform : EngineObject
     public bool IsChildOf(Transform p) { for (var t = this; t != null; t = t.parentRef) if (t == p) return true; return false; }
 
     /// <summary>Finds a descendant by a relative path of child names ("WeaponStatus/AmmoText"), inactive ones included.</summary>
-    public Transform Find(string path)
+    public Transform Find(string path) => Find(path, 0);
+    /// <summary>As <see cref="Find(string)"/>, for the part of <paramref name="path"/> from <paramref name="start"/> on.</summary>
+    internal Transform Find(string path, int start)
     {
         var t = this;
-        int start = 0;
         while (t != null && start <= path.Length)
         {
             int slash = path.IndexOf('/', start);
@@ -172,6 +173,8 @@ public sealed class Transform : EngineObject
     internal void SetParentInternal(Transform newParent, bool updateRoots)
     {
         var go = gameObject;
+        // A child taken off its parent stays in the scene of the tree it left (a kept object's child stays kept).
+        var scene = go.scene;
         if (parentRef != null) parentRef.children.Remove(this);
         else if (updateRoots && !go.isTemplate) World.RemoveRoot(go);
         parentRef = newParent;
@@ -180,7 +183,7 @@ public sealed class Transform : EngineObject
             newParent.children.Add(this);
             go.sceneRef = null;
         }
-        else if (updateRoots && !go.isTemplate) World.AddRoot(go);
+        else if (updateRoots && !go.isTemplate) World.AddRoot(go, scene);
         MarkDirty();
     }
 

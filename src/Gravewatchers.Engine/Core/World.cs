@@ -28,6 +28,7 @@ internal static class World
     // ---- registries --------------------------------------------------------------------------
     internal static void Register(GameObject go)
     {
+        go.worldSlot = allObjects.Count;
         allObjects.Add(go);
         AddTag(go, go.tag);
     }
@@ -42,10 +43,10 @@ internal static class World
         if (byTag.TryGetValue(oldTag, out var l)) l.Remove(go);
         AddTag(go, newTag);
     }
-    internal static void AddRoot(GameObject go)
+    internal static void AddRoot(GameObject go, Scene scene = null)
     {
-        go.sceneRef = activeScene;
-        activeScene.roots.Add(go);
+        go.sceneRef = scene ?? activeScene;
+        go.sceneRef.roots.Add(go);
     }
     internal static void RemoveRoot(GameObject go)
     {
@@ -53,6 +54,12 @@ internal static class World
         go.sceneRef = null;
     }
     internal static int RootIndex(GameObject go) => go.sceneRef?.roots.IndexOf(go) ?? -1;
+    internal static void SetRootIndex(GameObject go, int index)
+    {
+        var roots = go.sceneRef?.roots;
+        if (roots == null || !roots.Remove(go)) return;
+        roots.Insert(Math.Clamp(index, 0, roots.Count), go);
+    }
     internal static void MakePersistent(GameObject root)
     {
         if (root.isTemplate || root.sceneRef == persistentScene) return;
@@ -80,31 +87,39 @@ internal static class World
     internal static GameObject FindByPath(string path)
     {
         if (string.IsNullOrEmpty(path)) return null;
-        if (path[0] == '/') path = path.Substring(1);
-        int slash = path.IndexOf('/');
+        int start = path[0] == '/' ? 1 : 0;
+        int slash = path.IndexOf('/', start);
         if (slash < 0)
         {
-            var r = FindRoot(path);
+            var name = start == 0 ? path : path.Substring(start);
+            var r = FindRoot(name, 0, name.Length);
             if (r != null) return r;
-            return FindNamedIn(activeScene.roots, path) ?? FindNamedIn(persistentScene.roots, path);
+            return FindNamedIn(activeScene.roots, name) ?? FindNamedIn(persistentScene.roots, name);
         }
-        var rootName = path.Substring(0, slash);
-        var rest = path.Substring(slash + 1);
-        foreach (var scene in Scenes())
-            foreach (var root in scene.roots)
-                if (!root.destroyedFlag && root.name == rootName)
-                {
-                    var t = root.transform.Find(rest);
-                    if (t != null) return t.gameObject;
-                }
+        // Looked up in place: finding a path makes no garbage.
+        for (int s = 0; s < 2; s++)
+        {
+            var roots = s == 0 ? activeScene.roots : persistentScene.roots;
+            for (int i = 0; i < roots.Count; i++)
+            {
+                var root = roots[i];
+                if (root.destroyedFlag || !NameIs(root, path, start, slash)) continue;
+                var t = root.transform.Find(path, slash + 1);
+                if (t != null) return t.gameObject;
+            }
+        }
         return null;
     }
-    static IEnumerable<Scene> Scenes() { yield return activeScene; yield return persistentScene; }
-    static GameObject FindRoot(string name)
+    static bool NameIs(GameObject go, string path, int start, int end)
+        => go.name.Length == end - start && string.CompareOrdinal(go.name, 0, path, start, end - start) == 0;
+    static GameObject FindRoot(string name, int start, int end)
     {
-        foreach (var scene in Scenes())
-            foreach (var root in scene.roots)
-                if (!root.destroyedFlag && root.name == name) return root;
+        for (int s = 0; s < 2; s++)
+        {
+            var roots = s == 0 ? activeScene.roots : persistentScene.roots;
+            for (int i = 0; i < roots.Count; i++)
+                if (!roots[i].destroyedFlag && NameIs(roots[i], name, start, end)) return roots[i];
+        }
         return null;
     }
     static GameObject FindNamedIn(List<GameObject> roots, string name)
@@ -138,7 +153,10 @@ internal static class World
         return c;
     }
 
-    /// <summary>The object of <paramref name="c"/> is active and the component should run: wake, enable, queue start-up.</summary>
+    /// <summary>
+    /// The object of <paramref name="c"/> is active and the component should run: wake, enable, queue start-up.
+    /// A callback that throws is reported like a failing update, and the rest of the tree still comes to life.
+    /// </summary>
     internal static void Activate(Component c)
     {
         if (c.destroyedFlag) return;
@@ -146,7 +164,7 @@ internal static class World
         {
             c.awoken = true;
             c.EngineAwake();
-            if (c is Behaviour b0) b0.CallAwake();
+            if (c is Behaviour b0) { try { b0.CallAwake(); } catch (Exception e) { Report(c, "Awake", e); } }
             if (c.destroyedFlag || !c.owner.activeInHierarchy) return;
         }
         if (c.live || !c.WantsEnable) return;
@@ -157,7 +175,7 @@ internal static class World
             var info = TypeFacts.Of(b.GetType());
             if (info.hasUpdate) { b.updateSlot = updateList.Count; updateList.Add(b); }
             if (info.hasLateUpdate) { b.lateSlot = lateList.Count; lateList.Add(b); }
-            b.CallOnEnable();
+            try { b.CallOnEnable(); } catch (Exception e) { Report(b, "OnEnable", e); }
             if (!b.started) pendingStart.Add(b);
         }
     }
@@ -171,7 +189,7 @@ internal static class World
         {
             if (b.updateSlot >= 0) { updateList[b.updateSlot] = null; b.updateSlot = -1; holesInUpdateLists++; }
             if (b.lateSlot >= 0) { lateList[b.lateSlot] = null; b.lateSlot = -1; holesInUpdateLists++; }
-            b.CallOnDisable();
+            try { b.CallOnDisable(); } catch (Exception e) { Report(b, "OnDisable", e); }
             if (objectWentInactive) Coroutines.StopAll(b);
         }
         c.EngineDisable();
@@ -201,7 +219,7 @@ internal static class World
             if (b.started || b.destroyedFlag) continue;
             if (!b.live) continue; // starts later, when it is enabled again
             b.started = true;
-            b.CallStart();
+            try { b.CallStart(); } catch (Exception e) { Report(b, "Start", e); }
         }
         pendingStart.Clear();
     }
@@ -290,6 +308,13 @@ internal static class World
     {
         if (c.destroyedFlag) return;
         Deactivate(c, true);
+        TearDown(c);
+        c.owner?.components.Remove(c);
+    }
+
+    /// <summary>Stops the component's sequences, runs its destroy callbacks if it ever woke, and marks it gone.</summary>
+    static void TearDown(Component c)
+    {
         if (c is Behaviour b) Coroutines.StopAll(b);
         if (c.awoken)
         {
@@ -297,7 +322,6 @@ internal static class World
             c.EngineDestroy();
         }
         c.destroyedFlag = true;
-        c.owner?.components.Remove(c);
     }
 
     static void DestroyObject(GameObject go)
@@ -321,22 +345,18 @@ internal static class World
         for (int i = ch.Count - 1; i >= 0; i--) TearDown(ch[i].gameObject);
         var comps = go.components;
         for (int i = comps.Count - 1; i >= 0; i--)
-        {
-            var c = comps[i];
-            if (c.destroyedFlag) continue;
-            if (c is Behaviour b) Coroutines.StopAll(b);
-            if (c.awoken)
-            {
-                if (c is Behaviour bb) { try { bb.CallOnDestroy(); } catch (Exception e) { Report(c, "OnDestroy", e); } }
-                c.EngineDestroy();
-            }
-            c.destroyedFlag = true;
-        }
+            if (!comps[i].destroyedFlag) TearDown(comps[i]);
         go.destroyedFlag = true;
         if (!go.isTemplate)
         {
-            int idx = allObjects.IndexOf(go);
-            if (idx >= 0) { allObjects[idx] = allObjects[^1]; allObjects.RemoveAt(allObjects.Count - 1); }
+            int idx = go.worldSlot;
+            if (idx >= 0)
+            {
+                var last = allObjects[^1];
+                allObjects[idx] = last; last.worldSlot = idx;
+                allObjects.RemoveAt(allObjects.Count - 1);
+                go.worldSlot = -1;
+            }
             if (byTag.TryGetValue(go.tag, out var l)) l.Remove(go);
         }
     }
@@ -344,8 +364,12 @@ internal static class World
     /// <summary>Destroys every object of the active scene (scene change); persistent roots stay.</summary>
     internal static void UnloadActiveScene()
     {
-        var roots = activeScene.roots.ToArray();
-        foreach (var r in roots) DestroyNow(r);
+        // Objects made by destroy callbacks land in this scene too and go with it (a few passes at most).
+        for (int pass = 0; pass < 8 && activeScene.roots.Count > 0; pass++)
+        {
+            var roots = activeScene.roots.ToArray();
+            foreach (var r in roots) DestroyNow(r);
+        }
         activeScene.roots.Clear();
         timedDestroy.RemoveAll(t => t.obj.IsGone);
     }

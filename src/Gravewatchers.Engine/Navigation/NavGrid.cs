@@ -454,17 +454,28 @@ internal static class NavGrid
         return top;
     }
 
+    /// <summary>
+    /// Probes obstacle <paramref name="o"/> at body height from a body of radius r at p: the probe point and the
+    /// obstacle's point nearest it; false when the obstacle is gone or its box is out of reach.
+    /// </summary>
+    static bool Reach(Collider o, Vector3 p, float r, out Vector3 probe, out Vector3 nearest)
+    {
+        probe = nearest = default;
+        if (o.slot < 0) return false;
+        var b = o.worldBounds;
+        if (p.X + r < b.min.X || p.X - r > b.max.X || p.Z + r < b.min.Z || p.Z - r > b.max.Z) return false;
+        probe = new Vector3(p.X, Math.Clamp(b.center.Y, groundY + BodyLow, groundY + BodyHigh), p.Z);
+        nearest = o.ClosestPointWorld(probe);
+        return true;
+    }
+
     /// <summary>Pushes a point of radius r out of the fixed obstacles and back onto the walkable ground.</summary>
     internal static Vector3 Confine(Vector3 p, float r)
     {
         for (int i = 0; i < staticObstacles.Count; i++)
         {
             var o = staticObstacles[i];
-            if (o.slot < 0) continue;
-            var b = o.worldBounds;
-            if (p.X + r < b.min.X || p.X - r > b.max.X || p.Z + r < b.min.Z || p.Z - r > b.max.Z) continue;
-            var c = new Vector3(p.X, Math.Clamp(b.center.Y, groundY + BodyLow, groundY + BodyHigh), p.Z);
-            var q = o.ClosestPointWorld(c);
+            if (!Reach(o, p, r, out var c, out var q)) continue;
             float dx = c.X - q.X, dz = c.Z - q.Z;
             float d = MathF.Sqrt(dx * dx + dz * dz);
             if (d >= r) continue;
@@ -504,11 +515,7 @@ internal static class NavGrid
         for (int i = 0; i < staticObstacles.Count; i++)
         {
             var o = staticObstacles[i];
-            if (o.slot < 0) continue;
-            var b = o.worldBounds;
-            if (p.X + r < b.min.X || p.X - r > b.max.X || p.Z + r < b.min.Z || p.Z - r > b.max.Z) continue;
-            var c = new Vector3(p.X, Math.Clamp(b.center.Y, groundY + BodyLow, groundY + BodyHigh), p.Z);
-            var q = o.ClosestPointWorld(c);
+            if (!Reach(o, p, r, out var c, out var q)) continue;
             float dx = c.X - q.X, dz = c.Z - q.Z;
             if (dx * dx + dz * dz < (r - 0.02f) * (r - 0.02f)) return true;
         }

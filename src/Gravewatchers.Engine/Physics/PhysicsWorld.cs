@@ -669,13 +669,26 @@ internal static class PhysicsWorld
     }
     static void SendTriggerTo(GameObject go, Collider other, bool enter)
     {
+        if (enter) Notify(go, other, triggerEnter, "OnTriggerEnter");
+        else Notify(go, other, triggerExit, "OnTriggerExit");
+    }
+
+    static readonly Action<Behaviour, Collider> triggerEnter = static (b, o) => b.OnTriggerEnter(o);
+    static readonly Action<Behaviour, Collider> triggerExit = static (b, o) => b.OnTriggerExit(o);
+    static readonly Action<Behaviour, Collision> collisionEnter = static (b, c) => b.OnCollisionEnter(c);
+    static readonly Action<Behaviour, GameObject> particleCollision = static (b, o) => b.OnParticleCollision(o);
+    static readonly Action<Behaviour, ControllerColliderHit> controllerHit = static (b, h) => b.OnControllerColliderHit(h);
+
+    /// <summary>Calls a contact callback on every running behaviour of the object; one that throws is reported and the rest still hear it.</summary>
+    static void Notify<T>(GameObject go, T arg, Action<Behaviour, T> callback, string what)
+    {
         var comps = go.components;
         int n = comps.Count;
         for (int i = 0; i < n && i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || !b.isActiveAndEnabled) continue;
-            try { if (enter) b.OnTriggerEnter(other); else b.OnTriggerExit(other); }
-            catch (Exception ex) { World.Report(b, enter ? "OnTriggerEnter" : "OnTriggerExit", ex); }
+            try { callback(b, arg); }
+            catch (Exception ex) { World.Report(b, what, ex); }
         }
     }
     static void SendCollision(Collider self, Collision c)
@@ -686,17 +699,7 @@ internal static class PhysicsWorld
         var rb = self.attachedRigidbody;
         if (rb is not null && !ReferenceEquals(rb.gameObject, go)) SendCollisionTo(rb.gameObject, c);
     }
-    static void SendCollisionTo(GameObject go, Collision c)
-    {
-        var comps = go.components;
-        int n = comps.Count;
-        for (int i = 0; i < n && i < comps.Count; i++)
-        {
-            if (comps[i] is not Behaviour b || !b.isActiveAndEnabled) continue;
-            try { b.OnCollisionEnter(c); }
-            catch (Exception ex) { World.Report(b, "OnCollisionEnter", ex); }
-        }
-    }
+    static void SendCollisionTo(GameObject go, Collision c) => Notify(go, c, collisionEnter, "OnCollisionEnter");
 
     // ---- queries --------------------------------------------------------------------------------
     internal static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool hitTriggers, Transform skipRoot)
@@ -840,15 +843,7 @@ internal static class PhysicsWorld
     }
     static void SendParticle(GameObject go, GameObject other)
     {
-        if (go.IsGone) return;
-        var comps = go.components;
-        int n = comps.Count;
-        for (int i = 0; i < n && i < comps.Count; i++)
-        {
-            if (comps[i] is not Behaviour b || !b.isActiveAndEnabled) continue;
-            try { b.OnParticleCollision(other); }
-            catch (Exception ex) { World.Report(b, "OnParticleCollision", ex); }
-        }
+        if (!go.IsGone) Notify(go, other, particleCollision, "OnParticleCollision");
     }
 
     // ---- character controller -------------------------------------------------------------------
@@ -965,15 +960,5 @@ internal static class PhysicsWorld
         for (int i = 0; i < ccHits.Count; i++) if (ReferenceEquals(ccHits[i], o)) return;
         ccHits.Add(o); ccHitNormals.Add(n); ccHitPoints.Add(point);
     }
-    static void SendControllerHit(GameObject go, ControllerColliderHit hit)
-    {
-        var comps = go.components;
-        int n = comps.Count;
-        for (int i = 0; i < n && i < comps.Count; i++)
-        {
-            if (comps[i] is not Behaviour b || !b.isActiveAndEnabled) continue;
-            try { b.OnControllerColliderHit(hit); }
-            catch (Exception ex) { World.Report(b, "OnControllerColliderHit", ex); }
-        }
-    }
+    static void SendControllerHit(GameObject go, ControllerColliderHit hit) => Notify(go, hit, controllerHit, "OnControllerColliderHit");
 }

@@ -61,7 +61,16 @@ public sealed class Camera : Behaviour
             return l.ToArray();
         }
     }
-    public static int allCamerasCount => allCameras.Length;
+    public static int allCamerasCount
+    {
+        get
+        {
+            int n = 0;
+            var l = RenderSystem.cameras;
+            for (int i = 0; i < l.Count; i++) if (!l[i].IsGone && l[i].isActiveAndEnabled) n++;
+            return n;
+        }
+    }
 
     internal override void EngineEnable() { RenderSystem.EnsureHooked(); if (!RenderSystem.cameras.Contains(this)) RenderSystem.cameras.Add(this); }
     internal override void EngineDisable() => RenderSystem.cameras.Remove(this);

@@ -190,25 +190,26 @@ public sealed class ParticleSystem : Behaviour
         if (!playing) { elapsed = 0f; cycle = 0; emitDebt = 0f; delayLeft = main.startDelay.Evaluate(); ResetBursts(); }
         playing = true; emitting = true; paused = false;
         hadPosition = false;
-        if (withChildren) ForChildren(p => p.Play(false));
+        if (withChildren) ForChildren(0, static (p, _) => p.Play(false));
     }
     public void Stop(bool withChildren = true, ParticleSystemStopBehavior behavior = ParticleSystemStopBehavior.StopEmitting)
     {
         emitting = false;
         playing = false;
         if (behavior == ParticleSystemStopBehavior.StopEmittingAndClear) count = 0;
-        if (withChildren) ForChildren(p => p.Stop(false, behavior));
+        if (withChildren) ForChildren(behavior, static (p, b) => p.Stop(false, b));
     }
-    public void Pause(bool withChildren = true) { paused = true; if (withChildren) ForChildren(p => p.Pause(false)); }
-    public void Clear(bool withChildren = true) { count = 0; if (withChildren) ForChildren(p => p.Clear(false)); }
+    public void Pause(bool withChildren = true) { paused = true; if (withChildren) ForChildren(0, static (p, _) => p.Pause(false)); }
+    public void Clear(bool withChildren = true) { count = 0; if (withChildren) ForChildren(0, static (p, _) => p.Clear(false)); }
 
-    void ForChildren(Action<ParticleSystem> a)
+    // Static callbacks with their argument passed along, so starting and stopping effects makes no garbage.
+    void ForChildren<T>(T arg, Action<ParticleSystem, T> a)
     {
         var t = transform;
         for (int i = 0; i < t.childCount; i++)
         {
             var ps = t.GetChild(i).GetComponent<ParticleSystem>();
-            if (ps is not null) a(ps);
+            if (ps is not null) a(ps, arg);
         }
     }
     void ResetBursts()

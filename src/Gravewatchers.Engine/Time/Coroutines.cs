@@ -125,6 +125,7 @@ internal static class Coroutines
         c.finished = true;
         c.stack.Clear();
         c.predicate = null;
+        c.waitingOn = null;
         c.owner.coroutineCount--;
     }
 
@@ -175,16 +176,17 @@ internal static class Coroutines
             case WaitKind.Frame: return true;
             case WaitKind.Scaled: return Time.time >= c.until;
             case WaitKind.Real: return Time.unscaledTime >= c.until;
-            case WaitKind.Until: return SafeTest(c, true);
-            case WaitKind.While: return SafeTest(c, false);
+            case WaitKind.Until: return Holds(c, c.predicate, true);
+            case WaitKind.While: return Holds(c, c.predicate, false);
             case WaitKind.Other: return c.waitingOn == null || c.waitingOn.finished;
             default: return true;
         }
     }
 
-    static bool SafeTest(Coroutine c, bool wantTrue)
+    /// <summary>Whether the wait condition gives <paramref name="wantTrue"/>; a condition that throws ends its sequence.</summary>
+    static bool Holds(Coroutine c, Func<bool> predicate, bool wantTrue)
     {
-        try { return c.predicate() == wantTrue; }
+        try { return predicate() == wantTrue; }
         catch (Exception e) { World.Report(c.owner, "wait condition", e); Finish(c); return false; }
     }
 
@@ -224,10 +226,10 @@ internal static class Coroutines
                 case WaitForEndOfFrame:
                     c.wait = WaitKind.EndOfFrame; return;
                 case WaitUntil u:
-                    if (SafeTest2(u.predicate, true)) continue;
+                    if (Holds(c, u.predicate, true)) continue;
                     c.wait = WaitKind.Until; c.predicate = u.predicate; return;
                 case WaitWhile ww:
-                    if (SafeTest2(ww.predicate, false)) continue;
+                    if (Holds(c, ww.predicate, false)) continue;
                     c.wait = WaitKind.While; c.predicate = ww.predicate; return;
                 case Coroutine other:
                     if (other.finished) continue;
@@ -245,9 +247,4 @@ internal static class Coroutines
 
     // Kept out of Advance: a lambda there would allocate its closure on every resume.
     static Func<bool> LoadDone(AsyncOperation op) => () => op.isDone;
-
-    static bool SafeTest2(Func<bool> p, bool wantTrue)
-    {
-        try { return p() == wantTrue; } catch { return false; }
-    }
 }

@@ -115,27 +115,26 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         get { return new Vector2(horizontalNormalizedPosition, verticalNormalizedPosition); }
         set { horizontalNormalizedPosition = value.X; verticalNormalizedPosition = value.Y; }
     }
-    public float horizontalNormalizedPosition
+    public float horizontalNormalizedPosition { get => GetNormalized(0, 0f); set => SetNormalized(0, value); }
+    public float verticalNormalizedPosition { get => GetNormalized(1, 1f); set => SetNormalized(1, value); }
+
+    /// <summary>How far the viewport has moved over the content along x (0) or y (1), 0..1; <paramref name="whenFits"/> when nothing overhangs.</summary>
+    float GetNormalized(int axis, float whenFits)
     {
-        get { if (content == null) return 0f; Extents(out var c, out var v); float span = c.width - v.width; return span <= 0f ? 0f : Mathf.Clamp01((v.xMin - c.xMin) / span); }
-        set
-        {
-            if (content == null) return;
-            Extents(out var c, out var v); float span = c.width - v.width; if (span <= 0f) return;
-            float want = v.xMin - Mathf.Clamp01(value) * span;
-            content.anchoredPosition += new Vector2(want - c.xMin, 0f);
-        }
+        if (content == null) return whenFits;
+        Extents(out var c, out var v);
+        float span = c.size[axis] - v.size[axis];
+        return span <= 0f ? whenFits : Mathf.Clamp01((v.min[axis] - c.min[axis]) / span);
     }
-    public float verticalNormalizedPosition
+    void SetNormalized(int axis, float value)
     {
-        get { if (content == null) return 1f; Extents(out var c, out var v); float span = c.height - v.height; return span <= 0f ? 1f : Mathf.Clamp01((v.yMin - c.yMin) / span); }
-        set
-        {
-            if (content == null) return;
-            Extents(out var c, out var v); float span = c.height - v.height; if (span <= 0f) return;
-            float want = v.yMin - Mathf.Clamp01(value) * span;
-            content.anchoredPosition += new Vector2(0f, want - c.yMin);
-        }
+        if (content == null) return;
+        Extents(out var c, out var v);
+        float span = c.size[axis] - v.size[axis];
+        if (span <= 0f) return;
+        var move = Vector2.Zero;
+        move[axis] = v.min[axis] - Mathf.Clamp01(value) * span - c.min[axis];
+        content.anchoredPosition += move;
     }
     public void StopMovement() => velocity = Vector2.Zero;
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Gravewatchers.Engine;
 
 /// <summary>
-/// Sends pointer and touch presses to the topmost interactable element (frame step 1, after input).
+/// Sends pointer and touch presses to the topmost interactable element (each frame after input, once the clock has advanced).
 /// Each touch is its own pointer; the mouse stands in for touch 0 when Input simulates touches with it (so it is
 /// never delivered twice), otherwise it is pointer -1. A press goes to the topmost element under it that takes
 /// presses (an enabled raycast-target graphic, or a control or handler with no graphic): later siblings above

@@ -115,4 +115,70 @@ public class FrameTests
         host.Frame(1);
         Assert.False(go);
     }
+    /// <summary>Logs the frame of a press and of the sequence it starts.</summary>
+    sealed class PressLog : Behaviour
+    {
+        public readonly List<string> log = new();
+        public void Pressed() { log.Add("press@" + Time.frameCount); StartCoroutine(AfterPress()); }
+        IEnumerator AfterPress() { yield return null; log.Add("next@" + Time.frameCount); }
+    }
+
+    [Fact]
+    public void A_press_belongs_to_the_frame_it_is_read_in()
+    {
+        var host = new HeadlessHost();
+        Screen.SetResolution(1280, 720);
+        Screen.wantsCursorLocked = false;
+        var canvas = Engine.UI.CreateCanvas("UI", new Vector2(1280, 720));
+        var button = Engine.UI.CreateButton("B", canvas.transform);
+        button.rectTransform.Stretch();
+        var rec = new GameObject("rec").AddComponent<PressLog>();
+        button.onClick.AddListener(rec.Pressed);
+        host.Frame(2);
+        Input.SimulateMouse(new Vector2(640, 360), true);
+        host.Frame();
+        Input.SimulateMouse(new Vector2(640, 360), false);
+        host.Frame();
+        int pressFrame = Time.frameCount;
+        host.Frame(2);
+        // The press sees its own frame's clock, and a one-frame wait started by it waits a frame.
+        Assert.Equal(new[] { "press@" + pressFrame, "next@" + (pressFrame + 1) }, rec.log);
+    }
+    /// <summary>Fails in the callback named by <see cref="failIn"/>.</summary>
+    sealed class Faulty : Behaviour
+    {
+        public static string failIn;
+        public int updates;
+        protected override void Awake() { if (failIn == "Awake") throw new InvalidOperationException("broken Awake"); }
+        protected override void OnEnable() { if (failIn == "OnEnable") throw new InvalidOperationException("broken OnEnable"); }
+        protected override void Start() { if (failIn == "Start") throw new InvalidOperationException("broken Start"); }
+        protected override void Update() => updates++;
+        protected override void OnDisable() { if (failIn == "OnDisable") throw new InvalidOperationException("broken OnDisable"); }
+    }
+
+    [Theory]
+    [InlineData("Awake")]
+    [InlineData("OnEnable")]
+    [InlineData("Start")]
+    [InlineData("OnDisable")]
+    public void A_failing_lifecycle_callback_is_reported_and_play_goes_on(string callback)
+    {
+        var host = new HeadlessHost();
+        Debug.ClearRecent();
+        Faulty.failIn = callback;
+        try
+        {
+            var go = new GameObject("broken");
+            var faulty = go.AddComponent<Faulty>();
+            var sibling = new GameObject("sibling", go.transform).AddComponent<Recorder>();
+            host.Frame(2);
+            go.SetActive(false);
+            go.SetActive(true);
+            host.Frame(1);
+            Assert.Contains(Debug.RecentLines(), l => l.Contains("broken " + callback));
+            Assert.True(sibling.isActiveAndEnabled); // the rest of the tree still runs
+            Assert.True(faulty.updates > 0);
+        }
+        finally { Faulty.failIn = null; }
+    }
 }

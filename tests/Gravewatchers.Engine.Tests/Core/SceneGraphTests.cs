@@ -20,6 +20,12 @@ sealed class Holder : Behaviour
     protected override void Awake() => awakes++;
 }
 
+sealed class Tally : Behaviour
+{
+    public Dictionary<string, GameObject> byName = new(StringComparer.OrdinalIgnoreCase);
+    public HashSet<int> seen = new();
+}
+
 public class SceneGraphTests
 {
     static (GameObject template, GameObject head, GameObject outside) BuildTemplate()
@@ -35,6 +41,26 @@ public class SceneGraphTests
         h.sibling = head.AddComponent<Holder>();
         h.runtimeOnly = 7;
         return (t, head, outside);
+    }
+
+    [Fact]
+    public void Copies_get_collections_of_their_own()
+    {
+        new HeadlessHost();
+        var template = GameObject.CreateTemplate("Crowd");
+        var head = new GameObject("Head", template.transform);
+        var t = template.AddComponent<Tally>();
+        t.byName["head"] = head;
+        t.seen.Add(1);
+
+        var c = EngineObject.Instantiate(template).GetComponent<Tally>();
+        Assert.NotSame(t.byName, c.byName);
+        Assert.Same(c.transform.Find("Head").gameObject, c.byName["HEAD"]); // entries re-pointed, comparer kept
+        Assert.NotSame(t.seen, c.seen);
+        c.byName.Clear();
+        c.seen.Add(2);
+        Assert.Same(head, t.byName["head"]);
+        Assert.Equal(new[] { 1 }, t.seen);
     }
 
     [Fact]
@@ -89,6 +115,36 @@ public class SceneGraphTests
         Assert.Same(ammo, GameObject.FindWithTag("Ammo"));
         Assert.Single(GameObject.FindGameObjectsWithTag("Ammo"));
         Assert.Empty(GameObject.FindGameObjectsWithTag("Nothing"));
+    }
+
+    [Fact]
+    public void The_transform_is_found_like_any_other_component()
+    {
+        new HeadlessHost();
+        var a = new GameObject("A");
+        var b = new GameObject("B", a.transform);
+        var c = new GameObject("C", b.transform);
+        c.SetActive(false);
+        Assert.Same(a.transform, a.GetComponent<Transform>());
+        Assert.Same(c.transform, c.GetComponentInParent<Transform>());
+        Assert.Equal(new[] { a.transform, b.transform }, a.GetComponentsInChildren<Transform>());
+        Assert.Equal(new[] { a.transform, b.transform, c.transform }, a.GetComponentsInChildren<Transform>(true));
+    }
+
+    [Fact]
+    public void Sibling_order_moves_roots_as_well_as_children()
+    {
+        new HeadlessHost();
+        var a = new GameObject("A");
+        var b = new GameObject("B");
+        var c = new GameObject("C", a.transform);
+        var d = new GameObject("D", a.transform);
+        b.transform.SetAsFirstSibling();
+        d.transform.SetSiblingIndex(0);
+        Assert.Equal(new[] { b, a }, SceneManager.GetActiveScene().GetRootGameObjects());
+        Assert.Equal((0, 1), (b.transform.GetSiblingIndex(), a.transform.GetSiblingIndex()));
+        Assert.Same(d.transform, a.transform.GetChild(0));
+        Assert.Equal(1, c.transform.GetSiblingIndex());
     }
 
     [Theory]
@@ -160,6 +216,41 @@ public class SceneGraphTests
         Assert.NotNull(GameObject.Find("InTwo"));
         Assert.NotNull(GameObject.Find("Kept"));
     }
+
+    [Fact]
+    public void A_child_taken_off_a_kept_object_stays_in_the_kept_scene()
+    {
+        var host = new HeadlessHost();
+        SceneManager.Register("Next", () => new GameObject("Fresh"));
+        var keeper = new GameObject("Keeper");
+        var loose = new GameObject("Loose", keeper.transform);
+        EngineObject.DontDestroyOnLoad(keeper);
+        loose.transform.SetParent(null);
+        Assert.Equal("DontDestroyOnLoad", loose.scene.name);
+        SceneManager.LoadScene("Next");
+        host.Frame();
+        Assert.True(loose);
+        Assert.Same(loose, GameObject.Find("Loose"));
+    }
+
+    [Fact]
+    public void What_is_left_behind_while_a_scene_unloads_goes_with_it()
+    {
+        new HeadlessHost();
+        SceneManager.Register("Wreck", () => new GameObject("Car").AddComponent<LeavesDebris>());
+        SceneManager.Register("Clean", () => new GameObject("Street"));
+        SceneManager.LoadSceneImmediate("Wreck");
+        SceneManager.LoadSceneImmediate("Clean");
+        Assert.Null(GameObject.Find("Debris"));
+        Assert.Equal(new[] { "Street" }, Array.ConvertAll(SceneManager.GetActiveScene().GetRootGameObjects(), g => g.name));
+        Assert.Equal(1, Runtime.objectCount);
+    }
+}
+
+/// <summary>Leaves an object behind when it goes.</summary>
+sealed class LeavesDebris : Behaviour
+{
+    protected override void OnDestroy() => new GameObject("Debris");
 }
 
 sealed class Named : Behaviour

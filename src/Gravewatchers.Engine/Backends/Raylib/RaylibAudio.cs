@@ -57,10 +57,14 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
         return 1f / (1f + MathF.Max(0f, d - 2f) * 0.15f);
     }
 
+    /// <summary>How much of its volume a source keeps at its distance from the camera.</summary>
+    static float Spatial(AudioSource source)
+        => source.spatialBlend > 0f ? Mathf.Lerp(1f, Attenuation(source.transform.position), source.spatialBlend) : 1f;
+
     public void Play(AudioSource source, AudioClip clip, float volume, bool oneShot)
     {
         if (clip.samples.Length == 0) return;
-        float vol = volume * (source.spatialBlend > 0f ? Mathf.Lerp(1f, Attenuation(source.transform.position), source.spatialBlend) : 1f);
+        float vol = volume * Spatial(source);
         if (!oneShot && source.loop)
         {
             StopLoop(source);
@@ -83,14 +87,21 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
             loops[source] = new Loop { music = music, source = source };
             return;
         }
+        var snd = PlayVoice(clip, vol, Math.Clamp(source.pitch, 0.1f, 4f));
+        if (!oneShot) lastVoice[source] = snd;
+    }
+
+    /// <summary>Plays the clip on its next alias, cutting off the oldest sound on it.</summary>
+    Sound PlayVoice(AudioClip clip, float volume, float pitch)
+    {
         var voices = Voices(clip);
         var snd = voices.aliases[voices.next];
         voices.next = (voices.next + 1) % voices.aliases.Length;
         Raylib.StopSound(snd);
-        Raylib.SetSoundVolume(snd, vol);
-        Raylib.SetSoundPitch(snd, Math.Clamp(source.pitch, 0.1f, 4f));
+        Raylib.SetSoundVolume(snd, volume);
+        Raylib.SetSoundPitch(snd, pitch);
         Raylib.PlaySound(snd);
-        if (!oneShot) lastVoice[source] = snd;
+        return snd;
     }
 
     public void Stop(AudioSource source)
@@ -109,13 +120,7 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
     public void PlayAt(AudioClip clip, Vector3 position, float volume)
     {
         if (clip.samples.Length == 0) return;
-        var voices = Voices(clip);
-        var snd = voices.aliases[voices.next];
-        voices.next = (voices.next + 1) % voices.aliases.Length;
-        Raylib.StopSound(snd);
-        Raylib.SetSoundVolume(snd, volume * Attenuation(position));
-        Raylib.SetSoundPitch(snd, 1f);
-        Raylib.PlaySound(snd);
+        PlayVoice(clip, volume * Attenuation(position), 1f);
     }
 
     /// <summary>Once a frame: feed the loops, follow the listener volume, drop loops of vanished sources.</summary>
@@ -127,7 +132,8 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
         {
             var src = kv.Key;
             if (src.IsGone || !src.isActiveAndEnabled || src.mute) { finished.Add(src); continue; }
-            Raylib.SetMusicVolume(kv.Value.music, src.volume);
+            // The source may move or change its volume while it loops; distance keeps counting.
+            Raylib.SetMusicVolume(kv.Value.music, src.volume * Spatial(src));
             Raylib.UpdateMusicStream(kv.Value.music);
         }
         foreach (var s in finished) StopLoop(s);

@@ -69,6 +69,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     // Per-frame camera values.
     Matrix4x4 viewProj, view, proj;
     Vector3 camPos, camRight, camUp, camForward;
+    // The frame's lighting, gathered once and handed to every program and the sky.
+    Vector3 sunDir, sunColor, ambient;
+    Vector4 fogColor, fogParams;
     Program lastProgram;
     Material lastMaterial;
     int lastMaterialVersion;
@@ -303,6 +306,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         camUp = Vector3.Normalize(new Vector3(camWorld.M21, camWorld.M22, camWorld.M23));
         camForward = Vector3.Normalize(new Vector3(camWorld.M31, camWorld.M32, camWorld.M33));
         ExtractPlanes();
+        GatherLighting();
 
         // Background.
         var sky = RenderSettings.skyboxOrNull;
@@ -436,23 +440,18 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Array.Resize(ref order, items.Length);
     }
 
-    void SetFrameUniforms(Program p)
+    void GatherLighting()
     {
-        var s = p.shader;
         var sun = RenderSettings.ActiveSun();
-        Vector3 dir = sun ? sun.transform.forward : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        sunDir = sun ? sun.transform.forward : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         var sc = sun ? sun.color * sun.intensity : new Color(0, 0, 0);
+        sunColor = new Vector3(sc.r, sc.g, sc.b);
         var amb = RenderSettings.ambientLight * RenderSettings.ambientIntensity;
-        SetVec3(s, p.locSunDir, dir);
-        SetVec3(s, p.locSunColor, new Vector3(sc.r, sc.g, sc.b));
-        SetVec3(s, p.locAmbient, new Vector3(amb.r, amb.g, amb.b));
-        SetVec3(s, p.locViewPos, camPos);
+        ambient = new Vector3(amb.r, amb.g, amb.b);
         var fc = RenderSettings.fogColor;
-        SetVec4(s, p.locFogColor, new Vector4(fc.r, fc.g, fc.b, fc.a));
-        SetVec4(s, p.locFogParams, FogParams());
-        SetFloat(s, p.locTime, Time.time);
-        if (p.locViewProj >= 0) Raylib.SetShaderValueMatrix(s, p.locViewProj, Matrix4x4.Transpose(viewProj));
-        // Nearest point lights.
+        fogColor = new Vector4(fc.r, fc.g, fc.b, fc.a);
+        fogParams = FogParams();
+        // The first four point lights.
         int n = 0;
         Array.Clear(pointPos); Array.Clear(pointColor);
         var lights = RenderSystem.lights;
@@ -465,6 +464,19 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             pointColor[n] = new Vector4(l.color.r, l.color.g, l.color.b, l.intensity);
             n++;
         }
+    }
+
+    void SetFrameUniforms(Program p)
+    {
+        var s = p.shader;
+        SetVec3(s, p.locSunDir, sunDir);
+        SetVec3(s, p.locSunColor, sunColor);
+        SetVec3(s, p.locAmbient, ambient);
+        SetVec3(s, p.locViewPos, camPos);
+        SetVec4(s, p.locFogColor, fogColor);
+        SetVec4(s, p.locFogParams, fogParams);
+        SetFloat(s, p.locTime, Time.time);
+        if (p.locViewProj >= 0) Raylib.SetShaderValueMatrix(s, p.locViewProj, Matrix4x4.Transpose(viewProj));
         if (p.locPointPos >= 0)
         {
             fixed (Vector4* pp = pointPos) Raylib.SetShaderValueV(s, p.locPointPos, pp, ShaderUniformDataType.Vec4, 4);
@@ -553,17 +565,15 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Matrix4x4.Invert(viewProj, out var invVP);
         Raylib.SetShaderValueMatrix(skyShader, skyInvVP, Matrix4x4.Transpose(invVP));
         Raylib.SetShaderValue(skyShader, skyRes, new Vector2(w, h), ShaderUniformDataType.Vec2);
-        var sun = RenderSettings.ActiveSun();
-        SetVec3(skyShader, skySunDir, sun ? sun.transform.forward : new Vector3(0.3f, -1f, 0.4f));
-        var sc = sun ? sun.color * sun.intensity : new Color(0, 0, 0);
-        SetVec3(skyShader, skySunColor, new Vector3(sc.r, sc.g, sc.b));
+        SetVec3(skyShader, skySunDir, sunDir);
+        SetVec3(skyShader, skySunColor, sunColor);
         SetFloat(skyShader, skyExposure, sky.GetFloat("_Exposure"));
         SetColor(skyShader, skyTint, sky.GetColor("_Tint"));
         SetColor(skyShader, skySkyTint, sky.GetColor("_SkyTint"));
         SetColor(skyShader, skyGround, sky.GetColor("_GroundColor"));
         SetColor(skyShader, skyHorizon, sky.GetColor("_HorizonColor"));
-        SetColor(skyShader, skyFogColor, RenderSettings.fogColor);
-        SetVec4(skyShader, skyFogParams, FogParams());
+        SetVec4(skyShader, skyFogColor, fogColor);
+        SetVec4(skyShader, skyFogParams, fogParams);
         Raylib.BeginShaderMode(skyShader);
         Raylib.DrawRectangle(0, 0, w, h, RColor.White);
         Raylib.EndShaderMode();
@@ -635,7 +645,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             bool local = ps.main.simulationSpace == ParticleSystemSimulationSpace.Local;
             var toWorld = local ? ps.transform.localToWorldMatrix : Matrix4x4.Identity;
             var col = ps.colorOverLifetime; var size = ps.sizeOverLifetime;
-            var fog = FogParams(); var fogColor = RenderSettings.fogColor;
+            var fog = fogParams;
             bool additive = ps.blend == ParticleBlend.Additive;
             for (int k = 0; k < n; k++)
             {
@@ -651,7 +661,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
                     // Fade into the fog like the surfaces do: glows dim, smoke takes the fog colour.
                     float vis = FogVisibility(fog, Vector3.Distance(pos, camPos));
                     if (additive) { c.r *= vis; c.g *= vis; c.b *= vis; }
-                    else { c.r = Mathf.Lerp(fogColor.r, c.r, vis); c.g = Mathf.Lerp(fogColor.g, c.g, vis); c.b = Mathf.Lerp(fogColor.b, c.b, vis); }
+                    else { c.r = Mathf.Lerp(fogColor.X, c.r, vis); c.g = Mathf.Lerp(fogColor.Y, c.g, vis); c.b = Mathf.Lerp(fogColor.Z, c.b, vis); }
                 }
                 Vector3 r, u;
                 if (ps.velocityStretch > 0f && p.velocity.LengthSquared() > 1e-6f)

@@ -34,7 +34,7 @@ public sealed class RaylibWindow : IBackend
     public static Action drawUi = UIDraw.DrawAll;
 
     /// <summary>The longest frame step handed to the game (a stall or a minimised window never skips play).</summary>
-    public const float maxFrameDelta = 0.1f;
+    public const float maxFrameDelta = Time.maximumDeltaTime;
 
     bool open;
     RaylibRenderer renderer;

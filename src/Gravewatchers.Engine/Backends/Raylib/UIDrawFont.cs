@@ -9,12 +9,10 @@ namespace Gravewatchers.Engine;
 /// </summary>
 internal static class UIDrawFont
 {
-    /// <summary>Set by the window's font loader to replace the lookup below (regular, bold).</summary>
-    internal static Func<bool, Font?> loader;
     /// <summary>Pixel size glyphs are rasterised at; texts scale from it.</summary>
     internal const int BaseSize = 64;
     static Font? regular, bold;
-    static bool tried, sharedRegular;
+    static bool tried;
     internal static int version;
 
     static readonly string[] regularPaths =
@@ -45,7 +43,7 @@ internal static class UIDrawFont
         var list = new List<int>();
         for (int c = 32; c <= 126; c++) list.Add(c);
         for (int c = 160; c <= 255; c++) list.Add(c);
-        list.AddRange(new[] { 0x221E, 0x2022, 0x2026, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715, 0x00D7 });
+        list.AddRange(new[] { 0x221E, 0x2022, 0x2026, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715 });
         return list.ToArray();
     }
 
@@ -54,9 +52,8 @@ internal static class UIDrawFont
         if (!tried)
         {
             tried = true;
-            if (loader != null) { regular = loader(false); bold = loader(true); }
-            regular ??= Load(regularPaths);
-            bold ??= Load(boldPaths) ?? regular;
+            regular = Load(regularPaths);
+            bold = Load(boldPaths) ?? regular;
             version++;
         }
         var f = wantBold ? bold : regular;
@@ -84,16 +81,15 @@ internal static class UIDrawFont
     internal static void Forget()
     {
         regular = bold = null;
-        tried = false; sharedRegular = false;
+        tried = false;
     }
 
     /// <summary>Unloads the fonts (before the window closes); they load again on the next draw.</summary>
     internal static void Unload()
     {
         bool ready = Raylib.IsWindowReady();
-        if (regular.HasValue && !sharedRegular && ready) Raylib.UnloadFont(regular.Value);
+        if (regular.HasValue && ready) Raylib.UnloadFont(regular.Value);
         if (bold.HasValue && (!regular.HasValue || bold.Value.Texture.Id != regular.Value.Texture.Id) && ready) Raylib.UnloadFont(bold.Value);
-        regular = bold = null;
-        tried = false; sharedRegular = false;
+        Forget();
     }
 }
