@@ -107,6 +107,9 @@ public class LevelGenrator : Behaviour
         string text = ReadLevelFile(lvl_no);
         if (text != null && !ReadLevelText(text))
             Debug.LogWarning("Level file " + LevelParser.FileName(lvl_no) + ": reading stopped at a section it could not use");
+        else if (text != null && text.Contains('\r') && LapWise_TotalZombies.Count == 0)
+            // Keys with a carriage return match no section, so such a file reads as empty: say why.
+            Debug.LogWarning("Level file " + LevelParser.FileName(lvl_no) + " has carriage-return line ends: no section was recognised");
         yield break;
     }
 

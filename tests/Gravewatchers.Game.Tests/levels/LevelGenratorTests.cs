@@ -129,12 +129,16 @@ public class LevelGenratorTests : IDisposable
         string path = Path.Combine(LevelTestHost.StreamingFolder(), "L1.txt");
         if (content != null) File.WriteAllBytes(path, content);
         LevelTestHost.SetPrefs("STAGE_LEVEL", 0);
+        Debug.ClearRecent();
 
         LevelGenrator gen = LevelTestHost.StartLevelGenrator();
         LevelTestHost.RunFrames(3);
 
         Assert.True(LevelValues.Changed(gen) == "", name + ": " + LevelValues.Changed(gen));
         Assert.Equal(1, gen.L);
+        // Nothing is shown to the player, but the log says why the level is empty.
+        if (content != null && content.Length > 0)
+            Assert.Contains(Debug.RecentLines(), l => l.Contains("L1.txt"));
     }
 
     [Fact]
