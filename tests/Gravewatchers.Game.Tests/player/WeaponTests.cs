@@ -40,6 +40,28 @@ public class WeaponTests
         Assert.False(gun.isReloading);
     }
 
+    [Theory]
+    // A magazine gun refills at once; a shell gun loads shell by shell and the text follows each one.
+    [InlineData("Glock", 9)]
+    [InlineData("M870", 3)]
+    public void TheAmmoTextFollowsAReloadWithoutAShot(string gunName, int loaded)
+    {
+        using var f = new PlayerFixture();
+        f.Loadout(gunName);
+        var gun = InHand();
+        gun.loadedBullets = loaded;
+        gun.UpdateAmmoText();
+        string before = gun.weaponAmmoText.text;
+        gun.StartReload();
+        f.host.RunUntil(() => gun.loadedBullets > loaded, 4f);
+        Assert.NotEqual(before, gun.weaponAmmoText.text);
+        Assert.Equal(WeaponBase.AmmoText(gun.loadedBullets, gun.bulletsLeft, false), gun.weaponAmmoText.text);
+        f.host.RunUntil(() => !gun.isReloading, 8f);
+        f.host.Seconds(1f);
+        Assert.Equal(WeaponBase.AmmoText(gun.loadedBullets, gun.bulletsLeft, false), gun.weaponAmmoText.text);
+        Assert.StartsWith(gun.bulletsPerMag + "/", gun.weaponAmmoText.text);
+    }
+
     [Fact]
     public void ShellReloadGoesThroughItsEventsAndAHeldTriggerInterruptsIt()
     {
