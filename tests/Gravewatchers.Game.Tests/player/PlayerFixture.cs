@@ -71,6 +71,9 @@ sealed class PlayerFixture : IDisposable
         var status = new GameObject("WeaponStatus", inGame.transform);
         new GameObject("WeaponNameText", status.transform).AddComponent<Text>();
         new GameObject("AmmoText", status.transform).AddComponent<Text>();
+        var change = new GameObject("ChangeGunButton", inGame.transform);
+        change.AddComponent<Button>();
+        new GameObject("Icon", change.transform).AddComponent<Image>().sprite = Sprite.Named("gun_rifle");
 
         var hub = new GameObject("Controller");
         hub.SetActive(false);

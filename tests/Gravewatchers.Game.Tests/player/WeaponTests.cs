@@ -216,6 +216,47 @@ public class WeaponTests
     }
 
     [Fact]
+    public void WithOneGunTheChangeButtonIsDimmedAndChangingLeavesTheGunAlone()
+    {
+        using var f = new PlayerFixture();
+        f.Loadout("Glock");
+        var wm = WeaponManager.instance;
+        var button = GameObject.Find(WeaponManager.ChangeGunButtonPath).GetComponent<Button>();
+        var icon = button.transform.Find("Icon").gameObject;
+        Assert.Single(wm.WeaponsUsed);
+        Assert.False(button.interactable);
+        Assert.False(icon.activeSelf);
+        Assert.True(button.GetComponent<CanvasGroup>().alpha < 1f);
+
+        var glock = InHand();
+        glock.loadedBullets = 3;
+        glock.StartReload();
+        wm.changeGun();
+        Assert.True(glock.isReloading);
+        Assert.Same(glock, InHand());
+    }
+
+    [Fact]
+    public void TheChangeButtonShowsTheGunItChangesToUntilOnlyOneIsLeft()
+    {
+        using var f = new PlayerFixture();
+        f.Loadout("Glock", "AKM");
+        var wm = WeaponManager.instance;
+        var button = GameObject.Find(WeaponManager.ChangeGunButtonPath).GetComponent<Button>();
+        var icon = button.transform.Find("Icon").GetComponent<Image>();
+        Assert.True(button.interactable);
+        Assert.True(icon.gameObject.activeSelf);
+        Assert.Same(wm.WeaponsUsed[1].GetComponent<WeaponBase>().gunImage, icon.sprite);
+        wm.changeGun();
+        Assert.Same(wm.WeaponsUsed[0].GetComponent<WeaponBase>().gunImage, icon.sprite);
+
+        InHand().GiveUpGun(WeaponBase.GiveUpCase.Empty);
+        Assert.Equal("Glock", wm.currentWeaponGO.name);
+        Assert.False(button.interactable);
+        Assert.False(icon.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void ChangeGunDropsAReloadAndTakesTheNextInTurn()
     {
         using var f = new PlayerFixture();
