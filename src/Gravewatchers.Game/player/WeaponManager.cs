@@ -66,6 +66,7 @@ public class WeaponManager : Behaviour
         i = 0;
         k = 1;
 
+        EnsureCatalog();
         var catalog = Catalog();
         var entries = catalog != null ? catalog.Gun_Details : null;
         if (entries != null)
@@ -99,6 +100,16 @@ public class WeaponManager : Behaviour
         InitAmmo();
         RefreshChangeButton();
         StartCoroutine(Init());
+    }
+
+    /// <summary>A level opened straight from the command line has not been through the home screen's loading.</summary>
+    static void EnsureCatalog()
+    {
+        if (ScriptableObj.IsLoaded) return;
+        var im = InputManager.instance;
+        var standIn = ScriptableObj._instance;
+        var loaded = HomeStartup.LoadGunCatalogIfNeeded();
+        if (im != null && (im.GunDetail == null || ReferenceEquals(im.GunDetail, standIn))) im.GunDetail = loaded;
     }
 
     static ScriptableObj Catalog()

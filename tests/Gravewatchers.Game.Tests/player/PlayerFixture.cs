@@ -64,7 +64,12 @@ sealed class PlayerFixture : IDisposable
             if (Array.IndexOf(equipped, catalog.Gun_Details[i]._Gun_Name) < 0) { var d = catalog.Gun_Details[i]; d._Gun_Status = GunStatusText.EQUIP; order.Add(d); }
         catalog.Gun_Details = order.ToArray();
         ScriptableObj._instance = catalog;
+        return Rig();
+    }
 
+    /// <summary>The HUD, controller and player of <see cref="Loadout"/>, with whatever catalogue is in place (or none).</summary>
+    public GameObject Rig()
+    {
         var ui = new GameObject("UI");
         ui.AddComponent<RectTransform>();
         var inGame = new GameObject("InGameUI", ui.transform);

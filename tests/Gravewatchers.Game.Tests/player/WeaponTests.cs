@@ -257,6 +257,49 @@ public class WeaponTests
     }
 
     [Fact]
+    public void ALevelStartedDirectlyCarriesTheGunsOfTheSaveFile()
+    {
+        using var f = new PlayerFixture();
+        var saved = DefaultGunCatalog.CreateCatalog();
+        for (int i = 0; i < saved.Gun_Details.Length; i++)
+            if (saved.Gun_Details[i]._Gun_Name == "AKM") saved.Gun_Details[i]._Gun_Status = GunStatusText.UNEQUIP;
+        saved.SaveToJSON(SaveFiles.GunCatalogPath);
+        // The controller may have taken the made-up defaults before the loadout starts.
+        var standIn = ScriptableObj.Instance;
+        f.Rig();
+        var wm = WeaponManager.instance;
+        Assert.Equal(new[] { "Glock", "AKM" }, wm.WeaponsUsed.ConvertAll(g => g.name));
+        Assert.True(ScriptableObj.IsLoaded);
+        Assert.NotSame(standIn, ScriptableObj.Instance);
+        Assert.Same(ScriptableObj.Instance, InputManager.instance.GunDetail);
+    }
+
+    [Fact]
+    public void ADamagedSaveFileIsKeptAsideAndTheLevelStartsWithTheDefaultGuns()
+    {
+        using var f = new PlayerFixture();
+        File.WriteAllText(SaveFiles.GunCatalogPath, "{ \"Gun_Details\": [ {\"_Gun_Name\": ");
+        f.Rig();
+        Assert.Equal(new[] { "Glock" }, WeaponManager.instance.WeaponsUsed.ConvertAll(g => g.name));
+        var dir = Path.GetDirectoryName(SaveFiles.GunCatalogPath);
+        var kept = Directory.GetFiles(dir, "Gravewatchers*").Where(p => Path.GetFileName(p) != SaveFiles.GunCatalogFileName && File.ReadAllText(p).Contains("_Gun_Name\": ")).ToArray();
+        Assert.Single(kept);
+    }
+
+    [Fact]
+    public void ACatalogueAlreadyLoadedIsNotReadAgainWhenTheLevelStarts()
+    {
+        using var f = new PlayerFixture();
+        File.WriteAllText(SaveFiles.GunCatalogPath, "not a catalogue");
+        var loaded = DefaultGunCatalog.CreateCatalog();
+        ScriptableObj.InitializeFromDefault(loaded);
+        var live = ScriptableObj.Instance;
+        f.Rig();
+        Assert.Same(live, ScriptableObj.Instance);
+        Assert.Equal("not a catalogue", File.ReadAllText(SaveFiles.GunCatalogPath));
+    }
+
+    [Fact]
     public void ChangeGunDropsAReloadAndTakesTheNextInTurn()
     {
         using var f = new PlayerFixture();
