@@ -6,7 +6,8 @@ namespace Gravewatchers.Game;
 /// <summary>
 /// Plays the level unattended (the "--autoplay" pilot): turns toward the nearest live zombie, aiming at its
 /// torso and now and then at its head, fires when on target, reloads in quiet moments, leaves the flame gun for
-/// the next gun, throws a bomb into a crowd, and taps through the panels that wait for the player.
+/// the next gun, throws a bomb into a crowd, levels the view down range while nothing is in sight, and taps
+/// through the panels that wait for the player.
 /// </summary>
 public class AutoPilot : Behaviour
 {
@@ -18,6 +19,10 @@ public class AutoPilot : Behaviour
     public float headChance = 0.3f;
     public float crowdRadius = 10f;
     public int crowdSize = 4;
+    /// <summary>The heading of the firing line (down range, toward −z) the pilot faces while it waits.</summary>
+    public float restHeading = 180f;
+    /// <summary>Part of the turn speed used to come back to the level view.</summary>
+    public float restTurnShare = 0.5f;
 
     [NonSerialized] FirstPersonController fpc;
     [NonSerialized] Transform rig;
@@ -60,7 +65,7 @@ public class AutoPilot : Behaviour
         if (target == null || aimPoint == null || InputManager.fire_flag_during_walk)
         {
             Release();
-            LookAroundForPractice(im);
+            if (!LookAroundForPractice(im)) LevelView();
             if (target == null && gun.loadedBullets < gun.bulletsPerMag / 2 && gun.bulletsLeft > 0 && !gun.isReloading) gun.StartReload();
             return;
         }
@@ -98,10 +103,22 @@ public class AutoPilot : Behaviour
     }
 
     /// <summary>The first-play tutorial wants the player to look around before the first wave comes.</summary>
-    void LookAroundForPractice(InputManager im)
+    bool LookAroundForPractice(InputManager im)
     {
-        if (im == null || fpc == null || im.Aim_area_count_complete_flag || PlayerPrefs.GetInt(PrefKeys.TuTorial_Status, 0) != 0) return;
+        if (im == null || fpc == null || im.Aim_area_count_complete_flag || PlayerPrefs.GetInt(PrefKeys.TuTorial_Status, 0) != 0) return false;
         fpc.PilotTurn(MathF.Sin(Time.time * 1.5f) * 40f * Time.deltaTime, 0f);
+        return true;
+    }
+
+    /// <summary>Between targets the view comes back level and down range, ready for the next zombie.</summary>
+    void LevelView()
+    {
+        if (fpc == null) return;
+        float dYaw = Mathf.DeltaAngle(Quat.ToEuler(transform.rotation).Y, restHeading);
+        float dPitch = Mathf.DeltaAngle(Quat.ToEuler(rig.localRotation).X, 0f);
+        if (MathF.Abs(dYaw) < 0.01f && MathF.Abs(dPitch) < 0.01f) return;
+        float step = turnSpeed * restTurnShare * Time.deltaTime;
+        fpc.PilotTurn(Math.Clamp(dYaw, -step, step), Math.Clamp(dPitch, -step, step));
     }
 
     void Press()

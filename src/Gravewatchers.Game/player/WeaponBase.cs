@@ -428,6 +428,7 @@ public partial class WeaponBase : Behaviour
         bulletsLeft -= n;
         loadedBullets += n;
         if (hasLastFire && animator != null) animator.SetBool(GunClips.IsEmpty, false);
+        UpdateAmmoText();
     }
 
     public void UpdateAmmoText()
@@ -556,7 +557,11 @@ public partial class WeaponBase : Behaviour
         animator.CrossFadeInFixedTime(loadedBullets < bulletsPerMag && bulletsLeft > 0 ? GunClips.ReloadInsert : GunClips.ReloadEnd, 0.01f);
     }
 
-    public void OnReloadEnd() => isReloading = false;
+    public void OnReloadEnd()
+    {
+        isReloading = false;
+        UpdateAmmoText();
+    }
 
     void PlaySound(AudioClip clip)
     {

@@ -28,10 +28,16 @@ public class WeaponManager : Behaviour
     public float Start_fire_flame_gun_time;
     public bool fire_flame_gun_time_flag;
     [NonSerialized] Text ammoText;
+    [NonSerialized] Button changeButton;
+    [NonSerialized] Image changeIcon;
+    [NonSerialized] CanvasGroup changeFade;
 
     static readonly Color NextShown = Color.Bytes(62, 130, 130, 255), NextHidden = Color.Bytes(62, 130, 130, 0);
     static readonly Color SwitchShown = Color.Bytes(0, 255, 255, 255), SwitchHidden = Color.Bytes(0, 255, 255, 0);
     public const string FlameGunName = nameof(Weapon.FIRE_FLAME_GUN);
+    public const string ChangeGunButtonPath = "UI/InGameUI/ChangeGunButton";
+    /// <summary>How much of the change button shows while there is no other gun to change to.</summary>
+    public const float ChangeButtonDimmed = 0.35f;
 
     protected override void Start()
     {
@@ -60,6 +66,7 @@ public class WeaponManager : Behaviour
         i = 0;
         k = 1;
 
+        EnsureCatalog();
         var catalog = Catalog();
         var entries = catalog != null ? catalog.Gun_Details : null;
         if (entries != null)
@@ -91,7 +98,18 @@ public class WeaponManager : Behaviour
             }
         }
         InitAmmo();
+        RefreshChangeButton();
         StartCoroutine(Init());
+    }
+
+    /// <summary>A level opened straight from the command line has not been through the home screen's loading.</summary>
+    static void EnsureCatalog()
+    {
+        if (ScriptableObj.IsLoaded) return;
+        var im = InputManager.instance;
+        var standIn = ScriptableObj._instance;
+        var loaded = HomeStartup.LoadGunCatalogIfNeeded();
+        if (im != null && (im.GunDetail == null || ReferenceEquals(im.GunDetail, standIn))) im.GunDetail = loaded;
     }
 
     static ScriptableObj Catalog()
@@ -248,11 +266,18 @@ public class WeaponManager : Behaviour
     /// <summary>Takes the next gun of the loadout (the change button, or a used-up gun given up).</summary>
     public void changeGun()
     {
+        // A lone gun already in hand has nothing to change to: no redraw, and a reload under way goes on.
+        if (WeaponsUsed.Count == 1 && currentWeaponGO == WeaponsUsed[0] && currentWeaponGO.activeSelf)
+        {
+            RefreshChangeButton();
+            return;
+        }
         if (WeaponBase.instance != null) WeaponBase.instance.isReloading = false;
         var im = InputManager.instance;
         if (WeaponsUsed.Count == 0)
         {
             if (im != null) im.Have_OnlyOneGun = true;
+            RefreshChangeButton();
             return;
         }
         i = i + 1 >= WeaponsUsed.Count ? 0 : i + 1;
@@ -284,6 +309,7 @@ public class WeaponManager : Behaviour
 
     public void set_gun_switch_image()
     {
+        RefreshChangeButton();
         var im = InputManager.instance;
         var switcher = im != null ? im.GunSwitch_Images : null;
         if (switcher == null) return;
@@ -299,6 +325,37 @@ public class WeaponManager : Behaviour
             SetPicture(0, NextWeaponGO, null);
             SetPicture(1, currentWeaponGO, SwitchShown);
         }
+    }
+
+    /// <summary>
+    /// The change button is live only while the loadout holds another gun: then its icon is the gun it changes to;
+    /// with a single gun (or none) it is dimmed, takes no press and shows no gun.
+    /// </summary>
+    public void RefreshChangeButton()
+    {
+        if (changeButton == null)
+        {
+            var go = GameObject.Find(ChangeGunButtonPath);
+            if (go == null) return;
+            changeButton = go.GetComponent<Button>();
+            var icon = go.transform.Find("Icon");
+            changeIcon = icon != null ? icon.GetComponent<Image>() : null;
+            changeFade = go.GetComponent<CanvasGroup>() ?? go.AddComponent<CanvasGroup>();
+        }
+        var im = InputManager.instance;
+        bool canChange = WeaponsUsed.Count > 1 && !(im != null && im.Have_OnlyOneGun);
+        if (changeButton != null) changeButton.interactable = canChange;
+        if (changeFade != null) changeFade.alpha = canChange ? 1f : ChangeButtonDimmed;
+        if (changeIcon == null) return;
+        Sprite next = null;
+        if (canChange)
+        {
+            var nextGun = NextWeaponGO != null && NextWeaponGO != currentWeaponGO ? NextWeaponGO : WeaponsUsed[(Math.Max(i, 0) + 1) % WeaponsUsed.Count];
+            var wb = nextGun != null ? nextGun.GetComponent<WeaponBase>() : null;
+            next = wb != null ? wb.gunImage : null;
+        }
+        if (next != null) changeIcon.sprite = next;
+        if (changeIcon.gameObject.activeSelf != canChange) changeIcon.gameObject.SetActive(canChange);
     }
 
     /// <summary>True for the two guns the in-level shop sells.</summary>

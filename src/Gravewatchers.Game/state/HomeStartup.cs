@@ -82,6 +82,19 @@ public static class HomeStartup
         return ScriptableObj.Instance;
     }
 
+    /// <summary>
+    /// The gun catalogue for a level started without the home screen: loaded from its file (a damaged one is set
+    /// aside by the loader) or the defaults when there is none, unless a catalogue is already loaded in this run.
+    /// </summary>
+    public static ScriptableObj LoadGunCatalogIfNeeded()
+    {
+        if (ScriptableObj.IsLoaded) return ScriptableObj.Instance;
+        var path = SaveFiles.GunCatalogPath;
+        if (DataFile.Exists(path)) return ScriptableObj.LoadFromJSON(path);
+        ScriptableObj.InitializeFromDefault(DefaultGunCatalog.CreateCatalog());
+        return ScriptableObj.Instance;
+    }
+
     /// <summary>Once per progress: selection back to the first gun. Otherwise the store selection follows the catalogue.</summary>
     public static void ResetSelectedGunOnce(ScriptableObj catalog)
     {

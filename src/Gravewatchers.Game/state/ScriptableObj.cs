@@ -68,7 +68,13 @@ public class ScriptableObj
     public static ScriptableObj _instance;
 
     /// <summary>The live catalogue; before any is loaded, a copy of the default catalogue becomes the live one.</summary>
-    public static ScriptableObj Instance => _instance ??= DefaultGunCatalog.CreateCatalog();
+    public static ScriptableObj Instance => _instance ??= standIn = DefaultGunCatalog.CreateCatalog();
+
+    // The copy of the defaults taken by Instance when nothing had been loaded; it says nothing about the save file.
+    static ScriptableObj standIn;
+
+    /// <summary>True once a catalogue was loaded or put in place, rather than the defaults made up on first use.</summary>
+    public static bool IsLoaded => _instance != null && !ReferenceEquals(_instance, standIn);
 
     /// <summary>A copy sharing nothing with this catalogue.</summary>
     public ScriptableObj Clone()

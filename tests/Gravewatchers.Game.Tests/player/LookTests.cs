@@ -52,6 +52,24 @@ public class LookTests
     }
 
     [Fact]
+    public void WithNothingToShootThePilotLevelsTheViewTowardTheFiringLine()
+    {
+        using var f = new PlayerFixture();
+        var player = f.Loadout("Glock");
+        var look = player.GetComponent<FirstPersonController>();
+        var rig = look.cameraRig;
+        look.PilotTurn(25f, 35f);
+        f.host.Frame();
+        Assert.Equal(205f, Quat.ToEuler(player.transform.rotation).Y, 1);
+        Assert.Equal(35f, Mathf.DeltaAngle(0f, Quat.ToEuler(rig.localRotation).X), 1);
+
+        player.AddComponent<AutoPilot>();
+        f.host.Seconds(3f);
+        Assert.Equal(0f, Mathf.DeltaAngle(180f, Quat.ToEuler(player.transform.rotation).Y), 0);
+        Assert.Equal(0f, Mathf.DeltaAngle(0f, Quat.ToEuler(rig.localRotation).X), 0);
+    }
+
+    [Fact]
     public void NoTurningDuringTheWalkOrWithAPanelOpen()
     {
         using var f = new PlayerFixture();

@@ -64,13 +64,21 @@ sealed class PlayerFixture : IDisposable
             if (Array.IndexOf(equipped, catalog.Gun_Details[i]._Gun_Name) < 0) { var d = catalog.Gun_Details[i]; d._Gun_Status = GunStatusText.EQUIP; order.Add(d); }
         catalog.Gun_Details = order.ToArray();
         ScriptableObj._instance = catalog;
+        return Rig();
+    }
 
+    /// <summary>The HUD, controller and player of <see cref="Loadout"/>, with whatever catalogue is in place (or none).</summary>
+    public GameObject Rig()
+    {
         var ui = new GameObject("UI");
         ui.AddComponent<RectTransform>();
         var inGame = new GameObject("InGameUI", ui.transform);
         var status = new GameObject("WeaponStatus", inGame.transform);
         new GameObject("WeaponNameText", status.transform).AddComponent<Text>();
         new GameObject("AmmoText", status.transform).AddComponent<Text>();
+        var change = new GameObject("ChangeGunButton", inGame.transform);
+        change.AddComponent<Button>();
+        new GameObject("Icon", change.transform).AddComponent<Image>().sprite = Sprite.Named("gun_rifle");
 
         var hub = new GameObject("Controller");
         hub.SetActive(false);

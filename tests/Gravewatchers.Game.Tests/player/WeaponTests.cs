@@ -40,6 +40,28 @@ public class WeaponTests
         Assert.False(gun.isReloading);
     }
 
+    [Theory]
+    // A magazine gun refills at once; a shell gun loads shell by shell and the text follows each one.
+    [InlineData("Glock", 9)]
+    [InlineData("M870", 3)]
+    public void TheAmmoTextFollowsAReloadWithoutAShot(string gunName, int loaded)
+    {
+        using var f = new PlayerFixture();
+        f.Loadout(gunName);
+        var gun = InHand();
+        gun.loadedBullets = loaded;
+        gun.UpdateAmmoText();
+        string before = gun.weaponAmmoText.text;
+        gun.StartReload();
+        f.host.RunUntil(() => gun.loadedBullets > loaded, 4f);
+        Assert.NotEqual(before, gun.weaponAmmoText.text);
+        Assert.Equal(WeaponBase.AmmoText(gun.loadedBullets, gun.bulletsLeft, false), gun.weaponAmmoText.text);
+        f.host.RunUntil(() => !gun.isReloading, 8f);
+        f.host.Seconds(1f);
+        Assert.Equal(WeaponBase.AmmoText(gun.loadedBullets, gun.bulletsLeft, false), gun.weaponAmmoText.text);
+        Assert.StartsWith(gun.bulletsPerMag + "/", gun.weaponAmmoText.text);
+    }
+
     [Fact]
     public void ShellReloadGoesThroughItsEventsAndAHeldTriggerInterruptsIt()
     {
@@ -191,6 +213,90 @@ public class WeaponTests
         Assert.Equal(s + s * 10 / 100, akm.bulletsLeft);
         Assert.Equal(entries[1].Bullet_per_mag_power[0], akm.loadedBullets);
         Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.IncreaseMagazine_Level, 0));
+    }
+
+    [Fact]
+    public void WithOneGunTheChangeButtonIsDimmedAndChangingLeavesTheGunAlone()
+    {
+        using var f = new PlayerFixture();
+        f.Loadout("Glock");
+        var wm = WeaponManager.instance;
+        var button = GameObject.Find(WeaponManager.ChangeGunButtonPath).GetComponent<Button>();
+        var icon = button.transform.Find("Icon").gameObject;
+        Assert.Single(wm.WeaponsUsed);
+        Assert.False(button.interactable);
+        Assert.False(icon.activeSelf);
+        Assert.True(button.GetComponent<CanvasGroup>().alpha < 1f);
+
+        var glock = InHand();
+        glock.loadedBullets = 3;
+        glock.StartReload();
+        wm.changeGun();
+        Assert.True(glock.isReloading);
+        Assert.Same(glock, InHand());
+    }
+
+    [Fact]
+    public void TheChangeButtonShowsTheGunItChangesToUntilOnlyOneIsLeft()
+    {
+        using var f = new PlayerFixture();
+        f.Loadout("Glock", "AKM");
+        var wm = WeaponManager.instance;
+        var button = GameObject.Find(WeaponManager.ChangeGunButtonPath).GetComponent<Button>();
+        var icon = button.transform.Find("Icon").GetComponent<Image>();
+        Assert.True(button.interactable);
+        Assert.True(icon.gameObject.activeSelf);
+        Assert.Same(wm.WeaponsUsed[1].GetComponent<WeaponBase>().gunImage, icon.sprite);
+        wm.changeGun();
+        Assert.Same(wm.WeaponsUsed[0].GetComponent<WeaponBase>().gunImage, icon.sprite);
+
+        InHand().GiveUpGun(WeaponBase.GiveUpCase.Empty);
+        Assert.Equal("Glock", wm.currentWeaponGO.name);
+        Assert.False(button.interactable);
+        Assert.False(icon.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void ALevelStartedDirectlyCarriesTheGunsOfTheSaveFile()
+    {
+        using var f = new PlayerFixture();
+        var saved = DefaultGunCatalog.CreateCatalog();
+        for (int i = 0; i < saved.Gun_Details.Length; i++)
+            if (saved.Gun_Details[i]._Gun_Name == "AKM") saved.Gun_Details[i]._Gun_Status = GunStatusText.UNEQUIP;
+        saved.SaveToJSON(SaveFiles.GunCatalogPath);
+        // The controller may have taken the made-up defaults before the loadout starts.
+        var standIn = ScriptableObj.Instance;
+        f.Rig();
+        var wm = WeaponManager.instance;
+        Assert.Equal(new[] { "Glock", "AKM" }, wm.WeaponsUsed.ConvertAll(g => g.name));
+        Assert.True(ScriptableObj.IsLoaded);
+        Assert.NotSame(standIn, ScriptableObj.Instance);
+        Assert.Same(ScriptableObj.Instance, InputManager.instance.GunDetail);
+    }
+
+    [Fact]
+    public void ADamagedSaveFileIsKeptAsideAndTheLevelStartsWithTheDefaultGuns()
+    {
+        using var f = new PlayerFixture();
+        File.WriteAllText(SaveFiles.GunCatalogPath, "{ \"Gun_Details\": [ {\"_Gun_Name\": ");
+        f.Rig();
+        Assert.Equal(new[] { "Glock" }, WeaponManager.instance.WeaponsUsed.ConvertAll(g => g.name));
+        var dir = Path.GetDirectoryName(SaveFiles.GunCatalogPath);
+        var kept = Directory.GetFiles(dir, "Gravewatchers*").Where(p => Path.GetFileName(p) != SaveFiles.GunCatalogFileName && File.ReadAllText(p).Contains("_Gun_Name\": ")).ToArray();
+        Assert.Single(kept);
+    }
+
+    [Fact]
+    public void ACatalogueAlreadyLoadedIsNotReadAgainWhenTheLevelStarts()
+    {
+        using var f = new PlayerFixture();
+        File.WriteAllText(SaveFiles.GunCatalogPath, "not a catalogue");
+        var loaded = DefaultGunCatalog.CreateCatalog();
+        ScriptableObj.InitializeFromDefault(loaded);
+        var live = ScriptableObj.Instance;
+        f.Rig();
+        Assert.Same(live, ScriptableObj.Instance);
+        Assert.Equal("not a catalogue", File.ReadAllText(SaveFiles.GunCatalogPath));
     }
 
     [Fact]
