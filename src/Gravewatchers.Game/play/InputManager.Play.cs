@@ -236,6 +236,14 @@ public partial class InputManager
 
     static bool Shows(GameObject go) => go != null && go.activeInHierarchy;
 
+    /// <summary>A panel of the level that keeps the game paused of its own: the pause menu, its settings or the
+    /// tap-to-continue panel after a continue.</summary>
+    public bool HoldsPause() => Shows(Pause_panel) || Shows(Setting_panel) || Shows(Tap_to_continue_panel);
+
+    /// <summary>An end panel shows (death screen, boss fail or win, level or bonus complete): no pausing then.</summary>
+    public bool ShowsEndPanel() => Shows(deadScreenPanel) || Shows(failBossPanel) || Shows(bossCompletePanel)
+        || Shows(Bonus_complete_Panel) || Shows(Level_Complete_Panel) || Shows(Congress_panel) || Shows(Game_over);
+
     void BackKey()
     {
         // An ad on screen takes the back key itself.
