@@ -130,3 +130,38 @@ public class DeadReportTests
         list.Clear();
     }
 }
+
+public class ContinueVideoTests
+{
+    [Fact]
+    public void DeathCountdownWaitsOutALongContinueVideoAndTheContinueLandsInTheSameLevel()
+    {
+        using var p = new PlayHost(load: false);
+        SceneRegistry.RegisterAll();
+        p.host.LoadScene(ArenaScenes.Area1Scene);
+        p.host.Frame(3);
+        var im = p.im;
+        var scene = SceneManager.GetActiveScene();
+        var player = global::Gravewatchers.Game.Player.instance;
+        player.StartCoroutine(player.ShowDeadScreen());
+        p.host.Seconds(2f);
+        Assert.Equal("dead", im.LevelResult());
+
+        AdServiceSettings.videoLength = 15f;
+        AdServiceSettings.autoClose = false;
+        im.continus_game();
+        Assert.NotNull(LocalAdService.showing);
+        p.host.Seconds(16f);
+        Assert.Same(scene, SceneManager.GetActiveScene());
+        Assert.Same(im, InputManager.instance);
+        Assert.Null(GameObject.FindWithTag("Loading"));
+        Assert.Equal("dead", im.LevelResult());
+
+        LocalAdService.panel.CloseCurrent();
+        p.host.Frame();
+        Assert.True(im.continus_game_after_kill_player_flag);
+        Assert.True(im.Tap_to_continue_panel.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Same(scene, SceneManager.GetActiveScene());
+    }
+}
