@@ -38,13 +38,27 @@ public static class GameBoot
         if (play != null) yield return ("result", play.LevelResult());
     }
 
-    static int ZombiesAlive()
+    /// <summary>Zombies still in the fight: those chasing, plus, while the player lies dead, those the death put
+    /// aside for a continue (they are out of the scene then, so a search by tag misses them).</summary>
+    internal static int ZombiesAlive()
     {
         int n = 0;
-        foreach (var z in GameObject.FindGameObjectsWithTag("Enemy"))
+        var active = GameObject.FindGameObjectsWithTag("Enemy");
+        for (int i = 0; i < active.Length; i++)
         {
-            var c = z.GetComponent<Chasing>();
+            var c = active[i].GetComponent<Chasing>();
             if (c != null && c.shouldUpdate) n++;
+        }
+        var play = InputManager.instance;
+        if (play == null || play.LevelResult() != "dead") return n;
+        var remembered = InputManager.Player_dead_remain_Zombie;
+        for (int i = 0; i < remembered.Count; i++)
+        {
+            var z = remembered[i];
+            if (z == null || z.activeInHierarchy) continue;
+            var c = z.GetComponent<Chasing>();
+            var h = z.GetComponent<HealthManager>();
+            if (c != null && c.shouldUpdate && (h == null || !h.IsDead)) n++;
         }
         return n;
     }

@@ -28,6 +28,10 @@ public class AdManager : Behaviour
     public bool thankyouflag;
     [NonSerialized] public RewardBasedVideoAd rewardBasedVideo;
     [NonSerialized] public InterstitialAd interstitial;
+    // The scene the video on screen was asked for in; a reward for a scene that has gone is dropped.
+    [NonSerialized] Scene videoScene;
+    // The time scale the interstitial on screen interrupted; its close hands it back.
+    float scaleBeforeInterstitial = 1f;
 
     /// <summary>The manager of the run, created here when no splash scene made one.</summary>
     public static AdManager EnsureExists()
@@ -116,13 +120,25 @@ public class AdManager : Behaviour
     public void ShowInterstitial()
     {
         thankyouflag = false;
-        if (interstitial != null && interstitial.IsLoaded()) interstitial.Show();
+        if (interstitial != null && interstitial.IsLoaded())
+        {
+            scaleBeforeInterstitial = Time.timeScale;
+            // The game waits behind the ad.
+            Time.timeScale = 0f;
+            interstitial.Show();
+        }
         else if (interstitial_flag) RequestInterstitial();
     }
 
     public void ShowRewardBasedVideo()
     {
-        if (rewardBasedVideo.IsLoaded()) rewardBasedVideo.Show();
+        if (rewardBasedVideo.IsLoaded())
+        {
+            videoScene = SceneManager.GetActiveScene();
+            // The game waits behind the video, so nothing (the death screen's countdown above all) runs out under it.
+            Time.timeScale = 0f;
+            rewardBasedVideo.Show();
+        }
         else RequestRewardBasedVideo();
     }
 
@@ -153,13 +169,23 @@ public class AdManager : Behaviour
     void HandleRewardBasedVideoClosed()
     {
         RequestRewardBasedVideo();
-        if (!WatchVideoWatchSuccessfull)
+        bool earned = WatchVideoWatchSuccessfull;
+        WatchVideoWatchSuccessfull = false;
+        bool sceneGone = videoScene != null && videoScene != SceneManager.GetActiveScene();
+        videoScene = null;
+        if (!earned || sceneGone)
         {
-            Time.timeScale = 1f;
+            Resume();
             return;
         }
-        WatchVideoWatchSuccessfull = false;
         GrantReward(rewardEvent_Staus);
+    }
+
+    /// <summary>Ends the pause of an ad: time scale 1, unless a panel of the level keeps the game paused.</summary>
+    static void Resume()
+    {
+        var play = InputManager.instance;
+        Time.timeScale = play != null && play.HoldsPause() ? 0f : 1f;
     }
 
     void GrantReward(string reward)
@@ -169,6 +195,7 @@ public class AdManager : Behaviour
         if (gameplay && reward == Continus_Game)
         {
             // The continue re-creates the player, which must happen from the frame loop, not from this callback.
+            // The game stays paused: the continue shows the tap-to-continue panel, which waits at time scale 0.
             play.continueGameHandlerBool = true;
             return;
         }
@@ -186,7 +213,7 @@ public class AdManager : Behaviour
         {
             if (reward == Get_5_Diamonds_Home || reward == Get_Double_Diamonds) homeRewardHandler?.Invoke(reward);
         }
-        Time.timeScale = 1f;
+        Resume();
     }
 
     /// <summary>Set by the home screen: pays "Get_5_Diamonds_Home" and "Get_Double_Diamonds".</summary>
@@ -207,6 +234,8 @@ public class AdManager : Behaviour
 
     void HandleInterstitialClosed()
     {
+        Time.timeScale = scaleBeforeInterstitial;
+        scaleBeforeInterstitial = 1f;
         if (thankyouflag) homeThankYouHandler?.Invoke();
         else
         {

@@ -201,6 +201,7 @@ public partial class InputManager
             }
         }
 
+        FollowPauseLock();
         if (Input.backKeyDown) BackKey();
     }
 
@@ -235,6 +236,37 @@ public partial class InputManager
     }
 
     static bool Shows(GameObject go) => go != null && go.activeInHierarchy;
+
+    /// <summary>A panel of the level that keeps the game paused of its own: the pause menu, its settings or the
+    /// tap-to-continue panel after a continue.</summary>
+    public bool HoldsPause() => Shows(Pause_panel) || Shows(Setting_panel) || Shows(Tap_to_continue_panel);
+
+    bool PauseLockedByPanel() => ShowsEndPanel() || Shows(Tap_to_continue_panel);
+
+    bool pauseBtnLocked;
+
+    // The pause button greys out while a panel locks the pause and comes back when it goes.
+    void FollowPauseLock()
+    {
+        if (Pause_btn == null) return;
+        if (PauseLockedByPanel())
+        {
+            if (Pause_btn.interactable)
+            {
+                Pause_btn.interactable = false;
+                pauseBtnLocked = true;
+            }
+        }
+        else if (pauseBtnLocked)
+        {
+            pauseBtnLocked = false;
+            if (!preventPausePAnel) Pause_btn.interactable = true;
+        }
+    }
+
+    /// <summary>An end panel shows (death screen, boss fail or win, level or bonus complete): no pausing then.</summary>
+    public bool ShowsEndPanel() => Shows(deadScreenPanel) || Shows(failBossPanel) || Shows(bossCompletePanel)
+        || Shows(Bonus_complete_Panel) || Shows(Level_Complete_Panel) || Shows(Congress_panel) || Shows(Game_over);
 
     void BackKey()
     {
@@ -283,6 +315,8 @@ public partial class InputManager
     public void ClickOnPauseBtn()
     {
         if (preventPausePAnel) return;
+        // An end panel or the tap-to-continue panel owns the screen (and its countdown runs): no pause over it.
+        if (PauseLockedByPanel()) return;
         if (Time.timeScale == 1f)
         {
             PlayBtn_ClickSOund();

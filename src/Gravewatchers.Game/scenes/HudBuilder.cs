@@ -493,7 +493,8 @@ public static class HudBuilder
         Title(fr, "LEVEL COMPLETE", HudStyle.Gold, -54f);
         Label("KillText", fr, "Kill  :  0", 34, mid, new Vector2(560f, 50f), new Vector2(-140f, 190f), TextAnchor.MiddleLeft);
         Label("HeadShotText", fr, "HeadShot  :  0", 34, mid, new Vector2(560f, 50f), new Vector2(-140f, 130f), TextAnchor.MiddleLeft);
-        Img("Divider", fr, null, CardEdge, mid, new Vector2(860f, 4f), new Vector2(0f, 92f));
+        // Only under the text column: the rank medal sits to its right at the same height.
+        Img("Divider", fr, null, CardEdge, mid, new Vector2(520f, 4f), new Vector2(-160f, 92f));
         Label("DamageText", fr, "Damage  :  0", 34, mid, new Vector2(560f, 50f), new Vector2(-140f, 50f), TextAnchor.MiddleLeft);
         Label("ScoreText", fr, "Score  :  0", 34, mid, new Vector2(560f, 50f), new Vector2(-140f, -10f), TextAnchor.MiddleLeft);
         Label("CoinText", fr, "Coin  :  0", 38, mid, new Vector2(560f, 56f), new Vector2(-140f, -74f), TextAnchor.MiddleLeft, HudStyle.Gold, true);

@@ -250,3 +250,94 @@ public class AdManagerTests
         Assert.Equal(1f, Time.timeScale);
     }
 }
+
+/// <summary>The game waits behind an ad on screen and only the scene that asked for a video gets its reward.</summary>
+public class AdPauseTests
+{
+    static PlayHost Host(float videoLength)
+    {
+        var p = new PlayHost();
+        AdServiceSettings.videoLength = videoLength;
+        AdServiceSettings.interstitialLength = videoLength;
+        AdServiceSettings.autoClose = false;
+        return p;
+    }
+
+    [Fact]
+    public void VideoPausesTheGameAndClosingItResumesToOne()
+    {
+        using var p = Host(3f);
+        var ads = AdManager.instance;
+        PlayerPrefs.SetInt(PrefKeys.IncreaseBomb_Level, 1);
+        ads.rewardEvent_Staus = AdManager.Get_Extra_Bomb;
+        float gameTime = Time.time;
+        ads.ShowRewardBasedVideo();
+        Assert.Equal(0f, Time.timeScale);
+        p.host.Seconds(3.5f);
+        Assert.Equal(gameTime, Time.time, 3);
+        Assert.Equal(0f, Time.timeScale);
+        LocalAdService.panel.CloseCurrent();
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(3, PlayerPrefs.GetInt(PrefKeys.IncreaseBomb_Level, 0));
+    }
+
+    [Fact]
+    public void ContinueVideoLeavesTheGamePausedBehindTheTapPanel()
+    {
+        using var p = Host(1f);
+        var ads = AdManager.instance;
+        ads.rewardEvent_Staus = AdManager.Continus_Game;
+        ads.ShowRewardBasedVideo();
+        p.host.Seconds(1.2f);
+        LocalAdService.panel.CloseCurrent();
+        Assert.True(p.im.continueGameHandlerBool);
+        Assert.Equal(0f, Time.timeScale);
+    }
+
+    [Fact]
+    public void ClosingAVideoUnderThePauseMenuKeepsTheGamePaused()
+    {
+        using var p = Host(5f);
+        var ads = AdManager.instance;
+        p.im.ClickOnPauseBtn();
+        Assert.True(PlayHost.Shows("UI/panels/Pause_panel"));
+        ads.rewardEvent_Staus = AdManager.Get_Extra_Bomb;
+        ads.ShowRewardBasedVideo();
+        p.host.Seconds(1f);
+        LocalAdService.panel.CloseCurrent();
+        Assert.Equal(0f, Time.timeScale);
+    }
+
+    [Fact]
+    public void RewardForASceneThatHasGoneIsDropped()
+    {
+        using var p = Host(2f);
+        var ads = AdManager.instance;
+        ads.rewardEvent_Staus = AdManager.Continus_Game;
+        ads.ShowRewardBasedVideo();
+        // The level is left under the video (as a death screen running out would).
+        p.host.LoadScene(PlayHost.Scene);
+        p.host.Frame();
+        p.host.Seconds(2.5f);
+        Assert.True(ads.WatchVideoWatchSuccessfull);
+        LocalAdService.panel.CloseCurrent();
+        p.host.Frame();
+        Assert.False(p.im.continueGameHandlerBool);
+        Assert.False(p.im.continus_game_after_kill_player_flag);
+        Assert.False(PlayHost.Shows("UI/panels/Tap_to_continue_panel"));
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void InterstitialPausesTheGameAndResumesToOne()
+    {
+        using var p = Host(2f);
+        var ads = AdManager.instance;
+        ads.ShowInterstitial();
+        Assert.NotNull(LocalAdService.showing);
+        Assert.Equal(0f, Time.timeScale);
+        p.host.Seconds(2.5f);
+        LocalAdService.panel.CloseCurrent();
+        Assert.Equal(1f, Time.timeScale);
+    }
+}

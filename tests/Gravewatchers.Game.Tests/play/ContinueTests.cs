@@ -99,3 +99,69 @@ public class ArenaTutorialTests
         Assert.Equal("Tap fire to Shoot.", im.Tuto_riund_image.transform.GetChild(1).GetComponent<Text>().text);
     }
 }
+
+public class DeadReportTests
+{
+    [Fact]
+    public void ZombiesAliveCountsTheZombiesPutAsideWhileThePlayerLiesDead()
+    {
+        using var p = new PlayHost(load: false);
+        SceneRegistry.RegisterAll();
+        p.host.LoadScene(ArenaScenes.Area1Scene);
+        Assert.True(p.host.RunUntil(() => GameBoot.ZombiesAlive() >= 2, 60f));
+        int alive = GameBoot.ZombiesAlive();
+
+        // What the player's death does: the walking zombies leave the scene, remembered for a continue.
+        var list = InputManager.Player_dead_remain_Zombie;
+        list.Clear();
+        foreach (var z in GameObject.FindGameObjectsWithTag("Enemy"))
+        {
+            if (!z.GetComponent<Chasing>().shouldUpdate) continue;
+            list.Add(z);
+            z.SetActive(false);
+        }
+        GameObject.Find("UI/panels/DeadScreen").SetActive(true);
+        var r = GameBoot.Report().ToDictionary(x => x.Item1, x => x.Item2);
+        Assert.Equal("dead", r["result"]);
+        Assert.Equal(alive, r["zombiesAlive"]);
+
+        list[0].GetComponent<HealthManager>().health = 0f;
+        Assert.Equal(alive - 1, GameBoot.ZombiesAlive());
+        list.Clear();
+    }
+}
+
+public class ContinueVideoTests
+{
+    [Fact]
+    public void DeathCountdownWaitsOutALongContinueVideoAndTheContinueLandsInTheSameLevel()
+    {
+        using var p = new PlayHost(load: false);
+        SceneRegistry.RegisterAll();
+        p.host.LoadScene(ArenaScenes.Area1Scene);
+        p.host.Frame(3);
+        var im = p.im;
+        var scene = SceneManager.GetActiveScene();
+        var player = global::Gravewatchers.Game.Player.instance;
+        player.StartCoroutine(player.ShowDeadScreen());
+        p.host.Seconds(2f);
+        Assert.Equal("dead", im.LevelResult());
+
+        AdServiceSettings.videoLength = 15f;
+        AdServiceSettings.autoClose = false;
+        im.continus_game();
+        Assert.NotNull(LocalAdService.showing);
+        p.host.Seconds(16f);
+        Assert.Same(scene, SceneManager.GetActiveScene());
+        Assert.Same(im, InputManager.instance);
+        Assert.Null(GameObject.FindWithTag("Loading"));
+        Assert.Equal("dead", im.LevelResult());
+
+        LocalAdService.panel.CloseCurrent();
+        p.host.Frame();
+        Assert.True(im.continus_game_after_kill_player_flag);
+        Assert.True(im.Tap_to_continue_panel.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Same(scene, SceneManager.GetActiveScene());
+    }
+}

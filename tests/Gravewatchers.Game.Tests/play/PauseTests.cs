@@ -128,3 +128,34 @@ public class PauseTests
         Assert.False(PlayHost.Shows(PausePanel));
     }
 }
+
+public class PauseLockTests
+{
+    [Theory]
+    [InlineData("UI/panels/DeadScreen")]
+    [InlineData("UI/panels/fail_boss")]
+    [InlineData("UI/panels/cong_boss_complete")]
+    [InlineData("UI/panels/Bonus_complete_Panel")]
+    [InlineData("UI/panels/Level_Complete_Panel")]
+    [InlineData("UI/panels/Tap_to_continue_panel")]
+    public void PauseButtonDoesNothingOverAnEndPanelAndComesBackAfter(string panel)
+    {
+        using var p = new PlayHost();
+        var im = p.im;
+        PlayHost.Find(panel).SetActive(true);
+        p.host.Frame();
+        Assert.False(im.Pause_btn.interactable);
+        im.ClickOnPauseBtn();
+        UI.PressPath("UI/InGameUI/PauseButton");
+        p.host.Frame();
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(PlayHost.Shows("UI/panels/Pause_panel"));
+
+        PlayHost.Find(panel).SetActive(false);
+        p.host.Frame();
+        Assert.True(im.Pause_btn.interactable);
+        p.Press("UI/InGameUI/PauseButton");
+        Assert.True(PlayHost.Shows("UI/panels/Pause_panel"));
+        Assert.Equal(0f, Time.timeScale);
+    }
+}

@@ -241,4 +241,23 @@ public class HudContractTests
         for (int j = i + 1; j < rects.Length; j++)
             Assert.False(Overlap(rects[i].screenRect, rects[j].screenRect), $"{rects[i].c} overlaps {rects[j].c} at {w}x{h}");
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void LevelCompleteDividerKeepsClearOfTheRankMedal(int w, int h)
+    {
+        using var p = new PlayHost(load: false);
+        Screen.SetResolution(w, h);
+        p.host.LoadScene(PlayHost.Scene);
+        p.host.Frame();
+        p.im.Level_Complete_Panel.SetActive(true);
+        p.host.Frame();
+        const string frame = "UI/panels/Level_Complete_Panel/Frame/";
+        var divider = RectTransform.Of(GameObject.Find(frame + "Divider")).screenRect;
+        var rank = RectTransform.Of(GameObject.Find(frame + "Rank")).screenRect;
+        var frameRect = RectTransform.Of(GameObject.Find(frame.TrimEnd('/'))).screenRect;
+        Assert.False(Overlap(divider, rank), $"divider {divider} runs through the medal {rank} at {w}x{h}");
+        Assert.True(divider.xMin >= frameRect.xMin && divider.xMax <= frameRect.xMax);
+    }
 }
