@@ -240,7 +240,8 @@ public class Player : Behaviour
     public void Destroy_Bullet_hole()
     {
         var holes = GameObject.FindGameObjectsWithTag("BulletHole");
-        for (int h = 0; h < holes.Length; h++) Destroy(holes[h]);
+        for (int h = 0; h < holes.Length; h++)
+            if (!EffectPool.Release(holes[h])) Destroy(holes[h]);
     }
 
     // ---- death ----------------------------------------------------------------------------------

@@ -186,11 +186,13 @@ public partial class WeaponBase
 
     static Quaternion ForwardToNormal(Vector3 normal) => Quat.FromToRotation(Vector3.UnitZ, normal);
 
+    const int HoleCap = 128;
+
     void Spawn(GameObject template, RaycastHit hit, Transform parent, float life)
     {
         if (template == null) return;
-        var fx = Instantiate(template, hit.point, ForwardToNormal(hit.normal), parent);
-        if (life > 0f) Destroy(fx, life);
+        // Holes stay until the player moves on; the cap keeps a long stand from piling up copies without end.
+        EffectPool.Spawn(template, hit.point, ForwardToNormal(hit.normal), parent, life, life > 0f ? EffectPool.DefaultCap : HoleCap);
     }
 
     void HitWithoutTarget(RaycastHit hit, string tag)
@@ -279,8 +281,7 @@ public partial class WeaponBase
     public void CreateRicochet(Vector3 pos, Vector3 normal)
     {
         if (hitParticle == null) return;
-        var fx = Instantiate(hitParticle, pos, Quat.FromToRotation(Vector3.UnitY, normal));
-        Destroy(fx, 1f);
+        EffectPool.Spawn(hitParticle, pos, Quat.FromToRotation(Vector3.UnitY, normal), null, 1f);
     }
 
     public void CreateBlood(Vector3 pos)
@@ -288,8 +289,7 @@ public partial class WeaponBase
         if (keyedTemplates == null) keyedTemplates = KeyedTemplates.Find();
         var template = keyedTemplates != null ? keyedTemplates.Get("BloodEffect") : null;
         if (template == null) return;
-        var fx = Instantiate(template, pos, Quaternion.Identity);
-        Destroy(fx, 3f);
+        EffectPool.Spawn(template, pos, Quaternion.Identity, null, 3f);
     }
 
     void ExplodeBarrel(Collider barrelCollider)

@@ -256,8 +256,7 @@ public partial class WeaponBase : Behaviour
             animator.CrossFadeInFixedTime(hasLastFire && loadedBullets < 2 ? GunClips.FireLast : GunClips.Fire, 0.01f);
         if (gunSmoke != null && muzzlePoint != null)
         {
-            var smoke = Instantiate(gunSmoke, muzzlePoint.position, muzzlePoint.rotation);
-            Destroy(smoke, 5f);
+            EffectPool.Spawn(gunSmoke, muzzlePoint.position, muzzlePoint.rotation, null, 5f);
         }
         GiveRecoil();
         if (muzzleflash != null) muzzleflash.Play();
@@ -516,7 +515,7 @@ public partial class WeaponBase : Behaviour
     public void OnCaseOut()
     {
         if (emptyCase == null || caseSpawnPoint == null) return;
-        var c = Instantiate(emptyCase, caseSpawnPoint.position, caseSpawnPoint.rotation);
+        var c = EffectPool.Spawn(emptyCase, caseSpawnPoint.position, caseSpawnPoint.rotation, null, 10f);
         // Cases fall at the player's feet; the player never collides with them (its controller would only switch that off on contact).
         var feet = controller != null ? controller.characterController : null;
         var caseCollider = c.GetComponent<Collider>();
@@ -528,7 +527,6 @@ public partial class WeaponBase : Behaviour
             body.AddTorque(new Vector3(Rng.Range(-0.2f, 0.2f), Rng.Range(0.1f, 0.2f), Rng.Range(-0.2f, 0.2f)));
             body.AddForce(new Vector3(0f, Rng.Range(2f, 4f), 0f), ForceMode.Impulse);
         }
-        Destroy(c, 10f);
     }
 
     public void OnMagIn() => RefillAmmunitions();
