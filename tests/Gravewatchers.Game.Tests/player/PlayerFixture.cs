@@ -33,6 +33,7 @@ sealed class PlayerFixture : IDisposable
         EnemySpawner.lap = EnemySpawner.k = EnemySpawner.count_Zombie = 0;
         EnemySpawner.no_of_zombie_created = EnemySpawner.temp_no_of_zombie_created = EnemySpawner.temp_no_of_zombie_created_1 = 0;
         EnemySpawner.Ready_4_Play = false;
+        EffectPool.Clear();
         Time.timeScale = 1f;
     }
 
