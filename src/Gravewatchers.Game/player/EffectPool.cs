@@ -27,7 +27,12 @@ public static class EffectPool
     public static GameObject Spawn(GameObject template, Vector3 position, Quaternion rotation, Transform parent = null, float lifetime = 0f, int cap = DefaultCap)
     {
         if (template == null) return null;
-        if (!pools.TryGetValue(template, out var pool)) { pool = new Pool(); pools.Add(template, pool); }
+        if (!pools.TryGetValue(template, out var pool))
+        {
+            ForgetGoneTemplates();
+            pool = new Pool();
+            pools.Add(template, pool);
+        }
         Prune(pool.live);
 
         PooledEffect fx = null;
@@ -113,6 +118,17 @@ public static class EffectPool
 
     /// <summary>Forgets every pool (copies left in a scene go with it).</summary>
     public static void Clear() => pools.Clear();
+
+    static readonly List<GameObject> gone = new();
+
+    // Patterns kept in a scene (the HUD's pop-up) go with it; their pools are dropped when the next pool opens.
+    static void ForgetGoneTemplates()
+    {
+        gone.Clear();
+        foreach (var kv in pools) if (kv.Key == null) gone.Add(kv.Key);
+        for (int i = 0; i < gone.Count; i++) pools.Remove(gone[i]);
+        gone.Clear();
+    }
 
     static void Prune(List<PooledEffect> list)
     {

@@ -256,6 +256,9 @@ public partial class WeaponBase
         return (int)((fund + fund * p / 100f) * f);
     }
 
+    const float PopupLife = 1.05f;
+    const string PopupState = "FundScoreRise";
+
     void KillPopup(int amount, Vector3 worldAt)
     {
         var im = InputManager.instance;
@@ -266,9 +269,12 @@ public partial class WeaponBase
         if (canvasRectTransform != null) CanvasRect = canvasRectTransform.rect;
         Vector3 v = cam.WorldToViewportPoint(worldAt);
         float W = CanvasRect.width, H = CanvasRect.height;
-        var popup = Instantiate(im.zombie_kill_point_text, score.transform);
+        // Pooled: the copy goes back just before its rise ends (where it would remove itself) and rises again from the start.
+        var popup = EffectPool.Spawn(im.zombie_kill_point_text, score.transform.position, score.transform.rotation, score.transform, PopupLife);
         // The HUD keeps its pop-up hidden as the pattern for the copies.
         popup.SetActive(true);
+        var rise = popup.GetComponent<Animator>();
+        if (rise != null) rise.Play(PopupState, 0, 0f);
         var rt = popup.GetComponent<RectTransform>();
         if (rt != null) rt.anchoredPosition = new Vector2(v.X * W - W * 0.5f, v.Y * H - H * 0.5f);
         if (popup.transform.childCount > 0)
