@@ -43,7 +43,8 @@ sealed class AutoplayBench : IBenchmark
             }
             sw.Stop();
             perFrame.Sort();
-            // Shots, kills and spawns allocate (effects, cases, pop-ups); the frames between them show the steady cost of play.
+            // Shot effects, cases, holes and kill pop-ups come from pools that fill during the warm-up; what still shows
+            // up comes in bursts (zombie spawns and deaths), the frames between them show the steady cost of play.
             long median = perFrame.Count > 0 ? perFrame[perFrame.Count / 2] : 0;
             long p90 = perFrame.Count > 0 ? perFrame[(int)(perFrame.Count * 0.9)] : 0;
             int quiet = 0;
