@@ -88,7 +88,7 @@ public sealed class AudioSource : Behaviour
 public static class AudioSystem
 {
     /// <summary>Everything played since the last reset (cut to the last 4096).</summary>
-    public static readonly List<PlayedSound> played = new();
+    public static readonly List<PlayedSound> played = new(4096); // sized once: recording a play never grows it
     /// <summary>The window backend's mixer; null when there is no sound card or no window.</summary>
     public static IAudioSink sink;
 
