@@ -356,6 +356,20 @@ public class HealthManager : Behaviour
             if (img != null && sprite != null) img.sprite = sprite;
         }
         PlayerPrefs.SetInt(PrefKeys.LevelID, levelId + 1);
+        AdvanceToNextLevelFile(levelId);
+    }
+
+    /// <summary>
+    /// "Next level" reloads the gameplay scene, which reads its level file from the global level number: move that
+    /// number on with the area's own, so the next level is played instead of the one just won. The last level of an
+    /// area hands over to the next area's scene, which the level selection starts.
+    /// </summary>
+    static void AdvanceToNextLevelFile(int levelId)
+    {
+        if (levelId < 0 || levelId >= 19) return;
+        int next = PlayerPrefs.GetInt(PrefKeys.CurrentLevelID, 0) + 1;
+        PlayerPrefs.SetInt(PrefKeys.CurrentLevelID, next);
+        if (next > PlayerPrefs.GetInt(PrefKeys.LastCurrentLevel, 0)) PlayerPrefs.SetInt(PrefKeys.LastCurrentLevel, next);
     }
 
     static void SetText(Transform board, int child, string text)

@@ -159,8 +159,7 @@ public partial class EnemySpawner : Behaviour
             string[] types = LevelGenrator._TypeOfZombie ?? new string[0];
             if (!AnyPickCanSucceed(types))
             {
-                Debug.LogWarning("EnemySpawner: lap " + lap + " has no template with quota left for its " +
-                                 (temp_no_of_zombie_created - k) + " remaining zombies; spawning ends for this lap");
+                DropUnfillableRest(types);
                 yield break;
             }
             int r = Rng.Range(0, types.Length);
@@ -189,6 +188,24 @@ public partial class EnemySpawner : Behaviour
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// The lap can never be filled (its types have no template, or their quotas are used up): say so in the log and
+    /// take the zombies that will never come off the lap's counts, so the HUD counter shows only what is on the field.
+    /// </summary>
+    void DropUnfillableRest(string[] types)
+    {
+        int missing = temp_no_of_zombie_created - k;
+        if (missing <= 0) return;
+        Debug.LogWarning("EnemySpawner: lap " + lap + " can never be filled: " + missing + " of its " + temp_no_of_zombie_created +
+                         " zombies have no template with quota left among the level's types [" + string.Join(" ", types) +
+                         "]; the lap counts only the " + k + " created");
+        temp_no_of_zombie_created = k;
+        temp_no_of_zombie_created_1 = Math.Max(0, temp_no_of_zombie_created_1 - missing);
+        no_of_zombie_created = Math.Max(0, no_of_zombie_created - missing);
+        InputManager controller = InputManager.instance;
+        if (controller != null) controller.SetZombieText();
     }
 
     /// <summary>True when some template reachable by a pick has a listed type whose quota is not used up.</summary>

@@ -44,7 +44,16 @@ public partial class InputManager
     {
         var pt = i < Tutorial_points.Length ? Tutorial_points[i] : null;
         var control = pt != null && pt.transform.parent != null ? pt.transform.parent.gameObject.GetComponent<Selectable>() : null;
-        if (control != null) control.interactable = on;
+        if (control == null) return;
+        // The change button stays dead while only one gun is carried, tutorial step or not.
+        if (on && control.gameObject == GameObject.Find(WeaponManager.ChangeGunButtonPath) && !CarriesAnotherGun()) on = false;
+        control.interactable = on;
+    }
+
+    bool CarriesAnotherGun()
+    {
+        var wm = WeaponManager.instance;
+        return wm != null && wm.WeaponsUsed.Count > 1 && !Have_OnlyOneGun;
     }
 
     /// <summary>One frame of looking around during the practice; the look control calls it while the view turns.</summary>

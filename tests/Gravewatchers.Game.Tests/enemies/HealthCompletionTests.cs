@@ -18,6 +18,7 @@ public class HealthCompletionTests : IDisposable
         hud.HeadShot_count = 5;
         PlayerPrefs.SetInt("Area_No", areaNo);
         PlayerPrefs.SetInt("LevelID", levelId);
+        PlayerPrefs.SetInt("CurrentLevelID", 20 * areaNo + levelId);
         before?.Invoke(hud);
         var h = fx.Player(new Vector3(30f, 0f, 0f)).GetComponent<HealthManager>();
         fx.host.Frame();
@@ -47,6 +48,8 @@ public class HealthCompletionTests : IDisposable
         if (nextArea != null) Assert.Equal(1, PlayerPrefs.GetInt(nextArea, 0));
         Assert.Equal(areaAfter, PlayerPrefs.GetInt("Area_No", -1));
         Assert.Equal(level, PlayerPrefs.GetInt("LevelID", -1));
+        // "Next level" reloads the scene: within the area the global number moves on to the next level's file.
+        Assert.Equal(20 * areaNo + (level < 20 ? level : level - 1), PlayerPrefs.GetInt("CurrentLevelID", -1));
         Assert.Equal(new[] { 500, 700, 900 }[areaNo], PlayerPrefs.GetInt("TotalCoins", 0));
         Assert.Equal(1, PlayerPrefs.GetInt("total_completed_level_", 0));
     }

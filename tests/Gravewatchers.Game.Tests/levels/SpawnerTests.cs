@@ -75,6 +75,23 @@ public class SpawnerTests
 
     static int CountSpawnerRoutines() => Runtime.runningSequences;
 
+    // A lap that can never be filled is logged once and its counts drop to what was created, so the HUD is truthful.
+    [Theory]
+    [InlineData("M4", "L1", new[] { 9 }, 3, 0)]
+    [InlineData("L1 M2", "L1 M2", new[] { 2, 1 }, 5, 3)]
+    public void AnUnfillableLapIsLoggedAndCountsOnlyItsCreatedZombies(string types, string templates, int[] quotas, int lapCount, int created)
+    {
+        using var f = new SpawnerFixture(2);
+        Debug.ClearRecent();
+        SpawnerFixture.Level(types, quotas, new[] { lapCount });
+        StartSpawner(f, templates);
+        f.host.Seconds(lapCount * 3f + 2f);
+        Assert.Single(Debug.RecentLines(), l => l.StartsWith("warning: EnemySpawner: lap 1 can never be filled"));
+        Assert.Equal((created, created, created), (EnemySpawner.temp_no_of_zombie_created, EnemySpawner.temp_no_of_zombie_created_1,
+            EnemySpawner.no_of_zombie_created));
+        Assert.Equal(created, SpawnerFixture.Zombies().Count);
+    }
+
     [Fact]
     public void ZombiesComeOutAtTheSpawnPointsInTurnAcrossLaps()
     {

@@ -86,4 +86,24 @@ public class TutorialTests
         Assert.Equal("Tap to reload current weapon.", text.text);
         Assert.True(im.Tutorial_points[1].transform.parent.GetComponent<Selectable>().interactable);
     }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void TheChangeGunStepLeavesTheButtonDeadWithOnlyOneGun(int guns, bool live)
+    {
+        using var p = new PlayHost(tutorialStatus: 0);
+        var im = p.im;
+        var holder = new GameObject("WeaponsStandIn");
+        holder.SetActive(false);
+        var wm = holder.AddComponent<WeaponManager>();
+        WeaponManager.instance = wm;
+        for (int g = 0; g < guns; g++) wm.WeaponsUsed.Add(new GameObject("Gun" + g));
+        im.Tuto_currnt_btn_posi = 2;
+        im.StartCoroutine(im.TuotoCallForBulletTime());
+        p.host.Seconds(3.6f);
+        Assert.Equal("Tap to change weapons.", im.Tuto_riund_image.transform.GetChild(1).GetComponent<Text>().text);
+        Assert.Equal(live, PlayHost.Find(WeaponManager.ChangeGunButtonPath).GetComponent<Selectable>().interactable);
+        WeaponManager.instance = null;
+    }
 }
