@@ -45,15 +45,9 @@ public class Bomb_handler : Behaviour
     public IEnumerator cameraShaking()
     {
         var player = GameObject.FindWithTag("Player");
-        Animator rig = player != null && player.transform.childCount > 0 ? player.transform.GetChild(0).GetComponent<Animator>() : null;
-        if (rig != null)
-        {
-            rig.enabled = true;
-            rig.Play("CameraShakeAnim", -1, 0f);
-        }
+        Animator rig = BlastShow.ShakeCamera();
         var im = InputManager.instance;
-        var template = im != null && im.Bomb_FireEffect != null ? im.Bomb_FireEffect : GunEffects.Explosion;
-        var fx = Instantiate(template, Bomb_hitpoint != null ? Bomb_hitpoint.position : transform.position, Quat.Euler(-57f, 90f, -90f));
+        var fx = BlastShow.Explosion(Bomb_hitpoint != null ? Bomb_hitpoint.position : transform.position);
         if (im != null && im.boss_kill_flag_for_blast && PlayerPrefs.GetString(PrefKeys.GameModeName, GameModes.STAGE_LEVEL) == GameModes.BOSS)
             fx.transform.localScale = new Vector3(4f, 4f, 4f);
         var fpc = player != null ? player.GetComponent<FirstPersonController>() : null;
@@ -85,5 +79,30 @@ public class Bomb_Kill_handler : Behaviour
     {
         yield return new WaitForSeconds(0.5f);
         Destroy(gameObject);
+    }
+}
+
+/// <summary>What every blast shows, a bomb's or a barrel's: the camera rig's shake and the explosion.</summary>
+public static class BlastShow
+{
+    /// <summary>Plays the camera rig's shake from the start; returns the rig (or null) so the caller can stop it.</summary>
+    public static Animator ShakeCamera()
+    {
+        var player = GameObject.FindWithTag("Player");
+        Animator rig = player != null && player.transform.childCount > 0 ? player.transform.GetChild(0).GetComponent<Animator>() : null;
+        if (rig != null)
+        {
+            rig.enabled = true;
+            rig.Play("CameraShakeAnim", -1, 0f);
+        }
+        return rig;
+    }
+
+    /// <summary>The scene's explosion effect (or the built-in one) at <paramref name="at"/>.</summary>
+    public static GameObject Explosion(Vector3 at)
+    {
+        var im = InputManager.instance;
+        var template = im != null && im.Bomb_FireEffect != null ? im.Bomb_FireEffect : GunEffects.Explosion;
+        return EngineObject.Instantiate(template, at, Quat.Euler(-57f, 90f, -90f));
     }
 }

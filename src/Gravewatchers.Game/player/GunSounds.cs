@@ -16,8 +16,8 @@ public class Glock : Behaviour
     void Play(AudioClip clip) { if (soundManager != null) soundManager.Play(clip); }
 }
 
-/// <summary>Rifle sounds; the rifle also checks the effects setting itself.</summary>
-public class AKM : Behaviour
+/// <summary>Bolt and magazine sounds of a rifle or sub-machine gun; these guns check the effects setting themselves.</summary>
+public abstract class MagazineGunSounds : Behaviour
 {
     public SoundManager soundManager;
     public AudioClip boltSound, magOutSound, magInSound;
@@ -33,22 +33,11 @@ public class AKM : Behaviour
     }
 }
 
-/// <summary>Sub-machine-gun sounds; like the rifle it checks the effects setting itself.</summary>
-public class MP5K : Behaviour
-{
-    public SoundManager soundManager;
-    public AudioClip boltSound, magOutSound, magInSound;
+/// <summary>Rifle sounds.</summary>
+public class AKM : MagazineGunSounds { }
 
-    public void OnDraw() => Play(boltSound);
-    public void OnMagOut() => Play(magOutSound);
-    public void OnMagIn() => Play(magInSound);
-    public void OnBoltPulled() => Play(boltSound);
-
-    void Play(AudioClip clip)
-    {
-        if (soundManager != null && PlayerPrefs.GetInt(PrefKeys.Sound, 0) == 0) soundManager.Play(clip);
-    }
-}
+/// <summary>Sub-machine-gun sounds.</summary>
+public class MP5K : MagazineGunSounds { }
 
 /// <summary>The pump gun's shell and pump sounds.</summary>
 public class M870 : Behaviour

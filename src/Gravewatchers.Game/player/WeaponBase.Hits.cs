@@ -317,17 +317,9 @@ public partial class WeaponBase
 
     public IEnumerator cameraShaking()
     {
-        var player = GameObject.FindWithTag("Player");
-        Animator rig = player != null && player.transform.childCount > 0 ? player.transform.GetChild(0).GetComponent<Animator>() : null;
-        if (rig != null)
-        {
-            rig.enabled = true;
-            rig.Play("CameraShakeAnim", -1, 0f);
-        }
+        Animator rig = BlastShow.ShakeCamera();
         var im = InputManager.instance;
-        var effectTemplate = im != null && im.Bomb_FireEffect != null ? im.Bomb_FireEffect : GunEffects.Explosion;
-        Vector3 at = Bomb_hitpoint != null ? Bomb_hitpoint.position : transform.position;
-        var fx = Instantiate(effectTemplate, at, Quat.Euler(-57f, 90f, -90f));
+        var fx = BlastShow.Explosion(Bomb_hitpoint != null ? Bomb_hitpoint.position : transform.position);
         if (im != null) GunLinks.BlastSound();
         else if (controller != null) controller.PlayBlastSound();
         yield return new WaitForSeconds(0.5f);
