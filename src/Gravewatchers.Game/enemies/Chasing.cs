@@ -363,7 +363,8 @@ public class Chasing : Behaviour
     {
         if (other == null || !other.CompareTag("Bomb_Area") || bomb_flag_) return;
         bomb_flag_ = true;
-        if (shouldUpdate)
+        // A zombie shot dead earlier in this frame still has its alive flag: its kill is counted already.
+        if (shouldUpdate && (healthManager == null || !healthManager.IsDead))
         {
             ZombieLinks.ZombiesLeftInLap -= 1;
             ZombieLinks.KilledInLap += 1;

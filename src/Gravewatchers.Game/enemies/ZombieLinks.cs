@@ -120,6 +120,7 @@ public static class ZombieLinks
     public static void CountKillForMissions() { }
     public static void CountFemaleKill() { }
     public static void CountDarkKill() { }
+    public static void CountBossDefeatForMissions() { }
 
     // The player.
     static readonly int[] healthTable = { 100, 110, 120, 130, 140, 150, 160, 170, 180, 190, 200 };
@@ -141,9 +142,27 @@ public static class ZombieLinks
         if (Hud != null && Hud.PlayerHealthIndicator != null) Hud.PlayerHealthIndicator.sizeDelta = new Vector2(width, 0f);
     }
 
-    // The boss: its bar belongs to the boss's own pursuit component, which the game does not have yet.
-    public static void ShowBossBar(GameObject boss, float health, float damage) { }
-    public static void HideBossBar(GameObject boss) { }
+    // The boss: its bar is the HUD's boss bar, held by the boss's own pursuit component.
+    public static void ShowBossBar(GameObject boss, float health, float damage)
+    {
+        var c = boss != null ? boss.GetComponent<ChasingBoss>() : null;
+        if (c == null || damage > c.zombie_Health || c.Health_indicator == null) return;
+        c.Health_indicator.SetActive(true);
+        HealthManager.SetFraction(c.Health_indicator.transform, c.zombie_Health > 0f ? health / c.zombie_Health : 0f);
+    }
+    public static void HideBossBar(GameObject boss)
+    {
+        var c = boss != null ? boss.GetComponent<ChasingBoss>() : null;
+        if (c != null && c.Health_indicator != null) c.Health_indicator.SetActive(false);
+    }
+    /// <summary>The boss has turned to ash: the boss-complete panel, firing stopped, no crosshair.</summary>
+    public static void BossLevelWon()
+    {
+        var panel = Player.instance != null && Player.instance.complete_BOSS != null ? Player.instance.complete_BOSS : GameObject.Find(InputManager.BossCompletePath);
+        if (panel != null) panel.SetActive(true);
+        InputManager.fire_flag_during_walk = true;
+        HideCrosshair();
+    }
     public static void BossKilled()
     {
         EnemySpawner.Ready_4_Play = false;

@@ -63,7 +63,8 @@ public partial class EnemySpawner
         _boss = Instantiate(_BOSS);
         _Boss1 = _boss.transform.childCount > 0 ? _boss.transform.GetChild(0).gameObject : null;
         GameObject player = GameObject.FindWithTag("Player");
-        if (_Boss1 != null) _Boss1.SendMessage("SetBossTarget", player);
+        ChasingBoss boss = _Boss1 != null ? _Boss1.GetComponent<ChasingBoss>() : null;
+        if (boss != null) boss.target = player;
     }
 
     /// <summary>Boss level: a trickle of the first two templates at spawn points 1, 0, 1, 0 … while the boss lives.</summary>

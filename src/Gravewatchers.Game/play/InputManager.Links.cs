@@ -122,6 +122,9 @@ public partial class InputManager
         if (boss == null) return;
         var anim = boss.GetComponent<Animator>();
         if (anim != null) anim.speed = animSpeed;
+        // The boss walks by its carrier's path: bullet time slows the walk as well as the stride.
+        var carrier = boss.transform.parent != null ? boss.transform.parent.GetComponent<Animator>() : null;
+        if (carrier != null) carrier.speed = animSpeed;
         var r = boss.GetComponentInChildren<Renderer>();
         if (r != null && r.sharedMaterials.Length > 0) SetGlow(r.sharedMaterials[0], glow);
     }

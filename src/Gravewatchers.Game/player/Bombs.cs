@@ -78,6 +78,8 @@ public class Bomb_Kill_handler : Behaviour
     public IEnumerator wait_for_zombie_destroy()
     {
         yield return new WaitForSeconds(0.5f);
+        if (PlayerPrefs.GetString(PrefKeys.GameModeName, GameModes.STAGE_LEVEL) == GameModes.BOSS && ChasingBoss.instance != null)
+            ChasingBoss.instance.bomb_flag = false;
         Destroy(gameObject);
     }
 }

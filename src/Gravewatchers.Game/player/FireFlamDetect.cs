@@ -31,6 +31,10 @@ public class FireFlamDetect : Behaviour
             case "Boss_Torso":
                 BurnBoss(other, gun);
                 break;
+            case "BatEnemy":
+                var bat = other.GetComponent<BatManager>();
+                if (bat != null) bat.Kill(transform.forward * BatManager.Push);
+                break;
         }
     }
 
@@ -76,8 +80,9 @@ public class FireFlamDetect : Behaviour
 
         float left = health.referer != null ? health.referer.health : health.health;
         if (temp_gamage < left && burning != null) burning.SetActive(false);
+        bool wasDead = health.IsDead;
         GunLinks.ApplyDamage(health, temp_gamage);
-        if (health.IsDead && gun != null) gun.PayKillReward(health, torso, torso.transform.position);
+        if (!wasDead && health.IsDead && gun != null) gun.PayKillReward(health, torso, torso.transform.position);
     }
 
     void BurnBoss(GameObject part, WeaponBase gun)
@@ -88,8 +93,9 @@ public class FireFlamDetect : Behaviour
         if (health == null) return;
         temp_gamage = gun != null ? gun.damage : 0f;
         if (temp_gamage < health.health && part.transform.childCount > 1) part.transform.GetChild(1).gameObject.SetActive(false);
+        bool wasDead = health.IsDead;
         GunLinks.ApplyDamage(health, temp_gamage);
-        if (health.IsDead && gun != null) gun.PayKillReward(health, part, part.transform.position);
+        if (!wasDead && health.IsDead && gun != null) gun.PayKillReward(health, part, part.transform.position);
     }
 }
 

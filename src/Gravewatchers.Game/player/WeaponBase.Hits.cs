@@ -17,6 +17,8 @@ public partial class WeaponBase
     /// <summary>
     /// From the hit object up through its parents (at most ten checks) to the live zombie tagged "Enemy";
     /// null when the walk meets a zombie that is no longer alive, runs out of parents or of checks.
+    /// A zombie whose health ran out earlier in this frame still has its alive flag until its own update: it is
+    /// dead all the same, so the other pellets of the shot that killed it find no target.
     /// </summary>
     public static Chasing WalkUpToZombie(GameObject hit)
     {
@@ -26,7 +28,9 @@ public partial class WeaponBase
             if (t.gameObject.CompareTag("Enemy"))
             {
                 var chasing = t.GetComponent<Chasing>();
-                return chasing != null && chasing.shouldUpdate ? chasing : null;
+                if (chasing == null || !chasing.shouldUpdate) return null;
+                var h = chasing.healthManager != null ? chasing.healthManager : chasing.GetComponent<HealthManager>();
+                return h != null && h.IsDead ? null : chasing;
             }
             t = t.parent;
         }
@@ -100,20 +104,18 @@ public partial class WeaponBase
     HealthManager BossHealth()
     {
         var boss = GunLinks.Boss();
-        if (boss == null) return null;
+        var chasing = boss != null ? boss.GetComponent<ChasingBoss>() : null;
+        if (chasing == null || !chasing.shouldUpdate) return null;
         var h = boss.GetComponent<HealthManager>();
         if (h == null || h.IsDead) return null;
         var source = boss.GetComponent<AudioSource>();
-        var sounds = BossReactionSounds(boss);
-        if (source != null && sounds != null && sounds.Length > 0) source.PlayOneShot(sounds[Rng.Range(0, Math.Min(2, sounds.Length))]);
+        var sounds = chasing.reactionSound;
+        if (source != null && sounds != null && sounds.Length > 0)
+        {
+            var clip = sounds[Rng.Range(0, Math.Min(2, sounds.Length))];
+            if (clip != null) source.PlayOneShot(clip);
+        }
         return h;
-    }
-
-    /// <summary>The boss's reaction sounds, when its pursuit component offers them.</summary>
-    static AudioClip[] BossReactionSounds(GameObject boss)
-    {
-        var c = boss.GetComponent<Chasing>();
-        return c != null ? c.reactionSound : null;
     }
 
     static float RemainingHealth(HealthManager h)
@@ -217,12 +219,14 @@ public partial class WeaponBase
     {
         var parent = hit.collider.transform;
         bool boss = IsBossTag(tag);
+        // Only the hit that takes the last health pays: a kill pays once, however many pellets land.
+        bool wasDead = health.IsDead;
         GunLinks.ApplyDamage(health, dmg);
         CreateRicochet(hit.point, hit.normal);
         Spawn(bulletImpactOnZombie, hit, parent, IsLimbOrHead(tag) && !boss ? 0.2f : 2f);
         Spawn(Blood, hit, parent, 2f);
         Spawn(GreenBlood, hit, parent, 2f);
-        if (health.IsDead && !boss) PayKillReward(health, hit.collider.gameObject, hit.collider.transform.position);
+        if (!wasDead && health.IsDead && !boss) PayKillReward(health, hit.collider.gameObject, hit.collider.transform.position);
         var et = hit.collider.GetComponent<EnemyType>();
         if (et != null) { if (et.type != Type1.MECH) CreateBlood(hit.point); }
         else CreateRicochet(hit.point, hit.normal);
@@ -341,32 +345,19 @@ public partial class WeaponBase
 
     // ---- bonus level ---------------------------------------------------------------------------
 
+    /// <summary>A shot bat or bird falls with the gun's push; a creature already accounted for only bleeds.</summary>
     void KillBat(RaycastHit hit)
     {
         var col = hit.collider;
-        var parent = col.transform.parent;
-        var root = parent != null && parent.parent != null ? parent.parent.gameObject : parent != null ? parent.gameObject : col.gameObject;
-        InputManager.No_of_Bat_bird -= 1;
-        InputManager.No_of_Bat_Count += 1;
-        var bat = BatLink.Of(col.gameObject);
-        bat.StopFlying();
         Spawn(Blood, hit, col.transform, 0.5f);
-        if (InputManager.No_of_Bat_bird == 0) StartCoroutine(bonus_complete_panel_open());
-        var body = root.GetComponent<Rigidbody>() ?? root.AddComponent<Rigidbody>();
-        body.AddForce(transform.forward * 7f, ForceMode.Impulse);
-        var anim = root.GetComponent<Animator>();
-        if (anim != null) anim.Play("Bat_death_Anim");
-        var clip = bat.DeathSound(Rng.Range(1, 5));
-        if (controller != null && controller.m_AudioSource != null && clip != null)
-        {
-            controller.m_AudioSource.enabled = true;
-            controller.m_AudioSource.PlayOneShot(clip);
-        }
-        Destroy(root, 1.5f);
+        var bat = col.GetComponent<BatManager>();
+        if (bat != null) bat.Kill(transform.forward * BatManager.Push);
     }
 
     /// <summary>The last bat fell: pay 100 coins per bat and show the bonus-complete panel.</summary>
-    public IEnumerator bonus_complete_panel_open()
+    public IEnumerator bonus_complete_panel_open() => BonusCompleteSequence();
+
+    public static IEnumerator BonusCompleteSequence()
     {
         yield return new WaitForSecondsRealtime(0f);
         int count = InputManager.No_of_Bat_Count;

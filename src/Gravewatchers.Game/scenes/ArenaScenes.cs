@@ -110,6 +110,7 @@ public static class ArenaScenes
         for (int i = 0; i < zombies.Length; i++) spawner.Zombie_enemies.Add(null);
         spawner.barrel_obj = BarrelTemplate.Build();
         spawner.ScanZombiePanel = ScanPanelTemplate.Build();
+        ArenaModes.Equip(spawner, controller, ui);
 
         GameObject lobby = new GameObject("LobbyCamera");
         lobby.transform.position = new Vector3(33f, 9f, 8f);

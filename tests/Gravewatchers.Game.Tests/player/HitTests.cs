@@ -183,6 +183,35 @@ public class HitTests
     }
 
     [Theory]
+    [InlineData("torso")]
+    [InlineData("head")]
+    public void EightPelletsThatKillPayTheKillOnce(string tag)
+    {
+        using var f = new PlayerFixture();
+        var (gun, zombie, health) = Setup(f, 5f);
+        var fundObject = new GameObject("Fund");
+        var fund = fundObject.AddComponent<FundSystem>();
+        var exp = fundObject.AddComponent<LevelSystem>();
+        f.host.Frame();
+        gun.fundSystem = fund;
+        gun.levelSystem = exp;
+        gun.fireRate_Calculat = new[] { 1f };
+        var im = InputManager.instance;
+        int fundBefore = fund.fund, expBefore = exp.exp, headShotsBefore = im.HeadShot_count;
+        var hit = HitOn(zombie, tag);
+        var reward = hit.collider.GetComponent<KillReward>();
+
+        // One M870 shot: every pellet lands in the same frame, before the zombie's own update sees it dead.
+        for (int pellet = 0; pellet < 8; pellet++) gun.ResolveHit(hit);
+
+        Assert.True(health.IsDead);
+        Assert.True(zombie.GetComponent<Chasing>().shouldUpdate);
+        Assert.Equal(fundBefore + (int)reward.fund, fund.fund);
+        Assert.Equal(expBefore + reward.exp, exp.exp);
+        Assert.Equal(headShotsBefore + (tag == "head" ? 1 : 0), im.HeadShot_count);
+    }
+
+    [Theory]
     [InlineData(2, 9f)]
     [InlineData(0, 5f)]
     public void ABarrelBlowsUpIntoABlastVolume(int area, float scale)
@@ -222,19 +251,20 @@ public class HitTests
         InputManager.instance.Bonus_complete_Panel = panel;
         InputManager.No_of_Bat_bird = 1;
         InputManager.No_of_Bat_Count = 99;
-        var bat = new GameObject("Bat");
-        var wing = new GameObject("Wing", bat.transform);
-        var body = new GameObject("Body", wing.transform) { tag = "BatEnemy" };
-        var col = body.AddComponent<SphereCollider>();
         gun.shootPoint.rotation = Quaternion.Identity;
         var hitPoint = gun.shootPoint.position + new Vector3(0f, 0f, 5f);
-        body.transform.position = hitPoint;
+        var bat = EngineObject.Instantiate(BatTemplate.Build(), hitPoint, Quaternion.Identity);
+        bat.GetComponentInChildren<BatManager>().fly = false;
         f.host.Frame();
 
         gun.fireTimer = gun.fireRate;
         gun.spread = 0f;
         gun.Fire();
         f.host.Frame(2);
+        // The pellets or shots that follow into the falling body count nothing more.
+        gun.fireTimer = gun.fireRate;
+        gun.Fire();
+        f.host.Frame();
 
         Assert.Equal(0, InputManager.No_of_Bat_bird);
         Assert.Equal(100, InputManager.No_of_Bat_Count);
