@@ -38,6 +38,9 @@ public static class GameBoot
         if (play != null) yield return ("result", play.LevelResult());
     }
 
+    /// <summary>The level's result so far ("playing", "complete" or "dead"); "playing" outside a level.</summary>
+    public static string LevelResult() => InputManager.instance != null ? InputManager.instance.LevelResult() : "playing";
+
     /// <summary>Zombies still in the fight: those chasing, plus, while the player lies dead, those the death put
     /// aside for a continue (they are out of the scene then, so a search by tag misses them).</summary>
     internal static int ZombiesAlive()

@@ -86,6 +86,7 @@ public static class Program
                 Runtime.Step(dt);
                 frames++;
                 simulated += Time.unscaledDeltaTime;
+                if (o.untilResult && Gravewatchers.Game.GameBoot.LevelResult() is "complete" or "dead") break;
             }
         }
         finally
@@ -128,7 +129,7 @@ public sealed class UsageException(string message) : Exception(message);
 public sealed class Options
 {
     public string dataDir, scene, screenshot;
-    public bool headless, autoplay, help;
+    public bool headless, autoplay, help, untilResult;
     public int? frames;
     public float? seconds;
     public int seed = 1;
@@ -146,6 +147,7 @@ usage: gravewatchers [options]
   --seed N              seed for every random draw
   --screenshot FILE     with a window: save a PNG of the last frame before quitting
   --autoplay            a pilot plays the level
+  --until-result        end the run at the first level result (won or a death screen)
   --pref KEY=VALUE      set a preference before the first scene (integer, number with a point, else string)
   --date YYYY-MM-DD     the calendar date the game sees
   --size WxH            window size (default 1280x720)
@@ -169,6 +171,7 @@ usage: gravewatchers [options]
                 case "--scene": o.scene = Next(); break;
                 case "--screenshot": o.screenshot = Next(); break;
                 case "--autoplay": o.autoplay = true; break;
+                case "--until-result": o.untilResult = true; break;
                 case "--help": case "-h": o.help = true; break;
                 case "--seconds":
                     if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s <= 0 || float.IsInfinity(s))

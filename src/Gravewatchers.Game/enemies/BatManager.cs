@@ -67,13 +67,19 @@ public class BatManager : Behaviour
         }
     }
 
+    /// <summary>Climb per frame of a creature that got past the firing line: it flies on over the player's head.</summary>
+    public const float EscapeClimb = 0.08f;
+
+    [NonSerialized] bool escaping;
+
     protected override void Update()
     {
         if (!fly || Time.timeScale != 1f) return;
         var root = Root;
         Vector3 p = root.position;
         float dz = FlightEndZ - p.Z;
-        root.position = new Vector3(p.X, p.Y, MathF.Abs(dz) <= FlightStep ? FlightEndZ : p.Z + MathF.Sign(dz) * FlightStep);
+        float y = escaping ? p.Y + EscapeClimb : p.Y;
+        root.position = new Vector3(p.X, y, MathF.Abs(dz) <= FlightStep ? FlightEndZ : p.Z + MathF.Sign(dz) * FlightStep);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -82,6 +88,8 @@ public class BatManager : Behaviour
         if (other.CompareTag("BatDestroyer") || other.CompareTag("floor"))
         {
             if (!AccountFor(false)) return;
+            // Lost: it keeps flying, up over the player rather than hanging in the player's face, until it goes.
+            escaping = fly = other.CompareTag("BatDestroyer");
             Destroy(Root.gameObject, 3f);
         }
         else if (other.CompareTag("Bomb_Area"))

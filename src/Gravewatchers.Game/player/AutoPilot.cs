@@ -9,7 +9,7 @@ namespace Gravewatchers.Game;
 /// the next gun, throws a bomb into a crowd, levels the view down range while nothing is in sight, and taps
 /// through the panels that wait for the player.
 /// </summary>
-public class AutoPilot : Behaviour
+public partial class AutoPilot : Behaviour
 {
     /// <summary>Degrees per second the pilot turns the view.</summary>
     public float turnSpeed = 220f;
@@ -62,16 +62,18 @@ public class AutoPilot : Behaviour
         bool lost = target != null && (!target.shouldUpdate || !target.gameObject.activeInHierarchy);
         if (Time.frameCount - scanFrame >= 20 || (lost && Time.frameCount - scanFrame >= 3)) Scan();
         else if (lost) { target = null; aimPoint = null; }
-        if (target == null || aimPoint == null || InputManager.fire_flag_during_walk)
+        // The boss or the bats take the gun when no zombie needs it.
+        Collider aim = ModeAim(target, aimPoint);
+        if (aim == null || InputManager.fire_flag_during_walk)
         {
             Release();
             if (!LookAroundForPractice(im)) LevelView();
-            if (target == null && gun.loadedBullets < gun.bulletsPerMag / 2 && gun.bulletsLeft > 0 && !gun.isReloading) gun.StartReload();
+            if (aim == null && gun.loadedBullets < gun.bulletsPerMag / 2 && gun.bulletsLeft > 0 && !gun.isReloading) gun.StartReload();
             return;
         }
 
         Vector3 eye = rig.position;
-        Vector3 to = aimPoint.bounds.center - eye;
+        Vector3 to = aim.bounds.center - eye;
         float dist = to.Length();
         float wantYaw = MathF.Atan2(to.X, to.Z) * Mathf.Rad2Deg;
         float wantPitch = -MathF.Atan2(to.Y, MathF.Sqrt(to.X * to.X + to.Z * to.Z)) * Mathf.Rad2Deg;
@@ -85,6 +87,7 @@ public class AutoPilot : Behaviour
         if (onTarget && gun.loadedBullets > 0 && !gun.isReloading) Press();
         else Release();
 
+        if (im != null && UseModePowers(im, aim)) return;
         if (im != null && Time.time >= nextBomb)
         {
             nextBomb = Time.time + 0.5f;

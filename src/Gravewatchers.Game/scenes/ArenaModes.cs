@@ -31,7 +31,7 @@ public static class ArenaModes
     {
         var field = new GameObject(BonusFieldName);
         var destroyer = new GameObject("BatDestroyer", field.transform) { tag = "BatDestroyer" };
-        destroyer.transform.position = new Vector3(22.6f, 3f, -3.6f);
+        destroyer.transform.position = new Vector3(22.6f, 3f, -6.5f);
         destroyer.AddComponent<BoxCollider>().Also(c => { c.size = new Vector3(24f, 8f, 0.4f); c.isTrigger = true; });
         var floor = new GameObject("Floor", field.transform) { tag = "floor" };
         floor.transform.position = new Vector3(22.6f, 0.1f, -20f);

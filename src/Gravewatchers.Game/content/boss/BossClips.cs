@@ -161,7 +161,7 @@ public static class BossClips
 
     /// <summary>Where the player stands while it fights the boss: the street's first firing position.</summary>
     public static readonly Vector3 FiringSpot = new(22.5f, 0f, -2.5f);
-    public static readonly Vector3 Lair = new(38f, 0f, -40f), Bend = new(33f, 0f, -22f), StrikeSpot = new(23f, 0f, -10.5f), FarSide = new(14f, 0f, -30f);
+    public static readonly Vector3 Lair = new(38f, 0f, -40f), Bend = new(33f, 0f, -22f), StrikeSpot = new(23f, 0f, -10.5f), FarSide = new(14f, 0f, -30f), BackCorner = new(26f, 0f, -47f);
 
     /// <summary>Length of one round of the route, in seconds.</summary>
     public static float RouteLength => Route().stops[^1].t;
@@ -190,24 +190,23 @@ public static class BossClips
         Do("trigger_walk");
         WalkTo(Lair, Bend);
         WalkTo(Bend, StrikeSpot);
-        // Up at the firing line: it turns on the player, strikes twice and roars in its face.
+        // Up at the firing line: it turns on the player, strikes once and roars in its face.
         Do("trigger_Attack");
         Turn(StrikeSpot, Yaw(StrikeSpot, FiringSpot), 0.4f);
         Wait(StrikeSpot, 1.8f);
-        Do("trigger_Attack");
-        Wait(StrikeSpot, 2.2f);
         Do("trigger_scrame");
         Wait(StrikeSpot, 2.2f);
-        // Away across the field to the far side, a roar there, and back along the wall to its lair.
+        // Away across the field to the far side, a roar there, round the back of the field and home to its lair.
         Do("trigger_walk");
         Turn(StrikeSpot, Yaw(StrikeSpot, FarSide), 1.2f);
         WalkTo(StrikeSpot, FarSide);
         Do("trigger_idle");
-        Turn(FarSide, Yaw(FarSide, Lair), 1.5f);
+        Turn(FarSide, Yaw(FarSide, FiringSpot), 1.5f);
         Do("trigger_scrame");
         Wait(FarSide, 2.2f);
         Do("trigger_walk");
-        WalkTo(FarSide, Lair);
+        WalkTo(FarSide, BackCorner);
+        WalkTo(BackCorner, Lair);
         Do("trigger_idle");
         Turn(Lair, Yaw(Lair, FiringSpot), 1.5f);
         return (stops, events);
