@@ -123,7 +123,11 @@ public partial class EnemySpawner
             case GameModes.BONUS_LEVEL:
                 break;
             case GameModes.BOSS:
-                if (_Boss1 != null) StartCoroutine(zombie_create_in_boss());
+                if (_Boss1 == null) break;
+                // The boss goes after the player brought back, and its trickle of zombies comes again.
+                ChasingBoss boss = _Boss1.GetComponent<ChasingBoss>();
+                if (boss != null) boss.target = GameObject.FindWithTag("Player");
+                StartCoroutine(zombie_create_in_boss());
                 break;
             case GameModes.SERVIVAL_LEVEL:
                 if (k < temp_no_of_zombie_created) StartCoroutine(zombie_Create_Servival_mode_after_use_BulletPower());

@@ -21,6 +21,22 @@ public static class ArenaModes
         if (controller != null) controller.Slow_Gun_kill_effect = BulletTimeEffect.Build();
         BuildBonusField();
         if (ui != null) BuildBossBar(ui.transform.Find("InGameUI"));
+        BuildCompletionOffer(controller);
+    }
+
+    /// <summary>The menu sounds' object, and the level-complete panel's coins-video offer.</summary>
+    static void BuildCompletionOffer(InputManager controller)
+    {
+        var go = new GameObject("GamePlayAudioHandler");
+        go.AddComponent<AudioSource>();
+        var handler = go.AddComponent<GamePlayAudioHandler>();
+        handler.sound = handler.mission_Status = HudSounds.Click;
+        handler.fire = HudSounds.Beep;
+        var panel = controller != null ? controller.Level_Complete_Panel : null;
+        if (panel == null) return;
+        if (panel.transform.childCount > 0 && panel.transform.GetChild(0).childCount > 6)
+            handler.Score_txt = panel.transform.GetChild(0).GetChild(6).GetComponent<Text>();
+        panel.AddComponent<CompletionOffer>();
     }
 
     /// <summary>

@@ -93,4 +93,47 @@ public class SpawnerModeTests
         Assert.Equal(12, EnemySpawner.k);
         Assert.Equal(12, SpawnerFixture.Zombies().Count);
     }
+
+    [Fact]
+    public void ASurvivalContinueCreatesTheRestOfTheWave()
+    {
+        using var f = new SpawnerFixture(8);
+        PlayerPrefs.SetString(PrefKeys.GameModeName, GameModes.SERVIVAL_LEVEL);
+        EnemySpawner s = SpawnerFixture.Spawner("L1 M2 M3 M4 M5 M6");
+        s.gameObject.SetActive(true);
+        f.host.Seconds(8f);
+        EnemySpawner.Ready_4_Play = false;
+        f.host.Seconds(8f);
+        int wave = EnemySpawner.temp_no_of_zombie_created, made = EnemySpawner.k;
+        Assert.InRange(made, 1, wave - 1);
+
+        s.GameOver_Than_countinous1();
+        f.host.Seconds(wave * 7f);
+        Assert.Equal(wave, EnemySpawner.k);
+        Assert.Equal(wave, SpawnerFixture.Zombies().Count);
+        Assert.Equal(wave, EnemySpawner.temp_no_of_zombie_created);
+    }
+
+    [Fact]
+    public void ABossContinueSendsTheBossAfterTheNewPlayerAndBringsTheTrickleBack()
+    {
+        using var f = new SpawnerFixture(9);
+        PlayerPrefs.SetString(PrefKeys.GameModeName, GameModes.BOSS);
+        EnemySpawner s = SpawnerFixture.Spawner("L1 M2");
+        s._BOSS = BossTemplate.Build();
+        new GameObject("OldPlayer") { tag = "Player" };
+        s.gameObject.SetActive(true);
+        f.host.Seconds(1f);
+        var boss = s._Boss1.GetComponent<ChasingBoss>();
+        EnemySpawner.Ready_4_Play = false;
+        f.host.Seconds(10f);
+        int before = SpawnerFixture.Zombies().Count;
+        EngineObject.DestroyImmediate(GameObject.FindWithTag("Player"));
+        var fresh = new GameObject("NewPlayer") { tag = "Player" };
+
+        s.GameOver_Than_countinous1();
+        f.host.Seconds(20f);
+        Assert.Same(fresh, boss.target);
+        Assert.True(SpawnerFixture.Zombies().Count > before);
+    }
 }
