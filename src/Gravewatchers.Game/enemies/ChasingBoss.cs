@@ -131,6 +131,17 @@ public class ChasingBoss : Behaviour
         attackFlash = null;
     }
 
+    /// <summary>A boss removed in the middle of a blow (the player's death takes it away) leaves no shake or flash behind.</summary>
+    protected override void OnDestroy()
+    {
+        if (attackFlash == null) return;
+        attackFlash = null;
+        var flash = ZombieLinks.AttackImage;
+        if (flash != null) flash.SetActive(false);
+        var cam = PlayerCamera();
+        if (cam != null) ScreenFilter.Set(cam, "Earthquake", false);
+    }
+
     /// <summary>The first-person camera of the target (the player's rig's first child), or the main camera.</summary>
     GameObject PlayerCamera()
     {

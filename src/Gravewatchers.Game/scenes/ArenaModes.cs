@@ -18,7 +18,15 @@ public static class ArenaModes
         spawner._BOSS = BossTemplate.Build();
         spawner.Bat_Bird = BatTemplate.Build();
         spawner.BAT_Material = BatTemplate.Material;
-        if (controller != null) controller.Slow_Gun_kill_effect = BulletTimeEffect.Build();
+        if (controller != null)
+        {
+            controller.Slow_Gun_kill_effect = BulletTimeEffect.Build();
+            // A bonus level has no waves and no zombies to count: the bat counter stands alone.
+            var hide = new List<GameObject>(controller.BAT_Control_hide);
+            if (controller.lap != null) hide.Add(controller.lap);
+            if (controller.Zombie_Copunt_Text != null) hide.Add(controller.Zombie_Copunt_Text.gameObject);
+            controller.BAT_Control_hide = hide.ToArray();
+        }
         BuildBonusField();
         if (ui != null) BuildBossBar(ui.transform.Find("InGameUI"));
         BuildCompletionOffer(controller);

@@ -53,9 +53,12 @@ public class BossTests
         float nearest = float.MaxValue, farthest = 0f;
         var played = new HashSet<string>();
         var anim = boss.GetComponent<Animator>();
+        var cam = player.transform.GetChild(0).GetChild(0).gameObject;
+        bool shook = false;
         for (float t = 0f; t < BossClips.RouteLength; t += 0.25f)
         {
             f.host.Seconds(0.25f);
+            shook |= ScreenFilter.Get(cam, "Earthquake") is { enabled: true };
             float d = Vector3.Distance(boss.transform.position, player.transform.position);
             nearest = MathF.Min(nearest, d);
             farthest = MathF.Max(farthest, d);
@@ -67,6 +70,8 @@ public class BossTests
         Assert.Contains(played, s => s.StartsWith("boss2_attack"));
         Assert.Contains(played, s => s.StartsWith("boss2_scrame"));
         Assert.Equal(boss.damage, player.DamageHealth);
+        Assert.True(shook, "the blow shook the view");
+        Assert.False(ScreenFilter.Get(cam, "Earthquake") is { enabled: true });
     }
 
     [Fact]

@@ -38,4 +38,24 @@ public class FlameTests
         flame.SendMessage("OnParticleCollision", torso);
         Assert.Equal(after, health.health);
     }
+
+    [Fact]
+    public void TheFlameBringsDownABatOnce()
+    {
+        using var f = new PlayerFixture();
+        f.Loadout("FIRE_FLAME_GUN");
+        InputManager.No_of_Bat_bird = 100;
+        InputManager.No_of_Bat_Count = 0;
+        var bat = EngineObject.Instantiate(BatTemplate.Build(), new Vector3(0f, 2f, -6f), Quaternion.Identity).GetComponentInChildren<BatManager>();
+        f.host.Frame();
+        var flame = WeaponBase.instance.transform.GetChild(0).gameObject;
+        flame.SetActive(true);
+
+        for (int i = 0; i < 5; i++) flame.SendMessage("OnParticleCollision", bat.gameObject);
+
+        Assert.False(bat.InPlay);
+        Assert.Equal(99, InputManager.No_of_Bat_bird);
+        Assert.Equal(1, InputManager.No_of_Bat_Count);
+        Assert.NotNull(bat.Root.GetComponent<Rigidbody>());
+    }
 }
