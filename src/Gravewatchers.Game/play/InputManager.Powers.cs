@@ -14,6 +14,22 @@ public partial class InputManager
 
     GameObject slowEffect;
 
+    /// <summary>
+    /// Where the bullet-time effect hangs: down range of the firing position the player holds, as the default point
+    /// is of the street's first position, so it is in view whichever position the laps have reached. Without the
+    /// position marker it takes the fixed points.
+    /// </summary>
+    static Vector3 SlowEffectPosition(bool area3)
+    {
+        var posi = GameObject.FindWithTag("PlayerPosi");
+        if (posi == null) return area3 ? SlowEffectArea3 : SlowEffectDefault;
+        var p = posi.transform.position;
+        return new Vector3(p.X + SlowEffectDown.X, SlowEffectDefault.Y, p.Z + SlowEffectDown.Z);
+    }
+
+    /// <summary>The default point's offset from the street's first firing position (22.5, 0, −2.5).</summary>
+    static readonly Vector3 SlowEffectDown = SlowEffectDefault - new Vector3(22.5f, 0f, -2.5f);
+
     public void Bomb_throw_input() => Bomb_throw();
 
     public void Bomb_throw()
@@ -100,7 +116,7 @@ public partial class InputManager
         if (Slow_Gun_kill_effect != null)
         {
             bool area3 = mode == GameModes.STAGE_LEVEL && PlayerPrefs.GetInt(PrefKeys.Area_No, 0) == 2;
-            slowEffect = Instantiate(Slow_Gun_kill_effect, area3 ? SlowEffectArea3 : SlowEffectDefault, Quaternion.Identity);
+            slowEffect = Instantiate(Slow_Gun_kill_effect, SlowEffectPosition(area3), Quaternion.Identity);
         }
         for (int i = 0; i < zombies.Length; i++)
         {

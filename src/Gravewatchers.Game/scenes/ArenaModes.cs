@@ -27,7 +27,8 @@ public static class ArenaModes
             if (controller.Zombie_Copunt_Text != null) hide.Add(controller.Zombie_Copunt_Text.gameObject);
             controller.BAT_Control_hide = hide.ToArray();
         }
-        BuildBonusField();
+        // Only a bonus level has creatures to catch; elsewhere the catchers would only meet every zombie that walks in.
+        if (PrefDefaults.CurrentGameMode == GameModes.BONUS_LEVEL) BuildBonusField();
         if (ui != null) BuildBossBar(ui.transform.Find("InGameUI"));
         BuildCompletionOffer(controller);
     }

@@ -160,4 +160,46 @@ public class ArenaTests
         Assert.NotNull(player.transform.Find("CameraRig/PlayerCamera/WeaponRoot/WeaponHolder"));
         Assert.NotNull(player.transform.Find("CameraRig/PlayerCamera/WeaponRoot/SoundManager"));
     }
+
+    [Theory]
+    [MemberData(nameof(Arenas))]
+    public void ArenaCarriesTheBossTheBatsAndTheBulletTimeEffect(string scene, int area)
+    {
+        using var f = new SpawnerFixture();
+        PlayerPrefs.SetString(PrefKeys.GameModeName, GameModes.BONUS_LEVEL);
+        Load(f, scene, area);
+        EnemySpawner spawner = GameObject.Find(ArenaScenes.SpawnerName).GetComponent<EnemySpawner>();
+        Assert.NotNull(spawner._BOSS.GetComponent<Boss_Anim_play>());
+        Assert.NotNull(spawner._BOSS.GetComponent<Animator>());
+        Assert.NotNull(spawner._BOSS.transform.GetChild(0).GetComponent<ChasingBoss>());
+        Transform hit = spawner.Bat_Bird.transform.GetChild(0).GetChild(0);
+        Assert.Equal("BatEnemy", hit.gameObject.tag);
+        Assert.NotNull(hit.GetComponent<BatManager>());
+        Assert.True(spawner.Bat_Bird.GetComponent<Animator>().HasState("Bat_death_Anim"));
+        Assert.Same(BatTemplate.Material, spawner.BAT_Material);
+        Assert.NotNull(GameObject.FindWithTag("BatDestroyer"));
+        Assert.NotNull(GameObject.FindWithTag("floor"));
+        Assert.NotNull(GameObject.Find(ArenaModes.BossBarPath));
+
+        // The bullet-time effect: its template is the scene's, and it hangs in view of every firing position.
+        InputManager im = InputManager.instance;
+        Assert.Equal("Slow_Gun_Kill_effect", im.Slow_Gun_kill_effect.tag);
+        PlayerPrefs.SetString(PrefKeys.GameModeName, GameModes.STAGE_LEVEL);
+        PlayerPrefs.SetInt(PrefKeys.IncreaseBulletTime_Level, 50);
+        FiringLine line = GameObject.Find(ArenaScenes.FiringLineName).GetComponent<FiringLine>();
+        for (int lap = 1; lap <= line.positions.Length; lap++)
+        {
+            line.Place(lap);
+            im.Bullet_power_count = 3;
+            im.ZombieAnimSlowNKill();
+            f.host.Frame();
+            Vector3 effect = GameObject.FindWithTag("Slow_Gun_Kill_effect").transform.position;
+            Vector3 eye = line.PositionForLap(lap) + new Vector3(0f, 1.6f, 0f);
+            Vector3 to = effect - eye;
+            float off = MathF.Atan2(MathF.Abs(to.X), -to.Z) * 180f / MathF.PI;
+            Assert.True(to.Z < -3f && off < 20f, "lap " + lap + ": effect at " + effect);
+            f.host.Seconds(InputManager.BulletTimeSeconds + 0.5f);
+            Assert.Null(GameObject.FindWithTag("Slow_Gun_Kill_effect"));
+        }
+    }
 }
