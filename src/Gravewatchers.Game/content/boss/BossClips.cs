@@ -88,18 +88,18 @@ public static class BossClips
 
     static AnimationClip Attack1() => Clip("boss2_attack1", false,
         (0f, Stance),
-        (0.55f, Stance with { torso = V(4f, -12f), head = V(-26f), jaw = V(30f), armR = V(-170f, 0f, 12f), foreR = V(-45f), legL = V(-22f), shinL = V(18f) }),
-        (0.85f, Stance with { bodyPos = V(0f, -0.22f), torso = V(40f, 10f), head = V(-4f), jaw = V(36f), armR = V(-60f, 0f, 4f), foreR = V(-8f), legL = V(-30f), shinL = V(30f) }),
-        (1.1f, Stance with { bodyPos = V(0f, -0.2f), torso = V(38f, 8f), head = V(-6f), jaw = V(20f), armR = V(-52f, 0f, 4f), foreR = V(-6f), legL = V(-28f), shinL = V(28f) }),
+        (0.55f, Stance with { bodyPos = V(0f, 0.05f, -0.3f), torso = V(2f, -14f), head = V(-28f), jaw = V(34f), armR = V(-172f, 0f, 14f), foreR = V(-50f), legL = V(-22f), shinL = V(18f) }),
+        (0.85f, Stance with { bodyPos = V(0f, -0.3f, 1.1f), torso = V(48f, 10f), head = V(-4f), jaw = V(36f), armR = V(-60f, 0f, 4f), foreR = V(-8f), legL = V(-30f), shinL = V(30f) }),
+        (1.1f, Stance with { bodyPos = V(0f, -0.28f, 1.0f), torso = V(45f, 8f), head = V(-6f), jaw = V(20f), armR = V(-52f, 0f, 4f), foreR = V(-6f), legL = V(-28f), shinL = V(28f) }),
         (1.7f, Stance))
         .Event(0.5f, "Play_Simple_Attack_Sound").Event(0.85f, "doAttck");
 
     static AnimationClip Attack2() => Clip("boss2_attack2", false,
         (0f, Stance),
-        (0.6f, Stance with { torso = V(-4f), head = V(-30f), jaw = V(44f), armL = V(-160f, 0f, -14f), foreL = V(-40f), armR = V(-160f, 0f, 14f), foreR = V(-40f) }),
-        (0.95f, Stance with { bodyPos = V(0f, -0.32f), torso = V(44f), head = V(-2f), jaw = V(30f), armL = V(-50f, 0f, -4f), foreL = V(-6f),
+        (0.6f, Stance with { bodyPos = V(0f, 0.08f, -0.35f), torso = V(-6f), head = V(-32f), jaw = V(46f), armL = V(-160f, 0f, -14f), foreL = V(-40f), armR = V(-160f, 0f, 14f), foreR = V(-40f) }),
+        (0.95f, Stance with { bodyPos = V(0f, -0.35f, 1.2f), torso = V(50f), head = V(-2f), jaw = V(30f), armL = V(-50f, 0f, -4f), foreL = V(-6f),
             armR = V(-50f, 0f, 4f), foreR = V(-6f), legL = V(-24f), legR = V(-24f), shinL = V(32f), shinR = V(32f) }),
-        (1.25f, Stance with { bodyPos = V(0f, -0.3f), torso = V(42f), head = V(-4f), armL = V(-44f, 0f, -4f), armR = V(-44f, 0f, 4f), foreL = V(-4f), foreR = V(-4f),
+        (1.25f, Stance with { bodyPos = V(0f, -0.33f, 1.1f), torso = V(47f), head = V(-4f), armL = V(-44f, 0f, -4f), armR = V(-44f, 0f, 4f), foreL = V(-4f), foreR = V(-4f),
             legL = V(-24f), legR = V(-24f), shinL = V(32f), shinR = V(32f) }),
         (1.9f, Stance))
         .Event(0.45f, "Play_Screame_Attack_Sound").Event(0.95f, "doAttck");
