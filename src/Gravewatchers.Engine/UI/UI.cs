@@ -173,7 +173,7 @@ public static class UI
     /// <summary>As <see cref="PressPath"/>, on an object.</summary>
     public static bool PressObject(GameObject go)
     {
-        if (go == null || !go.activeInHierarchy) return false;
+        if (go == null || !go.activeInHierarchy || Refused(go)) return false;
         var p = UISystem.CodePointer(CenterOf(go));
         bool reacts = Reacts(go);
         UISystem.Press(p, go);
@@ -185,7 +185,7 @@ public static class UI
     public static bool PointerDownPath(string path)
     {
         var go = Resolve(path);
-        if (go == null || !go.activeInHierarchy) return false;
+        if (go == null || !go.activeInHierarchy || Refused(go)) return false;
         var p = UISystem.CodePointer(CenterOf(go));
         if (p.isPressed) UISystem.Release(p, null, true);
         UISystem.Press(p, go);
@@ -228,6 +228,14 @@ public static class UI
     {
         var rt = go.GetComponent<RectTransform>();
         return rt == null ? new Vector2(Screen.width * 0.5f, Screen.height * 0.5f) : rt.screenRect.center;
+    }
+
+    /// <summary>A dialog showing takes every press: one from code on anything outside it is refused, as a click would be.</summary>
+    static bool Refused(GameObject go)
+    {
+        if (!UISystem.BlockedByModal(go, out var modal)) return false;
+        Debug.LogWarning($"'{go.name}' cannot be pressed while '{modal.gameObject.name}' shows");
+        return true;
     }
 
     static GameObject Resolve(string path)
