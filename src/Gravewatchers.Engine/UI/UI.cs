@@ -157,6 +157,22 @@ public static class UI
     /// <summary>Places the children of every layout group now (they are placed once per frame anyway).</summary>
     public static void RebuildLayout() => UISystem.RunLayout();
 
+    /// <summary>
+    /// What the window draws now, bottom first, each item cut to the masks above it (layout placed first). The list
+    /// is reused by the next call and by the window's own drawing: read it before stepping on.
+    /// </summary>
+    public static IReadOnlyList<UIDrawItem> DrawList() => UIDrawList.Build();
+
+    /// <summary>The draw items of an object's own graphics (none when it is hidden, culled by a mask, or draws nothing).</summary>
+    public static List<UIDrawItem> Drawn(GameObject go)
+    {
+        var found = new List<UIDrawItem>();
+        if (go == null) return found;
+        var all = UIDrawList.Build();
+        for (int i = 0; i < all.Count; i++) if (all[i].component.gameObject == go) found.Add(all[i]);
+        return found;
+    }
+
     // ---- presses from code ---------------------------------------------------------------------------
 
     /// <summary>
