@@ -9,7 +9,7 @@ namespace Gravewatchers.Game.Tests.Play;
 /// </summary>
 public sealed class PlayHost : IDisposable
 {
-    public const string Scene = "HudTestScene";
+    public const string Scene = SceneRegistry.HudTestScene;
     public readonly HeadlessHost host;
     public readonly string dataDir = Path.Combine(Path.GetTempPath(), "gw-play-" + Guid.NewGuid().ToString("N"));
     public int builds;
