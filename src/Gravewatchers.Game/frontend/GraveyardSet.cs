@@ -14,7 +14,10 @@ public static class GraveyardSet
     public static readonly Vector3 CameraTarget = new(0f, 1.4f, -6f);
 
     /// <summary>Light, fog, sky, the scenery and the main camera; returns the camera's object.</summary>
-    public static GameObject Build()
+    public static GameObject Build() => Build(out _);
+
+    /// <summary>As <see cref="Build()"/>; <paramref name="walls"/> are the materials of the chapel's walls.</summary>
+    public static GameObject Build(out Material[] walls)
     {
         var sun = new GameObject("Moonlight");
         sun.transform.eulerAngles = new Vector3(28f, 160f, 0f);
@@ -80,6 +83,7 @@ public static class GraveyardSet
         ArenaProps.PointLight(s.root, new Vector3(0f, 4.5f, -39f), new Color(1f, 0.7f, 0.35f), 1.4f, 14f);
         moon.Ball(new Vector3(-14f, 16f, -70f), new Vector3(4f, 4f, 4f));
         s.Build();
+        walls = new[] { chapel.material };
 
         var camObj = new GameObject("Main Camera") { tag = "MainCamera" };
         camObj.transform.position = CameraPosition;

@@ -100,6 +100,7 @@ public partial class HomeManager : Behaviour
         for (int i = 0; i < wall_color_black.Length; i++)
             if (wall_color_black[i] != null) wall_color_black[i].color = WallTint;
         set_coin_n_daimond_value();
+        ShowStoredMode();
         if (current_3D_gun_model.Length > 0 && current_3D_gun_model[0] != null) current_3D_gun_model[0].SetActive(true);
         if (current_3D_gun_model.Length > 1 && current_3D_gun_model[1] != null) current_3D_gun_model[1].SetActive(false);
         Refresh();

@@ -214,9 +214,35 @@ public class AutoPilot : Behaviour
             im.Click_on_Cricle_btn();
             return;
         }
+        if (LeaveCompletedLevel(im)) return;
         if (im.Pause_panel != null && im.Pause_panel.activeInHierarchy && !(im.Setting_panel != null && im.Setting_panel.activeInHierarchy))
             im.SendMessage("ClickOnPauseBtn");
     }
+
+    /// <summary>
+    /// A won level, once its panel has been read: the training level's finish button, else the next level after an
+    /// odd-numbered level and home after an even one (and at an area's end), so both roads get driven.
+    /// </summary>
+    bool LeaveCompletedLevel(InputManager im)
+    {
+        var panel = im.Level_Complete_Panel;
+        if (panel == null || !panel.activeInHierarchy || panel.transform.childCount == 0)
+        {
+            completeSeen = -1f;
+            return false;
+        }
+        if (completeSeen < 0f) completeSeen = Time.unscaledTime;
+        if (Time.unscaledTime - completeSeen < 2f) return false;
+        var frame = panel.transform.GetChild(0);
+        int next = PlayerPrefs.GetInt(PrefKeys.LevelID, 0);
+        string choice = Shows(frame, "FinishTutorialBtn") ? "FinishTutorialBtn" : next < 20 && next % 2 == 1 ? "NextBtn" : "MenuBtn";
+        var b = frame.Find(choice);
+        return b != null && UI.PressObject(b.gameObject);
+    }
+
+    [NonSerialized] float completeSeen = -1f;
+
+    static bool Shows(Transform parent, string child) => parent.Find(child) is { } t && t.gameObject.activeInHierarchy;
 
     /// <summary>Presses <paramref name="button"/> while <paramref name="panel"/> shows.</summary>
     static bool Tap(GameObject panel, Button button)

@@ -608,7 +608,7 @@ public static class HudBuilder
 
     // ---- loading panel: its own canvas, so it can outlive the scene it leaves ----
 
-    static GameObject BuildLoadingPanel()
+    public static GameObject BuildLoadingPanel()
     {
         var canvas = UI.CreateCanvas("LoadingPanel", ReferenceResolution, 0.5f, 500);
         var go = canvas.gameObject;

@@ -3,7 +3,7 @@ using Gravewatchers.Engine;
 namespace Gravewatchers.Game;
 
 /// <summary>
-/// Registers every scene by name: the gameplay scenes, the zombies' look-development scene, and the scenes the
+/// Registers every scene by name: the splash, the home scene, the gameplay scenes, the zombies' look-development scene, and the scenes the
 /// tests build (the HUD alone, the menu kit), so what a test checks can be opened in the window too.
 /// </summary>
 public static class SceneRegistry
@@ -13,6 +13,8 @@ public static class SceneRegistry
 
     public static void RegisterAll()
     {
+        SceneManager.Register(SplashScene.Name, SplashScene.Build);
+        SceneManager.Register(HomeScene.Name, HomeScene.Build);
         SceneManager.Register(ArenaScenes.Area1Scene, ArenaScenes.BuildArea1);
         SceneManager.Register(ArenaScenes.Area2Scene, ArenaScenes.BuildArea2);
         SceneManager.Register(ArenaScenes.Area3Scene, ArenaScenes.BuildArea3);
