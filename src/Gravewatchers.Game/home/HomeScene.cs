@@ -15,7 +15,7 @@ public static class HomeScene
     public const string Name = "Home";
     public const string UIRoot = "HomeUI";
     /// <summary>Where the gun display turns: left of the centre, a little over a metre in front of the camera.</summary>
-    public static readonly Vector3 GunDisplayPosition = new(-0.62f, 1.62f, 5.55f);
+    public static readonly Vector3 GunDisplayPosition = new(0.62f, 1.62f, 5.55f);
 
     static readonly Vector2 Mid = new(0.5f, 0.5f);
     static readonly Color DiamondBlue = Color.Bytes(110, 200, 235);
@@ -51,12 +51,18 @@ public static class HomeScene
     static void BuildGunDisplay(HomeManager home)
     {
         var lamp = new GameObject("GunLight");
-        lamp.transform.position = GunDisplayPosition + new Vector3(0.4f, 0.9f, 0.9f);
+        lamp.transform.position = GunDisplayPosition + new Vector3(-0.35f, 0.45f, 0.75f);
         var light = lamp.AddComponent<Light>();
         light.type = LightType.Point;
-        light.color = new Color(1f, 0.86f, 0.7f);
-        light.intensity = 2.2f;
-        light.range = 4f;
+        light.color = new Color(1f, 0.88f, 0.74f);
+        light.intensity = 3.2f;
+        light.range = 3f;
+        // A dim red halo behind the gun, so even a black gun stands out against the night.
+        var halo = new GameObject("GunHalo");
+        halo.transform.position = GraveyardSet.CameraPosition + (GunDisplayPosition - GraveyardSet.CameraPosition) * 1.4f;
+        halo.transform.eulerAngles = new Vector3(90f, 0f, 0f);
+        halo.AddComponent<MeshFilter>().mesh = Mesh.Cylinder(0.34f, 0.01f, 40);
+        halo.AddComponent<MeshRenderer>().material = ArenaLook.Glow("GunHalo", Color.Bytes(22, 5, 4), Color.Bytes(22, 5, 4));
 
         var display = new GameObject("GunDisplay");
         display.transform.position = GunDisplayPosition;
@@ -69,9 +75,7 @@ public static class HomeScene
             var parts = GunModels.Build(model, p.weapon, shape);
             foreach (var hidden in new[] { parts.leftHand, parts.rightHand, parts.tip })
                 if (hidden != null) hidden.SetActive(false);
-            // Turn about the gun's middle, not its grip.
-            model.transform.localPosition = new Vector3(0f, 0f, -0.15f);
-            model.transform.localScale = new Vector3(1.25f, 1.25f, 1.25f);
+            FitToDisplay(model);
             gun.transform.localEulerAngles = new Vector3(0f, 90f, 0f);
             var info = gun.AddComponent<GunStatusInfo>();
             info.From(p);
@@ -83,11 +87,24 @@ public static class HomeScene
 
         // The store's stand, where the gun store shows the gun being looked at.
         var stand = new GameObject("GunStand");
-        stand.transform.position = new Vector3(0.75f, 0.9f, 4.6f);
+        stand.transform.position = new Vector3(-0.75f, 0.9f, 4.6f);
         var pedestal = new GameObject("Pedestal", stand.transform);
         pedestal.AddComponent<MeshFilter>().mesh = Mesh.Cylinder(0.35f, 0.9f, 20);
         pedestal.AddComponent<MeshRenderer>().material = ArenaLook.Lit("Pedestal", Color.Bytes(70, 72, 80));
         home.current_3D_gun_model = new[] { display, stand };
+    }
+
+    /// <summary>Every gun shows at about the same length, turning about its middle.</summary>
+    static void FitToDisplay(GameObject model)
+    {
+        var renderers = model.GetComponentsInChildren<MeshRenderer>();
+        if (renderers.Length == 0) return;
+        var b = renderers[0].bounds;
+        for (int i = 1; i < renderers.Length; i++) b.Encapsulate(renderers[i].bounds);
+        float scale = 0.55f / MathF.Max(0.1f, MathF.Max(b.size.Z, b.size.X));
+        var centre = b.center - model.transform.position;
+        model.transform.localScale = new Vector3(scale, scale, scale);
+        model.transform.localPosition = -centre * scale;
     }
 
     // ---- top bar: title, currencies, mission indicator ----
