@@ -24,8 +24,7 @@ public static class SplashScene
         shake.amplitude = 0.18f;
         shake.angle = 2.5f;
         shake.enabled = false;
-        var info = new GameObject("SceneInfo").AddComponent<SetSceneInfo>();
-        info.isSplashScene = true;
+        SetSceneInfo.Create(true, false);
 
         var canvas = UI.CreateCanvas("SplashCanvas", HudBuilder.ReferenceResolution, 0.5f, 900);
         var root = canvas.gameObject;

@@ -27,7 +27,7 @@ public static class HomeScene
         var canvas = MenuKit.Screen(UIRoot, 10);
         var ui = canvas.gameObject;
         var root = ui.transform;
-        ui.AddComponent<SetSceneInfo>().isHomescene = true;
+        SetSceneInfo.Create(false, true);
         var home = ui.AddComponent<HomeManager>();
         home.audioSource = ui.AddComponent<AudioSource>();
         home.m_audioSource = ui.AddComponent<AudioSource>();

@@ -53,16 +53,13 @@ public class LoadingPanelScript : Behaviour
         if (ads != null && ads.isSplashScene) return HomeOrActive(active);
         if (ads != null && ads.isHomeSccene)
         {
-            var chosen = HomeSceneChoice?.Invoke();
+            var chosen = HomeManager.instance != null ? HomeManager.instance.Sceen_name : null;
             if (!string.IsNullOrEmpty(chosen)) return chosen;
         }
         var play = InputManager.instance;
         if (play != null && play.scene_flag == 1) return active;
         return HomeOrActive(active);
     }
-
-    /// <summary>Set by the home screen: the scene its level or mode choice names.</summary>
-    [NonSerialized] public static Func<string> HomeSceneChoice;
 
     // Until the home scene exists in this build, leaving a level plays it again.
     static string HomeOrActive(string active) => SceneManager.IsRegistered(HomeScene) || active == null ? HomeScene : active;
