@@ -33,17 +33,17 @@ public class RunReportTests
     }
 
     [Fact]
-    public void An_idle_run_that_outlives_its_deaths_still_reports_them()
+    public void An_idle_run_that_outlives_its_death_still_reports_it()
     {
-        var line = QuitLine("--seconds", "160");
+        var line = QuitLine("--scene", "DemoScene 2", "--seconds", "160");
         var run = line.GetProperty("run");
-        int deaths = run.GetProperty("deaths").GetInt32();
-        Assert.True(deaths >= 2, line.ToString());
-        // Each death replays the level; the attempt in play has its own figures, the run keeps them all.
-        Assert.Equal(deaths + 1, run.GetProperty("levelsStarted").GetInt32());
+        // The stage death without a continue goes home; the run keeps the level's figures.
+        Assert.Equal("Home", line.GetProperty("scene").GetString());
+        Assert.False(line.TryGetProperty("damageTaken", out _));
+        Assert.Equal(1, run.GetProperty("deaths").GetInt32());
+        Assert.Equal(1, run.GetProperty("levelsStarted").GetInt32());
         Assert.Equal(0, run.GetProperty("levelsCompleted").GetInt32());
-        Assert.True(run.GetProperty("damageTaken").GetSingle() >= deaths * 100f, line.ToString());
-        Assert.True(line.GetProperty("damageTaken").GetSingle() < run.GetProperty("damageTaken").GetSingle());
+        Assert.True(run.GetProperty("damageTaken").GetSingle() >= 100f, line.ToString());
     }
 
     [Theory]
@@ -51,7 +51,7 @@ public class RunReportTests
     [InlineData(true, "complete")]
     public void Until_result_stops_at_the_first_result(bool autoplay, string result)
     {
-        var args = new List<string> { "--seconds", "160", "--until-result" };
+        var args = new List<string> { "--scene", "DemoScene 2", "--seconds", "160", "--until-result" };
         if (autoplay) args.Add("--autoplay");
         var line = QuitLine(args.ToArray());
         Assert.Equal(result, line.GetProperty("result").GetString());

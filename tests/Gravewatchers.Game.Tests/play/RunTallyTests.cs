@@ -36,7 +36,8 @@ public class RunTallyTests
         Frames(2);
         Assert.Equal((1, 2, 5, 65f), (run.levelsStarted, run.deaths, run.kills, run.damageTaken));
 
-        im.ResetScene();
+        // Playing the level again reloads its scene.
+        im.ClickOnNextBtn();
         Assert.True(p.host.RunUntil(() => { run.Observe(); return run.levelsStarted == 2 && Game.Player.instance.DamageHealth == 0f; }, 5f));
         Frames(2);
         Assert.NotSame(im, p.im);
