@@ -256,10 +256,10 @@ public static class MenuKit
     {
         var b = UI.CreateButton(name, parent, null, Sprite.Named("rounded"), color);
         b.rectTransform.Place(anchor, size, pos);
-        float s = size.Y * 0.6f;
-        Img("Icon", b.transform, icon, Bone, Left, new Vector2(s, s), new Vector2(size.Y * 0.25f, 0f));
+        float s = size.Y * 0.6f, inset = size.Y * 0.25f;
+        Img("Icon", b.transform, icon, Bone, Left, new Vector2(s, s), new Vector2(inset, 0f));
         var t = Label("Text", b.transform, label, size.Y >= 90f ? 34 : 28, Center, Vector2.Zero, Vector2.Zero, bold: true);
-        t.rectTransform.Stretch(size.Y * 0.2f + s, 0f, 12f, 0f);
+        t.rectTransform.Stretch(inset + s + 12f, 0f, 12f, 0f);
         if (operation != null) b.onClick.AddBinding(target, operation, argument);
         return b;
     }
