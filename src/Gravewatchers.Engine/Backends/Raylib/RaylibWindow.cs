@@ -209,7 +209,12 @@ public sealed class RaylibWindow : IBackend
         if (keepFrame)
         {
             Raylib.EndTextureMode();
+            // Copied as it is: translucent UI leaves the kept frame's alpha below 1, which must not show through.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             Raylib.DrawTextureRec(frameRT.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, RColor.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
         if (Raylib.IsKeyPressed(KeyboardKey.F2)) SaveScreenshot();
         Raylib.EndDrawing();
@@ -238,6 +243,7 @@ public sealed class RaylibWindow : IBackend
             Directory.CreateDirectory(Application.persistentDataPath);
             var path = Path.Combine(Application.persistentDataPath, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png");
             var img = Raylib.LoadImageFromScreen();
+            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8); // what the player sees is opaque
             Raylib.ExportImage(img, path);
             Raylib.UnloadImage(img);
             Debug.Log("screenshot saved: " + path);
@@ -256,6 +262,7 @@ public sealed class RaylibWindow : IBackend
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var img = Raylib.LoadImageFromTexture(frameRT.Texture);
             Raylib.ImageFlipVertical(ref img);
+            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8); // what the player sees is opaque
             var stats = PixelStats(img);
             if (!Raylib.ExportImage(img, full)) Console.Error.WriteLine($"screenshot: could not write {full}");
             else Console.Error.WriteLine($"screenshot: {full} {img.Width}x{img.Height} luminance-stddev {stats.stddev:0.0} distinct-colours {stats.distinct}");

@@ -214,7 +214,9 @@ public static class MenuKit
     public static Glow Highlight(RectTransform element, Color color, bool pulse = true, float spread = 26f)
     {
         var size = element.rect.size;
-        var halo = UI.CreateImage("Glow", element.transform, HaloSprite(size, spread), color);
+        // Round buttons get a round halo, the rest one that follows their rounded corners.
+        bool round = element.GetComponent<Image>()?.sprite?.shape is "circle" or "ring";
+        var halo = UI.CreateImage("Glow", element.transform, HaloSprite(size, spread, round ? MathF.Min(size.X, size.Y) * 0.5f : 18f), color);
         halo.rectTransform.Stretch(-spread, -spread, -spread, -spread);
         halo.raycastTarget = false;
         var glow = halo.gameObject.AddComponent<Glow>();
@@ -223,14 +225,17 @@ public static class MenuKit
         return glow;
     }
 
-    /// <summary>A white halo around a rounded box of <paramref name="size"/>: clear inside it, fading out over <paramref name="spread"/>.</summary>
-    internal static Sprite HaloSprite(Vector2 size, float spread)
+    /// <summary>
+    /// A white halo around a box of <paramref name="size"/> with corners of <paramref name="corner"/> radius: clear
+    /// inside it, fading out over <paramref name="spread"/>.
+    /// </summary>
+    internal static Sprite HaloSprite(Vector2 size, float spread, float corner)
     {
         const float unitsPerPixel = 4f;
         int w = Math.Clamp((int)MathF.Ceiling((size.X + 2f * spread) / unitsPerPixel), 8, 256);
         int h = Math.Clamp((int)MathF.Ceiling((size.Y + 2f * spread) / unitsPerPixel), 8, 256);
         float sx = (size.X + 2f * spread) / w, sy = (size.Y + 2f * spread) / h;
-        float hx = size.X * 0.5f, hy = size.Y * 0.5f, r = MathF.Min(18f, MathF.Min(hx, hy));
+        float hx = size.X * 0.5f, hy = size.Y * 0.5f, r = MathF.Min(corner, MathF.Min(hx, hy));
         var px = new Color[w * h];
         for (int y = 0; y < h; y++)
         for (int x = 0; x < w; x++)
