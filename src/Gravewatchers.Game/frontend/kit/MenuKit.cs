@@ -124,6 +124,26 @@ public static class MenuKit
         return list;
     }
 
+    /// <summary>
+    /// A scrolling grid (a wall of level or gun cards): as <see cref="ScrollList"/>, with the content laid out in
+    /// cells of <paramref name="cell"/> size, <paramref name="columns"/> across, growing downwards. Add cells under
+    /// <c>grid.content</c>.
+    /// </summary>
+    public static ScrollRect ScrollGrid(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 pos, Vector2 cell, int columns, float spacing = 16f)
+    {
+        var list = ScrollList(name, parent, anchor, size, pos, spacing);
+        var content = list.content.gameObject;
+        EngineObject.DestroyImmediate(content.GetComponent<VerticalLayoutGroup>());
+        var grid = content.AddComponent<GridLayoutGroup>();
+        grid.cellSize = cell;
+        grid.spacing = new Vector2(spacing, spacing);
+        grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
+        grid.constraintCount = columns;
+        grid.childAlignment = TextAnchor.UpperCenter;
+        grid.padding = new RectOffset(6, 6, 6, 6);
+        return list;
+    }
+
     /// <summary>A row of a list: a rounded plate of the given height (width across a horizontal list) under the list's content.</summary>
     public static Image Row(ScrollRect list, string name, float size)
     {

@@ -115,6 +115,22 @@ public class MenuKitTests
     }
 
     [Fact]
+    public void A_grid_list_lays_its_cells_in_rows_and_grows_to_fit_them()
+    {
+        var (host, root, _) = Screen();
+        var grid = MenuKit.ScrollGrid("Levels", root, MenuKit.Center, new Vector2(900, 350), Vector2.Zero, new Vector2(200, 150), 4);
+        var cells = new RectTransform[10];
+        for (int i = 0; i < cells.Length; i++) cells[i] = UI.CreateButton("Level" + (i + 1), grid.content.transform, (i + 1).ToString()).rectTransform;
+        host.Frame(2);
+        Assert.Equal(cells[0].screenRect.yMin, cells[3].screenRect.yMin, 3);   // four across
+        Assert.True(cells[4].screenRect.yMax < cells[0].screenRect.yMin);     // then the next row
+        Assert.Equal(6 + 3 * 150 + 2 * 16 + 6, grid.content.rect.height, 3); // three rows, padded
+        Assert.Empty(UI.Drawn(cells[8].gameObject));                          // the third row is below the window
+        grid.ScrollIntoView(cells[8]);
+        Assert.NotEmpty(UI.Drawn(cells[8].gameObject));
+    }
+
+    [Fact]
     public void A_highlight_glows_around_its_element_without_taking_its_presses()
     {
         var (host, root, ops) = Screen();
