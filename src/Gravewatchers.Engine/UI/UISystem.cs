@@ -134,8 +134,10 @@ internal static class UISystem
             var canvas = modal.gameObject.GetComponent<Canvas>();
             bool root = canvas != null && UILayout.IsRootCanvas(canvas);
             Rect pr; Matrix3x2 pm;
+            var rt = modal.gameObject.GetComponent<RectTransform>();
             if (root) UILayout.CanvasLayout(canvas, out pr, out pm);
-            else UILayout.ResolveParent(RectTransform.Of(modal.gameObject), out pr, out pm);
+            else if (rt != null) UILayout.ResolveParent(rt, out pr, out pm);
+            else { pr = new Rect(0f, 0f, Screen.width, Screen.height); pm = Matrix3x2.Identity; }
             return HitNode(modal.transform, pr, pm, screenPoint, root) ?? modal.gameObject;
         }
         var list = OrderedCanvases();

@@ -55,6 +55,39 @@ public class MenuKitTests
         Assert.Equal(new[] { "behind", "yes", "closed", "closed" }, ops.log);
     }
 
+    [Fact]
+    public void Two_dialogs_in_one_layer_draw_in_the_order_they_take_presses()
+    {
+        var (host, root, _) = Screen();
+        var layer = MenuKit.DialogLayer().transform;
+        var a = MenuKit.Dialog("A", layer, "A", "first", new Vector2(600, 400), new MenuKit.Choice("OkBtn", "OK", HudStyle.ButtonDark));
+        var b = MenuKit.Dialog("B", layer, "B", "second", new Vector2(600, 400), new MenuKit.Choice("OkBtn", "OK", HudStyle.ButtonDark));
+        b.Show();
+        a.Show();
+        host.Frame();
+        Assert.Same(a.GetComponent<Modal>(), Modal.top);
+        var drawn = UI.DrawList().Select(i => i.component.gameObject).ToList();
+        Assert.True(drawn.LastIndexOf(GameObject.Find("Dialogs/A/Card")) > drawn.LastIndexOf(GameObject.Find("Dialogs/B/Card")));
+        Assert.True(UI.PressPath("Dialogs/A/Card/Buttons/OkBtn"));
+        Assert.Same(b.GetComponent<Modal>(), Modal.top);
+    }
+
+    [Fact]
+    public void A_panel_has_its_title_its_content_and_a_close_button_on_its_corner()
+    {
+        var (host, root, ops) = Screen();
+        var panel = MenuKit.Panel("Store", root, new Vector2(1000, 700), Vector2.Zero, "STORE",
+            c => UI.CreateText("Body", c, "content"), root.gameObject, "Closed");
+        Assert.Equal(new[] { "Title", "Body", "CloseBtn", "Trim", "TrimBottom" },
+            Enumerable.Range(0, panel.transform.childCount).Select(i => panel.transform.GetChild(i).gameObject.name));
+        var card = panel.rectTransform.screenRect;
+        var close = GameObject.Find("Menu/Store/CloseBtn").GetComponent<RectTransform>().screenRect;
+        Assert.True(close.Contains(new Vector2(card.xMax, card.yMax)));
+        Assert.Equal(GameObject.Find("Menu/Store/CloseBtn"), UI.PressAt(close.center));
+        Assert.Equal(new[] { "closed" }, ops.log);
+        Assert.Equal(panel.gameObject, UI.PressAt(card.center)); // the card's face takes presses: nothing under it does
+    }
+
     [Theory]
     [InlineData(0, false, "0")]
     [InlineData(3, true, "3")]

@@ -2,7 +2,7 @@ using System.Numerics;
 using Gravewatchers.Engine;
 using Gravewatchers.Game;
 
-namespace Gravewatchers.Game.Tests.Frontend.Kit;
+namespace Gravewatchers.Game.Tests.Scenes;
 
 /// <summary>The menu kit's scene, loaded by name as the window opens it: scrolling, clipping and the dialog.</summary>
 public class MenuKitSceneTests
