@@ -63,33 +63,46 @@ public static class MenuKit
     public readonly record struct Choice(string name, string label, Color color, GameObject target = null, string operation = null, object argument = null);
 
     /// <summary>
-    /// A modal dialog, hidden until shown: a shade over the whole screen (it takes every click while it shows) with
-    /// a card centred on it holding "Title", "Message" and the "Buttons" row. Each choice calls its operation,
-    /// then closes the dialog. Put it on a <see cref="DialogLayer"/> (or last in its screen) so it draws on top.
+    /// A modal panel, hidden until shown: a shade over the whole screen (it takes every click while it shows, see
+    /// <see cref="Modal"/>) carrying the <see cref="MenuDialog"/>, with a card ("Card") centred on it whose content
+    /// <paramref name="content"/> builds. Put it on a <see cref="DialogLayer"/> (or last in its screen).
     /// </summary>
-    public static MenuDialog Dialog(string name, Transform parent, string title, string message, Vector2 size, params Choice[] choices)
+    public static MenuDialog ModalPanel(string name, Transform parent, Vector2 size, Action<Transform> content)
     {
         var shade = UI.CreateImage(name, parent, null, Shade);
         shade.rectTransform.Stretch();
         shade.gameObject.AddComponent<Modal>();
         var dialog = shade.gameObject.AddComponent<MenuDialog>();
-        CardBox("Card", shade.transform, size, Vector2.Zero, card =>
+        CardBox("Card", shade.transform, size, Vector2.Zero, content);
+        shade.gameObject.SetActive(false);
+        return dialog;
+    }
+
+    /// <summary>
+    /// A modal dialog (see <see cref="ModalPanel"/>) whose card holds "Title", "Message" and the "Buttons" row.
+    /// Each choice calls its operation, then closes the dialog.
+    /// </summary>
+    public static MenuDialog Dialog(string name, Transform parent, string title, string message, Vector2 size, params Choice[] choices)
+    {
+        var dialog = ModalPanel(name, parent, size, card =>
         {
-            dialog.title = Label("Title", card, title, 48, TopCenter, new Vector2(size.X - 80f, 70f), new Vector2(0f, -34f), color: Gold, bold: true);
-            dialog.message = Label("Message", card, message, 32, Center, new Vector2(size.X - 100f, size.Y - 260f), new Vector2(0f, 20f));
+            Label("Title", card, title, 48, TopCenter, new Vector2(size.X - 80f, 70f), new Vector2(0f, -34f), color: Gold, bold: true);
+            Label("Message", card, message, 32, Center, new Vector2(size.X - 100f, size.Y - 260f), new Vector2(0f, 20f));
             var row = UI.CreateElement("Buttons", card, BottomCenter, new Vector2(size.X - 80f, 96f), new Vector2(0f, 44f));
             var h = row.gameObject.AddComponent<HorizontalLayoutGroup>();
             h.spacing = 30f;
             h.childAlignment = TextAnchor.MiddleCenter;
             h.childControlHeight = true;
+            float width = MathF.Min(320f, (size.X - 140f) / Math.Max(1, choices.Length));
             foreach (var c in choices)
             {
-                var b = Btn(c.name, row.transform, c.label, c.color, Center, new Vector2(MathF.Min(320f, (size.X - 140f) / Math.Max(1, choices.Length)), 96f), Vector2.Zero, c.target);
+                var b = Btn(c.name, row.transform, c.label, c.color, Center, new Vector2(width, 96f), Vector2.Zero, c.target);
                 if (c.operation != null) b.onClick.AddBinding(c.target, c.operation, c.argument);
-                b.onClick.AddBinding(shade.gameObject, nameof(MenuDialog.Close));
+                b.onClick.AddBinding(card.parent.gameObject, nameof(MenuDialog.Close));
             }
         });
-        shade.gameObject.SetActive(false);
+        dialog.title = dialog.transform.Find("Card/Title").GetComponent<Text>();
+        dialog.message = dialog.transform.Find("Card/Message").GetComponent<Text>();
         return dialog;
     }
 
