@@ -38,6 +38,9 @@ public sealed class InputState
     public Vector2 mouseDelta;
     public float scroll;
     public readonly bool[] mouseButtons = new bool[3];
+    /// <summary>Keys and buttons (Mouse0 to Mouse2) pressed since the last frame, even if already released again:
+    /// a tap shorter than a frame still reads as down for one frame.</summary>
+    public readonly bool[] taps = new bool[(int)KeyCode.Count];
     public readonly List<Touch> touches = new();
 
     internal void CopyTo(InputState o)
@@ -49,7 +52,7 @@ public sealed class InputState
     }
     internal void Clear()
     {
-        Array.Clear(keys); Array.Clear(mouseButtons);
+        Array.Clear(keys); Array.Clear(mouseButtons); Array.Clear(taps);
         mouseDelta = default; scroll = 0; touches.Clear();
     }
 }
@@ -86,6 +89,15 @@ public static class Input
         device.CopyTo(now);
         device.mouseDelta = default;
         device.scroll = 0f;
+        // A press and release inside one frame counts once: down now, up next frame.
+        var taps = device.taps;
+        for (int i = 0; i < taps.Length; i++)
+        {
+            if (!taps[i]) continue;
+            taps[i] = false;
+            if (i >= (int)KeyCode.Mouse0 && i <= (int)KeyCode.Mouse2) now.mouseButtons[i - (int)KeyCode.Mouse0] = true;
+            else now.keys[i] = true;
+        }
         for (int i = 0; i < 3; i++) now.keys[(int)KeyCode.Mouse0 + i] = now.mouseButtons[i];
         touchList.Clear();
         touchList.AddRange(now.touches);
@@ -162,6 +174,8 @@ public static class Input
         if (k >= KeyCode.Mouse0 && k <= KeyCode.Mouse2) device.mouseButtons[k - KeyCode.Mouse0] = down;
         else device.keys[(int)k] = down;
     }
+    /// <summary>A key or button pressed and released again before the next frame.</summary>
+    public static void SimulateTap(KeyCode k) => device.taps[(int)k] = true;
     public static void SimulateMouse(Vector2 position, bool leftDown)
     {
         device.mousePosition = position;

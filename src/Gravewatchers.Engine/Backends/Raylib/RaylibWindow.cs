@@ -23,7 +23,8 @@ public sealed class WindowOptions
 
 /// <summary>
 /// The desktop window: drawing, sound and devices through Raylib. F11 toggles full screen, F2 saves a
-/// screenshot into the data folder. The mouse is captured while the game asks for it and the window has focus.
+/// screenshot into the data folder. The mouse is captured while play asks for it, the window has focus and no
+/// screen wants the pointer; a click or key tap shorter than a frame still counts once.
 /// </summary>
 public sealed class RaylibWindow : IBackend
 {
@@ -40,7 +41,10 @@ public sealed class RaylibWindow : IBackend
     RaylibRenderer renderer;
     RaylibAudio audio;
     RenderTexture2D sceneRT, frameRT;
-    bool cursorCaptured, dropNextDelta;
+    bool cursorCaptured;
+    int dropDeltaFrames;
+    X11RawButtons rawButtons;
+    readonly bool[] buttonsSeen = new bool[3];
     bool lastFullScreen;
     int framesSinceSweep;
     Scene lastScene;
@@ -69,6 +73,7 @@ public sealed class RaylibWindow : IBackend
             return false;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        rawButtons = X11RawButtons.Open();
         if (options.fpsCap > 0) Raylib.SetTargetFPS(options.fpsCap);
         open = true;
         current = this;
@@ -92,6 +97,14 @@ public sealed class RaylibWindow : IBackend
     // ---- input ----------------------------------------------------------------------------------
 
     static readonly KeyboardKey[] keyMap = BuildKeyMap();
+    static readonly int[] reverseKeyMap = BuildReverseKeyMap();
+    static int[] BuildReverseKeyMap()
+    {
+        var r = new int[400];
+        for (int i = 1; i < keyMap.Length; i++)
+            if (keyMap[i] != KeyboardKey.Null && (int)keyMap[i] < r.Length) r[(int)keyMap[i]] = i;
+        return r;
+    }
     static KeyboardKey[] BuildKeyMap()
     {
         var m = new KeyboardKey[(int)KeyCode.Count];
@@ -125,6 +138,7 @@ public sealed class RaylibWindow : IBackend
         ApplyFullScreen();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Screen.SetResolution(w, h);
+        Screen.hasFocus = Raylib.IsWindowFocused();
 
         var d = Input.device;
         for (int i = 1; i < keyMap.Length; i++)
@@ -132,23 +146,40 @@ public sealed class RaylibWindow : IBackend
             var k = keyMap[i];
             if (k != KeyboardKey.Null) d.keys[i] = Raylib.IsKeyDown(k);
         }
+        // Raylib samples key states once a frame; its queue of presses keeps a tap that was already let go.
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            int code = key >= 0 && key < reverseKeyMap.Length ? reverseKeyMap[key] : 0;
+            if (code != 0 && !d.keys[code]) d.taps[code] = true;
+        }
         d.mouseButtons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
         d.mouseButtons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
         d.mouseButtons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        Span<bool> clicked = stackalloc bool[3];
+        rawButtons?.Drain(clicked);
+        for (int b = 0; b < 3; b++)
+        {
+            // A press the last frame already saw held is the same press reported late, not a new one.
+            if ((clicked[b] || Raylib.IsMouseButtonPressed((MouseButton)b)) && !d.mouseButtons[b] && !buttonsSeen[b] && Screen.hasFocus)
+                d.taps[(int)KeyCode.Mouse0 + b] = true;
+            buttonsSeen[b] = d.mouseButtons[b];
+        }
         var mp = Raylib.GetMousePosition();
         d.mousePosition = new Vector2(mp.X, h - mp.Y);
         d.scroll += Raylib.GetMouseWheelMove();
 
-        // Capture the mouse for look control while the game wants it, the window has focus and play runs.
-        bool want = Screen.wantsCursorLocked && Raylib.IsWindowFocused() && Time.timeScale > 0f;
+        // Capture the mouse for looking while play wants it, the window has focus and no screen wants the pointer.
+        bool want = Screen.CursorShouldLock();
         if (want != cursorCaptured)
         {
             if (want) Raylib.DisableCursor(); else Raylib.EnableCursor();
             cursorCaptured = want;
-            dropNextDelta = true;
+            // Capturing and releasing move the pointer (to the centre and back): the frames around it read as a jump.
+            dropDeltaFrames = 3;
         }
+        Screen.cursorLocked = cursorCaptured;
         var md = Raylib.GetMouseDelta();
-        if (dropNextDelta) { dropNextDelta = false; md = Vector2.Zero; }
+        if (dropDeltaFrames > 0) { dropDeltaFrames--; md = Vector2.Zero; }
         d.mouseDelta += new Vector2(md.X, -md.Y);
 
         audio?.Update();
@@ -294,6 +325,8 @@ public sealed class RaylibWindow : IBackend
         if (frameRT.Id != 0) Raylib.UnloadRenderTexture(frameRT);
         sceneRT = default; frameRT = default;
         UIDraw.Unload();
+        rawButtons?.Dispose(); rawButtons = null;
+        Screen.cursorLocked = false;
         Raylib.CloseWindow();
         open = false;
         if (current == this) current = null;
