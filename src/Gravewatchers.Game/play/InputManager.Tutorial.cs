@@ -13,6 +13,12 @@ public partial class InputManager
         "Tap to increase Bullet Power.",
     };
     static readonly Vector3 CircleHome = new(460f, 600f, 0f);
+    /// <summary>On the desktop each step's control also has a key; the ring's second line names it.</summary>
+    static readonly string[] TutorialStepKeys = { null, "R", "Q", "B", "K" };
+    static readonly KeyCode[] TutorialStepKeyCodes = { KeyCode.None, KeyCode.R, KeyCode.Q, KeyCode.B, KeyCode.K };
+
+    /// <summary>A step points at its control and the game waits, paused, for the player.</summary>
+    [NonSerialized] public bool tutorialStepWaiting;
 
     Coroutine circleMove;
     // Looking progress as last counted here; a look control that raises the field itself is counted on the next frame.
@@ -129,8 +135,39 @@ public partial class InputManager
             yield return new WaitForSecondsRealtime(0.5f);
         }
         SetCircleText(true, TutorialStepTexts[s]);
+        SetCircleKeyHint(true, StepKeyHint(s));
         SetControlInteractable(s, true);
         Time.timeScale = 0f;
+        tutorialStepWaiting = true;
+        Debug.Log($"tutorial: step {s} waits for {StepKeyName(s)} (ring at {PlayInput.WindowPoint(Tuto_riund_image != null ? Tuto_riund_image.gameObject : null)})");
+    }
+
+    static string StepKeyName(int s) => s == 0 ? PlayInput.FireButtonName(WeaponBase.instance) : TutorialStepKeys[s];
+
+    static string StepKeyHint(int s) => s == 0
+        ? PlayInput.FireButtonName(WeaponBase.instance) + " or click the ring"
+        : "Press " + TutorialStepKeys[s] + (s == 2 ? " or turn the wheel" : "") + ", or click the ring";
+
+    Text CircleKeyHint => Tuto_riund_image != null && Tuto_riund_image.transform.childCount > 2
+        ? Tuto_riund_image.transform.GetChild(2).GetComponent<Text>() : null;
+
+    void SetCircleKeyHint(bool show, string text = null)
+    {
+        var t = CircleKeyHint;
+        if (t == null) return;
+        t.gameObject.SetActive(show);
+        if (text != null) t.text = text;
+    }
+
+    /// <summary>While a step waits, the key (or mouse button) of its control finishes it as a click on the ring would.</summary>
+    void TutorialKeys()
+    {
+        if (!tutorialStepWaiting || Tuto_riund_image == null || !Tuto_riund_image.gameObject.activeInHierarchy) return;
+        int s = Tuto_currnt_btn_posi;
+        bool pressed = s == 0
+            ? Input.GetMouseButtonDown(PlayInput.FireButton(WeaponBase.instance)) && UIInput.hoveredObject == null
+            : Input.GetKeyDown(TutorialStepKeyCodes[s]) || (s == 2 && Input.mouseScrollDelta.Y != 0f);
+        if (pressed) Click_on_Cricle_btn();
     }
 
     public void MovieCircle_On_Position(GameObject target_posi)
@@ -161,6 +198,9 @@ public partial class InputManager
 
     public void Click_on_Cricle_btn()
     {
+        tutorialStepWaiting = false;
+        SetCircleKeyHint(false);
+        Debug.Log($"tutorial: step {Tuto_currnt_btn_posi} done");
         Time.timeScale = 1f;
         int s = Tuto_currnt_btn_posi;
         if (s == 0) FireWeaponOnce();

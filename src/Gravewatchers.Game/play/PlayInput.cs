@@ -16,4 +16,14 @@ public static class PlayInput
     /// <summary>The mouse button the gun in hand fires with: left for single shots, right held for automatic fire.</summary>
     public static int FireButton(WeaponBase gun) => gun == null || gun.fireMode == FireMode.SEMI ? 0 : 1;
     public static string FireButtonName(WeaponBase gun) => FireButton(gun) == 1 ? "HOLD RIGHT CLICK" : "LEFT CLICK";
+
+    /// <summary>The centre of a UI object in window pixels from the top-left, as "x,y", for log lines that tell
+    /// a tester (or a script driving the window) where to click.</summary>
+    public static string WindowPoint(GameObject go)
+    {
+        var rt = go != null ? go.GetComponent<RectTransform>() : null;
+        if (rt == null) return "none";
+        var r = rt.screenRect;
+        return $"{(int)MathF.Round(r.center.X)},{(int)MathF.Round(Screen.height - r.center.Y)}";
+    }
 }

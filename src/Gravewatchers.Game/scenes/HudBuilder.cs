@@ -53,6 +53,7 @@ public static class HudBuilder
         BuildTutorial(im, root, ui);
         BuildPanels(im, root, ui);
         im.loading_panel = BuildLoadingPanel();
+        HudDesktop.Build(im, inGame, ui);
         FinishCards();
         return ui;
     }
