@@ -267,13 +267,22 @@ public sealed class RaylibWindow : IBackend
         try
         {
             Directory.CreateDirectory(Application.persistentDataPath);
-            var path = Path.Combine(Application.persistentDataPath, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png");
+            var path = ScreenshotPath(Application.persistentDataPath, DateTime.Now);
             var img = Raylib.LoadImageFromScreen();
             Raylib.ExportImage(img, path);
             Raylib.UnloadImage(img);
             Debug.Log("screenshot saved: " + path);
         }
         catch (Exception e) { Debug.LogError("screenshot failed: " + e.Message); }
+    }
+
+    /// <summary>A new file named by the second, with "-2", "-3" … after it when that second has shots already.</summary>
+    internal static string ScreenshotPath(string folder, DateTime now)
+    {
+        string stem = Path.Combine(folder, $"screenshot-{now:yyyyMMdd-HHmmss}");
+        string path = stem + ".png";
+        for (int n = 2; File.Exists(path); n++) path = $"{stem}-{n}.png";
+        return path;
     }
 
     /// <summary>Saves the last frame (kept in a texture when a screenshot was asked for); prints its size and contrast.</summary>
