@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 using Gravewatchers.Engine;
 
@@ -70,6 +71,9 @@ public static class Program
             Runtime.backend = window;
         }
 
+        // Ctrl+C or a polite kill ends the run like closing the window: the frame finishes, saves close, the quit line prints.
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopBySignal);
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopBySignal);
         SceneManager.LoadSceneImmediate(scene);
         var run = new Gravewatchers.Game.RunTally();
         bool scripted = o.frames.HasValue || o.seconds.HasValue;
@@ -101,6 +105,12 @@ public static class Program
             Console.WriteLine(Report(frames, simulated, run));
         PlayerPrefs.Close();
         return 0;
+    }
+
+    static void StopBySignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        Application.Quit();
     }
 
     static string Report(int frames, float seconds, Gravewatchers.Game.RunTally run)

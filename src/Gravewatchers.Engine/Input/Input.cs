@@ -69,6 +69,7 @@ public static class Input
     public static readonly InputState device = new();
     static readonly InputState now = new(), before = new();
     static readonly List<Touch> touchList = new();
+    static readonly bool[] tapShown = new bool[(int)KeyCode.Count];
     static bool mouseTouchDown;
     static Vector2 lastMouseTouchPos;
 
@@ -79,6 +80,7 @@ public static class Input
     internal static void Reset()
     {
         device.Clear(); now.Clear(); before.Clear(); touchList.Clear(); mouseTouchDown = false;
+        Array.Clear(tapShown);
         simulateTouchWithMouse = true;
     }
 
@@ -89,14 +91,29 @@ public static class Input
         device.CopyTo(now);
         device.mouseDelta = default;
         device.scroll = 0f;
-        // A press and release inside one frame counts once: down now, up next frame.
+        // A press and release inside one frame counts once: down now, up next frame. A new press right after such a
+        // tap waits a frame, so the key reads up in between and the press is not taken for the tap held on.
         var taps = device.taps;
-        for (int i = 0; i < taps.Length; i++)
+        for (int i = 1; i < taps.Length; i++)
         {
-            if (!taps[i]) continue;
+            bool mouse = i >= (int)KeyCode.Mouse0 && i <= (int)KeyCode.Mouse2;
+            bool held = mouse ? now.mouseButtons[i - (int)KeyCode.Mouse0] : now.keys[i];
+            bool tap = taps[i];
             taps[i] = false;
-            if (i >= (int)KeyCode.Mouse0 && i <= (int)KeyCode.Mouse2) now.mouseButtons[i - (int)KeyCode.Mouse0] = true;
-            else now.keys[i] = true;
+            bool down;
+            if (tapShown[i])
+            {
+                tapShown[i] = false;
+                if (held || tap) taps[i] = true;
+                down = false;
+            }
+            else
+            {
+                down = held || tap;
+                tapShown[i] = tap && !held;
+            }
+            if (mouse) now.mouseButtons[i - (int)KeyCode.Mouse0] = down;
+            else now.keys[i] = down;
         }
         for (int i = 0; i < 3; i++) now.keys[(int)KeyCode.Mouse0 + i] = now.mouseButtons[i];
         touchList.Clear();

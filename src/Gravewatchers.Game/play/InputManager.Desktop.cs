@@ -7,9 +7,13 @@ namespace Gravewatchers.Game;
 public partial class InputManager
 {
     bool hadFocus = true;
+    /// <summary>The frame in which the tutorial took a key or click for itself (see <see cref="PlayInput.live"/>).</summary>
+    [NonSerialized] public int inputTakenFrame = -1;
+    string loggedResult = "playing";
 
     void DesktopUpdate()
     {
+        LogResultChange();
         TutorialKeys();
         if (controllType == InputType.Keyboard && PlayInput.live) VideoOfferKeys();
         PauseOnFocusLoss();
@@ -43,5 +47,36 @@ public partial class InputManager
         Debug.Log(on
             ? $"pause: on (RESUME at {PlayInput.WindowPoint(resume != null ? resume.gameObject : null)}; ammo {ammo})"
             : $"pause: off (ammo {ammo})");
+    }
+
+    /// <summary>A log line when the level is won or lost, naming the buttons on the panel and where they are.</summary>
+    void LogResultChange()
+    {
+        string r = LevelResult();
+        if (r == loggedResult) return;
+        loggedResult = r;
+        GameObject panel = r == "dead" ? FirstShown(deadScreenPanel, failBossPanel, Game_over)
+            : r == "complete" ? FirstShown(Level_Complete_Panel, Congress_panel, Bonus_complete_Panel, bossCompletePanel) : null;
+        var sb = new System.Text.StringBuilder("level: ").Append(r);
+        if (panel != null)
+        {
+            string sep = " (";
+            foreach (var b in panel.GetComponentsInChildren<Button>())
+            {
+                if (!b.gameObject.activeInHierarchy) continue;
+                var label = b.transform.Find("Text")?.GetComponent<Text>();
+                sb.Append(sep).Append(label != null && label.text.Length > 0 ? label.text : b.gameObject.name)
+                  .Append(" at ").Append(PlayInput.WindowPoint(b.gameObject));
+                sep = "; ";
+            }
+            if (sep == "; ") sb.Append(')');
+        }
+        Debug.Log(sb.ToString());
+    }
+
+    static GameObject FirstShown(params GameObject[] panels)
+    {
+        foreach (var p in panels) if (Shows(p)) return p;
+        return null;
     }
 }

@@ -72,6 +72,7 @@ public partial class InputManager
         {
             if (aim_complet_txt != null) aim_complet_txt.text = "100% Complete";
             Aim_area_count_complete_flag = true;
+            Debug.Log("tutorial: looking practice complete");
             StartCoroutine(intro_lpanel_set());
         }
         else if (aim_complet_txt != null)
@@ -145,8 +146,8 @@ public partial class InputManager
     static string StepKeyName(int s) => s == 0 ? PlayInput.FireButtonName(WeaponBase.instance) : TutorialStepKeys[s];
 
     static string StepKeyHint(int s) => s == 0
-        ? PlayInput.FireButtonName(WeaponBase.instance) + " or click the ring"
-        : "Press " + TutorialStepKeys[s] + (s == 2 ? " or turn the wheel" : "") + ", or click the ring";
+        ? "or " + PlayInput.FireButtonName(WeaponBase.instance)
+        : "or press " + TutorialStepKeys[s] + (s == 2 ? " / the wheel" : "");
 
     Text CircleKeyHint => Tuto_riund_image != null && Tuto_riund_image.transform.childCount > 2
         ? Tuto_riund_image.transform.GetChild(2).GetComponent<Text>() : null;
@@ -199,6 +200,7 @@ public partial class InputManager
     public void Click_on_Cricle_btn()
     {
         tutorialStepWaiting = false;
+        inputTakenFrame = Time.frameCount;
         SetCircleKeyHint(false);
         Debug.Log($"tutorial: step {Tuto_currnt_btn_posi} done");
         Time.timeScale = 1f;

@@ -9,7 +9,10 @@ namespace Gravewatchers.Game;
 public static class PlayInput
 {
     /// <summary>Play takes keys: the game runs and no screen wants the pointer.</summary>
-    public static bool live => Time.timeScale > 0f && !UIInput.pointerWanted;
+    public static bool live => Time.timeScale > 0f && !UIInput.pointerWanted && !TakenThisFrame();
+
+    /// <summary>A press that finished a tutorial step is spent: nothing else acts on it in the same frame.</summary>
+    static bool TakenThisFrame() => InputManager.instance is { } im && im.inputTakenFrame == Time.frameCount;
     /// <summary>Play takes the mouse buttons: as <see cref="live"/>, with the mouse captured for looking.</summary>
     public static bool mouseLive => live && Screen.cursorLocked;
 

@@ -52,9 +52,9 @@ public static class HudDesktop
         dc.fireHintKey = keyText;
         var reload = Chip(strip, ref x, "R", "RELOAD", out _, out _);
         var change = Chip(strip, ref x, "Q / WHEEL", "SWITCH", out _, out _);
-        var bomb = Chip(strip, ref x, "B", "BOMB x3", out _, out label);
+        var bomb = Chip(strip, ref x, "B", "BOMB x3", out _, out label, widest: "SLOW-MO: VIDEO");
         dc.bombHintLabel = label;
-        var slow = Chip(strip, ref x, "K", "SLOW-MO x3", out _, out label);
+        var slow = Chip(strip, ref x, "K", "SLOW-MO x3", out _, out label, widest: "SLOW-MO: VIDEO");
         dc.slowHintLabel = label;
         Chip(strip, ref x, "ESC", "PAUSE", out _, out _);
         Chip(strip, ref x, "TAB", "TOUCH BUTTONS", out _, out _);
@@ -69,14 +69,15 @@ public static class HudDesktop
     }
 
     /// <summary>One hint: a key cap and what it does, on a dark plate; widths follow the text.</summary>
-    static GameObject Chip(RectTransform strip, ref float x, string key, string what, out Text keyText, out Text label)
+    static GameObject Chip(RectTransform strip, ref float x, string key, string what, out Text keyText, out Text label, string widest = null)
     {
-        float kw = 20f + 13f * Math.Max(key.Length, 3), lw = 18f + 12f * Math.Max(what.Length, 8);
+        float kw = 20f + 13f * Math.Max(key.Length, 3), lw = 18f + 12.5f * Math.Max((widest ?? what).Length, 6);
         var plate = Img("Hint", strip.transform, "rounded", Plate, BottomLeft, new Vector2(kw + lw + 8f, 40f), new Vector2(x, 0f));
         var cap = Img("Key", plate.transform, "rounded", KeyCap, new Vector2(0f, 0.5f), new Vector2(kw, 32f), new Vector2(4f, 0f));
         keyText = Label("Text", cap.transform, key, 19, Center, new Vector2(kw, 32f), Vector2.Zero, color: Gold, bold: true);
         label = Label("Label", plate.transform, what, 19, new Vector2(0f, 0.5f), new Vector2(lw, 32f), new Vector2(kw + 8f, 0f),
             TextAnchor.MiddleLeft, Bone, bold: true);
+        label.wrap = false;
         x += kw + lw + 16f;
         return plate.gameObject;
     }

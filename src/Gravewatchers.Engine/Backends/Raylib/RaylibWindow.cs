@@ -45,6 +45,7 @@ public sealed class RaylibWindow : IBackend
     int dropDeltaFrames;
     X11RawButtons rawButtons;
     readonly bool[] buttonsSeen = new bool[3];
+    bool f11Held;
     bool lastFullScreen;
     int framesSinceSweep;
     Scene lastScene;
@@ -134,8 +135,6 @@ public sealed class RaylibWindow : IBackend
     public void PollInput()
     {
         if (!open) return;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Screen.fullScreen = !Screen.fullScreen;
-        ApplyFullScreen();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Screen.SetResolution(w, h);
         Screen.hasFocus = Raylib.IsWindowFocused();
@@ -147,11 +146,16 @@ public sealed class RaylibWindow : IBackend
             if (k != KeyboardKey.Null) d.keys[i] = Raylib.IsKeyDown(k);
         }
         // Raylib samples key states once a frame; its queue of presses keeps a tap that was already let go.
+        bool f11 = d.keys[(int)KeyCode.F11] && !f11Held;
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
             int code = key >= 0 && key < reverseKeyMap.Length ? reverseKeyMap[key] : 0;
+            if (code == (int)KeyCode.F11 && !f11Held) f11 = true;
             if (code != 0 && !d.keys[code]) d.taps[code] = true;
         }
+        f11Held = d.keys[(int)KeyCode.F11];
+        if (f11) Screen.fullScreen = !Screen.fullScreen;
+        ApplyFullScreen();
         d.mouseButtons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
         d.mouseButtons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
         d.mouseButtons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
@@ -242,7 +246,8 @@ public sealed class RaylibWindow : IBackend
             Raylib.EndTextureMode();
             Raylib.DrawTextureRec(frameRT.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, RColor.White);
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F2)) SaveScreenshot();
+        // Read from the frame's input, which keeps a tap shorter than a frame.
+        if (Input.GetKeyDown(KeyCode.F2)) SaveScreenshot();
         Raylib.EndDrawing();
         // Every few seconds (and after a scene change) give back the GPU copies of geometry nobody holds.
         var scene = SceneManager.GetActiveScene();
