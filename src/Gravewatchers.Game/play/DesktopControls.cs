@@ -39,7 +39,9 @@ public sealed class DesktopControls : Behaviour
             g.alpha = show ? 1f : 0f;
             g.blocksRaycasts = show;
         }
-        if (keyHints != null && keyHints.activeSelf != keyboard) keyHints.SetActive(keyboard);
+        // While a tutorial step shows its button the strip steps aside: the step names its own key.
+        bool hints = keyboard && taught < 0;
+        if (keyHints != null && keyHints.activeSelf != hints) keyHints.SetActive(hints);
         if (touchHint != null && touchHint.activeSelf == keyboard) touchHint.SetActive(!keyboard);
         if (keyboard) FollowHints(im);
         FollowGun();
