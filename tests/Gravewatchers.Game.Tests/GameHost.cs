@@ -13,8 +13,7 @@ public class GameHost : IDisposable
     public readonly HeadlessHost host;
     public readonly string dataDir = Path.Combine(Path.GetTempPath(), "gw-test-" + Guid.NewGuid().ToString("N"));
 
-    /// <param name="tutorialStatus">"TuTorial_Status" to start with; 1 (done) unless a test plays the tutorial.</param>
-    public GameHost(int seed = 1, int tutorialStatus = 1)
+    public GameHost(int seed = 1)
     {
         GameBoot.Install();
         host = new HeadlessHost(seed);
@@ -25,10 +24,17 @@ public class GameHost : IDisposable
         Directory.CreateDirectory(dataDir);
         Application.persistentDataPath = dataDir;
         PlayerPrefs.Open(dataDir);
-        PlayerPrefs.SetInt(PrefKeys.TuTorial_Status, tutorialStatus);
     }
 
     public string File(string name) => Path.Combine(dataDir, name);
+
+    /// <summary>A restart of the game: the store closed, everything in memory reset, the store reopened from disk.</summary>
+    public void Restart()
+    {
+        PlayerPrefs.Close();
+        Runtime.Reset();
+        PlayerPrefs.Open(dataDir);
+    }
 
     public virtual void Dispose()
     {

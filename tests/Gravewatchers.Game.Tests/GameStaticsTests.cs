@@ -38,6 +38,7 @@ public class GameStaticsTests
 
         using (var g = new GameHost())
         {
+            PlayerPrefs.SetInt(PrefKeys.TuTorial_Status, 1);
             GameBoot.RegisterScenes();
             GameBoot.Start(autoplayPilot: true);
             g.host.LoadScene(ArenaScenes.Area1Scene);
