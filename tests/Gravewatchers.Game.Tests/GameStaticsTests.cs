@@ -50,7 +50,8 @@ public class GameStaticsTests
             var played = StaticsSnapshot.LiveValues();
             Assert.NotEqual(cold["InputManager.instance"], played["InputManager.instance"]);
             Assert.NotEqual(cold["EnemySpawner.lap"], played["EnemySpawner.lap"]);
-            // What play left alone is changed by hand, so a static the reset forgets shows whatever a level does to it.
+            // Every writable static is changed by hand as well, so a reset that forgets one fails here even when
+            // this level happened to leave it alone.
             StaticsSnapshot.Scribble(StaticsSnapshot.Fields(typeof(GameBoot).Assembly).Where(f => !kept.Contains(StaticsSnapshot.Name(f))));
         }
 
