@@ -36,6 +36,7 @@ public static class Program
             return 2;
         }
         Runtime.backend = null;
+        Gravewatchers.Game.GameBoot.Install();
         Runtime.Reset();
         Rng.InitState(o.seed);
         if (o.date.HasValue) Engine.Calendar.overrideToday = o.date;
