@@ -7,21 +7,12 @@ namespace Gravewatchers.Game.Tests.Play;
 /// <summary>Mouse and keyboard in play: who takes a click, the tutorial's keys, the key hints, the pause on focus loss.</summary>
 public class DesktopInputTests
 {
-    static PlayHost Arena()
-    {
-        var p = new PlayHost(load: false);
-        SceneRegistry.RegisterAll();
-        p.host.LoadScene(ArenaScenes.Area1Scene);
-        p.host.Frame(3);
-        return p;
-    }
-
     static Vector2 CentreOf(string path) => GameObject.Find(path).GetComponent<RectTransform>().screenRect.center;
 
     [Fact]
     public void ClickingResumeOnThePausePanelNeverFiresAndPlayRecapturesTheMouse()
     {
-        using var p = Arena();
+        using var p = PlayHost.Arena();
         var gun = WeaponBase.instance;
         Assert.NotNull(gun);
         Assert.True(Screen.cursorLocked);

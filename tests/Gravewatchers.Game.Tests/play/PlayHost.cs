@@ -29,6 +29,17 @@ public sealed class PlayHost : GameHost
     }
 
     public InputManager im => InputManager.instance;
+    /// <summary>The real first-area arena instead of the HUD alone, with <paramref name="bombs"/> bombs in stock.</summary>
+    public static PlayHost Arena(int bombs = 0)
+    {
+        var p = new PlayHost(load: false);
+        if (bombs > 0) PlayerPrefs.SetInt(PrefKeys.IncreaseBomb_Level, bombs);
+        SceneRegistry.RegisterAll();
+        p.host.LoadScene(ArenaScenes.Area1Scene);
+        p.host.Frame(3);
+        return p;
+    }
+
     public static GameObject Find(string path) => GameObject.Find(path);
     public static bool Shows(string path) => GameObject.Find(path) is { } g && g.activeInHierarchy;
 
