@@ -101,12 +101,12 @@ public partial class InputManager
         if (PlayerPrefs.GetInt(PrefKeys.TuTorial_Status, 0) == 0) StartCoroutine(TuotoCallForBulletTime());
     }
 
-    Text CircleText => Tuto_riund_image != null && Tuto_riund_image.transform.childCount > 1
-        ? Tuto_riund_image.transform.GetChild(1).GetComponent<Text>() : null;
+    void SetCircleText(bool show, string text = null) => SetCircleLine(1, show, text);
 
-    void SetCircleText(bool show, string text = null)
+    void SetCircleLine(int child, bool show, string text)
     {
-        var t = CircleText;
+        var t = Tuto_riund_image != null && Tuto_riund_image.transform.childCount > child
+            ? Tuto_riund_image.transform.GetChild(child).GetComponent<Text>() : null;
         if (t == null) return;
         t.gameObject.SetActive(show);
         if (text != null) t.text = text;
@@ -149,16 +149,8 @@ public partial class InputManager
         ? "or " + PlayInput.FireButtonName(WeaponBase.instance)
         : "or press " + TutorialStepKeys[s] + (s == 2 ? " / the wheel" : "");
 
-    Text CircleKeyHint => Tuto_riund_image != null && Tuto_riund_image.transform.childCount > 2
-        ? Tuto_riund_image.transform.GetChild(2).GetComponent<Text>() : null;
-
-    void SetCircleKeyHint(bool show, string text = null)
-    {
-        var t = CircleKeyHint;
-        if (t == null) return;
-        t.gameObject.SetActive(show);
-        if (text != null) t.text = text;
-    }
+    /// <summary>The ring's second line (its child 2): the key that finishes the step.</summary>
+    void SetCircleKeyHint(bool show, string text = null) => SetCircleLine(2, show, text);
 
     /// <summary>While a step waits, the key (or mouse button) of its control finishes it as a click on the ring would.</summary>
     void TutorialKeys()
