@@ -17,6 +17,7 @@ public class CommandLineTests
     [InlineData("--date", "22/12/2026")]
     [InlineData("--size", "10x10")]
     [InlineData("--headless", "--screenshot", "x.png")]
+    [InlineData("--headless", "--until-result")]
     public void Bad_options_are_refused_before_anything_runs(params string[] args)
     {
         Assert.Throws<UsageException>(() => Options.Parse(args));

@@ -9,15 +9,18 @@ public class MenuKitSceneTests
 {
     const string Content = "MenuKit/Armoury/Pages/Page_Guns/List/Viewport/Content/";
 
-    static (HeadlessHost host, MenuKitDemo demo) Open()
+    /// <summary>The scene loaded by name on a cold game, as the window opens it.</summary>
+    sealed class KitHost : GameHost
     {
-        var host = new HeadlessHost();
-        Screen.SetResolution(1280, 720);
-        Screen.wantsCursorLocked = false;
-        SceneRegistry.RegisterAll();
-        host.LoadScene(MenuKitScene.SceneName);
-        host.Frame(2);
-        return (host, GameObject.Find("MenuKit").GetComponent<MenuKitDemo>());
+        public readonly MenuKitDemo demo;
+        public KitHost()
+        {
+            Screen.wantsCursorLocked = false;
+            SceneRegistry.RegisterAll();
+            host.LoadScene(MenuKitScene.SceneName);
+            host.Frame(2);
+            demo = GameObject.Find("MenuKit").GetComponent<MenuKitDemo>();
+        }
     }
 
     static void Key(HeadlessHost host, KeyCode k)
@@ -37,7 +40,8 @@ public class MenuKitSceneTests
     [Fact]
     public void It_opens_with_the_dialog_over_a_list_scrolled_part_way_with_rows_cut_at_its_edges()
     {
-        var (host, demo) = Open();
+        using var k = new KitHost();
+        var (host, demo) = (k.host, k.demo);
         Assert.True(demo.dialog.isShowing);
         Assert.Same(demo.dialog.GetComponent<Modal>(), Modal.top);
         Assert.InRange(demo.list.verticalNormalizedPosition, 0.5f, 0.6f);
@@ -62,7 +66,8 @@ public class MenuKitSceneTests
     [Fact]
     public void The_dialog_blocks_the_list_until_it_closes_then_the_list_scrolls_and_buys()
     {
-        var (host, demo) = Open();
+        using var k = new KitHost();
+        var (host, demo) = (k.host, k.demo);
         string row = Content + "Row12/BuyBtn";
         var listCenter = UI.ScreenCenter("MenuKit/Armoury/Pages/Page_Guns/List");
         var before = demo.list.content.anchoredPosition;
@@ -90,7 +95,8 @@ public class MenuKitSceneTests
     [Fact]
     public void The_dialog_choice_runs_then_closes_and_the_other_controls_work()
     {
-        var (host, demo) = Open();
+        using var k = new KitHost();
+        var (host, demo) = (k.host, k.demo);
         Assert.True(UI.PressPath("Dialogs/LeaveDialog/Card/Buttons/YesBtn"));
         Assert.False(demo.dialog.isShowing);
         host.Seconds(1f);
@@ -116,7 +122,8 @@ public class MenuKitSceneTests
     [Fact]
     public void Buying_without_the_coins_says_so_and_spends_nothing()
     {
-        var (host, demo) = Open();
+        using var k = new KitHost();
+        var (host, demo) = (k.host, k.demo);
         demo.dialog.Close();
         demo.coins.SetNow(100);
         Assert.True(UI.PressPath(Content + "Row12/BuyBtn"));

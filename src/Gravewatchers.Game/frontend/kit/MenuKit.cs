@@ -26,11 +26,19 @@ public static class MenuKit
 
     // ---- screens ----
 
-    /// <summary>A root canvas for a menu screen at the 1920 × 1080 reference, blending width and height.</summary>
-    public static Canvas Screen(string name, int sortingOrder = 0) => UI.CreateCanvas(name, ReferenceResolution, 0.5f, sortingOrder);
+    /// <summary>
+    /// A root canvas for a menu screen at the 1920 × 1080 reference, blending width and height. A menu screen wants
+    /// the pointer: while it is active the mouse is free and clicks go to the interface only.
+    /// </summary>
+    public static Canvas Screen(string name, int sortingOrder = 0)
+    {
+        var canvas = UI.CreateCanvas(name, ReferenceResolution, 0.5f, sortingOrder);
+        canvas.gameObject.AddComponent<WantsPointer>();
+        return canvas;
+    }
 
-    /// <summary>A canvas for a scene's dialogs, drawn over its screens.</summary>
-    public static Canvas DialogLayer(string name = "Dialogs") => Screen(name, DialogOrder);
+    /// <summary>A canvas for a scene's dialogs, drawn over its screens (and over the HUD); only a dialog showing wants the pointer.</summary>
+    public static Canvas DialogLayer(string name = "Dialogs") => UI.CreateCanvas(name, ReferenceResolution, 0.5f, DialogOrder);
 
     // ---- panels and dialogs ----
 
@@ -64,7 +72,7 @@ public static class MenuKit
 
     /// <summary>
     /// A modal panel, hidden until shown: a shade over the whole screen (it takes every click while it shows, see
-    /// <see cref="Modal"/>) carrying the <see cref="MenuDialog"/>, with a card ("Card") centred on it whose content
+    /// <see cref="Modal"/>, and frees the mouse over play) carrying the <see cref="MenuDialog"/>, with a card ("Card") centred on it whose content
     /// <paramref name="content"/> builds. Put it on a <see cref="DialogLayer"/> (or last in its screen).
     /// </summary>
     public static MenuDialog ModalPanel(string name, Transform parent, Vector2 size, Action<Transform> content)
@@ -72,6 +80,7 @@ public static class MenuKit
         var shade = UI.CreateImage(name, parent, null, Shade);
         shade.rectTransform.Stretch();
         shade.gameObject.AddComponent<Modal>();
+        shade.gameObject.AddComponent<WantsPointer>();
         var dialog = shade.gameObject.AddComponent<MenuDialog>();
         CardBox("Card", shade.transform, size, Vector2.Zero, content);
         shade.gameObject.SetActive(false);

@@ -14,19 +14,27 @@ public class MenuKitTests
         public void Closed() => log.Add("closed");
     }
 
-    static (HeadlessHost host, Transform root, Ops ops) Screen()
+    /// <summary>A cold game at the reference size with an empty menu screen "Menu" whose operations log what they are called with.</summary>
+    sealed class MenuHost : GameHost
     {
-        var host = new HeadlessHost();
-        Engine.Screen.SetResolution(1920, 1080);
-        Engine.Screen.wantsCursorLocked = false;
-        var canvas = MenuKit.Screen("Menu");
-        return (host, canvas.transform, canvas.gameObject.AddComponent<Ops>());
+        public readonly Transform root;
+        public readonly Ops ops;
+        public MenuHost()
+        {
+            Engine.Screen.SetResolution(1920, 1080);
+            Engine.Screen.wantsCursorLocked = false;
+            var canvas = MenuKit.Screen("Menu");
+            root = canvas.transform;
+            ops = canvas.gameObject.AddComponent<Ops>();
+        }
+        public void Deconstruct(out HeadlessHost h, out Transform r, out Ops o) { h = host; r = root; o = ops; }
     }
 
     [Fact]
     public void A_dialog_runs_the_choice_then_closes_and_only_its_card_takes_presses_meanwhile()
     {
-        var (host, root, ops) = Screen();
+        using var menu = new MenuHost();
+        var (host, root, ops) = menu;
         var behind = MenuKit.IconButton("Behind", root, "play", "PLAY", HudStyle.ButtonRed, MenuKit.BottomCenter, new Vector2(400, 100), new Vector2(0, 40), root.gameObject, "Pick", "behind");
         var layer = MenuKit.DialogLayer().transform;
         var d = MenuKit.Dialog("Ask", layer, "SURE?", "Really?", new Vector2(800, 400),
@@ -34,6 +42,15 @@ public class MenuKitTests
             new MenuKit.Choice("NoBtn", "NO", HudStyle.ButtonDark));
         d.onClosed.AddBinding(root.gameObject, "Closed");
         Assert.False(d.isShowing);
+        // The menu screen frees the mouse; an empty dialog layer (over play, say) does not, a dialog showing does.
+        root.gameObject.SetActive(false);
+        Assert.False(UIInput.pointerWanted);
+        d.Show();
+        Assert.True(UIInput.pointerWanted);
+        d.Close();
+        root.gameObject.SetActive(true);
+        Assert.True(UIInput.pointerWanted);
+        ops.log.Clear();
         Assert.True(UI.PressObject(behind.gameObject));
 
         d.Show();
@@ -58,7 +75,8 @@ public class MenuKitTests
     [Fact]
     public void Two_dialogs_in_one_layer_draw_in_the_order_they_take_presses()
     {
-        var (host, root, _) = Screen();
+        using var menu = new MenuHost();
+        var (host, root, _) = menu;
         var layer = MenuKit.DialogLayer().transform;
         var a = MenuKit.Dialog("A", layer, "A", "first", new Vector2(600, 400), new MenuKit.Choice("OkBtn", "OK", HudStyle.ButtonDark));
         var b = MenuKit.Dialog("B", layer, "B", "second", new Vector2(600, 400), new MenuKit.Choice("OkBtn", "OK", HudStyle.ButtonDark));
@@ -75,7 +93,8 @@ public class MenuKitTests
     [Fact]
     public void A_panel_has_its_title_its_content_and_a_close_button_on_its_corner()
     {
-        var (host, root, ops) = Screen();
+        using var menu = new MenuHost();
+        var (host, root, ops) = menu;
         var panel = MenuKit.Panel("Store", root, new Vector2(1000, 700), Vector2.Zero, "STORE",
             c => UI.CreateText("Body", c, "content"), root.gameObject, "Closed");
         Assert.Equal(new[] { "Title", "Body", "CloseBtn", "Trim", "TrimBottom" },
@@ -94,7 +113,8 @@ public class MenuKitTests
     [InlineData(150, true, "99+")]
     public void A_badge_shows_its_count_and_hides_at_zero(int count, bool shows, string text)
     {
-        var (_, root, _) = Screen();
+        using var menu = new MenuHost();
+        var (_, root, _) = menu;
         var b = MenuKit.IconButton("Missions", root, "star", "MISSIONS", HudStyle.ButtonDark, MenuKit.Center, new Vector2(400, 100), Vector2.Zero, null, null);
         var badge = MenuKit.AddBadge(b.transform, 5);
         badge.count = count;
@@ -113,7 +133,8 @@ public class MenuKitTests
     [Fact]
     public void An_icon_button_keeps_its_icon_left_of_its_label_inside_it()
     {
-        var (_, root, ops) = Screen();
+        using var menu = new MenuHost();
+        var (_, root, ops) = menu;
         var b = MenuKit.IconButton("Shop", root, "coin", "SHOP", HudStyle.ButtonGreen, MenuKit.Center, new Vector2(400, 120), Vector2.Zero, root.gameObject, "Pick", "shop");
         UI.RebuildLayout();
         var box = b.rectTransform.screenRect;
@@ -128,7 +149,8 @@ public class MenuKitTests
     [Fact]
     public void The_indicator_shows_how_much_of_the_list_is_in_view_and_where()
     {
-        var (host, root, _) = Screen();
+        using var menu = new MenuHost();
+        var (host, root, _) = menu;
         var list = MenuKit.ScrollList("List", root, MenuKit.Center, new Vector2(600, 520), Vector2.Zero);
         for (int i = 0; i < 3; i++) MenuKit.Row(list, "Row" + i, 100);
         host.Frame(2);
@@ -150,7 +172,8 @@ public class MenuKitTests
     [Fact]
     public void A_grid_list_lays_its_cells_in_rows_and_grows_to_fit_them()
     {
-        var (host, root, _) = Screen();
+        using var menu = new MenuHost();
+        var (host, root, _) = menu;
         var grid = MenuKit.ScrollGrid("Levels", root, MenuKit.Center, new Vector2(900, 350), Vector2.Zero, new Vector2(200, 150), 4);
         var cells = new RectTransform[10];
         for (int i = 0; i < cells.Length; i++) cells[i] = UI.CreateButton("Level" + (i + 1), grid.content.transform, (i + 1).ToString()).rectTransform;
@@ -166,7 +189,8 @@ public class MenuKitTests
     [Fact]
     public void A_highlight_glows_around_its_element_without_taking_its_presses()
     {
-        var (host, root, ops) = Screen();
+        using var menu = new MenuHost();
+        var (host, root, ops) = menu;
         var b = HudStyle.Btn("Play", root, "PLAY", HudStyle.ButtonRed, MenuKit.Center, new Vector2(400, 120), Vector2.Zero, root.gameObject, ("Pick", "play"));
         var glow = MenuKit.Highlight(b.rectTransform, HudStyle.Gold, spread: 30f);
         var halo = glow.GetComponent<Image>();
