@@ -7,8 +7,16 @@ public static class GameBoot
 {
     public static bool autoplay;
 
+    /// <summary>
+    /// Hooks the game to the engine: every folder's statics return to their starting values on each
+    /// <see cref="Runtime.Reset"/>, so a new headless host or run starts the whole game from cold. Calling it again
+    /// changes nothing.
+    /// </summary>
+    public static void Install() => GameStatics.Install();
+
     public static void RegisterScenes()
     {
+        Install();
         SceneRegistry.RegisterAll();
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 using Gravewatchers.Engine;
 
@@ -36,6 +37,7 @@ public static class Program
             return 2;
         }
         Runtime.backend = null;
+        Gravewatchers.Game.GameBoot.Install();
         Runtime.Reset();
         Rng.InitState(o.seed);
         if (o.date.HasValue) Engine.Calendar.overrideToday = o.date;
@@ -71,6 +73,9 @@ public static class Program
             Runtime.backend = window;
         }
 
+        // Ctrl+C or a polite kill ends the run like closing the window: the frame finishes, saves close, the quit line prints.
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopBySignal);
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopBySignal);
         SceneManager.LoadSceneImmediate(scene);
         var run = new Gravewatchers.Game.RunTally();
         bool scripted = o.frames.HasValue || o.seconds.HasValue;
@@ -102,6 +107,12 @@ public static class Program
             Console.WriteLine(Report(frames, simulated, run));
         PlayerPrefs.Close();
         return 0;
+    }
+
+    static void StopBySignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        Application.Quit();
     }
 
     static string Report(int frames, float seconds, Gravewatchers.Game.RunTally run)

@@ -17,6 +17,7 @@ internal static class UISystem
     static readonly List<Selectable> selectables = new();
     static readonly List<LayoutGroup> layouts = new();
     static readonly List<Modal> modals = new();
+    static readonly List<WantsPointer> pointerScreens = new();
     static int[] layoutDepth = new int[16];
     static readonly Dictionary<int, PointerEventData> pointers = new();
     static readonly List<int> gone = new();
@@ -29,7 +30,7 @@ internal static class UISystem
 
     internal static void Reset()
     {
-        canvases.Clear(); ordered.Clear(); selectables.Clear(); layouts.Clear(); modals.Clear(); pointers.Clear(); gone.Clear();
+        canvases.Clear(); ordered.Clear(); selectables.Clear(); layouts.Clear(); modals.Clear(); pointerScreens.Clear(); pointers.Clear(); gone.Clear();
         registrations = 0; mouseHover = null; mouseHoverHandlerEnter = null; anyTouchOverUI = false;
         UIInput.dragThreshold = 5f;
         UIInput.ignoreMouseWhileCursorLocked = true;
@@ -60,6 +61,20 @@ internal static class UISystem
     {
         modal = TopModal();
         return modal != null && !go.transform.IsChildOf(modal.transform);
+    }
+
+    internal static void Register(WantsPointer w) { if (!pointerScreens.Contains(w)) pointerScreens.Add(w); }
+    internal static void Unregister(WantsPointer w) => pointerScreens.Remove(w);
+
+    /// <summary>A panel, dialog, prompt or advertisement that wants the pointer is on screen.</summary>
+    internal static bool AnyPointerScreen()
+    {
+        for (int i = 0; i < pointerScreens.Count; i++)
+        {
+            var w = pointerScreens[i];
+            if (w != null && w.isActiveAndEnabled && !w.gameObject.isTemplateObject) return true;
+        }
+        return false;
     }
 
     /// <summary>Places the children of every layout group, deepest groups first so lists that fit their rows are sized before their parents place them.</summary>
@@ -134,8 +149,10 @@ internal static class UISystem
             var canvas = modal.gameObject.GetComponent<Canvas>();
             bool root = canvas != null && UILayout.IsRootCanvas(canvas);
             Rect pr; Matrix3x2 pm;
+            var rt = modal.gameObject.GetComponent<RectTransform>();
             if (root) UILayout.CanvasLayout(canvas, out pr, out pm);
-            else UILayout.ResolveParent(RectTransform.Of(modal.gameObject), out pr, out pm);
+            else if (rt != null) UILayout.ResolveParent(rt, out pr, out pm);
+            else { pr = new Rect(0f, 0f, Screen.width, Screen.height); pm = Matrix3x2.Identity; }
             return HitNode(modal.transform, pr, pm, screenPoint, root) ?? modal.gameObject;
         }
         var list = OrderedCanvases();
@@ -273,7 +290,7 @@ internal static class UISystem
         anyTouchOverUI = false;
 
         // A captured mouse (look control) points nowhere: it neither hovers nor presses the UI.
-        bool mouseCaptured = Screen.wantsCursorLocked && UIInput.ignoreMouseWhileCursorLocked;
+        bool mouseCaptured = Screen.cursorLocked && UIInput.ignoreMouseWhileCursorLocked;
         bool touchesFromMouse = Input.device.touches.Count == 0;
         var touches = Input.touches;
         if (!(mouseCaptured && touchesFromMouse))
@@ -414,7 +431,7 @@ internal static class UISystem
     static void UpdateMouseHover()
     {
         // The mouse hovers only while nothing touches the screen with real fingers.
-        if (Input.device.touches.Count > 0 || (Screen.wantsCursorLocked && UIInput.ignoreMouseWhileCursorLocked)) { mouseHover = null; return; }
+        if (Input.device.touches.Count > 0 || (Screen.cursorLocked && UIInput.ignoreMouseWhileCursorLocked)) { mouseHover = null; return; }
         var mp = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
         mouseHover = Raycast(mp);
     }

@@ -16,7 +16,7 @@ public static class HudBuilder
     static readonly Vector2 Center = new(0.5f, 0.5f), BottomRight = new(1f, 0f), BottomCenter = new(0.5f, 0f);
     static readonly Vector2 Left = new(0f, 0.5f), Right = new(1f, 0.5f);
 
-    static ShowWith dressing;
+    internal static ShowWith dressing;
 
     /// <summary>Small captions on dark plates read better without an outline.</summary>
     static void Caption(Text t)
@@ -53,6 +53,7 @@ public static class HudBuilder
         BuildTutorial(im, root, ui);
         BuildPanels(im, root, ui);
         im.loading_panel = BuildLoadingPanel();
+        HudDesktop.Build(im, inGame, ui);
         return ui;
     }
 

@@ -5,6 +5,8 @@ namespace Gravewatchers.Game;
 /// <summary>
 /// A modal dialog built by <see cref="MenuKit.Dialog"/>: its object is the shade (with the <see cref="Modal"/> that
 /// takes every click while it shows). Buttons bind "Show", "ShowMessage" and "Close" like any other operation.
+/// Showing it puts it last among its siblings, so the dialog that takes the presses is also the one drawn on top.
+/// Screens with their own back-key handling leave the key alone while <see cref="Modal.top"/> is set.
 /// </summary>
 public sealed class MenuDialog : Behaviour
 {
@@ -16,7 +18,11 @@ public sealed class MenuDialog : Behaviour
 
     public bool isShowing => gameObject.activeInHierarchy;
 
-    public void Show() => gameObject.SetActive(true);
+    public void Show()
+    {
+        transform.SetAsLastSibling();
+        gameObject.SetActive(true);
+    }
 
     public void ShowMessage(string text)
     {

@@ -26,11 +26,19 @@ public static class MenuKit
 
     // ---- screens ----
 
-    /// <summary>A root canvas for a menu screen at the 1920 × 1080 reference, blending width and height.</summary>
-    public static Canvas Screen(string name, int sortingOrder = 0) => UI.CreateCanvas(name, ReferenceResolution, 0.5f, sortingOrder);
+    /// <summary>
+    /// A root canvas for a menu screen at the 1920 × 1080 reference, blending width and height. A menu screen wants
+    /// the pointer: while it is active the mouse is free and clicks go to the interface only.
+    /// </summary>
+    public static Canvas Screen(string name, int sortingOrder = 0)
+    {
+        var canvas = UI.CreateCanvas(name, ReferenceResolution, 0.5f, sortingOrder);
+        canvas.gameObject.AddComponent<WantsPointer>();
+        return canvas;
+    }
 
-    /// <summary>A canvas for a scene's dialogs, drawn over its screens.</summary>
-    public static Canvas DialogLayer(string name = "Dialogs") => Screen(name, DialogOrder);
+    /// <summary>A canvas for a scene's dialogs, drawn over its screens (and over the HUD); only a dialog showing wants the pointer.</summary>
+    public static Canvas DialogLayer(string name = "Dialogs") => UI.CreateCanvas(name, ReferenceResolution, 0.5f, DialogOrder);
 
     // ---- panels and dialogs ----
 
@@ -63,33 +71,47 @@ public static class MenuKit
     public readonly record struct Choice(string name, string label, Color color, GameObject target = null, string operation = null, object argument = null);
 
     /// <summary>
-    /// A modal dialog, hidden until shown: a shade over the whole screen (it takes every click while it shows) with
-    /// a card centred on it holding "Title", "Message" and the "Buttons" row. Each choice calls its operation,
-    /// then closes the dialog. Put it on a <see cref="DialogLayer"/> (or last in its screen) so it draws on top.
+    /// A modal panel, hidden until shown: a shade over the whole screen (it takes every click while it shows, see
+    /// <see cref="Modal"/>, and frees the mouse over play) carrying the <see cref="MenuDialog"/>, with a card ("Card") centred on it whose content
+    /// <paramref name="content"/> builds. Put it on a <see cref="DialogLayer"/> (or last in its screen).
     /// </summary>
-    public static MenuDialog Dialog(string name, Transform parent, string title, string message, Vector2 size, params Choice[] choices)
+    public static MenuDialog ModalPanel(string name, Transform parent, Vector2 size, Action<Transform> content)
     {
         var shade = UI.CreateImage(name, parent, null, Shade);
         shade.rectTransform.Stretch();
         shade.gameObject.AddComponent<Modal>();
+        shade.gameObject.AddComponent<WantsPointer>();
         var dialog = shade.gameObject.AddComponent<MenuDialog>();
-        CardBox("Card", shade.transform, size, Vector2.Zero, card =>
+        CardBox("Card", shade.transform, size, Vector2.Zero, content);
+        shade.gameObject.SetActive(false);
+        return dialog;
+    }
+
+    /// <summary>
+    /// A modal dialog (see <see cref="ModalPanel"/>) whose card holds "Title", "Message" and the "Buttons" row.
+    /// Each choice calls its operation, then closes the dialog.
+    /// </summary>
+    public static MenuDialog Dialog(string name, Transform parent, string title, string message, Vector2 size, params Choice[] choices)
+    {
+        var dialog = ModalPanel(name, parent, size, card =>
         {
-            dialog.title = Label("Title", card, title, 48, TopCenter, new Vector2(size.X - 80f, 70f), new Vector2(0f, -34f), color: Gold, bold: true);
-            dialog.message = Label("Message", card, message, 32, Center, new Vector2(size.X - 100f, size.Y - 260f), new Vector2(0f, 20f));
+            Label("Title", card, title, 48, TopCenter, new Vector2(size.X - 80f, 70f), new Vector2(0f, -34f), color: Gold, bold: true);
+            Label("Message", card, message, 32, Center, new Vector2(size.X - 100f, size.Y - 260f), new Vector2(0f, 20f));
             var row = UI.CreateElement("Buttons", card, BottomCenter, new Vector2(size.X - 80f, 96f), new Vector2(0f, 44f));
             var h = row.gameObject.AddComponent<HorizontalLayoutGroup>();
             h.spacing = 30f;
             h.childAlignment = TextAnchor.MiddleCenter;
             h.childControlHeight = true;
+            float width = MathF.Min(320f, (size.X - 140f) / Math.Max(1, choices.Length));
             foreach (var c in choices)
             {
-                var b = Btn(c.name, row.transform, c.label, c.color, Center, new Vector2(MathF.Min(320f, (size.X - 140f) / Math.Max(1, choices.Length)), 96f), Vector2.Zero, c.target);
+                var b = Btn(c.name, row.transform, c.label, c.color, Center, new Vector2(width, 96f), Vector2.Zero, c.target);
                 if (c.operation != null) b.onClick.AddBinding(c.target, c.operation, c.argument);
-                b.onClick.AddBinding(shade.gameObject, nameof(MenuDialog.Close));
+                b.onClick.AddBinding(card.parent.gameObject, nameof(MenuDialog.Close));
             }
         });
-        shade.gameObject.SetActive(false);
+        dialog.title = dialog.transform.Find("Card/Title").GetComponent<Text>();
+        dialog.message = dialog.transform.Find("Card/Message").GetComponent<Text>();
         return dialog;
     }
 
@@ -121,6 +143,26 @@ public static class MenuKit
         var ind = track.gameObject.AddComponent<ScrollIndicator>();
         ind.list = list;
         ind.thumb = thumb.rectTransform;
+        return list;
+    }
+
+    /// <summary>
+    /// A scrolling grid (a wall of level or gun cards): as <see cref="ScrollList"/>, with the content laid out in
+    /// cells of <paramref name="cell"/> size, <paramref name="columns"/> across, growing downwards. Add cells under
+    /// <c>grid.content</c>.
+    /// </summary>
+    public static ScrollRect ScrollGrid(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 pos, Vector2 cell, int columns, float spacing = 16f)
+    {
+        var list = ScrollList(name, parent, anchor, size, pos, spacing);
+        var content = list.content.gameObject;
+        EngineObject.DestroyImmediate(content.GetComponent<VerticalLayoutGroup>());
+        var grid = content.AddComponent<GridLayoutGroup>();
+        grid.cellSize = cell;
+        grid.spacing = new Vector2(spacing, spacing);
+        grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
+        grid.constraintCount = columns;
+        grid.childAlignment = TextAnchor.UpperCenter;
+        grid.padding = new RectOffset(6, 6, 6, 6);
         return list;
     }
 
@@ -214,7 +256,9 @@ public static class MenuKit
     public static Glow Highlight(RectTransform element, Color color, bool pulse = true, float spread = 26f)
     {
         var size = element.rect.size;
-        var halo = UI.CreateImage("Glow", element.transform, HaloSprite(size, spread), color);
+        // Round buttons get a round halo, the rest one that follows their rounded corners.
+        bool round = element.GetComponent<Image>()?.sprite?.shape is "circle" or "ring";
+        var halo = UI.CreateImage("Glow", element.transform, HaloSprite(size, spread, round ? MathF.Min(size.X, size.Y) * 0.5f : 18f), color);
         halo.rectTransform.Stretch(-spread, -spread, -spread, -spread);
         halo.raycastTarget = false;
         var glow = halo.gameObject.AddComponent<Glow>();
@@ -223,14 +267,17 @@ public static class MenuKit
         return glow;
     }
 
-    /// <summary>A white halo around a rounded box of <paramref name="size"/>: clear inside it, fading out over <paramref name="spread"/>.</summary>
-    internal static Sprite HaloSprite(Vector2 size, float spread)
+    /// <summary>
+    /// A white halo around a box of <paramref name="size"/> with corners of <paramref name="corner"/> radius: clear
+    /// inside it, fading out over <paramref name="spread"/>.
+    /// </summary>
+    internal static Sprite HaloSprite(Vector2 size, float spread, float corner)
     {
         const float unitsPerPixel = 4f;
         int w = Math.Clamp((int)MathF.Ceiling((size.X + 2f * spread) / unitsPerPixel), 8, 256);
         int h = Math.Clamp((int)MathF.Ceiling((size.Y + 2f * spread) / unitsPerPixel), 8, 256);
         float sx = (size.X + 2f * spread) / w, sy = (size.Y + 2f * spread) / h;
-        float hx = size.X * 0.5f, hy = size.Y * 0.5f, r = MathF.Min(18f, MathF.Min(hx, hy));
+        float hx = size.X * 0.5f, hy = size.Y * 0.5f, r = MathF.Min(corner, MathF.Min(hx, hy));
         var px = new Color[w * h];
         for (int y = 0; y < h; y++)
         for (int x = 0; x < w; x++)
@@ -256,10 +303,10 @@ public static class MenuKit
     {
         var b = UI.CreateButton(name, parent, null, Sprite.Named("rounded"), color);
         b.rectTransform.Place(anchor, size, pos);
-        float s = size.Y * 0.6f;
-        Img("Icon", b.transform, icon, Bone, Left, new Vector2(s, s), new Vector2(size.Y * 0.25f, 0f));
+        float s = size.Y * 0.6f, inset = size.Y * 0.25f;
+        Img("Icon", b.transform, icon, Bone, Left, new Vector2(s, s), new Vector2(inset, 0f));
         var t = Label("Text", b.transform, label, size.Y >= 90f ? 34 : 28, Center, Vector2.Zero, Vector2.Zero, bold: true);
-        t.rectTransform.Stretch(size.Y * 0.2f + s, 0f, 12f, 0f);
+        t.rectTransform.Stretch(inset + s + 12f, 0f, 12f, 0f);
         if (operation != null) b.onClick.AddBinding(target, operation, argument);
         return b;
     }
