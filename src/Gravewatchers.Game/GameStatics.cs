@@ -17,6 +17,8 @@ static class GameStatics
         PlayerStatics.Reset,
         PlayStatics.Reset,
         AdStatics.Reset,
+        HomeStatics.Reset,
+        FrontendStatics.Reset,
         SceneStatics.Reset,
     };
 

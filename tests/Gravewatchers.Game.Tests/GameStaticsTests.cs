@@ -10,7 +10,7 @@ public class GameStaticsTests
         ("synthesised sounds", new[]
         {
             "HudSounds.click", "HudSounds.beep", "HudSounds.prepare", "HudSounds.fight", "HudSounds.drone", "HudSounds.moan",
-            "ArenaSounds.footstep", "GunSynth.cache", "ZombieSounds.cache",
+            "ArenaSounds.footstep", "GunSynth.cache", "ZombieSounds.cache", "HomeSounds.theme",
         }),
         ("generated meshes, textures and images", new[]
         {

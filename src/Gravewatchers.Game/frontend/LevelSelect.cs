@@ -49,8 +49,6 @@ public class LevelSelect : Behaviour
     /// <summary>The page shown: the stored area, kept inside the pages that exist.</summary>
     int AreaNo => Math.Clamp(PlayerPrefs.GetInt(PrefKeys.Area_No, 0), 0, Math.Max(0, Areas.Length - 1));
 
-    static LevelSelect() { Runtime.onReset += () => instance = null; }
-
     protected override void OnEnable() => PayStones();
 
     protected override void Start()

@@ -24,8 +24,6 @@ public class SplashHandler : Behaviour
     /// <summary>Seconds before the title comes up.</summary>
     public float titleDelay = 5f;
 
-    static SplashHandler() { Runtime.onReset += () => instance = null; }
-
     protected override void Awake()
     {
         instance = this;

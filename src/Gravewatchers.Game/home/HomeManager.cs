@@ -70,11 +70,6 @@ public partial class HomeManager : Behaviour
     public static string SavedSettingsPath => SaveFiles.GunCatalogPath;
     public static string SavedSettingsPath1 => SaveFiles.MissionsPath;
 
-    static HomeManager()
-    {
-        Runtime.onReset += () => { instance = null; IAP_panel_flag = true; Custom_Mission_Achiev_flag = false; };
-    }
-
     protected override void Start()
     {
         // 1-3: time, the shop flag, then the progress checks of a lost save file and of the first opening.

@@ -20,6 +20,5 @@ static class PlayStatics
         LevelSystem.instance = null;
         RewardText.instance = null;
         LoadingPanelScript.instance = null;
-        LoadingPanelScript.HomeSceneChoice = null;
     }
 }
