@@ -3,25 +3,15 @@ using Gravewatchers.Game;
 
 namespace Gravewatchers.Game.Tests.frontend;
 
-/// <summary>The whole game headless on a temporary data folder: every scene registered, ads that load at once.</summary>
-public sealed class FrontEndHost : IDisposable
+/// <summary>The whole game from the shared host: every scene registered, ads that load at once, a fixed date.</summary>
+public sealed class FrontEndHost : GameHost
 {
-    public readonly HeadlessHost host;
-    public readonly string dataDir = Path.Combine(Path.GetTempPath(), "gw-front-" + Guid.NewGuid().ToString("N"));
-
-    public FrontEndHost(bool autoplay = false)
+    public FrontEndHost(bool autoplay = false) : base(seed: 5)
     {
-        host = new HeadlessHost(seed: 5);
-        Directory.CreateDirectory(dataDir);
-        Application.persistentDataPath = dataDir;
-        PlayerPrefs.Open(dataDir);
-        ScriptableObj._instance = null;
         AdServiceSettings.Instant();
-        AnalyticsService.Reset();
         AnalyticsService.checkMilliseconds = 0;
-        LocalAdService.Reset();
         Calendar.overrideToday = new DateTime(2027, 1, 5);
-        SceneRegistry.RegisterAll();
+        GameBoot.RegisterScenes();
         GameBoot.Start(autoplay);
     }
 
@@ -54,20 +44,5 @@ public sealed class FrontEndHost : IDisposable
         host.Frame();
         Input.SimulateKey(key, false);
         host.Frame();
-    }
-
-    public void Dispose()
-    {
-        GameBoot.Start(false);
-        Time.timeScale = 1f;
-        AudioListener.volume = 1f;
-        Calendar.overrideToday = null;
-        AnalyticsService.Reset();
-        AdServiceSettings.Defaults();
-        LocalAdService.Reset();
-        PlayerPrefs.Close();
-        ScriptableObj._instance = null;
-        Runtime.Reset();
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
     }
 }
