@@ -221,7 +221,7 @@ public class AutoPilot : Behaviour
 
     /// <summary>
     /// A won level, once its panel has been read: the training level's finish button, else the next level after an
-    /// odd-numbered level and home after an even one (and at an area's end), so both roads get driven.
+    /// odd-numbered level and after an area's last one, and home after the others, so every road gets driven.
     /// </summary>
     bool LeaveCompletedLevel(InputManager im)
     {
@@ -235,7 +235,8 @@ public class AutoPilot : Behaviour
         if (Time.unscaledTime - completeSeen < 2f) return false;
         var frame = panel.transform.GetChild(0);
         int next = PlayerPrefs.GetInt(PrefKeys.LevelID, 0);
-        string choice = Shows(frame, "FinishTutorialBtn") ? "FinishTutorialBtn" : next < 20 && next % 2 == 1 ? "NextBtn" : "MenuBtn";
+        bool gameWon = PlayerPrefs.GetInt(PrefKeys.AreaLockLevel(3, 20), 0) == 1;
+        string choice = Shows(frame, "FinishTutorialBtn") ? "FinishTutorialBtn" : next % 2 == 1 || (next == 20 && !gameWon) ? "NextBtn" : "MenuBtn";
         var b = frame.Find(choice);
         return b != null && UI.PressObject(b.gameObject);
     }

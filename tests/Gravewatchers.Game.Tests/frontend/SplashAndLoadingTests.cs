@@ -57,4 +57,24 @@ public sealed class SplashAndLoadingTests : IDisposable
         im.ClickOnMenuBtn();
         Assert.True(game.host.RunUntil(() => FrontEndHost.Scene == HomeScene.Name, 3f));
     }
+
+    [Theory]
+    [InlineData(19, 1, ArenaScenes.Area2Scene, 20)]
+    [InlineData(39, 2, ArenaScenes.Area3Scene, 40)]
+    [InlineData(59, 3, HomeScene.Name, 59)]
+    public void Next_level_after_an_areas_last_level_goes_on_to_the_next_area(int won, int area, string scene, int nextLevel)
+    {
+        game.PlayedProfile();
+        // As the completion of the area's last level leaves it.
+        PlayerPrefs.SetInt(PrefKeys.CurrentLevelID, won);
+        PlayerPrefs.SetInt(PrefKeys.LevelID, 20);
+        PlayerPrefs.SetInt(PrefKeys.AreaLockLevel(area, 20), 1);
+        PlayerPrefs.SetInt(PrefKeys.Area_No, area == 1 ? 1 : 2);
+        game.host.LoadScene(LevelSelect.AreaScenes[area - 1]);
+        game.host.Frame(3);
+        InputManager.instance.ClickOnNextBtn();
+        Assert.True(game.host.RunUntil(() => FrontEndHost.Scene == scene, 3f));
+        Assert.Equal(nextLevel, PlayerPrefs.GetInt(PrefKeys.CurrentLevelID));
+        if (area < 3) Assert.Equal((0, area), (PlayerPrefs.GetInt(PrefKeys.LevelID), PlayerPrefs.GetInt(PrefKeys.Area_No)));
+    }
 }
