@@ -72,29 +72,30 @@ public partial class HomeManager : Behaviour
 
     protected override void Start()
     {
-        // 1-3: time, the shop flag, then the progress checks of a lost save file and of the first opening.
+        // Time runs, then the progress checks: a lost save file, the first opening.
         Time.timeScale = 1f;
         shop_open_from_store_btn = false;
         HomeStartup.EraseWhenSaveFileMissing();
         HomeStartup.MarkFirstOpening();
-        // 4-6: screen fit, the first-run block, audio on.
+        // The loading panel fits the screen; a new profile gets its first-run block; sound on.
         ScreenFit.Apply(Loading_panel);
         HomeStartup.ApplyFirstRunBlock();
         AudioListener.volume = 1f;
         Time.timeScale = 1f;
-        // 7: the analytics check writes "Telemo_Avail" when it completes.
+        // The analytics check writes "Telemo_Avail" when it completes.
         AnalyticsService.StartCheck();
-        // 8-9: the home tutorial while it is pending, then the stock cap.
+        // The home tutorial while it is pending, then the cap on bombs and bullet time.
         if (PlayerPrefs.GetInt(PrefKeys.TuTorial_Status, 0) == 0) SetupTutorial();
         HomeStartup.ClampStocks();
-        // 10: music.
         StartMusic();
-        // 12-15: the save data, the selected gun, the mission indicator, the catalogue's empty entries.
+        // The bonus buttons come with their panels. The save data, the selected gun, the mission indicator,
+        // the catalogue's empty entries.
         GunDetail = HomeStartup.LoadSaveData();
         HomeStartup.ResetSelectedGunOnce(GunDetail);
         Chk_Mission_Indicator();
         FillEmptyEntries();
-        // 16-22: publish, titles, walls, currencies, gun display, refresh.
+        // Published; titles, walls, currencies, the mode shown, the gun display, the refresh (the free-diamonds
+        // button and the store's automatic unlocks come with their panels).
         instance = this;
         if (text_name != null) text_name.text = GunName.name;
         for (int i = 0; i < wall_color_black.Length; i++)
@@ -104,7 +105,7 @@ public partial class HomeManager : Behaviour
         if (current_3D_gun_model.Length > 0 && current_3D_gun_model[0] != null) current_3D_gun_model[0].SetActive(true);
         if (current_3D_gun_model.Length > 1 && current_3D_gun_model[1] != null) current_3D_gun_model[1].SetActive(false);
         Refresh();
-        // 24: a stone earned and not paid yet leads to the level panel, which pays it.
+        // A stone earned and not paid yet leads to the level panel, which pays it.
         CheckStones();
     }
 
