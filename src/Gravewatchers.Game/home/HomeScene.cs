@@ -230,7 +230,9 @@ public static class HomeScene
     {
         var panel = UI.CreateImage("CollectStonePanel", root, null, MenuKit.Shade);
         panel.rectTransform.Stretch();
-        panel.gameObject.AddComponent<Modal>();
+        // The shade takes the clicks meant for the screen under it (a modal would also hold back an advertisement
+        // shown over the home screen).
+        panel.raycastTarget = true;
         // Children of the card by position: 0 rays, 1 stone, 2 title, 3 diamond, 4 amount, 5 collect.
         CardBox("Card", panel.transform, new Vector2(900f, 620f), Vector2.Zero, card =>
         {
@@ -276,7 +278,7 @@ public static class HomeScene
 
         var desc = UI.CreateImage("Tuto_discription", root, null, MenuKit.Shade);
         desc.rectTransform.Stretch();
-        desc.gameObject.AddComponent<Modal>();
+        desc.raycastTarget = true;
         var opening = Element("Opening", desc.transform, Mid, new Vector2(1000f, 600f), Vector2.Zero).transform;
         CardBox("Card", opening, new Vector2(1000f, 600f), Vector2.Zero, card =>
         {
