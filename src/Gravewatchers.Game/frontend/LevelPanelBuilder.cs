@@ -28,7 +28,7 @@ public static class LevelPanelBuilder
 
     public static LevelSelect Build(HomeManager home, Transform root, GameObject ui)
     {
-        var panel = UI.CreateImage("LevelPanel", root, null, Color.Bytes(4, 6, 10, 215));
+        var panel = UI.CreateImage("LevelPanel", root, null, Color.Bytes(4, 6, 10, 242));
         panel.rectTransform.Stretch();
         panel.raycastTarget = true;
         home.LevelPanel = panel.gameObject;
