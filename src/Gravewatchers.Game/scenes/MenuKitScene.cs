@@ -126,7 +126,7 @@ public static class MenuKitScene
         AddBadge(boss.transform).SetText("!");
         var gift = IconBtn("GiftBtn", side.transform, "diamond", "FREE", ButtonDark, TopCenter, 130f, new Vector2(120f, -380f), root.gameObject, nameof(MenuKitDemo.AddDiamonds));
         Highlight(gift.rectTransform, Color.Bytes(120, 210, 255), pulse: false, spread: 20f);
-        Label("Hint", side.transform, "Wheel or drag the list. Escape closes the dialog.", 26, BottomCenter, new Vector2(560f, 80f), new Vector2(0f, 20f),
+        Label("Hint", side.transform, "Wheel or drag the list, or press its bar. Escape closes the dialog.", 26, BottomCenter, new Vector2(560f, 80f), new Vector2(0f, 20f),
             color: Muted);
     }
 }

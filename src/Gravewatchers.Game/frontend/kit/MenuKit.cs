@@ -119,7 +119,8 @@ public static class MenuKit
 
     /// <summary>
     /// A scrolling list on a dark plate: "Viewport" (clipping its rows), "Content" (sized to the rows by its layout
-    /// group) and "Indicator" (where the view is in the list). The mouse wheel over it and dragging it scroll it.
+    /// group) and "Indicator" (where the view is in the list; pressed or dragged, it moves the view). The mouse
+    /// wheel over the list and dragging it scroll it too.
     /// Add rows with <see cref="Row"/>.
     /// </summary>
     public static ScrollRect ScrollList(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 pos, float spacing = 12f, bool vertical = true)
@@ -138,6 +139,9 @@ public static class MenuKit
 
         var track = Img("Indicator", list.transform, "rounded", TrackColor, vertical ? Right : BottomCenter,
             vertical ? new Vector2(10f, size.Y - 24f) : new Vector2(size.X - 24f, 10f), vertical ? new Vector2(-9f, 0f) : new Vector2(0f, 9f));
+        // The bar is thin to look at; a wider strip around it takes the mouse.
+        var grip = UI.CreateImage("Grip", track.transform, null, new Color(0f, 0f, 0f, 0f));
+        if (vertical) grip.rectTransform.Stretch(-8f, 0f, -8f, 0f); else grip.rectTransform.Stretch(0f, -8f, 0f, -8f);
         var thumb = UI.CreateImage("Thumb", track.transform, Sprite.Named("rounded"), CardEdge);
         thumb.raycastTarget = false;
         var ind = track.gameObject.AddComponent<ScrollIndicator>();
