@@ -19,6 +19,7 @@ public static class Program
             return 2;
         }
         if (o.help) { Console.WriteLine(Options.Usage); return 0; }
+        if (o.scene == "list") { Boot.RegisterScenes(); foreach (var n in Boot.SceneNames()) Console.WriteLine(n); return 0; }
         return Run(o);
     }
 
@@ -56,7 +57,7 @@ public static class Program
         string scene = o.scene ?? Boot.DefaultScene();
         if (!SceneManager.IsRegistered(scene))
         {
-            Console.Error.WriteLine($"gravewatchers: unknown scene '{scene}'; scenes: {string.Join(", ", SceneManager.RegisteredNames.OrderBy(n => n))}");
+            Console.Error.WriteLine($"gravewatchers: unknown scene '{scene}'; scenes: {string.Join(", ", Boot.SceneNames())}");
             return 2;
         }
 
@@ -165,7 +166,7 @@ public sealed class Options
 usage: gravewatchers [options]
   --data-dir DIR        persistent data folder (default: the per-user data folder)
   --headless            no window; fixed frame step
-  --scene NAME          start in that scene instead of the splash
+  --scene NAME          start in that scene instead of the splash ("list" prints every scene, test scenes included)
   --seconds S           quit after S seconds of game
   --frames N            quit after N frames
   --until-result        with --seconds or --frames: quit at the first level result (complete or dead)

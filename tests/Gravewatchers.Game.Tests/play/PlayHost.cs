@@ -6,7 +6,7 @@ namespace Gravewatchers.Game.Tests.Play;
 /// <summary>A cold game showing a gameplay scene with only the HUD and its controller, and ads that load and play at once.</summary>
 public sealed class PlayHost : GameHost
 {
-    public const string Scene = "HudTestScene";
+    public const string Scene = SceneRegistry.HudTestScene;
     public int builds;
 
     public PlayHost(int tutorialStatus = 1, string mode = null, int area = 0, bool load = true) : base(seed: 3)

@@ -91,6 +91,26 @@ public class HudContractTests
     }
 
     [Fact]
+    public void EveryCardEndsWithItsTrimSoItsContentKeepsItsChildPositions()
+    {
+        using var p = new PlayHost();
+        var cards = new List<Transform>();
+        void Walk(Transform t)
+        {
+            if (t.Find("Trim") != null) cards.Add(t);
+            for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i));
+        }
+        Walk(GameObject.Find("UI").transform);
+        foreach (var path in new[] { "UI/panels/Pause_panel/Card", "UI/panels/Level_Complete_Panel/Frame", "UI/panels/DeadScreen/ContinueOffer", "UI/intro1" })
+            Assert.Contains(GameObject.Find(path).transform, cards);
+        foreach (var c in cards)
+        {
+            Assert.Equal("Trim", c.GetChild(c.childCount - 2).gameObject.name);
+            Assert.Equal("TrimBottom", c.GetChild(c.childCount - 1).gameObject.name);
+        }
+    }
+
+    [Fact]
     public void EveryControllerObjectFieldIsSet()
     {
         using var p = new PlayHost();

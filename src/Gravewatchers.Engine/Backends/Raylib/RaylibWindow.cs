@@ -244,7 +244,12 @@ public sealed class RaylibWindow : IBackend
         if (keepFrame)
         {
             Raylib.EndTextureMode();
+            // Copied as it is: translucent UI leaves the kept frame's alpha below 1, which must not show through.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             Raylib.DrawTextureRec(frameRT.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, RColor.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
         // Read from the frame's input, which keeps a tap shorter than a frame.
         if (Input.GetKeyDown(KeyCode.F2)) SaveScreenshot();
@@ -274,6 +279,7 @@ public sealed class RaylibWindow : IBackend
             Directory.CreateDirectory(Application.persistentDataPath);
             var path = ScreenshotPath(Application.persistentDataPath, DateTime.Now);
             var img = Raylib.LoadImageFromScreen();
+            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8); // what the player sees is opaque
             Raylib.ExportImage(img, path);
             Raylib.UnloadImage(img);
             Debug.Log("screenshot saved: " + path);
@@ -301,6 +307,7 @@ public sealed class RaylibWindow : IBackend
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var img = Raylib.LoadImageFromTexture(frameRT.Texture);
             Raylib.ImageFlipVertical(ref img);
+            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8); // what the player sees is opaque
             var stats = PixelStats(img);
             if (!Raylib.ExportImage(img, full)) Console.Error.WriteLine($"screenshot: could not write {full}");
             else Console.Error.WriteLine($"screenshot: {full} {img.Width}x{img.Height} luminance-stddev {stats.stddev:0.0} distinct-colours {stats.distinct}");
