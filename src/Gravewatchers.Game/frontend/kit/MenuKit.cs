@@ -80,7 +80,6 @@ public static class MenuKit
         var shade = UI.CreateImage(name, parent, null, Shade);
         shade.rectTransform.Stretch();
         shade.gameObject.AddComponent<Modal>();
-        shade.gameObject.AddComponent<WantsPointer>();
         var dialog = shade.gameObject.AddComponent<MenuDialog>();
         CardBox("Card", shade.transform, size, Vector2.Zero, content);
         shade.gameObject.SetActive(false);
