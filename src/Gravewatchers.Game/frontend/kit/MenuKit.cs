@@ -19,7 +19,8 @@ public static class MenuKit
     /// <summary>Sorting order of dialog layers: above every screen and the HUD, under the loading panel.</summary>
     public const int DialogOrder = 100;
 
-    public static readonly Color Shade = Color.Bytes(0, 0, 0, 170);
+    /// <summary>The dimming behind a dialog: the HUD's own.</summary>
+    public static readonly Color Shade = HudStyle.Shade;
     public static readonly Color RowColor = Color.Bytes(34, 40, 34, 245);
     public static readonly Color TrackColor = Color.Bytes(12, 14, 12, 220);
     public static readonly Color BadgeColor = Color.Bytes(200, 36, 30);
