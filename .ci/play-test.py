@@ -12,8 +12,6 @@ dll, artifacts = sys.argv[1], sys.argv[2]
 os.makedirs(artifacts, exist_ok=True)
 data = tempfile.mkdtemp(prefix="gw-play-")
 log_path = os.path.join(artifacts, "game.log")
-display = ":%d" % (90 + os.getpid() % 100)
-env = dict(os.environ, DISPLAY=display, DOTNET_NOLOGO="1")
 procs = []
 started = time.time()
 
@@ -107,9 +105,20 @@ def key(k):
     xdo("key", k)  # likewise a press and release inside one frame
 
 
-procs.append(subprocess.Popen(["Xvfb", display, "-screen", "0", "1280x720x24", "-nolisten", "tcp"],
-                              stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL))
-time.sleep(1.0)
+# Xvfb picks a free display itself and writes its number to the pipe.
+rfd, wfd = os.pipe()
+procs.append(subprocess.Popen(["Xvfb", "-displayfd", str(wfd), "-screen", "0", "1280x720x24", "-nolisten", "tcp"],
+                              pass_fds=(wfd,), stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL))
+os.close(wfd)
+number = b""
+while not number.endswith(b"\n"):
+    chunk = os.read(rfd, 16)
+    if not chunk:
+        print("FAIL: the virtual X server did not start")
+        sys.exit(1)
+    number += chunk
+display = ":" + number.decode().strip()
+env = dict(os.environ, DISPLAY=display, DOTNET_NOLOGO="1")
 procs.append(subprocess.Popen(["openbox"], env=env, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL))
 time.sleep(0.8)
 log = open(log_path, "w")

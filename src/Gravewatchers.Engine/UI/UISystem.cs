@@ -16,8 +16,8 @@ internal static class UISystem
     static readonly List<Canvas> ordered = new();
     static readonly List<Selectable> selectables = new();
     static readonly List<LayoutGroup> layouts = new();
-    static readonly List<Modal> modals = new();
     static readonly List<WantsPointer> pointerScreens = new();
+    static readonly List<Modal> modals = new();
     static int[] layoutDepth = new int[16];
     static readonly Dictionary<int, PointerEventData> pointers = new();
     static readonly List<int> gone = new();
@@ -30,7 +30,7 @@ internal static class UISystem
 
     internal static void Reset()
     {
-        canvases.Clear(); ordered.Clear(); selectables.Clear(); layouts.Clear(); modals.Clear(); pointerScreens.Clear(); pointers.Clear(); gone.Clear();
+        canvases.Clear(); ordered.Clear(); selectables.Clear(); layouts.Clear(); pointerScreens.Clear(); modals.Clear(); pointers.Clear(); gone.Clear();
         registrations = 0; mouseHover = null; mouseHoverHandlerEnter = null; anyTouchOverUI = false;
         UIInput.dragThreshold = 5f;
         UIInput.ignoreMouseWhileCursorLocked = true;
@@ -42,6 +42,21 @@ internal static class UISystem
     internal static void Unregister(Selectable s) => selectables.Remove(s);
     internal static void Register(LayoutGroup g) { if (!layouts.Contains(g)) layouts.Add(g); }
     internal static void Unregister(LayoutGroup g) => layouts.Remove(g);
+    internal static void Register(WantsPointer w) { if (!pointerScreens.Contains(w)) pointerScreens.Add(w); }
+    internal static void Unregister(WantsPointer w) => pointerScreens.Remove(w);
+
+    /// <summary>A panel, dialog, prompt or advertisement that wants the pointer is on screen.</summary>
+    internal static bool AnyPointerScreen()
+    {
+        for (int i = 0; i < pointerScreens.Count; i++)
+        {
+            var w = pointerScreens[i];
+            if (w != null && w.isActiveAndEnabled && !w.gameObject.isTemplateObject) return true;
+        }
+        // A modal dialog on screen wants the pointer as much as a marked panel does.
+        return TopModal() != null;
+    }
+
     /// <summary>A modal shown again goes on top of the others.</summary>
     internal static void Register(Modal d) { modals.Remove(d); modals.Add(d); }
     internal static void Unregister(Modal d) => modals.Remove(d);
@@ -61,20 +76,6 @@ internal static class UISystem
     {
         modal = TopModal();
         return modal != null && !go.transform.IsChildOf(modal.transform);
-    }
-
-    internal static void Register(WantsPointer w) { if (!pointerScreens.Contains(w)) pointerScreens.Add(w); }
-    internal static void Unregister(WantsPointer w) => pointerScreens.Remove(w);
-
-    /// <summary>A panel, dialog, prompt or advertisement that wants the pointer is on screen.</summary>
-    internal static bool AnyPointerScreen()
-    {
-        for (int i = 0; i < pointerScreens.Count; i++)
-        {
-            var w = pointerScreens[i];
-            if (w != null && w.isActiveAndEnabled && !w.gameObject.isTemplateObject) return true;
-        }
-        return false;
     }
 
     /// <summary>Places the children of every layout group, deepest groups first so lists that fit their rows are sized before their parents place them.</summary>

@@ -16,8 +16,6 @@ public static class HudBuilder
     static readonly Vector2 Center = new(0.5f, 0.5f), BottomRight = new(1f, 0f), BottomCenter = new(0.5f, 0f);
     static readonly Vector2 Left = new(0f, 0.5f), Right = new(1f, 0.5f);
 
-    internal static ShowWith dressing;
-
     /// <summary>Small captions on dark plates read better without an outline.</summary>
     static void Caption(Text t)
     {
@@ -45,11 +43,12 @@ public static class HudBuilder
         im.zombie_kill_point_text = KillPointTemplate();
         BuildAttackFlash(im, root);
         var inGame = Stretch("InGameUI", root).transform;
-        dressing = ui.AddComponent<ShowWith>();
-        BuildStatus(im, inGame);
+        // Plates and badges that show only while their text or button does.
+        var dressing = ui.AddComponent<ShowWith>();
+        BuildStatus(im, inGame, dressing);
         BuildTopRight(im, inGame, ui);
         BuildCenter(im, inGame);
-        BuildControls(im, inGame, ui);
+        BuildControls(im, inGame, ui, dressing);
         BuildTutorial(im, root, ui);
         BuildPanels(im, root, ui);
         im.loading_panel = BuildLoadingPanel();
@@ -105,7 +104,7 @@ public static class HudBuilder
 
     // ---- left column: health, level, fund, laps, zombies ----
 
-    static void BuildStatus(InputManager im, Transform inGame)
+    static void BuildStatus(InputManager im, Transform inGame, ShowWith dressing)
     {
         var status = Img("CharacterStatus", inGame, "rounded", Plate, TopLeft, new Vector2(452f, 136f), new Vector2(30f, -24f));
         var s = status.transform;
@@ -251,7 +250,7 @@ public static class HudBuilder
 
     // ---- bottom right: weapon status and the combat buttons ----
 
-    static void BuildControls(InputManager im, Transform inGame, GameObject ui)
+    static void BuildControls(InputManager im, Transform inGame, GameObject ui, ShowWith dressing)
     {
         // Weapon read-out top right, clear of the gun model at the bottom of the view.
         var status = Img("WeaponStatus", inGame, "rounded", Plate, TopRight, new Vector2(380f, 96f), new Vector2(-30f, -190f));
@@ -293,11 +292,11 @@ public static class HudBuilder
 
         var bomb = IconBtn("BombButton", inGame, "bomb", "BOMB", HudStyle.ButtonDark, BottomRight, 124f, new Vector2(-330f, 210f), ui, "Bomb_throw_input");
         im.bomb_image = bomb.gameObject;
-        (im.bomb_count_text, im.bomb_count_watchvideo) = StockBadge(bomb.transform, ui, "GetExtraBomb");
+        (im.bomb_count_text, im.bomb_count_watchvideo) = StockBadge(bomb.transform, ui, "GetExtraBomb", dressing);
 
         var slow = IconBtn("BulletTimeButton", inGame, "lightning", "SLOW-MO", HudStyle.ButtonDark, BottomRight, 124f, new Vector2(-300f, 390f), ui, "ZombieAnimSlowNKill");
         im.bullet_timr_image = slow.gameObject;
-        (im.Bullet_power_text, im.Bullet_power_watchvideo) = StockBadge(slow.transform, ui, "GetExtraBulletTime");
+        (im.Bullet_power_text, im.Bullet_power_watchvideo) = StockBadge(slow.transform, ui, "GetExtraBulletTime", dressing);
 
         im.Tutorial_points = new[]
         {
@@ -308,7 +307,7 @@ public static class HudBuilder
     }
 
     /// <summary>The count on a power button, and the video button shown in its place when none is left.</summary>
-    static (Text, GameObject) StockBadge(Transform button, GameObject ui, string videoOp)
+    static (Text, GameObject) StockBadge(Transform button, GameObject ui, string videoOp, ShowWith dressing)
     {
         var badge = Img("Badge", button, "circle", HudStyle.Gold, TopRight, new Vector2(46f, 46f), new Vector2(4f, 4f));
         var count = UI.CreateText("Count", button, "0", 28, TextAnchor.MiddleCenter, Color.Bytes(30, 20, 10));

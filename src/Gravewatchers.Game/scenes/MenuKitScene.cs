@@ -7,14 +7,14 @@ namespace Gravewatchers.Game;
 
 /// <summary>
 /// The menu kit's own scene: an armoury panel with tabs, a long list of guns that scrolls (wheel or drag) and
-/// clips its rows, switches, counting currencies, a glowing pulsing button, buttons with badges, and a modal
+/// clips its rows, a grid of level cards to choose from, switches, counting currencies, a glowing pulsing button, buttons with badges, and a modal
 /// dialog that shows at the start over a list scrolled part-way, so one picture shows clipping and the dialog.
 /// Everything in it works: buying spends coins, the dialog's choice counts coins up.
 /// </summary>
 public static class MenuKitScene
 {
     public const string SceneName = "MenuKit";
-    public const int Rows = 24, StartCoins = 2500, Price = 400, Reward = 1000;
+    public const int Rows = 24, StartCoins = 2500, Price = 400, Reward = 1000, Levels = 20, OpenLevels = 8;
     public const string DialogText = "It takes every click while it shows:\nthe list behind it cannot scroll or buy.\nCollect the coins?";
 
     public static readonly string[] Guns = { "gun_pistol", "gun_rifle", "gun_shotgun", "gun_sniper", "gun_smg", "gun_rocket", "gun_flame" };
@@ -56,7 +56,7 @@ public static class MenuKitScene
         {
             var pages = UI.CreateElement("Pages", card, Center, new Vector2(1000f, 620f), new Vector2(0f, -80f));
             var tabs = Tabs("Tabs", card, TopCenter, new Vector2(1000f, 80f), new Vector2(0f, -110f), pages.transform,
-                ("Guns", "GUNS"), ("Settings", "SETTINGS"));
+                ("Guns", "GUNS"), ("Levels", "LEVELS"), ("Settings", "SETTINGS"));
             demo.tabs = tabs;
 
             var list = ScrollList("List", tabs[0].page.transform, Center, new Vector2(1000f, 620f), Vector2.Zero);
@@ -73,7 +73,9 @@ public static class MenuKitScene
                     root.gameObject, nameof(MenuKitDemo.Buy), i);
             }
 
-            var settings = tabs[1].page.transform;
+            BuildLevels(tabs[1].page.transform, demo);
+
+            var settings = tabs[2].page.transform;
             Switch("Music", settings, "Music", true, TopCenter, new Vector2(760f, 80f), new Vector2(0f, -40f));
             Switch("Sound", settings, "Sound effects", true, TopCenter, new Vector2(760f, 80f), new Vector2(0f, -150f));
             Switch("Vibration", settings, "Shake the screen on hits", false, TopCenter, new Vector2(760f, 80f), new Vector2(0f, -260f));
@@ -81,6 +83,34 @@ public static class MenuKitScene
             var slider = UI.CreateSlider("Sensitivity", settings, 0.5f, 5f, 2f);
             slider.rectTransform.Place(TopCenter, new Vector2(760f, 44f), new Vector2(0f, -440f));
         });
+    }
+
+    /// <summary>A grid of level cards: the open ones are toggles of one group (the chosen one framed in gold), the rest locked.</summary>
+    static void BuildLevels(Transform page, MenuKitDemo demo)
+    {
+        var grid = ScrollGrid("Grid", page, Center, new Vector2(1000f, 620f), Vector2.Zero, new Vector2(170f, 170f), 5, 20f);
+        var group = grid.gameObject.AddComponent<ToggleGroup>();
+        var ranks = RankSprites();
+        demo.levels = new Toggle[Levels];
+        for (int i = 0; i < Levels; i++)
+        {
+            bool open = i < OpenLevels;
+            var cell = UI.CreateImage("Level" + (i + 1).ToString("00"), grid.content.transform, Sprite.Named("rounded"), open ? RowColor : ButtonDark);
+            var frame = UI.CreateImage("Chosen", cell.transform, Sprite.Named("rounded"), new Color(0f, 0f, 0f, 0f));
+            frame.rectTransform.Stretch(-8f, -8f, -8f, -8f);
+            frame.raycastTarget = false;
+            Highlight(frame.rectTransform, Gold, pulse: false, spread: 16f);
+            Label("Number", cell.transform, (i + 1).ToString(), 56, TopCenter, new Vector2(160f, 80f), new Vector2(0f, -14f), color: open ? Bone : Muted, bold: true);
+            if (open && i < OpenLevels - 1) Img("Rank", cell.transform, null, Color.white, BottomCenter, new Vector2(60f, 60f), new Vector2(0f, 14f)).sprite = ranks[i % ranks.Length];
+            if (!open) Img("Lock", cell.transform, "lock", Muted, BottomCenter, new Vector2(50f, 50f), new Vector2(0f, 18f));
+            var t = cell.gameObject.AddComponent<Toggle>();
+            t.targetGraphic = cell;
+            t.page = frame.gameObject;
+            t.SetIsOnWithoutNotify(i == OpenLevels - 1);
+            t.interactable = open;
+            t.group = group;
+            demo.levels[i] = t;
+        }
     }
 
     static void BuildSideButtons(Transform root, MenuKitDemo demo)
@@ -96,7 +126,7 @@ public static class MenuKitScene
         AddBadge(boss.transform).SetText("!");
         var gift = IconBtn("GiftBtn", side.transform, "diamond", "FREE", ButtonDark, TopCenter, 130f, new Vector2(120f, -380f), root.gameObject, nameof(MenuKitDemo.AddDiamonds));
         Highlight(gift.rectTransform, Color.Bytes(120, 210, 255), pulse: false, spread: 20f);
-        Label("Hint", side.transform, "Wheel or drag the list. Escape closes the dialog.", 26, BottomCenter, new Vector2(560f, 80f), new Vector2(0f, 20f),
+        Label("Hint", side.transform, "Wheel or drag the list, or press its bar. Escape closes the dialog.", 26, BottomCenter, new Vector2(560f, 80f), new Vector2(0f, 20f),
             color: Muted);
     }
 }
@@ -108,6 +138,7 @@ public sealed class MenuKitDemo : Behaviour
     public ScrollRect list;
     public Toggle[] tabs;
     public Button[] buy;
+    public Toggle[] levels;
     public Badge missions;
     public MenuDialog dialog;
 

@@ -17,6 +17,5 @@ static class SceneStatics
         GunEffects.blood = GunEffects.greenBlood = GunEffects.fleshImpact = GunEffects.explosion = null;
         GunEffects.blastVolume = GunEffects.rocket = GunEffects.bomb = GunEffects.burning = null;
         ArenaScenes.bloodEffect = null;
-        HudBuilder.dressing = null;
     }
 }

@@ -110,6 +110,16 @@ public class MenuKitSceneTests
         Assert.True(UI.PressPath("MenuKit/Side/MissionsBtn"));
         Assert.False(GameObject.Find("MenuKit/Side/MissionsBtn/Badge").activeSelf);
 
+        Assert.True(UI.PressPath("MenuKit/Armoury/Tabs/Levels"));
+        const string grid = "MenuKit/Armoury/Pages/Page_Levels/Grid/Viewport/Content/";
+        Assert.True(GameObject.Find(grid + "Level08/Chosen").activeSelf); // the furthest open level starts chosen
+        Assert.True(UI.PressPath(grid + "Level03"));
+        Assert.Equal(new[] { 2 }, demo.levels.Select((t, i) => (t, i)).Where(x => x.t.isOn).Select(x => x.i));
+        Assert.False(UI.PressPath(grid + "Level12")); // locked
+        Assert.False(demo.levels[11].isOn);
+        var last = UI.Drawn(GameObject.Find(grid + "Level20")).Single(); // the fourth row: cut by the window's bottom edge
+        Assert.True(last.visibleRect.height < last.screenRect.height * 0.5f);
+
         Assert.True(UI.PressPath("MenuKit/Armoury/Tabs/Settings"));
         host.Frame();
         Assert.False(GameObject.Find("MenuKit/Armoury/Pages/Page_Guns").activeSelf);

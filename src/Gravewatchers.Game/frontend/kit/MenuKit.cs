@@ -19,7 +19,8 @@ public static class MenuKit
     /// <summary>Sorting order of dialog layers: above every screen and the HUD, under the loading panel.</summary>
     public const int DialogOrder = 100;
 
-    public static readonly Color Shade = Color.Bytes(0, 0, 0, 170);
+    /// <summary>The dimming behind a dialog: the HUD's own.</summary>
+    public static readonly Color Shade = HudStyle.Shade;
     public static readonly Color RowColor = Color.Bytes(34, 40, 34, 245);
     public static readonly Color TrackColor = Color.Bytes(12, 14, 12, 220);
     public static readonly Color BadgeColor = Color.Bytes(200, 36, 30);
@@ -80,7 +81,6 @@ public static class MenuKit
         var shade = UI.CreateImage(name, parent, null, Shade);
         shade.rectTransform.Stretch();
         shade.gameObject.AddComponent<Modal>();
-        shade.gameObject.AddComponent<WantsPointer>();
         var dialog = shade.gameObject.AddComponent<MenuDialog>();
         CardBox("Card", shade.transform, size, Vector2.Zero, content);
         shade.gameObject.SetActive(false);
@@ -119,7 +119,8 @@ public static class MenuKit
 
     /// <summary>
     /// A scrolling list on a dark plate: "Viewport" (clipping its rows), "Content" (sized to the rows by its layout
-    /// group) and "Indicator" (where the view is in the list). The mouse wheel over it and dragging it scroll it.
+    /// group) and "Indicator" (where the view is in the list; pressed or dragged, it moves the view). The mouse
+    /// wheel over the list and dragging it scroll it too.
     /// Add rows with <see cref="Row"/>.
     /// </summary>
     public static ScrollRect ScrollList(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 pos, float spacing = 12f, bool vertical = true)
@@ -138,6 +139,9 @@ public static class MenuKit
 
         var track = Img("Indicator", list.transform, "rounded", TrackColor, vertical ? Right : BottomCenter,
             vertical ? new Vector2(10f, size.Y - 24f) : new Vector2(size.X - 24f, 10f), vertical ? new Vector2(-9f, 0f) : new Vector2(0f, 9f));
+        // The bar is thin to look at; a wider strip around it takes the mouse.
+        var grip = UI.CreateImage("Grip", track.transform, null, new Color(0f, 0f, 0f, 0f));
+        if (vertical) grip.rectTransform.Stretch(-8f, 0f, -8f, 0f); else grip.rectTransform.Stretch(0f, -8f, 0f, -8f);
         var thumb = UI.CreateImage("Thumb", track.transform, Sprite.Named("rounded"), CardEdge);
         thumb.raycastTarget = false;
         var ind = track.gameObject.AddComponent<ScrollIndicator>();

@@ -167,6 +167,16 @@ public class MenuKitTests
         list.verticalNormalizedPosition = 0f;
         host.Frame();
         Assert.Equal(0f, rt.anchorMin.Y, 3);
+
+        // The bar is a scroll bar for the mouse: a press beside it near its top shows the top, a drag along it follows.
+        var bar = GameObject.Find("Menu/List/Indicator").GetComponent<RectTransform>().screenRect;
+        Assert.NotNull(UI.PressAt(new Vector2(bar.center.X + 6f, bar.yMax - 2f)));
+        Assert.Equal(1f, list.verticalNormalizedPosition, 3);
+        Input.SimulateMouse(new Vector2(bar.center.X, bar.yMax - 2f), true); host.Frame();
+        for (int i = 1; i <= 10; i++) { Input.SimulateMouse(new Vector2(bar.center.X, bar.yMax - 2f - i * (bar.height - 4f) / 20f), true); host.Frame(); }
+        Input.SimulateMouse(new Vector2(bar.center.X, bar.center.Y), false); host.Frame();
+        Assert.Equal(0.5f, list.verticalNormalizedPosition, 2);
+        Assert.Equal(0.5f, (rt.anchorMin.Y + rt.anchorMax.Y) * 0.5f, 2); // the thumb sits where the pointer let go
     }
 
     [Fact]
