@@ -28,6 +28,7 @@ public static class SplashScene
 
         var canvas = UI.CreateCanvas("SplashCanvas", HudBuilder.ReferenceResolution, 0.5f, 900);
         var root = canvas.gameObject;
+        root.AddComponent<WantsPointer>();
         // Covers the next scene while the loader finishes over it.
         var curtain = UI.CreateImage("Curtain", root.transform, null, Color.Bytes(6, 8, 14, 255));
         curtain.rectTransform.Stretch();

@@ -28,6 +28,8 @@ public static class HomeScene
         var ui = canvas.gameObject;
         var root = ui.transform;
         SetSceneInfo.Create(false, true);
+        // Every home screen wants the pointer.
+        ui.AddComponent<WantsPointer>();
         var home = ui.AddComponent<HomeManager>();
         home.audioSource = ui.AddComponent<AudioSource>();
         home.m_audioSource = ui.AddComponent<AudioSource>();
