@@ -240,7 +240,7 @@ public class LevelSelect : Behaviour
 
     void SetAreaTitle()
     {
-        if (area_text != null) area_text.text = "Area  " + (PlayerPrefs.GetInt(PrefKeys.Area_No, 0) + 1).ToString(CultureInfo.InvariantCulture);
+        if (area_text != null) area_text.text = "Area  " + (AreaNo + 1).ToString(CultureInfo.InvariantCulture);
     }
 
     void HideAlert()

@@ -124,4 +124,17 @@ public sealed class LevelSelectTests : IDisposable
         home.LevelPanel.SetActive(true);
         Assert.Equal(150, PlayerPrefs.GetInt(PrefKeys.TotalDaimond));
     }
+
+    [Fact]
+    public void An_area_number_out_of_range_opens_the_nearest_page_and_pages_back_from_it()
+    {
+        game.PlayedProfile();
+        PlayerPrefs.SetInt(PrefKeys.Area_No, 7);
+        var select = OpenLevels(game.OpenHome());
+        Assert.True(select.Areas[2].activeSelf);
+        Assert.Equal("Area  3", select.area_text.text);
+        game.Press(select.left_area_btn);
+        Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.Area_No));
+        Assert.True(select.Areas[1].activeSelf && !select.Areas[2].activeSelf);
+    }
 }
