@@ -19,7 +19,8 @@ public class HomePilot : Behaviour
         if (Time.unscaledTime < nextPress) return;
         nextPress = Time.unscaledTime + pace;
         var home = HomeManager.instance;
-        if (home == null || (home.Loading_panel != null && home.Loading_panel.activeInHierarchy)) return;
+        // A player waits for the loading panel, and for an advertisement to finish.
+        if (home == null || (home.Loading_panel != null && home.Loading_panel.activeInHierarchy) || LocalAdService.showing != null) return;
         Step(home);
     }
 

@@ -113,7 +113,8 @@ public partial class HomeManager : Behaviour
     {
         // Every home screen wants the pointer.
         Screen.wantsCursorLocked = false;
-        if (Input.backKeyDown) BackKey();
+        // The back key closes an advertisement on screen first.
+        if (Input.backKeyDown && !LocalAdService.OwnsBackKey) BackKey();
     }
 
     protected override void OnDestroy()
