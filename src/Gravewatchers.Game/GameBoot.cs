@@ -7,8 +7,16 @@ public static class GameBoot
 {
     public static bool autoplay;
 
+    /// <summary>
+    /// Hooks the game to the engine: every folder's statics return to their starting values on each
+    /// <see cref="Runtime.Reset"/>, so a new headless host or run starts the whole game from cold. Calling it again
+    /// changes nothing.
+    /// </summary>
+    public static void Install() => GameStatics.Install();
+
     public static void RegisterScenes()
     {
+        Install();
         SceneRegistry.RegisterAll();
     }
 
@@ -37,9 +45,6 @@ public static class GameBoot
         yield return ("diamonds", PlayerPrefs.GetInt(PrefKeys.TotalDaimond, 0));
         if (play != null) yield return ("result", play.LevelResult());
     }
-
-    /// <summary>The level's result so far ("playing", "complete" or "dead"); "playing" outside a level.</summary>
-    public static string LevelResult() => InputManager.instance != null ? InputManager.instance.LevelResult() : "playing";
 
     /// <summary>Zombies still in the fight: those chasing, plus, while the player lies dead, those the death put
     /// aside for a continue (they are out of the scene then, so a search by tag misses them).</summary>

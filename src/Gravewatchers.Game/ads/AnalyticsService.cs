@@ -111,5 +111,6 @@ public static class AnalyticsService
         }
         checkMilliseconds = 50;
         dependenciesAvailable = true;
+        lastCheckThread = 0;
     }
 }

@@ -8,6 +8,18 @@ public class SetSceneInfo : Behaviour
     public bool isSplashScene;
     public bool isHomescene;
 
+    /// <summary>A marker object for a scene of the given kind; the flags are set before it becomes active.</summary>
+    public static SetSceneInfo Create(bool splash, bool home)
+    {
+        var go = new GameObject("SceneInfo");
+        go.SetActive(false);
+        var info = go.AddComponent<SetSceneInfo>();
+        info.isSplashScene = splash;
+        info.isHomescene = home;
+        go.SetActive(true);
+        return info;
+    }
+
     protected override void OnEnable()
     {
         var ads = AdManager.EnsureExists();

@@ -53,16 +53,42 @@ public class LoadingPanelScript : Behaviour
         if (ads != null && ads.isSplashScene) return HomeOrActive(active);
         if (ads != null && ads.isHomeSccene)
         {
-            var chosen = HomeSceneChoice?.Invoke();
+            var chosen = HomeManager.instance != null ? HomeManager.instance.Sceen_name : null;
             if (!string.IsNullOrEmpty(chosen)) return chosen;
         }
         var play = InputManager.instance;
-        if (play != null && play.scene_flag == 1) return active;
+        if (play != null && play.scene_flag == 1)
+        {
+            if (!FinishedAnArea(out int nextArea)) return active;
+            return nextArea < LevelSelect.AreaScenes.Length ? LevelSelect.AreaScenes[nextArea] : HomeOrActive(active);
+        }
         return HomeOrActive(active);
     }
 
-    /// <summary>Set by the home screen: the scene its level or mode choice names.</summary>
-    [NonSerialized] public static Func<string> HomeSceneChoice;
+    /// <summary>
+    /// True after the last level of an area was won (its completion leaves the level index past the area's end):
+    /// "next level" then leads into the first level of the next area, <paramref name="nextArea"/> (0-based), or
+    /// home when that was the game's last area, instead of replaying a level past the area's end.
+    /// </summary>
+    public static bool FinishedAnArea(out int nextArea)
+    {
+        nextArea = 0;
+        if (PrefDefaults.CurrentGameMode != HomeManager.StageMode || PlayerPrefs.GetInt(PrefKeys.LevelID, 0) < LevelSelect.LevelsPerArea) return false;
+        nextArea = Math.Clamp(PlayerPrefs.GetInt(PrefKeys.CurrentLevelID, 0), 0, 59) / LevelSelect.LevelsPerArea + 1;
+        return true;
+    }
+
+    /// <summary>The level numbers of the next area's first level, for "next level" after an area's last one.</summary>
+    static void MoveOnToNextArea()
+    {
+        var play = InputManager.instance;
+        if (play == null || play.scene_flag != 1 || !FinishedAnArea(out int next) || next >= LevelSelect.AreaScenes.Length) return;
+        int first = next * LevelSelect.LevelsPerArea;
+        PlayerPrefs.SetInt(PrefKeys.CurrentLevelID, first);
+        PlayerPrefs.SetInt(PrefKeys.LevelID, 0);
+        PlayerPrefs.SetInt(PrefKeys.Area_No, next);
+        if (first > PlayerPrefs.GetInt(PrefKeys.LastCurrentLevel, 0)) PlayerPrefs.SetInt(PrefKeys.LastCurrentLevel, first);
+    }
 
     // Until the home scene exists in this build, leaving a level plays it again.
     static string HomeOrActive(string active) => SceneManager.IsRegistered(HomeScene) || active == null ? HomeScene : active;
@@ -71,7 +97,9 @@ public class LoadingPanelScript : Behaviour
     {
         yield return new WaitForSecondsRealtime(0.2f);
         AudioListener.volume = 0f;
-        loading = SceneManager.LoadSceneAsync(ChooseScene());
+        string scene = ChooseScene();
+        MoveOnToNextArea();
+        loading = SceneManager.LoadSceneAsync(scene);
         while (loading != null && !loading.isDone)
         {
             sceen_switch = false;

@@ -217,9 +217,36 @@ public partial class AutoPilot : Behaviour
             im.Click_on_Cricle_btn();
             return;
         }
+        if (LeaveCompletedLevel(im)) return;
         if (im.Pause_panel != null && im.Pause_panel.activeInHierarchy && !(im.Setting_panel != null && im.Setting_panel.activeInHierarchy))
             im.SendMessage("ClickOnPauseBtn");
     }
+
+    /// <summary>
+    /// A won level, once its panel has been read: the training level's finish button, else the next level after an
+    /// odd-numbered level and after an area's last one, and home after the others, so every road gets driven.
+    /// </summary>
+    bool LeaveCompletedLevel(InputManager im)
+    {
+        var panel = im.Level_Complete_Panel;
+        if (panel == null || !panel.activeInHierarchy || panel.transform.childCount == 0)
+        {
+            completeSeen = -1f;
+            return false;
+        }
+        if (completeSeen < 0f) completeSeen = Time.unscaledTime;
+        if (Time.unscaledTime - completeSeen < 2f) return false;
+        var frame = panel.transform.GetChild(0);
+        int next = PlayerPrefs.GetInt(PrefKeys.LevelID, 0);
+        bool gameWon = PlayerPrefs.GetInt(PrefKeys.AreaLockLevel(3, 20), 0) == 1;
+        string choice = Shows(frame, "FinishTutorialBtn") ? "FinishTutorialBtn" : next % 2 == 1 || (next == 20 && !gameWon) ? "NextBtn" : "MenuBtn";
+        var b = frame.Find(choice);
+        return b != null && UI.PressObject(b.gameObject);
+    }
+
+    [NonSerialized] float completeSeen = -1f;
+
+    static bool Shows(Transform parent, string child) => parent.Find(child) is { } t && t.gameObject.activeInHierarchy;
 
     /// <summary>Presses <paramref name="button"/> while <paramref name="panel"/> shows.</summary>
     static bool Tap(GameObject panel, Button button)

@@ -84,7 +84,7 @@ public static class ArenaModes
 /// </summary>
 public static class BulletTimeEffect
 {
-    static GameObject cache;
+    internal static GameObject cache;
 
     public static GameObject Build()
     {

@@ -15,8 +15,8 @@ namespace Gravewatchers.Game;
 /// </remarks>
 public static class BatTemplate
 {
-    static GameObject cache;
-    static Material shared, eyes, beak;
+    internal static GameObject cache;
+    internal static Material shared, eyes, beak;
 
     /// <summary>The shared material of every bat and bird.</summary>
     public static Material Material => shared ??= new Material(Shader.Find("Standard")) { name = "BAT_Material", color = Color.Bytes(46, 38, 44) };
@@ -196,7 +196,7 @@ public static class BatTemplate
 /// <summary>Dresses each new creature as a bat or, every third one, as a crow.</summary>
 public class BatLook : Behaviour
 {
-    static int made;
+    internal static int made;
     [NonSerialized] public bool bird;
 
     protected override void Start()

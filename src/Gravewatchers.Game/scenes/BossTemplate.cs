@@ -22,7 +22,7 @@ public static class BossTemplate
     /// <summary>Walking pace along the path, in metres a second.</summary>
     public const float Pace = 1.8f;
 
-    static GameObject cache;
+    internal static GameObject cache;
 
     /// <summary>The carrier template, built once.</summary>
     public static GameObject Build()

@@ -22,13 +22,60 @@ public static class HomeStartup
     /// </summary>
     public static Action missionsDataLoader;
 
-    /// <summary>Erases every key when either save file is missing, so the store and the files never disagree. True when it erased.</summary>
+    /// <summary>
+    /// A save file missing before the first run was applied (a fresh installation) erases every key, so the store
+    /// and the files start in step. Once the store holds progress, a missing file is rebuilt instead and nothing
+    /// is erased: the gun catalogue from the defaults and what the store keeps of it, the missions by their own
+    /// loader from their defaults. True when it erased.
+    /// </summary>
     public static bool EraseWhenSaveFileMissing()
     {
-        if (DataFile.Exists(SaveFiles.GunCatalogPath) && DataFile.Exists(SaveFiles.MissionsPath)) return false;
-        PlayerPrefs.DeleteAll();
-        PlayerPrefs.SetInt(PrefKeys.OnceTime_EraseData, 0);
-        return true;
+        bool catalogMissing = !DataFile.Exists(SaveFiles.GunCatalogPath), missionsMissing = !DataFile.Exists(SaveFiles.MissionsPath);
+        if (!catalogMissing && !missionsMissing) return false;
+        if (PlayerPrefs.GetInt(PrefKeys.OnceTime_EraseData) != 1)
+        {
+            PlayerPrefs.DeleteAll();
+            PlayerPrefs.SetInt(PrefKeys.OnceTime_EraseData, 0);
+            return true;
+        }
+        if (catalogMissing)
+        {
+            RebuiltGunCatalog().SaveToJSON(SaveFiles.GunCatalogPath);
+            Debug.LogWarning($"{SaveFiles.GunCatalogFileName} was missing: rebuilt from the default guns with the order and unlocks the progress store keeps; coins, levels and ranks are kept");
+        }
+        if (missionsMissing && missionsDataLoader != null)
+            Debug.LogWarning($"{SaveFiles.MissionsFileName} was missing: the missions start again from their defaults; the rest of the progress is kept");
+        return false;
+    }
+
+    /// <summary>
+    /// The default catalogue with what the progress store mirrors of the saved one: each gun's place in the
+    /// store (the key named after the gun) when those places are whole and distinct, the guns unlocked by
+    /// progress, and the selected gun. Which guns were bought, equipped or upgraded the store does not keep.
+    /// </summary>
+    public static ScriptableObj RebuiltGunCatalog()
+    {
+        var catalog = DefaultGunCatalog.CreateCatalog();
+        var details = catalog.Gun_Details;
+        int n = details.Length;
+        var order = new GunDetails[n];
+        bool whole = true;
+        for (int i = 0; i < n && whole; i++)
+        {
+            int place = PlayerPrefs.GetInt(details[i]._Gun_Name, 0) - 1;
+            if (place < 0 || place >= n || order[place]._Gun_Name != null) whole = false;
+            else order[place] = details[i];
+        }
+        if (whole) catalog.Gun_Details = details = order;
+        for (int i = 0; i < n; i++)
+        {
+            details[i]._Index_no = i;
+            if (Enum.TryParse<Weapon>(details[i]._Gun_Name, out var w) && PrefKeys.GunUnlock(w) is { } flag && PlayerPrefs.GetInt(flag, 0) == 1)
+                details[i]._Gun_Lock = false;
+        }
+        int current = PlayerPrefs.GetInt(PrefKeys.CurrentGun, 0);
+        catalog._Current_Gun = current >= 0 && current < n ? current : 0;
+        return catalog;
     }
 
     /// <summary>The very first opening of the home screen: the first-run block is due and the tutorial starts.</summary>

@@ -13,6 +13,7 @@ public class LeavingTests
     public void EachWayOutSetsTheFlagShowsTheLoadingPanelAndReloads(string op, int flag, float timeScale)
     {
         using var p = new PlayHost();
+        SceneManager.Register(HomeScene.Name, HomeScene.Build);
         var first = p.im;
         Time.timeScale = 0.5f;
         first.SendMessage(op);
@@ -22,9 +23,13 @@ public class LeavingTests
         Assert.Equal(1, LocalAdService.interstitialsShown);
 
         Time.timeScale = 1f;
-        // No home scene in this build: leaving plays the level again, behind the loading panel.
-        Assert.True(p.host.RunUntil(() => InputManager.instance != null && InputManager.instance != first, 5f));
-        Assert.Equal(2, p.builds);
+        // Flag 1 plays the level again, flag 0 goes home, behind the loading panel.
+        if (flag == 1)
+        {
+            Assert.True(p.host.RunUntil(() => InputManager.instance != null && InputManager.instance != first, 5f));
+            Assert.Equal(2, p.builds);
+        }
+        else Assert.True(p.host.RunUntil(() => SceneManager.GetActiveScene().name == HomeScene.Name, 5f));
         Assert.True(p.host.RunUntil(() => GameObject.FindWithTag("Loading") == null, 5f));
         Assert.Equal(1f, AudioListener.volume);
     }
@@ -44,10 +49,10 @@ public class LeavingTests
     public void LoadingPanelWorksWhileThePlayIsPaused()
     {
         using var p = new PlayHost();
-        var first = p.im;
-        first.ResetScene();
+        SceneManager.Register(HomeScene.Name, HomeScene.Build);
+        p.im.ResetScene();
         Time.timeScale = 0f;
-        Assert.True(p.host.RunUntil(() => p.builds == 2, 3f));
+        Assert.True(p.host.RunUntil(() => SceneManager.GetActiveScene().name == HomeScene.Name, 3f));
     }
 
     [Fact]

@@ -61,22 +61,57 @@ public sealed class HomeStartupTests : IDisposable
     [Theory]
     [InlineData(SaveFiles.MissionsFileName)]
     [InlineData(SaveFiles.GunCatalogFileName)]
-    public void Losing_either_save_file_erases_all_progress_and_replays_the_first_run(string lost)
+    public void Losing_a_save_file_of_a_played_profile_keeps_the_progress(string lost)
     {
         EstablishedPlayer();
-        PlayerPrefs.SetInt(PrefKeys.CurrentGun, 4);
+        PlayerPrefs.SetString(PrefKeys.AreaRank(1, 2), "A");
+        PlayerPrefs.SetInt(PrefKeys.TotalDaimond, 42);
         File.Delete(progress.File(lost));
         progress.Restart();
 
+        Assert.False(HomeStartup.EraseWhenSaveFileMissing());
         HomeStartup.RunAll();
 
-        Assert.Equal(10000, PlayerPrefs.GetInt(PrefKeys.TotalCoins));
-        Assert.Equal(-1, PlayerPrefs.GetInt(PrefKeys.AreaLockLevel(1, 3), -1)); // erased
-        Assert.Equal(0, PlayerPrefs.GetInt(PrefKeys.TuTorial_Status, -1));
-        Assert.Equal(0, PlayerPrefs.GetInt(PrefKeys.CurrentGun, -1));
-        Assert.False(File.Exists(progress.Catalog)); // rewritten later by the store's first refresh
-        Assert.False(File.Exists(progress.Missions));
-        Assert.Equal(JsonUtility.ToJson(DefaultGunCatalog.CreateCatalog()), JsonUtility.ToJson(ScriptableObj.Instance));
+        Assert.Equal(777, PlayerPrefs.GetInt(PrefKeys.TotalCoins));
+        Assert.Equal(42, PlayerPrefs.GetInt(PrefKeys.TotalDaimond));
+        Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.AreaLockLevel(1, 3)));
+        Assert.Equal("A", PlayerPrefs.GetString(PrefKeys.AreaRank(1, 2)));
+        Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.TuTorial_Status));
+        Assert.True(File.Exists(progress.Catalog));
+    }
+
+    [Fact]
+    public void A_lost_catalogue_is_rebuilt_with_the_order_and_unlocks_the_store_keeps()
+    {
+        EstablishedPlayer();
+        var names = DefaultGunCatalog.CreateCatalog().Gun_Details.Select(d => d._Gun_Name).ToArray();
+        // The last save put the AKM first and the Glock second; the AUG was unlocked by progress.
+        for (int i = 0; i < names.Length; i++) PlayerPrefs.SetInt(names[i], i == 0 ? 2 : i == 1 ? 1 : i + 1);
+        PlayerPrefs.SetInt(PrefKeys.gun_unlock_AUG_GUN, 1);
+        PlayerPrefs.SetInt(PrefKeys.CurrentGun, 1);
+        File.Delete(progress.Catalog);
+        progress.Restart();
+
+        HomeStartup.EraseWhenSaveFileMissing();
+
+        var rebuilt = ScriptableObj.LoadFromJSON(progress.Catalog);
+        Assert.Equal(new[] { "AKM", "Glock" }, rebuilt.Gun_Details.Take(2).Select(d => d._Gun_Name));
+        Assert.Equal(Enumerable.Range(0, names.Length), rebuilt.Gun_Details.Select(d => d._Index_no));
+        Assert.False(rebuilt.Gun_Details.Single(d => d._Gun_Name == "AUG_GUN")._Gun_Lock);
+        Assert.Equal(1, rebuilt._Current_Gun);
+
+        // Places that are not a whole, distinct set keep the shipped order.
+        PlayerPrefs.SetInt(names[2], 1);
+        Assert.Equal(names, HomeStartup.RebuiltGunCatalog().Gun_Details.Select(d => d._Gun_Name));
+    }
+
+    [Fact]
+    public void A_missing_save_file_before_the_first_run_erases_the_store_as_a_fresh_installation_does()
+    {
+        PlayerPrefs.SetInt(PrefKeys.TotalCoins, 5);
+        Assert.True(HomeStartup.EraseWhenSaveFileMissing());
+        Assert.Equal(-1, PlayerPrefs.GetInt(PrefKeys.TotalCoins, -1));
+        Assert.Equal(0, PlayerPrefs.GetInt(PrefKeys.OnceTime_EraseData, -1));
     }
 
     [Theory]

@@ -1,0 +1,11 @@
+namespace Gravewatchers.Game;
+
+/// <summary>The front end's statics at their starting values: no splash and no level panel published.</summary>
+static class FrontendStatics
+{
+    internal static void Reset()
+    {
+        SplashHandler.instance = null;
+        LevelSelect.instance = null;
+    }
+}

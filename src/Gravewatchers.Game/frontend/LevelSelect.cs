@@ -1,0 +1,278 @@
+using System.Collections;
+using System.Globalization;
+using Gravewatchers.Engine;
+
+namespace Gravewatchers.Game;
+
+/// <summary>
+/// The level-selection panel of the home scene: one page of twenty level buttons and five milestone stones per
+/// area, paging between areas once the one before is finished, each level's lock and best rank, the stones'
+/// diamonds paid once, and choosing an open level, which loads its area's gameplay scene.
+/// </summary>
+public class LevelSelect : Behaviour
+{
+    public const int LevelsPerArea = 20;
+    public const int StonesPerArea = 5;
+    public const string MoveFromLeft = "Area_move_from_Left";
+    public const string MoveFromRight = "Area_move_from_right";
+
+    /// <summary>Gameplay scene of each area.</summary>
+    public static readonly string[] AreaScenes = { ArenaScenes.Area1Scene, ArenaScenes.Area2Scene, ArenaScenes.Area3Scene };
+    /// <summary>Rank letters in the order of <see cref="Rank_Sprite"/>.</summary>
+    public static readonly string[] RankLetters = { "S", "A", "B", "C", "D" };
+
+    public static LevelSelect instance;
+
+    public GameObject[] Areas = Array.Empty<GameObject>();
+    public GameObject[] Area_1 = Array.Empty<GameObject>(), Area_2 = Array.Empty<GameObject>(), Area_3 = Array.Empty<GameObject>();
+    public GameObject[] Area_1_Daimond = Array.Empty<GameObject>(), Area_2_Daimond = Array.Empty<GameObject>(), Area_3_Daimond = Array.Empty<GameObject>();
+    public GameObject left_area_btn, right_area_btn;
+    public Text area_text;
+    public Sprite[] Rank_Sprite = Array.Empty<Sprite>();
+    public GameObject CollectStonePanel;
+    public string Sceen_name;
+
+    /// <summary>Diamonds of stone <paramref name="stone"/> (0 to 4) of area <paramref name="area"/> (1 to 3).</summary>
+    public static int StoneDiamonds(int area, int stone) => (stone + 1) * (area == 1 ? 20 : area == 2 ? 25 : 30);
+
+    /// <summary>The area (1 to 3) and index within it of a global level number, or false below 0.</summary>
+    public static bool AreaOfLevel(int levelId, out int area, out int index)
+    {
+        area = 0; index = 0;
+        if (levelId >= 40) { area = 3; index = levelId - 40; return true; }
+        if (levelId < 0) return false;
+        if (levelId < 20) { area = 1; index = levelId; return true; }
+        area = 2; index = levelId - 20;
+        return true;
+    }
+
+    /// <summary>The page shown: the stored area, kept inside the pages that exist.</summary>
+    int AreaNo => Math.Clamp(PlayerPrefs.GetInt(PrefKeys.Area_No, 0), 0, Math.Max(0, Areas.Length - 1));
+
+    protected override void OnEnable() => PayStones();
+
+    protected override void Start()
+    {
+        instance = this;
+        PlayerPrefs.SetInt(PrefKeys.AreaLockLevel(1, 0), 1);
+        SetAreaTitle();
+        for (int a = 0; a < Areas.Length; a++) ShowPage(a, false);
+        if (AreaNo == 0) SetActive(left_area_btn, false);
+        else if (AreaNo == Areas.Length - 1) SetActive(right_area_btn, false);
+        else { SetActive(left_area_btn, true); SetActive(right_area_btn, true); }
+        ShowPage(AreaNo, true);
+        for (int a = 1; a <= 3; a++) PlayerPrefs.SetInt(PrefKeys.AreaLockLevel(a, 0), 1);
+        setLevelStatus();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Pays the diamonds of earned stones not paid yet: at most one per area each time the panel opens.</summary>
+    void PayStones()
+    {
+        for (int n = 1; n <= Areas.Length && n <= 3; n++)
+        {
+            for (int k = 0; k < StonesPerArea; k++)
+            {
+                if (PlayerPrefs.GetInt(PrefKeys.AreaLockStone(n, k), 0) != 1) continue;
+                if (PlayerPrefs.GetInt(PrefKeys.AreaLockStoneCallOneTime(n, k), 0) != 0) continue;
+                PlayerPrefs.SetInt(PrefKeys.AreaLockStoneCallOneTime(n, k), 1);
+                var stone = Stone(n, k);
+                var info = stone != null && stone.transform.childCount > 1 ? stone.transform.GetChild(1) : null;
+                string stage = TextOf(info, 3);
+                string amount = info != null && info.childCount > 0 ? TextOf(info, 0) : "";
+                var card = CollectStonePanel != null && CollectStonePanel.transform.childCount > 0 ? CollectStonePanel.transform.GetChild(0) : null;
+                SetTextOf(card, 2, "CLEAR  AREA " + n.ToString(CultureInfo.InvariantCulture) + "   STAGE " + stage);
+                SetTextOf(card, 4, "x " + amount);
+                PlayerPrefs.SetInt(PrefKeys.TotalDaimond, PlayerPrefs.GetInt(PrefKeys.TotalDaimond, 0) + StoneDiamonds(n, k));
+                if (HomeManager.instance != null) HomeManager.instance.set_coin_n_daimond_value();
+                break;
+            }
+        }
+    }
+
+    /// <summary>Redraws the page of the stored area: open and locked levels, best ranks, earned stones.</summary>
+    public void setLevelStatus()
+    {
+        int n = AreaNo + 1;
+        var buttons = Levels(n);
+        for (int i = 0; i < buttons.Length && i < LevelsPerArea; i++)
+        {
+            var b = buttons[i];
+            if (b == null || b.transform.childCount < 3) continue;
+            var open = b.transform.GetChild(1);
+            var locked = b.transform.GetChild(2);
+            if (PlayerPrefs.GetInt(PrefKeys.AreaLockLevel(n, i), 0) != 0)
+            {
+                open.gameObject.SetActive(true);
+                locked.gameObject.SetActive(false);
+                int rank = Array.IndexOf(RankLetters, PlayerPrefs.GetString(PrefKeys.AreaRank(n, i), ""));
+                var noRank = open.childCount > 1 ? open.GetChild(1).gameObject : null;
+                var rankImage = open.childCount > 2 ? open.GetChild(2).gameObject : null;
+                SetActive(noRank, rank < 0);
+                SetActive(rankImage, rank >= 0);
+                var img = rankImage != null ? rankImage.GetComponent<Image>() : null;
+                if (rank >= 0 && img != null && rank < Rank_Sprite.Length) img.sprite = Rank_Sprite[rank];
+            }
+            else
+            {
+                open.gameObject.SetActive(false);
+                locked.gameObject.SetActive(true);
+            }
+        }
+        for (int k = 0; k < StonesPerArea; k++)
+        {
+            var stone = Stone(n, k);
+            if (stone != null && stone.transform.childCount > 2 && PlayerPrefs.GetInt(PrefKeys.AreaLockStone(n, k), 0) == 1)
+                stone.transform.GetChild(2).gameObject.SetActive(true);
+        }
+    }
+
+    /// <summary>A level button's action, with the level's global number: starts the level when it is open.</summary>
+    public void SelctLevel(int Level_id)
+    {
+        var home = HomeManager.instance;
+        if (home != null)
+        {
+            home.BtnClickSound();
+            PlayerPrefs.SetInt(PrefKeys.useableGun, home.Equipped_Guns.Count);
+        }
+        if (!AreaOfLevel(Level_id, out int area, out int index)) return;
+        if (PlayerPrefs.GetInt(PrefKeys.AreaLockLevel(area, index), 0) != 1) return;
+        PlayerPrefs.SetInt(PrefKeys.CurrentLevelID, Level_id);
+        if (home != null)
+        {
+            home.Sceen_name = AreaScenes[area - 1];
+            if (home.Loading_panel != null) home.Loading_panel.SetActive(true);
+        }
+        PlayerPrefs.SetInt(PrefKeys.LevelID, index);
+        if (Level_id >= PlayerPrefs.GetInt(PrefKeys.LastCurrentLevel, 0)) PlayerPrefs.SetInt(PrefKeys.LastCurrentLevel, Level_id);
+    }
+
+    public void Click_on_left_areaBtn()
+    {
+        HomeManager.instance?.BtnClickSound();
+        int area = PlayerPrefs.GetInt(PrefKeys.Area_No, 0);
+        if (area <= 0) return;
+        area = Math.Min(area, Areas.Length - 1);
+        HideAlert();
+        SetActive(left_area_btn, true);
+        SetActive(right_area_btn, true);
+        if (area == 1) SetActive(left_area_btn, false);
+        ShowPage(area, false);
+        Turn(area - 1, MoveFromLeft);
+    }
+
+    public void Click_on_right_areaBtn()
+    {
+        var home = HomeManager.instance;
+        home?.BtnClickSound();
+        int area = PlayerPrefs.GetInt(PrefKeys.Area_No, 0);
+        if (area < 0) area = 0;
+        if (area >= Areas.Length - 1) return;
+        if (PlayerPrefs.GetInt(PrefKeys.AreaLockLevel(area + 1, LevelsPerArea), 0) != 1)
+        {
+            if (home != null && home.Equipped_alert != null)
+            {
+                SetTextOf(home.Equipped_alert.transform, 0, "Need to complete Area " + (area + 1).ToString(CultureInfo.InvariantCulture) + ".");
+                home.Equipped_alert.SetActive(true);
+                home.Destroy_alerts(home.Equipped_alert);
+            }
+            return;
+        }
+        SetActive(left_area_btn, true);
+        SetActive(right_area_btn, true);
+        if (area + 1 == Areas.Length - 1) SetActive(right_area_btn, false);
+        ShowPage(area, false);
+        Turn(area + 1, MoveFromRight);
+    }
+
+    /// <summary>Shows page <paramref name="area"/> sliding in: its trail comes back once the page has arrived.</summary>
+    void Turn(int area, string state)
+    {
+        PlayerPrefs.SetInt(PrefKeys.Area_No, area);
+        SetAreaTitle();
+        var page = Areas[area];
+        page.SetActive(true);
+        var trail = Trail(page);
+        if (trail != null)
+        {
+            trail.SetActive(false);
+            StartCoroutine(ShowAfter(trail, 0.5f));
+        }
+        var anim = page.GetComponent<Animator>();
+        if (anim != null)
+        {
+            anim.enabled = true;
+            anim.Play(state, 0, 0f);
+        }
+        setLevelStatus();
+    }
+
+    /// <summary>Hides or shows a page; a hidden page's animation is switched off.</summary>
+    void ShowPage(int area, bool on)
+    {
+        if (area < 0 || area >= Areas.Length || Areas[area] == null) return;
+        if (!on)
+        {
+            var anim = Areas[area].GetComponent<Animator>();
+            if (anim != null) anim.enabled = false;
+        }
+        Areas[area].SetActive(on);
+    }
+
+    static IEnumerator ShowAfter(GameObject go, float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        if (go != null) go.SetActive(true);
+    }
+
+    /// <summary>The page's trail: the first child's first child's second child's first child.</summary>
+    static GameObject Trail(GameObject page)
+    {
+        var t = page.transform;
+        if (t.childCount < 1 || (t = t.GetChild(0)).childCount < 1 || (t = t.GetChild(0)).childCount < 2 || (t = t.GetChild(1)).childCount < 1) return null;
+        return t.GetChild(0).gameObject;
+    }
+
+    void SetAreaTitle()
+    {
+        if (area_text != null) area_text.text = "Area  " + (AreaNo + 1).ToString(CultureInfo.InvariantCulture);
+    }
+
+    void HideAlert()
+    {
+        var home = HomeManager.instance;
+        if (home != null && home.Equipped_alert != null) home.Equipped_alert.SetActive(false);
+    }
+
+    GameObject[] Levels(int area) => area == 1 ? Area_1 : area == 2 ? Area_2 : Area_3;
+
+    GameObject Stone(int area, int k)
+    {
+        var stones = area == 1 ? Area_1_Daimond : area == 2 ? Area_2_Daimond : Area_3_Daimond;
+        return k < stones.Length ? stones[k] : null;
+    }
+
+    static void SetActive(GameObject go, bool on)
+    {
+        if (go != null) go.SetActive(on);
+    }
+
+    static string TextOf(Transform parent, int child)
+    {
+        if (parent == null || child >= parent.childCount) return "";
+        var t = parent.GetChild(child).GetComponent<Text>();
+        return t != null ? t.text : "";
+    }
+
+    static void SetTextOf(Transform parent, int child, string text)
+    {
+        if (parent == null || child >= parent.childCount) return;
+        var t = parent.GetChild(child).GetComponent<Text>();
+        if (t != null) t.text = text;
+    }
+}

@@ -1,0 +1,138 @@
+using System.Globalization;
+using Gravewatchers.Engine;
+
+namespace Gravewatchers.Game;
+
+// The choice of game mode and the start of a level from the home screen, and the back key.
+public partial class HomeManager
+{
+    /// <summary>The mode tabs' highlights, stage then survival.</summary>
+    public GameObject[] mode_highlights = Array.Empty<GameObject>();
+
+    /// <summary>Chooses a game mode; the boss and bonus modes start their level at once.</summary>
+    public void setGameMode(string name)
+    {
+        string before = PrefDefaults.CurrentGameMode;
+        PlayerPrefs.SetString(PrefKeys.GameModeName, name);
+        if (name == BonusMode)
+        {
+            int bonus = PlayerPrefs.GetInt(PrefKeys.Bonus_open_Level, 0);
+            if (bonus < BonusNeeded)
+            {
+                ShowAlert((BonusNeeded - bonus).ToString(CultureInfo.InvariantCulture) + " stages left to play Bonus mode.");
+                // A refused bonus leaves the mode the play button starts as it was.
+                PlayerPrefs.SetString(PrefKeys.GameModeName, before);
+            }
+            else
+            {
+                PlayerPrefs.SetInt(PrefKeys.Bonus_open_Level, 0);
+                StartLevel();
+            }
+        }
+        if (name == BossMode)
+        {
+            BtnClickSound();
+            StartLevel();
+        }
+        ShowModeImage(name);
+    }
+
+    /// <summary>The play button: survival starts at once, a stage level is chosen on the level panel.</summary>
+    public void Play_mode()
+    {
+        string mode = PrefDefaults.CurrentGameMode;
+        if (mode == SurvivalMode)
+        {
+            Sceen_name = ArenaScenes.Area1Scene;
+            SetTrue(Loading_panel);
+        }
+        else if (mode == StageMode)
+        {
+            SetTrue(LevelPanel);
+            SetFalse(UpgradeAbility_panel);
+        }
+    }
+
+    /// <summary>Boss and bonus levels play in the first area's scene.</summary>
+    void StartLevel()
+    {
+        PlayerPrefs.SetInt(PrefKeys.Area_No, 0);
+        Sceen_name = ArenaScenes.Area1Scene;
+        SetTrue(Loading_panel);
+    }
+
+    void ShowModeImage(string mode)
+    {
+        int i = mode == StageMode ? 0 : mode == SurvivalMode ? 1 : -1;
+        if (i < 0) return;
+        if (gameModeImage != null && i < gameModeSprite.Length) gameModeImage.sprite = gameModeSprite[i];
+        for (int h = 0; h < mode_highlights.Length; h++)
+            if (mode_highlights[h] != null) mode_highlights[h].SetActive(h == i);
+    }
+
+    /// <summary>
+    /// Back from a boss or bonus level the stored mode is one the play button cannot start: the screen offers the
+    /// stage mode again, and the stored mode says so.
+    /// </summary>
+    void ShowStoredMode()
+    {
+        string mode = PrefDefaults.CurrentGameMode;
+        if (mode != StageMode && mode != SurvivalMode)
+        {
+            mode = StageMode;
+            PlayerPrefs.SetString(PrefKeys.GameModeName, mode);
+        }
+        ShowModeImage(mode);
+    }
+
+    /// <summary>Shows the alert box with <paramref name="message"/> for 1.5 seconds.</summary>
+    public void ShowAlert(string message)
+    {
+        if (Equipped_alert == null) return;
+        if (Equipped_alert.transform.childCount > 0 && Equipped_alert.transform.GetChild(0).GetComponent<Text>() is { } t) t.text = message;
+        Equipped_alert.SetActive(true);
+        Destroy_alerts(Equipped_alert);
+    }
+
+    // ---- back key ----
+
+    static bool Shows(GameObject panel) => panel != null && panel.activeInHierarchy;
+
+    void PressBack(int i)
+    {
+        if (i < back_btns.Length) Perform(back_btns[i]);
+    }
+
+    /// <summary>The back key closes the panel on top, by the home screen's table, once the tutorial is over.</summary>
+    void BackKey()
+    {
+        if (PlayerPrefs.GetInt(PrefKeys.TuTorial_Status, 0) != 1 || GameObject.FindWithTag("Loading") != null) return;
+        if (Shows(RewardedVideoAdsPanel)) SetFalse(RewardedVideoAdsPanel);
+        else if (Shows(Exit_Panel)) { SetFalse(Exit_Panel); SetFalse(Main_emoji); }
+        else if (Shows(SettingPanel)) SetFalse(SettingPanel);
+        else if (Shows(Help_panel)) SetFalse(Help_panel);
+        else if (Shows(enough_dailog_panel)) PressBack(4);
+        else if (Shows(Inform_Panel)) PressBack(5);
+        else if (Shows(GunUnlock_panel)) PressChild(GunUnlock_panel.transform, 2);
+        else if (Shows(CollectStonePanel)) PressChild(CollectStonePanel.transform.childCount > 0 ? CollectStonePanel.transform.GetChild(0) : null, 5);
+        else if (Shows(PurchasePanel)) PressBack(3);
+        else if (Shows(congrass_receiveall)) SetFalse(congrass_receiveall);
+        else if (Shows(CustomMissionsPAnel)) PressBack(6);
+        else if (Shows(MenuSelect_Bottom))
+        {
+            // The quit dialog comes with the rating panel; until it exists the back key leaves the main menu alone.
+            if (Exit_Panel == null) return;
+            SetFalse(Main_emoji);
+            SetTrue(Exit_Panel);
+        }
+        else if (Shows(WeaponsPanel)) PressBack(0);
+        else if (Shows(UpgradeAbility_panel)) PressBack(2);
+        else if (Shows(LevelPanel)) PressBack(1);
+    }
+
+    static void PressChild(Transform parent, int child)
+    {
+        if (parent == null || child >= parent.childCount) return;
+        Perform(parent.GetChild(child).GetComponent<Button>());
+    }
+}

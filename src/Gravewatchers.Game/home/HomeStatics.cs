@@ -1,0 +1,13 @@
+namespace Gravewatchers.Game;
+
+/// <summary>The home screen's statics at their starting values: no controller, the shop and missions pages as at first, no missions hook.</summary>
+static class HomeStatics
+{
+    internal static void Reset()
+    {
+        HomeManager.instance = null;
+        HomeManager.IAP_panel_flag = true;
+        HomeManager.Custom_Mission_Achiev_flag = false;
+        HomeManager.missionIndicatorCheck = null;
+    }
+}
