@@ -92,7 +92,10 @@ public class FireFlamDetect : Behaviour
         health = first.GetComponent<HealthManager>();
         if (health == null) return;
         temp_gamage = gun != null ? gun.damage : 0f;
-        if (temp_gamage < health.health && part.transform.childCount > 1) part.transform.GetChild(1).gameObject.SetActive(false);
+        // As on a zombie, the burning effect lights and goes out again unless this is the blow that kills.
+        var burning = part.transform.childCount > 1 ? part.transform.GetChild(1).gameObject : null;
+        if (burning != null) burning.SetActive(true);
+        if (temp_gamage < health.health && burning != null) burning.SetActive(false);
         bool wasDead = health.IsDead;
         GunLinks.ApplyDamage(health, temp_gamage);
         if (!wasDead && health.IsDead && gun != null) gun.PayKillReward(health, part, part.transform.position);

@@ -127,7 +127,8 @@ public static class BossTemplate
             B(V(0f, 0f, 0f), V(1.55f, 0.8f, 1.05f), Skin),
             K(V(0f, -0.4f, 0.48f), V(0.9f, 0.7f, 0.08f), Flesh, V(-8f, 0f, 0f)),
             K(V(0f, -0.4f, -0.5f), V(1.0f, 0.75f, 0.1f), Flesh, V(8f, 0f, 0f)));
-        Hit(hips, "Boss_Torso").AddComponent<BoxCollider>().size = V(1.5f, 0.8f, 1.0f);
+        // The pelvis counts with the legs: the flame reads a torso's child 1 as its burning effect, and the pelvis's is a leg.
+        Hit(hips, "Boss_lag").AddComponent<BoxCollider>().size = V(1.5f, 0.8f, 1.0f);
 
         var torso = Part("Torso", hips.transform, V(0f, 0.25f, 0f), mats,
             B(V(0f, 1.15f, 0.05f), V(2.3f, 2.0f, 1.5f), Skin),

@@ -58,4 +58,31 @@ public class FlameTests
         Assert.Equal(1, InputManager.No_of_Bat_Count);
         Assert.NotNull(bat.Root.GetComponent<Rigidbody>());
     }
+
+    [Fact]
+    public void TheFlameBurnsTheBossThroughItsTorso()
+    {
+        using var f = new PlayerFixture();
+        PlayerPrefs.SetString(PrefKeys.GameModeName, GameModes.BOSS);
+        f.Loadout("FIRE_FLAME_GUN");
+        WeaponBase.instance.damage = 30f;
+        var carrier = EngineObject.Instantiate(BossTemplate.Build(), Vector3.Zero, Quaternion.Identity);
+        carrier.GetComponent<Animator>().enabled = false;
+        f.host.Frame(2);
+        var boss = carrier.transform.GetChild(0).GetComponent<ChasingBoss>();
+        var health = boss.GetComponent<HealthManager>();
+        health.health = 50f;
+        var torso = boss.body_parts[^1];
+        var burning = torso.transform.GetChild(1).gameObject;
+        var flame = WeaponBase.instance.transform.GetChild(0).gameObject;
+        flame.SetActive(true);
+
+        flame.SendMessage("OnParticleCollision", torso);
+        Assert.Equal(20f, health.health, 3);
+        Assert.False(burning.activeSelf);
+        flame.SendMessage("OnParticleCollision", torso);
+        Assert.True(health.IsDead);
+        Assert.True(burning.activeSelf);
+        Assert.All(boss.body_parts, p => Assert.True(p.activeSelf));
+    }
 }
