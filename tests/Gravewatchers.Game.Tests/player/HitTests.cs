@@ -211,6 +211,44 @@ public class HitTests
         Assert.Equal(headShotsBefore + (tag == "head" ? 1 : 0), im.HeadShot_count);
     }
 
+    [Fact]
+    public void BossPartsTakeTheGunsDamageWhileTheBossLivesAndPayNoReward()
+    {
+        using var f = new PlayerFixture();
+        var (gun, _, _) = Setup(f);
+        PlayerPrefs.SetString(PrefKeys.GameModeName, GameModes.BOSS);
+        var carrier = EngineObject.Instantiate(BossTemplate.Build(), new Vector3(0f, 0f, -12f), Quaternion.Identity);
+        carrier.GetComponent<Animator>().enabled = false;
+        var spawnerObject = new GameObject("Spawner");
+        spawnerObject.SetActive(false);
+        EnemySpawner.instance = spawnerObject.AddComponent<EnemySpawner>();
+        EnemySpawner.instance._Boss1 = carrier.transform.GetChild(0).gameObject;
+        f.host.Frame(2);
+        var boss = EnemySpawner.instance._Boss1.GetComponent<ChasingBoss>();
+        var health = boss.GetComponent<HealthManager>();
+        health.health = 25f;
+        var fundObject = new GameObject("Fund");
+        var fund = fundObject.AddComponent<FundSystem>();
+        f.host.Frame();
+        gun.fundSystem = fund;
+        int before = fund.fund;
+
+        foreach (var tag in new[] { "Boos_head", "Boss_tang" }) gun.ResolveHit(HitOn(carrier, tag));
+        Assert.Equal(5f, health.health, 3);
+        gun.ResolveHit(HitOn(carrier, "Boss_hand"));
+        Assert.True(health.IsDead);
+        Assert.Equal(before, fund.fund);
+
+        // Once it is no longer alive its parts only bleed.
+        f.host.Frame();
+        Assert.False(boss.shouldUpdate);
+        health.health = 100f;
+        var leg = HitOn(carrier, "Boss_lag");
+        gun.ResolveHit(leg);
+        Assert.Equal(100f, health.health);
+        Assert.Contains(leg.collider.GetComponentsInChildren<ParticleSystem>(true), p => p.gameObject.name.StartsWith("Blood"));
+    }
+
     [Theory]
     [InlineData(2, 9f)]
     [InlineData(0, 5f)]
