@@ -210,8 +210,8 @@ public class ChasingBoss : Behaviour
     }
 
     /// <summary>
-    /// One ash material per boss material; every slot of the torso, and of every part the torso carries, takes ash 0
-    /// so the whole body burns away from the top down.
+    /// One ash material per boss material; every slot of the torso and of its parts takes ash 0, and so does the
+    /// rest of the body the torso stands on (pelvis and legs), so the whole boss burns away from the top down.
     /// </summary>
     public void MakeAsh()
     {
@@ -221,9 +221,13 @@ public class ChasingBoss : Behaviour
         if (n == 0 || body_parts == null || body_parts.Length == 0) return;
         var torso = body_parts[body_parts.Length - 1];
         if (torso == null) return;
-        var renderers = torso.GetComponentsInChildren<Renderer>(true);
+        // The body: the torso's ancestors up to (not including) the boss, and everything below them.
+        var body = torso.transform;
+        while (body.parent != null && body.parent != transform) body = body.parent;
+        var renderers = body.gameObject.GetComponentsInChildren<Renderer>(true);
         for (int r = 0; r < renderers.Length; r++)
         {
+            if (renderers[r] is not (MeshRenderer or SkinnedMeshRenderer)) continue;
             var slots = renderers[r].sharedMaterials;
             for (int i = 0; i < slots.Length; i++) slots[i] = materials_temp[0];
             renderers[r].sharedMaterials = slots;

@@ -42,7 +42,7 @@ public static class BossTemplate
         var mats = new[]
         {
             new Material(standard) { name = "Boss_Skin", color = Color.Bytes(112, 124, 96) },
-            new Material(standard) { name = "Boss_Flesh", color = Color.Bytes(92, 40, 38) },
+            new Material(standard) { name = "Boss_Flesh", color = Color.Bytes(64, 34, 30) },
             new Material(standard) { name = "Boss_Bone", color = Color.Bytes(214, 202, 170) },
             new Material(standard) { name = "Boss_Mouth", color = Color.Bytes(150, 28, 40) },
             new Material(Shader.Find("Unlit")) { name = "Boss_Eyes", color = Color.Bytes(255, 190, 40) },

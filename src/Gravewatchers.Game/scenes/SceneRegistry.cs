@@ -3,7 +3,7 @@ using Gravewatchers.Engine;
 namespace Gravewatchers.Game;
 
 /// <summary>
-/// Registers every scene by name: the splash, the home scene, the gameplay scenes, the zombies' look-development scene, and the scenes the
+/// Registers every scene by name: the splash, the home scene, the gameplay scenes, the zombies' and the boss's look-development scenes, and the scenes the
 /// tests build (the HUD alone, the menu kit), so what a test checks can be opened in the window too.
 /// </summary>
 public static class SceneRegistry
@@ -19,6 +19,7 @@ public static class SceneRegistry
         SceneManager.Register(ArenaScenes.Area2Scene, ArenaScenes.BuildArea2);
         SceneManager.Register(ArenaScenes.Area3Scene, ArenaScenes.BuildArea3);
         SceneManager.Register(ZombieLineup.SceneName, ZombieLineup.Build);
+        SceneManager.Register(BossStage.SceneName, BossStage.Build);
         SceneManager.Register(HudTestScene, () => HudBuilder.Build());
         SceneManager.Register(MenuKitScene.SceneName, MenuKitScene.Build);
     }

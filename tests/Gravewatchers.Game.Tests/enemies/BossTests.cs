@@ -130,6 +130,9 @@ public class BossTests
         Assert.True(InputManager.instance.boss_kill_flag_for_blast);
         f.host.Seconds(6f);
         Assert.NotEmpty(boss.materials_temp);
+        // The whole body burns: the legs as well as the torso and everything it carries.
+        foreach (var r in boss.transform.Find("Body").gameObject.GetComponentsInChildren<SkinnedMeshRenderer>(true))
+            Assert.All(r.sharedMaterials, m => Assert.Same(boss.materials_temp[0], m));
         f.host.Seconds(4f);
         Assert.True(carrier == null);
         Assert.True(GameObject.Find(InputManager.BossCompletePath).activeInHierarchy);
