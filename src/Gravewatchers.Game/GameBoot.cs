@@ -17,6 +17,12 @@ public static class GameBoot
         autoplay = autoplayPilot;
     }
 
+    /// <summary>Quitting: work still writing to the preferences store finishes before the executable closes it.</summary>
+    public static void Stop()
+    {
+        if (!AnalyticsService.FinishCheck(2000)) Debug.LogWarning("Analytics check still running at quit; its result is not kept");
+    }
+
     /// <summary>Members of the quit line after scene, frames and seconds, in order; subsystems not built are left out.</summary>
     public static IEnumerable<(string, object)> Report()
     {

@@ -95,6 +95,7 @@ public static class Program
         }
         if (o.frames.HasValue || o.seconds.HasValue)
             Console.WriteLine(Report(frames, simulated));
+        Gravewatchers.Game.GameBoot.Stop();
         PlayerPrefs.Close();
         return 0;
     }

@@ -68,4 +68,26 @@ public class CommandLineTests
         PlayerPrefs.Close();
         Directory.Delete(dir, true);
     }
+
+    [Fact]
+    public void The_analytics_check_still_running_at_quit_is_kept()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "gw-cli-" + Guid.NewGuid().ToString("N"));
+        AnalyticsService.Reset();
+        AnalyticsService.checkMilliseconds = 400; // longer than the run
+        var stdout = Console.Out;
+        Console.SetOut(new StringWriter());
+        int rc;
+        try
+        {
+            AnalyticsService.StartCheck();
+            rc = Program.Main(new[] { "--headless", "--scene", "Showcase", "--frames", "2", "--data-dir", dir });
+        }
+        finally { Console.SetOut(stdout); PlayerPrefs.Close(); AnalyticsService.Reset(); }
+        Assert.Equal(0, rc);
+        PlayerPrefs.Open(dir);
+        Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.Telemo_Avail, -1));
+        PlayerPrefs.Close();
+        Directory.Delete(dir, true);
+    }
 }
