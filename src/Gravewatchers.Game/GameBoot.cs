@@ -41,7 +41,7 @@ public static class GameBoot
         }
         yield return ("coins", PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0));
         yield return ("diamonds", PlayerPrefs.GetInt(PrefKeys.TotalDaimond, 0));
-        if (play != null) yield return ("result", play.LevelResult());
+        if (play != null) yield return ("result", LevelGenrator.instance != null && LevelGenrator.instance.Unplayable ? "unplayable" : play.LevelResult());
     }
 
     /// <summary>Zombies still in the fight: those chasing, plus, while the player lies dead, those the death put

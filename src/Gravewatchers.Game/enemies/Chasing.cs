@@ -160,7 +160,9 @@ public class Chasing : Behaviour
     /// <summary>A zombie that should walk to the player and has not moved for <see cref="StuckSeconds"/> finds its way again.</summary>
     void WatchForStuck(bool walking)
     {
-        walking = walking && shouldChase && !isAttacking && !Reaction_Anim_IS_play && agent.speed > 0.05f && distan > QueueDistance;
+        // It should walk: it wants to (a zombie waiting behind the crowd does not) or its walk cannot reach the player.
+        walking = walking && shouldChase && !isAttacking && !Reaction_Anim_IS_play && agent.speed > 0.05f && distan > QueueDistance
+                  && !agent.pathPending && (agent.desiredVelocity.LengthSquared() > 0.01f || agent.pathStatus != NavMeshPathStatus.PathComplete);
         Vector3 p = transform.position;
         float dx = p.X - stillAt.X, dz = p.Z - stillAt.Z;
         if (!walking || stillSince < 0f || dx * dx + dz * dz > 0.3f * 0.3f)
