@@ -299,7 +299,7 @@ public class HealthManager : Behaviour
         if (completedScene == scene) yield break;
         completedScene = scene;
         int area = AreaOf(PlayerPrefs.GetInt(PrefKeys.Area_No, 0));
-        int levelId = PlayerPrefs.GetInt(PrefKeys.LevelID, 0);
+        int levelId = LevelInArea(PlayerPrefs.GetInt(PrefKeys.LevelID, 0));
         int n = levelId + 1;
         string lockKey = PrefKeys.AreaLockLevel(area, n);
         bool first = PlayerPrefs.GetInt(lockKey, 0) == 0;
@@ -347,6 +347,14 @@ public class HealthManager : Behaviour
             var sprite = ZombieLinks.RankSprite(rankIndex);
             if (img != null && sprite != null) img.sprite = sprite;
         }
+    }
+
+    /// <summary>The stored "LevelID" kept inside an area's 20 levels, so the keys the win writes name a real level; the log says when it was not.</summary>
+    static int LevelInArea(int stored)
+    {
+        int level = Math.Clamp(stored, 0, 19);
+        if (level != stored) Debug.LogWarning("LevelID " + stored + " is outside an area's levels 0 to 19; the win counts for level " + level);
+        return level;
     }
 
     /// <summary>What a won level earns, written inside one group: the unlock and the count of completed levels,
