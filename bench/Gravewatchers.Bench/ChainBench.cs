@@ -38,6 +38,7 @@ sealed class ChainBench : IBenchmark
         var stuck = new List<string>();
         var wall = Stopwatch.StartNew();
         long frames = 0;
+        int unstuck = 0;
         int capFrames = (int)(capMinutes * 60f * 60f);
         try
         {
@@ -59,6 +60,7 @@ sealed class ChainBench : IBenchmark
                     if ((f & 15) == 0 && (result = Result()) != "playing") break;
                 }
                 frames += f;
+                foreach (var line in Debug.RecentLines()) if (line.Contains("had not moved")) unstuck++;
                 if (result == "playing") result = Result();
                 results[result] = results.GetValueOrDefault(result) + 1;
                 if (result != "complete" && result != "dead")
@@ -80,7 +82,7 @@ sealed class ChainBench : IBenchmark
             PlayerPrefs.Close();
             try { Directory.Delete(folder, true); } catch (IOException) { }
         }
-        Console.WriteLine($"chain: {count} levels: {string.Join(", ", results.Select(r => r.Key + " " + r.Value))}; {stuck.Count} did not end within {capMinutes} min; " +
+        Console.WriteLine($"chain: {count} levels: {string.Join(", ", results.Select(r => r.Key + " " + r.Value))}; {stuck.Count} did not end within {capMinutes} min; {unstuck} stuck zombie(s) found their way again; " +
                           $"{frames / 3600f:0} min of play in {wall.Elapsed.TotalSeconds:0} s");
     }
 
