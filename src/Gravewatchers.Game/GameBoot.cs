@@ -7,8 +7,16 @@ public static class GameBoot
 {
     public static bool autoplay;
 
+    /// <summary>
+    /// Hooks the game to the engine: every folder's statics return to their starting values on each
+    /// <see cref="Runtime.Reset"/>, so a new headless host or run starts the whole game from cold. Calling it again
+    /// changes nothing.
+    /// </summary>
+    public static void Install() => GameStatics.Install();
+
     public static void RegisterScenes()
     {
+        Install();
         SceneRegistry.RegisterAll();
     }
 
@@ -41,8 +49,12 @@ public static class GameBoot
         }
         yield return ("coins", PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0));
         yield return ("diamonds", PlayerPrefs.GetInt(PrefKeys.TotalDaimond, 0));
-        if (play != null) yield return ("result", LevelGenrator.instance != null && LevelGenrator.instance.Unplayable ? "unplayable" : play.LevelResult());
+        if (play != null) yield return ("result", LevelResult(play));
     }
+
+    /// <summary>The level's result as the quit line gives it: the controller's, or "unplayable" when the level's file cannot be played.</summary>
+    public static string LevelResult(InputManager play)
+        => LevelGenrator.instance != null && LevelGenrator.instance.Unplayable ? "unplayable" : play.LevelResult();
 
     /// <summary>Zombies still in the fight: those chasing, plus, while the player lies dead, those the death put
     /// aside for a continue (they are out of the scene then, so a search by tag misses them).</summary>

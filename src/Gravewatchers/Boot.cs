@@ -11,6 +11,9 @@ public static class Boot
         Gravewatchers.Game.GameBoot.RegisterScenes();
     }
 
+    /// <summary>Every scene that can be opened, in name order.</summary>
+    public static IEnumerable<string> SceneNames() => SceneManager.RegisteredNames.OrderBy(n => n, StringComparer.Ordinal);
+
     /// <summary>The first scene of a normal start: the splash once it exists, else the first gameplay scene.</summary>
     public static string DefaultScene()
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 using Gravewatchers.Engine;
 
@@ -18,6 +19,7 @@ public static class Program
             return 2;
         }
         if (o.help) { Console.WriteLine(Options.Usage); return 0; }
+        if (o.scene == "list") { Boot.RegisterScenes(); foreach (var n in Boot.SceneNames()) Console.WriteLine(n); return 0; }
         return Run(o);
     }
 
@@ -35,6 +37,7 @@ public static class Program
             return 2;
         }
         Runtime.backend = null;
+        Gravewatchers.Game.GameBoot.Install();
         Runtime.Reset();
         Rng.InitState(o.seed);
         if (o.date.HasValue) Engine.Calendar.overrideToday = o.date;
@@ -54,7 +57,7 @@ public static class Program
         string scene = o.scene ?? Boot.DefaultScene();
         if (!SceneManager.IsRegistered(scene))
         {
-            Console.Error.WriteLine($"gravewatchers: unknown scene '{scene}'; scenes: {string.Join(", ", SceneManager.RegisteredNames.OrderBy(n => n))}");
+            Console.Error.WriteLine($"gravewatchers: unknown scene '{scene}'; scenes: {string.Join(", ", Boot.SceneNames())}");
             return 2;
         }
 
@@ -70,7 +73,12 @@ public static class Program
             Runtime.backend = window;
         }
 
+        // Ctrl+C or a polite kill ends the run like closing the window: the frame finishes, saves close, the quit line prints.
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopBySignal);
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopBySignal);
         SceneManager.LoadSceneImmediate(scene);
+        var run = new Gravewatchers.Game.RunTally();
+        bool scripted = o.frames.HasValue || o.seconds.HasValue;
         int maxFrames = o.frames ?? (o.seconds.HasValue ? (int)MathF.Ceiling(o.seconds.Value * 60f) : int.MaxValue);
         const float headlessStep = 1f / 60f;
         int frames = 0;
@@ -82,10 +90,12 @@ public static class Program
                 if (window != null && window.shouldClose) break;
                 float dt = window != null ? window.FrameDelta() : headlessStep;
                 // Headless and scripted runs step a fixed frame so they repeat exactly.
-                if (o.frames.HasValue || o.seconds.HasValue) dt = headlessStep;
+                if (scripted) dt = headlessStep;
                 Runtime.Step(dt);
                 frames++;
                 simulated += Time.unscaledDeltaTime;
+                run.Observe();
+                if (o.untilResult && run.firstResult != null) break;
             }
         }
         finally
@@ -93,19 +103,27 @@ public static class Program
             window?.Close();
             Runtime.backend = null;
         }
-        if (o.frames.HasValue || o.seconds.HasValue)
-            Console.WriteLine(Report(frames, simulated));
+        if (scripted)
+            Console.WriteLine(Report(frames, simulated, run));
         Gravewatchers.Game.GameBoot.Stop();
         PlayerPrefs.Close();
         return 0;
     }
 
-    static string Report(int frames, float seconds)
+    static void StopBySignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        Application.Quit();
+    }
+
+    static string Report(int frames, float seconds, Gravewatchers.Game.RunTally run)
     {
         var sb = new StringBuilder("{");
+        bool first = true;
         void Add(string k, object v)
         {
-            if (sb.Length > 1) sb.Append(", ");
+            if (!first) sb.Append(", ");
+            first = false;
             sb.Append('"').Append(k).Append("\": ");
             switch (v)
             {
@@ -113,6 +131,13 @@ public static class Program
                 case float f: sb.Append(f.ToString("0.###", CultureInfo.InvariantCulture)); break;
                 case double d: sb.Append(d.ToString("0.###", CultureInfo.InvariantCulture)); break;
                 case bool b: sb.Append(b ? "true" : "false"); break;
+                case IEnumerable<(string, object)> members:
+                    sb.Append('{');
+                    first = true;
+                    foreach (var (mk, mv) in members) Add(mk, mv);
+                    sb.Append('}');
+                    first = false;
+                    break;
                 default: sb.Append(Convert.ToString(v, CultureInfo.InvariantCulture)); break;
             }
         }
@@ -120,6 +145,7 @@ public static class Program
         Add("frames", frames);
         Add("seconds", seconds);
         foreach (var (k, v) in Gravewatchers.Game.GameBoot.Report()) Add(k, v);
+        Add("run", run.Report());
         return sb.Append('}').ToString();
     }
 }
@@ -129,7 +155,7 @@ public sealed class UsageException(string message) : Exception(message);
 public sealed class Options
 {
     public string dataDir, scene, screenshot;
-    public bool headless, autoplay, help;
+    public bool headless, autoplay, help, untilResult;
     public int? frames;
     public float? seconds;
     public int seed = 1;
@@ -141,9 +167,10 @@ public sealed class Options
 usage: gravewatchers [options]
   --data-dir DIR        persistent data folder (default: the per-user data folder)
   --headless            no window; fixed frame step
-  --scene NAME          start in that scene instead of the splash
+  --scene NAME          start in that scene instead of the splash ("list" prints every scene, test scenes included)
   --seconds S           quit after S seconds of game
   --frames N            quit after N frames
+  --until-result        with --seconds or --frames: quit at the first level result (complete or dead)
   --seed N              seed for every random draw
   --screenshot FILE     with a window: save a PNG of the last frame before quitting
   --autoplay            a pilot plays the level
@@ -170,6 +197,7 @@ usage: gravewatchers [options]
                 case "--scene": o.scene = Next(); break;
                 case "--screenshot": o.screenshot = Next(); break;
                 case "--autoplay": o.autoplay = true; break;
+                case "--until-result": o.untilResult = true; break;
                 case "--help": case "-h": o.help = true; break;
                 case "--seconds":
                     if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s <= 0 || float.IsInfinity(s))
@@ -198,6 +226,9 @@ usage: gravewatchers [options]
                     throw new UsageException($"unknown option '{a}'");
             }
         }
+        // A level may never end (a scene without one, a pilot that holds out): the run needs its own bound.
+        if (o.untilResult && o.frames == null && o.seconds == null)
+            throw new UsageException("--until-result needs --seconds or --frames");
         if (o.screenshot != null && o.headless) throw new UsageException("--screenshot needs a window (leave out --headless)");
         return o;
     }

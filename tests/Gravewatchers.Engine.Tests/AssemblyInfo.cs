@@ -1,1 +1,2 @@
 [assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+[assembly: Xunit.TestCollectionOrderer("Gravewatchers.Tests.ShuffledCollections", "Gravewatchers.Engine.Tests")]

@@ -1,19 +1,22 @@
 using System.Collections;
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Gravewatchers.Engine;
 
 /// <summary>
 /// Instantiate: copies a whole object tree. Components and their fields are copied; lists, arrays and
 /// dictionaries are copied; references to objects, transforms or components inside the tree point at the
-/// copies; references outside it are kept. Plain [Serializable] records held in fields are copied too. Fields marked
+/// copies; references outside it are kept. Plain [Serializable] records held in fields are copied too, and so are
+/// the arrays, lists and records inside a struct field (a struct is a value, so the copy shares nothing). Fields marked
 /// [NonSerialized] start at their defaults in the copy.
 /// </summary>
 internal static class Cloner
 {
     const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
     static readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
+    static readonly Dictionary<Type, bool> structHoldsReferences = new();
 
     internal static T Instantiate<T>(T original, Transform parent, Vector3? position, Quaternion? rotation) where T : EngineObject
     {
@@ -81,6 +84,22 @@ internal static class Cloner
            && typeof(IEnumerable).IsAssignableFrom(t) && !IsGeneric(t, typeof(List<>)) && !IsGeneric(t, typeof(Dictionary<,>));
     static bool IsGeneric(Type t, Type definition) => t.IsGenericType && t.GetGenericTypeDefinition() == definition;
 
+    /// <summary>Whether a struct has a field (or a struct field's field) that a copy must not share: anything but plain values.</summary>
+    static bool HoldsReferences(Type t)
+    {
+        if (t.IsPrimitive || t.IsEnum || t.Namespace?.StartsWith("System", StringComparison.Ordinal) == true) return false;
+        if (structHoldsReferences.TryGetValue(t, out bool holds)) return holds;
+        structHoldsReferences[t] = false; // a struct cannot contain itself; this only ends the walk
+        foreach (var fi in FieldsOf(t))
+        {
+            var ft = fi.FieldType;
+            if (ft == typeof(string) || ft.IsPrimitive || ft.IsEnum) continue;
+            if (!ft.IsValueType || HoldsReferences(ft)) { holds = true; break; }
+        }
+        structHoldsReferences[t] = holds;
+        return holds;
+    }
+
     static void CopyFields(object src, object dst, Dictionary<object, object> map)
     {
         foreach (var fi in FieldsOf(src.GetType()))
@@ -93,7 +112,13 @@ internal static class Cloner
         var t = v.GetType();
         if (t.IsPrimitive || t.IsEnum || v is string) return v;
         if (v is EngineObject eo) return map.TryGetValue(eo, out var m) ? m : eo;
-        if (t.IsValueType) return v;
+        if (t.IsValueType)
+        {
+            if (!HoldsReferences(t)) return v;
+            var copy = RuntimeHelpers.GetObjectValue(v); // a boxed copy of the whole value, then its collections
+            CopyFields(v, copy, map);
+            return copy;
+        }
         if (v is Delegate) return v;
         if (v is Array arr)
         {

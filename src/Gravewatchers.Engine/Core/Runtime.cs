@@ -33,6 +33,7 @@ public static class Runtime
         UISystem.Reset();
         AudioSystem.Reset();
         Input.Reset();
+        Screen.Reset();
         Time.Reset();
         onReset?.Invoke();
     }
@@ -41,6 +42,8 @@ public static class Runtime
     public static void Step(float realDelta)
     {
         backend?.PollInput();
+        // The window captures the mouse itself; without one the same rule decides at once.
+        if (backend is not RaylibWindow) Screen.cursorLocked = Screen.CursorShouldLock();
         Input.BeginFrame();
         Time.Advance(realDelta);
         // Presses are dispatched once the clock reads this frame, so what they start or schedule counts from it.

@@ -38,6 +38,9 @@ public sealed class InputState
     public Vector2 mouseDelta;
     public float scroll;
     public readonly bool[] mouseButtons = new bool[3];
+    /// <summary>Keys and buttons (Mouse0 to Mouse2) pressed since the last frame, even if already released again:
+    /// a tap shorter than a frame still reads as down for one frame.</summary>
+    public readonly bool[] taps = new bool[(int)KeyCode.Count];
     public readonly List<Touch> touches = new();
 
     internal void CopyTo(InputState o)
@@ -49,7 +52,7 @@ public sealed class InputState
     }
     internal void Clear()
     {
-        Array.Clear(keys); Array.Clear(mouseButtons);
+        Array.Clear(keys); Array.Clear(mouseButtons); Array.Clear(taps);
         mouseDelta = default; scroll = 0; touches.Clear();
     }
 }
@@ -66,6 +69,7 @@ public static class Input
     public static readonly InputState device = new();
     static readonly InputState now = new(), before = new();
     static readonly List<Touch> touchList = new();
+    static readonly bool[] tapShown = new bool[(int)KeyCode.Count];
     static bool mouseTouchDown;
     static Vector2 lastMouseTouchPos;
 
@@ -76,6 +80,7 @@ public static class Input
     internal static void Reset()
     {
         device.Clear(); now.Clear(); before.Clear(); touchList.Clear(); mouseTouchDown = false;
+        Array.Clear(tapShown);
         simulateTouchWithMouse = true;
     }
 
@@ -86,6 +91,30 @@ public static class Input
         device.CopyTo(now);
         device.mouseDelta = default;
         device.scroll = 0f;
+        // A press and release inside one frame counts once: down now, up next frame. A new press right after such a
+        // tap waits a frame, so the key reads up in between and the press is not taken for the tap held on.
+        var taps = device.taps;
+        for (int i = 1; i < taps.Length; i++)
+        {
+            bool mouse = i >= (int)KeyCode.Mouse0 && i <= (int)KeyCode.Mouse2;
+            bool held = mouse ? now.mouseButtons[i - (int)KeyCode.Mouse0] : now.keys[i];
+            bool tap = taps[i];
+            taps[i] = false;
+            bool down;
+            if (tapShown[i])
+            {
+                tapShown[i] = false;
+                if (held || tap) taps[i] = true;
+                down = false;
+            }
+            else
+            {
+                down = held || tap;
+                tapShown[i] = tap && !held;
+            }
+            if (mouse) now.mouseButtons[i - (int)KeyCode.Mouse0] = down;
+            else now.keys[i] = down;
+        }
         for (int i = 0; i < 3; i++) now.keys[(int)KeyCode.Mouse0 + i] = now.mouseButtons[i];
         touchList.Clear();
         touchList.AddRange(now.touches);
@@ -162,6 +191,8 @@ public static class Input
         if (k >= KeyCode.Mouse0 && k <= KeyCode.Mouse2) device.mouseButtons[k - KeyCode.Mouse0] = down;
         else device.keys[(int)k] = down;
     }
+    /// <summary>A key or button pressed and released again before the next frame.</summary>
+    public static void SimulateTap(KeyCode k) => device.taps[(int)k] = true;
     public static void SimulateMouse(Vector2 position, bool leftDown)
     {
         device.mousePosition = position;

@@ -12,12 +12,20 @@ public sealed class RectOffset
     public int vertical => top + bottom;
 }
 
-/// <summary>Sizes for the layout groups; <see cref="ignoreLayout"/> leaves the element where it is.</summary>
+/// <summary>
+/// Sizes for the layout groups; <see cref="ignoreLayout"/> leaves the element where it is. Along an axis the group
+/// controls, an element takes its preferred size, then its share of the room left over by its flexible weight;
+/// when the row is too long, elements with a minimum shrink towards it.
+/// </summary>
 public sealed class LayoutElement : Behaviour
 {
     public bool ignoreLayout;
-    /// <summary>Size along each axis when the group controls it (negative: keep the element's own).</summary>
+    /// <summary>Size along each axis (negative: the element's own size).</summary>
     public float preferredWidth = -1f, preferredHeight = -1f;
+    /// <summary>The smallest size a too-long row may squeeze it to (negative: it does not shrink).</summary>
+    public float minWidth = -1f, minHeight = -1f;
+    /// <summary>Weight in the share of spare room (0 or negative: none, unless the group forces expansion).</summary>
+    public float flexibleWidth = -1f, flexibleHeight = -1f;
 }
 
 /// <summary>
@@ -62,6 +70,17 @@ public abstract class LayoutGroup : Behaviour
         var le = c.gameObject.GetComponent<LayoutElement>();
         return le == null || !le.isActiveAndEnabled || !le.ignoreLayout;
     }
+    /// <summary>Minimum size and flexible weight along an axis (0 x, 1 y); the minimum is the preferred size without one.</summary>
+    protected static void Flex(RectTransform rt, int axis, float preferred, out float min, out float flexible)
+    {
+        min = preferred; flexible = 0f;
+        var le = rt.gameObject.GetComponent<LayoutElement>();
+        if (le == null || !le.isActiveAndEnabled) return;
+        float m = axis == 0 ? le.minWidth : le.minHeight;
+        float f = axis == 0 ? le.flexibleWidth : le.flexibleHeight;
+        if (m >= 0f) min = MathF.Min(m, preferred);
+        if (f > 0f) flexible = f;
+    }
     protected static Vector2 ChildSize(RectTransform rt)
     {
         var r = rt.rect;
@@ -104,6 +123,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     public bool childForceExpandWidth, childForceExpandHeight;
     internal abstract bool vertical { get; }
 
+    /// <summary>A child's weight in the spare room: its flexible size, at least 1 when the group forces expansion.</summary>
+    static float Weight(float flexible, bool forceExpand) => forceExpand ? MathF.Max(1f, flexible) : flexible;
+
     internal override void Arrange()
     {
         var tr = transform;
@@ -115,18 +137,27 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         bool expandMain = vertical ? childForceExpandHeight : childForceExpandWidth;
         float innerMain = axis == 0 ? innerW : innerH, innerCross = axis == 0 ? innerH : innerW;
 
-        int n = 0; float total = 0f, maxCross = 0f;
+        int n = 0; float total = 0f, maxCross = 0f, totalFlex = 0f, totalMin = 0f;
         for (int i = 0; i < tr.childCount; i++)
         {
             if (!TakesPart(tr.GetChild(i), out var rt)) continue;
             var s = ChildSize(rt);
-            total += axis == 0 ? s.X : s.Y;
+            float main = axis == 0 ? s.X : s.Y;
+            Flex(rt, axis, main, out var min, out var flex);
+            total += main;
+            totalMin += min;
+            totalFlex += Weight(flex, expandMain);
             maxCross = MathF.Max(maxCross, axis == 0 ? s.Y : s.X);
             n++;
         }
-        float used = total + spacing * Math.Max(0, n - 1);
-        float extra = expandMain && controlMain && n > 0 ? MathF.Max(0f, (innerMain - used) / n) : 0f;
-        if (extra > 0f) used = innerMain;
+        float gaps = spacing * Math.Max(0, n - 1);
+        float used = total + gaps;
+        // Spare room goes to the flexible children by weight; a row too long squeezes the shrinkable ones.
+        float spare = controlMain ? innerMain - used : 0f;
+        if (spare > 0f && totalFlex <= 0f) spare = 0f;
+        float squeeze = spare < 0f && total > totalMin ? MathF.Min(1f, -spare / (total - totalMin)) : 0f;
+        if (spare > 0f) used = innerMain;
+        else if (squeeze > 0f) used -= (total - totalMin) * squeeze;
         var align = AlignFactor();
         float start = (axis == 0 ? padding.left : padding.top) + MathF.Max(0f, innerMain - used) * (axis == 0 ? align.X : align.Y);
         float crossStart = axis == 0 ? padding.top : padding.left;
@@ -135,7 +166,10 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         {
             if (!TakesPart(tr.GetChild(i), out var rt)) continue;
             var s = ChildSize(rt);
-            float main = (axis == 0 ? s.X : s.Y) + extra;
+            float main = axis == 0 ? s.X : s.Y;
+            Flex(rt, axis, main, out var min, out var flex);
+            if (spare > 0f) main += spare * Weight(flex, expandMain) / totalFlex;
+            else if (squeeze > 0f) main -= (main - min) * squeeze;
             float cross = axis == 0 ? s.Y : s.X;
             if (controlCross) cross = innerCross;
             float crossOff = crossStart + MathF.Max(0f, innerCross - cross) * (axis == 0 ? align.Y : align.X);

@@ -1,6 +1,9 @@
 namespace Gravewatchers.Engine;
 
-/// <summary>Clips the drawing of its children to its rectangle; presses outside it miss the children too.</summary>
+/// <summary>
+/// Clips its children to its rectangle: the window draws only what lies inside it (children wholly outside are
+/// not drawn at all), and presses outside it miss the children too. Nested masks clip to their overlap.
+/// </summary>
 public sealed class RectMask2D : Behaviour
 {
 }

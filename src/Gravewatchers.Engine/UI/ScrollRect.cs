@@ -56,12 +56,41 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
             Move(velocity * dt);
         }
         else if (!dragging) velocity = Vector2.Zero;
+        // Rows added or removed since: the content is kept covering the window.
+        if (!dragging) Clamp();
     }
 
+    /// <summary>The mouse is over this list, and not over a list nested inside it (which takes the wheel itself).</summary>
     bool IsHovered()
     {
         var h = UIInput.hoveredObject;
-        return h != null && h.transform.IsChildOf(transform);
+        for (var t = h?.transform; t != null; t = t.parent)
+        {
+            var s = t.gameObject.GetComponent<ScrollRect>();
+            if (s != null && s.isActiveAndEnabled) return s == this;
+        }
+        return false;
+    }
+
+    /// <summary>Moves the content the least that brings <paramref name="child"/> (an element inside it) wholly into view.</summary>
+    public void ScrollIntoView(RectTransform child)
+    {
+        if (content == null || child == null || !child.transform.IsChildOf(content.transform)) return;
+        UISystem.RunLayout();
+        var c = child.screenRect; var v = view.screenRect;
+        var move = Vector2.Zero;
+        if (vertical)
+        {
+            if (c.yMax > v.yMax) move.Y = v.yMax - c.yMax;
+            else if (c.yMin < v.yMin) move.Y = v.yMin - c.yMin;
+        }
+        if (horizontal)
+        {
+            if (c.xMin < v.xMin) move.X = v.xMin - c.xMin;
+            else if (c.xMax > v.xMax) move.X = v.xMax - c.xMax;
+        }
+        velocity = Vector2.Zero;
+        if (move != Vector2.Zero) Move(ToUnits(move));
     }
 
     Vector2 ToUnits(Vector2 pixels)

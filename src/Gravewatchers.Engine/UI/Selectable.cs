@@ -116,13 +116,19 @@ public class Button : Selectable, IPointerClickHandler
 [Serializable]
 public sealed class ToggleEvent : UIEvent<bool> { }
 
-/// <summary>An on/off switch: a click flips it; its checkmark graphic shows while it is on.</summary>
+/// <summary>
+/// An on/off switch: a click flips it; its checkmark graphic shows while it is on. In a <see cref="ToggleGroup"/>
+/// that allows no switching off, the toggles are tabs: clicking the one that is on leaves it on, and each tab's
+/// <see cref="page"/> shows only while it is on.
+/// </summary>
 public class Toggle : Selectable, IPointerClickHandler
 {
     bool on = true;
     public ToggleEvent onValueChanged = new();
     /// <summary>The checkmark, enabled while on.</summary>
     public Graphic graphic;
+    /// <summary>An object active only while the toggle is on (a tab's page).</summary>
+    public GameObject page;
     ToggleGroup groupRef;
 
     public ToggleGroup group
@@ -142,7 +148,11 @@ public class Toggle : Selectable, IPointerClickHandler
         if (on && groupRef != null) groupRef.NotifyOn(this);
         if (notify) onValueChanged.Invoke(on);
     }
-    void ShowGraphic() { if (graphic != null) graphic.enabled = on; }
+    void ShowGraphic()
+    {
+        if (graphic != null) graphic.enabled = on;
+        if (page != null && page.activeSelf != on) page.SetActive(on);
+    }
 
     internal override void EngineEnable() { base.EngineEnable(); ShowGraphic(); if (groupRef != null) { groupRef.Add(this); if (on) groupRef.NotifyOn(this); } }
     internal override void EngineDisable() { base.EngineDisable(); groupRef?.Remove(this); }

@@ -157,6 +157,22 @@ public static class UI
     /// <summary>Places the children of every layout group now (they are placed once per frame anyway).</summary>
     public static void RebuildLayout() => UISystem.RunLayout();
 
+    /// <summary>
+    /// What the window draws now, bottom first, each item cut to the masks above it (layout placed first). The list
+    /// is reused by the next call and by the window's own drawing: read it before stepping on.
+    /// </summary>
+    public static IReadOnlyList<UIDrawItem> DrawList() => UIDrawList.Build();
+
+    /// <summary>The draw items of an object's own graphics (none when it is hidden, culled by a mask, or draws nothing).</summary>
+    public static List<UIDrawItem> Drawn(GameObject go)
+    {
+        var found = new List<UIDrawItem>();
+        if (go == null) return found;
+        var all = UIDrawList.Build();
+        for (int i = 0; i < all.Count; i++) if (all[i].component.gameObject == go) found.Add(all[i]);
+        return found;
+    }
+
     // ---- presses from code ---------------------------------------------------------------------------
 
     /// <summary>
@@ -173,7 +189,7 @@ public static class UI
     /// <summary>As <see cref="PressPath"/>, on an object.</summary>
     public static bool PressObject(GameObject go)
     {
-        if (go == null || !go.activeInHierarchy) return false;
+        if (go == null || !go.activeInHierarchy || Refused(go)) return false;
         var p = UISystem.CodePointer(CenterOf(go));
         bool reacts = Reacts(go);
         UISystem.Press(p, go);
@@ -185,7 +201,7 @@ public static class UI
     public static bool PointerDownPath(string path)
     {
         var go = Resolve(path);
-        if (go == null || !go.activeInHierarchy) return false;
+        if (go == null || !go.activeInHierarchy || Refused(go)) return false;
         var p = UISystem.CodePointer(CenterOf(go));
         if (p.isPressed) UISystem.Release(p, null, true);
         UISystem.Press(p, go);
@@ -228,6 +244,14 @@ public static class UI
     {
         var rt = go.GetComponent<RectTransform>();
         return rt == null ? new Vector2(Screen.width * 0.5f, Screen.height * 0.5f) : rt.screenRect.center;
+    }
+
+    /// <summary>A dialog showing takes every press: one from code on anything outside it is refused, as a click would be.</summary>
+    static bool Refused(GameObject go)
+    {
+        if (!UISystem.BlockedByModal(go, out var modal)) return false;
+        Debug.LogWarning($"'{go.name}' cannot be pressed while '{modal.gameObject.name}' shows");
+        return true;
     }
 
     static GameObject Resolve(string path)

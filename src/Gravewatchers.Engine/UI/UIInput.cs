@@ -7,9 +7,12 @@ public static class UIInput
 {
     /// <summary>Pixels a held pointer must move before a drag begins.</summary>
     public static float dragThreshold = 5f;
-    /// <summary>While the game captures the mouse for looking (<see cref="Screen.wantsCursorLocked"/>) the mouse does not use the UI.</summary>
+    /// <summary>While the mouse is captured for looking (<see cref="Screen.cursorLocked"/>) it does not use the UI.</summary>
     public static bool ignoreMouseWhileCursorLocked = true;
 
+    /// <summary>A panel, dialog, prompt or advertisement that wants the pointer is on screen (<see cref="WantsPointer"/>):
+    /// play then takes no mouse buttons, keys or looking.</summary>
+    public static bool pointerWanted => UISystem.AnyPointerScreen();
     /// <summary>The mouse, or any touch, is over an element that takes presses.</summary>
     public static bool pointerOverUI => UISystem.mouseHover != null || UISystem.anyTouchOverUI;
     /// <summary>The topmost element under the mouse (null when none, or while fingers touch the screen).</summary>

@@ -16,6 +16,8 @@ internal static class UISystem
     static readonly List<Canvas> ordered = new();
     static readonly List<Selectable> selectables = new();
     static readonly List<LayoutGroup> layouts = new();
+    static readonly List<WantsPointer> pointerScreens = new();
+    static readonly List<Modal> modals = new();
     static int[] layoutDepth = new int[16];
     static readonly Dictionary<int, PointerEventData> pointers = new();
     static readonly List<int> gone = new();
@@ -28,7 +30,7 @@ internal static class UISystem
 
     internal static void Reset()
     {
-        canvases.Clear(); ordered.Clear(); selectables.Clear(); layouts.Clear(); pointers.Clear(); gone.Clear();
+        canvases.Clear(); ordered.Clear(); selectables.Clear(); layouts.Clear(); pointerScreens.Clear(); modals.Clear(); pointers.Clear(); gone.Clear();
         registrations = 0; mouseHover = null; mouseHoverHandlerEnter = null; anyTouchOverUI = false;
         UIInput.dragThreshold = 5f;
         UIInput.ignoreMouseWhileCursorLocked = true;
@@ -40,6 +42,41 @@ internal static class UISystem
     internal static void Unregister(Selectable s) => selectables.Remove(s);
     internal static void Register(LayoutGroup g) { if (!layouts.Contains(g)) layouts.Add(g); }
     internal static void Unregister(LayoutGroup g) => layouts.Remove(g);
+    internal static void Register(WantsPointer w) { if (!pointerScreens.Contains(w)) pointerScreens.Add(w); }
+    internal static void Unregister(WantsPointer w) => pointerScreens.Remove(w);
+
+    /// <summary>A panel, dialog, prompt or advertisement that wants the pointer is on screen.</summary>
+    internal static bool AnyPointerScreen()
+    {
+        for (int i = 0; i < pointerScreens.Count; i++)
+        {
+            var w = pointerScreens[i];
+            if (w != null && w.isActiveAndEnabled && !w.gameObject.isTemplateObject) return true;
+        }
+        // A modal dialog on screen wants the pointer as much as a marked panel does.
+        return TopModal() != null;
+    }
+
+    /// <summary>A modal shown again goes on top of the others.</summary>
+    internal static void Register(Modal d) { modals.Remove(d); modals.Add(d); }
+    internal static void Unregister(Modal d) => modals.Remove(d);
+
+    internal static Modal TopModal()
+    {
+        for (int i = modals.Count - 1; i >= 0; i--)
+        {
+            var d = modals[i];
+            if (d != null && d.isActiveAndEnabled && !d.gameObject.isTemplateObject) return d;
+        }
+        return null;
+    }
+
+    /// <summary>Whether a modal other than one containing <paramref name="go"/> takes the presses now.</summary>
+    internal static bool BlockedByModal(GameObject go, out Modal modal)
+    {
+        modal = TopModal();
+        return modal != null && !go.transform.IsChildOf(modal.transform);
+    }
 
     /// <summary>Places the children of every layout group, deepest groups first so lists that fit their rows are sized before their parents place them.</summary>
     internal static void RunLayout()
@@ -107,6 +144,18 @@ internal static class UISystem
     /// <summary>The topmost object that takes presses at a screen point (pixels, origin bottom-left), or null.</summary>
     internal static GameObject Raycast(Vector2 screenPoint)
     {
+        var modal = TopModal();
+        if (modal != null)
+        {
+            var canvas = modal.gameObject.GetComponent<Canvas>();
+            bool root = canvas != null && UILayout.IsRootCanvas(canvas);
+            Rect pr; Matrix3x2 pm;
+            var rt = modal.gameObject.GetComponent<RectTransform>();
+            if (root) UILayout.CanvasLayout(canvas, out pr, out pm);
+            else if (rt != null) UILayout.ResolveParent(rt, out pr, out pm);
+            else { pr = new Rect(0f, 0f, Screen.width, Screen.height); pm = Matrix3x2.Identity; }
+            return HitNode(modal.transform, pr, pm, screenPoint, root) ?? modal.gameObject;
+        }
         var list = OrderedCanvases();
         for (int i = list.Count - 1; i >= 0; i--)
         {
@@ -242,7 +291,7 @@ internal static class UISystem
         anyTouchOverUI = false;
 
         // A captured mouse (look control) points nowhere: it neither hovers nor presses the UI.
-        bool mouseCaptured = Screen.wantsCursorLocked && UIInput.ignoreMouseWhileCursorLocked;
+        bool mouseCaptured = Screen.cursorLocked && UIInput.ignoreMouseWhileCursorLocked;
         bool touchesFromMouse = Input.device.touches.Count == 0;
         var touches = Input.touches;
         if (!(mouseCaptured && touchesFromMouse))
@@ -383,7 +432,7 @@ internal static class UISystem
     static void UpdateMouseHover()
     {
         // The mouse hovers only while nothing touches the screen with real fingers.
-        if (Input.device.touches.Count > 0 || (Screen.wantsCursorLocked && UIInput.ignoreMouseWhileCursorLocked)) { mouseHover = null; return; }
+        if (Input.device.touches.Count > 0 || (Screen.cursorLocked && UIInput.ignoreMouseWhileCursorLocked)) { mouseHover = null; return; }
         var mp = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
         mouseHover = Raycast(mp);
     }

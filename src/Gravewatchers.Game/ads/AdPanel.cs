@@ -26,6 +26,8 @@ public sealed class AdPanel : Behaviour
         var shade = UI.CreateImage("AdPanel", canvas.transform, null, Color.Bytes(6, 8, 10, 245));
         shade.rectTransform.Stretch();
         panel.root = shade.gameObject;
+        // An ad on screen frees the mouse so its close button can be clicked, whatever the scene behind it wants.
+        shade.gameObject.AddComponent<WantsPointer>();
 
         var card = UI.CreateImage("Card", shade.transform, Sprite.Named("rounded"), Color.Bytes(28, 34, 30, 255));
         card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(1100f, 640f), Vector2.Zero);
@@ -75,6 +77,7 @@ public sealed class AdPanel : Behaviour
         root.SetActive(true);
         title.text = ad.Title;
         Refresh(ad);
+        Debug.Log($"ad: \"{ad.Title}\" shows (CLOSE at {PlayInput.WindowPoint(closeButton.gameObject)})");
     }
 
     public void Hide()
@@ -84,7 +87,13 @@ public sealed class AdPanel : Behaviour
     }
 
     /// <summary>Closes the ad on screen, as its close button does.</summary>
-    public void CloseCurrent() => (current ?? LocalAdService.showing)?.Close();
+    public void CloseCurrent()
+    {
+        var ad = current ?? LocalAdService.showing;
+        if (ad == null) return;
+        Debug.Log($"ad: \"{ad.Title}\" closed by its button");
+        ad.Close();
+    }
 
     internal void Refresh(LocalAd ad)
     {

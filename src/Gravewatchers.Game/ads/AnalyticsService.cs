@@ -128,5 +128,6 @@ public static class AnalyticsService
         }
         checkMilliseconds = 50;
         dependenciesAvailable = true;
+        lastCheckThread = 0;
     }
 }

@@ -51,6 +51,8 @@ public static class ConnectivityCheck
 
     public static void Defaults()
     {
+        address = "https://www.example.com/";
+        timeoutSeconds = 5f;
         useNetwork = false;
         online = true;
         localDelay = 0.3f;

@@ -281,7 +281,7 @@ public class HealthManager : Behaviour
     /// <summary>Area number 1 to 3 of the stored <c>Area_No</c> (0 is area 1, 1 area 2, anything else area 3).</summary>
     public static int AreaOf(int areaNo) => areaNo == 0 ? 1 : areaNo == 1 ? 2 : 3;
 
-    static Scene completedScene;
+    internal static Scene completedScene;
 
     /// <summary>Coins paid for completing a level of the area.</summary>
     public static int AreaCoins(int area) => area == 1 ? 500 : area == 2 ? 700 : 900;

@@ -185,8 +185,6 @@ public static class ZombieLinks
     internal static void Reset()
     {
         killCount = 0;
-        EnemySpawner.no_of_zombie_created = EnemySpawner.count_Zombie = 0;
-        EnemySpawner.lap = 1;
         playerDamage = 0f;
         playerFull = 100f;
     }

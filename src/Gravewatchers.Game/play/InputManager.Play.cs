@@ -202,6 +202,7 @@ public partial class InputManager
         }
 
         FollowPauseLock();
+        DesktopUpdate();
         if (Input.backKeyDown) BackKey();
     }
 
@@ -273,7 +274,8 @@ public partial class InputManager
         // An ad on screen takes the back key itself.
         if (LocalAdService.OwnsBackKey) return;
         if (GameObject.FindWithTag("Loading") != null) return;
-        if (PlayerPrefs.GetInt(PrefKeys.TuTorial_Status, 0) == 0) return;
+        // Escape is the desktop's only pause key, so the first-play tutorial keeps it, except while a step waits.
+        if (PlayerPrefs.GetInt(PrefKeys.TuTorial_Status, 0) == 0 && (tutorialStepWaiting || Shows(Tuto_riund_image != null ? Tuto_riund_image.gameObject : null))) return;
         if (PlayerPrefs.GetInt(PrefKeys.Area_No, 0) == 2 && Shows(Congress_panel)) return;
 
         if (Shows(RewardedVideoAdsPanel))
@@ -323,12 +325,14 @@ public partial class InputManager
             Time.timeScale = 0f;
             if (Pause_panel != null) Pause_panel.SetActive(true);
             AudioListener.volume = 0f;
+            LogPause(true);
         }
         else if (Time.timeScale == 0f)
         {
             Time.timeScale = 1f;
             if (Pause_panel != null) Pause_panel.SetActive(false);
             AudioListener.volume = 1f;
+            LogPause(false);
             ApplyEffectsSetting(PlayerAudioSource());
             if (GameMode != GameModes.BONUS_LEVEL)
             {

@@ -13,6 +13,12 @@ public partial class InputManager
         "Tap to increase Bullet Power.",
     };
     static readonly Vector3 CircleHome = new(460f, 600f, 0f);
+    /// <summary>On the desktop each step's control also has a key; the ring's second line names it.</summary>
+    static readonly string[] TutorialStepKeys = { null, "R", "Q", "B", "K" };
+    static readonly KeyCode[] TutorialStepKeyCodes = { KeyCode.None, KeyCode.R, KeyCode.Q, KeyCode.B, KeyCode.K };
+
+    /// <summary>A step points at its control and the game waits, paused, for the player.</summary>
+    [NonSerialized] public bool tutorialStepWaiting;
 
     Coroutine circleMove;
     // Looking progress as last counted here; a look control that raises the field itself is counted on the next frame.
@@ -66,6 +72,7 @@ public partial class InputManager
         {
             if (aim_complet_txt != null) aim_complet_txt.text = "100% Complete";
             Aim_area_count_complete_flag = true;
+            Debug.Log("tutorial: looking practice complete");
             StartCoroutine(intro_lpanel_set());
         }
         else if (aim_complet_txt != null)
@@ -94,12 +101,12 @@ public partial class InputManager
         if (PlayerPrefs.GetInt(PrefKeys.TuTorial_Status, 0) == 0) StartCoroutine(TuotoCallForBulletTime());
     }
 
-    Text CircleText => Tuto_riund_image != null && Tuto_riund_image.transform.childCount > 1
-        ? Tuto_riund_image.transform.GetChild(1).GetComponent<Text>() : null;
+    void SetCircleText(bool show, string text = null) => SetCircleLine(1, show, text);
 
-    void SetCircleText(bool show, string text = null)
+    void SetCircleLine(int child, bool show, string text)
     {
-        var t = CircleText;
+        var t = Tuto_riund_image != null && Tuto_riund_image.transform.childCount > child
+            ? Tuto_riund_image.transform.GetChild(child).GetComponent<Text>() : null;
         if (t == null) return;
         t.gameObject.SetActive(show);
         if (text != null) t.text = text;
@@ -129,8 +136,31 @@ public partial class InputManager
             yield return new WaitForSecondsRealtime(0.5f);
         }
         SetCircleText(true, TutorialStepTexts[s]);
+        SetCircleKeyHint(true, StepKeyHint(s));
         SetControlInteractable(s, true);
         Time.timeScale = 0f;
+        tutorialStepWaiting = true;
+        Debug.Log($"tutorial: step {s} waits for {StepKeyName(s)} (ring at {PlayInput.WindowPoint(Tuto_riund_image != null ? Tuto_riund_image.gameObject : null)})");
+    }
+
+    static string StepKeyName(int s) => s == 0 ? PlayInput.FireButtonName(WeaponBase.instance) : TutorialStepKeys[s];
+
+    static string StepKeyHint(int s) => s == 0
+        ? "or " + PlayInput.FireButtonName(WeaponBase.instance)
+        : "or press " + TutorialStepKeys[s] + (s == 2 ? " / the wheel" : "");
+
+    /// <summary>The ring's second line (its child 2): the key that finishes the step.</summary>
+    void SetCircleKeyHint(bool show, string text = null) => SetCircleLine(2, show, text);
+
+    /// <summary>While a step waits, the key (or mouse button) of its control finishes it as a click on the ring would.</summary>
+    void TutorialKeys()
+    {
+        if (!tutorialStepWaiting || Tuto_riund_image == null || !Tuto_riund_image.gameObject.activeInHierarchy) return;
+        int s = Tuto_currnt_btn_posi;
+        bool pressed = s == 0
+            ? Input.GetMouseButtonDown(PlayInput.FireButton(WeaponBase.instance)) && UIInput.hoveredObject == null
+            : Input.GetKeyDown(TutorialStepKeyCodes[s]) || (s == 2 && Input.mouseScrollDelta.Y != 0f);
+        if (pressed) Click_on_Cricle_btn();
     }
 
     public void MovieCircle_On_Position(GameObject target_posi)
@@ -161,6 +191,10 @@ public partial class InputManager
 
     public void Click_on_Cricle_btn()
     {
+        tutorialStepWaiting = false;
+        inputTakenFrame = Time.frameCount;
+        SetCircleKeyHint(false);
+        Debug.Log($"tutorial: step {Tuto_currnt_btn_posi} done");
         Time.timeScale = 1f;
         int s = Tuto_currnt_btn_posi;
         if (s == 0) FireWeaponOnce();

@@ -44,8 +44,8 @@ public partial class InputManager : Behaviour
     public static int Leftside_zombie_count, Rightside_zombie_count;
     /// <summary>True while time runs normally, false during a bullet time.</summary>
     public static bool ZombieAnim_Slow_N_Kill_bool = true;
-    public static int[] per_of_zombiekill_value = { 0, 5, 10, 15, 20, 25, 30, 35, 40, 45, 50 };
-    public static int[] Magazin_points_upgrade_values = { 4, 8, 12, 16, 20, 24, 28, 32, 36, 40, 44 };
+    public static readonly int[] per_of_zombiekill_value = { 0, 5, 10, 15, 20, 25, 30, 35, 40, 45, 50 };
+    public static readonly int[] Magazin_points_upgrade_values = { 4, 8, 12, 16, 20, 24, 28, 32, 36, 40, 44 };
 
     // ---- rank meter ----
     public Image Rank_image;

@@ -170,7 +170,9 @@ public class FirstPersonController : Behaviour
     protected override void Update()
     {
         lookAllowed = LookAllowed();
-        Screen.wantsCursorLocked = lookAllowed && !GameBoot.autoplay;
+        // Play keeps the mouse captured through walks and pauses of looking; a screen that wants the pointer frees it.
+        var im = InputManager.instance;
+        Screen.wantsCursorLocked = !GameBoot.autoplay && (im == null || im.controllType == InputType.Keyboard);
         if (!lookAllowed)
         {
             pilotYaw = pilotPitch = 0f;
@@ -211,8 +213,9 @@ public class FirstPersonController : Behaviour
         }
         else
         {
+            // Only a captured mouse looks: a free pointer moving to a button must not turn the view.
             float mx = Input.GetAxis("Mouse X"), my = Input.GetAxis("Mouse Y");
-            if (mx != 0f || my != 0f)
+            if (Screen.cursorLocked && (mx != 0f || my != 0f))
             {
                 m_MouseLook.Turn(transform, cameraRig, mx * s, -(my * v), false);
                 LookPractice();
@@ -228,9 +231,11 @@ public class FirstPersonController : Behaviour
         im.LookPracticeStep();
     }
 
-    /// <summary>Turning is allowed while the game lets the player turn, no walk is under way and no panel is open.</summary>
+    /// <summary>Turning is allowed while the game lets the player turn, no walk is under way, play runs and no panel,
+    /// prompt or advertisement wants the pointer.</summary>
     public bool LookAllowed()
     {
+        if (Time.timeScale == 0f || UIInput.pointerWanted) return false;
         var im = InputManager.instance;
         if (im == null) return true;
         if (!im.PlayercanRotate || InputManager.fire_flag_during_walk) return false;

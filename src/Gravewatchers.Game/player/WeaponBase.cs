@@ -149,8 +149,14 @@ public partial class WeaponBase : Behaviour
 
     void KeyboardTrigger(bool walking)
     {
-        int button = fireMode == FireMode.SEMI ? 0 : 1;
-        if (Input.GetMouseButtonDown(button) && !isReloading && !walking)
+        // While a panel, prompt or advertisement wants the pointer, its clicks and keys are the interface's, never the gun's.
+        if (!PlayInput.live)
+        {
+            if (InputManager.fire_ButtonClick && !GameBoot.autoplay) Player.fire_flag = InputManager.fire_ButtonClick = false;
+            return;
+        }
+        int button = PlayInput.FireButton(this);
+        if (Input.GetMouseButtonDown(button) && PlayInput.mouseLive && !isReloading && !walking)
         {
             Player.fire_flag = true;
             InputManager.fire_ButtonClick = true;
@@ -186,7 +192,7 @@ public partial class WeaponBase : Behaviour
     {
         Show(im.fire_flame_gun_time_text, true);
         Show(weaponAmmoText, false);
-        if (Input.GetMouseButton(0) && !walking)
+        if (Input.GetMouseButton(0) && PlayInput.mouseLive && !walking)
         {
             FuelStep(im, showAmmoWhenEmpty: false);
         }

@@ -246,18 +246,7 @@ public class WeaponManager : Behaviour
                 if (gun != null) gun.Draw();
             }
             set_gun_switch_image();
-            if (currentWeaponGO != null && currentWeaponGO.name == FlameGunName)
-            {
-                ShowGauge(true);
-                RefreshGauge();
-                fire_flame_gun_time_flag = false;
-                HideFlame(currentWeaponGO);
-            }
-            else
-            {
-                fire_flame_gun_time_flag = true;
-                ShowGauge(false);
-            }
+            ShowGaugeFor(currentWeaponGO);
         }
         if (im != null) im.continus_game_after_kill_player_flag = false;
         InputManager.fire_flag_during_walk = false;
@@ -291,17 +280,8 @@ public class WeaponManager : Behaviour
         if (WeaponsUsed.Count > 1) NextWeaponGO = WeaponsUsed[k];
         set_gun_switch_image();
 
-        if (currentWeaponGO.name == FlameGunName)
+        if (!ShowGaugeFor(currentWeaponGO))
         {
-            ShowGauge(true);
-            RefreshGauge();
-            fire_flame_gun_time_flag = false;
-            HideFlame(currentWeaponGO);
-        }
-        else
-        {
-            fire_flame_gun_time_flag = true;
-            ShowGauge(false);
             var gun = currentWeaponGO.GetComponent<WeaponBase>();
             if (gun != null) gun.Draw();
         }
@@ -384,6 +364,19 @@ public class WeaponManager : Behaviour
         if (im.fire_flame_gun_time_text != null) im.fire_flame_gun_time_text.gameObject.SetActive(flame);
         if (ammoText == null && WeaponBase.instance != null) ammoText = WeaponBase.instance.weaponAmmoText;
         if (ammoText != null) ammoText.gameObject.SetActive(!flame);
+    }
+
+    /// <summary>The gun now in hand: the flame gun shows its fuel gauge and starts unlit; any other gun shows its
+    /// ammo. True for the flame gun.</summary>
+    bool ShowGaugeFor(GameObject gun)
+    {
+        bool flame = gun != null && gun.name == FlameGunName;
+        ShowGauge(flame);
+        fire_flame_gun_time_flag = !flame;
+        if (!flame) return false;
+        RefreshGauge();
+        HideFlame(gun);
+        return true;
     }
 
     void RefreshGauge()

@@ -173,7 +173,7 @@ public static class ArenaScenes
         go.AddComponent<BoxCollider>().size = size;
     }
 
-    static GameObject bloodEffect;
+    internal static GameObject bloodEffect;
 
     /// <summary>The blood splash the gun shows at a hit.</summary>
     static GameObject BloodEffectTemplate()

@@ -12,7 +12,7 @@ public static class BarrelTemplate
 {
     public const float Radius = 0.62f;
     public const float Height = 1.35f;
-    static GameObject cached;
+    internal static GameObject cached;
 
     public static GameObject Build()
     {

@@ -10,7 +10,7 @@ namespace Gravewatchers.Game;
 /// </summary>
 public static class GunEffects
 {
-    static GameObject bulletHole, brassCase, shellCase, smoke, sparks, blood, greenBlood, fleshImpact, explosion, blastVolume, rocket;
+    internal static GameObject bulletHole, brassCase, shellCase, smoke, sparks, blood, greenBlood, fleshImpact, explosion, blastVolume, rocket;
 
     public static GameObject BulletHole => bulletHole ??= BuildBulletHole();
     public static GameObject Case => brassCase ??= BuildCase("Case", new Color(0.78f, 0.6f, 0.22f), 0.005f, 0.022f);
@@ -47,10 +47,10 @@ public static class GunEffects
     public static GameObject Rocket => rocket ??= BuildRocket();
     /// <summary>The hand bomb the bomb button throws: a round grenade that explodes like the rocket.</summary>
     public static GameObject Bomb => bomb ??= BuildBomb();
-    static GameObject bomb;
+    internal static GameObject bomb;
     /// <summary>The fire on a burnt zombie's torso.</summary>
     public static GameObject Burning => burning ??= BuildBurning();
-    static GameObject burning;
+    internal static GameObject burning;
 
     static GameObject BuildBurning()
     {

@@ -13,7 +13,7 @@ public static class GunRig
     public const string WeaponHolderName = "WeaponHolder";
     public const string SoundManagerName = "SoundManager";
 
-    static GameObject[] templates;
+    internal static GameObject[] templates;
 
     /// <summary>The gun templates in <see cref="Weapon"/> order (Glock first), each named after its value.</summary>
     public static GameObject[] Templates()

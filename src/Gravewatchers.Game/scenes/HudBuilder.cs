@@ -16,7 +16,7 @@ public static class HudBuilder
     static readonly Vector2 Center = new(0.5f, 0.5f), BottomRight = new(1f, 0f), BottomCenter = new(0.5f, 0f);
     static readonly Vector2 Left = new(0f, 0.5f), Right = new(1f, 0.5f);
 
-    static ShowWith dressing;
+    internal static ShowWith dressing;
 
     /// <summary>Small captions on dark plates read better without an outline.</summary>
     static void Caption(Text t)
@@ -53,7 +53,7 @@ public static class HudBuilder
         BuildTutorial(im, root, ui);
         BuildPanels(im, root, ui);
         im.loading_panel = BuildLoadingPanel();
-        FinishCards();
+        HudDesktop.Build(im, inGame, ui);
         return ui;
     }
 
@@ -338,18 +338,22 @@ public static class HudBuilder
 
     static void BuildTutorial(InputManager im, Transform root, GameObject ui)
     {
-        var intro1 = CardBox("intro1", root, new Vector2(900f, 250f), new Vector2(0f, -290f));
+        var intro1 = CardBox("intro1", root, new Vector2(900f, 250f), new Vector2(0f, -290f), c =>
+        {
+            Label("Title", c, "LOOK AROUND", 40, TopCenter, new Vector2(860f, 60f), new Vector2(0f, -44f), color: HudStyle.Gold, bold: true);
+            Label("Text", c, "Drag on the left half of the screen, or move the mouse, to aim.", 28, Center, new Vector2(860f, 60f), new Vector2(0f, -4f));
+            im.aim_complet_txt = Label("aim_complet_txt", c, "0% Complete", 32, BottomCenter, new Vector2(860f, 50f), new Vector2(0f, 40f), color: HudStyle.Toxic, bold: true);
+        });
         intro1.raycastTarget = false;
-        Label("Title", intro1.transform, "LOOK AROUND", 40, TopCenter, new Vector2(860f, 60f), new Vector2(0f, -44f), color: HudStyle.Gold, bold: true);
-        Label("Text", intro1.transform, "Drag on the left half of the screen, or move the mouse, to aim.", 28, Center, new Vector2(860f, 60f), new Vector2(0f, -4f));
-        im.aim_complet_txt = Label("aim_complet_txt", intro1.transform, "0% Complete", 32, BottomCenter, new Vector2(860f, 50f), new Vector2(0f, 40f), color: HudStyle.Toxic, bold: true);
         im.intro1 = intro1.gameObject;
         intro1.gameObject.SetActive(false);
 
-        var intro2 = CardBox("intro2", root, new Vector2(900f, 220f), new Vector2(0f, -290f));
+        var intro2 = CardBox("intro2", root, new Vector2(900f, 220f), new Vector2(0f, -290f), c =>
+        {
+            Label("Title", c, "HERE THEY COME", 40, TopCenter, new Vector2(860f, 60f), new Vector2(0f, -44f), color: HudStyle.Blood, bold: true);
+            Label("Text", c, "Shoot the zombies before they reach you. Aim for the head!", 28, Center, new Vector2(860f, 60f), new Vector2(0f, -20f));
+        });
         intro2.raycastTarget = false;
-        Label("Title", intro2.transform, "HERE THEY COME", 40, TopCenter, new Vector2(860f, 60f), new Vector2(0f, -44f), color: HudStyle.Blood, bold: true);
-        Label("Text", intro2.transform, "Shoot the zombies before they reach you. Aim for the head!", 28, Center, new Vector2(860f, 60f), new Vector2(0f, -20f));
         im.intro2 = intro2.gameObject;
         intro2.gameObject.SetActive(false);
 
@@ -397,51 +401,63 @@ public static class HudBuilder
         BuildDeadScreen(panels, ui);
 
         var failBoss = FullPanel("fail_boss", panels, Color.Bytes(70, 0, 0, 128));
-        var fb = CardBox("Card", failBoss, new Vector2(820f, 420f), Vector2.Zero).transform;
-        Title(fb, "THE BOSS GOT YOU", HudStyle.Blood);
-        Label("Text", fb, "Upgrade your guns and try again.", 30, mid, new Vector2(760f, 50f), new Vector2(0f, 20f), color: HudStyle.Muted);
-        Btn("RetryBtn", fb, "RETRY", HudStyle.ButtonRed, BottomCenter, new Vector2(300f, 96f), new Vector2(-170f, 80f), ui, ("ClickOnNextBtn", null));
-        Btn("MenuBtn", fb, "MENU", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 96f), new Vector2(170f, 80f), ui, ("ClickOnMenuBtn", null));
+        CardBox("Card", failBoss, new Vector2(820f, 420f), Vector2.Zero, fb =>
+        {
+            Title(fb, "THE BOSS GOT YOU", HudStyle.Blood);
+            Label("Text", fb, "Upgrade your guns and try again.", 30, mid, new Vector2(760f, 50f), new Vector2(0f, 20f), color: HudStyle.Muted);
+            Btn("RetryBtn", fb, "RETRY", HudStyle.ButtonRed, BottomCenter, new Vector2(300f, 96f), new Vector2(-170f, 80f), ui, ("ClickOnNextBtn", null));
+            Btn("MenuBtn", fb, "MENU", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 96f), new Vector2(170f, 80f), ui, ("ClickOnMenuBtn", null));
+        });
 
         var bossWin = FullPanel("cong_boss_complete", panels, Color.Bytes(0, 0, 0, 150));
-        var bw = CardBox("Card", bossWin, new Vector2(820f, 420f), Vector2.Zero).transform;
-        Title(bw, "BOSS DEFEATED!", HudStyle.Gold);
-        Img("Icon", bw, "skull", HudStyle.Bone, mid, new Vector2(110f, 110f), new Vector2(0f, 20f));
-        Btn("MenuBtn", bw, "CONTINUE", HudStyle.ButtonGreen, BottomCenter, new Vector2(360f, 96f), new Vector2(0f, 80f), ui, ("ClickOnMenuBtn", null));
+        CardBox("Card", bossWin, new Vector2(820f, 420f), Vector2.Zero, bw =>
+        {
+            Title(bw, "BOSS DEFEATED!", HudStyle.Gold);
+            Img("Icon", bw, "skull", HudStyle.Bone, mid, new Vector2(110f, 110f), new Vector2(0f, 20f));
+            Btn("MenuBtn", bw, "CONTINUE", HudStyle.ButtonGreen, BottomCenter, new Vector2(360f, 96f), new Vector2(0f, 80f), ui, ("ClickOnMenuBtn", null));
+        });
 
         im.Level_Complete_Panel = BuildLevelComplete(im, panels, ui);
 
         var congrats = FullPanel("Congress_panel", panels, Color.Bytes(0, 0, 0, 180));
-        var cg = CardBox("Card", congrats, new Vector2(1000f, 480f), Vector2.Zero).transform;
-        Title(cg, "CONGRATULATIONS!", HudStyle.Gold);
-        Label("Text", cg, "You have cleared every level of every area.\nThe graveyard is quiet... for now.", 32, mid, new Vector2(900f, 120f), new Vector2(0f, 20f));
-        Btn("MenuBtn", cg, "MENU", HudStyle.ButtonGreen, BottomCenter, new Vector2(320f, 96f), new Vector2(0f, 80f), ui, ("ClickOnMenuBtn", null));
+        CardBox("Card", congrats, new Vector2(1000f, 480f), Vector2.Zero, cg =>
+        {
+            Title(cg, "CONGRATULATIONS!", HudStyle.Gold);
+            Label("Text", cg, "You have cleared every level of every area.\nThe graveyard is quiet... for now.", 32, mid, new Vector2(900f, 120f), new Vector2(0f, 20f));
+            Btn("MenuBtn", cg, "MENU", HudStyle.ButtonGreen, BottomCenter, new Vector2(320f, 96f), new Vector2(0f, 80f), ui, ("ClickOnMenuBtn", null));
+        });
         im.Congress_panel = congrats.gameObject;
 
         var bonus = FullPanel("Bonus_complete_Panel", panels, Color.Bytes(0, 0, 0, 170));
-        var bf = CardBox("Frame", bonus, new Vector2(900f, 560f), Vector2.Zero).transform;
-        Title(bf, "BONUS COMPLETE", HudStyle.Gold);
-        Label("Label", bf, "Bats and birds shot", 32, mid, new Vector2(800f, 50f), new Vector2(0f, 90f), color: HudStyle.Muted);
-        Label("Count", bf, "0", 72, mid, new Vector2(800f, 90f), new Vector2(0f, 10f), color: HudStyle.Bone, bold: true);
-        Label("Coins", bf, "", 36, mid, new Vector2(800f, 56f), new Vector2(0f, -70f), color: HudStyle.Gold, bold: true);
-        Btn("MenuBtn", bf, "MENU", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 96f), new Vector2(-170f, 70f), ui, ("ClickOnMenuBtn", null));
-        Btn("NextBtn", bf, "PLAY AGAIN", HudStyle.ButtonGreen, BottomCenter, new Vector2(300f, 96f), new Vector2(170f, 70f), ui, ("ClickOnNextBtn", null));
+        CardBox("Frame", bonus, new Vector2(900f, 560f), Vector2.Zero, bf =>
+        {
+            Title(bf, "BONUS COMPLETE", HudStyle.Gold);
+            Label("Label", bf, "Bats and birds shot", 32, mid, new Vector2(800f, 50f), new Vector2(0f, 90f), color: HudStyle.Muted);
+            Label("Count", bf, "0", 72, mid, new Vector2(800f, 90f), new Vector2(0f, 10f), color: HudStyle.Bone, bold: true);
+            Label("Coins", bf, "", 36, mid, new Vector2(800f, 56f), new Vector2(0f, -70f), color: HudStyle.Gold, bold: true);
+            Btn("MenuBtn", bf, "MENU", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 96f), new Vector2(-170f, 70f), ui, ("ClickOnMenuBtn", null));
+            Btn("NextBtn", bf, "PLAY AGAIN", HudStyle.ButtonGreen, BottomCenter, new Vector2(300f, 96f), new Vector2(170f, 70f), ui, ("ClickOnNextBtn", null));
+        });
         im.Bonus_complete_Panel = bonus.gameObject;
 
         var over = FullPanel("Game_over", panels, Color.Bytes(40, 0, 0, 170));
-        var go = CardBox("Card", over, new Vector2(820f, 400f), Vector2.Zero).transform;
-        Title(go, "GAME OVER", HudStyle.Blood);
-        Btn("RetryBtn", go, "RETRY", HudStyle.ButtonRed, BottomCenter, new Vector2(300f, 96f), new Vector2(-170f, 80f), ui, ("ClickOnNextBtn", null));
-        Btn("MenuBtn", go, "MENU", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 96f), new Vector2(170f, 80f), ui, ("ClickOnMenuBtn", null));
+        CardBox("Card", over, new Vector2(820f, 400f), Vector2.Zero, go =>
+        {
+            Title(go, "GAME OVER", HudStyle.Blood);
+            Btn("RetryBtn", go, "RETRY", HudStyle.ButtonRed, BottomCenter, new Vector2(300f, 96f), new Vector2(-170f, 80f), ui, ("ClickOnNextBtn", null));
+            Btn("MenuBtn", go, "MENU", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 96f), new Vector2(170f, 80f), ui, ("ClickOnMenuBtn", null));
+        });
         im.Game_over = over.gameObject;
 
         var iap = FullPanel("IAP_panel", panels, Color.Bytes(0, 0, 0, 170));
-        var ic = CardBox("Card", iap, new Vector2(820f, 480f), Vector2.Zero).transform;
-        Title(ic, "FREE DIAMONDS", Color.Bytes(120, 210, 255));
-        Img("Diamond", ic, "diamond", Color.Bytes(120, 210, 255), mid, new Vector2(120f, 120f), new Vector2(0f, 40f));
-        Label("Text", ic, "Watch a video to get 5 diamonds.", 30, mid, new Vector2(760f, 50f), new Vector2(0f, -60f));
-        Btn("WatchBtn", ic, "WATCH", HudStyle.ButtonGreen, BottomCenter, new Vector2(300f, 96f), new Vector2(-170f, 70f), ui, ("WatchVideoForDiamond", null));
-        Btn("CloseBtn", ic, "CLOSE", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 96f), new Vector2(170f, 70f), ui, ("PlayBtn_ClickSOund", null), ("SetFalse", iap.gameObject), ("SetTimeScle1_1", null));
+        CardBox("Card", iap, new Vector2(820f, 480f), Vector2.Zero, ic =>
+        {
+            Title(ic, "FREE DIAMONDS", Color.Bytes(120, 210, 255));
+            Img("Diamond", ic, "diamond", Color.Bytes(120, 210, 255), mid, new Vector2(120f, 120f), new Vector2(0f, 40f));
+            Label("Text", ic, "Watch a video to get 5 diamonds.", 30, mid, new Vector2(760f, 50f), new Vector2(0f, -60f));
+            Btn("WatchBtn", ic, "WATCH", HudStyle.ButtonGreen, BottomCenter, new Vector2(300f, 96f), new Vector2(-170f, 70f), ui, ("WatchVideoForDiamond", null));
+            Btn("CloseBtn", ic, "CLOSE", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 96f), new Vector2(170f, 70f), ui, ("PlayBtn_ClickSOund", null), ("SetFalse", iap.gameObject), ("SetTimeScle1_1", null));
+        });
         im.IAP_panel = iap.gameObject;
 
         BuildRewardedVideoPanel(im, panels, ui);
@@ -453,10 +469,12 @@ public static class HudBuilder
     static void BuildUnplayableLevel(Transform panels, GameObject ui)
     {
         var panel = FullPanel(LevelGenrator.UnplayablePanelName, panels, Color.Bytes(0, 0, 0, 200));
-        var card = CardBox("Card", panel, new Vector2(1100f, 480f), Vector2.Zero).transform;
-        Title(card, "THIS LEVEL CANNOT BE PLAYED", HudStyle.Blood);
-        Label("Reason", card, "", 28, new Vector2(0.5f, 0.5f), new Vector2(1000f, 170f), new Vector2(0f, 20f), color: HudStyle.Muted);
-        Btn("MenuBtn", card, "MENU", HudStyle.ButtonRed, BottomCenter, new Vector2(320f, 96f), new Vector2(0f, 70f), ui, ("ClickOnMenuBtn", null));
+        CardBox("Card", panel, new Vector2(1100f, 480f), Vector2.Zero, card =>
+        {
+            Title(card, "THIS LEVEL CANNOT BE PLAYED", HudStyle.Blood);
+            Label("Reason", card, "", 28, new Vector2(0.5f, 0.5f), new Vector2(1000f, 170f), new Vector2(0f, 20f), color: HudStyle.Muted);
+            Btn("MenuBtn", card, "MENU", HudStyle.ButtonRed, BottomCenter, new Vector2(320f, 96f), new Vector2(0f, 70f), ui, ("ClickOnMenuBtn", null));
+        });
     }
 
     static void BuildDeadScreen(Transform panels, GameObject ui)
@@ -469,27 +487,33 @@ public static class HudBuilder
         blood.rectTransform.Stretch(-400f, -300f, -400f, -300f);
         blood.raycastTarget = false;
 
-        var stats = CardBox("SurvivalStats", d, new Vector2(860f, 600f), Vector2.Zero).transform;
-        // The four figures come first, in the order the death screen fills them.
-        Label("Kills", stats, "Kill  :  0", 34, mid, new Vector2(700f, 50f), new Vector2(0f, 120f), TextAnchor.MiddleLeft);
-        Label("HeadShots", stats, "HeadShot  :  0", 34, mid, new Vector2(700f, 50f), new Vector2(0f, 60f), TextAnchor.MiddleLeft);
-        Label("Damage", stats, "Damage  :  0", 34, mid, new Vector2(700f, 50f), new Vector2(0f, 0f), TextAnchor.MiddleLeft);
-        Label("Score", stats, "Score  :  0", 34, mid, new Vector2(700f, 50f), new Vector2(0f, -60f), TextAnchor.MiddleLeft, HudStyle.Gold, true);
-        Title(stats, "YOU DIED", HudStyle.Blood, -56f);
-        Btn("MenuBtn", stats, "MENU", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 96f), new Vector2(-170f, 70f), ui, ("ClickOnMenuBtn", null));
-        Btn("RetryBtn", stats, "PLAY AGAIN", HudStyle.ButtonRed, BottomCenter, new Vector2(300f, 96f), new Vector2(170f, 70f), ui, ("ClickOnNextBtn", null));
+        CardBox("SurvivalStats", d, new Vector2(860f, 600f), Vector2.Zero, stats =>
+        {
+            // The four figures come first, in the order the death screen fills them.
+            Label("Kills", stats, "Kill  :  0", 34, mid, new Vector2(700f, 50f), new Vector2(0f, 120f), TextAnchor.MiddleLeft);
+            Label("HeadShots", stats, "HeadShot  :  0", 34, mid, new Vector2(700f, 50f), new Vector2(0f, 60f), TextAnchor.MiddleLeft);
+            Label("Damage", stats, "Damage  :  0", 34, mid, new Vector2(700f, 50f), new Vector2(0f, 0f), TextAnchor.MiddleLeft);
+            Label("Score", stats, "Score  :  0", 34, mid, new Vector2(700f, 50f), new Vector2(0f, -60f), TextAnchor.MiddleLeft, HudStyle.Gold, true);
+            Title(stats, "YOU DIED", HudStyle.Blood, -56f);
+            Btn("MenuBtn", stats, "MENU", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 96f), new Vector2(-170f, 70f), ui, ("ClickOnMenuBtn", null));
+            Btn("RetryBtn", stats, "PLAY AGAIN", HudStyle.ButtonRed, BottomCenter, new Vector2(300f, 96f), new Vector2(170f, 70f), ui, ("ClickOnNextBtn", null));
+        });
 
-        var offer = CardBox("ContinueOffer", d, new Vector2(860f, 600f), Vector2.Zero).transform;
-        // Child 0 the video button, child 1 the countdown.
-        var watch = Btn("ContinueBtn", offer, "WATCH VIDEO TO CONTINUE", HudStyle.ButtonGreen, BottomCenter, new Vector2(560f, 100f), new Vector2(0f, 170f), ui, ("continus_game", null));
-        Label("Countdown", offer, "10", 96, mid, new Vector2(300f, 120f), new Vector2(0f, 40f), color: HudStyle.Bone, bold: true);
-        Title(offer, "YOU DIED", HudStyle.Blood, -56f);
-        Label("Hint", offer, "Continue where you fell, with full health.", 28, TopCenter, new Vector2(800f, 40f), new Vector2(0f, -140f), color: HudStyle.Muted);
-        Btn("SkipBtn", offer, "NO THANKS", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 80f), new Vector2(0f, 60f), ui, ("ClickOnMenuBtn", null));
+        CardBox("ContinueOffer", d, new Vector2(860f, 600f), Vector2.Zero, offer =>
+        {
+            // Child 0 the video button, child 1 the countdown.
+            var watch = Btn("ContinueBtn", offer, "WATCH VIDEO TO CONTINUE", HudStyle.ButtonGreen, BottomCenter, new Vector2(560f, 100f), new Vector2(0f, 170f), ui, ("continus_game", null));
+            Label("Countdown", offer, "10", 96, mid, new Vector2(300f, 120f), new Vector2(0f, 40f), color: HudStyle.Bone, bold: true);
+            Title(offer, "YOU DIED", HudStyle.Blood, -56f);
+            Label("Hint", offer, "Continue where you fell, with full health.", 28, TopCenter, new Vector2(800f, 40f), new Vector2(0f, -140f), color: HudStyle.Muted);
+            Btn("SkipBtn", offer, "NO THANKS", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 80f), new Vector2(0f, 60f), ui, ("ClickOnMenuBtn", null));
+        });
 
-        var enough = CardBox("enough_daimond", d, new Vector2(700f, 300f), Vector2.Zero).transform;
-        Label("Text", enough, "Not enough diamonds!", 40, mid, new Vector2(640f, 60f), new Vector2(0f, 50f), color: HudStyle.Gold, bold: true);
-        Btn("OkBtn", enough, "OK", HudStyle.ButtonDark, BottomCenter, new Vector2(240f, 90f), new Vector2(0f, 70f), ui, ("PlayBtn_ClickSOund", null), ("SetFalse", enough.gameObject));
+        var enough = CardBox("enough_daimond", d, new Vector2(700f, 300f), Vector2.Zero, c =>
+        {
+            Label("Text", c, "Not enough diamonds!", 40, mid, new Vector2(640f, 60f), new Vector2(0f, 50f), color: HudStyle.Gold, bold: true);
+            Btn("OkBtn", c, "OK", HudStyle.ButtonDark, BottomCenter, new Vector2(240f, 90f), new Vector2(0f, 70f), ui, ("PlayBtn_ClickSOund", null), ("SetFalse", c.gameObject));
+        });
         enough.gameObject.SetActive(false);
     }
 
@@ -497,30 +521,31 @@ public static class HudBuilder
     {
         var mid = new Vector2(0.5f, 0.5f);
         var panel = FullPanel("Level_Complete_Panel", panels, Color.Bytes(0, 0, 0, 170));
-        var f = CardBox("Frame", panel, new Vector2(1000f, 760f), Vector2.Zero);
-        var fr = f.transform;
-        // Children by position: 0 title, 1 kills, 2 head shots, 3 divider, 4 damage, 5 score, 6 coins,
-        // 7 next, 8 menu, 9 rank (its child 0 the badge), 10 coins video, 11 tutorial finish.
-        Title(fr, "LEVEL COMPLETE", HudStyle.Gold, -54f);
-        Label("KillText", fr, "Kill  :  0", 34, mid, new Vector2(560f, 50f), new Vector2(-140f, 190f), TextAnchor.MiddleLeft);
-        Label("HeadShotText", fr, "HeadShot  :  0", 34, mid, new Vector2(560f, 50f), new Vector2(-140f, 130f), TextAnchor.MiddleLeft);
-        // Only under the text column: the rank medal sits to its right at the same height.
-        Img("Divider", fr, null, CardEdge, mid, new Vector2(520f, 4f), new Vector2(-160f, 92f));
-        Label("DamageText", fr, "Damage  :  0", 34, mid, new Vector2(560f, 50f), new Vector2(-140f, 50f), TextAnchor.MiddleLeft);
-        Label("ScoreText", fr, "Score  :  0", 34, mid, new Vector2(560f, 50f), new Vector2(-140f, -10f), TextAnchor.MiddleLeft);
-        Label("CoinText", fr, "Coin  :  0", 38, mid, new Vector2(560f, 56f), new Vector2(-140f, -74f), TextAnchor.MiddleLeft, HudStyle.Gold, true);
-        Btn("NextBtn", fr, "NEXT LEVEL", HudStyle.ButtonGreen, BottomCenter, new Vector2(340f, 100f), new Vector2(190f, 80f), ui, ("ClickOnNextBtn", null));
-        Btn("MenuBtn", fr, "MENU", HudStyle.ButtonDark, BottomCenter, new Vector2(340f, 100f), new Vector2(-190f, 80f), ui, ("ClickOnMenuBtn", null));
-        var rank = Img("Rank", fr, "circle", Plate, mid, new Vector2(220f, 220f), new Vector2(300f, 90f));
-        var badge = UI.CreateImage("RankImage", rank.transform, im.Rank_Sprite[0], Color.white);
-        badge.rectTransform.Stretch(12f, 12f, 12f, 12f);
-        badge.raycastTarget = false;
-        Label("RankLabel", rank.transform, "RANK", 26, BottomCenter, new Vector2(220f, 34f), new Vector2(0f, -22f), color: HudStyle.Muted, bold: true);
-        var video = Btn("WatchVideo_at_GameComplete", fr, "+1000 COINS  (VIDEO)", Color.Bytes(170, 130, 30, 245), BottomCenter, new Vector2(520f, 80f), new Vector2(0f, 200f), ui, ("WatchVideo", null));
-        video.gameObject.SetActive(false);
-        im.WatchVideo_at_GameComplete = video.gameObject;
-        var finish = Btn("FinishTutorialBtn", fr, "FINISH TRAINING", HudStyle.ButtonGreen, BottomCenter, new Vector2(420f, 100f), new Vector2(0f, 80f), ui, ("ClickOnCountionusBtn", null));
-        finish.gameObject.SetActive(false);
+        CardBox("Frame", panel, new Vector2(1000f, 760f), Vector2.Zero, fr =>
+        {
+            // Children by position: 0 title, 1 kills, 2 head shots, 3 divider, 4 damage, 5 score, 6 coins,
+            // 7 next, 8 menu, 9 rank (its child 0 the badge), 10 coins video, 11 tutorial finish.
+            Title(fr, "LEVEL COMPLETE", HudStyle.Gold, -54f);
+            Label("KillText", fr, "Kill  :  0", 34, mid, new Vector2(560f, 50f), new Vector2(-140f, 190f), TextAnchor.MiddleLeft);
+            Label("HeadShotText", fr, "HeadShot  :  0", 34, mid, new Vector2(560f, 50f), new Vector2(-140f, 130f), TextAnchor.MiddleLeft);
+            // Only under the text column: the rank medal sits to its right at the same height.
+            Img("Divider", fr, null, CardEdge, mid, new Vector2(520f, 4f), new Vector2(-160f, 92f));
+            Label("DamageText", fr, "Damage  :  0", 34, mid, new Vector2(560f, 50f), new Vector2(-140f, 50f), TextAnchor.MiddleLeft);
+            Label("ScoreText", fr, "Score  :  0", 34, mid, new Vector2(560f, 50f), new Vector2(-140f, -10f), TextAnchor.MiddleLeft);
+            Label("CoinText", fr, "Coin  :  0", 38, mid, new Vector2(560f, 56f), new Vector2(-140f, -74f), TextAnchor.MiddleLeft, HudStyle.Gold, true);
+            Btn("NextBtn", fr, "NEXT LEVEL", HudStyle.ButtonGreen, BottomCenter, new Vector2(340f, 100f), new Vector2(190f, 80f), ui, ("ClickOnNextBtn", null));
+            Btn("MenuBtn", fr, "MENU", HudStyle.ButtonDark, BottomCenter, new Vector2(340f, 100f), new Vector2(-190f, 80f), ui, ("ClickOnMenuBtn", null));
+            var rank = Img("Rank", fr, "circle", Plate, mid, new Vector2(220f, 220f), new Vector2(300f, 90f));
+            var badge = UI.CreateImage("RankImage", rank.transform, im.Rank_Sprite[0], Color.white);
+            badge.rectTransform.Stretch(12f, 12f, 12f, 12f);
+            badge.raycastTarget = false;
+            Label("RankLabel", rank.transform, "RANK", 26, BottomCenter, new Vector2(220f, 34f), new Vector2(0f, -22f), color: HudStyle.Muted, bold: true);
+            var video = Btn("WatchVideo_at_GameComplete", fr, "+1000 COINS  (VIDEO)", Color.Bytes(170, 130, 30, 245), BottomCenter, new Vector2(520f, 80f), new Vector2(0f, 200f), ui, ("WatchVideo", null));
+            video.gameObject.SetActive(false);
+            im.WatchVideo_at_GameComplete = video.gameObject;
+            var finish = Btn("FinishTutorialBtn", fr, "FINISH TRAINING", HudStyle.ButtonGreen, BottomCenter, new Vector2(420f, 100f), new Vector2(0f, 80f), ui, ("ClickOnCountionusBtn", null));
+            finish.gameObject.SetActive(false);
+        });
         return panel.gameObject;
     }
 
@@ -528,18 +553,20 @@ public static class HudBuilder
     {
         var mid = new Vector2(0.5f, 0.5f);
         var panel = FullPanel("RewardedVideoAdsPanel", panels, Color.Bytes(0, 0, 0, 180));
-        var c = CardBox("Card", panel, new Vector2(900f, 520f), Vector2.Zero).transform;
-        im.RewardedVideoAdsPanel_TOP_text = Title(c, "FREE DIAMONDS", HudStyle.Gold);
-        var msg = Label("RewardeVideoAvailableText", c, InputManager.NoVideoText.TrimEnd('\n'), 32, mid, new Vector2(820f, 110f), new Vector2(0f, 40f));
-        Label("Dots", msg.transform, "please wait.", 28, BottomCenter, new Vector2(820f, 40f), new Vector2(0f, -30f), color: HudStyle.Muted);
-        im.RewardeVideoAvailableText = msg;
-        var watch = Btn("WatchRewardedAdsBtn", c, "WATCH VIDEO", HudStyle.ButtonGreen, BottomCenter, new Vector2(380f, 100f), new Vector2(0f, 80f), ui, ("WatchVideoForDiamond1", null));
-        watch.transform.localScale = Vector3.Zero;
-        im.WatchRewardedAdsBtn = watch;
-        var close = Btn("RewardedVideoAdsPanel_close", c, "X", HudStyle.ButtonRed, TopRight, new Vector2(80f, 80f), new Vector2(-56f, -56f), ui,
-            ("PlayBtn_ClickSOund", null), ("SetFalse", panel.gameObject), ("SetTimeScle1_1", null));
-        close.gameObject.SetActive(false);
-        im.RewardedVideoAdsPanel_close = close.gameObject;
+        CardBox("Card", panel, new Vector2(900f, 520f), Vector2.Zero, c =>
+        {
+            im.RewardedVideoAdsPanel_TOP_text = Title(c, "FREE DIAMONDS", HudStyle.Gold);
+            var msg = Label("RewardeVideoAvailableText", c, InputManager.NoVideoText.TrimEnd('\n'), 32, mid, new Vector2(820f, 110f), new Vector2(0f, 40f));
+            Label("Dots", msg.transform, "please wait.", 28, BottomCenter, new Vector2(820f, 40f), new Vector2(0f, -30f), color: HudStyle.Muted);
+            im.RewardeVideoAvailableText = msg;
+            var watch = Btn("WatchRewardedAdsBtn", c, "WATCH VIDEO", HudStyle.ButtonGreen, BottomCenter, new Vector2(380f, 100f), new Vector2(0f, 80f), ui, ("WatchVideoForDiamond1", null));
+            watch.transform.localScale = Vector3.Zero;
+            im.WatchRewardedAdsBtn = watch;
+            var close = Btn("RewardedVideoAdsPanel_close", c, "X", HudStyle.ButtonRed, TopRight, new Vector2(80f, 80f), new Vector2(-56f, -56f), ui,
+                ("PlayBtn_ClickSOund", null), ("SetFalse", panel.gameObject), ("SetTimeScle1_1", null));
+            close.gameObject.SetActive(false);
+            im.RewardedVideoAdsPanel_close = close.gameObject;
+        });
         im.RewardedVideoAdsPanel = panel.gameObject;
     }
 
@@ -549,23 +576,27 @@ public static class HudBuilder
         var pause = FullPanel("Pause_panel", panels, Color.Bytes(0, 0, 0, 170));
         var settings = FullPanel("Setting_panel", panels, Color.Bytes(0, 0, 0, 170));
 
-        var p = CardBox("Card", pause, new Vector2(640f, 620f), Vector2.Zero).transform;
-        Title(p, "PAUSED", HudStyle.Bone);
-        Btn("ResumeBtn", p, "RESUME", HudStyle.ButtonGreen, mid, new Vector2(440f, 100f), new Vector2(0f, 80f), ui, ("ClickOnPauseBtn", null));
-        Btn("SettingsBtn", p, "SETTINGS", HudStyle.ButtonDark, mid, new Vector2(440f, 100f), new Vector2(0f, -40f), ui,
-            ("PlayBtn_ClickSOund", null), ("SetTrue", settings.gameObject), ("SetFalse", pause.gameObject));
-        Btn("MenuBtn", p, "MENU", HudStyle.ButtonRed, mid, new Vector2(440f, 100f), new Vector2(0f, -160f), ui, ("ClickOnMenuBtn", null));
+        CardBox("Card", pause, new Vector2(640f, 620f), Vector2.Zero, p =>
+        {
+            Title(p, "PAUSED", HudStyle.Bone);
+            Btn("ResumeBtn", p, "RESUME", HudStyle.ButtonGreen, mid, new Vector2(440f, 100f), new Vector2(0f, 80f), ui, ("ClickOnPauseBtn", null));
+            Btn("SettingsBtn", p, "SETTINGS", HudStyle.ButtonDark, mid, new Vector2(440f, 100f), new Vector2(0f, -40f), ui,
+                ("PlayBtn_ClickSOund", null), ("SetTrue", settings.gameObject), ("SetFalse", pause.gameObject));
+            Btn("MenuBtn", p, "MENU", HudStyle.ButtonRed, mid, new Vector2(440f, 100f), new Vector2(0f, -160f), ui, ("ClickOnMenuBtn", null));
+        });
         im.Pause_panel = pause.gameObject;
 
         // Child 0 the card; child 1 holds, at its first child, the music row then the sound row, each with its
         // on button (child 0) and off button (child 1), each button's first child its text.
-        var s = CardBox("Card", settings, new Vector2(760f, 640f), Vector2.Zero).transform;
-        Title(s, "SETTINGS", HudStyle.Bone);
-        Label("SensitivityLabel", s, "Look sensitivity", 28, mid, new Vector2(560f, 40f), new Vector2(0f, -70f), TextAnchor.MiddleLeft, HudStyle.Muted);
-        var sens = UI.CreateSlider("SensitivitySlider", s, 0.5f, 5f, PrefDefaults.Controlvalues);
-        sens.rectTransform.Place(mid, new Vector2(560f, 40f), new Vector2(0f, -118f));
-        Btn("BackBtn", s, "BACK", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 96f), new Vector2(0f, 60f), ui,
-            ("PlayBtn_ClickSOund", null), ("SetFalse", settings.gameObject), ("SetTrue", pause.gameObject));
+        CardBox("Card", settings, new Vector2(760f, 640f), Vector2.Zero, s =>
+        {
+            Title(s, "SETTINGS", HudStyle.Bone);
+            Label("SensitivityLabel", s, "Look sensitivity", 28, mid, new Vector2(560f, 40f), new Vector2(0f, -70f), TextAnchor.MiddleLeft, HudStyle.Muted);
+            var sens = UI.CreateSlider("SensitivitySlider", s, 0.5f, 5f, PrefDefaults.Controlvalues);
+            sens.rectTransform.Place(mid, new Vector2(560f, 40f), new Vector2(0f, -118f));
+            Btn("BackBtn", s, "BACK", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 96f), new Vector2(0f, 60f), ui,
+                ("PlayBtn_ClickSOund", null), ("SetFalse", settings.gameObject), ("SetTrue", pause.gameObject));
+        });
         var options = Element("Options", settings, mid, new Vector2(560f, 180f), new Vector2(0f, 70f));
         var rows = Element("Rows", options.transform, mid, new Vector2(560f, 180f), Vector2.Zero);
         SettingRow(rows.transform, "MusicRow", "Music", 45f);

@@ -50,25 +50,20 @@ public static class HudStyle
         return t;
     }
 
-    /// <summary>A panel card: a rounded dark body centred on its parent; <see cref="Finish"/> adds its trim last.</summary>
-    public static Image CardBox(string name, Transform parent, Vector2 size, Vector2 pos)
+    /// <summary>
+    /// A panel card: a rounded dark body centred on its parent, its content built by <paramref name="content"/>,
+    /// then its trim, last, so the content keeps its child positions.
+    /// </summary>
+    public static Image CardBox(string name, Transform parent, Vector2 size, Vector2 pos, Action<Transform> content)
     {
         var card = Img(name, parent, "rounded", Card, new Vector2(0.5f, 0.5f), size, pos, true);
-        pendingCards.Add(card);
+        content?.Invoke(card.transform);
+        Finish(card);
         return card;
     }
 
-    static readonly List<Image> pendingCards = new();
-
-    /// <summary>Trims every card made since the last call.</summary>
-    public static void FinishCards()
-    {
-        foreach (var c in pendingCards) Finish(c);
-        pendingCards.Clear();
-    }
-
     /// <summary>The card's blood-red trim, added after its content so the content keeps its child positions.</summary>
-    public static void Finish(Image card)
+    static void Finish(Image card)
     {
         var top = UI.CreateImage("Trim", card.transform, Sprite.Named("rounded"), CardEdge);
         top.rectTransform.anchorMin = new Vector2(0f, 1f);

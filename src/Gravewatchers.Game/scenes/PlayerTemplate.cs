@@ -31,7 +31,7 @@ public static class PlayerTemplate
     /// <summary>Eye height above the player's feet.</summary>
     public const float EyeHeight = 1.62f;
 
-    static GameObject cached;
+    internal static GameObject cached;
 
     /// <summary>The player template, built once.</summary>
     public static GameObject Build()

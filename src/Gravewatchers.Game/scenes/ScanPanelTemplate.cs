@@ -11,7 +11,7 @@ namespace Gravewatchers.Game;
 public static class ScanPanelTemplate
 {
     public const float Width = 150f;
-    static GameObject cached;
+    internal static GameObject cached;
 
     public static GameObject Build()
     {

@@ -20,7 +20,7 @@ namespace Gravewatchers.Game;
 /// </remarks>
 public static class ZombieTemplates
 {
-    static GameObject[] cache;
+    internal static GameObject[] cache;
 
     /// <summary>The templates, built once.</summary>
     public static GameObject[] Build()

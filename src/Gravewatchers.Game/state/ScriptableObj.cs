@@ -71,7 +71,7 @@ public class ScriptableObj
     public static ScriptableObj Instance => _instance ??= standIn = DefaultGunCatalog.CreateCatalog();
 
     // The copy of the defaults taken by Instance when nothing had been loaded; it says nothing about the save file.
-    static ScriptableObj standIn;
+    internal static ScriptableObj standIn;
 
     /// <summary>True once a catalogue was loaded or put in place, rather than the defaults made up on first use.</summary>
     public static bool IsLoaded => _instance != null && !ReferenceEquals(_instance, standIn);

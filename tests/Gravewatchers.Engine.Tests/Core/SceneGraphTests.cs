@@ -20,6 +20,22 @@ sealed class Holder : Behaviour
     protected override void Awake() => awakes++;
 }
 
+/// <summary>A value with collections inside, as a gun's upgrade tables are.</summary>
+public struct Upgrades
+{
+    public string name;
+    public int[] damage;
+    public List<GameObject> parts;
+    public Loot loot;
+}
+
+sealed class Armoury : Behaviour
+{
+    public Upgrades first;
+    public Upgrades[] all;
+    public Vector3 spot;
+}
+
 sealed class Tally : Behaviour
 {
     public Dictionary<string, GameObject> byName = new(StringComparer.OrdinalIgnoreCase);
@@ -61,6 +77,30 @@ public class SceneGraphTests
         c.seen.Add(2);
         Assert.Same(head, t.byName["head"]);
         Assert.Equal(new[] { 1 }, t.seen);
+    }
+
+    [Fact]
+    public void Collections_inside_struct_fields_are_copied_like_any_other()
+    {
+        new HeadlessHost();
+        var template = GameObject.CreateTemplate("Rack");
+        var barrel = new GameObject("Barrel", template.transform);
+        var a = template.AddComponent<Armoury>();
+        a.first = new Upgrades { name = "Glock", damage = new[] { 10, 12 }, parts = new() { barrel }, loot = new Loot() };
+        a.all = new[] { a.first, new Upgrades { name = "AKM", damage = new[] { 30 } } };
+        a.spot = new Vector3(1, 2, 3);
+
+        var c = EngineObject.Instantiate(template).GetComponent<Armoury>();
+        c.first.damage[0] = 99;
+        c.all[1].damage[0] = 99;
+        c.first.loot.coins = 0;
+        Assert.Equal(new[] { 10, 12 }, a.first.damage);
+        Assert.Equal(new[] { 30 }, a.all[1].damage);
+        Assert.Equal(5, a.first.loot.coins);
+        Assert.Same(c.transform.Find("Barrel").gameObject, c.first.parts[0]); // inner references re-pointed inside the value
+        Assert.Same(barrel, a.first.parts[0]);
+        Assert.Equal(("Glock", "AKM", new Vector3(1, 2, 3)), (c.first.name, c.all[1].name, c.spot));
+        Assert.NotSame(a.all[0].damage, c.all[0].damage);
     }
 
     [Fact]

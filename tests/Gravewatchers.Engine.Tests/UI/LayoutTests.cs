@@ -32,6 +32,41 @@ public class LayoutTests
         Assert.Equal(top - 20 - 60 - 10, rows[0].screenRect.yMax, 3);
     }
 
+    // A row 600 wide of three children 100 wide by default; "f" flexible weights, "m" minimums, "x" forced expansion.
+    [Theory]
+    [InlineData("", "100,100,100")]
+    [InlineData("f0,1,2", "100,200,300")]
+    [InlineData("x", "200,200,200")]
+    [InlineData("x f0,0,2", "175,175,250")]       // forced: every child weighs at least 1
+    [InlineData("w300 m-1,100,100", "300,150,150")] // too long: the shrinkable ones give up what is missing
+    [InlineData("w300 m-1,250,250", "300,250,250")] // never below their minimum: the row runs over
+    public void A_row_shares_its_room_by_flexible_weight_and_squeezes_to_minimums(string setup, string widths)
+    {
+        var s = new UITestScene();
+        var row = Engine.UI.CreateElement("Row", s.root, new Vector2(0, 1), new Vector2(600, 80), Vector2.Zero);
+        var h = row.gameObject.AddComponent<HorizontalLayoutGroup>();
+        h.childControlWidth = true;
+        h.childForceExpandWidth = setup.Contains('x');
+        float[] Values(char key)
+        {
+            var part = setup.Split(' ').FirstOrDefault(p => p.Length > 0 && p[0] == key);
+            return part == null ? null : part.Substring(1).Split(',').Select(float.Parse).ToArray();
+        }
+        var flex = Values('f'); var min = Values('m'); var w = Values('w');
+        var kids = new RectTransform[3];
+        for (int i = 0; i < 3; i++)
+        {
+            kids[i] = Engine.UI.CreateElement("C" + i, row);
+            kids[i].sizeDelta = new Vector2(w?[0] ?? 100, 80);
+            var le = kids[i].gameObject.AddComponent<LayoutElement>();
+            if (flex != null) le.flexibleWidth = flex[i];
+            if (min != null) le.minWidth = min[i];
+        }
+        Engine.UI.RebuildLayout();
+        Assert.Equal(widths, string.Join(",", kids.Select(k => MathF.Round(k.rect.width).ToString())));
+        Assert.Equal(kids[0].screenRect.xMax, kids[1].screenRect.xMin, 3); // placed edge to edge, in order
+    }
+
     [Fact]
     public void Grid_fills_rows_of_cells()
     {

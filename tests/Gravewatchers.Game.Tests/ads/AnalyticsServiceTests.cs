@@ -13,7 +13,6 @@ public class AnalyticsServiceTests
     public async Task StartUpCheckWritesAvailabilityFromAWorkerThread(bool available, int expected)
     {
         using var p = new PlayHost(load: false);
-        AnalyticsService.Reset();
         AnalyticsService.dependenciesAvailable = available;
         AnalyticsService.checkMilliseconds = 20;
         PlayerPrefs.SetInt(PrefKeys.Telemo_Avail, 7);

@@ -99,7 +99,6 @@ public class FlowTests
             Assert.Same(player, z.GetComponent<Chasing>().target);
         }
         Assert.True(EnemySpawner.Ready_4_Play);
-        Time.timeScale = 1f;
     }
 
     /// <summary>A small continue set-up: controller, game flow with a stand-in player, and remembered zombies.</summary>
@@ -120,7 +119,6 @@ public class FlowTests
             panel.SetActive(false);
             controller.Tap_to_continue_panel = panel;
             controller.continus_game_after_kill_player_flag = true;
-            InputManager.Player_dead_remain_Zombie.Clear();
 
             GameObject playerTemplate = GameObject.CreateTemplate("Player");
             playerTemplate.tag = "Player";
@@ -163,7 +161,6 @@ public class FlowTests
         Assert.True(scene.panel.activeSelf);
         Assert.NotNull(scene.flow.playerObj);
         Assert.Equal(new Vector3(22f, 0f, -3f), scene.flow.playerObj.transform.position);
-        Time.timeScale = 1f;
     }
 
     [Fact]

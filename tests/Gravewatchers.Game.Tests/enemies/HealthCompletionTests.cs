@@ -131,6 +131,5 @@ public class HealthCompletionTests : IDisposable
         Assert.False(hud.Level_Complete_Panel.activeSelf);
         fx.host.Seconds(0.2f);
         Assert.True(hud.Level_Complete_Panel.activeSelf);
-        Time.timeScale = 1f;
     }
 }

@@ -4,34 +4,17 @@ using Gravewatchers.Game;
 
 namespace Gravewatchers.Game.Tests.Enemies;
 
-/// <summary>A headless engine with a temporary data folder, flat walkable ground, and helpers to place zombies.</summary>
-public sealed class ZombieFixture : IDisposable
+/// <summary>A cold game in a stage level's first lap, flat walkable ground, and helpers to place zombies.</summary>
+public sealed class ZombieFixture : GameHost
 {
-    public readonly HeadlessHost host;
-    public readonly string path = Path.Combine(Path.GetTempPath(), "gw-zombies-" + Guid.NewGuid().ToString("N"));
-
-    public ZombieFixture(int seed = 1)
+    public ZombieFixture(int seed = 1) : base(seed)
     {
-        host = new HeadlessHost(seed);
-        Directory.CreateDirectory(path);
-        Application.persistentDataPath = path;
-        PlayerPrefs.Open(path);
-        PlayerPrefs.DeleteAll();
-        ZombieLinks.Reset();
-        HealthManager.instance = null;
-        Chasing.instance = null;
         // A stage level's healths, as a level file gives them.
         LevelGenrator._Zombie1_health = 40; LevelGenrator._Zombie2_health = 45; LevelGenrator._Zombie3_health = 50;
         LevelGenrator._Zombie4_health = 120; LevelGenrator._Zombie5_health = 150; LevelGenrator._Zombie6_health = 230;
         LevelGenrator._TotalLap = 1;
+        EnemySpawner.lap = 1;
         NavMesh.SetWalkableArea(new Bounds(new Vector3(33f, 0f, -27f), new Vector3(66f, 1f, 74f)));
-    }
-
-    public void Dispose()
-    {
-        PlayerPrefs.Close();
-        Application.persistentDataPath = null;
-        try { Directory.Delete(path, true); } catch (IOException) { }
     }
 
     /// <summary>A stand-in player: tagged "Player" with a health component, looking down −z.</summary>

@@ -17,6 +17,7 @@ public class CommandLineTests
     [InlineData("--date", "22/12/2026")]
     [InlineData("--size", "10x10")]
     [InlineData("--headless", "--screenshot", "x.png")]
+    [InlineData("--headless", "--until-result")]
     public void Bad_options_are_refused_before_anything_runs(params string[] args)
     {
         Assert.Throws<UsageException>(() => Options.Parse(args));
@@ -74,20 +75,52 @@ public class CommandLineTests
     {
         var dir = Path.Combine(Path.GetTempPath(), "gw-cli-" + Guid.NewGuid().ToString("N"));
         AnalyticsService.Reset();
-        AnalyticsService.checkMilliseconds = 400; // longer than the run
-        var stdout = Console.Out;
-        Console.SetOut(new StringWriter());
-        int rc;
+        AnalyticsService.checkMilliseconds = 300; // still running when the game quits
         try
         {
+            PlayerPrefs.Open(dir);
             AnalyticsService.StartCheck();
-            rc = Program.Main(new[] { "--headless", "--scene", "Showcase", "--frames", "2", "--data-dir", dir });
+            // The executable's quit: the game stops, then the store closes.
+            GameBoot.Stop();
+            PlayerPrefs.Close();
+            PlayerPrefs.Open(dir);
+            Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.Telemo_Avail, -1));
         }
-        finally { Console.SetOut(stdout); PlayerPrefs.Close(); AnalyticsService.Reset(); }
+        finally { PlayerPrefs.Close(); AnalyticsService.Reset(); }
+        Directory.Delete(dir, true);
+    }
+
+    static (int rc, string[] lines) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var stdout = Console.Out;
+        Console.SetOut(output);
+        int rc;
+        try { rc = Program.Main(args); }
+        finally { Console.SetOut(stdout); PlayerPrefs.Close(); }
+        return (rc, output.ToString().TrimEnd().Split('\n').Select(l => l.TrimEnd('\r')).ToArray());
+    }
+
+    [Fact]
+    public void Scene_list_prints_every_scene_that_opens_test_scenes_included()
+    {
+        var (rc, lines) = Run("--scene", "list");
         Assert.Equal(0, rc);
-        PlayerPrefs.Open(dir);
-        Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.Telemo_Avail, -1));
-        PlayerPrefs.Close();
+        foreach (var name in new[] { "DemoScene 2", "Showcase", SceneRegistry.HudTestScene, MenuKitScene.SceneName })
+            Assert.Contains(name, lines);
+        Assert.Equal(lines.OrderBy(n => n, StringComparer.Ordinal), lines);
+        Assert.Equal(SceneManager.RegisteredNames.Count(), lines.Length);
+    }
+
+    [Theory]
+    [InlineData(SceneRegistry.HudTestScene)]
+    [InlineData(MenuKitScene.SceneName)]
+    public void A_test_scene_opens_by_name_as_the_window_opens_it(string scene)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "gw-cli-" + Guid.NewGuid().ToString("N"));
+        var (rc, lines) = Run("--headless", "--scene", scene, "--frames", "20", "--data-dir", dir);
+        Assert.Equal(0, rc);
+        Assert.StartsWith($"{{\"scene\": \"{scene}\", \"frames\": 20", lines.Last());
         Directory.Delete(dir, true);
     }
 }

@@ -70,6 +70,7 @@ public class LevelCheckTests : IDisposable
     public void A_level_whose_file_cannot_be_played_says_so_and_offers_the_menu()
     {
         using var play = new PlayHost(load: false, mode: "STAGE_LEVEL");
+        Application.streamingAssetsPath = LevelTestHost.StreamingFolder();
         File.WriteAllText(Path.Combine(LevelTestHost.StreamingFolder(), "L1.txt"), Good.Replace("TotalLap\n2\n", "TotalLap\n0\n"));
         PlayerPrefs.SetInt(PrefKeys.CurrentLevelID, 0);
         SceneManager.Register("UnplayableLevelTestScene", () =>

@@ -3,18 +3,16 @@ using Gravewatchers.Game;
 
 namespace Gravewatchers.Game.Tests.Levels;
 
-/// <summary>A headless engine, a temporary streaming-assets folder and fresh preferences per test.</summary>
+/// <summary>A cold game per test whose shipped data folder is an empty temporary one.</summary>
 static class LevelTestHost
 {
-    static HeadlessHost host;
+    static GameHost game;
     static string folder;
-    static string savedStreamingPath;
+    static HeadlessHost host => game.host;
 
     public static void Begin()
     {
-        host = new HeadlessHost(seed: 1);
-        PlayerPrefs.DeleteAll();
-        savedStreamingPath = Application.streamingAssetsPath;
+        game = new GameHost(seed: 1);
         folder = Path.Combine(Path.GetTempPath(), "gw-levels-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         Application.streamingAssetsPath = folder;
@@ -22,10 +20,8 @@ static class LevelTestHost
 
     public static void End()
     {
-        Application.streamingAssetsPath = savedStreamingPath;
-        PlayerPrefs.DeleteAll();
+        game.Dispose();
         try { Directory.Delete(folder, true); } catch (IOException) { }
-        LevelGenrator.instance = null;
     }
 
     public static string StreamingFolder() => folder;

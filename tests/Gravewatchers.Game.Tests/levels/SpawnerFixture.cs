@@ -5,35 +5,16 @@ using Gravewatchers.Game;
 namespace Gravewatchers.Game.Tests.Levels;
 
 /// <summary>
-/// A headless engine with a temporary data folder, and small spawner set-ups: stand-in zombie templates of given
-/// types (type, health, agent, animator with the walk triggers; their pursuit switched off) and spawn points.
+/// A cold game with the tutorial done, and small spawner set-ups: stand-in zombie templates of given types (type,
+/// health, agent, animator with the walk triggers; their pursuit switched off) and spawn points.
 /// </summary>
-sealed class SpawnerFixture : IDisposable
+sealed class SpawnerFixture : GameHost
 {
-    public readonly HeadlessHost host;
-    readonly string folder;
     public static readonly string[] WalkNames = { "Walk1", "Walk2", "Walk3", "Walk4", "Walk5", "Walk6", "Walk7", "Walk8", "Walk9", "Walk10" };
 
-    public SpawnerFixture(int seed = 1)
+    public SpawnerFixture(int seed = 1) : base(seed)
     {
-        host = new HeadlessHost(seed);
-        folder = Path.Combine(Path.GetTempPath(), "gw-spawner-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        Application.persistentDataPath = folder;
-        PlayerPrefs.Open(folder);
-        PlayerPrefs.DeleteAll();
         PlayerPrefs.SetInt(PrefKeys.TuTorial_Status, 1);
-        EnemySpawner.instance = null;
-        EnemySpawner.lap = EnemySpawner.k = EnemySpawner.count_Zombie = 0;
-        EnemySpawner.no_of_zombie_created = EnemySpawner.temp_no_of_zombie_created = EnemySpawner.temp_no_of_zombie_created_1 = 0;
-        EnemySpawner.Ready_4_Play = false;
-        InputManager.ZombieAnim_Slow_N_Kill_bool = true;
-    }
-
-    public void Dispose()
-    {
-        PlayerPrefs.Close();
-        try { Directory.Delete(folder, true); } catch (IOException) { }
     }
 
     /// <summary>The level values a spawner reads: types, per-slot quotas, per-lap counts.</summary>

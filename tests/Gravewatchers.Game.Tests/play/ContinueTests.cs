@@ -7,15 +7,7 @@ namespace Gravewatchers.Game.Tests.Play;
 /// <summary>The continue after death in the real first-area arena.</summary>
 public class ContinueTests
 {
-    static PlayHost Arena()
-    {
-        var p = new PlayHost(load: false);
-        PlayerPrefs.SetInt(PrefKeys.IncreaseBomb_Level, 2);
-        SceneRegistry.RegisterAll();
-        p.host.LoadScene(ArenaScenes.Area1Scene);
-        p.host.Frame(3);
-        return p;
-    }
+    static PlayHost Arena() => PlayHost.Arena(bombs: 2);
 
     [Fact]
     public void ContinueRecreatesThePlayerBehindTheTapPanelWithTheFundKept()

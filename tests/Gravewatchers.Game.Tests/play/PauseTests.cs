@@ -75,12 +75,21 @@ public class PauseTests
     }
 
     [Fact]
-    public void BackKeyIsIgnoredDuringTheFirstPlayTutorial()
+    public void EscapePausesTheTutorialLevelButNotWhileAStepWaitsForItsControl()
     {
         using var p = new PlayHost(tutorialStatus: 0);
         p.Key(KeyCode.Escape);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(PlayHost.Shows(PausePanel));
+        p.Key(KeyCode.Escape);
         Assert.Equal(1f, Time.timeScale);
+
+        p.im.StartCoroutine(p.im.TuotoCallForBulletTime());
+        p.host.Seconds(0.6f);
+        Assert.True(p.im.tutorialStepWaiting);
+        p.Key(KeyCode.Escape);
         Assert.False(PlayHost.Shows(PausePanel));
+        Assert.Equal(0f, Time.timeScale);
     }
 
     [Fact]

@@ -3,30 +3,16 @@ using Gravewatchers.Game;
 
 namespace Gravewatchers.Game.Tests.Play;
 
-/// <summary>
-/// A headless gameplay scene with only the HUD and its controller, a temporary data folder, and ads that load
-/// and play at once.
-/// </summary>
-public sealed class PlayHost : IDisposable
+/// <summary>A cold game showing a gameplay scene with only the HUD and its controller, and ads that load and play at once.</summary>
+public sealed class PlayHost : GameHost
 {
-    public const string Scene = "HudTestScene";
-    public readonly HeadlessHost host;
-    public readonly string dataDir = Path.Combine(Path.GetTempPath(), "gw-play-" + Guid.NewGuid().ToString("N"));
+    public const string Scene = SceneRegistry.HudTestScene;
     public int builds;
 
-    public PlayHost(int tutorialStatus = 1, string mode = null, int area = 0, bool load = true)
+    public PlayHost(int tutorialStatus = 1, string mode = null, int area = 0, bool load = true) : base(seed: 3)
     {
-        host = new HeadlessHost(seed: 3);
-        Directory.CreateDirectory(dataDir);
-        Application.persistentDataPath = dataDir;
-        PlayerPrefs.Open(dataDir);
-        PlayerPrefs.DeleteAll();
-        ScriptableObj._instance = null;
         AdServiceSettings.Instant();
-        AnalyticsService.Reset();
         AnalyticsService.checkMilliseconds = 0;
-        LocalAdService.Reset();
-        InputManager.fund = 0;
         PlayerPrefs.SetInt(PrefKeys.TuTorial_Status, tutorialStatus);
         if (mode != null) PlayerPrefs.SetString(PrefKeys.GameModeName, mode);
         PlayerPrefs.SetInt(PrefKeys.Area_No, area);
@@ -43,6 +29,17 @@ public sealed class PlayHost : IDisposable
     }
 
     public InputManager im => InputManager.instance;
+    /// <summary>The real first-area arena instead of the HUD alone, with <paramref name="bombs"/> bombs in stock.</summary>
+    public static PlayHost Arena(int bombs = 0)
+    {
+        var p = new PlayHost(load: false);
+        if (bombs > 0) PlayerPrefs.SetInt(PrefKeys.IncreaseBomb_Level, bombs);
+        SceneRegistry.RegisterAll();
+        p.host.LoadScene(ArenaScenes.Area1Scene);
+        p.host.Frame(3);
+        return p;
+    }
+
     public static GameObject Find(string path) => GameObject.Find(path);
     public static bool Shows(string path) => GameObject.Find(path) is { } g && g.activeInHierarchy;
 
@@ -58,19 +55,5 @@ public sealed class PlayHost : IDisposable
         host.Frame();
         Input.SimulateKey(key, false);
         host.Frame();
-    }
-
-    public void Dispose()
-    {
-        Time.timeScale = 1f;
-        AudioListener.volume = 1f;
-        Screen.SetResolution(1280, 720);
-        AnalyticsService.Reset();
-        AdServiceSettings.Defaults();
-        ConnectivityCheck.Defaults();
-        LocalAdService.Reset();
-        PlayerPrefs.Close();
-        ScriptableObj._instance = null;
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
     }
 }

@@ -104,6 +104,5 @@ public class TutorialTests
         p.host.Seconds(3.6f);
         Assert.Equal("Tap to change weapons.", im.Tuto_riund_image.transform.GetChild(1).GetComponent<Text>().text);
         Assert.Equal(live, PlayHost.Find(WeaponManager.ChangeGunButtonPath).GetComponent<Selectable>().interactable);
-        WeaponManager.instance = null;
     }
 }

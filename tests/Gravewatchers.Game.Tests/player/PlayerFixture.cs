@@ -3,51 +3,12 @@ using Gravewatchers.Game;
 
 namespace Gravewatchers.Game.Tests.Player;
 
-/// <summary>A headless engine with a temporary data folder and the gameplay statics back at their scene-start values.</summary>
-sealed class PlayerFixture : IDisposable
+/// <summary>A cold game with the tutorial done, and the player rigs of the weapon tests.</summary>
+sealed class PlayerFixture : GameHost
 {
-    public readonly HeadlessHost host;
-    readonly string folder;
-
-    public PlayerFixture(int seed = 1)
+    public PlayerFixture(int seed = 1) : base(seed)
     {
-        host = new HeadlessHost(seed);
-        folder = Path.Combine(Path.GetTempPath(), "gw-player-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        Application.persistentDataPath = folder;
-        PlayerPrefs.Open(folder);
-        PlayerPrefs.DeleteAll();
         PlayerPrefs.SetInt(PrefKeys.TuTorial_Status, 1);
-        ScriptableObj._instance = null;
-        GameBoot.autoplay = false;
-        Game.Player.instance = null;
-        Game.Player.fire_flag = false;
-        WeaponBase.instance = null;
-        WeaponManager.instance = null;
-        InputManager.instance = null;
-        InputManager.fire_ButtonClick = false;
-        InputManager.fire_flag_during_walk = false;
-        InputManager.No_of_Bat_bird = 100;
-        InputManager.No_of_Bat_Count = 0;
-        EnemySpawner.instance = null;
-        EnemySpawner.lap = EnemySpawner.k = EnemySpawner.count_Zombie = 0;
-        EnemySpawner.no_of_zombie_created = EnemySpawner.temp_no_of_zombie_created = EnemySpawner.temp_no_of_zombie_created_1 = 0;
-        EnemySpawner.Ready_4_Play = false;
-        EffectPool.Clear();
-        Time.timeScale = 1f;
-    }
-
-    /// <summary>Makes sure the shipped player template carries its health and the player component.</summary>
-    public static void WirePlayerTemplate()
-    {
-        var t = PlayerTemplate.Build();
-        if (t.GetComponent<HealthManager>() == null)
-        {
-            var h = t.AddComponent<HealthManager>();
-            h.isPlayer = true;
-            h.health = 100f;
-        }
-        if (t.GetComponent<Game.Player>() == null) t.AddComponent<Game.Player>();
     }
 
     /// <summary>
@@ -97,13 +58,5 @@ sealed class PlayerFixture : IDisposable
         host.Frame(2);
         host.Seconds(0.2f);
         return player;
-    }
-
-    public void Dispose()
-    {
-        GameBoot.autoplay = false;
-        Time.timeScale = 1f;
-        PlayerPrefs.Close();
-        try { Directory.Delete(folder, true); } catch (IOException) { }
     }
 }

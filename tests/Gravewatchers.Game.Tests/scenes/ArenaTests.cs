@@ -123,7 +123,6 @@ public class ArenaTests
             f.host.Frame(10);
             Assert.Equal(-3.5f, panel.transform.position.Z, 3);
         }
-        Time.timeScale = 1f;
     }
 
     [Fact]

@@ -44,6 +44,30 @@ public class HudContractTests
         ("UI/Tuto_riund_image", new[] { "Click_on_Cricle_btn" }),
     };
 
+    /// <summary>Every panel the controller holds, and every end-of-level panel, frees the mouse while it shows: a panel
+    /// added without the mark would leave the mouse captured, looking, and its buttons out of reach.</summary>
+    [Fact]
+    public void EveryPanelOverPlayWantsThePointer()
+    {
+        using var p = new PlayHost();
+        var im = p.im;
+        var marked = new List<string>();
+        foreach (var f in typeof(InputManager).GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            bool panel = (f.Name.Contains("panel", StringComparison.OrdinalIgnoreCase) && !f.Name.EndsWith("_close")) || f.Name == "Game_over";
+            if (f.FieldType != typeof(GameObject) || !panel) continue;
+            var go = (GameObject)f.GetValue(im);
+            Assert.True(go != null, f.Name + " is not set");
+            Assert.True(go.GetComponent<WantsPointer>() != null, f.Name + " does not free the mouse");
+            marked.Add(f.Name);
+        }
+        Assert.Contains(nameof(InputManager.Pause_panel), marked);
+        foreach (var path in PanelPaths.Where(x => !x.EndsWith("enough_daimond")).Append("UI/Tuto_riund_image"))
+            Assert.True(GameObject.Find(path).GetComponent<WantsPointer>() != null, path + " does not free the mouse");
+        // The play layer itself never does, or the mouse could not look.
+        Assert.Null(GameObject.Find("UI/InGameUI").GetComponent<WantsPointer>());
+    }
+
     [Fact]
     public void RootCarriesTheCanvasControllerAndSceneMarker()
     {
@@ -64,6 +88,26 @@ public class HudContractTests
         foreach (var path in PanelPaths) Assert.True(GameObject.Find(path) != null, path);
         foreach (var path in new[] { "UI/panels/DeadScreen", "UI/panels/fail_boss", "UI/panels/cong_boss_complete" })
             Assert.True(GameObject.Find(path).GetComponent<Image>() != null, path + " fades in as an image");
+    }
+
+    [Fact]
+    public void EveryCardEndsWithItsTrimSoItsContentKeepsItsChildPositions()
+    {
+        using var p = new PlayHost();
+        var cards = new List<Transform>();
+        void Walk(Transform t)
+        {
+            if (t.Find("Trim") != null) cards.Add(t);
+            for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i));
+        }
+        Walk(GameObject.Find("UI").transform);
+        foreach (var path in new[] { "UI/panels/Pause_panel/Card", "UI/panels/Level_Complete_Panel/Frame", "UI/panels/DeadScreen/ContinueOffer", "UI/intro1" })
+            Assert.Contains(GameObject.Find(path).transform, cards);
+        foreach (var c in cards)
+        {
+            Assert.Equal("Trim", c.GetChild(c.childCount - 2).gameObject.name);
+            Assert.Equal("TrimBottom", c.GetChild(c.childCount - 1).gameObject.name);
+        }
     }
 
     [Fact]

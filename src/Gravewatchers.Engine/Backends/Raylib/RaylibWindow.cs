@@ -23,7 +23,8 @@ public sealed class WindowOptions
 
 /// <summary>
 /// The desktop window: drawing, sound and devices through Raylib. F11 toggles full screen, F2 saves a
-/// screenshot into the data folder. The mouse is captured while the game asks for it and the window has focus.
+/// screenshot into the data folder. The mouse is captured while play asks for it, the window has focus and no
+/// screen wants the pointer; a click or key tap shorter than a frame still counts once.
 /// </summary>
 public sealed class RaylibWindow : IBackend
 {
@@ -40,7 +41,11 @@ public sealed class RaylibWindow : IBackend
     RaylibRenderer renderer;
     RaylibAudio audio;
     RenderTexture2D sceneRT, frameRT;
-    bool cursorCaptured, dropNextDelta;
+    bool cursorCaptured;
+    int dropDeltaFrames;
+    X11RawButtons rawButtons;
+    readonly bool[] buttonsSeen = new bool[3];
+    bool f11Held;
     bool lastFullScreen;
     int framesSinceSweep;
     Scene lastScene;
@@ -69,6 +74,7 @@ public sealed class RaylibWindow : IBackend
             return false;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        rawButtons = X11RawButtons.Open();
         if (options.fpsCap > 0) Raylib.SetTargetFPS(options.fpsCap);
         open = true;
         current = this;
@@ -92,6 +98,14 @@ public sealed class RaylibWindow : IBackend
     // ---- input ----------------------------------------------------------------------------------
 
     static readonly KeyboardKey[] keyMap = BuildKeyMap();
+    static readonly int[] reverseKeyMap = BuildReverseKeyMap();
+    static int[] BuildReverseKeyMap()
+    {
+        var r = new int[400];
+        for (int i = 1; i < keyMap.Length; i++)
+            if (keyMap[i] != KeyboardKey.Null && (int)keyMap[i] < r.Length) r[(int)keyMap[i]] = i;
+        return r;
+    }
     static KeyboardKey[] BuildKeyMap()
     {
         var m = new KeyboardKey[(int)KeyCode.Count];
@@ -121,10 +135,9 @@ public sealed class RaylibWindow : IBackend
     public void PollInput()
     {
         if (!open) return;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Screen.fullScreen = !Screen.fullScreen;
-        ApplyFullScreen();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Screen.SetResolution(w, h);
+        Screen.hasFocus = Raylib.IsWindowFocused();
 
         var d = Input.device;
         for (int i = 1; i < keyMap.Length; i++)
@@ -132,23 +145,45 @@ public sealed class RaylibWindow : IBackend
             var k = keyMap[i];
             if (k != KeyboardKey.Null) d.keys[i] = Raylib.IsKeyDown(k);
         }
+        // Raylib samples key states once a frame; its queue of presses keeps a tap that was already let go.
+        bool f11 = d.keys[(int)KeyCode.F11] && !f11Held;
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            int code = key >= 0 && key < reverseKeyMap.Length ? reverseKeyMap[key] : 0;
+            if (code == (int)KeyCode.F11 && !f11Held) f11 = true;
+            if (code != 0 && !d.keys[code]) d.taps[code] = true;
+        }
+        f11Held = d.keys[(int)KeyCode.F11];
+        if (f11) Screen.fullScreen = !Screen.fullScreen;
+        ApplyFullScreen();
         d.mouseButtons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
         d.mouseButtons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
         d.mouseButtons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        Span<bool> clicked = stackalloc bool[3];
+        rawButtons?.Drain(clicked);
+        for (int b = 0; b < 3; b++)
+        {
+            // A press the last frame already saw held is the same press reported late, not a new one.
+            if ((clicked[b] || Raylib.IsMouseButtonPressed((MouseButton)b)) && !d.mouseButtons[b] && !buttonsSeen[b] && Screen.hasFocus)
+                d.taps[(int)KeyCode.Mouse0 + b] = true;
+            buttonsSeen[b] = d.mouseButtons[b];
+        }
         var mp = Raylib.GetMousePosition();
         d.mousePosition = new Vector2(mp.X, h - mp.Y);
         d.scroll += Raylib.GetMouseWheelMove();
 
-        // Capture the mouse for look control while the game wants it, the window has focus and play runs.
-        bool want = Screen.wantsCursorLocked && Raylib.IsWindowFocused() && Time.timeScale > 0f;
+        // Capture the mouse for looking while play wants it, the window has focus and no screen wants the pointer.
+        bool want = Screen.CursorShouldLock();
         if (want != cursorCaptured)
         {
             if (want) Raylib.DisableCursor(); else Raylib.EnableCursor();
             cursorCaptured = want;
-            dropNextDelta = true;
+            // Capturing and releasing move the pointer (to the centre and back): the frames around it read as a jump.
+            dropDeltaFrames = 3;
         }
+        Screen.cursorLocked = cursorCaptured;
         var md = Raylib.GetMouseDelta();
-        if (dropNextDelta) { dropNextDelta = false; md = Vector2.Zero; }
+        if (dropDeltaFrames > 0) { dropDeltaFrames--; md = Vector2.Zero; }
         d.mouseDelta += new Vector2(md.X, -md.Y);
 
         audio?.Update();
@@ -209,9 +244,15 @@ public sealed class RaylibWindow : IBackend
         if (keepFrame)
         {
             Raylib.EndTextureMode();
+            // Copied as it is: translucent UI leaves the kept frame's alpha below 1, which must not show through.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             Raylib.DrawTextureRec(frameRT.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, RColor.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F2)) SaveScreenshot();
+        // Read from the frame's input, which keeps a tap shorter than a frame.
+        if (Input.GetKeyDown(KeyCode.F2)) SaveScreenshot();
         Raylib.EndDrawing();
         // Every few seconds (and after a scene change) give back the GPU copies of geometry nobody holds.
         var scene = SceneManager.GetActiveScene();
@@ -236,13 +277,23 @@ public sealed class RaylibWindow : IBackend
         try
         {
             Directory.CreateDirectory(Application.persistentDataPath);
-            var path = Path.Combine(Application.persistentDataPath, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png");
+            var path = ScreenshotPath(Application.persistentDataPath, DateTime.Now);
             var img = Raylib.LoadImageFromScreen();
+            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8); // what the player sees is opaque
             Raylib.ExportImage(img, path);
             Raylib.UnloadImage(img);
             Debug.Log("screenshot saved: " + path);
         }
         catch (Exception e) { Debug.LogError("screenshot failed: " + e.Message); }
+    }
+
+    /// <summary>A new file named by the second, with "-2", "-3" … after it when that second has shots already.</summary>
+    internal static string ScreenshotPath(string folder, DateTime now)
+    {
+        string stem = Path.Combine(folder, $"screenshot-{now:yyyyMMdd-HHmmss}");
+        string path = stem + ".png";
+        for (int n = 2; File.Exists(path); n++) path = $"{stem}-{n}.png";
+        return path;
     }
 
     /// <summary>Saves the last frame (kept in a texture when a screenshot was asked for); prints its size and contrast.</summary>
@@ -256,6 +307,7 @@ public sealed class RaylibWindow : IBackend
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var img = Raylib.LoadImageFromTexture(frameRT.Texture);
             Raylib.ImageFlipVertical(ref img);
+            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8); // what the player sees is opaque
             var stats = PixelStats(img);
             if (!Raylib.ExportImage(img, full)) Console.Error.WriteLine($"screenshot: could not write {full}");
             else Console.Error.WriteLine($"screenshot: {full} {img.Width}x{img.Height} luminance-stddev {stats.stddev:0.0} distinct-colours {stats.distinct}");
@@ -294,6 +346,8 @@ public sealed class RaylibWindow : IBackend
         if (frameRT.Id != 0) Raylib.UnloadRenderTexture(frameRT);
         sceneRT = default; frameRT = default;
         UIDraw.Unload();
+        rawButtons?.Dispose(); rawButtons = null;
+        Screen.cursorLocked = false;
         Raylib.CloseWindow();
         open = false;
         if (current == this) current = null;

@@ -13,8 +13,6 @@ internal static class UIDraw
 {
     static float screenH;
     static RaylibWindow window;
-    static readonly Rect[] scissors = new Rect[16];
-    static int scissorDepth;
     static readonly Dictionary<Sprite, (Rl.Texture2D tex, int version)> textures = new(ReferenceEqualityComparer.Instance);
 
     internal static void DrawAll()
@@ -28,65 +26,31 @@ internal static class UIDraw
             UIDrawFont.Forget();
         }
         screenH = Screen.height;
-        scissorDepth = 0;
-        UISystem.RunLayout(); // rows added during this frame's updates are placed before they show
+        var items = UIDrawList.Build();
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.DisableBackfaceCulling();
-        var list = UISystem.OrderedCanvases();
-        for (int i = 0; i < list.Count; i++)
+        bool scissor = false;
+        Rect current = default;
+        for (int i = 0; i < items.Count; i++)
         {
-            var c = list[i];
-            UILayout.CanvasLayout(c, out var r, out var m);
-            DrawNode(c.transform, r, m, 1f, true);
-        }
-        Rl.Rlgl.DrawRenderBatchActive();
-        if (scissorDepth > 0) { Rl.Raylib.EndScissorMode(); scissorDepth = 0; }
-        Rl.Rlgl.EnableBackfaceCulling();
-    }
-
-    static void DrawNode(Transform t, Rect parentRect, Matrix3x2 parentM, float alpha, bool isRoot)
-    {
-        var go = t.gameObject;
-        if (!go.activeInHierarchy) return;
-        Rect r; Matrix3x2 m;
-        var rt = go.GetComponent<RectTransform>();
-        if (isRoot || rt == null) { r = parentRect; m = parentM; }
-        else UILayout.Child(rt, parentRect, parentM, out r, out m);
-
-        var comps = go.components;
-        Selectable sel = null;
-        RectMask2D mask = null;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (c.destroyedFlag) continue;
-            if (c is CanvasGroup g && g.isActiveAndEnabled) alpha *= Mathf.Clamp01(g.alpha);
-            else if (c is Selectable s && s.isActiveAndEnabled && sel == null) sel = s;
-            else if (c is RectMask2D mk && mk.isActiveAndEnabled) mask = mk;
-        }
-        if (alpha <= 0.002f) return;
-        if (sel != null && sel.pressedScale != 1f && sel.IsPressed())
-        {
-            var ctr = r.center;
-            m = Matrix3x2.CreateTranslation(-ctr) * Matrix3x2.CreateScale(sel.pressedScale) * Matrix3x2.CreateTranslation(ctr) * m;
-        }
-
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (c.destroyedFlag) continue;
-            switch (c)
+            var it = items[i];
+            if (it.clipped != scissor || (it.clipped && it.clip != current))
             {
-                case Image img when img.isActiveAndEnabled: DrawImage(img, r, m, alpha); break;
-                case Text txt when txt.isActiveAndEnabled: UIDrawText.Draw(txt, r, m, alpha, screenH); break;
-                case RawImage raw when raw.isActiveAndEnabled: DrawRaw(raw, r, m, alpha); break;
-                case Slider sl when sl.isActiveAndEnabled && sl.fillRect == null && sl.handleRect == null: DrawSliderLook(sl, r, m, alpha); break;
+                // Raylib flushes the batch when the scissor changes, so consecutive rows of one list share one.
+                if (it.clipped) Apply(it.clip); else Rl.Raylib.EndScissorMode();
+                scissor = it.clipped; current = it.clip;
+            }
+            switch (it.component)
+            {
+                case Image img: DrawImage(img, it.rect, it.matrix, it.alpha); break;
+                case Text txt: UIDrawText.Draw(txt, it.rect, it.matrix, it.alpha, screenH); break;
+                case RawImage raw: DrawRaw(raw, it.rect, it.matrix, it.alpha); break;
+                case Slider sl: DrawSliderLook(sl, it.rect, it.matrix, it.alpha); break;
             }
         }
-
-        bool clipped = mask != null && PushScissor(UILayout.Bounds(r, m));
-        for (int i = 0; i < t.childCount; i++) DrawNode(t.GetChild(i), r, m, alpha, false);
-        if (clipped) PopScissor();
+        Rl.Rlgl.DrawRenderBatchActive();
+        if (scissor) Rl.Raylib.EndScissorMode();
+        Rl.Rlgl.EnableBackfaceCulling();
     }
 
     // ---- images ---------------------------------------------------------------------------------------
@@ -259,29 +223,11 @@ internal static class UIDraw
 
     // ---- clipping -------------------------------------------------------------------------------------
 
-    static bool PushScissor(Rect screen)
+    /// <summary>Sets the scissor to a screen rectangle (pixels, origin bottom-left).</summary>
+    static void Apply(Rect screen)
     {
-        if (scissorDepth >= scissors.Length) return false;
-        var r = Rect.MinMaxRect(screen.xMin, screenH - screen.yMax, screen.xMax, screenH - screen.yMin); // window coords, y down
-        if (scissorDepth > 0)
-        {
-            var p = scissors[scissorDepth - 1];
-            r = Rect.MinMaxRect(MathF.Max(r.xMin, p.xMin), MathF.Max(r.yMin, p.yMin), MathF.Min(r.xMax, p.xMax), MathF.Min(r.yMax, p.yMax));
-            if (r.width < 0f) r.width = 0f;
-            if (r.height < 0f) r.height = 0f;
-        }
-        scissors[scissorDepth++] = r;
-        Apply(r);
-        return true;
+        int x0 = (int)MathF.Floor(screen.xMin), x1 = (int)MathF.Ceiling(screen.xMax);
+        int top = (int)MathF.Floor(screenH - screen.yMax), bottom = (int)MathF.Ceiling(screenH - screen.yMin); // window rows, y down
+        Rl.Raylib.BeginScissorMode(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
     }
-
-    static void PopScissor()
-    {
-        scissorDepth--;
-        if (scissorDepth > 0) Apply(scissors[scissorDepth - 1]);
-        else Rl.Raylib.EndScissorMode();
-    }
-
-    static void Apply(Rect r)
-        => Rl.Raylib.BeginScissorMode((int)MathF.Floor(r.x), (int)MathF.Floor(r.y), (int)MathF.Ceiling(r.width), (int)MathF.Ceiling(r.height));
 }

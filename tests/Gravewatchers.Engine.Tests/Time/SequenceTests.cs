@@ -1,7 +1,7 @@
 using System.Collections;
 using Gravewatchers.Engine;
 
-namespace Gravewatchers.Engine.Tests.Core;
+namespace Gravewatchers.Engine.Tests;
 
 sealed class Waiter : Behaviour
 {

@@ -1,6 +1,6 @@
 using Gravewatchers.Engine;
 
-namespace Gravewatchers.Engine.Tests.Storage;
+namespace Gravewatchers.Engine.Tests.Services;
 
 public sealed class ApplicationTests : IDisposable
 {

@@ -1,0 +1,230 @@
+#!/usr/bin/env python3
+"""Plays the first-play level as a player would: the real game in a virtual X window, a fresh data folder, real
+mouse and key events from xdotool. It looks around, finishes the tutorial with the mouse and keys, shoots, reloads,
+pauses, presses RESUME without firing, dies, leaves by NO THANKS and closes the advertisement with the mouse.
+Every step waits for the game's own log line; the verdict comes from the log and the quit line.
+
+usage: play-test.py GAME_DLL ARTIFACT_DIR
+"""
+import json, os, re, shutil, signal, subprocess, sys, tempfile, time
+
+dll, artifacts = sys.argv[1], sys.argv[2]
+os.makedirs(artifacts, exist_ok=True)
+data = tempfile.mkdtemp(prefix="gw-play-")
+log_path = os.path.join(artifacts, "game.log")
+procs = []
+started = time.time()
+
+
+def fail(msg):
+    print("FAIL: " + msg)
+    tail()
+    stop_all()
+    sys.exit(1)
+
+
+def tail(n=25):
+    try:
+        lines = [l for l in open(log_path, errors="replace").read().splitlines() if not l.startswith("ALSA lib")]
+        print("\n".join("  | " + l for l in lines[-n:]))
+    except OSError:
+        pass
+
+
+def stop_all():
+    for p in reversed(procs):
+        if p.poll() is None:
+            p.terminate()
+            try:
+                p.wait(5)
+            except subprocess.TimeoutExpired:
+                p.kill()
+
+
+def xdo(*args):
+    subprocess.run(["xdotool", *map(str, args)], env=env, check=False, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+
+
+def log_text():
+    try:
+        return open(log_path, errors="replace").read()
+    except OSError:
+        return ""
+
+
+seen = 0
+
+
+def wait_for(pattern, timeout, action=None, every=0.05):
+    """Waits for a log line matching pattern after the last one matched; runs action while waiting."""
+    global seen
+    rx = re.compile(pattern)
+    end = time.time() + timeout
+    while time.time() < end:
+        text = log_text()
+        m = rx.search(text, seen)
+        if m:
+            seen = m.end()
+            return m
+        if game.poll() is not None:
+            fail("the game exited while waiting for /%s/" % pattern)
+        if action:
+            action()
+        time.sleep(every)
+    fail("no log line /%s/ within %d s" % (pattern, timeout))
+
+
+shot_no = 0
+
+
+def screenshot(name):
+    """The game's own screenshot key (F2) writes into the data folder; keep it under a name."""
+    global shot_no
+    before = set(os.listdir(data))
+    xdo("key", "F2")
+    end = time.time() + 5
+    while time.time() < end:
+        new = [f for f in set(os.listdir(data)) - before if f.startswith("screenshot-")]
+        if new:
+            time.sleep(0.3)
+            shot_no += 1
+            shutil.copy(os.path.join(data, new[0]), os.path.join(artifacts, "%02d-%s.png" % (shot_no, name)))
+            return
+        time.sleep(0.1)
+    print("warning: no screenshot for " + name)
+
+
+def click_at(point):
+    x, y = point.split(",")
+    xdo("mousemove", x, y)
+    time.sleep(0.15)
+    xdo("click", "1")  # press and release at once: a tap shorter than a frame must still count
+
+
+def key(k):
+    xdo("key", k)  # likewise a press and release inside one frame
+
+
+# Xvfb picks a free display itself and writes its number to the pipe.
+rfd, wfd = os.pipe()
+procs.append(subprocess.Popen(["Xvfb", "-displayfd", str(wfd), "-screen", "0", "1280x720x24", "-nolisten", "tcp"],
+                              pass_fds=(wfd,), stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL))
+os.close(wfd)
+number = b""
+while not number.endswith(b"\n"):
+    chunk = os.read(rfd, 16)
+    if not chunk:
+        print("FAIL: the virtual X server did not start")
+        sys.exit(1)
+    number += chunk
+display = ":" + number.decode().strip()
+env = dict(os.environ, DISPLAY=display, DOTNET_NOLOGO="1")
+procs.append(subprocess.Popen(["openbox"], env=env, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL))
+time.sleep(0.8)
+log = open(log_path, "w")
+game = subprocess.Popen(["dotnet", dll, "--scene", "DemoScene 2", "--data-dir", data, "--seconds", "3000"],
+                        env=env, stdout=log, stderr=subprocess.STDOUT)
+procs.append(game)
+
+wid = subprocess.run(["xdotool", "search", "--sync", "--onlyvisible", "--name", "Gravewatchers"], env=env,
+                     capture_output=True, text=True, timeout=60).stdout.split()
+if not wid:
+    fail("no game window")
+xdo("windowactivate", "--sync", wid[0])
+xdo("mousemove", 640, 360)
+time.sleep(2.0)
+print("window up after %.1f s" % (time.time() - started))
+
+# 1. Look around until the practice completes (the mouse is captured: relative moves turn the view).
+swing = [0]
+
+
+def look():
+    swing[0] += 1
+    dx = 12 if (swing[0] // 25) % 2 == 0 else -12
+    xdo("mousemove_relative", "--", dx, 2 if swing[0] % 50 < 25 else -2)
+
+
+screenshot("looking-practice")
+wait_for(r"tutorial: looking practice complete", 90, look, every=0.01)
+print("looking practice complete")
+
+# 2. The five steps: the ring with the mouse, then R, Q, B and K.
+m = wait_for(r"tutorial: step 0 waits for ([A-Z ]+) \(ring at (\d+,\d+)\)", 120)
+screenshot("tutorial-step-fire")
+click_at(m.group(2))
+wait_for(r"tutorial: step 0 done", 10)
+for step, k in ((1, "r"), (2, "q"), (3, "b"), (4, "k")):
+    wait_for(r"tutorial: step %d waits for" % step, 30)
+    if step == 1:
+        screenshot("tutorial-step-reload")
+    key(k)
+    wait_for(r"tutorial: step %d done" % step, 10)
+    print("tutorial step %d finished by the key %s" % (step, k.upper()))
+
+# 3. Play: key hints on screen, shots with the left button, a reload with R.
+time.sleep(1.5)
+xdo("mousemove", 640, 360)
+screenshot("play-key-hints")
+key("Escape")
+m = wait_for(r"pause: on \(RESUME at (\d+,\d+); ammo (\d+)\)", 10)
+ammo_before = int(m.group(2))
+key("Escape")
+wait_for(r"pause: off", 10)
+for _ in range(3):
+    xdo("click", "1")
+    time.sleep(0.35)
+key("Escape")
+m = wait_for(r"pause: on \(RESUME at (\d+,\d+); ammo (\d+)\)", 10)
+resume, ammo_shot = m.group(1), int(m.group(2))
+if ammo_shot >= ammo_before:
+    fail("three left clicks fired nothing (ammo %d before, %d after)" % (ammo_before, ammo_shot))
+print("shots fired: ammo %d -> %d" % (ammo_before, ammo_shot))
+screenshot("pause-panel")
+click_at(resume)
+m = wait_for(r"pause: off \(ammo (\d+)\)", 10)
+if int(m.group(1)) != ammo_shot:
+    fail("pressing RESUME fired the gun (ammo %d before, %d after)" % (ammo_shot, int(m.group(1))))
+time.sleep(0.8)
+key("Escape")
+m = wait_for(r"pause: on \(RESUME at (\d+,\d+); ammo (\d+)\)", 10)
+if int(m.group(2)) != ammo_shot:
+    fail("the RESUME click fired after play resumed (ammo %d, then %d)" % (ammo_shot, int(m.group(2))))
+print("RESUME pressed with the mouse, no shot fired")
+key("Escape")
+wait_for(r"pause: off", 10)
+key("r")
+
+# 4. Stand still until the dead win, leave by NO THANKS, close the advertisement with the mouse.
+m = wait_for(r"level: (dead|complete) \(([^)]*)\)", 420)
+screenshot("level-" + m.group(1))
+buttons = dict((b.split(" at ")[0], b.split(" at ")[1]) for b in m.group(2).split("; ") if " at " in b)
+leave = buttons.get("NO THANKS") or buttons.get("MENU")
+if not leave:
+    fail("no way home on the %s panel: %s" % (m.group(1), m.group(2)))
+click_at(leave)
+m = wait_for(r'ad: "[^"]*" shows \(CLOSE at (\d+,\d+)\)', 30)
+time.sleep(0.6)
+screenshot("advertisement")
+click_at(m.group(1))
+wait_for(r'ad: "[^"]*" closed by its button', 10)
+print("advertisement closed with the mouse")
+time.sleep(1.0)
+screenshot("after-the-ad")
+
+# 5. The quit line: the run saw the tutorial level end in a death.
+game.send_signal(signal.SIGINT)
+try:
+    game.wait(30)
+except subprocess.TimeoutExpired:
+    fail("the game did not quit on SIGINT")
+lines = [l for l in log_text().splitlines() if l.startswith("{")]
+if not lines:
+    fail("no quit line")
+report = json.loads(lines[-1])
+run = report.get("run", {})
+print("quit line: " + lines[-1])
+if run.get("deaths", 0) + run.get("levelsCompleted", 0) < 1:
+    fail("the run reports no level result")
+stop_all()
+print("OK: played through the window in %.0f s; screenshots in %s" % (time.time() - started, artifacts))

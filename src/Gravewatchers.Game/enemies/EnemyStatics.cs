@@ -1,0 +1,15 @@
+namespace Gravewatchers.Game;
+
+/// <summary>The enemies' statics at their starting values: no zombie or health hub, no kills, no level completed.</summary>
+static class EnemyStatics
+{
+    internal static void Reset()
+    {
+        Chasing.instance = null;
+        ChasingPlayer.instance = null;
+        NetworkManager.instance = null;
+        HealthManager.instance = null;
+        HealthManager.completedScene = null;
+        ZombieLinks.Reset();
+    }
+}

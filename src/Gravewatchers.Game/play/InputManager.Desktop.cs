@@ -1,0 +1,82 @@
+using Gravewatchers.Engine;
+
+namespace Gravewatchers.Game;
+
+// Mouse and keyboard on the desktop: the tutorial's keys, the video offers behind B and K, and the pause when the
+// window loses focus. The gun's own keys (fire, R, B, K, Q and the wheel) are read by the gun in hand.
+public partial class InputManager
+{
+    bool hadFocus = true;
+    /// <summary>The frame in which the tutorial took a key or click for itself (see <see cref="PlayInput.live"/>).</summary>
+    [NonSerialized] public int inputTakenFrame = -1;
+    string loggedResult = "playing";
+
+    void DesktopUpdate()
+    {
+        LogResultChange();
+        TutorialKeys();
+        if (controllType == InputType.Keyboard && PlayInput.live) VideoOfferKeys();
+        PauseOnFocusLoss();
+    }
+
+    /// <summary>With no bomb or bullet-time charge left, B and K open the video offer the empty button shows.</summary>
+    void VideoOfferKeys()
+    {
+        if (Input.GetKeyDown(KeyCode.B) && bomb_count <= 0 && !bomb_flag && Shows(bomb_count_watchvideo)) GetExtraBomb();
+        else if (Input.GetKeyDown(KeyCode.K) && Bullet_power_count <= 0 && ZombieAnim_Slow_N_Kill_bool && Shows(Bullet_power_watchvideo))
+            GetExtraBulletTime();
+    }
+
+    void PauseOnFocusLoss()
+    {
+        bool focus = Screen.hasFocus;
+        bool lost = hadFocus && !focus;
+        hadFocus = focus;
+        if (!lost || Time.timeScale != 1f || UIInput.pointerWanted || tutorialStepWaiting) return;
+        if (GameBoot.autoplay || PauseLockedByPanel() || preventPausePAnel) return;
+        ClickOnPauseBtn();
+        Debug.Log("pause: the window lost focus");
+    }
+
+    /// <summary>A log line for testers and scripts: the pause panel's state, the RESUME button's place and the ammunition.</summary>
+    void LogPause(bool on)
+    {
+        var gun = WeaponBase.instance;
+        string ammo = gun != null ? gun.loadedBullets.ToString() : "none";
+        var resume = Pause_panel != null ? Pause_panel.transform.Find("Card/ResumeBtn") : null;
+        Debug.Log(on
+            ? $"pause: on (RESUME at {PlayInput.WindowPoint(resume != null ? resume.gameObject : null)}; ammo {ammo})"
+            : $"pause: off (ammo {ammo})");
+    }
+
+    /// <summary>A log line when the level is won or lost, naming the buttons on the panel and where they are.</summary>
+    void LogResultChange()
+    {
+        string r = LevelResult();
+        if (r == loggedResult) return;
+        loggedResult = r;
+        GameObject panel = r == "dead" ? FirstShown(deadScreenPanel, failBossPanel, Game_over)
+            : r == "complete" ? FirstShown(Level_Complete_Panel, Congress_panel, Bonus_complete_Panel, bossCompletePanel) : null;
+        var sb = new System.Text.StringBuilder("level: ").Append(r);
+        if (panel != null)
+        {
+            string sep = " (";
+            foreach (var b in panel.GetComponentsInChildren<Button>())
+            {
+                if (!b.gameObject.activeInHierarchy) continue;
+                var label = b.transform.Find("Text")?.GetComponent<Text>();
+                sb.Append(sep).Append(label != null && label.text.Length > 0 ? label.text : b.gameObject.name)
+                  .Append(" at ").Append(PlayInput.WindowPoint(b.gameObject));
+                sep = "; ";
+            }
+            if (sep == "; ") sb.Append(')');
+        }
+        Debug.Log(sb.ToString());
+    }
+
+    static GameObject FirstShown(params GameObject[] panels)
+    {
+        foreach (var p in panels) if (Shows(p)) return p;
+        return null;
+    }
+}

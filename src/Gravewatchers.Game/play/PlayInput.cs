@@ -1,0 +1,32 @@
+using Gravewatchers.Engine;
+
+namespace Gravewatchers.Game;
+
+/// <summary>
+/// Who the keyboard and mouse belong to this frame. A panel, dialog, prompt or advertisement that wants the pointer
+/// takes them for the interface; otherwise play has the keys, and the mouse buttons too once the mouse is captured.
+/// </summary>
+public static class PlayInput
+{
+    /// <summary>Play takes keys: the game runs and no screen wants the pointer.</summary>
+    public static bool live => Time.timeScale > 0f && !UIInput.pointerWanted && !TakenThisFrame();
+
+    /// <summary>A press that finished a tutorial step is spent: nothing else acts on it in the same frame.</summary>
+    static bool TakenThisFrame() => InputManager.instance is { } im && im.inputTakenFrame == Time.frameCount;
+    /// <summary>Play takes the mouse buttons: as <see cref="live"/>, with the mouse captured for looking.</summary>
+    public static bool mouseLive => live && Screen.cursorLocked;
+
+    /// <summary>The mouse button the gun in hand fires with: left for single shots, right held for automatic fire.</summary>
+    public static int FireButton(WeaponBase gun) => gun == null || gun.fireMode == FireMode.SEMI ? 0 : 1;
+    public static string FireButtonName(WeaponBase gun) => FireButton(gun) == 1 ? "HOLD RIGHT CLICK" : "LEFT CLICK";
+
+    /// <summary>The centre of a UI object in window pixels from the top-left, as "x,y", for log lines that tell
+    /// a tester (or a script driving the window) where to click.</summary>
+    public static string WindowPoint(GameObject go)
+    {
+        var rt = go != null ? go.GetComponent<RectTransform>() : null;
+        if (rt == null) return "none";
+        var r = rt.screenRect;
+        return $"{(int)MathF.Round(r.center.X)},{(int)MathF.Round(Screen.height - r.center.Y)}";
+    }
+}

@@ -1,0 +1,12 @@
+namespace Gravewatchers.Game;
+
+public partial class WeaponBase
+{
+    /// <summary>Drops the remembered ammo text, as at start-up.</summary>
+    internal static void ForgetAmmoText()
+    {
+        lastAmmo = "";
+        lastLoaded = lastLeft = int.MinValue;
+        lastKind = -1;
+    }
+}
