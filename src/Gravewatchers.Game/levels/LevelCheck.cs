@@ -28,7 +28,7 @@ public sealed class LevelCheck
     LevelCheck(string fileName) => this.fileName = fileName;
 
     /// <summary>Applies <paramref name="text"/> through <paramref name="apply"/> (as the reader does) and checks the result.</summary>
-    public static LevelCheck Run(string fileName, string text, LevelParser.SectionHandler apply, LevelGenrator reader)
+    public static LevelCheck Run(string fileName, string text, LevelParser.SectionHandler apply)
     {
         var check = new LevelCheck(fileName);
         check.Split(text);
@@ -42,7 +42,7 @@ public sealed class LevelCheck
         });
         check.applied = lastOk ? calls : calls - 1;
         check.CheckReading(calls, lastOk);
-        check.CheckLevel(reader);
+        check.CheckLevel();
         return check;
     }
 
@@ -117,7 +117,7 @@ public sealed class LevelCheck
         return null;
     }
 
-    void CheckLevel(LevelGenrator reader)
+    void CheckLevel()
     {
         int laps = LevelGenrator._TotalLap;
         var totalLap = Last("TotalLap");

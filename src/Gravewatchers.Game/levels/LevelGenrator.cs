@@ -141,7 +141,7 @@ public class LevelGenrator : Behaviour
             yield break;
         }
         _applySection ??= ApplySection;
-        check = LevelCheck.Run(name, text, _applySection, this);
+        check = LevelCheck.Run(name, text, _applySection);
         foreach (var problem in check.problems) Debug.LogWarning("Level file " + problem);
         if (text.Contains('\r') && LapWise_TotalZombies.Count == 0)
             // Keys with a carriage return match no section, so such a file reads as empty: say why.
@@ -156,7 +156,7 @@ public class LevelGenrator : Behaviour
     /// <summary>Name of the HUD panel that says a level cannot be played (under the HUD's "panels").</summary>
     public const string UnplayablePanelName = "Level_unplayable_panel";
 
-    /// <summary>Once the HUD has started, shows the panel with <paramref name="reason"/> and frees the pointer for its menu button.</summary>
+    /// <summary>Once the HUD has started, shows the panel with <paramref name="reason"/> (it frees the pointer for its menu button) and holds the game.</summary>
     IEnumerator ShowUnplayable(string reason)
     {
         yield return null;
@@ -166,7 +166,6 @@ public class LevelGenrator : Behaviour
         var text = panel.Find("Card/Reason");
         if (text != null && text.GetComponent<Text>() is Text t) t.text = reason;
         panel.gameObject.SetActive(true);
-        im.PlayercanRotate = false;
         Time.timeScale = 0f;
     }
 

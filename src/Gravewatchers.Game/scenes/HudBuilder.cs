@@ -469,6 +469,7 @@ public static class HudBuilder
     static void BuildUnplayableLevel(Transform panels, GameObject ui)
     {
         var panel = FullPanel(LevelGenrator.UnplayablePanelName, panels, Color.Bytes(0, 0, 0, 200));
+        panel.gameObject.AddComponent<WantsPointer>(); // the mouse is free for its button
         CardBox("Card", panel, new Vector2(1100f, 480f), Vector2.Zero, card =>
         {
             Title(card, "THIS LEVEL CANNOT BE PLAYED", HudStyle.Blood);

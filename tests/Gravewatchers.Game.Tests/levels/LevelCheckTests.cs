@@ -20,7 +20,7 @@ public class LevelCheckTests : IDisposable
     static LevelCheck Check(string text)
     {
         var gen = LevelTestHost.NewLevelGenrator();
-        return LevelCheck.Run("L9.txt", text, gen.ApplySection, gen);
+        return LevelCheck.Run("L9.txt", text, gen.ApplySection);
     }
 
     // Each row: a change to a good level, and the problem that keeps it from ending ("" when it still can), with its line.
@@ -86,7 +86,7 @@ public class LevelCheckTests : IDisposable
         Assert.True(PlayHost.Shows(panel));
         Assert.Contains("L1.txt line 5", PlayHost.Find(panel + "/Card/Reason").GetComponent<Text>().text);
         Assert.Contains(Debug.RecentLines(), l => l.StartsWith("error:") && l.Contains("L1.txt cannot be played"));
-        Assert.False(play.im.PlayercanRotate); // the pointer is free for the button
+        Assert.True(UIInput.pointerWanted); // the mouse is free for the button
         Assert.Equal(0f, Time.timeScale);
         play.Press(panel + "/Card/MenuBtn");
         Assert.Equal(1f, Time.timeScale);
