@@ -60,7 +60,8 @@ sealed class ChainBench : IBenchmark
                     if ((f & 15) == 0 && (result = Result()) != "playing") break;
                 }
                 frames += f;
-                foreach (var line in Debug.RecentLines()) if (line.Contains("had not moved")) unstuck++;
+                foreach (var line in Debug.RecentLines())
+                    if (line.Contains("had not moved") && unstuck++ < 12) Console.WriteLine($"  #{i} level {current}: {line}");
                 if (result == "playing") result = Result();
                 results[result] = results.GetValueOrDefault(result) + 1;
                 if (result != "complete" && result != "dead")
