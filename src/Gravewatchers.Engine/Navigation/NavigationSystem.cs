@@ -506,6 +506,9 @@ internal static class NavigationSystem
         if (a.hasDest) a.pending = true;
     }
 
+    /// <summary>How long an agent walking into scenery may stay held there before its path is found again.</summary>
+    const float PinnedSeconds = 0.75f;
+
     static void Finish(NavMeshAgent a, float dt)
     {
         // A push that still leaves it in a fixed obstacle is undone; one that was already inside (moved there from
@@ -517,6 +520,16 @@ internal static class NavigationSystem
         }
         var moved = a.pos - a.prevPos;
         a.vel = moved / dt;
+        // Walking into scenery and held there (a corner cut too close to a prop): after a moment the way is found
+        // afresh from where it stands.
+        float wanted = Flat(a.desiredVel);
+        if (wanted > 0.2f && Flat(moved) < 0.2f * wanted * dt && NavGrid.InsideObstacle(a.pos, a.radius + 0.05f)) a.pinnedTime += dt;
+        else a.pinnedTime = 0f;
+        if (a.pinnedTime > PinnedSeconds && a.hasDest && !a.pending)
+        {
+            a.pinnedTime = 0f;
+            a.pending = true;
+        }
         var tr = a.transform;
         if (a.updatePosition)
         {
