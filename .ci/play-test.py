@@ -1,7 +1,9 @@
 #!/usr/bin/env python3
-"""Plays the first-play level as a player would: the real game in a virtual X window, a fresh data folder, real
-mouse and key events from xdotool. It looks around, finishes the tutorial with the mouse and keys, shoots, reloads,
-pauses, presses RESUME without firing, dies, leaves by NO THANKS and closes the advertisement with the mouse.
+"""Plays a fresh profile's first minutes as a player would: the real game in a virtual X window, a fresh data folder,
+real mouse and key events from xdotool. From the splash to the home screen, through the home tutorial's first half
+with the mouse into the training level; there it looks around, finishes the tutorial with the mouse and keys, shoots,
+reloads, pauses, presses RESUME without firing, dies, leaves by NO THANKS, closes the advertisement with the mouse and
+is home again.
 Every step waits for the game's own log line; the verdict comes from the log and the quit line.
 
 usage: play-test.py GAME_DLL ARTIFACT_DIR
@@ -122,7 +124,7 @@ env = dict(os.environ, DISPLAY=display, DOTNET_NOLOGO="1")
 procs.append(subprocess.Popen(["openbox"], env=env, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL))
 time.sleep(0.8)
 log = open(log_path, "w")
-game = subprocess.Popen(["dotnet", dll, "--scene", "DemoScene 2", "--data-dir", data, "--seconds", "3000"],
+game = subprocess.Popen(["dotnet", dll, "--data-dir", data, "--seconds", "3000"],
                         env=env, stdout=log, stderr=subprocess.STDOUT)
 procs.append(game)
 
@@ -135,7 +137,27 @@ xdo("mousemove", 640, 360)
 time.sleep(2.0)
 print("window up after %.1f s" % (time.time() - started))
 
-# 1. Look around until the practice completes (the mouse is captured: relative moves turn the view).
+def buttons_of(listing):
+    return dict((b.split(" at ")[0], b.split(" at ")[1]) for b in listing.split("; ") if " at " in b)
+
+
+# 1. The splash, then home: the opening page of the home tutorial, SHOW ME, and the circle over three buttons.
+m = wait_for(r"home tutorial: page 0 \(([^)]*)\)", 60)
+wait_for(r'loading: "Home" is in', 30)
+time.sleep(0.5)
+screenshot("home-tutorial-opening")
+show = buttons_of(m.group(1)).get("SHOW ME")
+if not show:
+    fail("the home tutorial's opening page has no SHOW ME: " + m.group(1))
+click_at(show)
+for i in range(3):
+    m = wait_for(r"home tutorial: circle on (\S+) at (\d+,\d+)", 20)
+    if i == 0:
+        screenshot("home-tutorial-circle")
+    click_at(m.group(2))
+    print("home tutorial: clicked the circle on " + m.group(1))
+
+# 2. Look around until the practice completes (the mouse is captured: relative moves turn the view).
 swing = [0]
 
 
@@ -145,11 +167,12 @@ def look():
     xdo("mousemove_relative", "--", dx, 2 if swing[0] % 50 < 25 else -2)
 
 
+time.sleep(1.0)
 screenshot("looking-practice")
 wait_for(r"tutorial: looking practice complete", 90, look, every=0.01)
 print("looking practice complete")
 
-# 2. The five steps: the ring with the mouse, then R, Q, B and K.
+# 3. The five steps: the ring with the mouse, then R, Q, B and K.
 m = wait_for(r"tutorial: step 0 waits for ([A-Z ]+) \(ring at (\d+,\d+)\)", 120)
 screenshot("tutorial-step-fire")
 click_at(m.group(2))
@@ -162,7 +185,7 @@ for step, k in ((1, "r"), (2, "q"), (3, "b"), (4, "k")):
     wait_for(r"tutorial: step %d done" % step, 10)
     print("tutorial step %d finished by the key %s" % (step, k.upper()))
 
-# 3. Play: key hints on screen, shots with the left button, a reload with R.
+# 4. Play: key hints on screen, shots with the left button, a reload with R.
 time.sleep(1.5)
 xdo("mousemove", 640, 360)
 screenshot("play-key-hints")
@@ -195,24 +218,30 @@ key("Escape")
 wait_for(r"pause: off", 10)
 key("r")
 
-# 4. Stand still until the dead win, leave by NO THANKS, close the advertisement with the mouse.
+# 5. Stand still until the dead win, leave by NO THANKS, close the advertisement with the mouse.
 m = wait_for(r"level: (dead|complete) \(([^)]*)\)", 420)
 screenshot("level-" + m.group(1))
-buttons = dict((b.split(" at ")[0], b.split(" at ")[1]) for b in m.group(2).split("; ") if " at " in b)
+buttons = buttons_of(m.group(2))
 leave = buttons.get("NO THANKS") or buttons.get("MENU")
 if not leave:
     fail("no way home on the %s panel: %s" % (m.group(1), m.group(2)))
 click_at(leave)
 m = wait_for(r'ad: "[^"]*" shows \(CLOSE at (\d+,\d+)\)', 30)
+after_ad = seen
 time.sleep(0.6)
 screenshot("advertisement")
 click_at(m.group(1))
 wait_for(r'ad: "[^"]*" closed by its button', 10)
 print("advertisement closed with the mouse")
-time.sleep(1.0)
-screenshot("after-the-ad")
+# Home may have loaded behind the advertisement: look from the moment it showed.
+seen = after_ad
+wait_for(r'loading: "Home" is in', 60)
+wait_for(r"home tutorial: circle on", 60)
+time.sleep(0.5)
+screenshot("home-again")
+print("home again")
 
-# 5. The quit line: the run saw the tutorial level end in a death.
+# 6. The quit line: the run saw the tutorial level end in a death.
 game.send_signal(signal.SIGINT)
 try:
     game.wait(30)

@@ -25,6 +25,12 @@ public static class GameBoot
         autoplay = autoplayPilot;
     }
 
+    /// <summary>Quitting: work still writing to the preferences store finishes before the executable closes it.</summary>
+    public static void Stop()
+    {
+        if (!AnalyticsService.FinishCheck(2000)) Debug.LogWarning("Analytics check still running at quit; its result is not kept");
+    }
+
     /// <summary>Members of the quit line after scene, frames and seconds, in order; subsystems not built are left out.</summary>
     public static IEnumerable<(string, object)> Report()
     {
@@ -43,8 +49,12 @@ public static class GameBoot
         }
         yield return ("coins", PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0));
         yield return ("diamonds", PlayerPrefs.GetInt(PrefKeys.TotalDaimond, 0));
-        if (play != null) yield return ("result", play.LevelResult());
+        if (play != null) yield return ("result", LevelResult(play));
     }
+
+    /// <summary>The level's result as the quit line gives it: the controller's, or "unplayable" when the level's file cannot be played.</summary>
+    public static string LevelResult(InputManager play)
+        => LevelGenrator.instance != null && LevelGenrator.instance.Unplayable ? "unplayable" : play.LevelResult();
 
     /// <summary>Zombies still in the fight: those chasing, plus, while the player lies dead, those the death put
     /// aside for a continue (they are out of the scene then, so a search by tag misses them).</summary>

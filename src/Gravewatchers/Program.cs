@@ -105,6 +105,7 @@ public static class Program
         }
         if (scripted)
             Console.WriteLine(Report(frames, simulated, run));
+        Gravewatchers.Game.GameBoot.Stop();
         PlayerPrefs.Close();
         return 0;
     }

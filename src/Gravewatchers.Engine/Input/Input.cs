@@ -91,8 +91,8 @@ public static class Input
         device.CopyTo(now);
         device.mouseDelta = default;
         device.scroll = 0f;
-        // A press and release inside one frame counts once: down now, up next frame. A new press right after such a
-        // tap waits a frame, so the key reads up in between and the press is not taken for the tap held on.
+        // A press and release inside one frame counts once: down now, up next frame. A new press right after a press
+        // (a tap, or a key let go and pressed again between two frames) waits a frame, so the key reads up in between.
         var taps = device.taps;
         for (int i = 1; i < taps.Length; i++)
         {
@@ -100,11 +100,18 @@ public static class Input
             bool held = mouse ? now.mouseButtons[i - (int)KeyCode.Mouse0] : now.keys[i];
             bool tap = taps[i];
             taps[i] = false;
+            bool wasDown = mouse ? before.mouseButtons[i - (int)KeyCode.Mouse0] : before.keys[i];
             bool down;
             if (tapShown[i])
             {
                 tapShown[i] = false;
                 if (held || tap) taps[i] = true;
+                down = false;
+            }
+            else if (tap && wasDown)
+            {
+                // Let go and pressed again between two frames: read it up for a frame, then down.
+                taps[i] = true;
                 down = false;
             }
             else

@@ -36,7 +36,7 @@ public sealed class NavMeshAgent : Behaviour
     [NonSerialized] internal Vector3 dest;
     [NonSerialized] internal bool hasDest, pending, stopped, arrived, crowdStop;
     [NonSerialized] internal Vector3 prevPos;
-    [NonSerialized] internal float stuckTime, lastWant;
+    [NonSerialized] internal float stuckTime, lastWant, pinnedTime;
     [NonSerialized] internal Vector3 stopGoal;
     [NonSerialized] internal readonly List<Vector3> corners = new(16);
     [NonSerialized] internal int cornerIndex;

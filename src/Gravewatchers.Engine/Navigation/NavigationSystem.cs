@@ -35,6 +35,8 @@ internal static class NavigationSystem
         agents.Add(a);
         var p = a.transform.position;
         a.pos = new Vector3(p.X, NavGrid.groundY, p.Z);
+        // Created (or switched on) inside scenery: it starts from the nearest ground it can stand on instead.
+        if (OutOfPlace(a.pos, a.radius, out var free)) MoveTo(a, free);
         a.vel = a.desiredVel = Vector3.Zero;
         a.writtenVersion = int.MinValue;
         a.arrived = false;
@@ -485,12 +487,49 @@ internal static class NavigationSystem
         a.pos = p;
     }
 
+    /// <summary>Whether a body of radius r at p stands inside a fixed obstacle; <paramref name="free"/> is then the nearest place it can stand.</summary>
+    static bool OutOfPlace(Vector3 p, float r, out Vector3 free)
+    {
+        free = p;
+        NavGrid.EnsureBuilt();
+        if (!NavGrid.InsideObstacle(p, r)) return false;
+        if (!NavGrid.Sample(p, 50f, r, out var hit)) return false;
+        free = new Vector3(hit.position.X, NavGrid.groundY, hit.position.Z);
+        return true;
+    }
+
+    static void MoveTo(NavMeshAgent a, Vector3 p)
+    {
+        a.pos = a.prevPos = p;
+        a.vel = Vector3.Zero;
+        if (a.updatePosition) a.transform.position = p + new Vector3(0f, a.baseOffset, 0f);
+        if (a.hasDest) a.pending = true;
+    }
+
+    /// <summary>How long an agent walking into scenery may stay held there before its path is found again.</summary>
+    const float PinnedSeconds = 0.75f;
+
     static void Finish(NavMeshAgent a, float dt)
     {
-        // A push that still leaves it in a fixed obstacle is undone.
-        if (NavGrid.InsideObstacle(a.pos, a.radius) && !NavGrid.InsideObstacle(a.prevPos, a.radius)) a.pos = a.prevPos;
+        // A push that still leaves it in a fixed obstacle is undone; one that was already inside (moved there from
+        // outside the navigation) is taken to the nearest ground it can stand on.
+        if (NavGrid.InsideObstacle(a.pos, a.radius))
+        {
+            if (!NavGrid.InsideObstacle(a.prevPos, a.radius)) a.pos = a.prevPos;
+            else if (OutOfPlace(a.pos, a.radius, out var free)) { a.pos = free; a.prevPos = free; }
+        }
         var moved = a.pos - a.prevPos;
         a.vel = moved / dt;
+        // Walking into scenery and held there (a corner cut too close to a prop): after a moment the way is found
+        // afresh from where it stands.
+        float wanted = Flat(a.desiredVel);
+        if (wanted > 0.2f && Flat(moved) < 0.2f * wanted * dt && NavGrid.InsideObstacle(a.pos, a.radius + 0.05f)) a.pinnedTime += dt;
+        else a.pinnedTime = 0f;
+        if (a.pinnedTime > PinnedSeconds && a.hasDest && !a.pending)
+        {
+            a.pinnedTime = 0f;
+            a.pending = true;
+        }
         var tr = a.transform;
         if (a.updatePosition)
         {

@@ -34,6 +34,7 @@ public static class DataFile
         var temp = full + ".tmp";
         lock (writeGate)
         {
+            SetAsideFolder(full);
             try
             {
                 using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -88,12 +89,35 @@ public static class DataFile
         }
     }
 
+    /// <summary>
+    /// A folder standing where a save file belongs (so the file can be neither read nor written) is moved aside like
+    /// a damaged file, with a warning, so the game goes on with a real file. Returns true when one was moved.
+    /// </summary>
+    public static bool SetAsideFolder(string path)
+    {
+        var full = Path.GetFullPath(Resolve(path));
+        if (!Directory.Exists(full)) return false;
+        try
+        {
+            var target = DamagedName(full);
+            Directory.Move(full, target);
+            SyncDirectory(Path.GetDirectoryName(full));
+            Debug.LogWarning($"{Path.GetFileName(full)} is a folder, not a file; it is kept as {Path.GetFileName(target)} and a new file takes its place");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"{Path.GetFileName(full)} is a folder, not a file, and could not be set aside: {e.Message}");
+            return false;
+        }
+    }
+
     /// <summary>A free name "&lt;file&gt;.damaged-&lt;yyyyMMdd-HHmmss&gt;[-n]" next to the file.</summary>
     internal static string DamagedName(string full)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var candidate = full + ".damaged-" + stamp;
-        for (int n = 2; File.Exists(candidate); n++)
+        for (int n = 2; File.Exists(candidate) || Directory.Exists(candidate); n++)
             candidate = full + ".damaged-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         return candidate;
     }

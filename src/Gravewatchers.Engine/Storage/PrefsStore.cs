@@ -6,12 +6,16 @@ namespace Gravewatchers.Engine;
 /// <summary>
 /// The preferences store behind <see cref="PlayerPrefs"/>: an in-memory dictionary mirrored to an append-only
 /// journal ("prefs.journal") in the data folder. Each write appends one record and syncs it to disk before it
-/// returns, so it survives the process being killed right afterwards. Opening reads the journal, keeps every
+/// returns, so it survives the process being killed right afterwards. A group of writes (<see cref="Commit"/>)
+/// is one record: after a kill it is there whole or not at all. Opening reads the journal, keeps every
 /// record that checks out, and rewrites it compacted (new file, then rename). A journal with damage is copied
-/// aside first, so nothing that was on disk is ever thrown away.
+/// aside first, so nothing that was on disk is ever thrown away. Reading a damaged journal takes time in
+/// proportion to its size, whatever the damage.
 ///
 /// Record layout (little-endian): 'G' 'W', u32 body length, body, u32 CRC-32 of (length + body).
 /// Body: u8 op, then for set ops u16 key length, UTF-8 key, value (int: 4 bytes, float: 4 bytes IEEE, string: UTF-8 to the end).
+/// A group body is u8 op 5 followed by entries: u8 op, and for set ops u16 key length, UTF-8 key, value (int and
+/// float: 4 bytes, string: u32 length and UTF-8), applied in order.
 /// </summary>
 internal sealed class PrefsStore
 {
@@ -22,9 +26,9 @@ internal sealed class PrefsStore
     const int MaxBody = 16 * 1024 * 1024;
     const long CompactThreshold = 1024 * 1024;
 
-    internal const byte OpInt = 1, OpFloat = 2, OpString = 3, OpDeleteAll = 4;
+    internal const byte OpInt = 1, OpFloat = 2, OpString = 3, OpDeleteAll = 4, OpGroup = 5;
 
-    struct Value
+    internal struct Value
     {
         public byte kind;
         public int i;
@@ -32,10 +36,33 @@ internal sealed class PrefsStore
         public string s;
     }
 
+    /// <summary>Writes of one thread's open group, not yet in the store: reads on that thread see them first.</summary>
+    internal sealed class Pending
+    {
+        internal bool deleteAll;
+        internal readonly Dictionary<string, Value> sets = new(StringComparer.Ordinal);
+
+        public void Set(string key, Value v) => sets[key] = v;
+
+        public void DeleteAll()
+        {
+            sets.Clear();
+            deleteAll = true;
+        }
+
+        /// <summary>True when the group decides the key: <paramref name="present"/> then says whether it holds a value.</summary>
+        public bool TryGet(string key, out bool present, out Value v)
+        {
+            present = sets.TryGetValue(key, out v);
+            return present || deleteAll;
+        }
+    }
+
     static readonly UTF8Encoding strictUtf8 = new(false, true);
 
     readonly object gate = new();
     readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
+    readonly HashSet<string> warnedKinds = new(StringComparer.Ordinal);
     readonly string folder;
     readonly string journalPath;
     FileStream journal;
@@ -44,6 +71,9 @@ internal sealed class PrefsStore
     byte[] scratch = new byte[256];
     bool warnedMemoryOnly;
     bool closed;
+
+    /// <summary>Called with each record's bytes just before they are written (tests stop the process there).</summary>
+    internal static Action<ReadOnlyMemory<byte>> beforeJournalWrite;
 
     public string Folder => folder;
     public bool IsDurable => journal != null;
@@ -71,6 +101,10 @@ internal sealed class PrefsStore
             Debug.LogError($"preferences: cannot use {store.folder} ({e.Message}); progress of this run will not be kept");
             return store;
         }
+        // A folder where one of the store's files belongs would keep every later run in memory only.
+        DataFile.SetAsideFolder(store.journalPath);
+        DataFile.SetAsideFolder(store.journalPath + ".tmp");
+        DataFile.SetAsideFolder(Path.Combine(store.folder, LockName));
         try
         {
             // One process at a time: a second copy of the game would otherwise compact the journal under the first.
@@ -103,15 +137,28 @@ internal sealed class PrefsStore
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
-            if (values.TryGetValue(key, out var v) && v.kind == kind)
+            if (values.TryGetValue(key, out var v))
             {
-                i = v.i; f = v.f; s = v.s;
-                return true;
+                if (v.kind == kind)
+                {
+                    i = v.i; f = v.f; s = v.s;
+                    return true;
+                }
+                WarnKind(key, v.kind, kind);
             }
         }
         i = 0; f = 0; s = null;
         return false;
     }
+
+    /// <summary>A value read as another type than it was stored with gives the caller's default: say so, once per key.</summary>
+    void WarnKind(string key, byte stored, byte asked)
+    {
+        if (!warnedKinds.Add(key)) return;
+        Debug.LogWarning($"preferences: \"{key}\" holds {KindName(stored)} but is read as {KindName(asked)}; the default is used");
+    }
+
+    internal static string KindName(byte kind) => kind switch { OpInt => "an integer", OpFloat => "a number", _ => "a string" };
 
     public bool HasKey(string key)
     {
@@ -123,12 +170,17 @@ internal sealed class PrefsStore
 
     // ---- writes ----
 
-    public void Set(string key, byte kind, int i, float f, string s)
+    internal static Value MakeValue(string key, byte kind, int i, float f, string s)
     {
         ArgumentNullException.ThrowIfNull(key);
         if (kind == OpString) s ??= "";
         if (Encoding.UTF8.GetByteCount(key) > ushort.MaxValue) throw new ArgumentException("preference key too long", nameof(key));
-        var v = new Value { kind = kind, i = i, f = f, s = s };
+        return new Value { kind = kind, i = i, f = f, s = s };
+    }
+
+    public void Set(string key, byte kind, int i, float f, string s)
+    {
+        var v = MakeValue(key, kind, i, f, s);
         lock (gate)
         {
             // An equal value is already on disk: nothing to write.
@@ -144,6 +196,24 @@ internal sealed class PrefsStore
         {
             values.Clear();
             Append(OpDeleteAll, null, default);
+        }
+    }
+
+    /// <summary>Applies a group of writes and puts them in the journal as one record: after a kill, all of them or none.</summary>
+    public void Commit(Pending group)
+    {
+        lock (gate)
+        {
+            var changed = new List<KeyValuePair<string, Value>>(group.sets.Count);
+            foreach (var kv in group.sets)
+                if (group.deleteAll || !values.TryGetValue(kv.Key, out var old) || !Same(old, kv.Value)) changed.Add(kv);
+            if (group.deleteAll) values.Clear();
+            foreach (var kv in changed) values[kv.Key] = kv.Value;
+
+            // One change needs no group record: the plain one is as atomic.
+            if (changed.Count == 0 && group.deleteAll) Append(OpDeleteAll, null, default);
+            else if (changed.Count == 1 && !group.deleteAll) Append(changed[0].Value.kind, changed[0].Key, changed[0].Value);
+            else if (changed.Count > 0) AppendRecord(EncodeGroup(group.deleteAll, changed, ref scratch), "a group of " + changed.Count + " values");
         }
     }
 
@@ -166,7 +236,9 @@ internal sealed class PrefsStore
         _ => string.Equals(a.s, b.s, StringComparison.Ordinal),
     };
 
-    void Append(byte op, string key, Value v)
+    void Append(byte op, string key, Value v) => AppendRecord(Encode(op, key, v, ref scratch), key == null ? "a clearing" : "\"" + key + "\"");
+
+    void AppendRecord(int length, string what)
     {
         if (journal == null)
         {
@@ -179,16 +251,16 @@ internal sealed class PrefsStore
             }
             return;
         }
-        int length = Encode(op, key, v, ref scratch);
         long before = journal.Position;
         try
         {
+            beforeJournalWrite?.Invoke(scratch.AsMemory(0, length));
             journal.Write(scratch, 0, length);
             journal.Flush(flushToDisk: true);
         }
         catch (IOException e)
         {
-            Debug.LogError($"preferences: write of \"{key}\" failed ({e.Message}); it is kept for this run only");
+            Debug.LogError($"preferences: write of {what} failed ({e.Message}); it is kept for this run only");
             try { journal.SetLength(before); journal.Position = before; } catch (IOException) { }
             return;
         }
@@ -215,76 +287,160 @@ internal sealed class PrefsStore
 
     // ---- encoding ----
 
+    static int ValueBytes(Value v) => v.kind == OpString ? Encoding.UTF8.GetByteCount(v.s) : 4;
+
     static int Encode(byte op, string key, Value v, ref byte[] buf)
     {
-        int keyBytes = key == null ? 0 : Encoding.UTF8.GetByteCount(key);
-        int valueBytes = op switch
+        int body = op == OpDeleteAll ? 1 : 1 + 2 + Encoding.UTF8.GetByteCount(key) + ValueBytes(v);
+        var span = StartRecord(body, ref buf);
+        int p = HeaderSize;
+        span[p++] = op;
+        if (op != OpDeleteAll) p = PutKeyValue(span, p, key, v, lengthPrefixed: false);
+        return EndRecord(span, p);
+    }
+
+    static int EncodeGroup(bool deleteAll, List<KeyValuePair<string, Value>> sets, ref byte[] buf)
+    {
+        long body = 1 + (deleteAll ? 1 : 0);
+        foreach (var kv in sets)
+            body += 1 + 2 + Encoding.UTF8.GetByteCount(kv.Key) + (kv.Value.kind == OpString ? 4 : 0) + ValueBytes(kv.Value);
+        if (body > MaxBody) throw new ArgumentException("group of preference values too large");
+        var span = StartRecord((int)body, ref buf);
+        int p = HeaderSize;
+        span[p++] = OpGroup;
+        if (deleteAll) span[p++] = OpDeleteAll;
+        foreach (var kv in sets)
         {
-            OpInt or OpFloat => 4,
-            OpString => Encoding.UTF8.GetByteCount(v.s),
-            _ => 0,
-        };
-        int body = op == OpDeleteAll ? 1 : 1 + 2 + keyBytes + valueBytes;
+            span[p++] = kv.Value.kind;
+            p = PutKeyValue(span, p, kv.Key, kv.Value, lengthPrefixed: true);
+        }
+        return EndRecord(span, p);
+    }
+
+    static Span<byte> StartRecord(int body, ref byte[] buf)
+    {
         if (body > MaxBody) throw new ArgumentException("preference value too large");
         int total = HeaderSize + body + CrcSize;
         if (buf.Length < total) buf = new byte[Math.Max(total, buf.Length * 2)];
         var span = buf.AsSpan(0, total);
         span[0] = Magic0; span[1] = Magic1;
         BinaryPrimitives.WriteUInt32LittleEndian(span.Slice(2), (uint)body);
-        int p = HeaderSize;
-        span[p++] = op;
-        if (op != OpDeleteAll)
-        {
-            BinaryPrimitives.WriteUInt16LittleEndian(span.Slice(p), (ushort)keyBytes); p += 2;
-            p += Encoding.UTF8.GetBytes(key, span.Slice(p));
-            switch (op)
-            {
-                case OpInt: BinaryPrimitives.WriteInt32LittleEndian(span.Slice(p), v.i); p += 4; break;
-                case OpFloat: BinaryPrimitives.WriteInt32LittleEndian(span.Slice(p), BitConverter.SingleToInt32Bits(v.f)); p += 4; break;
-                case OpString: p += Encoding.UTF8.GetBytes(v.s, span.Slice(p)); break;
-            }
-        }
-        BinaryPrimitives.WriteUInt32LittleEndian(span.Slice(p), Crc32.Compute(span.Slice(2, 4 + body)));
-        return total;
+        return span;
     }
 
-    /// <summary>Reads one record at <paramref name="pos"/>; false when the bytes there are not a whole, intact record.</summary>
-    static bool TryDecode(ReadOnlySpan<byte> data, int pos, out int length, out byte op, out string key, out Value v)
+    static int EndRecord(Span<byte> span, int p)
     {
-        length = 0; op = 0; key = null; v = default;
-        if (data.Length - pos < HeaderSize + 1 + CrcSize) return false;
-        if (data[pos] != Magic0 || data[pos + 1] != Magic1) return false;
-        uint body = BinaryPrimitives.ReadUInt32LittleEndian(data.Slice(pos + 2));
-        if (body < 1 || body > MaxBody || body > data.Length - pos - HeaderSize - CrcSize) return false;
-        var rec = data.Slice(pos, HeaderSize + (int)body + CrcSize);
-        uint crc = BinaryPrimitives.ReadUInt32LittleEndian(rec.Slice(HeaderSize + (int)body));
-        if (crc != Crc32.Compute(rec.Slice(2, 4 + (int)body))) return false;
-        var b = rec.Slice(HeaderSize, (int)body);
-        op = b[0];
+        BinaryPrimitives.WriteUInt32LittleEndian(span.Slice(p), Crc32.Compute(span.Slice(2, p - 2)));
+        return p + CrcSize;
+    }
+
+    static int PutKeyValue(Span<byte> span, int p, string key, Value v, bool lengthPrefixed)
+    {
+        int keyBytes = Encoding.UTF8.GetBytes(key, span.Slice(p + 2));
+        BinaryPrimitives.WriteUInt16LittleEndian(span.Slice(p), (ushort)keyBytes);
+        p += 2 + keyBytes;
+        switch (v.kind)
+        {
+            case OpInt: BinaryPrimitives.WriteInt32LittleEndian(span.Slice(p), v.i); p += 4; break;
+            case OpFloat: BinaryPrimitives.WriteInt32LittleEndian(span.Slice(p), BitConverter.SingleToInt32Bits(v.f)); p += 4; break;
+            case OpString:
+                int n = Encoding.UTF8.GetBytes(v.s, span.Slice(p + (lengthPrefixed ? 4 : 0)));
+                if (lengthPrefixed) { BinaryPrimitives.WriteUInt32LittleEndian(span.Slice(p), (uint)n); p += 4; }
+                p += n;
+                break;
+        }
+        return p;
+    }
+
+    // ---- decoding ----
+
+    /// <summary>
+    /// Whether a whole record that checks out starts at <paramref name="pos"/>; its length then. Constant time: the
+    /// layout is checked as far as it can be without reading the body, and the checksum comes from the index.
+    /// </summary>
+    static bool IsRecord(byte[] data, Crc32.Index crc, int pos, out int length)
+    {
+        length = 0;
+        int left = data.Length - pos;
+        if (left < HeaderSize + 1 + CrcSize || data[pos] != Magic0 || data[pos + 1] != Magic1) return false;
+        uint body = BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(pos + 2));
+        if (body < 1 || body > MaxBody || body > left - HeaderSize - CrcSize) return false;
+        var b = data.AsSpan(pos + HeaderSize, (int)body);
+        switch (b[0])
+        {
+            case OpDeleteAll: if (body != 1) return false; break;
+            case OpInt or OpFloat:
+                if (body < 3 || body != 3 + BinaryPrimitives.ReadUInt16LittleEndian(b.Slice(1)) + 4) return false;
+                break;
+            case OpString:
+                if (body < 3 || 3 + BinaryPrimitives.ReadUInt16LittleEndian(b.Slice(1)) > body) return false;
+                break;
+            case OpGroup: break;
+            default: return false;
+        }
+        uint stored = BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(pos + HeaderSize + (int)body));
+        if (crc.Range(pos + 2, 4 + (int)body) != stored) return false;
+        length = HeaderSize + (int)body + CrcSize;
+        return true;
+    }
+
+    /// <summary>One decoded write: a set (key and value) or a clearing (key null).</summary>
+    readonly record struct Entry(string key, Value value);
+
+    /// <summary>Decodes a checked record's body; false when its contents make no sense (then none of it applies).</summary>
+    static bool TryParse(ReadOnlySpan<byte> b, List<Entry> into)
+    {
+        into.Clear();
         try
         {
-            if (op == OpDeleteAll)
+            if (b[0] != OpGroup) return TryEntry(b, 0, lengthPrefixed: false, into, out int end) && end == b.Length;
+            int p = 1;
+            while (p < b.Length)
             {
-                if (b.Length != 1) return false;
+                if (b[p] == OpGroup || !TryEntry(b, p, lengthPrefixed: true, into, out p)) return false;
             }
-            else
-            {
-                if (op < OpInt || op > OpString || b.Length < 3) return false;
-                int keyBytes = BinaryPrimitives.ReadUInt16LittleEndian(b.Slice(1));
-                if (3 + keyBytes > b.Length) return false;
-                key = strictUtf8.GetString(b.Slice(3, keyBytes));
-                var rest = b.Slice(3 + keyBytes);
-                v.kind = op;
-                switch (op)
-                {
-                    case OpInt: if (rest.Length != 4) return false; v.i = BinaryPrimitives.ReadInt32LittleEndian(rest); break;
-                    case OpFloat: if (rest.Length != 4) return false; v.f = BitConverter.Int32BitsToSingle(BinaryPrimitives.ReadInt32LittleEndian(rest)); break;
-                    case OpString: v.s = strictUtf8.GetString(rest); break;
-                }
-            }
+            return into.Count > 0;
         }
         catch (DecoderFallbackException) { return false; }
-        length = rec.Length;
+    }
+
+    static bool TryEntry(ReadOnlySpan<byte> b, int p, bool lengthPrefixed, List<Entry> into, out int end)
+    {
+        end = p;
+        byte op = b[p++];
+        if (op == OpDeleteAll)
+        {
+            into.Add(new Entry(null, default));
+            end = p;
+            return true;
+        }
+        if (op < OpInt || op > OpString || b.Length - p < 2) return false;
+        int keyBytes = BinaryPrimitives.ReadUInt16LittleEndian(b.Slice(p)); p += 2;
+        if (keyBytes > b.Length - p) return false;
+        string key = strictUtf8.GetString(b.Slice(p, keyBytes)); p += keyBytes;
+        var v = new Value { kind = op };
+        int valueBytes = 4;
+        if (op == OpString)
+        {
+            if (lengthPrefixed)
+            {
+                if (b.Length - p < 4) return false;
+                uint n = BinaryPrimitives.ReadUInt32LittleEndian(b.Slice(p)); p += 4;
+                if (n > b.Length - p) return false;
+                valueBytes = (int)n;
+            }
+            else valueBytes = b.Length - p;
+        }
+        if (valueBytes > b.Length - p) return false;
+        var raw = b.Slice(p, valueBytes);
+        switch (op)
+        {
+            case OpInt: v.i = BinaryPrimitives.ReadInt32LittleEndian(raw); break;
+            case OpFloat: v.f = BitConverter.Int32BitsToSingle(BinaryPrimitives.ReadInt32LittleEndian(raw)); break;
+            default: v.s = strictUtf8.GetString(raw); break;
+        }
+        into.Add(new Entry(key, v));
+        end = p + valueBytes;
         return true;
     }
 
@@ -293,21 +449,32 @@ internal sealed class PrefsStore
     void Load()
     {
         byte[] data = File.Exists(journalPath) ? File.ReadAllBytes(journalPath) : Array.Empty<byte>();
+        var crc = new Crc32.Index(data);
+        var entries = new List<Entry>();
         int pos = 0, records = 0, skippedBytes = 0;
         while (pos < data.Length)
         {
-            if (TryDecode(data, pos, out int len, out byte op, out string key, out Value v))
+            if (!IsRecord(data, crc, pos, out int len))
             {
-                if (op == OpDeleteAll) values.Clear(); else values[key] = v;
-                pos += len;
-                records++;
+                // Damaged bytes: look for the next intact record after them. Each try is constant time, so this
+                // stays linear in the size of the file, whatever is in it.
+                int next = pos + 1;
+                while (next < data.Length && !IsRecord(data, crc, next, out _)) next++;
+                skippedBytes += next - pos;
+                pos = next;
                 continue;
             }
-            // Damaged bytes: look for the next intact record after them.
-            int next = pos + 1;
-            while (next < data.Length && !TryDecode(data, next, out _, out _, out _, out _)) next++;
-            skippedBytes += next - pos;
-            pos = next;
+            if (TryParse(data.AsSpan(pos + HeaderSize, len - HeaderSize - CrcSize), entries))
+            {
+                foreach (var e in entries)
+                {
+                    if (e.key == null) values.Clear();
+                    else values[e.key] = e.value;
+                }
+                records++;
+            }
+            else skippedBytes += len; // written whole, yet not a record of ours: passed over as one piece
+            pos += len;
         }
 
         string damagedCopy = null;

@@ -75,7 +75,10 @@ internal static class UISystem
     internal static bool BlockedByModal(GameObject go, out Modal modal)
     {
         modal = TopModal();
-        return modal != null && !go.transform.IsChildOf(modal.transform);
+        if (modal == null || go.transform.IsChildOf(modal.transform)) return false;
+        var own = UILayout.RootCanvasOf(go.transform);
+        var modalCanvas = UILayout.RootCanvasOf(modal.transform);
+        return own == null || modalCanvas == null || !DrawsAbove(own, modalCanvas);
     }
 
     /// <summary>Places the children of every layout group, deepest groups first so lists that fit their rows are sized before their parents place them.</summary>
@@ -137,6 +140,9 @@ internal static class UISystem
         if (ra != rb) return ra.CompareTo(rb);
         return a.registrationOrder.CompareTo(b.registrationOrder);
     }
+    /// <summary>Whether root canvas <paramref name="a"/> draws over root canvas <paramref name="b"/>.</summary>
+    static bool DrawsAbove(Canvas a, Canvas b) => a != b && Compare(a, b) > 0;
+
     static int SceneRank(Canvas c) => c.gameObject.scene == World.persistentScene ? 1 : 0;
 
     // ---- hit testing --------------------------------------------------------------------------------
@@ -144,27 +150,32 @@ internal static class UISystem
     /// <summary>The topmost object that takes presses at a screen point (pixels, origin bottom-left), or null.</summary>
     internal static GameObject Raycast(Vector2 screenPoint)
     {
-        var modal = TopModal();
-        if (modal != null)
-        {
-            var canvas = modal.gameObject.GetComponent<Canvas>();
-            bool root = canvas != null && UILayout.IsRootCanvas(canvas);
-            Rect pr; Matrix3x2 pm;
-            var rt = modal.gameObject.GetComponent<RectTransform>();
-            if (root) UILayout.CanvasLayout(canvas, out pr, out pm);
-            else if (rt != null) UILayout.ResolveParent(rt, out pr, out pm);
-            else { pr = new Rect(0f, 0f, Screen.width, Screen.height); pm = Matrix3x2.Identity; }
-            return HitNode(modal.transform, pr, pm, screenPoint, root) ?? modal.gameObject;
-        }
         var list = OrderedCanvases();
+        var modal = TopModal();
+        var modalCanvas = modal != null ? UILayout.RootCanvasOf(modal.transform) : null;
         for (int i = list.Count - 1; i >= 0; i--)
         {
             var c = list[i];
+            // A modal takes every press from its own canvas down; canvases drawn over it (an advertisement) keep theirs.
+            if (modal != null && c == modalCanvas) return ModalHit(modal, screenPoint);
             UILayout.CanvasLayout(c, out var r, out var m);
             var hit = HitNode(c.transform, r, m, screenPoint, true);
             if (hit != null) return hit;
         }
-        return null;
+        return modal != null ? ModalHit(modal, screenPoint) : null;
+    }
+
+    /// <summary>What a press at a point hits inside a modal: something of its own, else the modal object itself.</summary>
+    static GameObject ModalHit(Modal modal, Vector2 screenPoint)
+    {
+        var canvas = modal.gameObject.GetComponent<Canvas>();
+        bool root = canvas != null && UILayout.IsRootCanvas(canvas);
+        Rect pr; Matrix3x2 pm;
+        var rt = modal.gameObject.GetComponent<RectTransform>();
+        if (root) UILayout.CanvasLayout(canvas, out pr, out pm);
+        else if (rt != null) UILayout.ResolveParent(rt, out pr, out pm);
+        else { pr = new Rect(0f, 0f, Screen.width, Screen.height); pm = Matrix3x2.Identity; }
+        return HitNode(modal.transform, pr, pm, screenPoint, root) ?? modal.gameObject;
     }
 
     static GameObject HitNode(Transform t, Rect parentRect, Matrix3x2 parentM, Vector2 p, bool isCanvasRoot)

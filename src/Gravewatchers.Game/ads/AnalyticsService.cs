@@ -32,6 +32,23 @@ public static class AnalyticsService
         }
     }
 
+    /// <summary>
+    /// Waits (at most <paramref name="timeoutMilliseconds"/>) for a check still running, so its "Telemo_Avail" reaches
+    /// the store before the store is closed at quit. True when no check is left running.
+    /// </summary>
+    public static bool FinishCheck(int timeoutMilliseconds)
+    {
+        Task running;
+        lock (gate) running = check;
+        if (running == null) return true;
+        try { return running.Wait(timeoutMilliseconds); }
+        catch (AggregateException e)
+        {
+            Debug.LogWarning("Analytics check failed: " + e.InnerException?.Message);
+            return true;
+        }
+    }
+
     /// <summary>Managed thread id the last check completed on.</summary>
     public static int lastCheckThread;
 

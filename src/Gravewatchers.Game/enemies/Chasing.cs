@@ -112,6 +112,7 @@ public class Chasing : Behaviour
         }
         bool agentOn = agent != null && agent.isActiveAndEnabled;
         if (animator != null && agent != null) animator.SetFloat("SpeedMultiplier", agent.speed);
+        WatchForStuck(agentOn && hasTarget);
         if (agentOn && agent.pathPending) return;
         if (hasTarget) AttackCheck();
         SideAlert();
@@ -144,6 +145,58 @@ public class Chasing : Behaviour
 
     /// <summary>Seconds left before the pending walk-target refresh ends; 0 when none is pending.</summary>
     public float RefreshRemaining => isInLateUpdate ? MathF.Max(0f, refreshEndsAt - Time.time) : 0f;
+
+    // ---- finding the way again -------------------------------------------------------------------
+
+    /// <summary>Seconds a zombie that should be walking may stand still before it looks for its way again.</summary>
+    public const float StuckSeconds = 4f;
+    /// <summary>Closer than this to the player, a zombie may stand waiting its turn behind the others.</summary>
+    const float QueueDistance = 6f;
+
+    [NonSerialized] Vector3 stillAt;
+    [NonSerialized] float stillSince = -1f;
+    [NonSerialized] int wayTries;
+
+    /// <summary>A zombie that should walk to the player and has not moved for <see cref="StuckSeconds"/> finds its way again.</summary>
+    void WatchForStuck(bool walking)
+    {
+        // It should walk: it wants to (a zombie waiting behind the crowd does not) or its walk cannot reach the player.
+        walking = walking && shouldChase && !isAttacking && !Reaction_Anim_IS_play && agent.speed > 0.05f && distan > QueueDistance
+                  && !agent.pathPending && (agent.desiredVelocity.LengthSquared() > 0.01f || agent.pathStatus != NavMeshPathStatus.PathComplete);
+        Vector3 p = transform.position;
+        float dx = p.X - stillAt.X, dz = p.Z - stillAt.Z;
+        if (!walking || stillSince < 0f || dx * dx + dz * dz > 0.3f * 0.3f)
+        {
+            stillAt = p;
+            stillSince = Time.time;
+            if (walking && dx * dx + dz * dz > 1f) wayTries = 0;
+            return;
+        }
+        if (Time.time - stillSince < StuckSeconds) return;
+        FindWayAgain();
+        stillAt = transform.position;
+        stillSince = Time.time;
+    }
+
+    /// <summary>
+    /// Starts the walk afresh from the nearest ground it can stand on; when that was where it stood, from a spot a
+    /// little farther toward the player each time (the way it was trying to go).
+    /// </summary>
+    public void FindWayAgain()
+    {
+        if (agent == null || !agent.isActiveAndEnabled || target == null) return;
+        wayTries++;
+        Vector3 from = transform.position, goal = target.transform.position;
+        Vector3 toward = goal - from;
+        toward.Y = 0f;
+        float length = toward.Length();
+        Vector3 probe = from;
+        if (wayTries > 1 && length > 1e-3f) probe = from + toward / length * MathF.Min(length * 0.5f, 2f * (wayTries - 1));
+        if (!NavMesh.SamplePosition(probe, out var hit, 6f + 2f * wayTries)) return;
+        Debug.LogWarning($"{name} had not moved for {StuckSeconds:0} s at ({from.X:0.#}, {from.Z:0.#}); it walks on from ({hit.position.X:0.#}, {hit.position.Z:0.#})");
+        agent.Warp(hit.position);
+        agent.SetDestination(goal);
+    }
 
     // ---- attacks -----------------------------------------------------------------------------------
 

@@ -286,7 +286,12 @@ public class HealthManager : Behaviour
     /// <summary>Coins paid for completing a level of the area.</summary>
     public static int AreaCoins(int area) => area == 1 ? 500 : area == 2 ? 700 : 900;
 
-    /// <summary>The won stage level's completion: unlocks, stones, rank, first-completion report, coins and the panel.</summary>
+    /// <summary>
+    /// The won stage level's completion: unlocks, stones, rank, first-completion report, coins and the panel.
+    /// Everything the win earns is saved at once, as one group, the moment the level is won: a quit or a crash
+    /// afterwards keeps all of it or none, never the unlock without the coins or the coins without the next level.
+    /// The wait and the panel that follow are for the eye only.
+    /// </summary>
     public IEnumerator GameComplete()
     {
         // The last two zombies can fall together and both report the level's last death: it completes once.
@@ -294,33 +299,22 @@ public class HealthManager : Behaviour
         if (completedScene == scene) yield break;
         completedScene = scene;
         int area = AreaOf(PlayerPrefs.GetInt(PrefKeys.Area_No, 0));
-        int levelId = PlayerPrefs.GetInt(PrefKeys.LevelID, 0);
+        int levelId = LevelInArea(PlayerPrefs.GetInt(PrefKeys.LevelID, 0));
         int n = levelId + 1;
         string lockKey = PrefKeys.AreaLockLevel(area, n);
-        if (PlayerPrefs.GetInt(lockKey, 0) == 0)
+        bool first = PlayerPrefs.GetInt(lockKey, 0) == 0;
+        if (first && PlayerPrefs.GetInt(PrefKeys.Telemo_Avail, 0) == 1)
         {
-            if (PlayerPrefs.GetInt(PrefKeys.Telemo_Avail, 0) == 1)
-            {
-                string num = n.ToString(CultureInfo.InvariantCulture);
-                ZombieLinks.LogAnalytics("Gravewatchers_Area_" + area + "_Level_" + num + "_Competed.", "Area_" + area + "_Level_" + num + "_Competed", 1);
-            }
-            ZombieLinks.PlayNewStage10Times();
-            PlayerPrefs.SetInt(PrefKeys.total_completed_level_, PlayerPrefs.GetInt(PrefKeys.total_completed_level_, 0) + 1);
+            string num = n.ToString(CultureInfo.InvariantCulture);
+            ZombieLinks.LogAnalytics("Gravewatchers_Area_" + area + "_Level_" + num + "_Competed.", "Area_" + area + "_Level_" + num + "_Competed", 1);
         }
-        PlayerPrefs.SetInt(lockKey, 1);
-        PlayerPrefs.SetString(PrefKeys.AreaRank(area, levelId), ZombieLinks.RankStr);
-
-        for (int stone = 0; stone < 4; stone++)
-            if (PlayerPrefs.GetInt(PrefKeys.AreaLockLevel(area, 4 * (stone + 1)), 0) == 1) PlayerPrefs.SetInt(PrefKeys.AreaLockStone(area, stone), 1);
-        if (PlayerPrefs.GetInt(PrefKeys.AreaLockLevel(area, 20), 0) == 1)
-        {
-            PlayerPrefs.SetInt(PrefKeys.AreaLockStone(area, 4), 1);
-            PlayerPrefs.SetInt(PrefKeys.Area_No, area == 1 ? 1 : 2);
-            PlayerPrefs.SetInt(PrefKeys.AreaLockLevel(area + 1, 0), 1);
-        }
+        if (first) ZombieLinks.PlayNewStage10Times();
 
         local_score = AreaCoins(area);
         if (instance != null && instance != this) instance.local_score = local_score;
+        int coins = local_score;
+        string rank = ZombieLinks.RankStr;
+        PlayerPrefs.WriteGroup(() => SaveCompletion(area, levelId, first, rank, coins));
         if (area == 3 && levelId == 19) ZombieLinks.SetGameFullyCompleted();
 
         yield return new WaitForSecondsRealtime(1.5f);
@@ -340,21 +334,47 @@ public class HealthManager : Behaviour
         SetText(board, 4, "Damage  :  " + ZombieLinks.PlayerDamage.ToString(inv));
         SetText(board, 5, "Score  :  " + ZombieLinks.Fund.ToString(inv));
         SetText(board, 6, "Coin  :  " + local_score.ToString(inv));
-
-        PlayerPrefs.SetInt(PrefKeys.TotalCoins, PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0) + local_score);
         ZombieLinks.HideCrosshair();
 
-        int rank = (int)ZombieLinks.RankModulo;
+        int rankIndex = (int)ZombieLinks.RankModulo;
         if (ZombieLinks.GamePlayHowManyTime == 0) ZombieLinks.PlayStage10Time();
-        if (rank == 4) ZombieLinks.ReachRankS();
+        if (rankIndex == 4) ZombieLinks.ReachRankS();
 
         if (board != null && board.childCount > 9)
         {
             var holder = board.GetChild(9);
             var img = holder.childCount > 0 ? holder.GetChild(0).GetComponent<Image>() : null;
-            var sprite = ZombieLinks.RankSprite(rank);
+            var sprite = ZombieLinks.RankSprite(rankIndex);
             if (img != null && sprite != null) img.sprite = sprite;
         }
+    }
+
+    /// <summary>The stored "LevelID" kept inside an area's 20 levels, so the keys the win writes name a real level; the log says when it was not.</summary>
+    static int LevelInArea(int stored)
+    {
+        int level = Math.Clamp(stored, 0, 19);
+        if (level != stored) Debug.LogWarning("LevelID " + stored + " is outside an area's levels 0 to 19; the win counts for level " + level);
+        return level;
+    }
+
+    /// <summary>What a won level earns, written inside one group: the unlock and the count of completed levels,
+    /// the rank, the stones and the next area, the coins, and the next level to play.</summary>
+    static void SaveCompletion(int area, int levelId, bool first, string rank, int coins)
+    {
+        if (first) PlayerPrefs.SetInt(PrefKeys.total_completed_level_, PlayerPrefs.GetInt(PrefKeys.total_completed_level_, 0) + 1);
+        PlayerPrefs.SetInt(PrefKeys.AreaLockLevel(area, levelId + 1), 1);
+        PlayerPrefs.SetString(PrefKeys.AreaRank(area, levelId), rank);
+
+        for (int stone = 0; stone < 4; stone++)
+            if (PlayerPrefs.GetInt(PrefKeys.AreaLockLevel(area, 4 * (stone + 1)), 0) == 1) PlayerPrefs.SetInt(PrefKeys.AreaLockStone(area, stone), 1);
+        if (PlayerPrefs.GetInt(PrefKeys.AreaLockLevel(area, 20), 0) == 1)
+        {
+            PlayerPrefs.SetInt(PrefKeys.AreaLockStone(area, 4), 1);
+            PlayerPrefs.SetInt(PrefKeys.Area_No, area == 1 ? 1 : 2);
+            PlayerPrefs.SetInt(PrefKeys.AreaLockLevel(area + 1, 0), 1);
+        }
+
+        PlayerPrefs.SetInt(PrefKeys.TotalCoins, PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0) + coins);
         PlayerPrefs.SetInt(PrefKeys.LevelID, levelId + 1);
         AdvanceToNextLevelFile(levelId);
     }

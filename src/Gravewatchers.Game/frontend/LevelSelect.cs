@@ -79,7 +79,6 @@ public class LevelSelect : Behaviour
             {
                 if (PlayerPrefs.GetInt(PrefKeys.AreaLockStone(n, k), 0) != 1) continue;
                 if (PlayerPrefs.GetInt(PrefKeys.AreaLockStoneCallOneTime(n, k), 0) != 0) continue;
-                PlayerPrefs.SetInt(PrefKeys.AreaLockStoneCallOneTime(n, k), 1);
                 var stone = Stone(n, k);
                 var info = stone != null && stone.transform.childCount > 1 ? stone.transform.GetChild(1) : null;
                 string stage = TextOf(info, 3);
@@ -87,7 +86,13 @@ public class LevelSelect : Behaviour
                 var card = CollectStonePanel != null && CollectStonePanel.transform.childCount > 0 ? CollectStonePanel.transform.GetChild(0) : null;
                 SetTextOf(card, 2, "CLEAR  AREA " + n.ToString(CultureInfo.InvariantCulture) + "   STAGE " + stage);
                 SetTextOf(card, 4, "x " + amount);
-                PlayerPrefs.SetInt(PrefKeys.TotalDaimond, PlayerPrefs.GetInt(PrefKeys.TotalDaimond, 0) + StoneDiamonds(n, k));
+                // The stone's paid mark and its diamonds go in one record: a kill between them never loses the diamonds.
+                int paid = PlayerPrefs.GetInt(PrefKeys.TotalDaimond, 0) + StoneDiamonds(n, k);
+                PlayerPrefs.WriteGroup(() =>
+                {
+                    PlayerPrefs.SetInt(PrefKeys.AreaLockStoneCallOneTime(n, k), 1);
+                    PlayerPrefs.SetInt(PrefKeys.TotalDaimond, paid);
+                });
                 if (HomeManager.instance != null) HomeManager.instance.set_coin_n_daimond_value();
                 break;
             }

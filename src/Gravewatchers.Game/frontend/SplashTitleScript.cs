@@ -53,7 +53,8 @@ public class SplashTitleScript : Behaviour
 
     IEnumerator LoadYourAsyncScene()
     {
-        var load = SceneManager.LoadSceneAsync(LoadingPanelScript.ChooseScene());
+        string scene = LoadingPanelScript.ChooseScene();
+        var load = SceneManager.LoadSceneAsync(scene);
         while (!load.isDone)
         {
             sceen_switch = false;
@@ -74,6 +75,7 @@ public class SplashTitleScript : Behaviour
                 if (h != null && h.Scenload_text != null) h.Scenload_text.text = "100%";
                 yield return new WaitForSeconds(0.1f);
                 AudioListener.volume = 1f;
+                Debug.Log($"loading: \"{scene}\" is in");
                 Destroy(h != null ? h.gameObject : transform.root.gameObject);
                 yield break;
             }

@@ -107,6 +107,7 @@ public partial class HomeManager
             if (len <= step)
             {
                 circle.screenPosition = to;
+                Debug.Log($"home tutorial: circle on {target.name} at {PlayInput.WindowPoint(circle.gameObject)}");
                 yield break;
             }
             circle.screenPosition = at + d / len * step;
@@ -140,6 +141,7 @@ public partial class HomeManager
         Tuto_discription.SetActive(true);
         var t = Tuto_discription.transform;
         for (int i = 0; i < t.childCount && i < 2; i++) t.GetChild(i).gameObject.SetActive(i == page);
+        Debug.Log($"home tutorial: page {page} ({PlayInput.DescribeButtons(Tuto_discription)})");
     }
 
     void SetDescriptionAnimation(bool on)

@@ -87,6 +87,12 @@ public partial class EnemySpawner : Behaviour
                 yield break;
         }
 
+        if (LevelGenrator.instance != null && LevelGenrator.instance.Unplayable)
+        {
+            Debug.LogWarning("EnemySpawner: the level's file cannot be played; no zombie is sent");
+            yield break;
+        }
+
         InputManager controller = InputManager.instance;
         if (controller != null)
         {

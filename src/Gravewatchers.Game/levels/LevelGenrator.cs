@@ -86,31 +86,87 @@ public class LevelGenrator : Behaviour
     /// <summary>Folder the level files are shipped in.</summary>
     public static string LevelFolder => Application.streamingAssetsPath;
 
+    /// <summary>Stage levels there are level files for, over all areas.</summary>
+    public const int LevelCount = 60;
+
+    /// <summary>What the check of this scene's level file found; null before a stage level's file is read.</summary>
+    [NonSerialized] public LevelCheck check;
+
+    /// <summary>True when this scene's level file cannot give a level that ends: the player is offered the way out.</summary>
+    public bool Unplayable => check != null && !check.Playable || missingFile;
+
+    [NonSerialized] bool missingFile;
+
     protected override void Start()
     {
         instance = this;
         if (PrefDefaults.CurrentGameMode != GameModes.STAGE_LEVEL) return;
         LapWise_TotalZombies.Clear();
         TypeOfZombie_in_thisLevel.Clear();
-        if (!LevelParser.TryLevelNumbers(PlayerPrefs.GetInt(PrefKeys.CurrentLevelID, 0), out int fileNumber, out int levelInArea))
+        if (!LevelParser.TryLevelNumbers(StoredLevelInRange(), out int fileNumber, out int levelInArea))
             return;
         L = levelInArea;
         StartCoroutine(TextReader(fileNumber));
     }
 
     /// <summary>
+    /// The stored "CurrentLevelID", kept inside the levels there are: a value outside them would start no level at
+    /// all, so it is brought to the nearest level, stored, and the log says so.
+    /// </summary>
+    static int StoredLevelInRange()
+    {
+        int stored = PlayerPrefs.GetInt(PrefKeys.CurrentLevelID, 0);
+        int level = Math.Clamp(stored, 0, LevelCount - 1);
+        if (level != stored)
+        {
+            Debug.LogWarning("CurrentLevelID " + stored + " is outside the levels 0 to " + (LevelCount - 1) + "; level " + level + " is played");
+            PlayerPrefs.SetInt(PrefKeys.CurrentLevelID, level);
+        }
+        return level;
+    }
+
+    /// <summary>
     /// Reads level file <paramref name="lvl_no"/>. The file is local, so it is read and applied at once, before the
     /// sequence's first wait: the values are in place in the frame the reader starts, ahead of the spawner's first step.
+    /// A file that cannot give a level that ends is reported on screen, with the way back to the menu.
     /// </summary>
     public IEnumerator TextReader(int lvl_no)
     {
+        string name = LevelParser.FileName(lvl_no);
         string text = ReadLevelFile(lvl_no);
-        if (text != null && !ReadLevelText(text))
-            Debug.LogWarning("Level file " + LevelParser.FileName(lvl_no) + ": reading stopped at a section it could not use");
-        else if (text != null && text.Contains('\r') && LapWise_TotalZombies.Count == 0)
+        if (text == null)
+        {
+            missingFile = true;
+            yield return ShowUnplayable(name + " is missing or cannot be read");
+            yield break;
+        }
+        _applySection ??= ApplySection;
+        check = LevelCheck.Run(name, text, _applySection);
+        foreach (var problem in check.problems) Debug.LogWarning("Level file " + problem);
+        if (text.Contains('\r') && LapWise_TotalZombies.Count == 0)
             // Keys with a carriage return match no section, so such a file reads as empty: say why.
-            Debug.LogWarning("Level file " + LevelParser.FileName(lvl_no) + " has carriage-return line ends: no section was recognised");
-        yield break;
+            Debug.LogWarning("Level file " + name + " has carriage-return line ends: no section was recognised");
+        if (!check.Playable)
+        {
+            Debug.LogError("Level file " + name + " cannot be played: " + check.blocking);
+            yield return ShowUnplayable(check.blocking);
+        }
+    }
+
+    /// <summary>Name of the HUD panel that says a level cannot be played (under the HUD's "panels").</summary>
+    public const string UnplayablePanelName = "Level_unplayable_panel";
+
+    /// <summary>Once the HUD has started, shows the panel with <paramref name="reason"/> (it frees the pointer for its menu button) and holds the game.</summary>
+    IEnumerator ShowUnplayable(string reason)
+    {
+        yield return null;
+        var im = InputManager.instance;
+        var panel = im != null ? im.transform.Find("panels/" + UnplayablePanelName) : null;
+        if (panel == null) yield break;
+        var text = panel.Find("Card/Reason");
+        if (text != null && text.GetComponent<Text>() is Text t) t.text = reason;
+        panel.gameObject.SetActive(true);
+        Time.timeScale = 0f;
     }
 
     /// <summary>The whole text of level file <paramref name="lvl_no"/>, or null when it is missing or unreadable.</summary>
@@ -141,7 +197,7 @@ public class LevelGenrator : Behaviour
         return LevelParser.Read(text, _applySection);
     }
 
-    bool ApplySection(string key, string[] values)
+    internal bool ApplySection(string key, string[] values)
     {
         switch (key)
         {

@@ -93,13 +93,13 @@ public static class LevelParser
 
     /// <summary>
     /// From the zero-based level index over all areas to the level file number and the level's number within its area.
-    /// A negative index has no level file.
+    /// A negative index has no level file, nor has one past the last level (whose file number would not fit).
     /// </summary>
     public static bool TryLevelNumbers(int currentLevelId, out int fileNumber, out int levelInArea)
     {
         fileNumber = 0;
         levelInArea = 0;
-        if (currentLevelId < 0) return false;
+        if (currentLevelId < 0 || currentLevelId >= LevelGenrator.LevelCount) return false;
         fileNumber = currentLevelId + 1;
         if (currentLevelId < 20) levelInArea = currentLevelId + 1;
         else if (currentLevelId < 40) levelInArea = currentLevelId - 19;

@@ -57,21 +57,8 @@ public partial class InputManager
         loggedResult = r;
         GameObject panel = r == "dead" ? FirstShown(deadScreenPanel, failBossPanel, Game_over)
             : r == "complete" ? FirstShown(Level_Complete_Panel, Congress_panel, Bonus_complete_Panel, bossCompletePanel) : null;
-        var sb = new System.Text.StringBuilder("level: ").Append(r);
-        if (panel != null)
-        {
-            string sep = " (";
-            foreach (var b in panel.GetComponentsInChildren<Button>())
-            {
-                if (!b.gameObject.activeInHierarchy) continue;
-                var label = b.transform.Find("Text")?.GetComponent<Text>();
-                sb.Append(sep).Append(label != null && label.text.Length > 0 ? label.text : b.gameObject.name)
-                  .Append(" at ").Append(PlayInput.WindowPoint(b.gameObject));
-                sep = "; ";
-            }
-            if (sep == "; ") sb.Append(')');
-        }
-        Debug.Log(sb.ToString());
+        string buttons = PlayInput.DescribeButtons(panel);
+        Debug.Log("level: " + r + (buttons.Length > 0 ? " (" + buttons + ")" : ""));
     }
 
     static GameObject FirstShown(params GameObject[] panels)

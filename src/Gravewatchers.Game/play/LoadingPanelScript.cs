@@ -107,6 +107,7 @@ public class LoadingPanelScript : Behaviour
         }
         sceen_switch = true;
         AudioListener.volume = 1f;
+        Debug.Log($"loading: \"{scene}\" is in");
         Destroy(gameObject);
     }
 

@@ -29,4 +29,19 @@ public static class PlayInput
         var r = rt.screenRect;
         return $"{(int)MathF.Round(r.center.X)},{(int)MathF.Round(Screen.height - r.center.Y)}";
     }
+
+    /// <summary>The active buttons under a panel with their labels and window points, "LABEL at x,y; ...", for log lines.</summary>
+    public static string DescribeButtons(GameObject panel)
+    {
+        if (panel == null) return "";
+        var sb = new System.Text.StringBuilder();
+        foreach (var b in panel.GetComponentsInChildren<Button>())
+        {
+            if (!b.gameObject.activeInHierarchy) continue;
+            var label = b.transform.Find("Text")?.GetComponent<Text>();
+            if (sb.Length > 0) sb.Append("; ");
+            sb.Append(label != null && label.text.Length > 0 ? label.text : b.gameObject.name).Append(" at ").Append(WindowPoint(b.gameObject));
+        }
+        return sb.ToString();
+    }
 }

@@ -16,7 +16,7 @@ public sealed class RunTally
     Player player;
     string lastResult = "playing";
 
-    /// <summary>The first result of the run ("complete" or "dead"), or null while none was seen.</summary>
+    /// <summary>The first result of the run ("complete", "dead" or "unplayable"), or null while none was seen.</summary>
     public string firstResult { get; private set; }
 
     public int kills => keptKills + (level is not null ? level.kill_count : 0);
@@ -45,11 +45,12 @@ public sealed class RunTally
             player = p;
         }
         if (im is null) return;
-        string result = im.LevelResult();
+        string result = GameBoot.LevelResult(im);
         if (result == lastResult) return;
         lastResult = result;
         if (result == "complete") { levelsCompleted++; firstResult ??= result; }
         else if (result == "dead") { deaths++; firstResult ??= result; }
+        else if (result == "unplayable") firstResult ??= result;
     }
 
     /// <summary>The members of the quit line's "run" object, in order.</summary>

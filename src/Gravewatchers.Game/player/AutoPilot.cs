@@ -141,7 +141,11 @@ public partial class AutoPilot : Behaviour
 
     protected override void OnDisable() => Release();
 
-    /// <summary>Picks the nearest live zombie in front of the firing line.</summary>
+    /// <summary>
+    /// Picks the nearest live zombie the view can be turned to (the look is held within 70° of down range). When every
+    /// zombie stands beyond that, behind the firing line, it picks the nearest of those: the view turns as far toward
+    /// it as it can, as a player's would, and the shot comes when it walks round into view.
+    /// </summary>
     void Scan()
     {
         scanFrame = Time.frameCount;
@@ -152,14 +156,17 @@ public partial class AutoPilot : Behaviour
             var c = all[z].GetComponent<Chasing>();
             if (c != null && c.shouldUpdate && all[z].activeInHierarchy) zombies.Add(c);
         }
-        Chasing best = null;
-        float bestD = float.MaxValue;
+        Chasing best = null, bestBehind = null;
+        float bestD = float.MaxValue, bestBehindD = float.MaxValue;
         Vector3 me = transform.position;
         for (int z = 0; z < zombies.Count; z++)
         {
-            float d = Vector3.DistanceSquared(zombies[z].transform.position, me);
-            if (d < bestD) { bestD = d; best = zombies[z]; }
+            Vector3 at = zombies[z].transform.position;
+            float d = Vector3.DistanceSquared(at, me);
+            if (InView(me, at)) { if (d < bestD) { bestD = d; best = zombies[z]; } }
+            else if (d < bestBehindD) { bestBehindD = d; bestBehind = zombies[z]; }
         }
+        best ??= bestBehind;
         if (best != target)
         {
             target = best;
@@ -169,6 +176,15 @@ public partial class AutoPilot : Behaviour
         {
             aimPoint = target != null ? AimPart(target, "torso") : null;
         }
+    }
+
+    /// <summary>Whether the heading toward <paramref name="at"/> lies within the turn the look allows.</summary>
+    public static bool InView(Vector3 from, Vector3 at)
+    {
+        Vector3 to = at - from;
+        if (to.X * to.X + to.Z * to.Z < 1e-6f) return true;
+        float heading = MouseLook.Wrap360(MathF.Atan2(to.X, to.Z) * Mathf.Rad2Deg);
+        return MathF.Abs(MouseLook.LimitHeading(heading) - heading) < 0.01f;
     }
 
     static Collider AimPart(Chasing zombie, string tag)

@@ -461,6 +461,20 @@ public static class HudBuilder
 
         BuildRewardedVideoPanel(im, panels, ui);
         BuildPauseAndSettings(im, panels, ui);
+        BuildUnplayableLevel(panels, ui);
+    }
+
+    /// <summary>Shown by the level reader when the level's file cannot give a level that ends: why, and the way to the menu.</summary>
+    static void BuildUnplayableLevel(Transform panels, GameObject ui)
+    {
+        var panel = FullPanel(LevelGenrator.UnplayablePanelName, panels, Color.Bytes(0, 0, 0, 200));
+        panel.gameObject.AddComponent<WantsPointer>(); // the mouse is free for its button
+        CardBox("Card", panel, new Vector2(1100f, 480f), Vector2.Zero, card =>
+        {
+            Title(card, "THIS LEVEL CANNOT BE PLAYED", HudStyle.Blood);
+            Label("Reason", card, "", 28, new Vector2(0.5f, 0.5f), new Vector2(1000f, 170f), new Vector2(0f, 20f), color: HudStyle.Muted);
+            Btn("MenuBtn", card, "MENU", HudStyle.ButtonRed, BottomCenter, new Vector2(320f, 96f), new Vector2(0f, 70f), ui, ("ClickOnMenuBtn", null));
+        });
     }
 
     static void BuildDeadScreen(Transform panels, GameObject ui)

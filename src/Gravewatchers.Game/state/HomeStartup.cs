@@ -30,12 +30,16 @@ public static class HomeStartup
     /// </summary>
     public static bool EraseWhenSaveFileMissing()
     {
+        SaveFiles.SetAsideFolders();
         bool catalogMissing = !DataFile.Exists(SaveFiles.GunCatalogPath), missionsMissing = !DataFile.Exists(SaveFiles.MissionsPath);
         if (!catalogMissing && !missionsMissing) return false;
         if (PlayerPrefs.GetInt(PrefKeys.OnceTime_EraseData) != 1)
         {
-            PlayerPrefs.DeleteAll();
-            PlayerPrefs.SetInt(PrefKeys.OnceTime_EraseData, 0);
+            PlayerPrefs.WriteGroup(() =>
+            {
+                PlayerPrefs.DeleteAll();
+                PlayerPrefs.SetInt(PrefKeys.OnceTime_EraseData, 0);
+            });
             return true;
         }
         if (catalogMissing)
@@ -82,26 +86,35 @@ public static class HomeStartup
     public static void MarkFirstOpening()
     {
         if (PlayerPrefs.GetInt(PrefKeys.OpenAppFirstTime) != 0) return;
-        PlayerPrefs.SetInt(PrefKeys.OnceTime_EraseData, 0);
-        PlayerPrefs.SetInt(PrefKeys.OpenAppFirstTime, 1);
-        PlayerPrefs.SetInt(PrefKeys.TuTorial_Status, 0);
+        PlayerPrefs.WriteGroup(() =>
+        {
+            PlayerPrefs.SetInt(PrefKeys.OnceTime_EraseData, 0);
+            PlayerPrefs.SetInt(PrefKeys.OpenAppFirstTime, 1);
+            PlayerPrefs.SetInt(PrefKeys.TuTorial_Status, 0);
+        });
     }
 
-    /// <summary>Starting money, stocks and selection, and fresh save files, once per (re)start of progress.</summary>
+    /// <summary>
+    /// Starting money, stocks and selection, and fresh save files, once per (re)start of progress. The files go first
+    /// and the values and the done flag follow as one group: a kill in between runs the block again at the next start.
+    /// </summary>
     public static void ApplyFirstRunBlock()
     {
         if (PlayerPrefs.GetInt(PrefKeys.OnceTime_EraseData) != 0) return;
-        PlayerPrefs.SetInt(PrefKeys.GunIDOf(0), 3);
-        PlayerPrefs.SetInt(PrefKeys.TotalCoins, FirstRunCoins);
-        PlayerPrefs.SetInt(PrefKeys.TotalDaimond, FirstRunDiamonds);
-        PlayerPrefs.SetInt(PrefKeys.IncreaseBomb_Level, TutorialStock);
-        PlayerPrefs.SetInt(PrefKeys.IncreaseBulletTime_Level, TutorialStock);
-        PlayerPrefs.SetInt(PrefKeys.CurrentGun, 0);
-        PlayerPrefs.SetInt(PrefKeys.current_gun_in_indicator, 0);
-        PlayerPrefs.SetString(PrefKeys.IncreasePlayerAbilityMode, PrefDefaults.IncreasePlayerAbilityMode);
         DeleteSaveFile(SaveFiles.GunCatalogPath);
         DeleteSaveFile(SaveFiles.MissionsPath);
-        PlayerPrefs.SetInt(PrefKeys.OnceTime_EraseData, 1);
+        PlayerPrefs.WriteGroup(() =>
+        {
+            PlayerPrefs.SetInt(PrefKeys.GunIDOf(0), 3);
+            PlayerPrefs.SetInt(PrefKeys.TotalCoins, FirstRunCoins);
+            PlayerPrefs.SetInt(PrefKeys.TotalDaimond, FirstRunDiamonds);
+            PlayerPrefs.SetInt(PrefKeys.IncreaseBomb_Level, TutorialStock);
+            PlayerPrefs.SetInt(PrefKeys.IncreaseBulletTime_Level, TutorialStock);
+            PlayerPrefs.SetInt(PrefKeys.CurrentGun, 0);
+            PlayerPrefs.SetInt(PrefKeys.current_gun_in_indicator, 0);
+            PlayerPrefs.SetString(PrefKeys.IncreasePlayerAbilityMode, PrefDefaults.IncreasePlayerAbilityMode);
+            PlayerPrefs.SetInt(PrefKeys.OnceTime_EraseData, 1);
+        });
     }
 
     /// <summary>The tutorial always starts with three bombs and three bullet-time charges.</summary>
@@ -136,6 +149,7 @@ public static class HomeStartup
     public static ScriptableObj LoadGunCatalogIfNeeded()
     {
         if (ScriptableObj.IsLoaded) return ScriptableObj.Instance;
+        SaveFiles.SetAsideFolders();
         var path = SaveFiles.GunCatalogPath;
         if (DataFile.Exists(path)) return ScriptableObj.LoadFromJSON(path);
         ScriptableObj.InitializeFromDefault(DefaultGunCatalog.CreateCatalog());
@@ -149,9 +163,12 @@ public static class HomeStartup
         if (PlayerPrefs.GetInt(PrefKeys.OnceTime_EraseData1) == 0)
         {
             catalog._Current_Gun = 0;
-            PlayerPrefs.SetInt(PrefKeys.CurrentGun, 0);
-            PlayerPrefs.SetInt(PrefKeys.current_gun_in_indicator, 0);
-            PlayerPrefs.SetInt(PrefKeys.OnceTime_EraseData1, 1);
+            PlayerPrefs.WriteGroup(() =>
+            {
+                PlayerPrefs.SetInt(PrefKeys.CurrentGun, 0);
+                PlayerPrefs.SetInt(PrefKeys.current_gun_in_indicator, 0);
+                PlayerPrefs.SetInt(PrefKeys.OnceTime_EraseData1, 1);
+            });
         }
         else
         {

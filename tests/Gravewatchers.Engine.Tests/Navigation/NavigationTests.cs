@@ -34,6 +34,23 @@ public class NavigationTests
         return Flat(q, p);
     }
 
+    [Theory]
+    [InlineData("created inside")]
+    [InlineData("moved inside")]
+    public void An_agent_never_stays_inside_scenery_and_walks_on_from_the_nearest_free_ground(string how)
+    {
+        var host = Arena();
+        var solid = Scenery("Solid15", new Vector3(27, 1, -15), new Vector3(4, 2, 4)).GetComponent<Collider>();
+        host.Frame();
+        var a = Agent("zombie", how == "created inside" ? new Vector3(27, 0, -15) : new Vector3(20, 0, -15));
+        host.Frame();
+        if (how == "moved inside") a.transform.position = new Vector3(26.5f, 0, -15.5f); // as a teleport or a script would
+        host.Frame();
+        Assert.True(Clearance(solid, a.transform.position) >= a.radius - 0.03f, how + ": at " + a.transform.position);
+        a.SetDestination(new Vector3(30, 0, -3));
+        Assert.True(host.RunUntil(() => Flat(a.transform.position, new Vector3(30, 0, -3)) < 0.5f, 20f), "never arrived: at " + a.transform.position);
+    }
+
     [Fact]
     public void Agent_walks_to_its_destination_and_stops_within_its_stopping_distance()
     {

@@ -227,8 +227,8 @@ public sealed class PlayerPrefsTests : IDisposable
         Assert.Equal(10, PlayerPrefs.GetInt("TotalCoins"));
     }
 
-    [Fact]
-    public void A_child_process_killed_right_after_writing_loses_no_completed_write()
+    /// <summary>Starts the writer child, lets it acknowledge <paramref name="writes"/> writes, then kills it.</summary>
+    int RunChildAndKill(string mode, int writes)
     {
         var testAssembly = typeof(PlayerPrefsTests).Assembly.Location;
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -236,6 +236,7 @@ public sealed class PlayerPrefsTests : IDisposable
         psi.ArgumentList.Add(testAssembly);
         psi.Environment["DOTNET_STARTUP_HOOKS"] = testAssembly;
         psi.Environment["GW_PREFS_CHILD_FOLDER"] = data.path;
+        psi.Environment["GW_PREFS_CHILD_MODE"] = mode;
 
         int acknowledged = 0;
         using (var child = Process.Start(psi)!)
@@ -246,7 +247,7 @@ public sealed class PlayerPrefsTests : IDisposable
                 while ((line = child.StandardOutput.ReadLine()) != null)
                 {
                     acknowledged = int.Parse(line);
-                    if (acknowledged >= 150) break;
+                    if (acknowledged >= writes) break;
                 }
             }
             finally
@@ -255,13 +256,181 @@ public sealed class PlayerPrefsTests : IDisposable
                 child.WaitForExit();
             }
         }
-        Assert.True(acknowledged >= 150, "child did not start writing");
+        Assert.True(acknowledged >= writes, "child did not start writing");
+        return acknowledged;
+    }
 
+    [Fact]
+    public void A_child_process_killed_right_after_writing_loses_no_completed_write()
+    {
+        int acknowledged = RunChildAndKill("single", 150);
         Reopen();
         int counter = PlayerPrefs.GetInt("counter");
         // Every acknowledged write is there; the child may have gone on writing before the kill landed.
         Assert.True(counter >= acknowledged, $"counter {counter} < acknowledged {acknowledged}");
         var echo = PlayerPrefs.GetString("echo");
         Assert.True(echo == "value " + counter || echo == "value " + (counter - 1), echo);
+    }
+
+    [Fact]
+    public void A_child_process_killed_while_writing_groups_keeps_each_group_whole_or_not_at_all()
+    {
+        int acknowledged = RunChildAndKill("group", 150);
+        Reopen();
+        int counter = PlayerPrefs.GetInt("counter");
+        Assert.True(counter >= acknowledged, $"counter {counter} < acknowledged {acknowledged}");
+        Assert.Equal("value " + counter + new string('.', counter % 4000), PlayerPrefs.GetString("echo"));
+        Assert.Equal(counter / 2f, PlayerPrefs.GetFloat("half"));
+    }
+
+    // ---- groups of writes ----
+
+    [Fact]
+    public void A_group_is_one_journal_record_seen_whole_by_other_threads_and_after_reopening()
+    {
+        Reopen();
+        PlayerPrefs.SetInt("TotalCoins", 100);
+        var records = new List<int>();
+        PrefsStore.beforeJournalWrite = bytes => records.Add(bytes.Length);
+        try
+        {
+            int seenByOtherThread = -1;
+            PlayerPrefs.WriteGroup(() =>
+            {
+                PlayerPrefs.SetInt("TotalCoins", PlayerPrefs.GetInt("TotalCoins") + 500);
+                PlayerPrefs.SetInt("LevelID", 4);
+                PlayerPrefs.SetString("AreaRank", "S");
+                PlayerPrefs.SetInt("TotalCoins", PlayerPrefs.GetInt("TotalCoins") + 1); // reads see the group's own values
+                var t = new Thread(() => seenByOtherThread = PlayerPrefs.GetInt("TotalCoins"));
+                t.Start();
+                t.Join();
+            });
+            Assert.Equal(100, seenByOtherThread);
+            Assert.Single(records);
+        }
+        finally { PrefsStore.beforeJournalWrite = null; }
+        Assert.Equal(601, PlayerPrefs.GetInt("TotalCoins"));
+        Reopen();
+        Assert.Equal(601, PlayerPrefs.GetInt("TotalCoins"));
+        Assert.Equal(4, PlayerPrefs.GetInt("LevelID"));
+        Assert.Equal("S", PlayerPrefs.GetString("AreaRank"));
+        Assert.Empty(data.Damaged("prefs.journal"));
+    }
+
+    [Fact]
+    public void A_group_that_throws_keeps_nothing_and_a_nested_group_joins_the_outer_one()
+    {
+        Reopen();
+        PlayerPrefs.SetInt("TotalCoins", 100);
+        Assert.Throws<InvalidOperationException>(() => PlayerPrefs.WriteGroup(() =>
+        {
+            PlayerPrefs.SetInt("TotalCoins", 600);
+            PlayerPrefs.WriteGroup(() => PlayerPrefs.SetInt("LevelID", 1));
+            throw new InvalidOperationException("mid-way");
+        }));
+        Assert.Equal(100, PlayerPrefs.GetInt("TotalCoins"));
+        Assert.False(PlayerPrefs.HasKey("LevelID"));
+
+        PlayerPrefs.WriteGroup(() =>
+        {
+            PlayerPrefs.DeleteAll();
+            Assert.Equal(0, PlayerPrefs.GetInt("TotalCoins"));
+            PlayerPrefs.WriteGroup(() => PlayerPrefs.SetInt("first_run", 1));
+            PlayerPrefs.SetFloat("Controlvalues", 2.4f);
+        });
+        Reopen();
+        Assert.Equal(2, PlayerPrefs.KeyCount);
+        Assert.Equal(1, PlayerPrefs.GetInt("first_run"));
+        Assert.Equal(2.4f, PlayerPrefs.GetFloat("Controlvalues"));
+    }
+
+    [Fact]
+    public void A_torn_group_record_applies_none_of_its_values()
+    {
+        Reopen();
+        PlayerPrefs.SetInt("TotalCoins", 100);
+        PlayerPrefs.WriteGroup(() => { PlayerPrefs.SetInt("TotalCoins", 600); PlayerPrefs.SetInt("LevelID", 1); });
+        PlayerPrefs.Close();
+        var whole = File.ReadAllBytes(data.Journal);
+        for (int cut = 1; cut < 30; cut += 4)
+        {
+            File.WriteAllBytes(data.Journal, whole[..^cut]);
+            Reopen();
+            Assert.Equal(100, PlayerPrefs.GetInt("TotalCoins"));
+            Assert.Equal(0, PlayerPrefs.GetInt("LevelID", 0));
+            PlayerPrefs.Close();
+        }
+    }
+
+    [Fact]
+    public void A_journal_written_before_groups_existed_still_loads()
+    {
+        // "TotalCoins" = 700 and "GameModeName" = "STAGE_LEVEL" as single records, byte for byte.
+        byte[] journal = Convert.FromHexString(
+            "475711000000010a00546f74616c436f696e73bc0200006c2c90a4" +
+            "47571a000000030c0047616d654d6f64654e616d6553544147455f4c4556454cc5b831e0");
+        File.WriteAllBytes(data.Journal, journal);
+        Reopen();
+        Assert.Equal(700, PlayerPrefs.GetInt("TotalCoins"));
+        Assert.Equal("STAGE_LEVEL", PlayerPrefs.GetString("GameModeName"));
+        Assert.Empty(data.Damaged("prefs.journal"));
+    }
+
+    // ---- hostile files ----
+
+    [Fact]
+    public void Records_behind_crafted_headers_are_still_found()
+    {
+        Reopen();
+        PlayerPrefs.SetInt("first", 1);
+        PlayerPrefs.Close();
+        var head = File.ReadAllBytes(data.Journal);
+        Reopen();
+        PlayerPrefs.WriteGroup(() => { PlayerPrefs.SetInt("second", 2); PlayerPrefs.SetString("third", "3"); });
+        PlayerPrefs.Close();
+        var tail = File.ReadAllBytes(data.Journal)[head.Length..];
+        // Headers that each claim a long body, one string-record layout among them, every few bytes.
+        var junk = new List<byte>();
+        for (int i = 0; i < 3000; i++)
+        {
+            junk.AddRange("GW"u8.ToArray());
+            junk.AddRange(BitConverter.GetBytes(131072 + i));
+            junk.AddRange(new byte[] { 3, 0, 0 });
+        }
+        File.WriteAllBytes(data.Journal, [.. head, .. junk, .. tail, .. junk]);
+
+        Reopen();
+        Assert.Equal(1, PlayerPrefs.GetInt("first"));
+        Assert.Equal(2, PlayerPrefs.GetInt("second"));
+        Assert.Equal("3", PlayerPrefs.GetString("third"));
+        Assert.Single(data.Damaged("prefs.journal"));
+    }
+
+    [Fact]
+    public void A_folder_where_the_journal_belongs_is_set_aside_and_progress_is_kept_again()
+    {
+        Directory.CreateDirectory(data.Journal);
+        File.WriteAllText(Path.Combine(data.Journal, "inside.txt"), "kept");
+        Debug.ClearRecent();
+        Reopen();
+        Assert.Equal(data.path, PlayerPrefs.dataFolder);
+        PlayerPrefs.SetInt("TotalCoins", 5);
+        Reopen();
+        Assert.Equal(5, PlayerPrefs.GetInt("TotalCoins"));
+        var aside = Assert.Single(Directory.GetDirectories(data.path, "prefs.journal.damaged-*"));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside.txt")));
+        Assert.Contains(Debug.RecentLines(), l => l.StartsWith("warning:") && l.Contains("prefs.journal is a folder"));
+    }
+
+    [Fact]
+    public void A_value_read_as_another_type_is_logged_once()
+    {
+        Reopen();
+        PlayerPrefs.SetString("TotalCoins", "5000");
+        Debug.ClearRecent();
+        Assert.Equal(0, PlayerPrefs.GetInt("TotalCoins"));
+        Assert.Equal(0, PlayerPrefs.GetInt("TotalCoins"));
+        var line = Assert.Single(Debug.RecentLines(), l => l.Contains("\"TotalCoins\""));
+        Assert.Contains("holds a string but is read as an integer", line);
     }
 }

@@ -62,6 +62,27 @@ public class ModalAndTabTests
     }
 
     [Fact]
+    public void A_canvas_drawn_over_the_dialog_keeps_its_presses_and_one_under_it_does_not()
+    {
+        var s = new UITestScene();
+        var log = new List<string>();
+        var (shade, _) = Dialog(s, "Dialog", log);
+        var ad = Engine.UI.CreateCanvas("Ad", new Vector2(1280, 720), 0.5f, 1000);
+        var close = s.Button("AdClose", ad.transform, 1100, 600, 100, 100, log);
+        var below = Engine.UI.CreateCanvas("Below", new Vector2(1280, 720), 0.5f, -5);
+        s.Button("BelowBtn", below.transform, 100, 600, 100, 100, log);
+        shade.SetActive(true);
+        s.host.Frame();
+
+        s.Click(1150, 650);
+        s.Click(150, 650);
+        Assert.Equal(new[] { "AdClose" }, log);
+        Assert.True(Engine.UI.PressObject(close.gameObject));
+        Assert.False(Engine.UI.PressPath("Below/BelowBtn"));
+        Assert.Equal(new[] { "AdClose", "AdClose" }, log);
+    }
+
+    [Fact]
     public void A_list_under_a_dialog_does_not_scroll()
     {
         var s = new UITestScene();

@@ -100,6 +100,27 @@ public class ChasingTests : IDisposable
     }
 
     [Fact]
+    public void A_zombie_shut_in_by_scenery_finds_its_way_again_and_reaches_the_player()
+    {
+        Hud();
+        var player = fx.Player(new Vector3(30f, 0f, 0f));
+        // A closed pen of solids round the zombie: there is no path out, so it stands still.
+        foreach (var (x, z, sx, sz) in new[] { (30f, -17.5f, 4f, 0.6f), (30f, -22.5f, 4f, 0.6f), (27.7f, -20f, 0.6f, 5.6f), (32.3f, -20f, 0.6f, 5.6f) })
+        {
+            var wall = new GameObject("Solid") { isStatic = true };
+            wall.transform.position = new Vector3(x, 1f, z);
+            wall.AddComponent<BoxCollider>().size = new Vector3(sx, 2f, sz);
+        }
+        var zombie = fx.Zombie(1, new Vector3(30f, 0f, -20f), player);
+        var c = zombie.GetComponent<Chasing>();
+        Debug.ClearRecent();
+        fx.host.Seconds(Chasing.StuckSeconds - 0.5f);
+        Assert.True(zombie.transform.position.Z < -17.8f, "the pen did not hold it: " + zombie.transform.position);
+        Assert.True(fx.host.RunUntil(() => c.isAttacking, 40f), "still shut in at " + zombie.transform.position);
+        Assert.Contains(Debug.RecentLines(), l => l.StartsWith("warning:") && l.Contains("had not moved for 4 s"));
+    }
+
+    [Fact]
     public void A_zombie_walks_up_to_the_player_and_attacks()
     {
         Hud();

@@ -65,6 +65,18 @@ public class HealthCompletionTests : IDisposable
         Assert.Equal(4, PlayerPrefs.GetInt("LevelID", -1));
     }
 
+    [Theory]
+    [InlineData(-7, 0)]
+    [InlineData(int.MaxValue, 19)]
+    public void A_stored_level_outside_the_area_counts_for_the_nearest_level_with_a_log_line(int stored, int kept)
+    {
+        Debug.ClearRecent();
+        Complete(0, stored);
+        Assert.Equal(1, PlayerPrefs.GetInt($"Area1_LockLevel_{kept + 1}", 0));
+        Assert.Equal(kept + 1, PlayerPrefs.GetInt("LevelID", -1));
+        Assert.Contains(Debug.RecentLines(), l => l.StartsWith("warning:") && l.Contains("LevelID " + stored));
+    }
+
     [Fact]
     public void Two_last_deaths_at_once_complete_the_level_once()
     {

@@ -70,6 +70,26 @@ public class CommandLineTests
         Directory.Delete(dir, true);
     }
 
+    [Fact]
+    public void The_analytics_check_still_running_at_quit_is_kept()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "gw-cli-" + Guid.NewGuid().ToString("N"));
+        AnalyticsService.Reset();
+        AnalyticsService.checkMilliseconds = 300; // still running when the game quits
+        try
+        {
+            PlayerPrefs.Open(dir);
+            AnalyticsService.StartCheck();
+            // The executable's quit: the game stops, then the store closes.
+            GameBoot.Stop();
+            PlayerPrefs.Close();
+            PlayerPrefs.Open(dir);
+            Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.Telemo_Avail, -1));
+        }
+        finally { PlayerPrefs.Close(); AnalyticsService.Reset(); }
+        Directory.Delete(dir, true);
+    }
+
     static (int rc, string[] lines) Run(params string[] args)
     {
         var output = new StringWriter();

@@ -84,18 +84,26 @@ public class LevelGenratorTests : IDisposable
         Assert.Equal(l, gen.L);
     }
 
-    [Fact]
-    public void Negative_level_reads_nothing_but_empties_the_tallies()
+    [Theory]
+    [InlineData(-7, 0, 1)]
+    [InlineData(int.MinValue, 0, 1)]
+    [InlineData(60, 59, 60)]
+    [InlineData(int.MaxValue, 59, 60)]
+    public void A_stored_level_outside_the_levels_is_brought_to_the_nearest_one_and_logged(int stored, int kept, int fileNumber)
     {
         string folder = LevelTestHost.StreamingFolder();
-        File.WriteAllText(Path.Combine(folder, "L0.txt"), "TotalZombie\n5");
-        LevelTestHost.SetPrefs("STAGE_LEVEL", -1);
+        foreach (int n in new[] { 1, 60 })
+            File.WriteAllText(Path.Combine(folder, "L" + n + ".txt"), "TotalZombie\n" + (1000 + n));
+        LevelTestHost.SetPrefs("STAGE_LEVEL", stored);
+        Debug.ClearRecent();
 
-        LevelGenrator gen = LevelTestHost.StartLevelGenrator(g => { g.L = 7; g.LapWise_TotalZombies.Add(3); });
+        LevelGenrator gen = LevelTestHost.StartLevelGenrator();
 
-        Assert.Same(gen, LevelGenrator.instance);
-        Assert.Equal("", LevelValues.Changed(gen));
-        Assert.Equal(7, gen.L);
+        Assert.Equal(1000 + fileNumber, LevelGenrator._TotalZombie);
+        Assert.Equal(kept, PlayerPrefs.GetInt("CurrentLevelID", -1));
+        Assert.Contains(Debug.RecentLines(), l => l.StartsWith("warning:") && l.Contains("CurrentLevelID " + stored));
+        Assert.True(LevelParser.TryLevelNumbers(kept, out int file, out _) && file == fileNumber);
+        Assert.False(LevelParser.TryLevelNumbers(stored, out _, out _));
     }
 
     [Theory]

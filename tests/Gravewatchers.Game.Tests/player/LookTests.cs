@@ -70,6 +70,34 @@ public class LookTests
     }
 
     [Fact]
+    public void ThePilotShootsTheZombiesItCanTurnToAndTurnsAsFarAsItCanTowardOnesBehindTheFiringLine()
+    {
+        using var f = new PlayerFixture();
+        var player = f.Loadout("Glock");
+        PlayerPrefs.SetString(PrefKeys.GameModeName, GameModes.SERVIVAL_LEVEL); // zombies keep their own health
+        var templates = ZombieTemplates.Build();
+        GameObject Zombie(Vector3 at)
+        {
+            var z = EngineObject.Instantiate(templates[0], at, Quat.Euler(0f, 0f, 0f));
+            z.GetComponent<NavMeshAgent>().enabled = false; // they stand where they are put
+            return z;
+        }
+        var behind = Zombie(new Vector3(-6f, 0f, 8f));   // nearer, but past the turn the look allows
+        var ahead = Zombie(new Vector3(4f, 0f, -25f));
+        var pilot = player.AddComponent<AutoPilot>();
+        var aheadHealth = ahead.GetComponent<HealthManager>();
+        float health = aheadHealth.health;
+        Assert.True(f.host.RunUntil(() => aheadHealth.health < health, 3f), "the zombie in view was not shot");
+        Assert.Same(ahead.GetComponent<Chasing>(), pilot.Target);
+
+        EngineObject.Destroy(ahead);
+        f.host.Seconds(2f);
+        Assert.Same(behind.GetComponent<Chasing>(), pilot.Target);
+        Assert.Equal(MouseLook.MaxHeading, Quat.ToEuler(player.transform.rotation).Y, 0);
+        Assert.False(AutoPilot.InView(player.transform.position, behind.transform.position));
+    }
+
+    [Fact]
     public void NoTurningDuringTheWalkOrWithAPanelOpen()
     {
         using var f = new PlayerFixture();

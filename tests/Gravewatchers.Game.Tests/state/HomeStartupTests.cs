@@ -49,6 +49,23 @@ public sealed class HomeStartupTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_where_the_gun_catalogue_belongs_is_set_aside_and_progress_is_kept()
+    {
+        EstablishedPlayer();
+        File.Delete(progress.Catalog);
+        Directory.CreateDirectory(progress.Catalog);
+        Debug.ClearRecent();
+        HomeStartup.RunAll();
+        Assert.Equal(777, PlayerPrefs.GetInt(PrefKeys.TotalCoins));
+        Assert.True(File.Exists(progress.Catalog), "no real catalogue file took the folder's place");
+        Assert.Single(Directory.GetDirectories(progress.path, SaveFiles.GunCatalogFileName + ".damaged-*"));
+        Assert.Contains(Debug.RecentLines(), l => l.StartsWith("warning:") && l.Contains("Gravewatchers.json is a folder"));
+        progress.Restart();
+        HomeStartup.RunAll();
+        Assert.Equal(777, PlayerPrefs.GetInt(PrefKeys.TotalCoins));
+    }
+
+    [Fact]
     public void With_both_save_files_present_progress_is_kept()
     {
         EstablishedPlayer();

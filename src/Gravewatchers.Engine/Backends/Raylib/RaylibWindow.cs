@@ -151,7 +151,8 @@ public sealed class RaylibWindow : IBackend
         {
             int code = key >= 0 && key < reverseKeyMap.Length ? reverseKeyMap[key] : 0;
             if (code == (int)KeyCode.F11 && !f11Held) f11 = true;
-            if (code != 0 && !d.keys[code]) d.taps[code] = true;
+            // Every press counts, also one that follows a release between two frames while the key reads down still.
+            if (code != 0) d.taps[code] = true;
         }
         f11Held = d.keys[(int)KeyCode.F11];
         if (f11) Screen.fullScreen = !Screen.fullScreen;

@@ -1,0 +1,95 @@
+using Gravewatchers.Engine;
+using Gravewatchers.Game;
+using Gravewatchers.Game.Tests.Play;
+
+namespace Gravewatchers.Game.Tests.Levels;
+
+public class LevelCheckTests : IDisposable
+{
+    public LevelCheckTests()
+    {
+        LevelTestHost.Begin();
+        LevelValues.Reset();
+    }
+
+    public void Dispose() => LevelTestHost.End();
+
+    const string Good = "TotalZombie\n7\n$\nTotalLap\n2\n$\nLap1\n3\n$\nLap2\n4\n$\nTypeOfZombie\nL1 M2\n$\n" +
+                        "Zombie1\n4H20\n$\nZombie2\n3H25\n$\nZombie3\n0H30\n$\nZombie4\n0H60\n$\nZombie5\n0H90\n$\nZombie6\n0H120\n$\nBarrel\n1";
+
+    static LevelCheck Check(string text)
+    {
+        var gen = LevelTestHost.NewLevelGenrator();
+        return LevelCheck.Run("L9.txt", text, gen.ApplySection);
+    }
+
+    // Each row: a change to a good level, and the problem that keeps it from ending ("" when it still can), with its line.
+    public static TheoryData<string, string, string, string> Faults => new()
+    {
+        { "a lap of no zombies", "Lap2\n4\n", "Lap2\n0\n", "L9.txt line 11: \"Lap2\" is 0; a lap needs at least one zombie" },
+        { "no laps", "TotalLap\n2\n", "TotalLap\n0\n", "L9.txt line 5: \"TotalLap\" is 0; a level has 1 to 6 laps" },
+        { "more laps than there can be", "TotalLap\n2\n", "TotalLap\n7\n", "L9.txt line 5: \"TotalLap\" is 7; a level has 1 to 6 laps" },
+        { "a key with a trailing space", "TotalLap\n2\n", "TotalLap \n2\n", "L9.txt: no \"TotalLap\" section: the level has no laps" },
+        { "zombies born dead", "Zombie2\n3H25", "Zombie2\n3H0", "L9.txt line 20: \"Zombie2\" gives M2 a health of 0; it would be born dead and its kill never counted" },
+        { "a lap beyond the file", "Lap2\n4\n$\n", "", "L9.txt: no \"Lap2\" section for lap 2 of 2" },
+        { "quotas short of the laps", "Zombie1\n4H20", "Zombie1\n1H20", "L9.txt line 14: the listed types' slots give 4 zombies, the laps ask for 7" },
+        { "a health of 0 in a slot no type uses", "Zombie5\n0H90", "Zombie5\n0H0", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_level_that_could_never_end_is_found_with_its_line_and_value(string name, string from, string to, string blocking)
+    {
+        Assert.True(Check(Good).Playable, string.Join("; ", Check(Good).problems));
+        var check = Check(Good.Replace(from, to));
+        Assert.True((blocking == "" ? null : blocking) == check.blocking, name + ": " + check.blocking);
+    }
+
+    [Fact]
+    public void Unknown_keys_and_a_stop_are_reported_with_their_lines()
+    {
+        var check = Check("TotalLap \n2\n$\nTotalLap\n1\n$\nLap1\nfive\n$\nLap2\n1");
+        Assert.Contains("L9.txt line 1: unknown key \"TotalLap \" is skipped", check.problems);
+        Assert.Contains("L9.txt line 8: reading stopped at \"Lap1\" with the value \"five\"; the sections after it are not read", check.problems);
+        Assert.False(check.readWhole);
+        Assert.Equal("L9.txt: no \"Lap1\" section for lap 1 of 1", check.blocking);
+    }
+
+    [Fact]
+    public void Every_shipped_level_checks_out_without_a_problem()
+    {
+        for (int n = 1; n <= LevelGenrator.LevelCount; n++)
+        {
+            LevelValues.Reset();
+            var check = Check(File.ReadAllText(LevelValues.RepoFile("assets", "StreamingAssets", "L" + n + ".txt")));
+            Assert.True(check.problems.Count == 0, "L" + n + ".txt: " + string.Join("; ", check.problems));
+        }
+    }
+
+    [Fact]
+    public void A_level_whose_file_cannot_be_played_says_so_and_offers_the_menu()
+    {
+        using var play = new PlayHost(load: false, mode: "STAGE_LEVEL");
+        Application.streamingAssetsPath = LevelTestHost.StreamingFolder();
+        File.WriteAllText(Path.Combine(LevelTestHost.StreamingFolder(), "L1.txt"), Good.Replace("TotalLap\n2\n", "TotalLap\n0\n"));
+        PlayerPrefs.SetInt(PrefKeys.CurrentLevelID, 0);
+        SceneManager.Register("UnplayableLevelTestScene", () =>
+        {
+            HudBuilder.Build();
+            new GameObject("LevelGenrator").AddComponent<LevelGenrator>();
+        });
+        Debug.ClearRecent();
+        play.host.LoadScene("UnplayableLevelTestScene");
+        play.host.Frame(3);
+
+        const string panel = "UI/panels/" + LevelGenrator.UnplayablePanelName;
+        Assert.True(PlayHost.Shows(panel));
+        Assert.Contains("L1.txt line 5", PlayHost.Find(panel + "/Card/Reason").GetComponent<Text>().text);
+        Assert.Contains(Debug.RecentLines(), l => l.StartsWith("error:") && l.Contains("L1.txt cannot be played"));
+        Assert.True(UIInput.pointerWanted); // the mouse is free for the button
+        Assert.Equal(0f, Time.timeScale);
+        play.Press(panel + "/Card/MenuBtn");
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(play.im.loading_panel.activeSelf, "the menu button did not lead away");
+    }
+}
