@@ -28,6 +28,15 @@ public class GameHost : IDisposable
 
     public string File(string name) => Path.Combine(dataDir, name);
 
+    /// <summary>A key held for one frame, then let go for one.</summary>
+    public void Key(KeyCode key)
+    {
+        Input.SimulateKey(key, true);
+        host.Frame();
+        Input.SimulateKey(key, false);
+        host.Frame();
+    }
+
     /// <summary>A restart of the game: the store closed, everything in memory reset, the store reopened from disk.</summary>
     public void Restart()
     {

@@ -37,12 +37,4 @@ public sealed class FrontEndHost : GameHost
         Assert.True(UI.PressObject(go), "could not press " + go.name);
         host.Frame();
     }
-
-    public void Key(KeyCode key)
-    {
-        Input.SimulateKey(key, true);
-        host.Frame();
-        Input.SimulateKey(key, false);
-        host.Frame();
-    }
 }

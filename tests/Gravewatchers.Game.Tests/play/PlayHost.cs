@@ -48,12 +48,4 @@ public sealed class PlayHost : GameHost
         Assert.True(UI.PressPath(path), "could not press " + path);
         host.Frame();
     }
-
-    public void Key(KeyCode key)
-    {
-        Input.SimulateKey(key, true);
-        host.Frame();
-        Input.SimulateKey(key, false);
-        host.Frame();
-    }
 }
