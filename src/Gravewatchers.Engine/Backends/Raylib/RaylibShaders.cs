@@ -31,7 +31,7 @@ void main()
 """;
 
     // Shared lighting: a sun, up to four point lights, ambient, emission and fog.
-    const string Lighting = """
+    internal const string Lighting = """
 uniform vec3 sunDir;
 uniform vec3 sunColor;
 uniform vec3 ambient;

@@ -212,6 +212,7 @@ public sealed class RaylibWindow : IBackend
             Raylib.DrawTextureRec(frameRT.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, RColor.White);
         }
         if (Raylib.IsKeyPressed(KeyboardKey.F2)) SaveScreenshot();
+        if (nextFramePath != null) { var img = Raylib.LoadImageFromScreen(); Raylib.ExportImage(img, nextFramePath); Raylib.UnloadImage(img); nextFramePath = null; }
         Raylib.EndDrawing();
         // Every few seconds (and after a scene change) give back the GPU copies of geometry nobody holds.
         var scene = SceneManager.GetActiveScene();
@@ -221,6 +222,10 @@ public sealed class RaylibWindow : IBackend
             renderer.SweepUnused();
         }
     }
+
+    string nextFramePath;
+    /// <summary>Saves a PNG of the next frame drawn (for tools and benchmarks).</summary>
+    internal void SaveNextFrame(string path) => nextFramePath = path;
 
     static Camera FirstCamera()
     {
