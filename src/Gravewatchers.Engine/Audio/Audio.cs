@@ -27,6 +27,7 @@ public sealed class AudioClip
     {
         this.name = name; this.sampleCount = Math.Max(0, sampleCount); this.make = make; this.sampleRate = sampleRate; this.channels = Math.Max(1, channels);
         if (make == null) made = new short[this.sampleCount];
+        else if (AudioSystem.makeClipsAhead) ThreadPool.QueueUserWorkItem(static c => _ = c.samples, this, preferLocal: false);
     }
 
     /// <summary>The PCM samples, channels interleaved.</summary>
@@ -127,6 +128,8 @@ public static class AudioSystem
     public static readonly List<PlayedSound> played = new(4096); // sized once: recording a play never grows it
     /// <summary>The window backend's mixer; null when there is no sound card or no window.</summary>
     public static IAudioSink sink;
+    /// <summary>Clips made on first use are made on the thread pool as soon as they are created (set while a sound device plays).</summary>
+    public static volatile bool makeClipsAhead;
 
     internal static void Reset() { played.Clear(); AudioListener.volume = 1f; AudioListener.pause = false; }
 

@@ -28,7 +28,12 @@ public sealed class WindowOptions
 public sealed class RaylibWindow : IBackend
 {
     readonly WindowOptions options;
-    public RaylibWindow(WindowOptions options) { this.options = options ?? new WindowOptions(); }
+    public RaylibWindow(WindowOptions options)
+    {
+        this.options = options ?? new WindowOptions();
+        // Sounds made on first use are made ahead on spare cores, so the first groan never waits for its samples.
+        if (this.options.audio) AudioSystem.makeClipsAhead = true;
+    }
 
     /// <summary>Draws the UI over the 3D view each frame, after the scene and its screen filters (replaceable for tools).</summary>
     public static Action drawUi = UIDraw.DrawAll;
@@ -50,10 +55,18 @@ public sealed class RaylibWindow : IBackend
     internal static RaylibWindow current;
     internal RaylibRenderer sceneRenderer => renderer;
 
-    /// <summary>Opens the window; false when no window could be made.</summary>
-    public bool Open()
+    bool nativeOpen, soundReady;
+    string nativeProblem;
+
+    /// <summary>
+    /// The native half of <see cref="Open"/>: the display, the graphics context and the sound device, a tenth of a
+    /// second of work that touches no game state, so the first scene may be built on another thread meanwhile. False
+    /// when no window could be made. <see cref="Open"/> finishes on this thread (it calls this when it has not run).
+    /// </summary>
+    public bool OpenNative()
     {
-        if (open) return true;
+        if (nativeOpen) return true;
+        UIDrawFont.Prepare();
         try
         {
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
@@ -65,22 +78,44 @@ public sealed class RaylibWindow : IBackend
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
-            Debug.LogError("no window: " + e.Message);
+            nativeProblem = "no window: " + e.Message;
             return false;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.fpsCap > 0) Raylib.SetTargetFPS(options.fpsCap);
+        if (options.audio)
+        {
+            Raylib.InitAudioDevice();
+            soundReady = Raylib.IsAudioDeviceReady();
+        }
+        nativeOpen = true;
+        return true;
+    }
+
+    /// <summary>Opens the window; false when no window could be made.</summary>
+    public bool Open()
+    {
+        if (open) return true;
+        if (!OpenNative())
+        {
+            if (nativeProblem != null) Debug.LogError(nativeProblem);
+            return false;
+        }
         open = true;
         current = this;
         windowedW = options.width; windowedH = options.height;
         Screen.SetResolution(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         renderer = new RaylibRenderer();
-        if (options.audio)
+        if (soundReady)
         {
-            Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady()) { audio = new RaylibAudio(); AudioSystem.sink = audio; }
-            else Debug.LogWarning("no sound device: the game plays silent");
+            audio = new RaylibAudio();
+            AudioSystem.sink = audio;
+            // Loops that started while the device was being opened (the first scene is built meanwhile) start now.
+            foreach (var source in EngineObject.FindObjectsOfType<AudioSource>())
+                if (source.loop && source.isPlaying) audio.Play(source, source.clip, source.volume, false);
         }
+        else if (options.audio) Debug.LogWarning("no sound device: the game plays silent");
+        AudioSystem.makeClipsAhead = soundReady;
         return true;
     }
 
@@ -290,9 +325,10 @@ public sealed class RaylibWindow : IBackend
 
     public void Close()
     {
-        if (!open) return;
+        if (!open && !nativeOpen) return;
         SaveFinalScreenshot();
         if (audio != null) { AudioSystem.sink = null; audio.Dispose(); audio = null; }
+        AudioSystem.makeClipsAhead = false;
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
         renderer?.Dispose(); renderer = null;
         if (sceneRT.Id != 0) Raylib.UnloadRenderTexture(sceneRT);
@@ -300,7 +336,7 @@ public sealed class RaylibWindow : IBackend
         sceneRT = default; frameRT = default;
         UIDraw.Unload();
         Raylib.CloseWindow();
-        open = false;
+        open = nativeOpen = soundReady = false;
         if (current == this) current = null;
     }
 }

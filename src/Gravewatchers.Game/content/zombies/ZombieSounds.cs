@@ -13,8 +13,7 @@ public sealed class ZombieVoiceSet
 /// Synthesised zombie sounds: groans, the plain attack growl and the scream, hit grunts, death rattles and footsteps.
 /// Each is a few harmonics on a drifting pitch through a soft clipper, with breath noise; seeded with their own
 /// generator so building them never touches the game's random numbers. Building a set costs nothing: the samples
-/// are made on first use, and with a sound device they are made on the thread pool straight away so the first
-/// groan never waits.
+/// are made on first use (with a sound device, on the thread pool straight away: see <see cref="AudioSystem.makeClipsAhead"/>).
 /// </summary>
 public static class ZombieSounds
 {
@@ -53,7 +52,6 @@ public static class ZombieSounds
                 footstep = Clip(prefix + "_step", 0.16f, s => Footstep(s, 61)),
             };
             cache[pitch] = v;
-            if (AudioSystem.sink != null) ThreadPool.QueueUserWorkItem(static set => Make(set), v, preferLocal: false);
             return v;
         }
     }
@@ -66,14 +64,6 @@ public static class ZombieSounds
         var pcm = new short[samples.Length];
         for (int i = 0; i < samples.Length; i++) pcm[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * 30000f);
         return pcm;
-    }
-
-    /// <summary>Makes every clip of the set now.</summary>
-    public static void Make(ZombieVoiceSet set)
-    {
-        foreach (var group in new[] { set.groans, set.attack, set.reaction, set.death })
-            foreach (var c in group) _ = c.samples;
-        _ = set.footstep.samples;
     }
 
     /// <summary>Small deterministic generator for the noise of one sound.</summary>
