@@ -49,7 +49,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         public float distance;
     }
 
-    readonly Program standard, unlit, dissolve, wall;
+    // Opaque materials draw with the programs that never discard; cut-out and transparent ones with the "Cut" ones.
+    readonly Program standard, standardCut, unlit, unlitCut, dissolve, wall;
     readonly RShader skyShader, postShader;
     readonly int skyInvVP, skyRes, skySunDir, skySunColor, skyExposure, skyTint, skySkyTint, skyGround, skyHorizon, skyFogColor, skyFogParams;
     readonly int postRes, postTime, postVignette, postVignetteColor, postTv, postTv2, postTile;
@@ -81,15 +82,18 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     internal RaylibRenderer()
     {
-        standard = Load(ShaderKind.Standard, RaylibShaders.MeshVertex, RaylibShaders.StandardFragment, true, 0);
-        unlit = Load(ShaderKind.Unlit, RaylibShaders.MeshVertex, RaylibShaders.UnlitFragment, false, 1);
-        dissolve = Load(ShaderKind.Dissolve, RaylibShaders.DissolveVertex, RaylibShaders.DissolveFragment, true, 2);
-        wall = Load(ShaderKind.Wall, RaylibShaders.MeshVertex, RaylibShaders.WallFragment, true, 3);
+        standard = Load(ShaderKind.Standard, RaylibShaders.MeshVertex, RaylibShaders.StandardFragment(false), true, 0);
+        unlit = Load(ShaderKind.Unlit, RaylibShaders.MeshVertex, RaylibShaders.UnlitFragment(false), false, 1);
+        standardCut = Load(ShaderKind.Standard, RaylibShaders.MeshVertex, RaylibShaders.StandardFragment(true), true, 2);
+        unlitCut = Load(ShaderKind.Unlit, RaylibShaders.MeshVertex, RaylibShaders.UnlitFragment(true), false, 3);
+        dissolve = Load(ShaderKind.Dissolve, RaylibShaders.DissolveVertex, RaylibShaders.DissolveFragment, true, 4);
+        wall = Load(ShaderKind.Wall, RaylibShaders.MeshVertex, RaylibShaders.WallFragment, true, 5);
         dissolve.texUnits = new[] { ("_MainTex", 0), ("_NoiseTex", 1), ("_RampTex", 2), ("_WhiteNoiseTex", 3) };
         wall.texUnits = new[] { ("_MainTex", 0), ("_NoiseTex", 1) };
-        standard.texUnits = unlit.texUnits = new[] { ("_MainTex", 0) };
+        standard.texUnits = unlit.texUnits = standardCut.texUnits = unlitCut.texUnits = new[] { ("_MainTex", 0) };
+        programs = new[] { standard, unlit, standardCut, unlitCut, dissolve, wall };
 
-        skyShader = Raylib.LoadShaderFromMemory(RaylibShaders.FullscreenVertex, RaylibShaders.SkyFragment);
+        skyShader = Raylib.LoadShaderFromMemory(RaylibShaders.SkyVertex, RaylibShaders.SkyFragment);
         skyInvVP = Raylib.GetShaderLocation(skyShader, "invViewProj");
         skyRes = Raylib.GetShaderLocation(skyShader, "resolution");
         skySunDir = Raylib.GetShaderLocation(skyShader, "sunDir");
@@ -157,14 +161,17 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         return p;
     }
 
+    readonly Program[] programs;
+
     Program ProgramFor(Material m)
     {
+        bool cut = m.renderQueue >= 2500 || m.IsKeywordEnabled("_ALPHATEST_ON");
         switch (m.shader.kind)
         {
-            case ShaderKind.Standard: return standard;
+            case ShaderKind.Standard: return cut ? standardCut : standard;
             case ShaderKind.Dissolve: return dissolve;
             case ShaderKind.Wall: return wall;
-            default: return unlit;
+            default: return cut ? unlitCut : unlit;
         }
     }
 
@@ -308,16 +315,10 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         ExtractPlanes();
         GatherLighting();
 
-        // Background.
-        var sky = RenderSettings.skyboxOrNull;
-        if (cam.clearFlags == CameraClearFlags.Skybox)
-        {
-            Raylib.ClearBackground(RaylibFonts.ToRaylib(cam.backgroundColor));
-            DrawSky(sky ?? RenderSettings.skybox, w, h);
-        }
-        else if (cam.clearFlags == CameraClearFlags.SolidColor) Raylib.ClearBackground(RaylibFonts.ToRaylib(cam.backgroundColor));
+        // Background: the sky is drawn after the opaque pass, where it shows.
+        if (cam.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor) Raylib.ClearBackground(RaylibFonts.ToRaylib(cam.backgroundColor));
 
-        SetFrameUniforms(standard); SetFrameUniforms(unlit); SetFrameUniforms(dissolve); SetFrameUniforms(wall);
+        foreach (var p in programs) SetFrameUniforms(p);
 
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
@@ -338,6 +339,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Array.Sort(keys, order, 0, opaque);
         lastProgram = null; lastMaterial = null;
         for (int k = 0; k < opaque; k++) DrawItemNow(ref items[order[k]], false);
+        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(RenderSettings.skyboxOrNull ?? RenderSettings.skybox, w, h);
 
         DrawLines();
 
@@ -574,9 +576,16 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         SetColor(skyShader, skyHorizon, sky.GetColor("_HorizonColor"));
         SetVec4(skyShader, skyFogColor, fogColor);
         SetVec4(skyShader, skyFogParams, fogParams);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
         Raylib.BeginShaderMode(skyShader);
-        Raylib.DrawRectangle(0, 0, w, h, RColor.White);
+        Rlgl.Begin(RlQuads);
+        Rlgl.Vertex3f(-1f, -1f, 0f); Rlgl.Vertex3f(1f, -1f, 0f); Rlgl.Vertex3f(1f, 1f, 0f); Rlgl.Vertex3f(-1f, 1f, 0f);
+        Rlgl.End();
         Raylib.EndShaderMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
     // ---- lines and particles (immediate quads, batched by Raylib) -------------------------------
@@ -767,7 +776,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         allMeshes.Clear();
         foreach (var t in allTextures) { if (t.tex.Id != 0) Raylib.UnloadTexture(t.tex); t.tex = default; t.version = -1; }
         allTextures.Clear();
-        foreach (var p in new[] { standard, unlit, dissolve, wall }) Raylib.UnloadShader(p.shader);
+        foreach (var p in programs) Raylib.UnloadShader(p.shader);
         Raylib.UnloadShader(skyShader);
         Raylib.UnloadShader(postShader);
     }
