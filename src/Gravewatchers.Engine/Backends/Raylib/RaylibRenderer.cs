@@ -14,7 +14,7 @@ namespace Gravewatchers.Engine;
 /// transparent renderers back to front, then particles. The world is left-handed (+z forward), so the view
 /// mirrors z and the cull side flips with it.
 /// </summary>
-internal sealed unsafe class RaylibRenderer : IDisposable
+internal sealed unsafe partial class RaylibRenderer : IDisposable
 {
     const int CullFront = 0, CullBack = 1, RlQuads = 7;
 
@@ -33,6 +33,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         public RMaterial mat;
         public int index;
         public bool lit;
+        /// <summary>Reads nothing of the object's own space, so its meshes may be drawn moved into world space.</summary>
+        public bool batchable;
         public int locSunDir, locSunColor, locAmbient, locViewPos, locFogColor, locFogParams, locPointPos, locPointColor,
             locEmissionOn, locEmissionColor, locGloss, locCutoff, locTexST, locTime, locViewProj, locHasRamp, locHasNoise;
         public (string name, ShaderPropertyType type, int loc)[] props = Array.Empty<(string, ShaderPropertyType, int)>();
@@ -42,6 +44,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     struct DrawItem
     {
         public GpuMesh mesh;
+        public Mesh source;
+        public bool batchable;
         public int sub;
         public Material material;
         public Program program;
@@ -92,6 +96,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         wall.texUnits = new[] { ("_MainTex", 0), ("_NoiseTex", 1) };
         standard.texUnits = unlit.texUnits = standardCut.texUnits = unlitCut.texUnits = new[] { ("_MainTex", 0) };
         programs = new[] { standard, unlit, standardCut, unlitCut, dissolve, wall };
+        standard.batchable = unlit.batchable = standardCut.batchable = unlitCut.batchable = true;
 
         skyShader = Raylib.LoadShaderFromMemory(RaylibShaders.SkyVertex, RaylibShaders.SkyFragment);
         skyInvVP = Raylib.GetShaderLocation(skyShader, "invViewProj");
@@ -333,12 +338,23 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         {
             ref var it = ref items[i];
             if (it.material.renderQueue >= 2500) continue;
-            keys[opaque] = ((long)it.program.index << 56) | ((long)(it.material.id & 0xFFFFFF) << 28) | (long)(it.mesh.id & 0xFFFFFFF);
+            it.batchable = Batchable(it, it.program);
+            keys[opaque] = ((long)it.program.index << 56) | ((long)(it.material.id & 0xFFFFFF) << 28) | (it.batchable ? 1L << 27 : 0L) | (long)(it.mesh.id & 0x7FFFFFF);
             order[opaque++] = i;
         }
         Array.Sort(keys, order, 0, opaque);
         lastProgram = null; lastMaterial = null;
-        for (int k = 0; k < opaque; k++) DrawItemNow(ref items[order[k]], false);
+        batchesUsed = 0;
+        for (int k = 0; k < opaque;)
+        {
+            ref var it = ref items[order[k]];
+            int end = k + 1;
+            if (it.batchable)
+                while (end < opaque && SameBatch(it, items[order[end]])) end++;
+            if (end - k > 1) DrawBatched(k, end);
+            else DrawItemNow(ref it, false);
+            k = end;
+        }
         if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(RenderSettings.skyboxOrNull ?? RenderSettings.skybox, w, h);
 
         DrawLines();
@@ -371,7 +387,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
         // Drop references so destroyed objects are not kept alive by the list.
-        for (int i = 0; i < itemCount; i++) { items[i].material = null; items[i].mesh = null; items[i].program = null; }
+        for (int i = 0; i < itemCount; i++) { items[i].material = null; items[i].mesh = null; items[i].source = null; items[i].program = null; }
     }
 
     void ExtractPlanes()
@@ -420,7 +436,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             float sz = new Vector3(model.M31, model.M32, model.M33).Length();
             float radius = b.extents.Length() * MathF.Max(sx, MathF.Max(sy, sz));
             // Ash flies up out of its bounds; give dissolving meshes room.
-            if (!Visible(centre, radius + 3f)) { culled++; continue; }
+            if (!Visible(centre, radius + (Dissolving(mats) ? 3f : 0f))) { culled++; continue; }
             var gm = Gpu(mesh);
             int subs = gm.parts.Length;
             for (int s = 0; s < mats.Length; s++)
@@ -429,10 +445,16 @@ internal sealed unsafe class RaylibRenderer : IDisposable
                 if (mat is null || mat.IsGone) continue;
                 if (itemCount == items.Length) Grow();
                 ref var it = ref items[itemCount++];
-                it.mesh = gm; it.sub = Math.Min(s, subs - 1); it.material = mat; it.program = ProgramFor(mat);
+                it.mesh = gm; it.source = mesh; it.sub = Math.Min(s, subs - 1); it.material = mat; it.program = ProgramFor(mat);
                 it.model = model; it.distance = Vector3.Distance(centre, camPos);
             }
         }
+    }
+
+    static bool Dissolving(Material[] mats)
+    {
+        for (int i = 0; i < mats.Length; i++) if (mats[i] is { } m && m.shader.kind == ShaderKind.Dissolve) return true;
+        return false;
     }
 
     void Grow()
@@ -506,12 +528,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     void DrawItemNow(ref DrawItem it, bool transparent)
     {
         var p = it.program;
-        var m = it.material;
-        if (!ReferenceEquals(m, lastMaterial) || !ReferenceEquals(p, lastProgram) || m.version != lastMaterialVersion)
-        {
-            BindMaterial(p, m, transparent);
-            lastMaterial = m; lastProgram = p; lastMaterialVersion = m.version;
-        }
+        BindIfChanged(p, it.material, transparent);
         var chunks = it.mesh.parts[it.sub];
         var model = Matrix4x4.Transpose(it.model);
         for (int c = 0; c < chunks.Length; c++)
@@ -519,6 +536,13 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             Raylib.DrawMesh(chunks[c], p.mat, model);
             drawCalls++;
         }
+    }
+
+    void BindIfChanged(Program p, Material m, bool transparent)
+    {
+        if (ReferenceEquals(m, lastMaterial) && ReferenceEquals(p, lastProgram) && m.version == lastMaterialVersion) return;
+        BindMaterial(p, m, transparent);
+        lastMaterial = m; lastProgram = p; lastMaterialVersion = m.version;
     }
 
     void BindMaterial(Program p, Material m, bool transparent)
@@ -772,6 +796,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
+        FreeBatches();
         foreach (var g in allMeshes) Free(g);
         allMeshes.Clear();
         foreach (var t in allTextures) { if (t.tex.Id != 0) Raylib.UnloadTexture(t.tex); t.tex = default; t.version = -1; }
