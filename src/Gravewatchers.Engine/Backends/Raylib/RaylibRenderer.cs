@@ -167,6 +167,7 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
     }
 
     readonly Program[] programs;
+    readonly Dictionary<Material, float> nearestBatched = new(ReferenceEqualityComparer.Instance);
 
     Program ProgramFor(Material m)
     {
@@ -332,14 +333,25 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
 
         Collect(cam.cullingMask);
-        // Opaque, sorted by program, material and mesh.
-        int opaque = 0;
+        // Opaque, by program, then near to far (so hidden surfaces fail the depth test before they are shaded), keeping
+        // each material's batched meshes together at the distance of its nearest one.
+        nearestBatched.Clear();
         for (int i = 0; i < itemCount; i++)
         {
             ref var it = ref items[i];
             if (it.material.renderQueue >= 2500) continue;
             it.batchable = Batchable(it, it.program);
-            keys[opaque] = ((long)it.program.index << 56) | ((long)(it.material.id & 0xFFFFFF) << 28) | (it.batchable ? 1L << 27 : 0L) | (long)(it.mesh.id & 0x7FFFFFF);
+            if (!it.batchable) continue;
+            if (!nearestBatched.TryGetValue(it.material, out float d) || it.distance < d) nearestBatched[it.material] = it.distance;
+        }
+        int opaque = 0;
+        for (int i = 0; i < itemCount; i++)
+        {
+            ref var it = ref items[i];
+            if (it.material.renderQueue >= 2500) continue;
+            float d = it.batchable ? nearestBatched[it.material] : it.distance;
+            long near = (long)(Math.Clamp(d / 1000f, 0f, 1f) * 0xFFFF);
+            keys[opaque] = ((long)it.program.index << 59) | (near << 43) | ((long)(it.material.id & 0xFFFFFF) << 19) | (it.batchable ? 1L << 18 : 0L) | (long)(it.mesh.id & 0x3FFFF);
             order[opaque++] = i;
         }
         Array.Sort(keys, order, 0, opaque);
