@@ -15,7 +15,8 @@ namespace Gravewatchers.Bench;
 /// per block of frames, as the median of the blocks and their range. Vsync is off; run under a
 /// display (or xvfb-run).
 /// Arguments: [frames per block=120] [blocks=7] [zombie counts=30,60,100] [nobats] [shots=DIR] (shots: a PNG of the
-/// engine's and the bare program's last frame of each case, to see that both draw the same).
+/// engine's and the bare program's last frame of each case, to see that both draw the same) [play] (play: instead,
+/// the pilot plays level 1 in the window, and the bytes allocated per frame are counted).
 /// </summary>
 public sealed class WindowBench : IBenchmark
 {
@@ -51,9 +52,11 @@ public sealed class WindowBench : IBenchmark
         try
         {
             GameBoot.RegisterScenes();
-            GameBoot.Start(false);
+            bool play = args.Contains("play");
+            GameBoot.Start(play);
             SceneManager.LoadSceneImmediate("DemoScene 2");
             Runtime.backend = window;
+            if (play) { Play(); return; }
             // Count-down and the level's own first zombies; then the spawner is stopped and the bench places the waves.
             for (int i = 0; i < 600 && !(EnemySpawner.instance != null && Player.instance != null && InputManager.instance != null); i++) Runtime.Step(Step);
             for (int i = 0; i < 240; i++) Runtime.Step(Step);
@@ -85,6 +88,29 @@ public sealed class WindowBench : IBenchmark
             PlayerPrefs.Close();
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>The pilot plays: allocation per frame in the window once the first wave is under way.</summary>
+    static void Play()
+    {
+        for (int i = 0; i < 600; i++) Runtime.Step(Step);
+        var perFrame = new List<long>();
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        int gc0 = GC.CollectionCount(0);
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < 1800 && !Finished(); i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Runtime.Step(Step);
+            perFrame.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        long total = GC.GetAllocatedBytesForCurrentThread() - start;
+        perFrame.Sort();
+        int quiet = perFrame.Count(b => b == 0);
+        Console.WriteLine($"the pilot in the window: {perFrame.Count} frames in {sw.Elapsed.TotalSeconds:0.0} s; {total / (double)perFrame.Count:0} bytes a frame on average, median {perFrame[perFrame.Count / 2]}, " +
+                          $"90th percentile {perFrame[(int)(perFrame.Count * 0.9)]}, {quiet * 100 / perFrame.Count} % of frames allocate nothing; {GC.CollectionCount(0) - gc0} gen-0 collections; kills {InputManager.instance?.kill_count ?? 0}");
+
+        static bool Finished() => Chasing.instance is { gamecompleteFalg: true } || Player.instance is { isDestroyed: true };
     }
 
     static void Measure(RaylibWindow window, BareFrame bare, string label, int frames, int blocks)
