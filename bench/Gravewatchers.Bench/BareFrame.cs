@@ -25,15 +25,7 @@ namespace Gravewatchers.Bench;
 sealed unsafe class BareFrame : IDisposable
 {
     // The engine's lighting functions, with a main of our own.
-    static readonly string Fragment = "#version 330\n" + """
-in vec3 fragPosition;
-in vec2 fragTexCoord;
-in vec3 fragNormal;
-in vec4 fragColor;
-uniform sampler2D texture0;
-uniform vec4 colDiffuse;
-out vec4 finalColor;
-""" + RaylibShaders.Lighting + """
+    static readonly string Fragment = "#version 330\n" + RaylibShaders.FragmentInterface + RaylibShaders.Lighting + """
 void main()
 {
     vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
@@ -98,17 +90,9 @@ void main()
         proj = new Matrix4x4 { M11 = ff / (w / (float)h), M22 = ff, M33 = (fa + n) / (n - fa), M34 = -1f, M43 = 2f * fa * n / (n - fa) };
         var viewProj = view * proj;
         Matrix4x4.Invert(viewProj, out invVP);
-        Planes(viewProj);
+        RaylibRenderer.FrustumPlanes(viewProj, planes);
 
-        var sun = RenderSettings.ActiveSun();
-        sunDir = sun ? sun.transform.forward : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
-        var sc = sun ? sun.color * sun.intensity : new EColor(0, 0, 0);
-        sunColor = new Vector3(sc.r, sc.g, sc.b);
-        var amb = RenderSettings.ambientLight * RenderSettings.ambientIntensity;
-        ambient = new Vector3(amb.r, amb.g, amb.b);
-        fogColor = V4(RenderSettings.fogColor);
-        fogParams = !RenderSettings.fog ? Vector4.Zero : new Vector4(RenderSettings.fogMode switch { FogMode.Linear => 1f, FogMode.Exponential => 2f, _ => 3f },
-            RenderSettings.fogDensity, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance);
+        RaylibRenderer.SceneLighting(out sunDir, out sunColor, out ambient, out fogColor, out fogParams);
         Array.Clear(pointPos); Array.Clear(pointColor);
         int np = 0;
         foreach (var l in RenderSystem.lights)
@@ -211,14 +195,6 @@ void main()
                 for (int k = 0; k < 8; k++) ui.Add(cmd with { pos = cmd.pos + new Vector2(MathF.Cos(k * MathF.PI / 4f), MathF.Sin(k * MathF.PI / 4f)) * 2f, color = new RColor(0, 0, 0, 255) });
             ui.Add(cmd);
         }
-    }
-
-    void Planes(Matrix4x4 m)
-    {
-        var c0 = new Vector4(m.M11, m.M21, m.M31, m.M41); var c1 = new Vector4(m.M12, m.M22, m.M32, m.M42);
-        var c2 = new Vector4(m.M13, m.M23, m.M33, m.M43); var c3 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        planes[0] = c3 + c0; planes[1] = c3 - c0; planes[2] = c3 + c1; planes[3] = c3 - c1; planes[4] = c3 + c2; planes[5] = c3 - c2;
-        for (int i = 0; i < 6; i++) planes[i] /= new Vector3(planes[i].X, planes[i].Y, planes[i].Z).Length();
     }
 
     bool Visible(Vector3 c, float r)

@@ -402,7 +402,10 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
         for (int i = 0; i < itemCount; i++) { items[i].material = null; items[i].mesh = null; items[i].source = null; items[i].program = null; }
     }
 
-    void ExtractPlanes()
+    void ExtractPlanes() => FrustumPlanes(viewProj, planes);
+
+    /// <summary>The six planes of the view volume of <paramref name="viewProj"/>, normalised, inside positive.</summary>
+    internal static void FrustumPlanes(in Matrix4x4 viewProj, Vector4[] planes)
     {
         var m = viewProj;
         var c0 = new Vector4(m.M11, m.M21, m.M31, m.M41);
@@ -476,7 +479,8 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
         Array.Resize(ref order, items.Length);
     }
 
-    void GatherLighting()
+    /// <summary>The sun, ambient light and fog of the active scene as the shaders take them.</summary>
+    internal static void SceneLighting(out Vector3 sunDir, out Vector3 sunColor, out Vector3 ambient, out Vector4 fogColor, out Vector4 fogParams)
     {
         var sun = RenderSettings.ActiveSun();
         sunDir = sun ? sun.transform.forward : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
@@ -487,6 +491,11 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
         var fc = RenderSettings.fogColor;
         fogColor = new Vector4(fc.r, fc.g, fc.b, fc.a);
         fogParams = FogParams();
+    }
+
+    void GatherLighting()
+    {
+        SceneLighting(out sunDir, out sunColor, out ambient, out fogColor, out fogParams);
         // The first four point lights.
         int n = 0;
         Array.Clear(pointPos); Array.Clear(pointColor);

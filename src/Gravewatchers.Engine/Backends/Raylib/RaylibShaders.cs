@@ -91,7 +91,7 @@ vec3 Fog(vec3 c, vec3 p)
 """;
 
     // The inputs every mesh fragment shader reads.
-    const string FragmentInterface = """
+    internal const string FragmentInterface = """
 in vec3 fragPosition;
 in vec2 fragTexCoord;
 in vec3 fragNormal;
@@ -120,29 +120,18 @@ vec3 Surface(vec3 albedo)
     /// </summary>
     static string Head(bool alphaTest) => alphaTest ? "#version 330\n#define ALPHA_TEST\n" : "#version 330\n";
 
-    internal static string StandardFragment(bool alphaTest) => Head(alphaTest) + FragmentInterface + """
-uniform float cutoff;
-""" + Lighting + Surface + """
-void main()
-{
-    vec4 t = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-#ifdef ALPHA_TEST
-    if (t.a < cutoff) discard;
-#endif
-    finalColor = vec4(Fog(Surface(t.rgb), fragPosition), t.a);
-}
-""";
+    internal static string StandardFragment(bool alphaTest) => Cutout(alphaTest, Lighting + Surface, "Surface(t.rgb)");
+    internal static string UnlitFragment(bool alphaTest) => Cutout(alphaTest, Lighting, "Emit(t.rgb, t.rgb)");
 
-    internal static string UnlitFragment(bool alphaTest) => Head(alphaTest) + FragmentInterface + """
-uniform float cutoff;
-""" + Lighting + """
+    /// <summary>A textured, tinted surface coloured by <paramref name="colour"/> (of the albedo t), fogged, and cut out below the cut-off when alpha-tested.</summary>
+    static string Cutout(bool alphaTest, string functions, string colour) => Head(alphaTest) + FragmentInterface + "uniform float cutoff;\n" + functions + $$"""
 void main()
 {
     vec4 t = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
 #ifdef ALPHA_TEST
     if (t.a < cutoff) discard;
 #endif
-    finalColor = vec4(Fog(Emit(t.rgb, t.rgb), fragPosition), t.a);
+    finalColor = vec4(Fog({{colour}}, fragPosition), t.a);
 }
 """;
 
