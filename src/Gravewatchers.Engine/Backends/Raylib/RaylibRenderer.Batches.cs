@@ -14,17 +14,21 @@ internal sealed unsafe partial class RaylibRenderer
 {
     /// <summary>Meshes of at most this many vertices join a batch.</summary>
     internal const int BatchMeshLimit = 600;
-    const int BatchVertices = 16384, BatchIndices = 49152;
+    // Batch meshes come in sizes of 256 vertices doubling up to 16384 (16-bit indices), three indices a vertex; a
+    // run of a material takes the smallest that holds it, so a frame's batches weigh about what they draw.
+    const int SmallestBatch = 256, LargestBatch = 16384, IndicesPerVertex = 3;
+    static readonly int BatchSizes = BitOperations.Log2(LargestBatch / SmallestBatch) + 1;
 
     /// <summary>One batch mesh: CPU arrays in native memory, filled each frame and sent over what changed.</summary>
     sealed class Batch
     {
         public RMesh mesh;
-        public int vertices, indices;
+        public int capacity, vertices, indices;
     }
 
-    readonly List<Batch> batches = new();
-    int batchesUsed;
+    // Per size: the batch meshes made so far and how many this frame has taken.
+    List<Batch>[] batches;
+    int[] batchesUsed;
 
     static bool Batchable(in DrawItem it, Program p)
         => it.source is not null && it.source.vertexCount <= BatchMeshLimit && it.mesh.parts[it.sub].Length == 1 && p.batchable;
@@ -32,20 +36,36 @@ internal sealed unsafe partial class RaylibRenderer
     static bool SameBatch(in DrawItem a, in DrawItem b)
         => b.batchable && ReferenceEquals(a.material, b.material) && ReferenceEquals(a.program, b.program);
 
-    Batch NextBatch()
+    void ResetBatches()
     {
-        if (batchesUsed == batches.Count)
+        if (batches == null)
         {
-            var rm = new RMesh { VertexCount = BatchVertices, TriangleCount = BatchIndices / 3 };
-            rm.Vertices = (float*)NativeMemory.AllocZeroed((nuint)(BatchVertices * 3 * sizeof(float)));
-            rm.Normals = (float*)NativeMemory.AllocZeroed((nuint)(BatchVertices * 3 * sizeof(float)));
-            rm.TexCoords = (float*)NativeMemory.AllocZeroed((nuint)(BatchVertices * 2 * sizeof(float)));
-            rm.Colors = (byte*)NativeMemory.AllocZeroed((nuint)(BatchVertices * 4));
-            rm.Indices = (ushort*)NativeMemory.AllocZeroed((nuint)(BatchIndices * sizeof(ushort)));
-            Raylib.UploadMesh(ref rm, true);
-            batches.Add(new Batch { mesh = rm });
+            batches = new List<Batch>[BatchSizes];
+            for (int i = 0; i < BatchSizes; i++) batches[i] = new List<Batch>();
+            batchesUsed = new int[BatchSizes];
         }
-        var b = batches[batchesUsed++];
+        Array.Clear(batchesUsed);
+    }
+
+    /// <summary>A batch mesh this frame has not used, of the smallest size that holds <paramref name="vertices"/> (the largest past it).</summary>
+    Batch NextBatch(int vertices)
+    {
+        int size = 0;
+        while (size < BatchSizes - 1 && (SmallestBatch << size) < vertices) size++;
+        var list = batches[size];
+        if (batchesUsed[size] == list.Count)
+        {
+            int cap = SmallestBatch << size, idx = cap * IndicesPerVertex;
+            var rm = new RMesh { VertexCount = cap, TriangleCount = idx / 3 };
+            rm.Vertices = (float*)NativeMemory.AllocZeroed((nuint)(cap * 3 * sizeof(float)));
+            rm.Normals = (float*)NativeMemory.AllocZeroed((nuint)(cap * 3 * sizeof(float)));
+            rm.TexCoords = (float*)NativeMemory.AllocZeroed((nuint)(cap * 2 * sizeof(float)));
+            rm.Colors = (byte*)NativeMemory.AllocZeroed((nuint)(cap * 4));
+            rm.Indices = (ushort*)NativeMemory.AllocZeroed((nuint)(idx * sizeof(ushort)));
+            Raylib.UploadMesh(ref rm, true);
+            list.Add(new Batch { mesh = rm, capacity = cap });
+        }
+        var b = list[batchesUsed[size]++];
         b.vertices = b.indices = 0;
         return b;
     }
@@ -55,22 +75,28 @@ internal sealed unsafe partial class RaylibRenderer
     {
         ref var first = ref items[order[from]];
         BindIfChanged(first.program, first.material, false);
-        var b = NextBatch();
+        int left = 0;
+        for (int k = from; k < to; k++) left += Room(items[order[k]]);
+        var b = NextBatch(left);
         for (int k = from; k < to; k++)
         {
             ref var it = ref items[order[k]];
             var m = it.source;
             var tris = m.RawTriangles(it.sub);
             int n = m.vertexCount;
-            if (b.vertices + n > BatchVertices || b.indices + tris.Length > BatchIndices)
+            if (b.vertices + n > b.capacity || b.indices + tris.Length > b.capacity * IndicesPerVertex)
             {
                 Flush(b, first.program);
-                b = NextBatch();
+                b = NextBatch(left);
             }
             Append(b, m, tris, it.model);
+            left -= Room(it);
         }
         Flush(b, first.program);
     }
+
+    /// <summary>The batch capacity an item takes: its vertices, or its indices' share when it has more of those.</summary>
+    static int Room(in DrawItem it) => Math.Max(it.source.vertexCount, it.source.RawTriangles(it.sub).Length / IndicesPerVertex);
 
     static void Append(Batch b, Mesh m, int[] tris, in Matrix4x4 model)
     {
@@ -115,13 +141,15 @@ internal sealed unsafe partial class RaylibRenderer
 
     void FreeBatches()
     {
-        foreach (var b in batches)
-        {
-            var m = b.mesh;
-            NativeMemory.Free(m.Vertices); NativeMemory.Free(m.Normals); NativeMemory.Free(m.TexCoords); NativeMemory.Free(m.Colors); NativeMemory.Free(m.Indices);
-            m.Vertices = null; m.Normals = null; m.TexCoords = null; m.Colors = null; m.Indices = null;
-            Raylib.UnloadMesh(m);
-        }
-        batches.Clear();
+        if (batches == null) return;
+        foreach (var list in batches)
+            foreach (var b in list)
+            {
+                var m = b.mesh;
+                NativeMemory.Free(m.Vertices); NativeMemory.Free(m.Normals); NativeMemory.Free(m.TexCoords); NativeMemory.Free(m.Colors); NativeMemory.Free(m.Indices);
+                m.Vertices = null; m.Normals = null; m.TexCoords = null; m.Colors = null; m.Indices = null;
+                Raylib.UnloadMesh(m);
+            }
+        batches = null;
     }
 }

@@ -356,7 +356,7 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
         }
         Array.Sort(keys, order, 0, opaque);
         lastProgram = null; lastMaterial = null;
-        batchesUsed = 0;
+        ResetBatches();
         for (int k = 0; k < opaque;)
         {
             ref var it = ref items[order[k]];
