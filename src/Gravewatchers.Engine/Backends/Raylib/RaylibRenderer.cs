@@ -10,9 +10,9 @@ using RColor = Raylib_cs.Color;
 namespace Gravewatchers.Engine;
 
 /// <summary>
-/// Draws the scene through one camera: sky, opaque renderers batched by shader, material and mesh, lines,
-/// transparent renderers back to front, then particles. The world is left-handed (+z forward), so the view
-/// mirrors z and the cull side flips with it.
+/// Draws the scene through one camera: opaque renderers by program and near to far (small meshes sharing a material
+/// merged into batches), the sky where nothing covers it, lines, transparent renderers back to front, then particles.
+/// The world is left-handed (+z forward), so the view mirrors z and the cull side flips with it.
 /// </summary>
 internal sealed unsafe partial class RaylibRenderer : IDisposable
 {
