@@ -8,14 +8,15 @@ namespace Gravewatchers.Bench;
 /// <summary>
 /// A full wave: 30 zombies of the six stage types chasing a player across the arena's open ground, with their
 /// animation, navigation, colliders, voices and shown health bars. Prints the frame cost (median, p95) and the
-/// bytes allocated per frame once the wave is under way.
+/// bytes allocated per frame once the wave is under way. Arguments: [zombies=30] and switches that take one system
+/// out (mute, still, noanim, noobstacle, nochase).
 /// </summary>
 public sealed class ZombieWaveBench : IBenchmark
 {
     public string Name => "zombie-wave";
-    public string Description => "30 chasing zombies with animation and health bars: frame ms (median, p95) and bytes per frame";
+    public string Description => "a wave of chasing zombies (30, or the count given) with animation and health bars: frame ms (median, p95) and bytes per frame";
 
-    const int Zombies = 30, Warmup = 240, Frames = 900;
+    const int Warmup = 240, Frames = 900;
 
     static void Window(HeadlessHost host, List<GameObject> wave, string label)
     {
@@ -43,6 +44,7 @@ public sealed class ZombieWaveBench : IBenchmark
 
     public void Run(string[] args)
     {
+        int zombies = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 30;
         string data = Path.Combine(Path.GetTempPath(), "gw-bench-wave-" + Environment.ProcessId);
         Directory.CreateDirectory(data);
         var host = new HeadlessHost(7, 1f / 60f);
@@ -72,11 +74,12 @@ public sealed class ZombieWaveBench : IBenchmark
 
         var templates = ZombieTemplates.Build();
         var wave = new List<GameObject>();
-        for (int i = 0; i < Zombies; i++)
+        for (int i = 0; i < zombies; i++)
         {
             var t = templates[i % 6];
             t.GetComponent<Chasing>().target = player;
-            float x = 8f + (i % 10) * 5.2f, z = -14f - (i / 10) * 8f - (i % 3) * 2f;
+            // Rows of ten; a larger wave packs its rows closer to stay on the walkable ground.
+            float x = 8f + (i % 10) * 5.2f, z = -14f - (i / 10) * (zombies <= 30 ? 8f : 5f) - (i % 3) * 2f;
             var zombie = EngineObject.Instantiate(t, new Vector3(x, 0f, z), Quat.Euler(0f, 0f, 0f));
             t.GetComponent<Chasing>().target = null;
             wave.Add(zombie);

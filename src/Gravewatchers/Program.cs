@@ -36,6 +36,7 @@ public static class Program
             Console.Error.WriteLine($"gravewatchers: cannot use the data folder '{Application.persistentDataPath}': {e.Message}");
             return 2;
         }
+        StartJitProfile(o);
         Runtime.backend = null;
         Gravewatchers.Game.GameBoot.Install();
         Runtime.Reset();
@@ -65,18 +66,30 @@ public static class Program
         if (!o.headless)
         {
             window = new RaylibWindow(new WindowOptions { screenshotPath = o.screenshot, width = o.width, height = o.height });
-            if (!window.Open())
+            Screen.SetResolution(o.width, o.height);
+            // The display and graphics context open in native code that touches no game state: the first scene is
+            // built on another thread meanwhile, and this thread waits for it before anything else runs.
+            var build = Task.Run(() => SceneManager.LoadSceneImmediate(scene));
+            bool opened = window.OpenNative();
+            try { build.Wait(); }
+            catch (AggregateException e)
             {
+                window.Close();
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException ?? e).Throw();
+            }
+            if (!opened || !window.Open())
+            {
+                window.Close();
                 Console.Error.WriteLine("gravewatchers: no window could be opened (try --headless)");
                 return 3;
             }
             Runtime.backend = window;
         }
+        else SceneManager.LoadSceneImmediate(scene);
 
         // Ctrl+C or a polite kill ends the run like closing the window: the frame finishes, saves close, the quit line prints.
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopBySignal);
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopBySignal);
-        SceneManager.LoadSceneImmediate(scene);
         var run = new Gravewatchers.Game.RunTally();
         bool scripted = o.frames.HasValue || o.seconds.HasValue;
         int maxFrames = o.frames ?? (o.seconds.HasValue ? (int)MathF.Ceiling(o.seconds.Value * 60f) : int.MaxValue);
@@ -114,6 +127,23 @@ public static class Program
     {
         context.Cancel = true;
         Application.Quit();
+    }
+
+    /// <summary>
+    /// The methods compiled during the last start, kept in the data folder, are compiled again on spare cores while
+    /// this start runs (the runtime's multi-core JIT; it ignores a profile that is missing, stale or damaged).
+    /// </summary>
+    static bool jitProfileStarted;
+    static void StartJitProfile(Options o)
+    {
+        if (jitProfileStarted) return;
+        jitProfileStarted = true;
+        try
+        {
+            System.Runtime.ProfileOptimization.SetProfileRoot(Application.persistentDataPath);
+            System.Runtime.ProfileOptimization.StartProfile(o.headless ? "startup-headless.jitprofile" : "startup.jitprofile");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { }
     }
 
     static string Report(int frames, float seconds, Gravewatchers.Game.RunTally run)

@@ -84,14 +84,26 @@ public sealed class Animator : Behaviour, IEventHost, IAnimated
 
     // ---- setup -----------------------------------------------------------------------------------
 
+    // A copy finds its animated transforms as soon as its tree exists, so one copied ahead (asleep) wakes without work.
+    internal override void EngineAfterClone() => EnsureBound();
+
     /// <summary>Brings parameter tables, bindings and the entry state up to date with the controller; false without one.</summary>
     bool EnsureReady()
+    {
+        var c = EnsureBound();
+        if (c == null) return false;
+        if (current.state == null && c.defaultState != null) current = Begin(c.defaultState, 0f);
+        return current.state != null;
+    }
+
+    /// <summary>Parameter tables and bindings up to date with the controller; the controller, or null without one.</summary>
+    AnimatorController EnsureBound()
     {
         var c = controllerRef;
         if (c == null)
         {
             if (boundController != null) { boundController = null; current = default; next = default; inTransition = false; }
-            return false;
+            return null;
         }
         if (!ReferenceEquals(c, boundController))
         {
@@ -123,8 +135,7 @@ public sealed class Animator : Behaviour, IEventHost, IAnimated
             for (int i = 0; i < states.Count; i++) BindingOf(states[i]);
             boundVersion = c.version;
         }
-        if (current.state == null && c.defaultState != null) current = Begin(c.defaultState, 0f);
-        return current.state != null;
+        return c;
     }
 
     ClipBinding BindingOf(AnimatorState s)

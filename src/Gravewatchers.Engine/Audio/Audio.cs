@@ -6,15 +6,52 @@ public sealed class AudioClip
     public readonly string name;
     public readonly int sampleRate;
     public readonly int channels;
-    public readonly short[] samples;
+    /// <summary>How many samples the clip holds (all channels), known before they are made.</summary>
+    public readonly int sampleCount;
+    short[] made;
+    Func<short[]> make;
     /// <summary>Backend's handle for the loaded sound (set by the window backend).</summary>
     internal object backendHandle;
 
     public AudioClip(string name, short[] samples, int sampleRate = 44100, int channels = 1)
     {
-        this.name = name; this.samples = samples ?? Array.Empty<short>(); this.sampleRate = sampleRate; this.channels = Math.Max(1, channels);
+        this.name = name; made = samples ?? Array.Empty<short>(); sampleCount = made.Length; this.sampleRate = sampleRate; this.channels = Math.Max(1, channels);
     }
-    public float length => samples.Length / (float)(sampleRate * channels);
+
+    /// <summary>
+    /// A clip whose samples are made on first use (by whichever thread asks first; the others wait for it), so
+    /// start-up never pays for sounds nobody plays. <paramref name="make"/> must return exactly
+    /// <paramref name="sampleCount"/> samples; a longer or shorter result is cut or padded with silence.
+    /// </summary>
+    public AudioClip(string name, int sampleCount, Func<short[]> make, int sampleRate = 44100, int channels = 1)
+    {
+        this.name = name; this.sampleCount = Math.Max(0, sampleCount); this.make = make; this.sampleRate = sampleRate; this.channels = Math.Max(1, channels);
+        if (make == null) made = new short[this.sampleCount];
+        else if (AudioSystem.makeClipsAhead) ThreadPool.QueueUserWorkItem(static c => _ = c.samples, this, preferLocal: false);
+    }
+
+    /// <summary>The PCM samples, channels interleaved.</summary>
+    public short[] samples
+    {
+        get
+        {
+            if (Volatile.Read(ref made) is { } s) return s;
+            lock (this)
+            {
+                if (made != null) return made;
+                var m = make() ?? Array.Empty<short>();
+                if (m.Length != sampleCount) Array.Resize(ref m, sampleCount);
+                make = null;
+                Volatile.Write(ref made, m);
+                return m;
+            }
+        }
+    }
+
+    /// <summary>Whether the samples exist yet (a lazily made clip has not been asked for them).</summary>
+    public bool isMade => Volatile.Read(ref made) != null;
+
+    public float length => sampleCount / (float)(sampleRate * channels);
     public override string ToString() => name;
 }
 
@@ -91,6 +128,8 @@ public static class AudioSystem
     public static readonly List<PlayedSound> played = new(4096); // sized once: recording a play never grows it
     /// <summary>The window backend's mixer; null when there is no sound card or no window.</summary>
     public static IAudioSink sink;
+    /// <summary>Clips made on first use are made on the thread pool as soon as they are created (set while a sound device plays).</summary>
+    public static volatile bool makeClipsAhead;
 
     internal static void Reset() { played.Clear(); AudioListener.volume = 1f; AudioListener.pause = false; }
 

@@ -9,6 +9,7 @@ static class EnemyStatics
         ChasingBoss.instance = null;
         BatManager.intance = null;
         ChasingPlayer.instance = null;
+        ZombiePool.instance = null;
         NetworkManager.instance = null;
         HealthManager.instance = null;
         HealthManager.completedScene = null;

@@ -245,12 +245,15 @@ public partial class EnemySpawner : Behaviour
     {
         GameObject point = pointIndex < spawnPoints.Count ? spawnPoints[pointIndex] : null;
         if (template == null || point == null) return null;
-        GameObject zombie = Instantiate(template, point.transform.position, point.transform.rotation);
+        // A zombie copied ahead (between waves) when the pool has one, so the arrival copies nothing.
+        GameObject zombie = ZombiePool.Take(template, point.transform.position, point.transform.rotation, prepareCopy ??= PrepareTemplate);
         aply_anim(zombie);
         Debug.Log("EnemySpawner: lap " + lap + ", zombie " + k + " of " + temp_no_of_zombie_created + " (" + TypeName(template) +
                   ") at " + point.name + "; outstanding " + no_of_zombie_created + ", killed " + count_Zombie);
         return zombie;
     }
+
+    Action<GameObject> prepareCopy;
 
     /// <summary>The values every new zombie copies from its template: target, damage, speeds and health.</summary>
     void PrepareTemplate(GameObject template)

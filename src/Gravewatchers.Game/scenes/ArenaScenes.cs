@@ -108,6 +108,7 @@ public static class ArenaScenes
         GameObject[] zombies = ZombieTemplates.Build();
         spawner.Zombies.AddRange(zombies);
         for (int i = 0; i < zombies.Length; i++) spawner.Zombie_enemies.Add(null);
+        new GameObject("ZombiePool").AddComponent<ZombiePool>().spawner = spawner;
         spawner.barrel_obj = BarrelTemplate.Build();
         spawner.ScanZombiePanel = ScanPanelTemplate.Build();
         ArenaModes.Equip(spawner, controller, ui);

@@ -142,6 +142,27 @@ public class AnimatorTests
         Assert.Equal(2f, info.length);
     }
 
+    [Fact]
+    public void A_copy_made_asleep_plays_its_clip_from_the_start_when_it_wakes()
+    {
+        var host = new HeadlessHost(1, 0.1f);
+        var clip = new AnimationClip("Reach", 2f).Position("Arm", (0, v(0, 0, 0)), (2, v(2, 0, 0)));
+        var c = new AnimatorController("c");
+        c.AddState("Reach", clip);
+        var template = GameObject.CreateTemplate("Rig");
+        new GameObject("Arm", template.transform);
+        template.AddComponent<Animator>().runtimeAnimatorController = c;
+        template.SetActive(false);
+        var copy = EngineObject.Instantiate(template);
+        template.SetActive(true);
+
+        host.Frame(10); // a second asleep
+        Assert.Equal(Vector3.Zero, copy.transform.Find("Arm").localPosition);
+        copy.SetActive(true);
+        host.Frame(5);
+        Assert.True(Vector3.Distance(v(0.5f, 0, 0), copy.transform.Find("Arm").localPosition) < 1e-3f, $"arm at {copy.transform.Find("Arm").localPosition}");
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -63,7 +63,7 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
 
     public void Play(AudioSource source, AudioClip clip, float volume, bool oneShot)
     {
-        if (clip.samples.Length == 0) return;
+        if (clip.sampleCount == 0) return;
         float vol = volume * Spatial(source);
         if (!oneShot && source.loop)
         {
@@ -119,7 +119,7 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
 
     public void PlayAt(AudioClip clip, Vector3 position, float volume)
     {
-        if (clip.samples.Length == 0) return;
+        if (clip.sampleCount == 0) return;
         PlayVoice(clip, volume * Attenuation(position), 1f);
     }
 

@@ -10,11 +10,11 @@ using RColor = Raylib_cs.Color;
 namespace Gravewatchers.Engine;
 
 /// <summary>
-/// Draws the scene through one camera: sky, opaque renderers batched by shader, material and mesh, lines,
-/// transparent renderers back to front, then particles. The world is left-handed (+z forward), so the view
-/// mirrors z and the cull side flips with it.
+/// Draws the scene through one camera: opaque renderers by program and near to far (small meshes sharing a material
+/// merged into batches), the sky where nothing covers it, lines, transparent renderers back to front, then particles.
+/// The world is left-handed (+z forward), so the view mirrors z and the cull side flips with it.
 /// </summary>
-internal sealed unsafe class RaylibRenderer : IDisposable
+internal sealed unsafe partial class RaylibRenderer : IDisposable
 {
     const int CullFront = 0, CullBack = 1, RlQuads = 7;
 
@@ -33,6 +33,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         public RMaterial mat;
         public int index;
         public bool lit;
+        /// <summary>Reads nothing of the object's own space, so its meshes may be drawn moved into world space.</summary>
+        public bool batchable;
         public int locSunDir, locSunColor, locAmbient, locViewPos, locFogColor, locFogParams, locPointPos, locPointColor,
             locEmissionOn, locEmissionColor, locGloss, locCutoff, locTexST, locTime, locViewProj, locHasRamp, locHasNoise;
         public (string name, ShaderPropertyType type, int loc)[] props = Array.Empty<(string, ShaderPropertyType, int)>();
@@ -42,6 +44,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     struct DrawItem
     {
         public GpuMesh mesh;
+        public Mesh source;
+        public bool batchable;
         public int sub;
         public Material material;
         public Program program;
@@ -49,7 +53,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         public float distance;
     }
 
-    readonly Program standard, unlit, dissolve, wall;
+    // Opaque materials draw with the programs that never discard; cut-out and transparent ones with the "Cut" ones.
+    readonly Program standard, standardCut, unlit, unlitCut, dissolve, wall;
     readonly RShader skyShader, postShader;
     readonly int skyInvVP, skyRes, skySunDir, skySunColor, skyExposure, skyTint, skySkyTint, skyGround, skyHorizon, skyFogColor, skyFogParams;
     readonly int postRes, postTime, postVignette, postVignetteColor, postTv, postTv2, postTile;
@@ -81,15 +86,19 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     internal RaylibRenderer()
     {
-        standard = Load(ShaderKind.Standard, RaylibShaders.MeshVertex, RaylibShaders.StandardFragment, true, 0);
-        unlit = Load(ShaderKind.Unlit, RaylibShaders.MeshVertex, RaylibShaders.UnlitFragment, false, 1);
-        dissolve = Load(ShaderKind.Dissolve, RaylibShaders.DissolveVertex, RaylibShaders.DissolveFragment, true, 2);
-        wall = Load(ShaderKind.Wall, RaylibShaders.MeshVertex, RaylibShaders.WallFragment, true, 3);
+        standard = Load(ShaderKind.Standard, RaylibShaders.MeshVertex, RaylibShaders.StandardFragment(false), true, 0);
+        unlit = Load(ShaderKind.Unlit, RaylibShaders.MeshVertex, RaylibShaders.UnlitFragment(false), false, 1);
+        standardCut = Load(ShaderKind.Standard, RaylibShaders.MeshVertex, RaylibShaders.StandardFragment(true), true, 2);
+        unlitCut = Load(ShaderKind.Unlit, RaylibShaders.MeshVertex, RaylibShaders.UnlitFragment(true), false, 3);
+        dissolve = Load(ShaderKind.Dissolve, RaylibShaders.DissolveVertex, RaylibShaders.DissolveFragment, true, 4);
+        wall = Load(ShaderKind.Wall, RaylibShaders.MeshVertex, RaylibShaders.WallFragment, true, 5);
         dissolve.texUnits = new[] { ("_MainTex", 0), ("_NoiseTex", 1), ("_RampTex", 2), ("_WhiteNoiseTex", 3) };
         wall.texUnits = new[] { ("_MainTex", 0), ("_NoiseTex", 1) };
-        standard.texUnits = unlit.texUnits = new[] { ("_MainTex", 0) };
+        standard.texUnits = unlit.texUnits = standardCut.texUnits = unlitCut.texUnits = new[] { ("_MainTex", 0) };
+        programs = new[] { standard, unlit, standardCut, unlitCut, dissolve, wall };
+        standard.batchable = unlit.batchable = standardCut.batchable = unlitCut.batchable = true;
 
-        skyShader = Raylib.LoadShaderFromMemory(RaylibShaders.FullscreenVertex, RaylibShaders.SkyFragment);
+        skyShader = Raylib.LoadShaderFromMemory(RaylibShaders.SkyVertex, RaylibShaders.SkyFragment);
         skyInvVP = Raylib.GetShaderLocation(skyShader, "invViewProj");
         skyRes = Raylib.GetShaderLocation(skyShader, "resolution");
         skySunDir = Raylib.GetShaderLocation(skyShader, "sunDir");
@@ -157,14 +166,18 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         return p;
     }
 
+    readonly Program[] programs;
+    readonly Dictionary<Material, float> nearestBatched = new(ReferenceEqualityComparer.Instance);
+
     Program ProgramFor(Material m)
     {
+        bool cut = m.renderQueue >= 2500 || m.IsKeywordEnabled("_ALPHATEST_ON");
         switch (m.shader.kind)
         {
-            case ShaderKind.Standard: return standard;
+            case ShaderKind.Standard: return cut ? standardCut : standard;
             case ShaderKind.Dissolve: return dissolve;
             case ShaderKind.Wall: return wall;
-            default: return unlit;
+            default: return cut ? unlitCut : unlit;
         }
     }
 
@@ -308,16 +321,10 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         ExtractPlanes();
         GatherLighting();
 
-        // Background.
-        var sky = RenderSettings.skyboxOrNull;
-        if (cam.clearFlags == CameraClearFlags.Skybox)
-        {
-            Raylib.ClearBackground(RaylibFonts.ToRaylib(cam.backgroundColor));
-            DrawSky(sky ?? RenderSettings.skybox, w, h);
-        }
-        else if (cam.clearFlags == CameraClearFlags.SolidColor) Raylib.ClearBackground(RaylibFonts.ToRaylib(cam.backgroundColor));
+        // Background: the sky is drawn after the opaque pass, where it shows.
+        if (cam.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor) Raylib.ClearBackground(RaylibFonts.ToRaylib(cam.backgroundColor));
 
-        SetFrameUniforms(standard); SetFrameUniforms(unlit); SetFrameUniforms(dissolve); SetFrameUniforms(wall);
+        foreach (var p in programs) SetFrameUniforms(p);
 
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
@@ -326,18 +333,41 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
 
         Collect(cam.cullingMask);
-        // Opaque, sorted by program, material and mesh.
+        // Opaque, by program, then near to far (so hidden surfaces fail the depth test before they are shaded), keeping
+        // each material's batched meshes together at the distance of its nearest one.
+        nearestBatched.Clear();
+        for (int i = 0; i < itemCount; i++)
+        {
+            ref var it = ref items[i];
+            if (it.material.renderQueue >= 2500) continue;
+            it.batchable = Batchable(it, it.program);
+            if (!it.batchable) continue;
+            if (!nearestBatched.TryGetValue(it.material, out float d) || it.distance < d) nearestBatched[it.material] = it.distance;
+        }
         int opaque = 0;
         for (int i = 0; i < itemCount; i++)
         {
             ref var it = ref items[i];
             if (it.material.renderQueue >= 2500) continue;
-            keys[opaque] = ((long)it.program.index << 56) | ((long)(it.material.id & 0xFFFFFF) << 28) | (long)(it.mesh.id & 0xFFFFFFF);
+            float d = it.batchable ? nearestBatched[it.material] : it.distance;
+            long near = (long)(Math.Clamp(d / 1000f, 0f, 1f) * 0xFFFF);
+            keys[opaque] = ((long)it.program.index << 59) | (near << 43) | ((long)(it.material.id & 0xFFFFFF) << 19) | (it.batchable ? 1L << 18 : 0L) | (long)(it.mesh.id & 0x3FFFF);
             order[opaque++] = i;
         }
         Array.Sort(keys, order, 0, opaque);
         lastProgram = null; lastMaterial = null;
-        for (int k = 0; k < opaque; k++) DrawItemNow(ref items[order[k]], false);
+        ResetBatches();
+        for (int k = 0; k < opaque;)
+        {
+            ref var it = ref items[order[k]];
+            int end = k + 1;
+            if (it.batchable)
+                while (end < opaque && SameBatch(it, items[order[end]])) end++;
+            if (end - k > 1) DrawBatched(k, end);
+            else DrawItemNow(ref it, false);
+            k = end;
+        }
+        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(RenderSettings.skyboxOrNull ?? RenderSettings.skybox, w, h);
 
         DrawLines();
 
@@ -369,10 +399,13 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
         // Drop references so destroyed objects are not kept alive by the list.
-        for (int i = 0; i < itemCount; i++) { items[i].material = null; items[i].mesh = null; items[i].program = null; }
+        for (int i = 0; i < itemCount; i++) { items[i].material = null; items[i].mesh = null; items[i].source = null; items[i].program = null; }
     }
 
-    void ExtractPlanes()
+    void ExtractPlanes() => FrustumPlanes(viewProj, planes);
+
+    /// <summary>The six planes of the view volume of <paramref name="viewProj"/>, normalised, inside positive.</summary>
+    internal static void FrustumPlanes(in Matrix4x4 viewProj, Vector4[] planes)
     {
         var m = viewProj;
         var c0 = new Vector4(m.M11, m.M21, m.M31, m.M41);
@@ -418,7 +451,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             float sz = new Vector3(model.M31, model.M32, model.M33).Length();
             float radius = b.extents.Length() * MathF.Max(sx, MathF.Max(sy, sz));
             // Ash flies up out of its bounds; give dissolving meshes room.
-            if (!Visible(centre, radius + 3f)) { culled++; continue; }
+            if (!Visible(centre, radius + (Dissolving(mats) ? 3f : 0f))) { culled++; continue; }
             var gm = Gpu(mesh);
             int subs = gm.parts.Length;
             for (int s = 0; s < mats.Length; s++)
@@ -427,10 +460,16 @@ internal sealed unsafe class RaylibRenderer : IDisposable
                 if (mat is null || mat.IsGone) continue;
                 if (itemCount == items.Length) Grow();
                 ref var it = ref items[itemCount++];
-                it.mesh = gm; it.sub = Math.Min(s, subs - 1); it.material = mat; it.program = ProgramFor(mat);
+                it.mesh = gm; it.source = mesh; it.sub = Math.Min(s, subs - 1); it.material = mat; it.program = ProgramFor(mat);
                 it.model = model; it.distance = Vector3.Distance(centre, camPos);
             }
         }
+    }
+
+    static bool Dissolving(Material[] mats)
+    {
+        for (int i = 0; i < mats.Length; i++) if (mats[i] is { } m && m.shader.kind == ShaderKind.Dissolve) return true;
+        return false;
     }
 
     void Grow()
@@ -440,7 +479,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Array.Resize(ref order, items.Length);
     }
 
-    void GatherLighting()
+    /// <summary>The sun, ambient light and fog of the active scene as the shaders take them.</summary>
+    internal static void SceneLighting(out Vector3 sunDir, out Vector3 sunColor, out Vector3 ambient, out Vector4 fogColor, out Vector4 fogParams)
     {
         var sun = RenderSettings.ActiveSun();
         sunDir = sun ? sun.transform.forward : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
@@ -451,6 +491,11 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         var fc = RenderSettings.fogColor;
         fogColor = new Vector4(fc.r, fc.g, fc.b, fc.a);
         fogParams = FogParams();
+    }
+
+    void GatherLighting()
+    {
+        SceneLighting(out sunDir, out sunColor, out ambient, out fogColor, out fogParams);
         // The first four point lights.
         int n = 0;
         Array.Clear(pointPos); Array.Clear(pointColor);
@@ -504,12 +549,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     void DrawItemNow(ref DrawItem it, bool transparent)
     {
         var p = it.program;
-        var m = it.material;
-        if (!ReferenceEquals(m, lastMaterial) || !ReferenceEquals(p, lastProgram) || m.version != lastMaterialVersion)
-        {
-            BindMaterial(p, m, transparent);
-            lastMaterial = m; lastProgram = p; lastMaterialVersion = m.version;
-        }
+        BindIfChanged(p, it.material, transparent);
         var chunks = it.mesh.parts[it.sub];
         var model = Matrix4x4.Transpose(it.model);
         for (int c = 0; c < chunks.Length; c++)
@@ -517,6 +557,13 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             Raylib.DrawMesh(chunks[c], p.mat, model);
             drawCalls++;
         }
+    }
+
+    void BindIfChanged(Program p, Material m, bool transparent)
+    {
+        if (ReferenceEquals(m, lastMaterial) && ReferenceEquals(p, lastProgram) && m.version == lastMaterialVersion) return;
+        BindMaterial(p, m, transparent);
+        lastMaterial = m; lastProgram = p; lastMaterialVersion = m.version;
     }
 
     void BindMaterial(Program p, Material m, bool transparent)
@@ -574,9 +621,16 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         SetColor(skyShader, skyHorizon, sky.GetColor("_HorizonColor"));
         SetVec4(skyShader, skyFogColor, fogColor);
         SetVec4(skyShader, skyFogParams, fogParams);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
         Raylib.BeginShaderMode(skyShader);
-        Raylib.DrawRectangle(0, 0, w, h, RColor.White);
+        Rlgl.Begin(RlQuads);
+        Rlgl.Vertex3f(-1f, -1f, 0f); Rlgl.Vertex3f(1f, -1f, 0f); Rlgl.Vertex3f(1f, 1f, 0f); Rlgl.Vertex3f(-1f, 1f, 0f);
+        Rlgl.End();
         Raylib.EndShaderMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
     // ---- lines and particles (immediate quads, batched by Raylib) -------------------------------
@@ -763,11 +817,12 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
+        FreeBatches();
         foreach (var g in allMeshes) Free(g);
         allMeshes.Clear();
         foreach (var t in allTextures) { if (t.tex.Id != 0) Raylib.UnloadTexture(t.tex); t.tex = default; t.version = -1; }
         allTextures.Clear();
-        foreach (var p in new[] { standard, unlit, dissolve, wall }) Raylib.UnloadShader(p.shader);
+        foreach (var p in programs) Raylib.UnloadShader(p.shader);
         Raylib.UnloadShader(skyShader);
         Raylib.UnloadShader(postShader);
     }

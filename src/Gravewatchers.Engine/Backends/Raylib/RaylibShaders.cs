@@ -3,13 +3,13 @@ namespace Gravewatchers.Engine;
 /// <summary>GLSL 330 sources of the built-in shaders.</summary>
 internal static class RaylibShaders
 {
-    internal const string MeshVertex = """
+    // What the mesh vertex shaders read and hand on.
+    const string VertexInterface = """
 #version 330
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
 in vec4 vertexColor;
-uniform mat4 mvp;
 uniform mat4 matModel;
 uniform mat4 matNormal;
 uniform mat4 matViewProj;
@@ -19,6 +19,11 @@ out vec3 objPosition;
 out vec2 fragTexCoord;
 out vec3 fragNormal;
 out vec4 fragColor;
+
+""";
+
+    internal const string MeshVertex = VertexInterface + """
+uniform mat4 mvp;
 void main()
 {
     objPosition = vertexPosition;
@@ -31,7 +36,7 @@ void main()
 """;
 
     // Shared lighting: a sun, up to four point lights, ambient, emission and fog.
-    const string Lighting = """
+    internal const string Lighting = """
 uniform vec3 sunDir;
 uniform vec3 sunColor;
 uniform vec3 ambient;
@@ -85,58 +90,54 @@ vec3 Fog(vec3 c, vec3 p)
 }
 """;
 
-    internal const string StandardFragment = "#version 330\n" + """
+    // The inputs every mesh fragment shader reads.
+    internal const string FragmentInterface = """
 in vec3 fragPosition;
 in vec2 fragTexCoord;
 in vec3 fragNormal;
 in vec4 fragColor;
 uniform sampler2D texture0;
 uniform vec4 colDiffuse;
-uniform float cutoff;
 out vec4 finalColor;
-""" + Lighting + """
-void main()
+
+""";
+
+    // A lit surface: the normal faced to the viewer, then sun, points, ambient and emission.
+    const string Surface = """
+vec3 Surface(vec3 albedo)
 {
-    vec4 t = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-    if (t.a < cutoff) discard;
     vec3 n = normalize(fragNormal);
     // The mirrored view makes our front faces the GL back faces.
     if (gl_FrontFacing) n = -n;
-    vec3 c = Emit(Light(t.rgb, n, fragPosition), t.rgb);
-    finalColor = vec4(Fog(c, fragPosition), t.a);
+    return Emit(Light(albedo, n, fragPosition), albedo);
 }
+
 """;
 
-    internal const string UnlitFragment = "#version 330\n" + """
-in vec3 fragPosition;
-in vec2 fragTexCoord;
-in vec4 fragColor;
-uniform sampler2D texture0;
-uniform vec4 colDiffuse;
-uniform float cutoff;
-out vec4 finalColor;
-""" + Lighting + """
+    /// <summary>
+    /// The first lines of a fragment shader: the version, and ALPHA_TEST defined for a material that cuts out (an
+    /// opaque one skips the test: a shader that may discard loses the early depth test).
+    /// </summary>
+    static string Head(bool alphaTest) => alphaTest ? "#version 330\n#define ALPHA_TEST\n" : "#version 330\n";
+
+    internal static string StandardFragment(bool alphaTest) => Cutout(alphaTest, Lighting + Surface, "Surface(t.rgb)");
+    internal static string UnlitFragment(bool alphaTest) => Cutout(alphaTest, Lighting, "Emit(t.rgb, t.rgb)");
+
+    /// <summary>A textured, tinted surface coloured by <paramref name="colour"/> (of the albedo t), fogged, and cut out below the cut-off when alpha-tested.</summary>
+    static string Cutout(bool alphaTest, string functions, string colour) => Head(alphaTest) + FragmentInterface + "uniform float cutoff;\n" + functions + $$"""
 void main()
 {
     vec4 t = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+#ifdef ALPHA_TEST
     if (t.a < cutoff) discard;
-    vec3 c = Emit(t.rgb, t.rgb);
-    finalColor = vec4(Fog(c, fragPosition), t.a);
+#endif
+    finalColor = vec4(Fog({{colour}}, fragPosition), t.a);
 }
 """;
 
     // Ash: everything above a noisy world-height front between the borders burns away; the band just
     // under the front glows with the ramp, and a thin ash layer drifts along the fly direction.
-    internal const string DissolveVertex = """
-#version 330
-in vec3 vertexPosition;
-in vec2 vertexTexCoord;
-in vec3 vertexNormal;
-in vec4 vertexColor;
-uniform mat4 matModel;
-uniform mat4 matNormal;
-uniform mat4 matViewProj;
-uniform vec4 texST;
+    internal const string DissolveVertex = VertexInterface + """
 uniform float _MinBorderY;
 uniform float _MaxBorderY;
 uniform float _Threshold;
@@ -144,11 +145,6 @@ uniform float _AshWidth;
 uniform float _FlyIntensity;
 uniform vec4 _FlyDirection;
 uniform float time;
-out vec3 fragPosition;
-out vec3 objPosition;
-out vec2 fragTexCoord;
-out vec3 fragNormal;
-out vec4 fragColor;
 out float flyAmount;
 void main()
 {
@@ -169,18 +165,12 @@ void main()
 }
 """;
 
-    internal const string DissolveFragment = "#version 330\n" + """
-in vec3 fragPosition;
+    internal const string DissolveFragment = "#version 330\n" + FragmentInterface + """
 in vec3 objPosition;
-in vec2 fragTexCoord;
-in vec3 fragNormal;
-in vec4 fragColor;
 in float flyAmount;
-uniform sampler2D texture0;
 uniform sampler2D texture1;
 uniform sampler2D texture2;
 uniform sampler2D texture3;
-uniform vec4 colDiffuse;
 uniform float _MinBorderY;
 uniform float _MaxBorderY;
 uniform float _MinBorderX;
@@ -192,8 +182,7 @@ uniform float _AshWidth;
 uniform float _AshDensity;
 uniform float _Threshold;
 uniform int hasRamp;
-out vec4 finalColor;
-""" + Lighting + """
+""" + Lighting + Surface + """
 void main()
 {
     float band = max(_MaxBorderY - _MinBorderY, 0.0001);
@@ -213,10 +202,7 @@ void main()
         finalColor = vec4(Fog(_AshColor.rgb, fragPosition), 1.0);
         return;
     }
-    vec3 n = normalize(fragNormal);
-    // The mirrored view makes our front faces the GL back faces.
-    if (gl_FrontFacing) n = -n;
-    vec3 c = Emit(Light(t.rgb, n, fragPosition), t.rgb);
+    vec3 c = Surface(t.rgb);
     if (d < _EdgeWidth)
     {
         float k = d / max(_EdgeWidth, 0.0001);
@@ -228,14 +214,8 @@ void main()
 """;
 
     // Walls: dissolve outward from a start point; optionally fade where the player stands.
-    internal const string WallFragment = "#version 330\n" + """
-in vec3 fragPosition;
-in vec2 fragTexCoord;
-in vec3 fragNormal;
-in vec4 fragColor;
-uniform sampler2D texture0;
+    internal const string WallFragment = "#version 330\n" + FragmentInterface + """
 uniform sampler2D texture1;
-uniform vec4 colDiffuse;
 uniform vec4 _PlayerPos;
 uniform float _MaxDistance;
 uniform vec4 _StartPoint;
@@ -244,8 +224,7 @@ uniform float _DistanceEffect;
 uniform float _FadeRadius;
 uniform vec4 _EdgeColor;
 uniform int hasNoise;
-out vec4 finalColor;
-""" + Lighting + """
+""" + Lighting + Surface + """
 void main()
 {
     vec4 t = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
@@ -260,10 +239,7 @@ void main()
         float dither = fract(sin(dot(gl_FragCoord.xy, vec2(12.9898, 78.233))) * 43758.5453);
         if (pd < _FadeRadius && dither > pd / _FadeRadius) discard;
     }
-    vec3 n = normalize(fragNormal);
-    // The mirrored view makes our front faces the GL back faces.
-    if (gl_FrontFacing) n = -n;
-    vec3 c = Emit(Light(t.rgb, n, fragPosition), t.rgb);
+    vec3 c = Surface(t.rgb);
     if (_Threshold > 0.0 && d < 0.06) c = mix(_EdgeColor.rgb * 1.5, c, d / 0.06);
     finalColor = vec4(Fog(c, fragPosition), t.a);
 }
@@ -282,6 +258,16 @@ void main()
     fragTexCoord = vertexTexCoord;
     fragColor = vertexColor;
     gl_Position = mvp * vec4(vertexPosition, 1.0);
+}
+""";
+
+    // The sky's quad comes in clip space at the far plane, so the depth test lets it only where nothing was drawn.
+    internal const string SkyVertex = """
+#version 330
+in vec3 vertexPosition;
+void main()
+{
+    gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
 }
 """;
 

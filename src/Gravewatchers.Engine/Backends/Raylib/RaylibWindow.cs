@@ -29,7 +29,12 @@ public sealed class WindowOptions
 public sealed class RaylibWindow : IBackend
 {
     readonly WindowOptions options;
-    public RaylibWindow(WindowOptions options) { this.options = options ?? new WindowOptions(); }
+    public RaylibWindow(WindowOptions options)
+    {
+        this.options = options ?? new WindowOptions();
+        // Sounds made on first use are made ahead on spare cores, so the first groan never waits for its samples.
+        if (this.options.audio) AudioSystem.makeClipsAhead = true;
+    }
 
     /// <summary>Draws the UI over the 3D view each frame, after the scene and its screen filters (replaceable for tools).</summary>
     public static Action drawUi = UIDraw.DrawAll;
@@ -55,10 +60,18 @@ public sealed class RaylibWindow : IBackend
     internal static RaylibWindow current;
     internal RaylibRenderer sceneRenderer => renderer;
 
-    /// <summary>Opens the window; false when no window could be made.</summary>
-    public bool Open()
+    bool nativeOpen, soundReady;
+    string nativeProblem;
+
+    /// <summary>
+    /// The native half of <see cref="Open"/>: the display, the graphics context and the sound device, a tenth of a
+    /// second of work that touches no game state, so the first scene may be built on another thread meanwhile. False
+    /// when no window could be made. <see cref="Open"/> finishes on this thread (it calls this when it has not run).
+    /// </summary>
+    public bool OpenNative()
     {
-        if (open) return true;
+        if (nativeOpen) return true;
+        UIDrawFont.Prepare();
         try
         {
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
@@ -70,23 +83,45 @@ public sealed class RaylibWindow : IBackend
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
-            Debug.LogError("no window: " + e.Message);
+            nativeProblem = "no window: " + e.Message;
             return false;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         rawButtons = X11RawButtons.Open();
         if (options.fpsCap > 0) Raylib.SetTargetFPS(options.fpsCap);
+        if (options.audio)
+        {
+            Raylib.InitAudioDevice();
+            soundReady = Raylib.IsAudioDeviceReady();
+        }
+        nativeOpen = true;
+        return true;
+    }
+
+    /// <summary>Opens the window; false when no window could be made.</summary>
+    public bool Open()
+    {
+        if (open) return true;
+        if (!OpenNative())
+        {
+            if (nativeProblem != null) Debug.LogError(nativeProblem);
+            return false;
+        }
         open = true;
         current = this;
         windowedW = options.width; windowedH = options.height;
         Screen.SetResolution(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         renderer = new RaylibRenderer();
-        if (options.audio)
+        if (soundReady)
         {
-            Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady()) { audio = new RaylibAudio(); AudioSystem.sink = audio; }
-            else Debug.LogWarning("no sound device: the game plays silent");
+            audio = new RaylibAudio();
+            AudioSystem.sink = audio;
+            // Loops that started while the device was being opened (the first scene is built meanwhile) start now.
+            foreach (var source in EngineObject.FindObjectsOfType<AudioSource>())
+                if (source.loop && source.isPlaying) audio.Play(source, source.clip, source.volume, false);
         }
+        else if (options.audio) Debug.LogWarning("no sound device: the game plays silent");
+        AudioSystem.makeClipsAhead = soundReady;
         return true;
     }
 
@@ -254,6 +289,7 @@ public sealed class RaylibWindow : IBackend
         }
         // Read from the frame's input, which keeps a tap shorter than a frame.
         if (Input.GetKeyDown(KeyCode.F2)) SaveScreenshot();
+        if (nextFramePath != null) { var img = Raylib.LoadImageFromScreen(); Raylib.ExportImage(img, nextFramePath); Raylib.UnloadImage(img); nextFramePath = null; }
         Raylib.EndDrawing();
         // Every few seconds (and after a scene change) give back the GPU copies of geometry nobody holds.
         var scene = SceneManager.GetActiveScene();
@@ -263,6 +299,10 @@ public sealed class RaylibWindow : IBackend
             renderer.SweepUnused();
         }
     }
+
+    string nextFramePath;
+    /// <summary>Saves a PNG of the next frame drawn (for tools and benchmarks).</summary>
+    internal void SaveNextFrame(string path) => nextFramePath = path;
 
     static Camera FirstCamera()
     {
@@ -338,9 +378,10 @@ public sealed class RaylibWindow : IBackend
 
     public void Close()
     {
-        if (!open) return;
+        if (!open && !nativeOpen) return;
         SaveFinalScreenshot();
         if (audio != null) { AudioSystem.sink = null; audio.Dispose(); audio = null; }
+        AudioSystem.makeClipsAhead = false;
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
         renderer?.Dispose(); renderer = null;
         if (sceneRT.Id != 0) Raylib.UnloadRenderTexture(sceneRT);
@@ -350,7 +391,7 @@ public sealed class RaylibWindow : IBackend
         rawButtons?.Dispose(); rawButtons = null;
         Screen.cursorLocked = false;
         Raylib.CloseWindow();
-        open = false;
+        open = nativeOpen = soundReady = false;
         if (current == this) current = null;
     }
 }

@@ -52,29 +52,72 @@ internal static class UIDrawFont
         if (!tried)
         {
             tried = true;
-            regular = Load(regularPaths);
-            bold = Load(boldPaths) ?? regular;
+            Prepare();
+            regular = Finish(regularTask.Result);
+            bold = Finish(boldTask.Result) ?? regular;
+            regularTask = boldTask = null;
             version++;
         }
         var f = wantBold ? bold : regular;
         return f ?? Raylib.GetFontDefault();
     }
 
-    static Font? Load(string[] paths)
+    /// <summary>A face's glyphs and atlas, made without the graphics context.</summary>
+    sealed unsafe class Rasterised { public GlyphInfo* glyphs; public Rectangle* recs; public Raylib_cs.Image atlas; public int count; }
+    static Task<Rasterised> regularTask, boldTask;
+    const int GlyphPadding = 4;
+
+    /// <summary>
+    /// Starts rasterising both faces on worker threads (the slow part of loading a TrueType font), so the first frame
+    /// only uploads their atlases. Called as the window opens; the first <see cref="Get"/> waits for it.
+    /// </summary>
+    internal static void Prepare()
+    {
+        if (tried) return;
+        regularTask ??= Task.Run(() => Rasterise(regularPaths));
+        boldTask ??= Task.Run(() => Rasterise(boldPaths));
+    }
+
+    static unsafe Rasterised Rasterise(string[] paths)
     {
         var extra = Environment.GetEnvironmentVariable("GRAVEWATCHERS_UI_FONT");
         if (!string.IsNullOrEmpty(extra) && File.Exists(extra)) paths = new[] { extra };
         foreach (var p in paths)
         {
-            if (!File.Exists(p)) continue;
+            byte[] data;
+            try { if (!File.Exists(p)) continue; data = File.ReadAllBytes(p); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; }
             var cps = Codepoints();
-            var font = Raylib.LoadFontEx(p, BaseSize, cps, cps.Length);
-            if (!Raylib.IsFontValid(font) || font.GlyphCount == 0) continue;
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            return font;
+            GlyphInfo* glyphs;
+            fixed (byte* d = data)
+            fixed (int* c = cps)
+                glyphs = Raylib.LoadFontData(d, data.Length, BaseSize, c, cps.Length, FontType.Default);
+            if (glyphs == null) continue;
+            // As Raylib's own loader does: one atlas, each glyph's image cut from it.
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, BaseSize, GlyphPadding, 0);
+            for (int i = 0; i < cps.Length; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+            }
+            // Mipmaps made here upload with the atlas: made by the GPU driver they cost a software one tens of milliseconds.
+            Raylib.ImageMipmaps(&atlas);
+            return new Rasterised { glyphs = glyphs, recs = recs, atlas = atlas, count = cps.Length };
         }
         return null;
+    }
+
+    /// <summary>Uploads a rasterised face (on the window's thread).</summary>
+    static unsafe Font? Finish(Rasterised r)
+    {
+        if (r == null) return null;
+        var font = new Font { BaseSize = BaseSize, GlyphCount = r.count, GlyphPadding = GlyphPadding, Glyphs = r.glyphs, Recs = r.recs };
+        font.Texture = Raylib.LoadTextureFromImage(r.atlas);
+        Raylib.UnloadImage(r.atlas);
+        if (!Raylib.IsFontValid(font)) return null;
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
     }
 
     /// <summary>Drops the fonts without unloading them (their window, and its context, are gone).</summary>

@@ -2,7 +2,7 @@ using Gravewatchers.Engine;
 
 namespace Gravewatchers.Game;
 
-/// <summary>A zombie voice and its steps, synthesised at start-up for one build (its pitch).</summary>
+/// <summary>A zombie voice and its steps for one build (its pitch); each clip is synthesised when first heard.</summary>
 public sealed class ZombieVoiceSet
 {
     public AudioClip[] groans, attack, reaction, death;
@@ -12,7 +12,8 @@ public sealed class ZombieVoiceSet
 /// <summary>
 /// Synthesised zombie sounds: groans, the plain attack growl and the scream, hit grunts, death rattles and footsteps.
 /// Each is a few harmonics on a drifting pitch through a soft clipper, with breath noise; seeded with their own
-/// generator so building them never touches the game's random numbers.
+/// generator so building them never touches the game's random numbers. Building a set costs nothing: the samples
+/// are made on first use (with a sound device, on the thread pool straight away: see <see cref="AudioSystem.makeClipsAhead"/>).
 /// </summary>
 public static class ZombieSounds
 {
@@ -28,38 +29,41 @@ public static class ZombieSounds
             {
                 groans = new[]
                 {
-                    Clip(prefix + "_groan0", Voice(1.6f, 95f * pitch, 70f * pitch, 0.55f, 0.25f, 11)),
-                    Clip(prefix + "_groan1", Voice(1.2f, 80f * pitch, 105f * pitch, 0.5f, 0.3f, 12)),
-                    Clip(prefix + "_groan2", Voice(1.9f, 110f * pitch, 75f * pitch, 0.45f, 0.35f, 13)),
+                    Clip(prefix + "_groan0", 1.6f, s => Voice(s, 95f * pitch, 70f * pitch, 0.55f, 0.25f, 11)),
+                    Clip(prefix + "_groan1", 1.2f, s => Voice(s, 80f * pitch, 105f * pitch, 0.5f, 0.3f, 12)),
+                    Clip(prefix + "_groan2", 1.9f, s => Voice(s, 110f * pitch, 75f * pitch, 0.45f, 0.35f, 13)),
                 },
                 attack = new[]
                 {
-                    Clip(prefix + "_attack", Voice(0.6f, 150f * pitch, 120f * pitch, 0.9f, 0.45f, 21, drive: 3.5f, attack: 0.02f)),
-                    Clip(prefix + "_scream", Scream(1.1f, 320f * pitch, 31)),
+                    Clip(prefix + "_attack", 0.6f, s => Voice(s, 150f * pitch, 120f * pitch, 0.9f, 0.45f, 21, drive: 3.5f, attack: 0.02f)),
+                    Clip(prefix + "_scream", 1.1f, s => Scream(s, 320f * pitch, 31)),
                 },
                 reaction = new[]
                 {
-                    Clip(prefix + "_hit0", Voice(0.28f, 170f * pitch, 120f * pitch, 0.8f, 0.5f, 41, drive: 2.5f, attack: 0.01f)),
-                    Clip(prefix + "_hit1", Voice(0.34f, 140f * pitch, 200f * pitch, 0.8f, 0.4f, 42, drive: 2.5f, attack: 0.01f)),
+                    Clip(prefix + "_hit0", 0.28f, s => Voice(s, 170f * pitch, 120f * pitch, 0.8f, 0.5f, 41, drive: 2.5f, attack: 0.01f)),
+                    Clip(prefix + "_hit1", 0.34f, s => Voice(s, 140f * pitch, 200f * pitch, 0.8f, 0.4f, 42, drive: 2.5f, attack: 0.01f)),
                 },
                 death = new[]
                 {
-                    Clip(prefix + "_death0", Voice(1.2f, 160f * pitch, 55f * pitch, 0.8f, 0.35f, 51, gurgle: 9f)),
-                    Clip(prefix + "_death1", Voice(0.9f, 210f * pitch, 70f * pitch, 0.85f, 0.4f, 52, drive: 2f, gurgle: 14f)),
-                    Clip(prefix + "_death2", Voice(1.4f, 130f * pitch, 48f * pitch, 0.7f, 0.3f, 53, gurgle: 6f)),
+                    Clip(prefix + "_death0", 1.2f, s => Voice(s, 160f * pitch, 55f * pitch, 0.8f, 0.35f, 51, gurgle: 9f)),
+                    Clip(prefix + "_death1", 0.9f, s => Voice(s, 210f * pitch, 70f * pitch, 0.85f, 0.4f, 52, drive: 2f, gurgle: 14f)),
+                    Clip(prefix + "_death2", 1.4f, s => Voice(s, 130f * pitch, 48f * pitch, 0.7f, 0.3f, 53, gurgle: 6f)),
                 },
-                footstep = Clip(prefix + "_step", Footstep(61)),
+                footstep = Clip(prefix + "_step", 0.16f, s => Footstep(s, 61)),
             };
             cache[pitch] = v;
             return v;
         }
     }
 
-    static AudioClip Clip(string name, float[] samples)
+    static AudioClip Clip(string name, float seconds, Func<float, float[]> synth)
+        => new AudioClip(name, (int)(seconds * Rate), () => Pcm(synth(seconds)), Rate, 1);
+
+    static short[] Pcm(float[] samples)
     {
         var pcm = new short[samples.Length];
         for (int i = 0; i < samples.Length; i++) pcm[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * 30000f);
-        return new AudioClip(name, pcm, Rate, 1);
+        return pcm;
     }
 
     /// <summary>Small deterministic generator for the noise of one sound.</summary>
@@ -132,9 +136,9 @@ public static class ZombieSounds
     }
 
     /// <summary>A heavy bare-foot step: a low thump and a short scuff.</summary>
-    static float[] Footstep(int seed)
+    static float[] Footstep(float seconds, int seed)
     {
-        int n = (int)(0.16f * Rate);
+        int n = (int)(seconds * Rate);
         var o = new float[n];
         var rnd = new Noise(seed);
         float lp = 0f;
