@@ -47,7 +47,6 @@ public class BossShow : Behaviour
     [NonSerialized] Transform boss;
     [NonSerialized] Animator anim;
     [NonSerialized] ChasingBoss chasing;
-    [NonSerialized] Material[] looks;
     [NonSerialized] float next, ashFrom;
     [NonSerialized] int shown;
 
