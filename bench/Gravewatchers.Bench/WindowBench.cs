@@ -8,7 +8,7 @@ namespace Gravewatchers.Bench;
 
 /// <summary>
 /// Frame time in the window at 1280 x 720 for the gameplay scene ("DemoScene 2", the HUD up, the gun in hand)
-/// with a wave of 30, 60 and 100 zombies walking in, and a flock of 100 bats; against a bare Raylib-cs program
+/// with a wave of 30, 60 and 100 zombies walking in, and the bonus level's 100 bats and birds; against a bare Raylib-cs program
 /// drawing what the engine drew (the same meshes, materials, lights, fog and sky, and the same HUD images and
 /// texts) in the same run. The two take turns frame by frame, the bare one drawing a copy of the engine's frame
 /// just drawn, so both see the same content and the same load on the machine; the ratio of the medians is given
@@ -74,9 +74,10 @@ public sealed class WindowBench : IBenchmark
             if (bats)
             {
                 Wave.Place(EnemySpawner.instance, player, 0);
-                Flock.Place(100);
-                Measure(window, bare, "100 bats*", frames, blocks);
-                Console.WriteLine("* no bat model exists yet: a stand-in flock (body and two flapping wings, shared material) flies instead");
+                var flock = Flock.Place(100);
+                Measure(window, bare, "100 bats", frames, blocks);
+                int flying = flock.Count(b => b != null && b.activeInHierarchy);
+                Console.WriteLine($"  the bonus level's bats and birds, flying from the far end of the field; {flying} of 100 still in the air at the end");
             }
         }
         finally
@@ -186,51 +187,19 @@ public sealed class WindowBench : IBenchmark
         }
     }
 
-    /// <summary>
-    /// A stand-in for the bonus level's bats (no bat model exists yet): 100 fliers of a body and two wings, sharing one
-    /// material as the bonus level's do, crossing the view towards the player with flapping wings.
-    /// </summary>
+    /// <summary>The bonus level's bats and birds: 100 of its creatures spread over the far end of the field, flying in.</summary>
     static class Flock
     {
-        internal static void Place(int n)
+        internal static List<GameObject> Place(int n)
         {
-            var mat = new Material(Shader.Find("Standard")) { color = new Engine.Color(0.12f, 0.1f, 0.11f) };
-            var body = Engine.Mesh.Box(0.18f, 0.12f, 0.3f);
-            var wing = Engine.Mesh.Box(0.45f, 0.02f, 0.22f);
+            var template = BatTemplate.Build();
+            var all = new List<GameObject>(n);
             for (int i = 0; i < n; i++)
             {
-                var bat = new GameObject("Bat " + i);
-                bat.transform.position = new Vector3(18f + (i % 20) * 1.6f, 2.5f + (i / 20) * 1.1f + (i * 0.3f % 1f), -34f + (i * 0.77f % 1f) * 20f);
-                Part(bat.transform, body, mat, Vector3.Zero);
-                var l = new GameObject("WingL", bat.transform); l.transform.localPosition = new Vector3(-0.09f, 0f, 0f);
-                Part(l.transform, wing, mat, new Vector3(-0.22f, 0f, 0f));
-                var r = new GameObject("WingR", bat.transform); r.transform.localPosition = new Vector3(0.09f, 0f, 0f);
-                Part(r.transform, wing, mat, new Vector3(0.22f, 0f, 0f));
-                bat.AddComponent<Flier>().phase = i * 0.41f;
+                var at = new Vector3(18f + (i % 20) * 1.6f, 1.5f + (i / 20) * 0.6f + (i * 0.3f % 1f), -34f - (i * 0.77f % 1f) * 12f);
+                all.Add(GameObject.Instantiate(template, at, Quaternion.Identity));
             }
-        }
-
-        static void Part(Transform parent, Engine.Mesh mesh, Material mat, Vector3 at)
-        {
-            var go = new GameObject("Mesh", parent);
-            go.transform.localPosition = at;
-            go.AddComponent<MeshFilter>().sharedMesh = mesh;
-            go.AddComponent<MeshRenderer>().sharedMaterial = mat;
-        }
-    }
-
-    sealed class Flier : Behaviour
-    {
-        public float phase;
-        protected override void Update()
-        {
-            float t = Time.time * 9f + phase;
-            transform.GetChild(1).localRotation = Quat.Euler(0f, 0f, MathF.Sin(t) * 40f);
-            transform.GetChild(2).localRotation = Quat.Euler(0f, 0f, -MathF.Sin(t) * 40f);
-            var p = transform.position;
-            p.Z += Time.deltaTime * 3f;
-            if (p.Z > -2f) p.Z -= 32f;
-            transform.position = p;
+            return all;
         }
     }
 }
