@@ -243,7 +243,7 @@ public partial class HomeManager : Behaviour
             return;
         }
         m_audioSource.volume = MusicVolume;
-        StartCoroutine(MusicLoop());
+        StartCoroutine(MusicLoop(), nameof(MusicLoop));
     }
 
     IEnumerator MusicLoop()
@@ -251,7 +251,12 @@ public partial class HomeManager : Behaviour
         var wait = new WaitForSeconds(MusicPeriod);
         while (true)
         {
-            if (audios.Length > 0 && audios[0] != null) m_audioSource.PlayOneShot(audios[0]);
+            // The source's own clip, not a one-shot, so switching the music back on can stop it and start afresh.
+            if (audios.Length > 0 && audios[0] != null)
+            {
+                m_audioSource.clip = audios[0];
+                m_audioSource.Play();
+            }
             yield return wait;
         }
     }

@@ -43,6 +43,7 @@ public static class HomeScene
         var select = LevelPanelBuilder.Build(home, root, ui);
         BuildStonePanel(home, root, ui, select);
         BuildAlert(home, root);
+        HomeSettingsBuilder.Build(home, root, ui);
         BuildTutorial(home, root, ui, select);
         home.Loading_panel = HudBuilder.BuildLoadingPanel();
         if (GameBoot.autoplay) ui.AddComponent<HomePilot>();

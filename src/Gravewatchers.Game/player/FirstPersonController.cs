@@ -31,7 +31,15 @@ public sealed class MouseLook
         m_CameraTargetRot = camera.localRotation;
     }
 
-    public static float Sensitivity => PlayerPrefs.GetFloat(PrefKeys.Controlvalues, DefaultSensitivity);
+    /// <summary>The stored sensitivity; a value that is not a number (a damaged store) reads as the default.</summary>
+    public static float Sensitivity
+    {
+        get
+        {
+            float s = PlayerPrefs.GetFloat(PrefKeys.Controlvalues, DefaultSensitivity);
+            return float.IsFinite(s) ? s : DefaultSensitivity;
+        }
+    }
 
     /// <summary>Turns the targets by a heading and pitch change in degrees and applies them (touch: <paramref name="touch"/>).</summary>
     public void Turn(Transform character, Transform camera, float yawDegrees, float pitchDegrees, bool touch)

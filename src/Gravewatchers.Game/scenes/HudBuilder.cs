@@ -574,50 +574,18 @@ public static class HudBuilder
     {
         var mid = new Vector2(0.5f, 0.5f);
         var pause = FullPanel("Pause_panel", panels, Color.Bytes(0, 0, 0, 170));
-        var settings = FullPanel("Setting_panel", panels, Color.Bytes(0, 0, 0, 170));
+        var settings = SettingsPanelBuilder.Build("Setting_panel", panels, ui, nameof(InputManager.PlayBtn_ClickSOund), pause.gameObject);
 
         CardBox("Card", pause, new Vector2(640f, 620f), Vector2.Zero, p =>
         {
             Title(p, "PAUSED", HudStyle.Bone);
             Btn("ResumeBtn", p, "RESUME", HudStyle.ButtonGreen, mid, new Vector2(440f, 100f), new Vector2(0f, 80f), ui, ("ClickOnPauseBtn", null));
             Btn("SettingsBtn", p, "SETTINGS", HudStyle.ButtonDark, mid, new Vector2(440f, 100f), new Vector2(0f, -40f), ui,
-                ("PlayBtn_ClickSOund", null), ("SetTrue", settings.gameObject), ("SetFalse", pause.gameObject));
+                ("PlayBtn_ClickSOund", null), ("SetTrue", settings), ("SetFalse", pause.gameObject));
             Btn("MenuBtn", p, "MENU", HudStyle.ButtonRed, mid, new Vector2(440f, 100f), new Vector2(0f, -160f), ui, ("ClickOnMenuBtn", null));
         });
         im.Pause_panel = pause.gameObject;
-
-        // Child 0 the card; child 1 holds, at its first child, the music row then the sound row, each with its
-        // on button (child 0) and off button (child 1), each button's first child its text.
-        CardBox("Card", settings, new Vector2(760f, 640f), Vector2.Zero, s =>
-        {
-            Title(s, "SETTINGS", HudStyle.Bone);
-            Label("SensitivityLabel", s, "Look sensitivity", 28, mid, new Vector2(560f, 40f), new Vector2(0f, -70f), TextAnchor.MiddleLeft, HudStyle.Muted);
-            var sens = UI.CreateSlider("SensitivitySlider", s, 0.5f, 5f, PrefDefaults.Controlvalues);
-            sens.rectTransform.Place(mid, new Vector2(560f, 40f), new Vector2(0f, -118f));
-            Btn("BackBtn", s, "BACK", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 96f), new Vector2(0f, 60f), ui,
-                ("PlayBtn_ClickSOund", null), ("SetFalse", settings.gameObject), ("SetTrue", pause.gameObject));
-        });
-        var options = Element("Options", settings, mid, new Vector2(560f, 180f), new Vector2(0f, 70f));
-        var rows = Element("Rows", options.transform, mid, new Vector2(560f, 180f), Vector2.Zero);
-        SettingRow(rows.transform, "MusicRow", "Music", 45f);
-        SettingRow(rows.transform, "SoundRow", "Sound effects", -45f);
-        im.Setting_panel = settings.gameObject;
-    }
-
-    static void SettingRow(Transform rows, string name, string label, float y)
-    {
-        var row = Element(name, rows, new Vector2(0.5f, 0.5f), new Vector2(560f, 70f), new Vector2(0f, y));
-        ChoiceButton(row.transform, "On", "ON", new Vector2(-20f, 0f));
-        ChoiceButton(row.transform, "Off", "OFF", new Vector2(-170f, 0f));
-        Label("Label", row.transform, label, 30, Left, new Vector2(260f, 60f), Vector2.Zero, TextAnchor.MiddleLeft, HudStyle.Bone, true);
-    }
-
-    static void ChoiceButton(Transform row, string name, string text, Vector2 pos)
-    {
-        var b = UI.CreateButton(name, row, text, Sprite.Named("rounded"), HudStyle.ButtonDark, 28);
-        b.rectTransform.Place(Right, new Vector2(130f, 60f), pos);
-        var t = b.transform.GetChild(0).GetComponent<Text>();
-        if (t != null) t.fontStyle = FontStyle.Bold;
+        im.Setting_panel = settings;
     }
 
     // ---- loading panel: its own canvas, so it can outlive the scene it leaves ----

@@ -16,7 +16,7 @@ public sealed class HomeContractTests : IDisposable
     static readonly string[] NotBuilt =
     {
         "WeaponsPanel", "PurchasePanel", "GunUnlock_panel", "CustomMissionsPAnel", "congrass_receiveall", "UpgradeAbility_panel",
-        "SettingPanel", "Help_panel", "enough_dailog_panel", "Inform_Panel", "Exit_Panel", "RewardedVideoAdsPanel", "thankyouPanel",
+        "Help_panel", "enough_dailog_panel", "Inform_Panel", "Exit_Panel", "RewardedVideoAdsPanel", "thankyouPanel",
     };
 
     [Fact]

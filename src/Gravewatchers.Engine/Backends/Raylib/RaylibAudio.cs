@@ -5,7 +5,8 @@ namespace Gravewatchers.Engine;
 
 /// <summary>
 /// Sounds through Raylib's mixer: one-shots on a small pool of aliases per clip (so a clip can overlap itself),
-/// looping sources on a music stream each. The listener volume is the master volume.
+/// looping sources on a music stream each. The listener volume is the master volume. A source's volume applies to
+/// everything it is sounding, one-shots included, so muting a source silences it at once.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
 {
@@ -19,11 +20,14 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
         public byte[] wav;
     }
     sealed class Loop { public Music music; public AudioSource source; }
+    /// <summary>A sound a source started, at <c>scale</c> times the source's volume.</summary>
+    readonly record struct Voice(AudioSource source, ClipVoices voices, int alias, float scale);
 
     readonly List<(AudioClip clip, ClipVoices voices)> loaded = new();
     readonly Dictionary<AudioSource, Loop> loops = new();
     readonly Dictionary<AudioSource, Sound> lastVoice = new();
     readonly List<AudioSource> finished = new();
+    readonly List<Voice> voicesOfSources = new(64);
 
     ClipVoices Voices(AudioClip clip)
     {
@@ -87,16 +91,23 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
             loops[source] = new Loop { music = music, source = source };
             return;
         }
-        var snd = PlayVoice(clip, vol, Math.Clamp(source.pitch, 0.1f, 4f));
+        var snd = PlayVoice(clip, vol, Math.Clamp(source.pitch, 0.1f, 4f), out var voices, out int alias);
+        voicesOfSources.Add(new Voice(source, voices, alias, source.volume > 0f ? volume / source.volume : 1f));
         if (!oneShot) lastVoice[source] = snd;
     }
 
     /// <summary>Plays the clip on its next alias, cutting off the oldest sound on it.</summary>
-    Sound PlayVoice(AudioClip clip, float volume, float pitch)
+    Sound PlayVoice(AudioClip clip, float volume, float pitch) => PlayVoice(clip, volume, pitch, out _, out _);
+
+    Sound PlayVoice(AudioClip clip, float volume, float pitch, out ClipVoices voices, out int alias)
     {
-        var voices = Voices(clip);
-        var snd = voices.aliases[voices.next];
+        voices = Voices(clip);
+        alias = voices.next;
+        var snd = voices.aliases[alias];
         voices.next = (voices.next + 1) % voices.aliases.Length;
+        // The alias's earlier sound ends here, and with it any source's hold on it.
+        for (int i = voicesOfSources.Count - 1; i >= 0; i--)
+            if (voicesOfSources[i].voices == voices && voicesOfSources[i].alias == alias) voicesOfSources.RemoveAt(i);
         Raylib.StopSound(snd);
         Raylib.SetSoundVolume(snd, volume);
         Raylib.SetSoundPitch(snd, pitch);
@@ -137,6 +148,14 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
             Raylib.UpdateMusicStream(kv.Value.music);
         }
         foreach (var s in finished) StopLoop(s);
+        // Sounds follow their source's volume; a source gone leaves its last sounds as they were.
+        for (int i = voicesOfSources.Count - 1; i >= 0; i--)
+        {
+            var v = voicesOfSources[i];
+            var snd = v.voices.aliases[v.alias];
+            if (v.source.IsGone || !Raylib.IsSoundPlaying(snd)) { voicesOfSources.RemoveAt(i); continue; }
+            Raylib.SetSoundVolume(snd, v.source.mute ? 0f : v.source.volume * v.scale * Spatial(v.source));
+        }
     }
 
     public void Dispose()
@@ -151,5 +170,6 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
         }
         loaded.Clear();
         lastVoice.Clear();
+        voicesOfSources.Clear();
     }
 }

@@ -1,0 +1,86 @@
+using Gravewatchers.Engine;
+
+namespace Gravewatchers.Game;
+
+/// <summary>
+/// The settings panel, on the home screen and in the pause menu: music and sound effects switched on and off, and
+/// the look sensitivity on a slider. The panel's second child's first child holds the music row (0) and the sound
+/// row (1); each row's child 0 is its on button, child 1 its off button, each with its text as first child.
+/// Settings live only in the preferences store; the home screen hears a switch at once, a level when it resumes.
+/// </summary>
+public class SettingpanelControl : Behaviour
+{
+    public const int MusicRow = 0, SoundRow = 1;
+    public static readonly Color SelectedText = Color.Bytes(218, 217, 9, 255);
+
+    /// <summary>Sprite 0: a choice not selected; sprite 1: the selected one.</summary>
+    public Sprite[] on_off = new Sprite[2];
+    public Slider control_slider;
+
+    protected override void Start()
+    {
+        Show(SoundRow, PlayerPrefs.GetInt(PrefKeys.Sound, 0) != 1);
+        Show(MusicRow, PlayerPrefs.GetInt(PrefKeys.Music, 0) != 1);
+        // Opening the panel shows the stored value; only the player's own move writes it.
+        if (control_slider != null) control_slider.SetValueWithoutNotify(MouseLook.Sensitivity);
+    }
+
+    public void Toggle_ONOFF_Sound(bool on_off_flag)
+    {
+        int value = on_off_flag ? 0 : 1;
+        // The bats read their own key; the two always agree.
+        PlayerPrefs.WriteGroup(() =>
+        {
+            PlayerPrefs.SetInt(PrefKeys.Sound, value);
+            PlayerPrefs.SetInt(PrefKeys.BatSound_play_or_not, value);
+        });
+        if (InHome(out var home)) home.EffectsSwitched(on_off_flag);
+        else if (!on_off_flag && PrefDefaults.CurrentGameMode != HomeManager.BonusMode && InputManager.instance is { bg_sound: { } loop })
+            loop.volume = 0f;
+        Show(SoundRow, on_off_flag);
+    }
+
+    public void Toggle_ONOFF_Music(bool on_off_flag)
+    {
+        PlayerPrefs.SetInt(PrefKeys.Music, on_off_flag ? 0 : 1);
+        if (InHome(out var home)) home.MusicSwitched(on_off_flag);
+        Show(MusicRow, on_off_flag);
+    }
+
+    /// <summary>The slider moved: the look reads the new sensitivity at its next turn.</summary>
+    public void ControlChange()
+    {
+        if (!gameObject.activeInHierarchy || control_slider == null) return;
+        PlayerPrefs.SetFloat(PrefKeys.Controlvalues, control_slider.value);
+    }
+
+    static bool InHome(out HomeManager home)
+    {
+        home = HomeManager.instance;
+        return home != null && AdManager.instance is { isHomeSccene: true };
+    }
+
+    /// <summary>The row's selected button takes sprite 1 and the yellow text, the other sprite 0 and white.</summary>
+    void Show(int row, bool on)
+    {
+        var rows = Rows();
+        if (rows == null || row >= rows.childCount) return;
+        var r = rows.GetChild(row);
+        for (int c = 0; c < 2 && c < r.childCount; c++)
+        {
+            bool selected = (c == 0) == on;
+            var b = r.GetChild(c);
+            var img = b.GetComponent<Image>();
+            if (img != null && on_off.Length > 1) img.sprite = on_off[selected ? 1 : 0];
+            var text = b.childCount > 0 ? b.GetChild(0).GetComponent<Text>() : null;
+            if (text != null) text.color = selected ? SelectedText : Color.white;
+        }
+    }
+
+    Transform Rows()
+    {
+        if (transform.childCount < 2) return null;
+        var options = transform.GetChild(1);
+        return options.childCount > 0 ? options.GetChild(0) : null;
+    }
+}
