@@ -4,7 +4,7 @@ using static Gravewatchers.Game.HudStyle;
 
 namespace Gravewatchers.Game;
 
-/// <summary>The home screen's settings: a gear button under the currencies that opens the settings panel over the screen.</summary>
+/// <summary>The home screen's settings: a gear button left of the currencies that opens the settings panel over the screen.</summary>
 public static class HomeSettingsBuilder
 {
     public const string ButtonName = "SettingsBtn";
@@ -13,6 +13,6 @@ public static class HomeSettingsBuilder
     {
         var panel = SettingsPanelBuilder.Build("SettingPanel", root, ui, nameof(HomeManager.BtnClickSound));
         home.SettingPanel = panel;
-        IconBtn(ButtonName, root, "gear", "SETTINGS", ButtonDark, MenuKit.TopRight, 96f, new Vector2(-52f, -136f), ui, nameof(HomeManager.ClickOnSetting_btn));
+        IconBtn(ButtonName, root, "gear", "SETTINGS", ButtonDark, MenuKit.TopRight, 84f, new Vector2(-830f, -30f), ui, nameof(HomeManager.ClickOnSetting_btn));
     }
 }
