@@ -9,5 +9,6 @@ static class HomeStatics
         HomeManager.IAP_panel_flag = true;
         HomeManager.Custom_Mission_Achiev_flag = false;
         HomeManager.missionIndicatorCheck = null;
+        PurchaseScript.instance = null;
     }
 }
