@@ -74,7 +74,7 @@ public static class ShopPanelBuilder
             Label("Cash", card, "", 54, Mid, new Vector2(360f, 70f), new Vector2(0f, -40f), color: Gold, bold: true);
             var buy = UI.CreateButton("BuyBtn", card, null, Sprite.Named("rounded"), ButtonGreen);
             buy.rectTransform.Place(MenuKit.BottomCenter, new Vector2(300f, 100f), new Vector2(0f, 40f));
-            Label("Price", buy.transform, "", 40, Mid, new Vector2(170f, 80f), new Vector2(30f, 0f), TextAnchor.MiddleLeft, Bone, true);
+            Label("Price", buy.transform, "", 40, Mid, new Vector2(170f, 80f), new Vector2(48f, 0f), TextAnchor.MiddleLeft, Bone, true);
             Img("Diamond", buy.transform, "diamond", AbilityPanelBuilder.DiamondBlue, MenuKit.Left, new Vector2(56f, 56f), new Vector2(40f, 0f));
             buy.onClick.AddBinding(ui, nameof(HomeManager.BtnClickSound));
             buy.onClick.AddBinding(panel, nameof(PurchaseScript.Click_on_Buy_Cash), i);
