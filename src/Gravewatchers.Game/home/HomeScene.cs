@@ -40,6 +40,8 @@ public static class HomeScene
         BuildTopBar(home, root);
         BuildGunCaption(home, root, ui);
         BuildMainMenu(home, root, ui);
+        AbilityPanelBuilder.Build(home, root, ui);
+        ShopPanelBuilder.Build(home, root, ui);
         var select = LevelPanelBuilder.Build(home, root, ui);
         BuildStonePanel(home, root, ui, select);
         BuildAlert(home, root);

@@ -15,8 +15,8 @@ public sealed class HomeContractTests : IDisposable
     /// <summary>Panels of screens still to come: their buttons are absent, so nothing leads to them.</summary>
     static readonly string[] NotBuilt =
     {
-        "WeaponsPanel", "PurchasePanel", "GunUnlock_panel", "CustomMissionsPAnel", "congrass_receiveall", "UpgradeAbility_panel",
-        "Help_panel", "enough_dailog_panel", "Inform_Panel", "Exit_Panel", "RewardedVideoAdsPanel", "thankyouPanel",
+        "WeaponsPanel", "GunUnlock_panel", "CustomMissionsPAnel", "congrass_receiveall",
+        "Help_panel", "Exit_Panel", "RewardedVideoAdsPanel", "thankyouPanel",
     };
 
     [Fact]

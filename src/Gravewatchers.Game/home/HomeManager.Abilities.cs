@@ -1,0 +1,133 @@
+using System.Globalization;
+using Gravewatchers.Engine;
+
+namespace Gravewatchers.Game;
+
+// The ability panel: six tiles (health, power, points, bombs, bullet time, magazines), the selected one's level,
+// price and description, and the upgrade button that buys one more with coins.
+public partial class HomeManager
+{
+    public static readonly Color UpgradeLabelOn = Color.Bytes(255, 255, 50, 255);
+    public static readonly Color UpgradeLabelOff = Color.Bytes(140, 140, 40, 255);
+    public const float SelectedIconScale = 0.8f;
+
+    /// <summary>The six tiles in ability order; each: 0 selection frame, 1 icon group (its child 1 the level text).</summary>
+    public GameObject SetPlayerAbilityMode_Perent;
+    public Image UpgradeAbility_player_heading;
+    /// <summary>The heading picture of each ability, in tile order.</summary>
+    public Sprite[] UpgradeAbility_player_sprite = Array.Empty<Sprite>();
+    public Text UpgradeAbility_player_heading1, UpgradeAbility_player_heading2, UpgradeAbility_info_heading, UpgradeAbility_info_detail, PlayerHealthPrice_text;
+    /// <summary>The upgrade button; its child 0 is the label.</summary>
+    public Button UpgradeAbility_Upgrade_btn;
+    /// <summary>Pips under the heading, one per level up to the cap (the panel's own gauge).</summary>
+    public GameObject[] ability_level_pips = Array.Empty<GameObject>();
+
+    /// <summary>Coins for the next level of health, power or points, by the current level.</summary>
+    public int[] PlayerHealthPrice => PlayerAbility.PlayerHealthPrice;
+
+    /// <summary>The panel opens: every tile shows its level and the stored ability is selected.</summary>
+    public void SetPlayerAbilityMode()
+    {
+        for (int i = 0; i < PlayerAbility.All.Length; i++)
+            if (TileLevelText(AbilityTile(i)) is { } t) t.text = AbilityLevelText(PlayerAbility.All[i].Level());
+        var stored = PlayerAbility.ByMode(PlayerPrefs.GetString(PrefKeys.IncreasePlayerAbilityMode, PrefDefaults.IncreasePlayerAbilityMode));
+        if (stored != null) SelectAbility(stored, AbilityTile(stored.tile));
+    }
+
+    public void Increase_Health_Player(GameObject tile) => SelectAbility(PlayerAbility.Health, tile);
+    public void Increase_Power_Player(GameObject tile) => SelectAbility(PlayerAbility.Power, tile);
+    public void Increase_Point_Player(GameObject tile) => SelectAbility(PlayerAbility.Point, tile);
+    public void Increase_Bombs(GameObject tile) => SelectAbility(PlayerAbility.Bomb, tile);
+    public void Increase_BulletTime(GameObject tile) => SelectAbility(PlayerAbility.BulletTime, tile);
+    public void Increase_Magazine(GameObject tile) => SelectAbility(PlayerAbility.Magazine, tile);
+
+    /// <summary>Clears every tile's selection.</summary>
+    public void remove_player_ability_position()
+    {
+        for (int i = 0; i < PlayerAbility.All.Length; i++)
+        {
+            var tile = AbilityTile(i);
+            if (tile == null || tile.transform.childCount < 2) continue;
+            tile.transform.GetChild(0).gameObject.SetActive(false);
+            tile.transform.GetChild(1).localScale = System.Numerics.Vector3.One;
+        }
+    }
+
+    /// <summary>The upgrade button: one more level or one more of the selected ability, paid in coins.</summary>
+    public void IncreasePlayerAbility_UpgradeBtnClick()
+    {
+        var ability = SelectedAbility();
+        if (ability == null) return;
+        int level = ability.Level(), price = ability.Price(level);
+        if (PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0) < price)
+        {
+            // The coin test comes first: a capped ability with too few coins still offers the exchange.
+            Show_enough_dailog(true, UpgradeAbility_panel);
+            return;
+        }
+        if (level > PlayerAbility.Cap - 1)
+        {
+            ShowAlert(PlayerAbility.LimitMessage);
+            return;
+        }
+        PlayerPrefs.WriteGroup(() =>
+        {
+            PlayerPrefs.SetInt(PrefKeys.TotalCoins, PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0) - price);
+            PlayerPrefs.SetInt(ability.key, level + 1);
+        });
+        SelectAbility(ability, AbilityTile(ability.tile));
+        set_coin_n_daimond_value();
+    }
+
+    PlayerAbility SelectedAbility()
+        => PlayerAbility.ByMode(PlayerPrefs.GetString(PrefKeys.IncreasePlayerAbilityMode, PrefDefaults.IncreasePlayerAbilityMode));
+
+    void SelectAbility(PlayerAbility ability, GameObject tile)
+    {
+        PlayerPrefs.SetString(PrefKeys.IncreasePlayerAbilityMode, ability.mode);
+        remove_player_ability_position();
+        int level = ability.Level();
+        if (tile != null && tile.transform.childCount >= 2)
+        {
+            tile.transform.GetChild(0).gameObject.SetActive(true);
+            tile.transform.GetChild(1).localScale = new System.Numerics.Vector3(SelectedIconScale, SelectedIconScale, 1f);
+            if (TileLevelText(tile) is { } t) t.text = AbilityLevelText(level);
+        }
+        if (UpgradeAbility_player_heading != null && ability.tile < UpgradeAbility_player_sprite.Length)
+            UpgradeAbility_player_heading.sprite = UpgradeAbility_player_sprite[ability.tile];
+        SetAbilityText(UpgradeAbility_player_heading1, ability.LevelHeading(level));
+        SetAbilityText(UpgradeAbility_player_heading2, "LV   " + level.ToString(CultureInfo.InvariantCulture));
+        SetAbilityText(PlayerHealthPrice_text, ability.Price(level).ToString(CultureInfo.InvariantCulture));
+        SetAbilityText(UpgradeAbility_info_heading, ability.infoHeading);
+        SetAbilityText(UpgradeAbility_info_detail, ability.Detail(level));
+        for (int i = 0; i < ability_level_pips.Length; i++)
+            if (ability_level_pips[i] != null) ability_level_pips[i].SetActive(i < level);
+        if (UpgradeAbility_Upgrade_btn != null)
+        {
+            bool open = level < PlayerAbility.Cap;
+            UpgradeAbility_Upgrade_btn.interactable = open;
+            if (UpgradeAbility_Upgrade_btn.transform.childCount > 0 && UpgradeAbility_Upgrade_btn.transform.GetChild(0).GetComponent<Text>() is { } label)
+                label.color = open ? UpgradeLabelOn : UpgradeLabelOff;
+        }
+    }
+
+    GameObject AbilityTile(int i)
+    {
+        var parent = SetPlayerAbilityMode_Perent;
+        return parent != null && i >= 0 && i < parent.transform.childCount ? parent.transform.GetChild(i).gameObject : null;
+    }
+
+    static Text TileLevelText(GameObject tile)
+    {
+        if (tile == null || tile.transform.childCount < 2) return null;
+        var icons = tile.transform.GetChild(1);
+        return icons.childCount > 1 ? icons.GetChild(1).GetComponent<Text>() : null;
+    }
+
+    static string AbilityLevelText(int value) => value.ToString("00", CultureInfo.InvariantCulture);
+
+    static void SetAbilityText(Text t, string value)
+    {
+        if (t != null) t.text = value;
+    }
+}

@@ -1,0 +1,129 @@
+using System.Globalization;
+using Gravewatchers.Engine;
+
+namespace Gravewatchers.Game;
+
+/// <summary>
+/// The shop panel's exchange: fixed offers that turn diamonds into coins. Choosing an offer the player can pay for
+/// asks for confirmation; one they cannot pay for shows the diamonds page of the "not enough" dialog and changes
+/// nothing. Leaving gives the screen back to the panel the player came from.
+/// </summary>
+public sealed class PurchaseScript : Behaviour
+{
+    public static PurchaseScript instance;
+
+    /// <summary>Coins each offer gives.</summary>
+    public int[] Cash = { 1000, 5000, 12000, 30000 };
+    /// <summary>Diamonds each offer takes, in the order of <see cref="Cash"/>.</summary>
+    public int[] dai_for_cash = { 10, 50, 100, 200 };
+    /// <summary>The offer waiting for confirmation.</summary>
+    public int local_cash, local_dai_for_cash;
+    public Text coin, daimond;
+    /// <summary>The confirmation dialog: its child 0 is the card, whose child 1 is the question.</summary>
+    public GameObject iap_inform_panel;
+    /// <summary>The "not enough" dialog: child 0 the coins page, child 1 the diamonds page.</summary>
+    public GameObject enough_dailog_panel;
+    /// <summary>Titles and pages of the shop; the exchange is entry 1.</summary>
+    public GameObject[] shopname = new GameObject[2], shop_sub_panel = new GameObject[2];
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Each time the shop opens: counters, the exchange page and its rows.</summary>
+    protected override void OnEnable()
+    {
+        if (enough_dailog_panel != null) enough_dailog_panel.SetActive(false);
+        WriteCounters();
+        if (shopname.Length > 1 && shopname[1] != null) shopname[1].SetActive(true);
+        if (shop_sub_panel.Length > 1 && shop_sub_panel[1] != null)
+        {
+            shop_sub_panel[1].SetActive(true);
+            FillRows(shop_sub_panel[1].transform);
+        }
+    }
+
+    /// <summary>Row i: "x " and the coins in its child 1, "x " and the diamonds in child 0 of its child 2.</summary>
+    void FillRows(Transform page)
+    {
+        int n = Math.Min(Cash.Length, dai_for_cash.Length);
+        for (int i = 0; i < n && i < page.childCount; i++)
+        {
+            var row = page.GetChild(i);
+            if (row.childCount > 1 && row.GetChild(1).GetComponent<Text>() is { } coins) coins.text = "x " + Number(Cash[i]);
+            if (row.childCount > 2 && row.GetChild(2).childCount > 0 && row.GetChild(2).GetChild(0).GetComponent<Text>() is { } price)
+                price.text = "x " + Number(dai_for_cash[i]);
+        }
+    }
+
+    /// <summary>Chooses offer <paramref name="i"/>: confirmation when the diamonds are there, the diamonds page of the dialog when not.</summary>
+    public void Click_on_Buy_Cash(int i)
+    {
+        if (i < 0 || i >= Cash.Length || i >= dai_for_cash.Length) return;
+        local_cash = Cash[i];
+        local_dai_for_cash = dai_for_cash[i];
+        if (PlayerPrefs.GetInt(PrefKeys.TotalDaimond, 0) < local_dai_for_cash)
+        {
+            if (HomeManager.instance != null) HomeManager.instance.daimond_or_cash_flag = false;
+            if (enough_dailog_panel != null)
+            {
+                var t = enough_dailog_panel.transform;
+                if (t.childCount > 1)
+                {
+                    t.GetChild(0).gameObject.SetActive(false);
+                    t.GetChild(1).gameObject.SetActive(true);
+                }
+                enough_dailog_panel.SetActive(true);
+            }
+            return;
+        }
+        if (iap_inform_panel == null) return;
+        if (iap_inform_panel.transform.childCount > 0 && iap_inform_panel.transform.GetChild(0) is { } card && card.childCount > 1
+            && card.GetChild(1).GetComponent<Text>() is { } question)
+            question.text = "DO YOU WISH TO PURCHASE\n" + Number(local_cash) + " CASH ?";
+        iap_inform_panel.SetActive(true);
+    }
+
+    /// <summary>Confirms the chosen offer: coins in, diamonds out, as one write.</summary>
+    public void Click_to_purchase_yes()
+    {
+        int cash = local_cash, price = local_dai_for_cash;
+        // The confirmation can outlive a change of diamonds (a reward paid meanwhile): the offer is checked again.
+        if (price <= 0 || PlayerPrefs.GetInt(PrefKeys.TotalDaimond, 0) < price)
+        {
+            if (iap_inform_panel != null) iap_inform_panel.SetActive(false);
+            return;
+        }
+        PlayerPrefs.WriteGroup(() =>
+        {
+            PlayerPrefs.SetInt(PrefKeys.TotalCoins, PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0) + cash);
+            PlayerPrefs.SetInt(PrefKeys.TotalDaimond, PlayerPrefs.GetInt(PrefKeys.TotalDaimond, 0) - price);
+        });
+        local_cash = local_dai_for_cash = 0;
+        WriteCounters();
+        if (iap_inform_panel != null) iap_inform_panel.SetActive(false);
+        if (HomeManager.instance != null) HomeManager.instance.set_coin_n_daimond_value();
+    }
+
+    /// <summary>Leaving the shop: the panel the player came from shows again.</summary>
+    public void BackFrom_SHop()
+    {
+        var home = HomeManager.instance;
+        if (iap_inform_panel != null) iap_inform_panel.SetActive(false);
+        if (home == null) return;
+        home.SetFalse(home.PurchasePanel);
+        home.SetTrue(home.game_obj_use_in_IAP);
+        home.Back_from_shop();
+    }
+
+    void WriteCounters()
+    {
+        if (coin != null) coin.text = Number(PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0));
+        if (daimond != null) daimond.text = Number(PlayerPrefs.GetInt(PrefKeys.TotalDaimond, 0));
+    }
+
+    static string Number(int v) => v.ToString(CultureInfo.InvariantCulture);
+}
