@@ -88,16 +88,19 @@ public partial class HomeManager : Behaviour
         if (PlayerPrefs.GetInt(PrefKeys.TuTorial_Status, 0) == 0) SetupTutorial();
         HomeStartup.ClampStocks();
         StartMusic();
-        // The bonus buttons come with their panels. The save data, the selected gun, the mission indicator,
-        // the catalogue's empty entries.
+        // One of the two bonus buttons; the save data, the selected gun, the mission indicator, the catalogue's
+        // empty entries.
+        ChooseBonusButton();
         GunDetail = HomeStartup.LoadSaveData();
         HomeStartup.ResetSelectedGunOnce(GunDetail);
         Chk_Mission_Indicator();
         FillEmptyEntries();
-        // Published; titles, walls, currencies, the mode shown, the gun display, the refresh (the free-diamonds
-        // button and the store's automatic unlocks come with their panels).
+        // Published, with the advertising hooks; titles, the free-diamonds button, walls, currencies, the mode
+        // shown, the gun display, the refresh (the store's automatic unlocks come with their panel).
         instance = this;
+        HookAdvertising();
         if (text_name != null) text_name.text = GunName.name;
+        LightFreeDiamondButton();
         for (int i = 0; i < wall_color_black.Length; i++)
             if (wall_color_black[i] != null) wall_color_black[i].color = WallTint;
         set_coin_n_daimond_value();

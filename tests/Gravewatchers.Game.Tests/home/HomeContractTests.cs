@@ -16,7 +16,7 @@ public sealed class HomeContractTests : IDisposable
     static readonly string[] NotBuilt =
     {
         "WeaponsPanel", "PurchasePanel", "GunUnlock_panel", "CustomMissionsPAnel", "congrass_receiveall", "UpgradeAbility_panel",
-        "SettingPanel", "Help_panel", "enough_dailog_panel", "Inform_Panel", "Exit_Panel", "RewardedVideoAdsPanel", "thankyouPanel",
+        "SettingPanel", "Help_panel", "enough_dailog_panel", "Inform_Panel",
     };
 
     [Fact]
@@ -55,7 +55,7 @@ public sealed class HomeContractTests : IDisposable
         foreach (var f in typeof(HomeManager).GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => f.FieldType == typeof(GameObject)))
         {
             var value = (GameObject)f.GetValue(home);
-            if (NotBuilt.Contains(f.Name) || f.Name is "game_obj_use_in_IAP" or "Main_emoji") Assert.True(value == null, f.Name + " is set");
+            if (NotBuilt.Contains(f.Name) || f.Name is "game_obj_use_in_IAP" or "emoj") Assert.True(value == null, f.Name + " is set");
             else Assert.True(value != null, f.Name + " is not set");
         }
         foreach (var t in new[] { home.total_coin, home.total_daimond, home.text_name, home.gunNmae_1Screen, home.bonus_text }) Assert.NotNull(t);
