@@ -126,7 +126,7 @@ public static class BonusPanels
                 label.raycastTarget = false;
                 face.onClick.AddBinding(ui, nameof(HomeManager.Rate_emoj), i + 2);
             }
-            var big = Img("Main_emoji", card, null, Color.white, Mid, new Vector2(FaceSize * 1.35f, FaceSize * 1.35f), new Vector2(0f, FaceY));
+            var big = Img("Main_emoji", card, null, Color.white, Mid, new Vector2(FaceSize * 1.25f, FaceSize * 1.25f), new Vector2(0f, FaceY));
             big.sprite = faces[2];
             big.gameObject.SetActive(false);
             home.Main_emoji = big.gameObject;
@@ -177,8 +177,8 @@ public static class BonusPanels
             for (int y = 0; y < n; y++)
             for (int x = 0; x < n; x++)
             {
-                // Centred coordinates, -1..1, y up.
-                float u = (x + 0.5f) / n * 2f - 1f, v = 1f - (y + 0.5f) / n * 2f;
+                // Centred coordinates, -1..1; row 0 is the bottom.
+                float u = (x + 0.5f) / n * 2f - 1f, v = (y + 0.5f) / n * 2f - 1f;
                 float r = MathF.Sqrt(u * u + v * v);
                 if (r > 0.96f) { px[y * n + x] = new Color(0f, 0f, 0f, 0f); continue; }
                 var c = r > 0.88f ? ink : skin[f];

@@ -21,7 +21,7 @@ public partial class HomeManager
     public static readonly string MakerPage = "https://www.example.com/store/apps/developer?id=" + Application.productName;
 
     // The rating labels at rest and chosen, in the 1920 x 1080 layout; a chosen label sinks to LabelLowY.
-    public const float LabelRestY = -64f, LabelLowY = -80f, LabelStep = 4f, FaceSlideStep = 60f;
+    public const float LabelRestY = -100f, LabelLowY = -124f, LabelStep = 4f, FaceSlideStep = 60f;
     public const int LabelFontSize = 26, ChosenLabelFontSize = 28;
     public static readonly Color LabelColor = Color.Bytes(178, 178, 178, 255);
 
@@ -43,7 +43,7 @@ public partial class HomeManager
     // ---- at home start ----
 
     /// <summary>Exactly one of the two bonus buttons shows: the day's extra bonus once drawn stays until claimed.</summary>
-    void ChooseBonusButton()
+    public void ChooseBonusButton()
     {
         bool extra = PlayerPrefs.GetInt(PrefKeys.Extrabouns_btn_show, 0) == 1;
         if (!extra && Rng.Range(1, ExtraBonusOdds + 1) == ExtraBonusOdds && PlayerPrefs.GetInt(PrefKeys.ExtraBonus, 0) == 1)
