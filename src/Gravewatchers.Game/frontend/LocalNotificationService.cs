@@ -31,7 +31,7 @@ public sealed class NotificationSchedule
 /// <summary>
 /// The desktop's stand-in for the device's local notification service: it keeps the notifications the game
 /// schedules in "notifications.json" in the data folder, so they outlive the run as a device's would, and logs
-/// what it is asked. A notification whose time has passed by the next start counts as delivered and is dropped.
+/// what it is asked (a cancel, the first of a series). A notification whose time has passed by the next start counts as delivered and is dropped.
 /// Nothing is shown on the desktop.
 /// </summary>
 public static class LocalNotificationService
@@ -77,7 +77,8 @@ public static class LocalNotificationService
         };
         s.pending.Add(n);
         Save(s);
-        Debug.Log($"notifications: #{n.id} at {n.fireAt} \"{n.title}\": \"{n.message}\"");
+        // Only the first of a series is logged in full; its sender sums up the rest.
+        if (s.pending.Count == 1) Debug.Log($"notifications: #{n.id} at {n.fireAt} \"{n.title}\": \"{n.message}\"");
         return n.id;
     }
 

@@ -31,5 +31,8 @@ public class MyNotificationManager : Behaviour
             LocalNotificationService.SendWithAppIcon(TimeSpan.FromSeconds((double)i * SecondsApart), Title, Message, IconColor, NotificationIcon.Event);
             if (i < Reminders) yield return WaitForEndOfFrame.instance;
         }
+        var pending = LocalNotificationService.Pending;
+        if (pending.Count > 0)
+            Debug.Log($"notifications: {pending.Count} reminders pending, every {SecondsApart / 86400} days from {pending[0].fireAt} to {pending[^1].fireAt}");
     }
 }
