@@ -88,15 +88,15 @@ public partial class HomeManager : Behaviour
         if (PlayerPrefs.GetInt(PrefKeys.TuTorial_Status, 0) == 0) SetupTutorial();
         HomeStartup.ClampStocks();
         StartMusic();
-        // One of the two bonus buttons; the save data, the selected gun, the mission indicator, the catalogue's
-        // empty entries.
         ChooseBonusButton();
+        // The bonus buttons come with their panels. The save data, the selected gun, the mission indicator,
+        // the catalogue's empty entries.
         GunDetail = HomeStartup.LoadSaveData();
         HomeStartup.ResetSelectedGunOnce(GunDetail);
         Chk_Mission_Indicator();
         FillEmptyEntries();
-        // Published, with the advertising hooks; titles, the free-diamonds button, walls, currencies, the mode
-        // shown, the gun display, the refresh (the store's automatic unlocks come with their panel).
+        // Published; titles, walls, currencies, the mode shown, the gun display, the refresh (the free-diamonds
+        // button and the store's automatic unlocks come with their panels).
         instance = this;
         HookAdvertising();
         if (text_name != null) text_name.text = GunName.name;
