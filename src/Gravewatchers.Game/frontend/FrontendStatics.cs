@@ -1,11 +1,12 @@
 namespace Gravewatchers.Game;
 
-/// <summary>The front end's statics at their starting values: no splash and no level panel published.</summary>
+/// <summary>The front end's statics at their starting values: no splash and no level panel published, no notification schedule in memory.</summary>
 static class FrontendStatics
 {
     internal static void Reset()
     {
         SplashHandler.instance = null;
         LevelSelect.instance = null;
+        LocalNotificationService.Reset();
     }
 }

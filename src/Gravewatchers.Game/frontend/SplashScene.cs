@@ -19,6 +19,8 @@ public static class SplashScene
     {
         // The advertising manager of the whole run starts here.
         new GameObject("AdManager").AddComponent<AdManager>();
+        // Each start replaces the reminders for an absent player.
+        new GameObject("Notifications").AddComponent<MyNotificationManager>();
         var camObj = GraveyardSet.Build();
         var shake = camObj.AddComponent<CameraShakeFilter>();
         shake.amplitude = 0.18f;

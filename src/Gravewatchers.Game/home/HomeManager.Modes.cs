@@ -118,13 +118,7 @@ public partial class HomeManager
         else if (Shows(PurchasePanel)) PressBack(3);
         else if (Shows(congrass_receiveall)) SetFalse(congrass_receiveall);
         else if (Shows(CustomMissionsPAnel)) PressBack(6);
-        else if (Shows(MenuSelect_Bottom))
-        {
-            // The quit dialog comes with the rating panel; until it exists the back key leaves the main menu alone.
-            if (Exit_Panel == null) return;
-            SetFalse(Main_emoji);
-            SetTrue(Exit_Panel);
-        }
+        else if (Shows(MenuSelect_Bottom)) ShowExitPanel();
         else if (Shows(WeaponsPanel)) PressBack(0);
         else if (Shows(UpgradeAbility_panel)) PressBack(2);
         else if (Shows(LevelPanel)) PressBack(1);

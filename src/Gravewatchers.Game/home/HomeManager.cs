@@ -88,6 +88,7 @@ public partial class HomeManager : Behaviour
         if (PlayerPrefs.GetInt(PrefKeys.TuTorial_Status, 0) == 0) SetupTutorial();
         HomeStartup.ClampStocks();
         StartMusic();
+        ChooseBonusButton();
         // The bonus buttons come with their panels. The save data, the selected gun, the mission indicator,
         // the catalogue's empty entries.
         GunDetail = HomeStartup.LoadSaveData();
@@ -97,7 +98,9 @@ public partial class HomeManager : Behaviour
         // Published; titles, walls, currencies, the mode shown, the gun display, the refresh (the free-diamonds
         // button and the store's automatic unlocks come with their panels).
         instance = this;
+        HookAdvertising();
         if (text_name != null) text_name.text = GunName.name;
+        LightFreeDiamondButton();
         for (int i = 0; i < wall_color_black.Length; i++)
             if (wall_color_black[i] != null) wall_color_black[i].color = WallTint;
         set_coin_n_daimond_value();

@@ -44,6 +44,7 @@ public static class HomeScene
         ShopPanelBuilder.Build(home, root, ui);
         var select = LevelPanelBuilder.Build(home, root, ui);
         BuildStonePanel(home, root, ui, select);
+        BonusPanels.Build(home, root, ui);
         BuildAlert(home, root);
         HomeSettingsBuilder.Build(home, root, ui);
         BuildTutorial(home, root, ui, select);

@@ -15,8 +15,7 @@ public sealed class HomeContractTests : IDisposable
     /// <summary>Panels of screens still to come: their buttons are absent, so nothing leads to them.</summary>
     static readonly string[] NotBuilt =
     {
-        "WeaponsPanel", "GunUnlock_panel", "CustomMissionsPAnel", "congrass_receiveall",
-        "Help_panel", "Exit_Panel", "RewardedVideoAdsPanel", "thankyouPanel",
+        "WeaponsPanel", "GunUnlock_panel", "CustomMissionsPAnel", "congrass_receiveall", "Help_panel",
     };
 
     [Fact]
@@ -55,7 +54,7 @@ public sealed class HomeContractTests : IDisposable
         foreach (var f in typeof(HomeManager).GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => f.FieldType == typeof(GameObject)))
         {
             var value = (GameObject)f.GetValue(home);
-            if (NotBuilt.Contains(f.Name) || f.Name is "game_obj_use_in_IAP" or "Main_emoji") Assert.True(value == null, f.Name + " is set");
+            if (NotBuilt.Contains(f.Name) || f.Name is "game_obj_use_in_IAP" or "emoj") Assert.True(value == null, f.Name + " is set");
             else Assert.True(value != null, f.Name + " is not set");
         }
         foreach (var t in new[] { home.total_coin, home.total_daimond, home.text_name, home.gunNmae_1Screen, home.bonus_text }) Assert.NotNull(t);
