@@ -62,6 +62,11 @@ public static class LocalNotificationService
 
     /// <summary>Schedules a notification with the game's icon, <paramref name="delay"/> from now. Returns its id.</summary>
     public static int SendWithAppIcon(TimeSpan delay, string title, string message, Color smallIconColor, NotificationIcon smallIcon)
+        => SendWithAppIcon(delay, title, message, smallIconColor, smallIcon, save: true);
+
+    /// <summary>As above; without <paramref name="save"/> the schedule is kept in memory until the next saving call,
+    /// so a long series costs one write instead of one each.</summary>
+    public static int SendWithAppIcon(TimeSpan delay, string title, string message, Color smallIconColor, NotificationIcon smallIcon, bool save)
     {
         var s = Load();
         var now = clock();
@@ -76,7 +81,7 @@ public static class LocalNotificationService
             icon = smallIcon,
         };
         s.pending.Add(n);
-        Save(s);
+        if (save) Save(s);
         // Only the first of a series is logged in full; its sender sums up the rest.
         if (s.pending.Count == 1) Debug.Log($"notifications: #{n.id} at {n.fireAt} \"{n.title}\": \"{n.message}\"");
         return n.id;

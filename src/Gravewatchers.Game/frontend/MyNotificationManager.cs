@@ -28,7 +28,9 @@ public class MyNotificationManager : Behaviour
     {
         for (int i = 1; i <= Reminders; i++)
         {
-            LocalNotificationService.SendWithAppIcon(TimeSpan.FromSeconds((double)i * SecondsApart), Title, Message, IconColor, NotificationIcon.Event);
+            // Saved every twenty and at the end: a hundred synced writes would stutter the splash on a slow disk.
+            LocalNotificationService.SendWithAppIcon(TimeSpan.FromSeconds((double)i * SecondsApart), Title, Message, IconColor, NotificationIcon.Event,
+                save: i % 20 == 0 || i == Reminders);
             if (i < Reminders) yield return WaitForEndOfFrame.instance;
         }
         var pending = LocalNotificationService.Pending;

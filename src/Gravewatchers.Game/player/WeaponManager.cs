@@ -152,8 +152,10 @@ public class WeaponManager : Behaviour
             if (gun == null || WeaponsUsed[j].name != entries[j]._Gun_Name) continue;
             int L = Level(entries[j], entries[j].Damage_power);
             if (L < 0) continue;
-            gun.damage = entries[j].Damage_power[L];
-            gun.headShotDamage = entries[j].Damage_power[L] + 5;
+            // The home screen sells "Increase 10% Bullet Power" a level at a time: each level adds a tenth of the gun's damage.
+            float power = PowerFactor();
+            gun.damage = entries[j].Damage_power[L] * power;
+            gun.headShotDamage = entries[j].Damage_power[L] * power + 5;
             gun.startBullets = At(entries[j].Magazine_power, L, gun.startBullets);
             gun.bulletsLeft = gun.startBullets;
             gun.bulletsPerMag = At(entries[j].Bullet_per_mag_power, L, gun.bulletsPerMag);
@@ -392,4 +394,8 @@ public class WeaponManager : Behaviour
     {
         if (gun != null && gun.transform.childCount > 0) gun.transform.GetChild(0).gameObject.SetActive(false);
     }
+
+    /// <summary>1 + a tenth per level of the power ability (0 to 10).</summary>
+    public static float PowerFactor() => 1f + 0.1f * Math.Clamp(PlayerPrefs.GetInt(PrefKeys.IncreasePower_Level, 0), 0, 10);
+
 }

@@ -198,6 +198,22 @@ public class WeaponTests
         Assert.DoesNotContain(wm.WeaponsUsed, g => g.name == "FIRE_FLAME_GUN");
     }
 
+    [Theory]
+    [InlineData(0, 1f)]
+    [InlineData(5, 1.5f)]
+    [InlineData(10, 2f)]
+    [InlineData(99, 2f)]   // a stored level past the ability's cap counts as the cap
+    public void ThePowerAbilityAddsATenthOfTheDamagePerLevel(int level, float factor)
+    {
+        using var f = new PlayerFixture();
+        PlayerPrefs.SetInt(PrefKeys.IncreasePower_Level, level);
+        f.Loadout("Glock", "AKM");
+        var entries = ScriptableObj.Instance.Gun_Details;
+        var akm = WeaponManager.instance.WeaponsUsed[1].GetComponent<WeaponBase>();
+        Assert.Equal(entries[1].Damage_power[0] * factor, akm.damage, 3);
+        Assert.Equal(entries[1].Damage_power[0] * factor + 5, akm.headShotDamage, 3);
+    }
+
     [Fact]
     public void LoadoutTakesCatalogueNumbersAndSpendsAMagazineCharge()
     {
