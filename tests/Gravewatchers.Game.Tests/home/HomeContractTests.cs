@@ -15,8 +15,8 @@ public sealed class HomeContractTests : IDisposable
     /// <summary>Panels of screens still to come: their buttons are absent, so nothing leads to them.</summary>
     static readonly string[] NotBuilt =
     {
-        "WeaponsPanel", "PurchasePanel", "GunUnlock_panel", "CustomMissionsPAnel", "congrass_receiveall", "UpgradeAbility_panel",
-        "SettingPanel", "Help_panel", "enough_dailog_panel", "Inform_Panel", "Exit_Panel", "RewardedVideoAdsPanel", "thankyouPanel",
+        "PurchasePanel", "CustomMissionsPAnel", "congrass_receiveall", "UpgradeAbility_panel",
+        "SettingPanel", "Help_panel", "Inform_Panel", "Exit_Panel", "RewardedVideoAdsPanel", "thankyouPanel",
     };
 
     [Fact]
@@ -60,7 +60,7 @@ public sealed class HomeContractTests : IDisposable
         }
         foreach (var t in new[] { home.total_coin, home.total_daimond, home.text_name, home.gunNmae_1Screen, home.bonus_text }) Assert.NotNull(t);
         Assert.NotNull(home.back_btns[1]);
-        Assert.Equal(2, home.btns_go_for_level_panel.Length);
+        Assert.Equal(3, home.btns_go_for_level_panel.Length);
         Assert.Equal(HomeManager.TutorialSteps, home.Tutorial_points.Length);
         Assert.All(home.Tutorial_points, p => Assert.NotNull(p.GetComponent<Button>()));
         Assert.Equal(DefaultGunCatalog.Guns.Count, home.storeGuns.Length);
