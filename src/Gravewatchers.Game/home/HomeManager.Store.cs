@@ -338,6 +338,8 @@ public partial class HomeManager
         info.gunStatus = GunStatusText.UNEQUIP;
         SetRowEquipped(id, true);
         if (ChildOf(RowOf(id), 4) is { } lockIcon) lockIcon.SetActive(false);
+        SetFalse(buy_btn?.gameObject);
+        SetTrue(equip_panel);
         ShowEquipButton(true);
         Equipped_Guns.Add(gun);
         MoveGun(id, e);
