@@ -539,6 +539,8 @@ public partial class HomeManager
         {
             SetText(ChildOf(ChildOf(GunUnlock_panel, 1), 0), info.temp_gunName);
             SetText(ChildOf(ChildOf(ChildOf(GunUnlock_panel, 3), 1), 0), Num(info.gun_price));
+            if (GunUnlock_panel.transform.Find("Card/Gun")?.GetComponent<Image>() is { } picture && DefaultGunCatalog.Find(name) is { } profile)
+                picture.sprite = Sprite.Named(StoreBuilder.GunIcon(profile.weaponType));
             SetTrue(GunUnlock_panel);
             GunUnlock_panel.transform.SetAsLastSibling();
         }

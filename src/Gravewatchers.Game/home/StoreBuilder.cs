@@ -150,7 +150,8 @@ public static class StoreBuilder
         }
     }
 
-    static string GunIcon(WeaponType kind) => kind switch
+    /// <summary>The picture of a kind of gun, for the list and the gun-unlock panel.</summary>
+    public static string GunIcon(WeaponType kind) => kind switch
     {
         WeaponType.ASSAULT_RIFLE => "gun_rifle",
         WeaponType.SMG => "gun_smg",
