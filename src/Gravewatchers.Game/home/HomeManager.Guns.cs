@@ -72,8 +72,15 @@ public partial class HomeManager
     /// </summary>
     public void SetGunDataInfo()
     {
+        SaveCatalog(PlayerPrefs.GetInt(PrefKeys.CurrentGun, 0));
+        WriteGunPlaces();
+    }
+
+    /// <summary>The store's guns into the catalogue, with <paramref name="currentGun"/> as its selection, and the catalogue saved.</summary>
+    void SaveCatalog(int currentGun)
+    {
         var catalog = ScriptableObj.Instance;
-        catalog._Current_Gun = PlayerPrefs.GetInt(PrefKeys.CurrentGun, 0);
+        catalog._Current_Gun = currentGun;
         if (Gun_model.Count > 0)
         {
             if (catalog.Gun_Details.Length > Gun_model.Count)
@@ -111,9 +118,17 @@ public partial class HomeManager
             }
         }
         Play();
-        // Each gun's place in the store, by name: what the store keeps of the catalogue's order.
-        for (int i = 0; i < catalog.Gun_Details.Length; i++)
-            if (!string.IsNullOrEmpty(catalog.Gun_Details[i]._Gun_Name)) PlayerPrefs.SetInt(catalog.Gun_Details[i]._Gun_Name, i + 1);
+    }
+
+    /// <summary>Each gun's place in the store, by name: what the progress store keeps of the catalogue's order.</summary>
+    static void WriteGunPlaces()
+    {
+        var details = ScriptableObj.Instance.Gun_Details;
+        PlayerPrefs.WriteGroup(() =>
+        {
+            for (int i = 0; i < details.Length; i++)
+                if (!string.IsNullOrEmpty(details[i]._Gun_Name)) PlayerPrefs.SetInt(details[i]._Gun_Name, i + 1);
+        });
     }
 
     static void Copy(int[] into, float[] from, int j)

@@ -95,8 +95,8 @@ public partial class HomeManager : Behaviour
         HomeStartup.ResetSelectedGunOnce(GunDetail);
         Chk_Mission_Indicator();
         FillEmptyEntries();
-        // Published; titles, walls, currencies, the mode shown, the gun display, the refresh (the free-diamonds
-        // button and the store's automatic unlocks come with their panels).
+        // Published; titles, walls, currencies, the mode shown, the gun display, the refresh, the store's
+        // automatic unlocks (the free-diamonds button comes with its panel).
         instance = this;
         HookAdvertising();
         if (text_name != null) text_name.text = GunName.name;
@@ -108,6 +108,7 @@ public partial class HomeManager : Behaviour
         if (current_3D_gun_model.Length > 0 && current_3D_gun_model[0] != null) current_3D_gun_model[0].SetActive(true);
         if (current_3D_gun_model.Length > 1 && current_3D_gun_model[1] != null) current_3D_gun_model[1].SetActive(false);
         Refresh();
+        CheckAutomaticUnlocks();
         // A stone earned and not paid yet leads to the level panel, which pays it.
         CheckStones();
     }
@@ -160,8 +161,7 @@ public partial class HomeManager : Behaviour
             MirrorCatalog();
             Setgun_Indicator_1Screen();
         }
-        // The store's weapons list is not part of this screen yet; its save of the selection still runs.
-        SetGunDataInfo();
+        RefreshStore();
         int boss = PlayerPrefs.GetInt(PrefKeys.Boos_open_Level, 0);
         if (boss > 9)
         {

@@ -45,6 +45,7 @@ public static class HomeScene
         var select = LevelPanelBuilder.Build(home, root, ui);
         BuildStonePanel(home, root, ui, select);
         BonusPanels.Build(home, root, ui);
+        StoreBuilder.Build(home, root, ui);
         BuildAlert(home, root);
         HomeSettingsBuilder.Build(home, root, ui);
         BuildTutorial(home, root, ui, select);

@@ -1,6 +1,6 @@
 namespace Gravewatchers.Game;
 
-/// <summary>The home screen's statics at their starting values: no controller or exchange, the shop and missions pages as at first, no missions hook.</summary>
+/// <summary>The home screen's statics at their starting values: no controller or exchange, the shop and missions pages as at first, no missions hooks.</summary>
 static class HomeStatics
 {
     internal static void Reset()
@@ -10,5 +10,6 @@ static class HomeStatics
         HomeManager.Custom_Mission_Achiev_flag = false;
         HomeManager.missionIndicatorCheck = null;
         PurchaseScript.instance = null;
+        HomeManager.missionCounter = null;
     }
 }

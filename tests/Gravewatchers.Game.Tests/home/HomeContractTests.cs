@@ -15,7 +15,7 @@ public sealed class HomeContractTests : IDisposable
     /// <summary>Panels of screens still to come: their buttons are absent, so nothing leads to them.</summary>
     static readonly string[] NotBuilt =
     {
-        "WeaponsPanel", "GunUnlock_panel", "CustomMissionsPAnel", "congrass_receiveall", "Help_panel",
+        "CustomMissionsPAnel", "congrass_receiveall", "Help_panel",
     };
 
     [Fact]
@@ -59,7 +59,7 @@ public sealed class HomeContractTests : IDisposable
         }
         foreach (var t in new[] { home.total_coin, home.total_daimond, home.text_name, home.gunNmae_1Screen, home.bonus_text }) Assert.NotNull(t);
         Assert.NotNull(home.back_btns[1]);
-        Assert.Equal(2, home.btns_go_for_level_panel.Length);
+        Assert.Equal(3, home.btns_go_for_level_panel.Length);
         Assert.Equal(HomeManager.TutorialSteps, home.Tutorial_points.Length);
         Assert.All(home.Tutorial_points, p => Assert.NotNull(p.GetComponent<Button>()));
         Assert.Equal(DefaultGunCatalog.Guns.Count, home.storeGuns.Length);

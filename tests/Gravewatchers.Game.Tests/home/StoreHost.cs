@@ -1,0 +1,81 @@
+using Gravewatchers.Engine;
+using Gravewatchers.Game;
+using Gravewatchers.Game.Tests.frontend;
+
+namespace Gravewatchers.Game.Tests.home;
+
+/// <summary>A played profile at home with the gun store to hand: a catalogue written before the home starts, the store opened by its button.</summary>
+public sealed class StoreHost : IDisposable
+{
+    public readonly FrontEndHost game = new();
+    public HomeManager home;
+
+    public StoreHost(int coins = 0, int diamonds = 0)
+    {
+        game.PlayedProfile();
+        PlayerPrefs.SetInt(PrefKeys.TotalCoins, coins);
+        PlayerPrefs.SetInt(PrefKeys.TotalDaimond, diamonds);
+    }
+
+    public void Dispose() => game.Dispose();
+
+    /// <summary>The default catalogue changed by <paramref name="change"/>, saved as the profile's file.</summary>
+    public void Catalog(Action<GunDetails[]> change)
+    {
+        var c = DefaultGunCatalog.CreateCatalog();
+        change(c.Gun_Details);
+        c.SaveToJSON(SaveFiles.GunCatalogPath);
+    }
+
+    public static void Own(ref GunDetails g, bool equipped)
+    {
+        g._Gun_Lock = false;
+        g._Gun_Buy = false;
+        g._Gun_Status = equipped ? GunStatusText.UNEQUIP : GunStatusText.EQUIP;
+    }
+
+    public HomeManager OpenHome() => home = game.OpenHome();
+
+    public HomeManager OpenStore()
+    {
+        OpenHome();
+        Press(home.btns_go_for_level_panel[2].gameObject);
+        Assert.True(home.WeaponsPanel.activeSelf);
+        return home;
+    }
+
+    public void Press(GameObject go) => game.Press(go);
+
+    public void Press(Button b) => game.Press(b.gameObject);
+
+    public GameObject Row(int i) => home.Weapons_Bottom_panel_content.GetChild(i).gameObject;
+
+    /// <summary>Shows the gun by its place in the store, as a click on its row does.</summary>
+    public void Select(string gun)
+    {
+        int i = home.Gun_model.FindIndex(g => g.name == gun);
+        Assert.True(i >= 0, gun + " is not in the store");
+        Press(Row(i));
+        Assert.Equal(i, home.gun_id);
+    }
+
+    public static string Text(GameObject g) => g.GetComponent<Text>()?.text ?? g.GetComponentInChildren<Text>(true).text;
+
+    public int Coins => PlayerPrefs.GetInt(PrefKeys.TotalCoins);
+    public int Diamonds => PlayerPrefs.GetInt(PrefKeys.TotalDaimond);
+
+    /// <summary>The catalogue as the file on disk holds it.</summary>
+    public ScriptableObj Saved() => JsonUtility.FromJson<ScriptableObj>(File.ReadAllText(game.File(ScriptableObj.FileName)));
+
+    public string[] SavedOrder() => Saved().Gun_Details.Select(d => d._Gun_Name).ToArray();
+
+    public string[] Equipped() => home.Equipped_Guns.Select(g => g.name).ToArray();
+
+    public string[] RowNames()
+    {
+        var rows = home.Weapons_Bottom_panel_content;
+        return Enumerable.Range(0, rows.childCount).Select(i => Text(rows.GetChild(i).GetChild(1).gameObject)).ToArray();
+    }
+
+    public bool RowEquipped(int i) => Row(i).transform.GetChild(3).GetComponent<Image>().color.a > 0.5f;
+}
