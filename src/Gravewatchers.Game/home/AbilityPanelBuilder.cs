@@ -24,7 +24,8 @@ public static class AbilityPanelBuilder
 
     public static void Build(HomeManager home, Transform root, GameObject ui)
     {
-        var open = MenuKit.IconButton("AbilitiesBtn", root, "shield", "ABILITIES", ButtonRed, new Vector2(0f, 0f), new Vector2(360f, 110f), new Vector2(40f, 30f),
+        // Beside the gun store under the gun display, on the same line.
+        var open = MenuKit.IconButton("AbilitiesBtn", root, "shield", "ABILITIES", ButtonRed, new Vector2(0f, 0f), new Vector2(360f, 96f), new Vector2(720f, 24f),
             ui, nameof(HomeManager.BtnClickSound));
 
         var panel = UI.CreateImage("UpgradeAbility_panel", root, null, Backdrop);
