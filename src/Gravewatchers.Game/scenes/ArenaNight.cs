@@ -33,6 +33,12 @@ public static class ArenaNight
             new Vector3(9f, 0f, -42f), new Vector3(21f, 0f, -35f), new Vector3(33f, 0f, -44f),
             new Vector3(44f, 0f, -36f), new Vector3(57f, 0f, -42f), new Vector3(27f, 0f, -31f),
         },
+        shops = new[]
+        {
+            new ShopSpot(ShopType.UPGRADE_RELOAD, 7.5f, -8f), new ShopSpot(ShopType.AMMO, 15.5f, -9.5f),
+            new ShopSpot(ShopType.WEAPON_AKM, 19.5f, -10f), new ShopSpot(ShopType.WEAPON_M870, 46.5f, -10f),
+            new ShopSpot(ShopType.AMMO, 50.5f, -9.5f), new ShopSpot(ShopType.UPGRADE_RECOIL, 54f, -6.5f),
+        },
         scenery = Build,
     };
 
