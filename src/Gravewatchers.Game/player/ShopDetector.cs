@@ -20,12 +20,14 @@ public class ShopDetector : Behaviour
     /// <summary>Highest count of each shop upgrade.</summary>
     public const int MaxUpgrade = 10;
     public const float WarningSeconds = 3f;
+    /// <summary>Far enough to reach the stalls on both sides of the firing line from its middle.</summary>
+    public const float DefaultDetectRange = 40f;
 
     public static ShopDetector instance;
 
     /// <summary>Origin of the look ray, which starts 1 unit above it.</summary>
     public Transform shootPoint;
-    public float detectRange = 40f;
+    public float detectRange = DefaultDetectRange;
     public Text shopText;
     public Text warningText;
     public AudioClip purchasedSound;

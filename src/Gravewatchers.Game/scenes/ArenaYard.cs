@@ -34,12 +34,11 @@ public static class ArenaYard
             new Vector3(10f, 0f, -40f), new Vector3(22f, 0f, -33f), new Vector3(38f, 0f, -40f),
             new Vector3(46f, 0f, -32f), new Vector3(58f, 0f, -39f), new Vector3(20f, 0f, -44f),
         },
-        shops = new[]
-        {
-            new ShopSpot(ShopType.UPGRADE_RELOAD, 7.5f, -12f), new ShopSpot(ShopType.AMMO, 11f, -15f),
-            new ShopSpot(ShopType.WEAPON_AKM, 17.5f, -16f), new ShopSpot(ShopType.WEAPON_M870, 49.5f, -15.5f),
-            new ShopSpot(ShopType.AMMO, 53.5f, -13.5f), new ShopSpot(ShopType.UPGRADE_RECOIL, 57f, -9f),
-        },
+        shops =
+        [
+            .. ShopPoints.Row(12f, -15f, ShopType.WEAPON_AKM, ShopType.AMMO, ShopType.UPGRADE_RELOAD),
+            .. ShopPoints.Row(55f, -16f, ShopType.WEAPON_M870, ShopType.AMMO, ShopType.UPGRADE_RECOIL),
+        ],
         scenery = Build,
     };
 

@@ -68,6 +68,27 @@ public static class ShopPoints
         return root;
     }
 
+    /// <summary>Room from one stall's middle to the next in a row.</summary>
+    public const float RowSpacing = 4.2f;
+
+    /// <summary>
+    /// Stalls in a row centred on (<paramref name="x"/>, <paramref name="z"/>), across the view from the middle of
+    /// the firing line, the first nearest the line: seen from anywhere along it, no stall hides another's sign.
+    /// </summary>
+    public static ShopSpot[] Row(float x, float z, params ShopType[] types)
+    {
+        Vector2 toLine = Vector2.Normalize(new Vector2(Facing.X - x, Facing.Z - z));
+        Vector2 across = new Vector2(-toLine.Y, toLine.X);
+        if (Vector2.Dot(across, new Vector2(0f, 1f)) < 0f) across = -across;
+        var row = new ShopSpot[types.Length];
+        for (int i = 0; i < types.Length; i++)
+        {
+            float k = (i - (types.Length - 1) * 0.5f) * RowSpacing;
+            row[i] = new ShopSpot(types[i], x - across.X * k, z - across.Y * k);
+        }
+        return row;
+    }
+
     /// <summary>The heading that turns a stall's front toward the firing line.</summary>
     public static float YawToward(float x, float z) => MathF.Atan2(Facing.X - x, Facing.Z - z) * Mathf.Rad2Deg;
 
