@@ -23,7 +23,10 @@ public static class ShopPoints
     /// <summary>The middle of a stall's sign, in its own frame: where a player aims to read the offer.</summary>
     public static readonly Vector3 SignCenter = new(0f, 3.3f, -0.5f);
 
-    /// <summary>Titles, descriptions and prices. Ammunition and upgrades are priced by the gun, not here.</summary>
+    /// <summary>
+    /// Titles, descriptions and prices. Ammunition and upgrades are priced by the gun, not here. The arenas sell
+    /// neither the damage count (it changes no damage) nor the MP5K (always the loadout's secondary gun, so never sold).
+    /// </summary>
     public static (string title, string description, int price) Offer(ShopType type) => type switch
     {
         ShopType.AMMO => ("AMMUNITION", "Fills the reserve of the gun in hand.", 0),
@@ -32,7 +35,6 @@ public static class ShopPoints
         ShopType.WEAPON_M870 => ("M870", "Pump shotgun.\nTakes the place of the gun in hand.", 240),
         ShopType.UPGRADE_RECOIL => ("RECOIL CONTROL", "The gun in hand kicks less.", 0),
         ShopType.UPGRADE_RELOAD => ("FAST RELOAD", "The gun in hand reloads faster.", 0),
-        ShopType.UPGRADE_DAMAGE => ("DAMAGE", "Marks the gun in hand.", 0),
         _ => (type.ToString(), "", 0),
     };
 
