@@ -9,7 +9,7 @@ public class GameStaticsTests
     {
         ("synthesised sounds", new[]
         {
-            "HudSounds.click", "HudSounds.beep", "HudSounds.prepare", "HudSounds.fight", "HudSounds.drone", "HudSounds.moan",
+            "HudSounds.click", "HudSounds.beep", "HudSounds.prepare", "HudSounds.fight", "HudSounds.drone", "HudSounds.moan", "HudSounds.purchase",
             "ArenaSounds.footstep", "GunSynth.cache", "ZombieSounds.cache", "HomeSounds.theme", "BatSounds.all",
         }),
         ("generated meshes, textures and images", new[]

@@ -16,6 +16,8 @@ public sealed class DesktopControls : Behaviour
     public GameObject keyHints;
     public GameObject[] hintChips = Array.Empty<GameObject>();
     public Text fireHintKey, bombHintLabel, slowHintLabel;
+    /// <summary>The F chip of the strip, shown while a shop point's offer is on screen.</summary>
+    public GameObject buyHint;
     /// <summary>The one chip shown with touch controls: how to get the mouse look back.</summary>
     public GameObject touchHint;
     /// <summary>On the gun panel: the mouse button the gun in hand fires with.</summary>
@@ -80,6 +82,9 @@ public sealed class DesktopControls : Behaviour
             bool on = control != null && control.gameObject.activeSelf;
             if (chip != null && chip.activeSelf != on) chip.SetActive(on);
         }
+        var shop = ShopDetector.instance;
+        bool offer = shop != null && shop.HasOffer;
+        if (buyHint != null && buyHint.activeSelf != offer) buyHint.SetActive(offer);
         if (shownBombs != im.bomb_count)
         {
             shownBombs = im.bomb_count;

@@ -2,7 +2,7 @@ using Gravewatchers.Engine;
 
 namespace Gravewatchers.Game;
 
-/// <summary>The HUD's sounds, synthesised once: button click, countdown beeps and the fight call.</summary>
+/// <summary>The HUD's sounds, synthesised once: button click, countdown beeps, the fight call and a shop's sale.</summary>
 public static class HudSounds
 {
     const int Rate = 22050;
@@ -12,6 +12,10 @@ public static class HudSounds
     public static AudioClip Beep => beep ??= Tone("countdown_beep", 0.16f, 880f, 880f, 0.45f, 0.01f);
     public static AudioClip Prepare => prepare ??= Tone("countdown_prepare", 0.7f, 180f, 90f, 0.6f, 0.05f, 0.35f);
     public static AudioClip GameBegins => fight ??= Tone("countdown_fight", 0.9f, 330f, 660f, 0.6f, 0.02f, 0.25f);
+
+    static AudioClip purchase;
+    /// <summary>A shop point's sale: a coin's clink and a bright two-note ring, like a till.</summary>
+    public static AudioClip Purchase => purchase ??= Till("shop_purchase");
 
     static AudioClip drone, moan;
 
@@ -56,6 +60,29 @@ public static class HudSounds
             s[i] = (short)(Math.Clamp(v, -1f, 1f) * 32000);
         }
         return new AudioClip(name, s, Rate, 1);
+    }
+
+    static AudioClip Till(string name)
+    {
+        int n = (int)(0.55f * Rate);
+        var s = new short[n];
+        var noise = new Random(17);
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)Rate;
+            float clink = t < 0.03f ? (float)(noise.NextDouble() * 2 - 1) * (1f - t / 0.03f) * 0.5f : 0f;
+            float ring = Bell(t - 0.04f, 1568f) + Bell(t - 0.16f, 2093f);
+            s[i] = (short)(Math.Clamp(clink + ring * 0.45f, -1f, 1f) * 32000);
+        }
+        return new AudioClip(name, s, Rate, 1);
+    }
+
+    /// <summary>A struck bell partial with its octave, from <paramref name="t"/> = 0.</summary>
+    static float Bell(float t, float f)
+    {
+        if (t < 0f) return 0f;
+        float env = MathF.Min(1f, t / 0.004f) * MathF.Exp(-9f * t);
+        return env * (MathF.Sin(2f * MathF.PI * f * t) * 0.8f + MathF.Sin(4f * MathF.PI * f * t) * 0.2f);
     }
 
     /// <summary>A tone gliding from f0 to f1 with an attack and exponential decay; <paramref name="grit"/> adds square-wave bite.</summary>

@@ -1,6 +1,6 @@
 namespace Gravewatchers.Game;
 
-/// <summary>The player's statics at their starting values: no player, gun or flame hub, no pooled effects.</summary>
+/// <summary>The player's statics at their starting values: no player, gun, shop or flame hub, no pooled effects.</summary>
 static class PlayerStatics
 {
     internal static void Reset()
@@ -10,6 +10,7 @@ static class PlayerStatics
         WeaponBase.instance = null;
         WeaponBase.ForgetAmmoText();
         WeaponManager.instance = null;
+        ShopDetector.instance = null;
         FireFlamEffectOnZombie.instance = null;
         EffectPool.Clear();
     }

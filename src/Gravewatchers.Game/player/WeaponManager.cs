@@ -343,6 +343,42 @@ public class WeaponManager : Behaviour
     /// <summary>True for the two guns the in-level shop sells.</summary>
     public bool HasWeapon(Weapon weapon) => weapon == primaryWeapon || weapon == secondaryWeapon;
 
+    /// <summary>The gun is in the loadout now.</summary>
+    public bool Carries(Weapon weapon)
+    {
+        string name = WeaponNames.Of(weapon);
+        for (int j = 0; j < WeaponsUsed.Count; j++) if (WeaponsUsed[j] != null && WeaponsUsed[j].name == name) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// A gun bought at a shop point takes the place of <paramref name="old"/>, the gun it replaced in hand, in the
+    /// loadout too: changing guns, dropping a used-up gun and the gun-switch pictures then all see the gun in hand.
+    /// </summary>
+    public void TakeBoughtGun(GameObject old, GameObject bought)
+    {
+        int slot = old != null ? WeaponsUsed.IndexOf(old) : -1;
+        if (slot < 0) slot = Math.Clamp(i, 0, Math.Max(0, WeaponsUsed.Count - 1));
+        if (slot < WeaponsUsed.Count) WeaponsUsed[slot] = bought;
+        else WeaponsUsed.Add(bought);
+        i = slot;
+        k = i + 1 >= WeaponsUsed.Count ? 0 : i + 1;
+        PlayerPrefs.SetInt(PrefKeys.Current_Gun, i);
+        if (NextWeaponGO == old) NextWeaponGO = WeaponsUsed.Count > 1 ? WeaponsUsed[k] : null;
+        var im = InputManager.instance;
+        if (im != null) im.continus_game_after_kill_player_Gun_name = bought.name;
+        ShowGauge(false);
+        fire_flame_gun_time_flag = true;
+        set_gun_switch_image();
+    }
+
+    /// <summary>The flame gun's fuel back to full (bought at a shop point as its ammunition).</summary>
+    public void RefillFuel()
+    {
+        fire_flame_gun_time = Start_fire_flame_gun_time;
+        RefreshGauge();
+    }
+
     /// <summary>Child <paramref name="child"/> of the gun-switch HUD (0 next gun, 1 gun in hand): its picture and colour.</summary>
     static void SetPicture(int child, GameObject gun, Color? color)
     {

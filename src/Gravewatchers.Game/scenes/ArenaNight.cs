@@ -33,6 +33,11 @@ public static class ArenaNight
             new Vector3(9f, 0f, -42f), new Vector3(21f, 0f, -35f), new Vector3(33f, 0f, -44f),
             new Vector3(44f, 0f, -36f), new Vector3(57f, 0f, -42f), new Vector3(27f, 0f, -31f),
         },
+        shops =
+        [
+            .. ShopPoints.Row(12f, -15f, ShopType.WEAPON_AKM, ShopType.AMMO, ShopType.UPGRADE_RELOAD),
+            .. ShopPoints.Row(51.5f, -17.5f, ShopType.WEAPON_M870, ShopType.AMMO, ShopType.UPGRADE_RECOIL),
+        ],
         scenery = Build,
     };
 
@@ -102,7 +107,7 @@ public static class ArenaNight
             {
                 if (x > 29.5f && x < 36.5f) continue;
                 if (v.Next() < 0.3f) continue;
-                if (NearBarrelSpot(x, z) || NearSpawnPoint(x, z)) continue;
+                if (NearBarrelSpot(x, z) || NearSpawnPoint(x, z) || NearShop(x, z)) continue;
                 float xx = x + v.Range(-0.4f, 0.4f);
                 ArenaProps.Grave(s, stone, earth, xx, z, v.Range(-8f, 8f) + (v.Next() < 0.15f ? 180f : 0f), (int)(v.Next() * 3f));
             }
@@ -130,6 +135,14 @@ public static class ArenaNight
             EnemySpawner.BarrelSpot(2, a, out Vector3 p);
             if (MathF.Abs(p.X - x) < 2.5f && MathF.Abs(p.Z - z) < 2.5f) return true;
         }
+        return false;
+    }
+
+    /// <summary>The shop stalls stand on ground kept free of graves.</summary>
+    static bool NearShop(float x, float z)
+    {
+        foreach (var shop in Style().shops)
+            if (MathF.Abs(shop.x - x) < 2.6f && MathF.Abs(shop.z - z) < 2.4f) return true;
         return false;
     }
 

@@ -19,6 +19,8 @@ public sealed class ArenaStyle
     public Vector3[] firingPositions;
     /// <summary>Where zombies come out, in order.</summary>
     public Vector3[] spawnPoints;
+    /// <summary>The shop points, to both sides of the ground in front of the firing line.</summary>
+    public ShopSpot[] shops = Array.Empty<ShopSpot>();
     public Action<SceneryBuilder> scenery;
 }
 
@@ -28,7 +30,7 @@ public sealed class ArenaStyle
 /// from the open band z −30 … −60. Every arena has the scene objects the game flow relies on: "GameManager" (the
 /// game-flow start), "EnemySpawner" (inactive until the player exists), "KeyedTemplates", "LevelGenrator", the
 /// markers tagged "PlayerPosi" and "NextPlayerPosi" moved along the firing line, "PlayerSpawnPoint", the spawn
-/// points, the HUD root "UI", lights, fog and sky.
+/// points, the shop points, the HUD root "UI", lights, fog and sky.
 /// </summary>
 public static class ArenaScenes
 {
@@ -59,6 +61,7 @@ public static class ArenaScenes
 
         SceneryBuilder scenery = new SceneryBuilder("Scenery");
         style.scenery(scenery);
+        ShopPoints.Build(scenery, style.shops);
         scenery.Build();
         NavMesh.SetWalkableArea(WalkableArea);
         BuildSky();

@@ -33,6 +33,11 @@ public static class ArenaStreet
             new Vector3(12f, 0f, -38f), new Vector3(25f, 0f, -32f), new Vector3(38f, 0f, -42f),
             new Vector3(50f, 0f, -34f), new Vector3(57f, 0f, -40f), new Vector3(30f, 0f, -45f),
         },
+        shops =
+        [
+            .. ShopPoints.Row(12f, -15f, ShopType.WEAPON_AKM, ShopType.AMMO, ShopType.UPGRADE_RELOAD),
+            .. ShopPoints.Row(51f, -15f, ShopType.WEAPON_M870, ShopType.AMMO, ShopType.UPGRADE_RECOIL),
+        ],
         scenery = Build,
     };
 

@@ -34,6 +34,11 @@ public static class ArenaYard
             new Vector3(10f, 0f, -40f), new Vector3(22f, 0f, -33f), new Vector3(38f, 0f, -40f),
             new Vector3(46f, 0f, -32f), new Vector3(58f, 0f, -39f), new Vector3(20f, 0f, -44f),
         },
+        shops =
+        [
+            .. ShopPoints.Row(12f, -15f, ShopType.WEAPON_AKM, ShopType.AMMO, ShopType.UPGRADE_RELOAD),
+            .. ShopPoints.Row(55f, -16f, ShopType.WEAPON_M870, ShopType.AMMO, ShopType.UPGRADE_RECOIL),
+        ],
         scenery = Build,
     };
 

@@ -98,6 +98,9 @@ public static class GunRig
         wb.recoil = p.recoil;
         wb.hasLastFire = p.hasLastFire;
         wb.aimingSpeed = p.aimingSpeed;
+        // Shop upgrades, ten counts at most: recoil falls to a fifth, reloads play up to twice as fast.
+        wb.upgradeRecoilFactor = p.recoil * 0.08f;
+        wb.upgradeReloadFactor = 0.1f;
         wb.bulletEjectingSpeed = p.bulletEjectingSpeed;
         wb.fireRate_Calculat = (float[])p.fireRate_Calculat.Clone();
         // Level 0 figures until the loadout applies the catalogue's.

@@ -209,8 +209,9 @@ public static class HudBuilder
 
         var info = Stretch("Info", inGame).transform;
         Label("RewardText", info, "", 32, Center, new Vector2(380f, 96f), new Vector2(280f, 110f), TextAnchor.MiddleLeft, HudStyle.Gold, true);
-        Label("ShopText", info, "", 30, BottomCenter, new Vector2(1000f, 56f), new Vector2(0f, 330f), color: HudStyle.Bone, bold: true);
-        Label("WarningText", info, "", 32, TopCenter, new Vector2(1000f, 56f), new Vector2(0f, -200f), color: Color.Bytes(255, 90, 70), bold: true);
+        // A shop point's offer runs to several lines: left of the crosshair, clear of the gun, its warnings above it.
+        Label("ShopText", info, "", 30, Center, new Vector2(680f, 260f), new Vector2(-440f, -170f), TextAnchor.UpperCenter, HudStyle.Bone, true);
+        Label("WarningText", info, "", 32, Center, new Vector2(680f, 56f), new Vector2(-440f, -10f), color: Color.Bytes(255, 90, 70), bold: true);
         info.gameObject.AddComponent<RewardText>();
 
         var head = Img("Count_HeadShot_image", inGame, "rounded", Color.Bytes(120, 20, 16, 220), TopCenter, new Vector2(380f, 64f), new Vector2(0f, -120f));

@@ -58,6 +58,9 @@ public static class HudDesktop
         dc.slowHintLabel = label;
         Chip(strip, ref x, "ESC", "PAUSE", out _, out _);
         Chip(strip, ref x, "TAB", "TOUCH BUTTONS", out _, out _);
+        // Last in the strip, so that coming and going it moves no other chip.
+        dc.buyHint = Chip(strip, ref x, "F", "BUY", out _, out _);
+        dc.buyHint.SetActive(false);
         dc.keyHints = strip.gameObject;
         dc.hintChips = new[] { fire, reload, change, bomb, slow };
 

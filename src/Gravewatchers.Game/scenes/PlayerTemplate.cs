@@ -12,9 +12,11 @@ namespace Gravewatchers.Game;
 ///   0 CameraRig                tag "First_Person_control" (the look control's pitch), Animator "CameraShakeAnim" (off)
 ///     0 PlayerCamera           tag "MainCamera": Camera, Animator "CameraWalk 1" / "PlayerDeathAnim" /
 ///                              "CameraShakeAnim" (off), screen filters (off)
-///       0 WeaponRoot           the gun sway root: children "WeaponHolder" (the loadout) and "SoundManager"
+///       0 WeaponRoot           the gun sway root and ShopDetector: children "WeaponHolder" (the loadout) and
+///                              "SoundManager"
 ///       1 GunLight             a small light on the gun in hand
 ///       2 DeathOverlay         red veil shown at death (inactive)
+///   1 ShopLookPoint            the shop detector's ray origin, 1 unit below the eye
 /// </code>
 /// The camera carries the "MainCamera" tag because the renderer and every viewport test find it as the main
 /// camera; the look control's pitch object tagged "First_Person_control" is its parent, the rig, so the pitch
@@ -114,9 +116,44 @@ public static class PlayerTemplate
         // first-person controller.
         root.AddComponent<Player>();
         GunRig.EquipPlayer(root);
+        AddShopDetector(root);
 
         cached = root;
         return root;
+    }
+
+    public const string ShopLookPointName = "ShopLookPoint";
+
+    /// <summary>
+    /// The shop detector on the object holding "WeaponHolder" and "SoundManager", so it looks where the camera
+    /// looks. Its ray starts 1 unit above its shoot point: a point on the player's upright axis 1 unit below the
+    /// eye, which neither the view's pitch nor the walk bob moves.
+    /// </summary>
+    public static ShopDetector AddShopDetector(GameObject player)
+    {
+        var holder = player.transform.Find(RigName + "/" + CameraName + "/" + WeaponRootName + "/" + WeaponHolderName)
+            ?? FindHolder(player.transform);
+        if (holder == null || holder.parent == null) return null;
+        var host = holder.parent;
+        var existing = host.GetComponent<ShopDetector>();
+        if (existing != null) return existing;
+        var look = new GameObject(ShopLookPointName, player.transform);
+        look.transform.localPosition = new Vector3(0f, host.position.Y - player.transform.position.Y - 1f, 0f);
+        var detector = host.gameObject.AddComponent<ShopDetector>();
+        detector.shootPoint = look.transform;
+        detector.purchasedSound = HudSounds.Purchase;
+        return detector;
+    }
+
+    static Transform FindHolder(Transform t)
+    {
+        if (t.name == WeaponHolderName) return t;
+        for (int c = 0; c < t.childCount; c++)
+        {
+            var f = FindHolder(t.GetChild(c));
+            if (f != null) return f;
+        }
+        return null;
     }
 
     /// <summary>The rig's shake: a short jolt of its position (rotation stays the look control's).</summary>
