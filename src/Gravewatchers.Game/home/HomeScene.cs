@@ -42,6 +42,7 @@ public static class HomeScene
         BuildMainMenu(home, root, ui);
         var select = LevelPanelBuilder.Build(home, root, ui);
         BuildStonePanel(home, root, ui, select);
+        MissionsPanelBuilder.Build(home, root, ui);
         BuildAlert(home, root);
         BuildTutorial(home, root, ui, select);
         home.Loading_panel = HudBuilder.BuildLoadingPanel();

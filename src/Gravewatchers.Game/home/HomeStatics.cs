@@ -1,6 +1,6 @@
 namespace Gravewatchers.Game;
 
-/// <summary>The home screen's statics at their starting values: no controller, the shop and missions pages as at first, no missions hook.</summary>
+/// <summary>The home screen's statics at their starting values: no controller, the shop and missions pages as at first.</summary>
 static class HomeStatics
 {
     internal static void Reset()
@@ -8,6 +8,5 @@ static class HomeStatics
         HomeManager.instance = null;
         HomeManager.IAP_panel_flag = true;
         HomeManager.Custom_Mission_Achiev_flag = false;
-        HomeManager.missionIndicatorCheck = null;
     }
 }

@@ -15,7 +15,7 @@ public sealed class HomeContractTests : IDisposable
     /// <summary>Panels of screens still to come: their buttons are absent, so nothing leads to them.</summary>
     static readonly string[] NotBuilt =
     {
-        "WeaponsPanel", "PurchasePanel", "GunUnlock_panel", "CustomMissionsPAnel", "congrass_receiveall", "UpgradeAbility_panel",
+        "WeaponsPanel", "PurchasePanel", "GunUnlock_panel", "UpgradeAbility_panel",
         "SettingPanel", "Help_panel", "enough_dailog_panel", "Inform_Panel", "Exit_Panel", "RewardedVideoAdsPanel", "thankyouPanel",
     };
 
