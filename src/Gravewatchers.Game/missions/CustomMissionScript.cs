@@ -122,6 +122,7 @@ public class CustomMissionScript : Behaviour
             var m = list.Find(x => x.Mission_Disc == Description(row));
             if (m == null) continue;
             row.gameObject.name = m.index.ToString(CultureInfo.InvariantCulture);
+            if (m.achieved) row.SetAsLastSibling();
             ShowClaimed(row, m.achieved, m.Mission_achiv && !m.achieved);
         }
         Saved();
@@ -151,6 +152,7 @@ public class CustomMissionScript : Behaviour
             var a = list.Find(x => x.Achiev_Disc == Description(row));
             if (a == null) continue;
             row.gameObject.name = a.index.ToString(CultureInfo.InvariantCulture);
+            if (a.achieved) row.SetAsLastSibling();
             ShowClaimed(row, a.achieved, a.Achiev_achiv && !a.achieved);
         }
         Saved();
