@@ -132,10 +132,10 @@ public static class MissionsPanelBuilder
         var infoRect = Stretch("Info", row.transform);
         infoRect.Stretch(0f, 0f, 440f, 0f);
         var info = infoRect.transform;
-        var kind = Element("Kind", info, MenuKit.TopLeft, new Vector2(170f, 42f), new Vector2(22f, -16f)).transform;
-        var tag = Img("Tag", kind, "rounded", KindColor, Mid, new Vector2(170f, 42f), Vector2.Zero);
-        Label("Text", tag.transform, "", 24, Mid, new Vector2(170f, 42f), Vector2.Zero, color: Bone, bold: true);
-        Label("Description", info, "", 32, MenuKit.TopLeft, new Vector2(980f, 50f), new Vector2(212f, -12f), TextAnchor.MiddleLeft, Bone, true);
+        var kind = Element("Kind", info, MenuKit.TopLeft, new Vector2(200f, 42f), new Vector2(22f, -16f)).transform;
+        var tag = Img("Tag", kind, "rounded", KindColor, Mid, new Vector2(200f, 42f), Vector2.Zero);
+        Label("Text", tag.transform, "", 24, Mid, new Vector2(190f, 42f), Vector2.Zero, color: Bone, bold: true);
+        Label("Description", info, "", 32, MenuKit.TopLeft, new Vector2(950f, 50f), new Vector2(242f, -12f), TextAnchor.MiddleLeft, Bone, true);
         var track = Img("Bar", info, "rounded", BarTrack, BottomLeft, new Vector2(CustomMissionScript.BarUnits, 30f), new Vector2(22f, 22f));
         var window = Stretch("Window", track.transform).transform;
         window.gameObject.AddComponent<RectMask2D>();
@@ -161,13 +161,13 @@ public static class MissionsPanelBuilder
     /// <summary>The claim dialog. Children of its card: 0 title, 1 icon, 2 message (text two levels down), 3 the two confirm buttons (missions, achievements), 4 cancel.</summary>
     static GameObject BuildClaimDialog(Transform parent, GameObject panel)
     {
-        var dialog = MenuKit.ModalPanel("congrass_receiveMisions", parent, new Vector2(1040f, 560f), card =>
+        var dialog = MenuKit.ModalPanel("congrass_receiveMisions", parent, new Vector2(1240f, 560f), card =>
         {
             Label("Title", card, "REWARD", 52, MenuKit.TopCenter, new Vector2(900f, 76f), new Vector2(0f, -30f), color: Gold, bold: true);
             Img("Icon", card, "star", Gold, MenuKit.TopCenter, new Vector2(110f, 110f), new Vector2(0f, -112f));
-            var message = Element("Message", card, Mid, new Vector2(920f, 130f), new Vector2(0f, -30f)).transform;
-            var frame = Element("Frame", message, Mid, new Vector2(920f, 130f), Vector2.Zero).transform;
-            Label("Text", frame, "", 32, Mid, new Vector2(920f, 130f), Vector2.Zero, color: Bone);
+            var message = Element("Message", card, Mid, new Vector2(1140f, 130f), new Vector2(0f, -30f)).transform;
+            var frame = Element("Frame", message, Mid, new Vector2(1140f, 130f), Vector2.Zero).transform;
+            Label("Text", frame, "", 32, Mid, new Vector2(1140f, 130f), Vector2.Zero, color: Bone);
             var confirm = Element("Confirm", card, MenuKit.BottomCenter, new Vector2(360f, 96f), new Vector2(-200f, 40f)).transform;
             Btn("ConfirmMission", confirm, "COLLECT", ButtonGreen, Mid, new Vector2(360f, 96f), Vector2.Zero, panel,
                 (nameof(CustomMissionScript.OpenDailogForRecieveMision), CustomMissionScript.MissionClaim));
