@@ -17,6 +17,7 @@ static class GameStatics
         PlayerStatics.Reset,
         PlayStatics.Reset,
         AdStatics.Reset,
+        MissionStatics.Reset,
         HomeStatics.Reset,
         FrontendStatics.Reset,
         SceneStatics.Reset,

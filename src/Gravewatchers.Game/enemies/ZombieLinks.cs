@@ -115,12 +115,17 @@ public static class ZombieLinks
         }
     }
 
-    // Mission counters: the game has no mission progress component yet; these are where the zombies count a kill
-    // (with the gun in hand's name), an "L1" and an "M5" kill once they have turned to ash.
-    public static void CountKillForMissions() { }
-    public static void CountFemaleKill() { }
-    public static void CountDarkKill() { }
-    public static void CountBossDefeatForMissions() { }
+    // Mission counters: a kill (with the gun in hand's name), an "L1" and an "M5" kill once they have turned to ash, the boss defeated.
+    static CustomCalculation Missions => CustomCalculation.instance;
+    public static void CountKillForMissions()
+    {
+        if (Missions == null) return;
+        Missions.Cal_KillZombieCount();
+        Missions.Kill_ZombieWiaGun(WeaponBase.instance != null ? WeaponBase.instance.weaponName : null);
+    }
+    public static void CountFemaleKill() => Missions?.Cal_150FemileZombiKill();
+    public static void CountDarkKill() => Missions?.Cal_150DarkZombiKill();
+    public static void CountBossDefeatForMissions() => Missions?.Cal_DefactBoss5Times();
 
     // The player.
     static readonly int[] healthTable = { 100, 110, 120, 130, 140, 150, 160, 170, 180, 190, 200 };
@@ -196,10 +201,10 @@ public static class ZombieLinks
     public static void SetGameFullyCompleted() { if (Hud != null) Hud.gameFullyCompleted_flag = true; }
     public static void HideCrosshair() { if (Hud != null && Hud.Crosshair != null) Hud.Crosshair.SetActive(false); }
     public static void LogAnalytics(string eventName, string parameter, int value) => AnalyticsService.LogEvent(eventName, parameter, value);
-    // Mission counters of a completion (see above).
-    public static void PlayNewStage10Times() { }
-    public static void PlayStage10Time() { }
-    public static void ReachRankS() { }
+    // Mission counters of a completion.
+    public static void PlayNewStage10Times() => Missions?.Cal_PlayNewStage10Times();
+    public static void PlayStage10Time() => Missions?.Cal_PlayStage10Time();
+    public static void ReachRankS() => Missions?.Cal_ReachRank_S_Time();
 
     internal static void Reset()
     {

@@ -30,8 +30,8 @@ public static class BonusPanels
 
     static void BuildBonusButtons(HomeManager home, Transform bar, GameObject ui)
     {
-        var size = new Vector2(300f, 84f);
-        var pos = new Vector2(-820f, -30f);
+        var size = new Vector2(230f, 84f);
+        var pos = new Vector2(-805f, -30f);
         var bonus = MenuKit.IconButton("bonus_btn", bar, "play", "FREE  +5", ButtonGreen, MenuKit.TopRight, size, pos, ui, nameof(HomeManager.ClickOnGetDaimond));
         bonus.onClick.AddBinding(ui, nameof(HomeManager.BtnClickSound));
         var extra = MenuKit.IconButton("extrabonus_btn", bar, "diamond", "DAILY  +10", Color.Bytes(170, 130, 30, 245), MenuKit.TopRight, size, pos, ui,

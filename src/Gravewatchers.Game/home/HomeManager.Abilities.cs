@@ -75,6 +75,7 @@ public partial class HomeManager
             PlayerPrefs.SetInt(PrefKeys.TotalCoins, PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0) - price);
             PlayerPrefs.SetInt(ability.key, level + 1);
         });
+        CustomCalculation.instance?.Cal_Upgrade_Skill3_Times();
         SelectAbility(ability, AbilityTile(ability.tile));
         set_coin_n_daimond_value();
     }

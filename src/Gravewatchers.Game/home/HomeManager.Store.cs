@@ -9,12 +9,6 @@ public partial class HomeManager
 {
     public static readonly Color RowEquipped = Color.white, RowNotEquipped = new(1f, 1f, 1f, 0f);
 
-    /// <summary>
-    /// Told the name of a counting operation of the missions ("Cal_CollectGunCount", "Cal_Upgrade_Gun2_Times",
-    /// "Cal_MaxLvlUpgradeGunCount") when the store does what it counts; set by the missions code. It runs inside the
-    /// purchase's group of writes. Without it the store keeps the count of guns at the top level itself.
-    /// </summary>
-    public static Action<string> missionCounter;
 
     /// <summary>The rows of the weapons list, one per gun, in store order.</summary>
     public Transform Weapons_Bottom_panel_content;
@@ -352,7 +346,7 @@ public partial class HomeManager
             PlayerPrefs.SetInt(PrefKeys.CurrentGun, e);
             PlayerPrefs.SetInt(PrefKeys.current_gun_in_indicator, e);
             WriteGunPlaces();
-            if (counted) missionCounter?.Invoke("Cal_CollectGunCount");
+            if (counted) CustomCalculation.instance?.Cal_CollectGunCount();
         });
         if (!counted) Setgun_Indicator_1Screen();
         set_coin_n_daimond_value();

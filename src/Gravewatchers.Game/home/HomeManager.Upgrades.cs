@@ -142,10 +142,11 @@ public partial class HomeManager
         PlayerPrefs.WriteGroup(() =>
         {
             PlayerPrefs.SetInt(PrefKeys.TotalCoins, coins - cost);
-            if (missionCounter != null) missionCounter("Cal_Upgrade_Gun2_Times");
+            var missions = CustomCalculation.instance;
+            missions?.Cal_Upgrade_Gun2_Times();
             if (!top) return;
-            // The missions' count of guns at the top level keeps the key; without it the store does.
-            if (missionCounter != null) missionCounter("Cal_MaxLvlUpgradeGunCount");
+            // The missions' count of guns at the top level keeps the key; without missions the store does.
+            if (missions != null) missions.Cal_MaxLvlUpgradeGunCount();
             else PlayerPrefs.SetInt(PrefKeys.Total_MaxLvlUpgradeGun, reached + 1);
         });
         set_coin_n_daimond_value();

@@ -29,8 +29,8 @@ public partial class HomeManager : Behaviour
     public ScriptableObj GunDetail;
     public ScriptableObj1 GunDetail1 = new();
     public ScriptableObj2 GunName = DefaultGunCatalog.CreateTitle();
-    /// <summary>The live missions data; null until the missions exist in this build.</summary>
-    public object customMission;
+    /// <summary>The live missions data.</summary>
+    public CustomMission customMission;
     public List<GameObject> Gun_model = new();
     public List<GameObject> Equipped_Guns = new();
     public List<GameObject> temp = new();
@@ -182,15 +182,13 @@ public partial class HomeManager : Behaviour
         else if (bonus_text != null) bonus_text.text = bonus.ToString(CultureInfo.InvariantCulture) + "/10";
     }
 
-    /// <summary>Missions and achievements that can be claimed raise the indicator. Without missions data nothing can.</summary>
+    /// <summary>Missions and achievements that can be claimed are marked and raise the indicator.</summary>
     public void Chk_Mission_Indicator()
     {
-        mission_collect_indicator = missionIndicatorCheck != null && missionIndicatorCheck(customMission);
+        customMission = CustomMission.Instance;
+        mission_collect_indicator = customMission.MarkClaimable();
         if (mission_collect_indicator_obj != null) mission_collect_indicator_obj.SetActive(mission_collect_indicator);
     }
-
-    /// <summary>Set by the missions code: marks the claimable missions and achievements of the data and tells whether any is.</summary>
-    public static Func<object, bool> missionIndicatorCheck;
 
     public void BtnClickSound()
     {

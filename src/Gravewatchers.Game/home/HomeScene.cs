@@ -46,6 +46,7 @@ public static class HomeScene
         BuildStonePanel(home, root, ui, select);
         BonusPanels.Build(home, root, ui);
         StoreBuilder.Build(home, root, ui);
+        MissionsPanelBuilder.Build(home, root, ui);
         BuildAlert(home, root);
         HomeSettingsBuilder.Build(home, root, ui);
         BuildTutorial(home, root, ui, select);

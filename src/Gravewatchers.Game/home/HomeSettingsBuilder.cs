@@ -13,6 +13,7 @@ public static class HomeSettingsBuilder
     {
         var panel = SettingsPanelBuilder.Build("SettingPanel", root, ui, nameof(HomeManager.BtnClickSound));
         home.SettingPanel = panel;
-        IconBtn(ButtonName, root, "gear", "SETTINGS", ButtonDark, MenuKit.TopRight, 84f, new Vector2(-830f, -30f), ui, nameof(HomeManager.ClickOnSetting_btn));
+        // The bottom-left corner: the top bar is full with the title, missions, bonuses and currencies.
+        IconBtn(ButtonName, root, "gear", "SETTINGS", ButtonDark, new Vector2(0f, 0f), 84f, new Vector2(60f, 48f), ui, nameof(HomeManager.ClickOnSetting_btn));
     }
 }

@@ -8,8 +8,6 @@ static class HomeStatics
         HomeManager.instance = null;
         HomeManager.IAP_panel_flag = true;
         HomeManager.Custom_Mission_Achiev_flag = false;
-        HomeManager.missionIndicatorCheck = null;
         PurchaseScript.instance = null;
-        HomeManager.missionCounter = null;
     }
 }

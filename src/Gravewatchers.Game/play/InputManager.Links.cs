@@ -93,8 +93,8 @@ public partial class InputManager
     }
 
     static int LevelCoinReward() => HealthManager.instance != null ? HealthManager.instance.local_score : 0;
-    static void CountMissionItemUse() { }
-    static void CountMissionBulletTime() { }
+    static void CountMissionItemUse() => CustomCalculation.instance?.Cal_UseDaily3GunItemCount();
+    static void CountMissionBulletTime() => CustomCalculation.instance?.Cal_UseBulletTime20Times();
 
     static bool IsWalking(GameObject zombie)
     {

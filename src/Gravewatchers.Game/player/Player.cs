@@ -266,6 +266,7 @@ public class Player : Behaviour
             }
             var zombies = GameObject.FindGameObjectsWithTag("Enemy");
             for (int z = 0; z < zombies.Length; z++) Destroy(zombies[z]);
+            CustomCalculation.instance?.Cal_PlayServival10Times();
             DeathPose();
             yield return FadeIn(deadScreen);
             yield return new WaitForSeconds(2f);
@@ -311,6 +312,7 @@ public class Player : Behaviour
             RememberZombiesAlive();
             if (im != null)
             {
+                if (im.GamePlay_Howmany_time == 0) CustomCalculation.instance?.Cal_PlayStage10Time();
                 im.GamePlay_Howmany_time += 1;
             }
             DeathPose();

@@ -160,11 +160,13 @@ public partial class WeaponBase
     void HeadShotKill(Chasing zombie, Collider col)
     {
         var im = InputManager.instance;
+        CustomCalculation.instance?.Cal_AllHeadShotCount();
         if (im != null) im.HeadShot_count += 1;
         int run = temp_con_head_shotcount_for_1st_HS;
         temp_con_head_shotcount_for_1st_HS = run + 1;
         if (run >= 1)
         {
+            CustomCalculation.instance?.Cal_Consecutive_HeadShotCount();
             if (im != null) im.Consecutive_HeadShot_count += 1;
             PlayerPrefs.SetInt(PrefKeys.Count_Consecutive_HeadShot, PlayerPrefs.GetInt(PrefKeys.Count_Consecutive_HeadShot, 0) + 1);
         }

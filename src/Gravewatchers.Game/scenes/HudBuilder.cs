@@ -31,6 +31,7 @@ public static class HudBuilder
         var root = ui.transform;
         ui.AddComponent<SetSceneInfo>();
         var im = ui.AddComponent<InputManager>();
+        ui.AddComponent<CustomCalculation>();
         im.Sound_AudioSource = ui.AddComponent<AudioSource>();
         // Music and background loop; an arena may hand the controller its own sources instead.
         im.audioSource = ui.AddComponent<AudioSource>();

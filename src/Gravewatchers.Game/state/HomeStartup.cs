@@ -17,10 +17,12 @@ public static class HomeStartup
     public const int FirstRunDiamonds = 100;
 
     /// <summary>
-    /// Loads (or creates from its defaults) the missions data when the save data is loaded; set by the missions
-    /// code. While it is null only the gun catalogue is loaded.
+    /// Loads the missions data (or creates it from its defaults) when the save data is loaded; the file is written
+    /// either way. Tests put their own in its place; while it is null only the gun catalogue is loaded.
     /// </summary>
-    public static Action missionsDataLoader;
+    public static Action missionsDataLoader = LoadMissions;
+
+    internal static void LoadMissions() => CustomMission.LoadOrCreate();
 
     /// <summary>
     /// A save file missing before the first run was applied (a fresh installation) erases every key, so the store

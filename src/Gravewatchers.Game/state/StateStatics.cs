@@ -1,12 +1,12 @@
 namespace Gravewatchers.Game;
 
-/// <summary>The saved state's statics at their starting values: no catalogue loaded, no missions loader hooked.</summary>
+/// <summary>The saved state's statics at their starting values: no catalogue loaded, the missions loaded by their own loader.</summary>
 static class StateStatics
 {
     internal static void Reset()
     {
         ScriptableObj._instance = null;
         ScriptableObj.standIn = null;
-        HomeStartup.missionsDataLoader = null;
+        HomeStartup.missionsDataLoader = HomeStartup.LoadMissions;
     }
 }

@@ -80,24 +80,22 @@ public sealed class GunUpgradeTests
     }
 
     [Fact]
-    public void The_missions_are_told_of_upgrades_and_keep_the_count_of_guns_at_the_top_when_they_listen()
+    public void The_missions_count_upgrades_a_gun_at_the_top_and_a_bought_gun()
     {
         using var s = new StoreHost(coins: 10000);
-        var told = new List<string>();
-        HomeManager.missionCounter = op =>
-        {
-            told.Add(op);
-            if (op == "Cal_MaxLvlUpgradeGunCount") PlayerPrefs.SetInt(PrefKeys.Total_MaxLvlUpgradeGun, PlayerPrefs.GetInt(PrefKeys.Total_MaxLvlUpgradeGun) + 1);
-        };
         s.Catalog(d => d[0]._Upgrade_Level = 4);
         var home = s.OpenStore();
+        Assert.NotNull(CustomCalculation.instance);
+        int upgrades = CustomMission.Instance.My_Missions[13].Mission_Point;
         s.Press(UpgradeButton(home).gameObject);
         s.Press(Confirm(home));
-        Assert.Equal(new[] { "Cal_Upgrade_Gun2_Times", "Cal_MaxLvlUpgradeGunCount" }, told);
+        Assert.Equal(upgrades + 1, CustomMission.Instance.My_Missions[13].Mission_Point);
+        // The top level counts once towards the guns that unlock by upgrades.
         Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.Total_MaxLvlUpgradeGun));
+        int bought = CustomMission.Instance.My_Achievs.Sum(a => a.Achiev_Point);
         s.Select("COLT_M1911");
         s.Press(home.buy_btn);
-        Assert.Equal("Cal_CollectGunCount", told[^1]);
+        Assert.True(CustomMission.Instance.My_Achievs.Sum(a => a.Achiev_Point) > bought);
     }
 
     [Theory]

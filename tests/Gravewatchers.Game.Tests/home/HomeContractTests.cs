@@ -15,7 +15,7 @@ public sealed class HomeContractTests : IDisposable
     /// <summary>Panels of screens still to come: their buttons are absent, so nothing leads to them.</summary>
     static readonly string[] NotBuilt =
     {
-        "CustomMissionsPAnel", "congrass_receiveall", "Help_panel",
+        "Help_panel",
     };
 
     [Fact]

@@ -1,0 +1,420 @@
+using System.Globalization;
+using Gravewatchers.Engine;
+
+namespace Gravewatchers.Game;
+
+/// <summary>
+/// The missions panel of the home screen: two tabs (missions, achievements) listing every record with its kind,
+/// progress bar and reward, claimable ones first; a claim pays one record, "claim all" every claimable record of the
+/// tab shown. A claim's payments go to the preferences store as one group, then the missions file is rewritten.
+/// Rows are matched to their records by description and named with the record's index.
+/// </summary>
+public class CustomMissionScript : Behaviour
+{
+    /// <summary>Width of a progress bar, in the units its fill slides by.</summary>
+    public const int BarUnits = 450;
+    public const string MissionClaim = "mission", AchievementClaim = "achievement";
+    /// <summary>The mission that counts claimed achievements.</summary>
+    public const int CompleteAchievementsMission = 12;
+    public static readonly Color ReceiveAllColor = Color.Bytes(255, 255, 0, 255);
+    public static readonly Color ReceiveAllDimmed = Color.Bytes(255, 255, 0, 125);
+
+    public Transform content_of_Mission, content_of_Achiev;
+    /// <summary>The two tab pages: 0 missions, 1 achievements.</summary>
+    public GameObject[] CustomMission_sub_panel = new GameObject[2];
+    /// <summary>The two tab titles.</summary>
+    public GameObject[] shopname = new GameObject[2];
+    /// <summary>0: tab not selected, 1: tab selected; <see cref="selectColor"/> tints them alike.</summary>
+    public Sprite[] selectImage = new Sprite[2];
+    public Color[] selectColor = { Color.white, Color.white };
+    /// <summary>Reward icons: 0 coins, 1 diamonds, 2 boss fight; <see cref="Cash_or_Daimond_color"/> tints them alike.</summary>
+    public Sprite[] Cash_or_Daimond_sprite = new Sprite[3];
+    public Color[] Cash_or_Daimond_color = { Color.white, Color.white, Color.white };
+    public GameObject congrass_receiveMisions, Congrass_receiveall;
+    public Transform Content_of_ReceiveAll;
+    /// <summary>One line of the claim-all list (a text, or an element whose first child is the text).</summary>
+    public GameObject receiveAllLine;
+    public Button ReceiveAllBtn;
+    /// <summary>Colours of a row's claim button: claimable, and otherwise.</summary>
+    public Color claimReady = Color.white, claimIdle = Color.white;
+
+    public List<int> receiveAll_Missions = new(), receiveAll_Achievs = new();
+    public int posi, temp_posi, ans;
+
+    static CustomMission Data => CustomMission.Instance;
+    static HomeManager Home => HomeManager.instance;
+    static bool AchievementsShown => HomeManager.Custom_Mission_Achiev_flag;
+
+    // ---- opening and tabs ----
+
+    protected override void OnEnable()
+    {
+        if (Home != null) Home.customMission = Data;
+        foreach (var m in Data.My_Missions) m.Mission_achiv = m.Mission_Point >= m.Mission_Total_Point;
+        foreach (var a in Data.My_Achievs) a.Achiev_achiv = a.Achiev_Point >= a.Achiev_Total_Point;
+        ShowTab(false);
+        setMissions();
+    }
+
+    /// <summary>Closing the panel closes its dialogs and refreshes the home screen's mission indicator.</summary>
+    protected override void OnDisable()
+    {
+        SetActive(congrass_receiveMisions, false);
+        SetActive(Congrass_receiveall, false);
+        if (Home != null) Home.Chk_Mission_Indicator();
+    }
+
+    /// <summary>The tab buttons: true shows the missions, false the achievements.</summary>
+    public void ClickOnSubPanel(bool sub_panel)
+    {
+        ShowTab(!sub_panel);
+        if (sub_panel) setMissions(); else setAchivement();
+    }
+
+    void ShowTab(bool achievements)
+    {
+        HomeManager.Custom_Mission_Achiev_flag = achievements;
+        var card = transform.childCount > 0 ? transform.GetChild(0) : null;
+        SelectTab(card, 2, !achievements);
+        SelectTab(card, 3, achievements);
+        SetActive(At(shopname, 0), !achievements);
+        SetActive(At(CustomMission_sub_panel, 0), !achievements);
+        SetActive(At(shopname, 1), achievements);
+        SetActive(At(CustomMission_sub_panel, 1), achievements);
+    }
+
+    void SelectTab(Transform card, int child, bool selected)
+    {
+        if (card == null || child >= card.childCount || card.GetChild(child).GetComponent<Image>() is not { } img) return;
+        int k = selected ? 1 : 0;
+        if (k < selectImage.Length && selectImage[k] != null) img.sprite = selectImage[k];
+        if (k < selectColor.Length) img.color = selectColor[k];
+    }
+
+    // ---- redrawing ----
+
+    /// <summary>
+    /// Redraws the missions tab, row r with mission r: claimable rows first, then those in progress, each in mission
+    /// order, the rest after them and claimed ones last; writes the file.
+    /// </summary>
+    public void setMissions()
+    {
+        receiveAll_Missions.Clear();
+        temp_posi = 0;
+        var list = Data.My_Missions;
+        var rows = Rows(content_of_Mission, list.Count);
+        var inProgress = new List<Transform>();
+        for (int r = 0; r < rows.Count; r++)
+        {
+            var m = list[r];
+            var row = rows[r];
+            DrawProgress(row, m.Mission_status, m.Mission_Disc, m.Mission_Point, m.Mission_Total_Point, m.Mission_achiv);
+            if (m.Mission_achiv && !m.achieved) receiveAll_Missions.Add(m.index);
+            SetRewardIcon(row, m.Boos_open ? 2 : m.Cash_or_Daimond ? 0 : 1);
+            SetText(RewardBox(row, 1), "x " + m.Achiev_Price.ToString(CultureInfo.InvariantCulture));
+            if (m.Mission_achiv && !m.achieved) row.SetSiblingIndex(temp_posi++);
+            else if (!m.Mission_achiv && m.Mission_Point > 0) inProgress.Add(row);
+        }
+        // Those in progress follow the claimable ones, in mission order.
+        foreach (var row in inProgress) row.SetSiblingIndex(temp_posi++);
+        foreach (var row in Rows(content_of_Mission, list.Count))
+        {
+            var m = list.Find(x => x.Mission_Disc == Description(row));
+            if (m == null) continue;
+            row.gameObject.name = m.index.ToString(CultureInfo.InvariantCulture);
+            if (m.achieved) row.SetAsLastSibling();
+            ShowClaimed(row, m.achieved, m.Mission_achiv && !m.achieved);
+        }
+        Saved();
+        SetReceiveAll(receiveAll_Missions);
+    }
+
+    /// <summary>Redraws the achievements tab: finished ones show their target as progress; claimable rows come first.</summary>
+    public void setAchivement()
+    {
+        receiveAll_Achievs.Clear();
+        temp_posi = 0;
+        var list = Data.My_Achievs;
+        var rows = Rows(content_of_Achiev, list.Count);
+        for (int r = 0; r < rows.Count; r++)
+        {
+            var a = list[r];
+            var row = rows[r];
+            if (a.Achiev_achiv) a.Achiev_Point = a.Achiev_Total_Point;
+            DrawProgress(row, a.Achiev_status, a.Achiev_Disc, a.Achiev_Point, a.Achiev_Total_Point, a.Achiev_achiv);
+            if (a.Achiev_achiv && !a.achieved) receiveAll_Achievs.Add(a.index);
+            if (a.Cash_or_Daimond) SetRewardIcon(row, 0);
+            SetText(RewardBox(row, 1), "x " + a.Achiev_Price.ToString(CultureInfo.InvariantCulture));
+            if (a.Achiev_achiv && !a.achieved) row.SetSiblingIndex(temp_posi++);
+        }
+        foreach (var row in Rows(content_of_Achiev, list.Count))
+        {
+            var a = list.Find(x => x.Achiev_Disc == Description(row));
+            if (a == null) continue;
+            row.gameObject.name = a.index.ToString(CultureInfo.InvariantCulture);
+            if (a.achieved) row.SetAsLastSibling();
+            ShowClaimed(row, a.achieved, a.Achiev_achiv && !a.achieved);
+        }
+        Saved();
+        SetReceiveAll(receiveAll_Achievs);
+    }
+
+    /// <summary>The rows of a list, at most one per record, as they stand now.</summary>
+    static List<Transform> Rows(Transform content, int records)
+    {
+        var rows = new List<Transform>();
+        if (content == null) return rows;
+        for (int i = 0; i < content.childCount && i < records; i++) rows.Add(content.GetChild(i));
+        return rows;
+    }
+
+    void DrawProgress(Transform row, string kind, string description, int point, int total, bool finished)
+    {
+        var info = row.GetChild(0);
+        SetText(Grandchild(info.GetChild(0)), kind);
+        SetText(info.GetChild(1), description);
+        SetText(info.GetChild(3), point.ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture));
+        ans = finished || total <= 0 ? 0 : Math.Clamp(BarUnits - point * BarUnits / total, 0, BarUnits);
+        if (Grandchild(info.GetChild(2))?.GetComponent<RectTransform>() is { } fill)
+        {
+            fill.offsetMin = new System.Numerics.Vector2(-ans, fill.offsetMin.Y);
+            fill.offsetMax = new System.Numerics.Vector2(-ans, fill.offsetMax.Y);
+        }
+    }
+
+    void SetRewardIcon(Transform row, int kind)
+    {
+        if (RewardBox(row, 0)?.GetComponent<Image>() is not { } icon) return;
+        if (kind < Cash_or_Daimond_sprite.Length && Cash_or_Daimond_sprite[kind] != null) icon.sprite = Cash_or_Daimond_sprite[kind];
+        if (kind < Cash_or_Daimond_color.Length) icon.color = Cash_or_Daimond_color[kind];
+    }
+
+    /// <summary>A claimed row: claimed mark and overlay, no reward shown. Otherwise the reward and, lit when it can be claimed, the claim button.</summary>
+    void ShowClaimed(Transform row, bool claimed, bool claimable)
+    {
+        SetActive(RewardBox(row, 2)?.gameObject, claimed);
+        SetActive(row.GetChild(0).childCount > 4 ? row.GetChild(0).GetChild(4).gameObject : null, claimed);
+        SetActive(RewardBox(row, 0)?.gameObject, !claimed);
+        SetActive(RewardBox(row, 1)?.gameObject, !claimed);
+        var claim = row.gameObject.GetComponentInChildren<Button>(true);
+        if (claim != null)
+        {
+            claim.gameObject.SetActive(!claimed);
+            if (claim.targetGraphic != null) claim.targetGraphic.color = claimable ? claimReady : claimIdle;
+        }
+    }
+
+    void SetReceiveAll(List<int> claimable)
+    {
+        if (ReceiveAllBtn == null) return;
+        ReceiveAllBtn.interactable = claimable.Count > 0;
+        var text = ReceiveAllBtn.GetComponentInChildren<Text>(true);
+        if (text != null) text.color = claimable.Count > 0 ? ReceiveAllColor : ReceiveAllDimmed;
+    }
+
+    // ---- claiming one ----
+
+    /// <summary>A mission row's claim button: opens the claim dialog when the mission can be claimed.</summary>
+    public void ClickOnReciveAchivement(GameObject obj)
+    {
+        ClickSound();
+        if (!RowIndex(obj, Data.My_Missions.Count, out posi)) return;
+        var m = Data.My_Missions[posi];
+        if (!m.Mission_achiv || m.achieved || m.Mission_Point < m.Mission_Total_Point) return;
+        OpenClaimDialog(m.Achiev_Price, m.Mission_Disc, mission: true);
+    }
+
+    /// <summary>An achievement row's claim button: opens the claim dialog when the achievement can be claimed.</summary>
+    public void ClickOnReciveAchivements(GameObject obj)
+    {
+        ClickSound();
+        if (!RowIndex(obj, Data.My_Achievs.Count, out posi)) return;
+        var a = Data.My_Achievs[posi];
+        if (!a.Achiev_achiv || a.achieved || a.Achiev_Point < a.Achiev_Total_Point) return;
+        OpenClaimDialog(a.Achiev_Price, a.Achiev_Disc, mission: false);
+    }
+
+    static bool RowIndex(GameObject button, int count, out int index)
+    {
+        index = -1;
+        var row = button != null ? button.transform.parent : null;
+        return row != null && int.TryParse(row.gameObject.name, NumberStyles.None, CultureInfo.InvariantCulture, out index) && index < count;
+    }
+
+    public static string SentText(int price, string description) =>
+        "We have sent you " + price.ToString(CultureInfo.InvariantCulture) + " Cash for [ " + description + " ].";
+
+    void OpenClaimDialog(int price, string description, bool mission)
+    {
+        if (congrass_receiveMisions == null) return;
+        var card = congrass_receiveMisions.transform.GetChild(0);
+        SetText(Grandchild(card.GetChild(2)), SentText(price, description));
+        var confirm = card.GetChild(3);
+        confirm.GetChild(0).gameObject.SetActive(mission);
+        confirm.GetChild(1).gameObject.SetActive(!mission);
+        if (congrass_receiveMisions.GetComponent<MenuDialog>() is { } dialog) dialog.Show();
+        else congrass_receiveMisions.SetActive(true);
+    }
+
+    /// <summary>The claim dialog's confirm buttons ("mission" or "achievement"): pays the record at <see cref="posi"/>.</summary>
+    public void OpenDailogForRecieveMision(string status)
+    {
+        ClickSound();
+        SetActive(congrass_receiveMisions, false);
+        if (status == MissionClaim && posi >= 0 && posi < Data.My_Missions.Count)
+        {
+            var m = Data.My_Missions[posi];
+            bool paid = false;
+            if (!m.Mission_achiv || m.achieved) return;
+            PlayerPrefs.WriteGroup(() => paid = PayMission(m, bossFight: true));
+            if (!paid) return;
+            Paid();
+            setMissions();
+        }
+        else if (status == AchievementClaim && posi >= 0 && posi < Data.My_Achievs.Count)
+        {
+            var a = Data.My_Achievs[posi];
+            bool paid = false;
+            if (!a.Achiev_achiv || a.achieved) return;
+            PlayerPrefs.WriteGroup(() => paid = PayAchievement(a));
+            if (!paid) return;
+            Paid();
+            setAchivement();
+        }
+    }
+
+    // ---- claiming all ----
+
+    /// <summary>The claim-all button: lists what the shown tab's claimable records pay.</summary>
+    public void Click_on_RecieveAll()
+    {
+        ClickSound();
+        var claimable = AchievementsShown ? receiveAll_Achievs : receiveAll_Missions;
+        if (claimable.Count == 0 || Congrass_receiveall == null) return;
+        if (Content_of_ReceiveAll != null)
+            for (int i = Content_of_ReceiveAll.childCount - 1; i >= 0; i--) DestroyImmediate(Content_of_ReceiveAll.GetChild(i).gameObject);
+        if (Congrass_receiveall.GetComponent<MenuDialog>() is { } dialog) dialog.Show();
+        else Congrass_receiveall.SetActive(true);
+        if (receiveAllLine == null || Content_of_ReceiveAll == null) return;
+        foreach (int i in claimable)
+        {
+            var line = Instantiate(receiveAllLine, Content_of_ReceiveAll);
+            line.SetActive(true);
+            var text = line.GetComponent<Text>() ?? line.GetComponentInChildren<Text>(true);
+            if (text == null) continue;
+            text.text = AchievementsShown
+                ? SentText(Data.My_Achievs[i].Achiev_Price, Data.My_Achievs[i].Achiev_Disc)
+                : SentText(Data.My_Missions[i].Achiev_Price, Data.My_Missions[i].Mission_Disc);
+        }
+    }
+
+    /// <summary>The claim-all dialog's confirm button: pays every claimable record of the shown tab at once.</summary>
+    public void Click_on_OK_RecieveAll()
+    {
+        ClickSound();
+        SetActive(Congrass_receiveall, false);
+        bool achievements = AchievementsShown;
+        var claimable = achievements ? receiveAll_Achievs : receiveAll_Missions;
+        if (claimable.Count == 0) return;
+        bool paid = false;
+        PlayerPrefs.WriteGroup(() =>
+        {
+            foreach (int i in claimable)
+            {
+                if (achievements)
+                {
+                    if (i < Data.My_Achievs.Count && Data.My_Achievs[i] is { Achiev_achiv: true, achieved: false } a) paid |= PayAchievement(a);
+                }
+                else if (i < Data.My_Missions.Count && Data.My_Missions[i] is { Mission_achiv: true, achieved: false } m)
+                {
+                    // Through "claim all" a boss reward is paid in coins.
+                    paid |= PayMission(m, bossFight: false);
+                }
+            }
+        });
+        if (paid) Paid();
+        if (achievements) setAchivement(); else setMissions();
+    }
+
+    // ---- paying ----
+
+    /// <summary>
+    /// Pays a mission by its kind, for every whole target its progress holds: a "Repeat" mission keeps the rest of its
+    /// progress and can be finished again (a single claim of a boss reward adds a boss fight instead of coins); a
+    /// "Daily" mission is paid in its currency and stays claimed until the next day. Other kinds pay nothing.
+    /// </summary>
+    static bool PayMission(Missions m, bool bossFight)
+    {
+        int q = m.Mission_Total_Point > 0 ? m.Mission_Point / m.Mission_Total_Point : 0;
+        if (q <= 0) return false;
+        if (m.Mission_status == DefaultMissions.Repeat)
+        {
+            if (m.Boos_open && bossFight) Add(PrefKeys.Boss, 1);
+            else Add(PrefKeys.TotalCoins, q * m.Achiev_Price);
+            m.Mission_Point -= q * m.Mission_Total_Point;
+            m.Mission_achiv = m.achieved = m.Mission_com_show_status = false;
+            return true;
+        }
+        if (m.Mission_status == DefaultMissions.Daily)
+        {
+            Add(m.Cash_or_Daimond ? PrefKeys.TotalCoins : PrefKeys.TotalDaimond, q * m.Achiev_Price);
+            m.achieved = true;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Pays an achievement in coins, once; each claim counts towards the mission for claimed achievements.</summary>
+    static bool PayAchievement(Achievements a)
+    {
+        int q = a.Achiev_Total_Point > 0 ? a.Achiev_Point / a.Achiev_Total_Point : 0;
+        if (q <= 0) return false;
+        Add(PrefKeys.TotalCoins, q * a.Achiev_Price);
+        a.achieved = true;
+        // The claim counts for "Complete 5 achievements" (as the counter's operation does); the redraw after the
+        // claim writes the file, once the payment is in the store.
+        var missions = Data.My_Missions;
+        if (missions.Count > CompleteAchievementsMission) missions[CompleteAchievementsMission].Mission_Point += 1;
+        return true;
+    }
+
+    static void Add(string key, int amount) => PlayerPrefs.SetInt(key, PlayerPrefs.GetInt(key, 0) + amount);
+
+    static void Paid()
+    {
+        if (Home != null) Home.SetCashAndCoin();
+    }
+
+    static void Saved() => Data.SaveToJSON(CustomMission.FilePath);
+
+    // ---- small helpers ----
+
+    static void ClickSound()
+    {
+        if (Home != null) Home.BtnClickSound();
+    }
+
+    static string Description(Transform row) => row.childCount > 0 && row.GetChild(0).childCount > 1 && row.GetChild(0).GetChild(1).GetComponent<Text>() is { } t ? t.text : null;
+
+    /// <summary>Element <paramref name="i"/> of the row's reward box (0 icon, 1 amount, 2 claimed mark): the second child's first child's first child.</summary>
+    static Transform RewardBox(Transform row, int i)
+    {
+        if (row.childCount < 2) return null;
+        var box = Grandchild(row.GetChild(1));
+        return box != null && i < box.childCount ? box.GetChild(i) : null;
+    }
+
+    static Transform Grandchild(Transform t) => t != null && t.childCount > 0 && t.GetChild(0).childCount > 0 ? t.GetChild(0).GetChild(0) : null;
+
+    static void SetText(Transform t, string text)
+    {
+        if (t != null && t.GetComponent<Text>() is { } label) label.text = text ?? "";
+    }
+
+    static GameObject At(GameObject[] a, int i) => a != null && i < a.Length ? a[i] : null;
+
+    static void SetActive(GameObject go, bool on)
+    {
+        if (go != null) go.SetActive(on);
+    }
+}

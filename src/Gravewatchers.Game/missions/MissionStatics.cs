@@ -1,0 +1,11 @@
+namespace Gravewatchers.Game;
+
+/// <summary>The missions' statics at their starting values: no counter in a scene, no missions data loaded.</summary>
+static class MissionStatics
+{
+    internal static void Reset()
+    {
+        CustomCalculation.instance = null;
+        CustomMission._instance = null;
+    }
+}
