@@ -131,7 +131,22 @@ public class CustomCalculation : Behaviour
                 if (home) Achieve_Msg_Show_in_HomeScene1(i); else Achieve_Msg_Show1(i);
             }
         }
+        // A head-shot kill counts five records: the file is written once, at the end of the frame.
+        saveDue = true;
+    }
+
+    [NonSerialized] bool saveDue;
+
+    protected override void LateUpdate()
+    {
+        if (!saveDue) return;
+        saveDue = false;
         save_mission_data();
+    }
+
+    protected override void OnDisable()
+    {
+        if (saveDue) LateUpdate();
     }
 
     // ---- finish messages ----

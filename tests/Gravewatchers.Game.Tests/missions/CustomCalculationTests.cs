@@ -62,10 +62,11 @@ public sealed class CustomCalculationTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Events))]
-    public void Each_event_advances_its_records_and_ends_with_the_file_written(string operation, int[] missions, int[] achievements)
+    public void Each_event_advances_its_records_and_the_file_is_written_by_the_end_of_its_frame(string operation, int[] missions, int[] achievements)
     {
         var calc = StartCounter();
         typeof(CustomCalculation).GetMethod(operation)!.Invoke(calc, null);
+        game.host.Frame();
         var saved = Saved(game.File(SaveFiles.MissionsFileName));
         Assert.Equal(Only(CustomMission.MissionCount, missions), MissionPoints(saved));
         Assert.Equal(Only(CustomMission.AchievementCount, achievements), AchievementPoints(saved));
@@ -148,6 +149,7 @@ public sealed class CustomCalculationTests : IDisposable
         var calc = StartCounter();
         Assert.Equal(JsonUtility.ToJson(DefaultMissions.Create(), true), File.ReadAllText(game.File(SaveFiles.MissionsFileName)));
         calc.Cal_KillZombieCount();
+        game.host.Frame();
         game.Restart();
         StartCounter().Cal_KillZombieCount();
         Assert.Equal(2, CustomMission.Instance.My_Achievs[23].Achiev_Point);
