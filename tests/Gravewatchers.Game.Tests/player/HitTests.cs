@@ -6,6 +6,18 @@ namespace Gravewatchers.Game.Tests.Player;
 
 public class HitTests
 {
+    /// <summary>The fund and experience counters a kill pays into, wired to the gun.</summary>
+    static (FundSystem fund, LevelSystem exp) Rewards(PlayerFixture f, WeaponBase gun)
+    {
+        var counters = new GameObject("Fund");
+        var fund = counters.AddComponent<FundSystem>();
+        var exp = counters.AddComponent<LevelSystem>();
+        f.host.Frame();
+        gun.fundSystem = fund;
+        gun.levelSystem = exp;
+        return (fund, exp);
+    }
+
     /// <summary>A gun in hand with 10 damage and a zombie of template 0 (an L1) ten metres ahead with 100 health.</summary>
     static (WeaponBase gun, GameObject zombie, HealthManager health) Setup(PlayerFixture f, float health = 100f, int template = 0)
     {
@@ -155,12 +167,7 @@ public class HitTests
     {
         using var f = new PlayerFixture();
         var (gun, zombie, health) = Setup(f, 5f);
-        var fundObject = new GameObject("Fund");
-        var fund = fundObject.AddComponent<FundSystem>();
-        var exp = fundObject.AddComponent<LevelSystem>();
-        f.host.Frame();
-        gun.fundSystem = fund;
-        gun.levelSystem = exp;
+        var (fund, exp) = Rewards(f, gun);
         gun.fireRate_Calculat = new[] { 1.5f };
         PlayerPrefs.SetInt(PrefKeys.IncreasePoint_Level, 4);
         var torso = HitOn(zombie, "torso");
@@ -189,12 +196,7 @@ public class HitTests
     {
         using var f = new PlayerFixture();
         var (gun, zombie, health) = Setup(f, 5f);
-        var fundObject = new GameObject("Fund");
-        var fund = fundObject.AddComponent<FundSystem>();
-        var exp = fundObject.AddComponent<LevelSystem>();
-        f.host.Frame();
-        gun.fundSystem = fund;
-        gun.levelSystem = exp;
+        var (fund, exp) = Rewards(f, gun);
         gun.fireRate_Calculat = new[] { 1f };
         var im = InputManager.instance;
         int fundBefore = fund.fund, expBefore = exp.exp, headShotsBefore = im.HeadShot_count;
