@@ -27,6 +27,7 @@ public static class AbilityPanelBuilder
         // Beside the gun store under the gun display, on the same line.
         var open = MenuKit.IconButton("AbilitiesBtn", root, "shield", "ABILITIES", ButtonRed, new Vector2(0f, 0f), new Vector2(360f, 96f), new Vector2(720f, 24f),
             ui, nameof(HomeManager.BtnClickSound));
+        open.gameObject.AddComponent<MainScreenOnly>();
 
         var panel = UI.CreateImage("UpgradeAbility_panel", root, null, Backdrop);
         panel.rectTransform.Stretch();

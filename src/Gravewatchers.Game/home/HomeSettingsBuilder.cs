@@ -14,6 +14,7 @@ public static class HomeSettingsBuilder
         var panel = SettingsPanelBuilder.Build("SettingPanel", root, ui, nameof(HomeManager.BtnClickSound));
         home.SettingPanel = panel;
         // The bottom-left corner: the top bar is full with the title, missions, bonuses and currencies.
-        IconBtn(ButtonName, root, "gear", "SETTINGS", ButtonDark, new Vector2(0f, 0f), 84f, new Vector2(60f, 48f), ui, nameof(HomeManager.ClickOnSetting_btn));
+        IconBtn(ButtonName, root, "gear", "SETTINGS", ButtonDark, new Vector2(0f, 0f), 84f, new Vector2(60f, 48f), ui, nameof(HomeManager.ClickOnSetting_btn))
+            .gameObject.AddComponent<MainScreenOnly>();
     }
 }
