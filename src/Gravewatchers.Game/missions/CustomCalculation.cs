@@ -39,6 +39,7 @@ public class CustomCalculation : Behaviour
     protected override void Start()
     {
         var path = CustomMission.FilePath;
+        CustomMission.RecoverClaim(path);
         if (DataFile.Exists(path)) CustomMission.LoadFromJSON(path);
         else CustomMission.InitializeFromDefault(Custom_Mission_Archiev);
         instance = this;

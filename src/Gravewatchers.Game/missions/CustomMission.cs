@@ -91,6 +91,7 @@ public class CustomMission
     /// </summary>
     public static CustomMission LoadFromJSON(string path)
     {
+        RecoverClaim(path);
         var data = new CustomMission();
         try
         {
@@ -113,10 +114,47 @@ public class CustomMission
     public static CustomMission LoadOrCreate()
     {
         var path = FilePath;
+        RecoverClaim(path);
         if (DataFile.Exists(path)) LoadFromJSON(path);
         else InitializeFromDefault(DefaultMissions.Create());
         _instance.SaveToJSON(path);
         return _instance;
+    }
+
+    /// <summary>
+    /// A claim: <paramref name="pay"/> changes the live data and pays into the store; the payment and the data as it
+    /// leaves them are one record of the store, so a game stopped before the missions file is written still finds
+    /// the claim made at its next start and never pays it twice. True when something was paid.
+    /// </summary>
+    public static bool Claim(Func<bool> pay)
+    {
+        bool paid = false;
+        PlayerPrefs.WriteGroup(() =>
+        {
+            paid = pay();
+            if (paid) PlayerPrefs.SetString(PrefKeys.Mission_Data_Claimed, JsonUtility.ToJson(Instance, true));
+        });
+        if (!paid) return false;
+        Instance.SaveToJSON(FilePath);
+        PlayerPrefs.SetString(PrefKeys.Mission_Data_Claimed, "");
+        return true;
+    }
+
+    /// <summary>A claim whose file write did not happen: its data goes into the file now.</summary>
+    public static void RecoverClaim(string path)
+    {
+        string claimed = PlayerPrefs.GetString(PrefKeys.Mission_Data_Claimed, "");
+        if (claimed.Length == 0) return;
+        try
+        {
+            DataFile.WriteAllText(path, claimed);
+            PlayerPrefs.SetString(PrefKeys.Mission_Data_Claimed, "");
+            Debug.Log("missions: a claim paid before the game stopped is now in the missions file");
+        }
+        catch (IOException e)
+        {
+            Debug.LogError($"missions: could not write the last claim into {path} ({e.Message})");
+        }
     }
 
     /// <summary>Writes the whole data to <paramref name="path"/>, replacing the file atomically. A failed write is logged and leaves the old file.</summary>

@@ -264,20 +264,16 @@ public class CustomMissionScript : Behaviour
         if (status == MissionClaim && posi >= 0 && posi < Data.My_Missions.Count)
         {
             var m = Data.My_Missions[posi];
-            bool paid = false;
             if (!m.Mission_achiv || m.achieved) return;
-            PlayerPrefs.WriteGroup(() => paid = PayMission(m, bossFight: true));
-            if (!paid) return;
+            if (!CustomMission.Claim(() => PayMission(m, bossFight: true))) return;
             Paid();
             setMissions();
         }
         else if (status == AchievementClaim && posi >= 0 && posi < Data.My_Achievs.Count)
         {
             var a = Data.My_Achievs[posi];
-            bool paid = false;
             if (!a.Achiev_achiv || a.achieved) return;
-            PlayerPrefs.WriteGroup(() => paid = PayAchievement(a));
-            if (!paid) return;
+            if (!CustomMission.Claim(() => PayAchievement(a))) return;
             Paid();
             setAchivement();
         }
@@ -316,21 +312,22 @@ public class CustomMissionScript : Behaviour
         bool achievements = AchievementsShown;
         var claimable = achievements ? receiveAll_Achievs : receiveAll_Missions;
         if (claimable.Count == 0) return;
-        bool paid = false;
-        PlayerPrefs.WriteGroup(() =>
+        bool paid = CustomMission.Claim(() =>
         {
+            bool any = false;
             foreach (int i in claimable)
             {
                 if (achievements)
                 {
-                    if (i < Data.My_Achievs.Count && Data.My_Achievs[i] is { Achiev_achiv: true, achieved: false } a) paid |= PayAchievement(a);
+                    if (i < Data.My_Achievs.Count && Data.My_Achievs[i] is { Achiev_achiv: true, achieved: false } a) any |= PayAchievement(a);
                 }
                 else if (i < Data.My_Missions.Count && Data.My_Missions[i] is { Mission_achiv: true, achieved: false } m)
                 {
                     // Through "claim all" a boss reward is paid in coins.
-                    paid |= PayMission(m, bossFight: false);
+                    any |= PayMission(m, bossFight: false);
                 }
             }
+            return any;
         });
         if (paid) Paid();
         if (achievements) setAchivement(); else setMissions();

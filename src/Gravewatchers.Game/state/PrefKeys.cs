@@ -64,6 +64,8 @@ public static class PrefKeys
     public const string TuTorial_Status = "TuTorial_Status";
     public const string TuTorial_Status_discription = "TuTorial_Status_discription";
     public const string TuTorial_Status_from_play = "TuTorial_Status_from_play";
+    /// <summary>The missions data as a claim left it, saved with the claim's payment until the missions file holds it too.</summary>
+    public const string Mission_Data_Claimed = "Mission_Data_Claimed";
     public const string OpenAppFirstTime = "OpenAppFirstTime";
     public const string OnceTime_EraseData = "OnceTime_EraseData";
     public const string OnceTime_EraseData1 = "OnceTime_EraseData1";

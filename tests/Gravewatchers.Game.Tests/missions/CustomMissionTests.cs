@@ -11,6 +11,55 @@ public sealed class CustomMissionTests : IDisposable
 
     public void Dispose() => progress.Dispose();
 
+    /// <summary>Pays mission 0's reward once it holds its target, as a claim does.</summary>
+    static bool PayFirstMission()
+    {
+        var m = CustomMission.Instance.My_Missions[0];
+        if (m.achieved || m.Mission_Point < m.Mission_Total_Point) return false;
+        PlayerPrefs.SetInt(PrefKeys.TotalCoins, PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0) + 500);
+        m.achieved = true;
+        return true;
+    }
+
+    [Fact]
+    public void A_claim_stopped_before_the_missions_file_is_written_is_found_at_the_next_start_and_never_paid_twice()
+    {
+        CustomMission.LoadOrCreate();
+        var m = CustomMission.Instance.My_Missions[0];
+        m.Mission_Point = m.Mission_Total_Point;
+        CustomMission.Instance.SaveToJSON(CustomMission.FilePath);
+
+        // The claim's record is in the store, and the game stops before the file is written.
+        PlayerPrefs.WriteGroup(() =>
+        {
+            Assert.True(PayFirstMission());
+            PlayerPrefs.SetString(PrefKeys.Mission_Data_Claimed, JsonUtility.ToJson(CustomMission.Instance, true));
+        });
+        progress.Restart();
+        CustomMission._instance = null;
+
+        CustomMission.LoadOrCreate();
+        Assert.True(CustomMission.Instance.My_Missions[0].achieved);
+        Assert.Equal("", PlayerPrefs.GetString(PrefKeys.Mission_Data_Claimed, ""));
+        Assert.False(CustomMission.Claim(PayFirstMission));
+        Assert.Equal(500, PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0));
+    }
+
+    [Fact]
+    public void A_claim_that_finishes_writes_the_file_and_leaves_nothing_pending()
+    {
+        CustomMission.LoadOrCreate();
+        var m = CustomMission.Instance.My_Missions[0];
+        m.Mission_Point = m.Mission_Total_Point;
+        Assert.True(CustomMission.Claim(PayFirstMission));
+        Assert.Equal("", PlayerPrefs.GetString(PrefKeys.Mission_Data_Claimed, ""));
+        progress.Restart();
+        CustomMission._instance = null;
+        CustomMission.LoadOrCreate();
+        Assert.True(CustomMission.Instance.My_Missions[0].achieved);
+        Assert.Equal(500, PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0));
+    }
+
     [Fact]
     public void The_defaults_hold_every_record_the_counters_address_with_their_own_index_and_unique_descriptions()
     {
