@@ -405,6 +405,17 @@ public partial class HomeManager
 
     // ---- equipping and the loadout order ----
 
+    /// <summary>The gun's new button text and the selection after an equip change, saved as one record.</summary>
+    static void SaveEquipChange(int gun, string status, int selected, int indicator)
+    {
+        PlayerPrefs.WriteGroup(() =>
+        {
+            PlayerPrefs.SetString(PrefKeys.GunStatusOf(gun), status);
+            PlayerPrefs.SetInt(PrefKeys.CurrentGun, selected);
+            PlayerPrefs.SetInt(PrefKeys.current_gun_in_indicator, indicator);
+        });
+    }
+
     /// <summary>Equips the selected gun at the end of the loadout, or unequips it (never the last one).</summary>
     public void Equipped_Toggle()
     {
@@ -422,13 +433,7 @@ public partial class HomeManager
             info.gunStatus = GunStatusText.UNEQUIP;
             int was = c;
             c = Math.Min(c, e);
-            int placed = c;
-            PlayerPrefs.WriteGroup(() =>
-            {
-                PlayerPrefs.SetString(PrefKeys.GunStatusOf(was), GunStatusText.UNEQUIP);
-                PlayerPrefs.SetInt(PrefKeys.CurrentGun, placed);
-                PlayerPrefs.SetInt(PrefKeys.current_gun_in_indicator, placed);
-            });
+            SaveEquipChange(was, GunStatusText.UNEQUIP, c, indicator: c);
             SetPosition(c + 1);
         }
         else if (e > 1)
@@ -441,13 +446,7 @@ public partial class HomeManager
             info.gunStatus = GunStatusText.EQUIP;
             int was = c;
             c = Math.Max(c, last);
-            int placed = c;
-            PlayerPrefs.WriteGroup(() =>
-            {
-                PlayerPrefs.SetString(PrefKeys.GunStatusOf(was), GunStatusText.EQUIP);
-                PlayerPrefs.SetInt(PrefKeys.CurrentGun, placed);
-                PlayerPrefs.SetInt(PrefKeys.current_gun_in_indicator, 0);
-            });
+            SaveEquipChange(was, GunStatusText.EQUIP, c, indicator: 0);
             SetPosition(c + 1);
         }
         else
