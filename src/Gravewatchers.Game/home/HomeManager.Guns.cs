@@ -79,6 +79,13 @@ public partial class HomeManager
     /// <summary>The store's guns into the catalogue, with <paramref name="currentGun"/> as its selection, and the catalogue saved.</summary>
     void SaveCatalog(int currentGun)
     {
+        FillCatalog(currentGun);
+        Play();
+    }
+
+    /// <summary>The store's guns into the live catalogue, with <paramref name="currentGun"/> as its selection; nothing is saved.</summary>
+    void FillCatalog(int currentGun)
+    {
         var catalog = ScriptableObj.Instance;
         catalog._Current_Gun = currentGun;
         if (Gun_model.Count > 0)
@@ -117,7 +124,6 @@ public partial class HomeManager
                 }
             }
         }
-        Play();
     }
 
     /// <summary>Each gun's place in the store, by name: what the progress store keeps of the catalogue's order.</summary>
