@@ -204,5 +204,11 @@ public partial class HomeManager
         Equipped_Guns[index].SetActive(true);
         var info = Info(Equipped_Guns[index]);
         if (gunNmae_1Screen != null && info != null) gunNmae_1Screen.text = info.temp_gunName;
+        if (gun_caption?.transform.Find("Loadout")?.GetComponent<Text>() is { } caption) caption.text = LoadoutCaption(index, n);
     }
+
+    /// <summary>A level starts with the loadout's first gun in hand; the others are carried, and say where they stand.</summary>
+    public static string LoadoutCaption(int index, int equipped)
+        => index <= 0 ? "IN YOUR HANDS" : "LOADOUT GUN " + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)
+            + " OF " + equipped.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

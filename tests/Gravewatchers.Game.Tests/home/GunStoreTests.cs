@@ -187,6 +187,31 @@ public sealed class GunStoreTests
     }
 
     [Fact]
+    public void The_home_screen_says_which_gun_a_level_starts_with_and_where_the_others_stand()
+    {
+        using var s = new StoreHost();
+        s.Catalog(d => { StoreHost.Own(ref d[1], true); StoreHost.Own(ref d[2], true); });
+        var home = s.OpenStore();
+        var left = home.equip_panel.transform.GetChild(2).Find("LeftBtn").gameObject;
+        s.Select("MP5K");
+        s.Press(left);
+        s.Press(left);
+        Assert.Equal(new[] { "MP5K", "Glock", "AKM" }, s.Equipped());
+        s.Select("Glock");
+        var caption = home.gun_caption.transform.Find("Loadout").GetComponent<Text>();
+
+        // Back home on the gun last chosen in the store: it is carried, not in hand.
+        s.Press(home.WeaponsPanel.transform.Find("BackBtn").gameObject);
+        Assert.Equal("GLOCK 17", home.gunNmae_1Screen.text);
+        Assert.Equal("LOADOUT GUN 2 OF 3", caption.text);
+        s.Press(home.gun_arrows.transform.Find("PrevGun").gameObject);
+        Assert.Equal("MP5K", home.gunNmae_1Screen.text);
+        Assert.Equal("IN YOUR HANDS", caption.text);
+        // The level's loadout starts from the first equipped gun of the catalogue.
+        Assert.Equal("MP5K", s.Saved().Gun_Details.First(g => g._Gun_Status == GunStatusText.UNEQUIP)._Gun_Name);
+    }
+
+    [Fact]
     public void Progress_unlocks_one_gun_per_home_start_and_the_unlock_panel_buys_it_once()
     {
         using var s = new StoreHost(coins: 50000);
