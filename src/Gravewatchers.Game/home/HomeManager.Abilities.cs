@@ -70,7 +70,8 @@ public partial class HomeManager
             ShowAlert(PlayerAbility.LimitMessage);
             return;
         }
-        AskToSpend(ability.title.ToUpperInvariant(), "Pay " + Coins(price) + " for " + ability.WhatIsBought(level) + "?", "BUY", () =>
+        string verb = ability.pricedByLevel ? "UPGRADE" : "BUY";
+        AskToSpend(verb + " " + ability.title.ToUpperInvariant(), "Pay " + Coins(price) + " for " + ability.WhatIsBought(level) + "?", verb, () =>
         {
             // The level and the coins as they are at the confirm: the question is about one level, paid once.
             if (ability.Level() != level || PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0) < price) return;
