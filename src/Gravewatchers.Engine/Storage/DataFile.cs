@@ -25,6 +25,9 @@ public static class DataFile
     /// <summary>Reads the whole file as UTF-8 text. Throws <see cref="FileNotFoundException"/> when it is missing.</summary>
     public static string ReadAllText(string path) => File.ReadAllText(Resolve(path), Encoding.UTF8);
 
+    /// <summary>Called with the full path just before each file write (tests stop the process there).</summary>
+    internal static Action<string> beforeWrite;
+
     /// <summary>Replaces the file with <paramref name="text"/> atomically. Throws <see cref="IOException"/> on any failure (also for missing permissions); the old file is then untouched.</summary>
     public static void WriteAllText(string path, string text)
     {
@@ -32,6 +35,7 @@ public static class DataFile
         var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         var temp = full + ".tmp";
+        beforeWrite?.Invoke(full);
         lock (writeGate)
         {
             SetAsideFolder(full);

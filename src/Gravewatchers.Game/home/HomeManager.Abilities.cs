@@ -70,14 +70,20 @@ public partial class HomeManager
             ShowAlert(PlayerAbility.LimitMessage);
             return;
         }
-        PlayerPrefs.WriteGroup(() =>
+        string verb = ability.pricedByLevel ? "UPGRADE" : "BUY";
+        AskToSpend(verb + " " + ability.title.ToUpperInvariant(), "Pay " + Coins(price) + " for " + ability.WhatIsBought(level) + "?", verb, () =>
         {
-            PlayerPrefs.SetInt(PrefKeys.TotalCoins, PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0) - price);
-            PlayerPrefs.SetInt(ability.key, level + 1);
+            // The level and the coins as they are at the confirm: the question is about one level, paid once.
+            if (ability.Level() != level || PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0) < price) return;
+            StoreRecord.Commit(() =>
+            {
+                PlayerPrefs.SetInt(PrefKeys.TotalCoins, PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0) - price);
+                PlayerPrefs.SetInt(ability.key, level + 1);
+                CustomCalculation.instance?.Cal_Upgrade_Skill3_Times();
+            });
+            SelectAbility(ability, AbilityTile(ability.tile));
+            set_coin_n_daimond_value();
         });
-        CustomCalculation.instance?.Cal_Upgrade_Skill3_Times();
-        SelectAbility(ability, AbilityTile(ability.tile));
-        set_coin_n_daimond_value();
     }
 
     PlayerAbility SelectedAbility()

@@ -79,6 +79,13 @@ public partial class HomeManager
     /// <summary>The store's guns into the catalogue, with <paramref name="currentGun"/> as its selection, and the catalogue saved.</summary>
     void SaveCatalog(int currentGun)
     {
+        FillCatalog(currentGun);
+        Play();
+    }
+
+    /// <summary>The store's guns into the live catalogue, with <paramref name="currentGun"/> as its selection; nothing is saved.</summary>
+    void FillCatalog(int currentGun)
+    {
         var catalog = ScriptableObj.Instance;
         catalog._Current_Gun = currentGun;
         if (Gun_model.Count > 0)
@@ -117,7 +124,6 @@ public partial class HomeManager
                 }
             }
         }
-        Play();
     }
 
     /// <summary>Each gun's place in the store, by name: what the progress store keeps of the catalogue's order.</summary>
@@ -198,5 +204,11 @@ public partial class HomeManager
         Equipped_Guns[index].SetActive(true);
         var info = Info(Equipped_Guns[index]);
         if (gunNmae_1Screen != null && info != null) gunNmae_1Screen.text = info.temp_gunName;
+        if (gun_caption?.transform.Find("Loadout")?.GetComponent<Text>() is { } caption) caption.text = LoadoutCaption(index, n);
     }
+
+    /// <summary>A level starts with the loadout's first gun in hand; the others are carried, and say where they stand.</summary>
+    public static string LoadoutCaption(int index, int equipped)
+        => index <= 0 ? "IN YOUR HANDS" : "LOADOUT GUN " + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)
+            + " OF " + equipped.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -48,14 +48,13 @@ public partial class HomeManager
 
     GunStatusInfo ModelInfo(int index) => index >= 0 && index < Gun_model.Count ? Info(Gun_model[index]) : null;
 
-    /// <summary>Every row's number and name, in store order.</summary>
+    /// <summary>Every row's number and the display name of the gun standing there, in store order.</summary>
     void RewriteRows()
     {
-        var details = ScriptableObj.Instance.Gun_Details;
         for (int r = 0; RowOf(r) is { } row; r++)
         {
             SetText(ChildOf(row, 2), Num(r + 1));
-            if (r < details.Length) SetText(ChildOf(row, 1), details[r]._Gun_Name);
+            if (ModelInfo(r) is { } info) SetText(ChildOf(row, 1), info.temp_gunName);
         }
     }
 
@@ -190,14 +189,15 @@ public partial class HomeManager
         string hint = info.gun_how_to_unlock;
         int survival = PlayerPrefs.GetInt(PrefKeys.Servival_Points, 0), top = PlayerPrefs.GetInt(PrefKeys.Total_MaxLvlUpgradeGun, 0);
         int levels = PlayerPrefs.GetInt(PrefKeys.total_completed_level_, 0) + 1;
-        return info.temp_gunName switch
+        // Chosen by the gun's identifier: its display name is free to read well.
+        return info.gameObject.name switch
         {
-            "ROCKET_GUN" => hint + " (" + Num(survival) + " / 70000)",
-            "M39_FBR" => hint + " (" + Num(survival) + " / 40000)",
-            "FIRE_FLAME_GUN" => hint + " (" + Num(top) + " / 5)",
-            "JNG_90" => hint + " (" + Num(top) + " / 3)",
-            "AK74" => hint + " (" + Num(levels) + " / 40)",
-            "AUG GUN" => hint + " (" + Num(levels) + " / 20)",
+            nameof(Weapon.ROCKET_GUN) => hint + " (" + Num(survival) + " / 70000)",
+            nameof(Weapon.M39_FBR) => hint + " (" + Num(survival) + " / 40000)",
+            nameof(Weapon.FIRE_FLAME_GUN) => hint + " (" + Num(top) + " / 5)",
+            nameof(Weapon.JNG_90) => hint + " (" + Num(top) + " / 3)",
+            nameof(Weapon.AK74) => hint + " (" + Num(levels) + " / 40)",
+            nameof(Weapon.AUG_GUN) => hint + " (" + Num(levels) + " / 20)",
             _ => hint,
         };
     }
@@ -293,7 +293,7 @@ public partial class HomeManager
 
     // ---- buying and unlocking ----
 
-    /// <summary>Buys the shown gun with coins; it joins the loadout at its end.</summary>
+    /// <summary>Buys the shown gun with coins, once the player confirms; it joins the loadout at its end.</summary>
     public void Purchase_Gun()
     {
         var info = ModelInfo(gun_id);
@@ -303,24 +303,40 @@ public partial class HomeManager
             NotEnough(coins: true);
             return;
         }
-        BuyWithCoins(gun_id, counted: true);
+        var gun = Gun_model[gun_id];
+        AskToBuy(info, () =>
+        {
+            // Asked about this gun: the store may have moved since, and the coins changed.
+            int id = Gun_model.IndexOf(gun);
+            if (id < 0 || !info.gunBuy || info.gunLock) return;
+            if (PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0) < info.gun_price) { NotEnough(coins: true); return; }
+            BuyWithCoins(id, counted: true);
+        });
     }
 
-    /// <summary>Buys the gun the gun-unlock panel shows, if the coins are there; the panel and its glow then go.</summary>
+    void AskToBuy(GunStatusInfo info, Action buy)
+        => AskToSpend("BUY " + info.temp_gunName, "Pay " + Coins(info.gun_price) + " for the " + info.temp_gunName + "?\nIt joins your loadout.", "BUY", buy);
+
+    /// <summary>Buys the gun the gun-unlock panel shows, if the coins are there and the player confirms; the panel and its glow then go.</summary>
     public void click_on_purchase_gun_in_gun_open_panel()
     {
         var info = ModelInfo(gun_in_gun_open_);
         // An owned gun is never bought (and paid for) a second time.
         if (info == null || !info.gunBuy || info.gunLock || PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0) < info.gun_price) return;
-        BuyWithCoins(gun_in_gun_open_, counted: false);
-        SetFalse(GunUnlock_panel);
-        Distroy_Magic_round_blue();
+        var gun = Gun_model[gun_in_gun_open_];
+        AskToBuy(info, () =>
+        {
+            int id = Gun_model.IndexOf(gun);
+            if (id < 0 || !info.gunBuy || info.gunLock || PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0) < info.gun_price) return;
+            BuyWithCoins(id, counted: false);
+            SetFalse(GunUnlock_panel);
+            Distroy_Magic_round_blue();
+        });
     }
 
     /// <summary>
-    /// The purchase: the gun is owned and equipped at the end of the loadout, the catalogue is saved, then the
-    /// coins and the selection are written as one group. A stop between the two leaves the gun owned and the
-    /// coins unspent, never the coins gone without the gun.
+    /// The purchase: the gun is owned and equipped at the end of the loadout. The coins, the selection, the
+    /// purchase's keys and counts and the catalogue are one durable step (<see cref="StoreRecord"/>).
     /// </summary>
     void BuyWithCoins(int id, bool counted)
     {
@@ -338,8 +354,8 @@ public partial class HomeManager
         Equipped_Guns.Add(gun);
         MoveGun(id, e);
         ShowUpgradeButton(info);
-        SaveCatalog(e);
-        PlayerPrefs.WriteGroup(() =>
+        FillCatalog(e);
+        StoreRecord.Commit(() =>
         {
             if (counted) PlayerPrefs.SetInt(PrefKeys.GunIDOf(id), 3);
             PlayerPrefs.SetInt(PrefKeys.TotalCoins, coins);
@@ -356,7 +372,7 @@ public partial class HomeManager
         RewriteRows();
     }
 
-    /// <summary>Unlocks the shown gun with diamonds; it still has to be bought with coins.</summary>
+    /// <summary>Unlocks the shown gun with diamonds, once the player confirms; it still has to be bought with coins.</summary>
     public void UnLock_Gun()
     {
         var info = ModelInfo(gun_id);
@@ -366,6 +382,19 @@ public partial class HomeManager
             NotEnough(coins: false);
             return;
         }
+        var gun = Gun_model[gun_id];
+        AskToSpend("UNLOCK " + info.temp_gunName,
+            "Pay " + Diamonds(info.daimond) + " to unlock the " + info.temp_gunName + "?\nBuying it then costs " + Coins(info.gun_price) + ".",
+            "UNLOCK", () =>
+            {
+                if (Gun_model.IndexOf(gun) != gun_id || !info.gunLock) return;
+                if (PlayerPrefs.GetInt(PrefKeys.TotalDaimond, 0) < info.daimond) { NotEnough(coins: false); return; }
+                UnlockWithDiamonds(info);
+            });
+    }
+
+    void UnlockWithDiamonds(GunStatusInfo info)
+    {
         int diamonds = PlayerPrefs.GetInt(PrefKeys.TotalDaimond, 0) - info.daimond;
         info.gunLock = false;
         SetCatalogLock(Gun_model[gun_id].name);
@@ -373,10 +402,8 @@ public partial class HomeManager
         ShowPrice(buy_btn, info.gun_price);
         SetFalse(hint_box);
         if (ChildOf(RowOf(gun_id), 4) is { } lockIcon) lockIcon.SetActive(false);
-        // The unlock is saved before the diamonds are taken: a stop between never loses them for nothing.
-        Play();
         int id = gun_id;
-        PlayerPrefs.WriteGroup(() =>
+        StoreRecord.Commit(() =>
         {
             PlayerPrefs.SetInt(PrefKeys.GunIDOf(id), 2);
             PlayerPrefs.SetInt(PrefKeys.TotalDaimond, diamonds);

@@ -113,8 +113,8 @@ public partial class HomeManager
     static T At<T>(T[] values, int i) => values != null && i >= 0 && i < values.Length ? values[i] : default;
 
     /// <summary>
-    /// The details panel's confirm: the level rises by one and its cost is paid. The level is saved first, then the
-    /// coins and the counts as one group, so a stop between never takes the coins without the level.
+    /// The details panel's confirm: the level rises by one and its cost is paid. The level, the coins and the
+    /// counts are one durable step (<see cref="StoreRecord"/>).
     /// </summary>
     public void UpGradeGun_Level()
     {
@@ -136,10 +136,9 @@ public partial class HomeManager
         info.Upgrade_level = next;
         GunInfo(c);
         ShowUpgradeButton(info);
-        Play();
         bool top = next >= TopUpgradeLevel;
         int reached = PlayerPrefs.GetInt(PrefKeys.Total_MaxLvlUpgradeGun, 0);
-        PlayerPrefs.WriteGroup(() =>
+        StoreRecord.Commit(() =>
         {
             PlayerPrefs.SetInt(PrefKeys.TotalCoins, coins - cost);
             var missions = CustomCalculation.instance;

@@ -46,5 +46,11 @@ public sealed record PlayerAbility(string mode, string key, string shape, string
 
     public string LevelHeading(int level) => title + " LV." + level;
 
+    /// <summary>What one purchase at <paramref name="level"/> gives, for the question asked before paying.</summary>
+    public string WhatIsBought(int level) => this == Bomb ? "one more bomb"
+        : this == BulletTime ? "one more bullet time"
+        : this == Magazine ? "one more extra magazine"
+        : title + " level " + (level + 1);
+
     public string Detail(int level) => this == Magazine && level >= Cap ? MagazineFull : infoDetail;
 }

@@ -83,7 +83,7 @@ public sealed class PurchaseScript : Behaviour
         if (iap_inform_panel == null) return;
         if (iap_inform_panel.transform.childCount > 0 && iap_inform_panel.transform.GetChild(0) is { } card && card.childCount > 1
             && card.GetChild(1).GetComponent<Text>() is { } question)
-            question.text = "DO YOU WISH TO PURCHASE\n" + Number(local_cash) + " CASH ?";
+            question.text = "DO YOU WISH TO PURCHASE\n" + Number(local_cash) + " COINS FOR " + Number(local_dai_for_cash) + " DIAMONDS ?";
         iap_inform_panel.SetActive(true);
     }
 

@@ -31,6 +31,19 @@ public static class StoreBuilder
         BuildGlow(home);
         if (home.enough_dailog_panel == null) BuildNotEnoughDialog(home, root, ui);
         BuildStoreButton(home, ui, store);
+        BuildSpendQuestion(home, root, ui);
+    }
+
+    // ---- the question a spend asks before it pays ----
+
+    static void BuildSpendQuestion(HomeManager home, Transform root, GameObject ui)
+    {
+        var dialog = MenuKit.Dialog("spend_confirm_panel", root, "", "", new Vector2(1000f, 560f),
+            new MenuKit.Choice("ConfirmBtn", "BUY", ButtonGreen, ui, nameof(HomeManager.Confirm_Spend)),
+            new MenuKit.Choice("CancelBtn", "CANCEL", ButtonDark, ui, nameof(HomeManager.BtnClickSound)));
+        // The home screen's back key answers it (see HomeManager.BackKey), so the panel under it stays.
+        dialog.onClosed.AddBinding(ui, nameof(HomeManager.Cancel_Spend));
+        home.spend_confirm_panel = dialog;
     }
 
     // ---- the store button on the home screen ----
@@ -142,7 +155,7 @@ public static class StoreBuilder
             // Children by position: 0 the gun's icon, 1 its name, 2 its number, 3 the equipped mark, 4 the lock.
             var kind = DefaultGunCatalog.Find(gun.name)?.weaponType ?? WeaponType.PISTOL;
             Img("Icon", row.transform, GunIcon(kind), Bone, MenuKit.Left, new Vector2(110f, 56f), new Vector2(90f, 0f));
-            Label("Name", row.transform, gun.name, 30, MenuKit.Left, new Vector2(420f, 60f), new Vector2(220f, 0f), TextAnchor.MiddleLeft, Bone, true);
+            Label("Name", row.transform, info != null ? info.temp_gunName : gun.name, 30, MenuKit.Left, new Vector2(420f, 60f), new Vector2(220f, 0f), TextAnchor.MiddleLeft, Bone, true);
             Label("Number", row.transform, "", 30, MenuKit.Left, new Vector2(60f, 60f), new Vector2(16f, 0f), color: Gold, bold: true);
             Img("Equipped", row.transform, "check", HomeManager.RowNotEquipped, MenuKit.Right, new Vector2(44f, 44f), new Vector2(-90f, 0f));
             var lockIcon = Img("Lock", row.transform, "lock", Muted, MenuKit.Right, new Vector2(40f, 44f), new Vector2(-30f, 0f));

@@ -33,6 +33,7 @@ public static class HomeStartup
     public static bool EraseWhenSaveFileMissing()
     {
         SaveFiles.SetAsideFolders();
+        StoreRecord.Recover();
         bool catalogMissing = !DataFile.Exists(SaveFiles.GunCatalogPath), missionsMissing = !DataFile.Exists(SaveFiles.MissionsPath);
         if (!catalogMissing && !missionsMissing) return false;
         if (PlayerPrefs.GetInt(PrefKeys.OnceTime_EraseData) != 1)

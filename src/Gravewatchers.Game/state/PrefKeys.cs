@@ -66,6 +66,8 @@ public static class PrefKeys
     public const string TuTorial_Status_from_play = "TuTorial_Status_from_play";
     /// <summary>The missions data as a claim left it, saved with the claim's payment until the missions file holds it too.</summary>
     public const string Mission_Data_Claimed = "Mission_Data_Claimed";
+    /// <summary>The gun catalogue as a purchase left it, saved with the price paid until "Gravewatchers.json" holds it too.</summary>
+    public const string Gun_Data_Bought = "Gun_Data_Bought";
     public const string OpenAppFirstTime = "OpenAppFirstTime";
     public const string OnceTime_EraseData = "OnceTime_EraseData";
     public const string OnceTime_EraseData1 = "OnceTime_EraseData1";

@@ -11,6 +11,7 @@ internal static class StartupHook
 {
     public static void Initialize()
     {
+        Gravewatchers.Game.Tests.home.StoreKillChild.RunIfAsked();
         var folder = Environment.GetEnvironmentVariable("GW_COMPLETION_CHILD_FOLDER");
         if (string.IsNullOrEmpty(folder)) return;
         int killAt = int.Parse(Environment.GetEnvironmentVariable("GW_COMPLETION_KILL_AT") ?? "0");

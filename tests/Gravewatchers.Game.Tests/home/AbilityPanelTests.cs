@@ -26,7 +26,12 @@ public sealed class AbilityPanelTests : IDisposable
 
     static string TileLevel(HomeManager home, PlayerAbility a) => Tile(home, a).transform.GetChild(1).GetChild(1).GetComponent<Text>().text;
 
-    void Upgrade(HomeManager home) => game.Press(home.UpgradeAbility_Upgrade_btn.gameObject);
+    /// <summary>The upgrade button, and yes to the price when it asks.</summary>
+    void Upgrade(HomeManager home)
+    {
+        game.Press(home.UpgradeAbility_Upgrade_btn.gameObject);
+        if (home.spend_confirm_panel.isShowing) StoreHost.ConfirmSpend(game, home);
+    }
 
     [Fact]
     public void Opening_selects_the_stored_ability_and_writes_every_tile_in_two_digits()
@@ -118,6 +123,12 @@ public sealed class AbilityPanelTests : IDisposable
         game.Press(Tile(home, PlayerAbility.Bomb));
         home.IncreasePlayerAbility_UpgradeBtnClick();
         game.host.Frame();
+        Assert.Equal(!refused, home.spend_confirm_panel.isShowing);
+        if (!refused)
+        {
+            Assert.Equal(coins, PlayerPrefs.GetInt(PrefKeys.TotalCoins));
+            StoreHost.ConfirmSpend(game, home, "Pay 1000 coins for one more bomb?");
+        }
         Assert.Equal(coinsAfter, PlayerPrefs.GetInt(PrefKeys.TotalCoins));
         Assert.Equal(bombsAfter, PlayerPrefs.GetInt(PrefKeys.IncreaseBomb_Level));
         Assert.Equal(refused, home.enough_dailog_panel.activeSelf);

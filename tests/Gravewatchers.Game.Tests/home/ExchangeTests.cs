@@ -55,7 +55,7 @@ public sealed class ExchangeTests : IDisposable
         }
         else
         {
-            Assert.Equal("DO YOU WISH TO PURCHASE\n5000 CASH ?", Question(shop));
+            Assert.Equal("DO YOU WISH TO PURCHASE\n5000 COINS FOR 50 DIAMONDS ?", Question(shop));
             game.Press(shop.iap_inform_panel.transform.GetChild(0).Find("YesBtn").gameObject);
             Assert.False(shop.iap_inform_panel.activeSelf);
             // A second press of the same confirmation pays nothing more.
@@ -105,7 +105,16 @@ public sealed class ExchangeTests : IDisposable
         Assert.False(home.MenuSelect_Bottom.activeSelf);
         Assert.True(home.current_3D_gun_model[0].activeSelf);
         Assert.Equal((600 + shop.Cash[0]).ToString(), home.total_coin1.text);
+        // The price is asked first; the back key takes the question away and pays nothing.
         game.Press(home.UpgradeAbility_Upgrade_btn.gameObject);
+        Assert.Equal("Pay 1000 coins for Health level 1?", home.spend_confirm_panel.message.text);
+        game.Key(KeyCode.Escape);
+        Assert.False(home.spend_confirm_panel.isShowing);
+        Assert.True(home.UpgradeAbility_panel.activeSelf);
+        Assert.Equal(0, PlayerPrefs.GetInt(PrefKeys.IncreaseHealth_Level));
+        Assert.Equal(600 + shop.Cash[0], PlayerPrefs.GetInt(PrefKeys.TotalCoins));
+        game.Press(home.UpgradeAbility_Upgrade_btn.gameObject);
+        StoreHost.ConfirmSpend(game, home);
         Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.IncreaseHealth_Level));
         Assert.Equal(600 + shop.Cash[0] - PlayerAbility.PlayerHealthPrice[0], PlayerPrefs.GetInt(PrefKeys.TotalCoins));
     }

@@ -23,6 +23,7 @@ public sealed class GunStoreTests
         s.Press(home.buy_btn);
         if (!bought)
         {
+            Assert.False(home.spend_confirm_panel.isShowing);
             Assert.True(home.enough_dailog_panel.activeSelf);
             Assert.True(home.enough_dailog_panel.transform.GetChild(0).gameObject.activeSelf);
             Assert.False(home.enough_dailog_panel.transform.GetChild(1).gameObject.activeSelf);
@@ -35,6 +36,10 @@ public sealed class GunStoreTests
             Assert.False(home.enough_dailog_panel.activeSelf);
             return;
         }
+        // Nothing is paid before the player says yes to the price.
+        Assert.Equal(coins, s.Coins);
+        Assert.True(Gun(home, "MP5K").gunBuy);
+        s.Confirm("Pay 3500 coins for the MP5K?\nIt joins your loadout.");
         Assert.Equal(0, s.Coins);
         Assert.Equal(new[] { "Glock", "AKM", "M870", "MP5K" }, s.Equipped());
         Assert.Equal("MP5K", home.Gun_model[3].name);
@@ -73,6 +78,8 @@ public sealed class GunStoreTests
         Assert.Equal("Finish Area 2 to unlock (1 / 40)", StoreHost.Text(home.hint_box));
         Assert.False(home.buy_btn.gameObject.activeSelf);
         s.Press(home.unlock_btn);
+        Assert.Equal(160, s.Diamonds);
+        s.Confirm("Pay 160 diamonds to unlock the AK-74?\nBuying it then costs 22000 coins.");
         Assert.Equal(0, s.Diamonds);
         Assert.False(Gun(home, "AK74").gunLock);
         Assert.False(s.Saved().Gun_Details.First(g => g._Gun_Name == "AK74")._Gun_Lock);
@@ -116,6 +123,8 @@ public sealed class GunStoreTests
         Assert.Equal("3", home.Current_Gun_posi.text);
         Assert.True(s.RowEquipped(2));
         Assert.Equal("JNG_90", s.SavedOrder()[2]);
+        Assert.Equal("JNG-90", s.RowNames()[2]);
+        s.AssertRowsNameTheirGuns();
         Assert.True(home.equip_panel.transform.GetChild(2).gameObject.activeSelf);
 
         // At once again: the same gun leaves the loadout and stays where it is, just after it.
@@ -131,6 +140,8 @@ public sealed class GunStoreTests
         s.Press(home.equip_btn);
         Assert.Equal(new[] { "AKM" }, s.Equipped());
         Assert.Equal(new[] { "AKM", "Glock", "JNG_90" }, s.SavedOrder().Take(3));
+        Assert.Equal(new[] { "AKM", "GLOCK 17", "JNG-90" }, s.RowNames().Take(3));
+        s.AssertRowsNameTheirGuns();
         Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.CurrentGun));
 
         // The last one stays.
@@ -166,13 +177,38 @@ public sealed class GunStoreTests
         Assert.Equal(new[] { "Glock", "MP5K", "AKM" }, home.Gun_model.Take(3).Select(g => g.name));
         Assert.Equal("2", home.Current_Gun_posi.text);
         Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.CurrentGun));
-        Assert.Equal(new[] { "Glock", "MP5K", "AKM" }, s.RowNames().Take(3));
+        Assert.Equal(new[] { "GLOCK 17", "MP5K", "AKM" }, s.RowNames().Take(3));
         Assert.Equal(new[] { "Glock", "MP5K", "AKM" }, s.SavedOrder().Take(3));
         Assert.Equal(2, PlayerPrefs.GetInt("MP5K"));
 
         s.OpenHome();
         Assert.Equal(new[] { "Glock", "MP5K", "AKM" }, s.Equipped());
-        Assert.Equal(new[] { "Glock", "MP5K", "AKM" }, s.RowNames().Take(3));
+        Assert.Equal(new[] { "GLOCK 17", "MP5K", "AKM" }, s.RowNames().Take(3));
+    }
+
+    [Fact]
+    public void The_home_screen_says_which_gun_a_level_starts_with_and_where_the_others_stand()
+    {
+        using var s = new StoreHost();
+        s.Catalog(d => { StoreHost.Own(ref d[1], true); StoreHost.Own(ref d[2], true); });
+        var home = s.OpenStore();
+        var left = home.equip_panel.transform.GetChild(2).Find("LeftBtn").gameObject;
+        s.Select("MP5K");
+        s.Press(left);
+        s.Press(left);
+        Assert.Equal(new[] { "MP5K", "Glock", "AKM" }, s.Equipped());
+        s.Select("Glock");
+        var caption = home.gun_caption.transform.Find("Loadout").GetComponent<Text>();
+
+        // Back home on the gun last chosen in the store: it is carried, not in hand.
+        s.Press(home.WeaponsPanel.transform.Find("BackBtn").gameObject);
+        Assert.Equal("GLOCK 17", home.gunNmae_1Screen.text);
+        Assert.Equal("LOADOUT GUN 2 OF 3", caption.text);
+        s.Press(home.gun_arrows.transform.Find("PrevGun").gameObject);
+        Assert.Equal("MP5K", home.gunNmae_1Screen.text);
+        Assert.Equal("IN YOUR HANDS", caption.text);
+        // The level's loadout starts from the first equipped gun of the catalogue.
+        Assert.Equal("MP5K", s.Saved().Gun_Details.First(g => g._Gun_Status == GunStatusText.UNEQUIP)._Gun_Name);
     }
 
     [Fact]
@@ -184,7 +220,7 @@ public sealed class GunStoreTests
         PlayerPrefs.SetInt(PrefKeys.Total_MaxLvlUpgradeGun, 4); // neither the three- nor the five-gun unlock
         var home = s.OpenHome();
         Assert.True(home.GunUnlock_panel.activeSelf);
-        Assert.Equal("AUG GUN", StoreHost.Text(home.GunUnlock_panel.transform.GetChild(1).GetChild(0).gameObject));
+        Assert.Equal("AUG", StoreHost.Text(home.GunUnlock_panel.transform.GetChild(1).GetChild(0).gameObject));
         Assert.Equal("18000", StoreHost.Text(home.GunUnlock_panel.transform.GetChild(3).GetChild(1).GetChild(0).gameObject));
         Assert.NotNull(GameObject.FindWithTag("magic_round_blue"));
         Assert.True(home.LevelPanel.activeSelf);
@@ -195,17 +231,19 @@ public sealed class GunStoreTests
 
         var buy = home.GunUnlock_panel.transform.GetChild(3).GetChild(1).gameObject;
         s.Press(buy);
+        s.Confirm("Pay 18000 coins for the AUG?\nIt joins your loadout.");
         Assert.Equal(32000, s.Coins);
         Assert.Equal(new[] { "Glock", "AUG_GUN" }, s.Equipped());
         Assert.False(home.GunUnlock_panel.activeSelf);
         Assert.Null(GameObject.FindWithTag("magic_round_blue"));
         home.click_on_purchase_gun_in_gun_open_panel(); // an owned gun is not paid for twice
+        Assert.False(home.spend_confirm_panel.isShowing);
         Assert.Equal(32000, s.Coins);
         Assert.Equal(new[] { "Glock", "AUG_GUN" }, s.Equipped());
 
         home = s.OpenHome();
         Assert.True(home.GunUnlock_panel.activeSelf);
-        Assert.Equal("AK74", StoreHost.Text(home.GunUnlock_panel.transform.GetChild(1).GetChild(0).gameObject));
+        Assert.Equal("AK-74", StoreHost.Text(home.GunUnlock_panel.transform.GetChild(1).GetChild(0).gameObject));
         Assert.Equal(0, PlayerPrefs.GetInt(PrefKeys.gun_unlock_JNG_90));
         Assert.Equal(0, PlayerPrefs.GetInt(PrefKeys.gun_unlock_FIRE_FLAME_GUN));
         // Seeing it in the store opens the store on it.
@@ -214,7 +252,7 @@ public sealed class GunStoreTests
         Assert.False(home.LevelPanel.activeSelf);
         Assert.True(home.WeaponsPanel.activeSelf);
         Assert.Equal("AK74", home.Gun_model[home.gun_id].name);
-        Assert.Equal("AK74", home.store_gun_name.text);
+        Assert.Equal("AK-74", home.store_gun_name.text);
         Assert.True(home.buy_btn.gameObject.activeSelf);
 
         home = s.OpenHome();

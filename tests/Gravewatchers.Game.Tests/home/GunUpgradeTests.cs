@@ -70,7 +70,7 @@ public sealed class GunUpgradeTests
         Assert.Equal(unlocks, home.GunUnlock_panel.activeSelf);
         Assert.Equal(!unlocks, home.WeaponsPanel.activeSelf);
         Assert.Equal(unlocks, !s.Saved().Gun_Details.First(g => g._Gun_Name == "JNG_90")._Gun_Lock);
-        if (unlocks) Assert.Equal("JNG_90", StoreHost.Text(home.GunUnlock_panel.transform.GetChild(1).GetChild(0).gameObject));
+        if (unlocks) Assert.Equal("JNG-90", StoreHost.Text(home.GunUnlock_panel.transform.GetChild(1).GetChild(0).gameObject));
 
         // At the top the button does nothing, pressed or called.
         home.Gun_upgrade_click();
@@ -95,6 +95,7 @@ public sealed class GunUpgradeTests
         int bought = CustomMission.Instance.My_Achievs.Sum(a => a.Achiev_Point);
         s.Select("COLT_M1911");
         s.Press(home.buy_btn);
+        s.Confirm();
         Assert.True(CustomMission.Instance.My_Achievs.Sum(a => a.Achiev_Point) > bought);
     }
 

@@ -59,6 +59,22 @@ public sealed class StoreHost : IDisposable
         Assert.Equal(i, home.gun_id);
     }
 
+    /// <summary>The question a spend asks is showing and says <paramref name="question"/>; its confirm is pressed.</summary>
+    public void Confirm(string question = null) => ConfirmSpend(game, home, question);
+
+    public static void ConfirmSpend(FrontEndHost game, HomeManager home, string question = null)
+    {
+        var dialog = home.spend_confirm_panel;
+        Assert.True(dialog.isShowing, "no spend question is showing");
+        if (question != null) Assert.Equal(question, dialog.message.text);
+        game.Press(dialog.transform.Find("Card/Buttons/ConfirmBtn").gameObject);
+        Assert.False(dialog.isShowing);
+    }
+
+    /// <summary>Every row's name is the display name of the gun standing in it.</summary>
+    public void AssertRowsNameTheirGuns()
+        => Assert.Equal(home.Gun_model.Select(g => g.GetComponent<GunStatusInfo>().temp_gunName), RowNames());
+
     public static string Text(GameObject g) => g.GetComponent<Text>()?.text ?? g.GetComponentInChildren<Text>(true).text;
 
     public int Coins => PlayerPrefs.GetInt(PrefKeys.TotalCoins);

@@ -73,7 +73,20 @@ public class DefaultGunCatalogTests
         Assert.Equal(WeaponType.ROCKET_GUN, Gun(Weapon.ROCKET_GUN).weaponType);
         Assert.Equal(WeaponType.FIRE_FLAME_GUN, Gun(Weapon.FIRE_FLAME_GUN).weaponType);
         Assert.Equal("COLT M1911", Gun(Weapon.COLT_M1911).weaponName); // that name keeps its reserve endless
-        Assert.Equal("AUG GUN", Gun(Weapon.AUG_GUN).temp_gunName);
+        Assert.Equal("AUG", Gun(Weapon.AUG_GUN).temp_gunName);
+    }
+
+    [Fact]
+    public void Each_gun_has_one_display_name_that_is_not_its_identifier()
+    {
+        var guns = DefaultGunCatalog.Guns;
+        Assert.All(guns, g =>
+        {
+            Assert.Equal(g.temp_gunName, g.weaponName);
+            Assert.DoesNotContain("_", g.temp_gunName);
+        });
+        Assert.Equal(guns.Count, guns.Select(g => g.temp_gunName).Distinct().Count());
+        Assert.Equal(guns[0].temp_gunName, DefaultGunCatalog.CreateTitle().name);
     }
 
     [Fact]

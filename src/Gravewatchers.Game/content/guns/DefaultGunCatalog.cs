@@ -51,7 +51,7 @@ public static class DefaultGunCatalog
         {
             new GunProfile
             {
-                weapon = Weapon.Glock, temp_gunName = "GLOCK", weaponName = "GLOCK 17",
+                weapon = Weapon.Glock, temp_gunName = "GLOCK 17", weaponName = "GLOCK 17",
                 weaponType = WeaponType.PISTOL, reloadType = ReloadType.MAGAZINE, fireMode = FireMode.SEMI,
                 fireRate = 0.25f, range = 80f, spread = 0.02f, recoil = 0.6f, hasLastFire = true,
                 gunLock = false, gunBuy = false, gunStatus = GunStatusText.UNEQUIP,
@@ -103,7 +103,7 @@ public static class DefaultGunCatalog
             },
             new GunProfile
             {
-                weapon = Weapon.AK74, temp_gunName = "AK74", weaponName = "AK-74",
+                weapon = Weapon.AK74, temp_gunName = "AK-74", weaponName = "AK-74",
                 weaponType = WeaponType.ASSAULT_RIFLE, reloadType = ReloadType.MAGAZINE, fireMode = FireMode.AUTO,
                 fireRate = 0.1f, range = 130f, spread = 0.035f, recoil = 1.0f,
                 gunLock = true, gunBuy = true, gunStatus = GunStatusText.EQUIP,
@@ -117,7 +117,7 @@ public static class DefaultGunCatalog
             },
             new GunProfile
             {
-                weapon = Weapon.CZ805, temp_gunName = "CZ805", weaponName = "CZ 805",
+                weapon = Weapon.CZ805, temp_gunName = "CZ 805", weaponName = "CZ 805",
                 weaponType = WeaponType.ASSAULT_RIFLE, reloadType = ReloadType.MAGAZINE, fireMode = FireMode.AUTO,
                 fireRate = 0.095f, range = 120f, spread = 0.04f, recoil = 1.0f,
                 gunLock = true, gunBuy = true, gunStatus = GunStatusText.EQUIP,
@@ -143,7 +143,7 @@ public static class DefaultGunCatalog
             },
             new GunProfile
             {
-                weapon = Weapon.JNG_90, temp_gunName = "JNG_90", weaponName = "JNG-90",
+                weapon = Weapon.JNG_90, temp_gunName = "JNG-90", weaponName = "JNG-90",
                 weaponType = WeaponType.SNIPER_RIFLE, reloadType = ReloadType.MAGAZINE, fireMode = FireMode.SEMI,
                 fireRate = 1.3f, range = 300f, spread = 0f, recoil = 3.0f,
                 gunLock = true, gunBuy = true, gunStatus = GunStatusText.EQUIP,
@@ -170,7 +170,7 @@ public static class DefaultGunCatalog
             },
             new GunProfile
             {
-                weapon = Weapon.M39_FBR, temp_gunName = "M39_FBR", weaponName = "M39 EMR",
+                weapon = Weapon.M39_FBR, temp_gunName = "M39 EMR", weaponName = "M39 EMR",
                 weaponType = WeaponType.SNIPER_RIFLE, reloadType = ReloadType.MAGAZINE, fireMode = FireMode.SEMI,
                 fireRate = 0.45f, range = 250f, spread = 0.01f, recoil = 1.8f,
                 gunLock = true, gunBuy = true, gunStatus = GunStatusText.EQUIP,
@@ -185,7 +185,7 @@ public static class DefaultGunCatalog
             new GunProfile
             {
                 // Never reloads: the magazine is every rocket it has.
-                weapon = Weapon.ROCKET_GUN, temp_gunName = "ROCKET_GUN", weaponName = "ROCKET LAUNCHER",
+                weapon = Weapon.ROCKET_GUN, temp_gunName = "ROCKET LAUNCHER", weaponName = "ROCKET LAUNCHER",
                 weaponType = WeaponType.ROCKET_GUN, reloadType = ReloadType.MAGAZINE, fireMode = FireMode.SEMI,
                 fireRate = 1.5f, range = 60f, spread = 0f, recoil = 3.5f,
                 gunLock = true, gunBuy = true, gunStatus = GunStatusText.EQUIP,
@@ -200,7 +200,7 @@ public static class DefaultGunCatalog
             new GunProfile
             {
                 // Damage is per flame particle hit; the reserve is fuel in seconds; the magazine only has to be non-empty.
-                weapon = Weapon.FIRE_FLAME_GUN, temp_gunName = "FIRE_FLAME_GUN", weaponName = "FLAMETHROWER",
+                weapon = Weapon.FIRE_FLAME_GUN, temp_gunName = "FLAMETHROWER", weaponName = "FLAMETHROWER",
                 weaponType = WeaponType.FIRE_FLAME_GUN, reloadType = ReloadType.MAGAZINE, fireMode = FireMode.AUTO,
                 fireRate = 0.05f, range = 12f, spread = 0f, recoil = 0.2f,
                 gunLock = true, gunBuy = true, gunStatus = GunStatusText.EQUIP,
@@ -214,7 +214,7 @@ public static class DefaultGunCatalog
             },
             new GunProfile
             {
-                weapon = Weapon.AUG_GUN, temp_gunName = "AUG GUN", weaponName = "AUG",
+                weapon = Weapon.AUG_GUN, temp_gunName = "AUG", weaponName = "AUG",
                 weaponType = WeaponType.ASSAULT_RIFLE, reloadType = ReloadType.MAGAZINE, fireMode = FireMode.AUTO,
                 fireRate = 0.085f, range = 140f, spread = 0.025f, recoil = 0.9f,
                 gunLock = true, gunBuy = true, gunStatus = GunStatusText.EQUIP,
@@ -228,7 +228,7 @@ public static class DefaultGunCatalog
             },
             new GunProfile
             {
-                weapon = Weapon.PPSH_40, temp_gunName = "PPSH-40", weaponName = "PPSH-41",
+                weapon = Weapon.PPSH_40, temp_gunName = "PPSH-40", weaponName = "PPSH-40",
                 weaponType = WeaponType.SMG, reloadType = ReloadType.MAGAZINE, fireMode = FireMode.AUTO,
                 fireRate = 0.06f, range = 70f, spread = 0.06f, recoil = 0.8f,
                 gunLock = false, gunBuy = true, gunStatus = GunStatusText.EQUIP,

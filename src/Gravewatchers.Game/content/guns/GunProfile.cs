@@ -10,9 +10,9 @@ public sealed class GunProfile
     public Weapon weapon;
     /// <summary>Catalogue and object name, the <see cref="Weapon"/> value name.</summary>
     public string name;
-    /// <summary>Store display name (the store picks some unlock hints by it).</summary>
+    /// <summary>The gun's one display name: the store, the home screen and the HUD all show it.</summary>
     public string temp_gunName;
-    /// <summary>Name shown in the HUD while the gun is in hand.</summary>
+    /// <summary>The HUD's name of the gun in hand: the same display name as <see cref="temp_gunName"/>.</summary>
     public string weaponName;
 
     // Handling in play
