@@ -163,6 +163,8 @@ public partial class HomeManager : Behaviour
         }
         RefreshStore();
         int boss = PlayerPrefs.GetInt(PrefKeys.Boos_open_Level, 0);
+        // A count left below 0 by older boss wins starts again from 0.
+        if (boss < 0) PlayerPrefs.SetInt(PrefKeys.Boos_open_Level, boss = 0);
         if (boss > 9)
         {
             Remain_Boss = boss / 10;
@@ -173,6 +175,7 @@ public partial class HomeManager : Behaviour
                 Boss_obj.SetActive(true);
             }
         }
+        else if (Boss_obj != null) Boss_obj.SetActive(false);
         int bonus = PlayerPrefs.GetInt(PrefKeys.Bonus_open_Level, 0);
         if (bonus > 9)
         {
