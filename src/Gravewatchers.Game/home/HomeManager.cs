@@ -189,6 +189,7 @@ public partial class HomeManager : Behaviour
     public void Chk_Mission_Indicator()
     {
         customMission = CustomMission.Instance;
+        CustomCalculation.CountOwnedGuns();
         mission_collect_indicator = customMission.MarkClaimable();
         if (mission_collect_indicator_obj != null) mission_collect_indicator_obj.SetActive(mission_collect_indicator);
     }
