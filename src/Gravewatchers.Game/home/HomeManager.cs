@@ -79,7 +79,7 @@ public partial class HomeManager : Behaviour
         HomeStartup.MarkFirstOpening();
         // The loading panel fits the screen; a new profile gets its first-run block; sound on.
         ScreenFit.Apply(Loading_panel);
-        HomeStartup.ApplyFirstRunBlock();
+        HomeStartup.KeepGivenPrefs(HomeStartup.ApplyFirstRunBlock());
         AudioListener.volume = 1f;
         Time.timeScale = 1f;
         // The analytics check writes "Telemo_Avail" when it completes.
