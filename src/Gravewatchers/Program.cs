@@ -43,15 +43,21 @@ public static class Program
         Rng.InitState(o.seed);
         if (o.date.HasValue) Engine.Calendar.overrideToday = o.date;
         PlayerPrefs.Open(Application.persistentDataPath);
-        foreach (var (key, value) in o.prefs)
+        void SetPrefs()
         {
-            switch (value)
+            foreach (var (key, value) in o.prefs)
             {
-                case int i: PlayerPrefs.SetInt(key, i); break;
-                case float f: PlayerPrefs.SetFloat(key, f); break;
-                default: PlayerPrefs.SetString(key, (string)value); break;
+                switch (value)
+                {
+                    case int i: PlayerPrefs.SetInt(key, i); break;
+                    case float f: PlayerPrefs.SetFloat(key, f); break;
+                    default: PlayerPrefs.SetString(key, (string)value); break;
+                }
             }
         }
+        SetPrefs();
+        // A fresh data folder's first home start erases the store: the given preferences are set again after it.
+        if (o.prefs.Count > 0) Gravewatchers.Game.HomeStartup.givenPrefs = SetPrefs;
         Boot.RegisterScenes();
         Gravewatchers.Game.GameBoot.Start(o.autoplay);
 

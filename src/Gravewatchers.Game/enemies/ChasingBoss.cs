@@ -192,7 +192,8 @@ public class ChasingBoss : Behaviour
 
     IEnumerator Removal()
     {
-        PlayerPrefs.SetInt(PrefKeys.Boos_open_Level, PlayerPrefs.GetInt(PrefKeys.Boos_open_Level, 0) - 10);
+        // The boss can be fought before a fight is earned: the count of stage plays towards the next one starts again from 0.
+        PlayerPrefs.SetInt(PrefKeys.Boos_open_Level, Math.Max(0, PlayerPrefs.GetInt(PrefKeys.Boos_open_Level, 0) - 10));
         yield return new WaitForSeconds(0.5f);
         MakeAsh();
         yield return new WaitForSeconds(0.2f);

@@ -146,7 +146,11 @@ public class LevelSelect : Behaviour
             PlayerPrefs.SetInt(PrefKeys.useableGun, home.Equipped_Guns.Count);
         }
         if (!AreaOfLevel(Level_id, out int area, out int index)) return;
-        if (PlayerPrefs.GetInt(PrefKeys.AreaLockLevel(area, index), 0) != 1) return;
+        if (PlayerPrefs.GetInt(PrefKeys.AreaLockLevel(area, index), 0) != 1)
+        {
+            Alert(LockedLevelText(area, index));
+            return;
+        }
         PlayerPrefs.SetInt(PrefKeys.CurrentLevelID, Level_id);
         if (home != null)
         {
@@ -180,12 +184,7 @@ public class LevelSelect : Behaviour
         if (area >= Areas.Length - 1) return;
         if (PlayerPrefs.GetInt(PrefKeys.AreaLockLevel(area + 1, LevelsPerArea), 0) != 1)
         {
-            if (home != null && home.Equipped_alert != null)
-            {
-                SetTextOf(home.Equipped_alert.transform, 0, "Need to complete Area " + (area + 1).ToString(CultureInfo.InvariantCulture) + ".");
-                home.Equipped_alert.SetActive(true);
-                home.Destroy_alerts(home.Equipped_alert);
-            }
+            Alert("Need to complete Area " + (area + 1).ToString(CultureInfo.InvariantCulture) + ".");
             return;
         }
         SetActive(left_area_btn, true);
@@ -246,6 +245,24 @@ public class LevelSelect : Behaviour
     void SetAreaTitle()
     {
         if (area_text != null) area_text.text = "Area  " + (AreaNo + 1).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// What opens a locked level (<paramref name="area"/> 1 to 3, <paramref name="index"/> 0 to 19): the level before
+    /// it, or for an area's first level the area before.
+    /// </summary>
+    public static string LockedLevelText(int area, int index) => index > 0
+        ? "Need to complete Level " + index.ToString(CultureInfo.InvariantCulture) + "."
+        : "Need to complete Area " + (area - 1).ToString(CultureInfo.InvariantCulture) + ".";
+
+    /// <summary>A short message in the home screen's alert box.</summary>
+    static void Alert(string text)
+    {
+        var home = HomeManager.instance;
+        if (home == null || home.Equipped_alert == null) return;
+        SetTextOf(home.Equipped_alert.transform, 0, text);
+        home.Equipped_alert.SetActive(true);
+        home.Destroy_alerts(home.Equipped_alert);
     }
 
     void HideAlert()

@@ -117,7 +117,9 @@ public partial class HomeManager
         else if (Shows(Inform_Panel)) PressBack(5);
         else if (Shows(GunUnlock_panel)) PressChild(GunUnlock_panel.transform, 2);
         else if (Shows(CollectStonePanel)) PressChild(CollectStonePanel.transform.childCount > 0 ? CollectStonePanel.transform.GetChild(0) : null, 5);
+        else if (Shows(GunUpgradeInfoPanel)) Perform(GunUpgradeInfoPanel.transform.Find("CancelBtn")?.GetComponent<Button>());
         else if (Shows(PurchasePanel)) PressBack(3);
+        else if (Shows(ClaimDialog)) SetFalse(ClaimDialog);
         else if (Shows(congrass_receiveall)) SetFalse(congrass_receiveall);
         else if (Shows(CustomMissionsPAnel)) PressBack(6);
         else if (Shows(MenuSelect_Bottom)) ShowExitPanel();
@@ -125,6 +127,9 @@ public partial class HomeManager
         else if (Shows(UpgradeAbility_panel)) PressBack(2);
         else if (Shows(LevelPanel)) PressBack(1);
     }
+
+    /// <summary>The missions panel's dialog for claiming one reward.</summary>
+    GameObject ClaimDialog => CustomMissionsPAnel != null && CustomMissionsPAnel.GetComponent<CustomMissionScript>() is { } m ? m.congrass_receiveMisions : null;
 
     static void PressChild(Transform parent, int child)
     {

@@ -79,7 +79,7 @@ public partial class HomeManager : Behaviour
         HomeStartup.MarkFirstOpening();
         // The loading panel fits the screen; a new profile gets its first-run block; sound on.
         ScreenFit.Apply(Loading_panel);
-        HomeStartup.ApplyFirstRunBlock();
+        HomeStartup.KeepGivenPrefs(HomeStartup.ApplyFirstRunBlock());
         AudioListener.volume = 1f;
         Time.timeScale = 1f;
         // The analytics check writes "Telemo_Avail" when it completes.
@@ -163,6 +163,8 @@ public partial class HomeManager : Behaviour
         }
         RefreshStore();
         int boss = PlayerPrefs.GetInt(PrefKeys.Boos_open_Level, 0);
+        // A count left below 0 by older boss wins starts again from 0.
+        if (boss < 0) PlayerPrefs.SetInt(PrefKeys.Boos_open_Level, boss = 0);
         if (boss > 9)
         {
             Remain_Boss = boss / 10;
@@ -173,6 +175,7 @@ public partial class HomeManager : Behaviour
                 Boss_obj.SetActive(true);
             }
         }
+        else if (Boss_obj != null) Boss_obj.SetActive(false);
         int bonus = PlayerPrefs.GetInt(PrefKeys.Bonus_open_Level, 0);
         if (bonus > 9)
         {
@@ -186,6 +189,7 @@ public partial class HomeManager : Behaviour
     public void Chk_Mission_Indicator()
     {
         customMission = CustomMission.Instance;
+        CustomCalculation.CountOwnedGuns();
         mission_collect_indicator = customMission.MarkClaimable();
         if (mission_collect_indicator_obj != null) mission_collect_indicator_obj.SetActive(mission_collect_indicator);
     }

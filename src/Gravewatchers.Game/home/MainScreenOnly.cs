@@ -16,7 +16,7 @@ public sealed class MainScreenOnly : Behaviour
     {
         var h = HomeManager.instance;
         bool show = h == null || !(Open(h.WeaponsPanel) || Open(h.LevelPanel) || Open(h.PurchasePanel) || Open(h.CustomMissionsPAnel)
-            || Open(h.UpgradeAbility_panel) || Open(h.SettingPanel) || Open(h.GunUnlock_panel));
+            || Open(h.UpgradeAbility_panel) || Open(h.SettingPanel) || Open(h.GunUnlock_panel) || Open(h.GunUpgradeInfoPanel));
         group.alpha = show ? 1f : 0f;
         group.blocksRaycasts = show;
         group.interactable = show;

@@ -103,7 +103,24 @@ public class CustomCalculation : Behaviour
         save_mission_data();
     }
 
-    public void Cal_CollectGunCount() => Count(-1, gunAchievements, home: true);
+    /// <summary>A gun bought: the gun achievements count the guns owned, the first one included.</summary>
+    public void Cal_CollectGunCount()
+    {
+        CountOwnedGuns();
+        foreach (int i in gunAchievements) Achieve_Msg_Show_in_HomeScene1(i);
+        saveDue = true;
+    }
+
+    /// <summary>Brings the gun achievements up to the number of guns the catalogue holds as owned (progress never goes down).</summary>
+    public static void CountOwnedGuns()
+    {
+        int owned = 0;
+        foreach (var g in ScriptableObj.Instance.Gun_Details)
+            if (!string.IsNullOrEmpty(g._Gun_Name) && !g._Gun_Buy) owned++;
+        var list = CustomMission.Instance.My_Achievs;
+        foreach (int i in gunAchievements)
+            if (i < list.Count && list[i].Achiev_Point < owned) list[i].Achiev_Point = owned;
+    }
 
     /// <summary>A gun upgraded at level 5 or above; also counted in "Total_MaxLvlUpgradeGun", which unlocks guns.</summary>
     public void Cal_MaxLvlUpgradeGunCount()

@@ -50,6 +50,7 @@ public class CustomMissionScript : Behaviour
     protected override void OnEnable()
     {
         if (Home != null) Home.customMission = Data;
+        CustomCalculation.CountOwnedGuns();
         foreach (var m in Data.My_Missions) m.Mission_achiv = m.Mission_Point >= m.Mission_Total_Point;
         foreach (var a in Data.My_Achievs) a.Achiev_achiv = a.Achiev_Point >= a.Achiev_Total_Point;
         ShowTab(false);
@@ -109,7 +110,7 @@ public class CustomMissionScript : Behaviour
             var m = list[r];
             var row = rows[r];
             DrawProgress(row, m.Mission_status, m.Mission_Disc, m.Mission_Point, m.Mission_Total_Point, m.Mission_achiv);
-            if (m.Mission_achiv && !m.achieved) receiveAll_Missions.Add(m.index);
+            if (m.Mission_achiv && !m.achieved && Payout(m).amount > 0) receiveAll_Missions.Add(m.index);
             SetRewardIcon(row, m.Boos_open ? 2 : m.Cash_or_Daimond ? 0 : 1);
             SetText(RewardBox(row, 1), "x " + m.Achiev_Price.ToString(CultureInfo.InvariantCulture));
             if (m.Mission_achiv && !m.achieved) row.SetSiblingIndex(temp_posi++);
@@ -173,7 +174,9 @@ public class CustomMissionScript : Behaviour
         var info = row.GetChild(0);
         SetText(Grandchild(info.GetChild(0)), kind);
         SetText(info.GetChild(1), description);
-        SetText(info.GetChild(3), point.ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture));
+        // A repeat mission keeps its surplus towards the next claim, but the text never reads past the target.
+        int shown = Math.Min(point, total);
+        SetText(info.GetChild(3), shown.ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture));
         ans = finished || total <= 0 ? 0 : Math.Clamp(BarUnits - point * BarUnits / total, 0, BarUnits);
         if (Grandchild(info.GetChild(2))?.GetComponent<RectTransform>() is { } fill)
         {
@@ -221,7 +224,10 @@ public class CustomMissionScript : Behaviour
         if (!RowIndex(obj, Data.My_Missions.Count, out posi)) return;
         var m = Data.My_Missions[posi];
         if (!m.Mission_achiv || m.achieved || m.Mission_Point < m.Mission_Total_Point) return;
-        OpenClaimDialog(m.Achiev_Price, m.Mission_Disc, mission: true);
+        var (amount, coins) = Payout(m);
+        // A kind that pays nothing offers no claim.
+        if (amount <= 0) return;
+        OpenClaimDialog(SentText(amount, coins, m.Mission_Disc), mission: true);
     }
 
     /// <summary>An achievement row's claim button: opens the claim dialog when the achievement can be claimed.</summary>
@@ -231,7 +237,7 @@ public class CustomMissionScript : Behaviour
         if (!RowIndex(obj, Data.My_Achievs.Count, out posi)) return;
         var a = Data.My_Achievs[posi];
         if (!a.Achiev_achiv || a.achieved || a.Achiev_Point < a.Achiev_Total_Point) return;
-        OpenClaimDialog(a.Achiev_Price, a.Achiev_Disc, mission: false);
+        OpenClaimDialog(SentText(Payout(a), coins: true, a.Achiev_Disc), mission: false);
     }
 
     static bool RowIndex(GameObject button, int count, out int index)
@@ -241,14 +247,33 @@ public class CustomMissionScript : Behaviour
         return row != null && int.TryParse(row.gameObject.name, NumberStyles.None, CultureInfo.InvariantCulture, out index) && index < count;
     }
 
-    public static string SentText(int price, string description) =>
-        "We have sent you " + price.ToString(CultureInfo.InvariantCulture) + " Cash for [ " + description + " ].";
+    /// <summary>What a claim says it sends: the amount it pays and its currency, coins ("Cash") or diamonds.</summary>
+    public static string SentText(int amount, bool coins, string description) =>
+        "We have sent you " + amount.ToString(CultureInfo.InvariantCulture) + (coins ? " Cash" : amount == 1 ? " Diamond" : " Diamonds")
+        + " for [ " + description + " ].";
 
-    void OpenClaimDialog(int price, string description, bool mission)
+    /// <summary>
+    /// What claiming a mission pays now: its reward for every whole target its progress holds, in coins for a
+    /// "Repeat" mission (a boss reward too) and in its own currency for a "Daily" one; other kinds pay nothing.
+    /// </summary>
+    public static (int amount, bool coins) Payout(Missions m)
+    {
+        int q = m.Mission_Total_Point > 0 ? m.Mission_Point / m.Mission_Total_Point : 0;
+        if (q <= 0) return (0, true);
+        if (m.Mission_status == DefaultMissions.Repeat) return (q * m.Achiev_Price, true);
+        if (m.Mission_status == DefaultMissions.Daily) return (q * m.Achiev_Price, m.Cash_or_Daimond);
+        return (0, true);
+    }
+
+    /// <summary>What claiming an achievement pays now, in coins.</summary>
+    public static int Payout(Achievements a) =>
+        a.Achiev_Total_Point > 0 && a.Achiev_Point >= a.Achiev_Total_Point ? a.Achiev_Point / a.Achiev_Total_Point * a.Achiev_Price : 0;
+
+    void OpenClaimDialog(string text, bool mission)
     {
         if (congrass_receiveMisions == null) return;
         var card = congrass_receiveMisions.transform.GetChild(0);
-        SetText(Grandchild(card.GetChild(2)), SentText(price, description));
+        SetText(Grandchild(card.GetChild(2)), text);
         var confirm = card.GetChild(3);
         confirm.GetChild(0).gameObject.SetActive(mission);
         confirm.GetChild(1).gameObject.SetActive(!mission);
@@ -265,7 +290,7 @@ public class CustomMissionScript : Behaviour
         {
             var m = Data.My_Missions[posi];
             if (!m.Mission_achiv || m.achieved) return;
-            if (!CustomMission.Claim(() => PayMission(m, bossFight: true))) return;
+            if (!CustomMission.Claim(() => PayMission(m))) return;
             Paid();
             setMissions();
         }
@@ -298,9 +323,17 @@ public class CustomMissionScript : Behaviour
             line.SetActive(true);
             var text = line.GetComponent<Text>() ?? line.GetComponentInChildren<Text>(true);
             if (text == null) continue;
-            text.text = AchievementsShown
-                ? SentText(Data.My_Achievs[i].Achiev_Price, Data.My_Achievs[i].Achiev_Disc)
-                : SentText(Data.My_Missions[i].Achiev_Price, Data.My_Missions[i].Mission_Disc);
+            if (AchievementsShown)
+            {
+                var a = Data.My_Achievs[i];
+                text.text = SentText(Payout(a), coins: true, a.Achiev_Disc);
+            }
+            else
+            {
+                var m = Data.My_Missions[i];
+                var (amount, coins) = Payout(m);
+                text.text = SentText(amount, coins, m.Mission_Disc);
+            }
         }
     }
 
@@ -322,10 +355,7 @@ public class CustomMissionScript : Behaviour
                     if (i < Data.My_Achievs.Count && Data.My_Achievs[i] is { Achiev_achiv: true, achieved: false } a) any |= PayAchievement(a);
                 }
                 else if (i < Data.My_Missions.Count && Data.My_Missions[i] is { Mission_achiv: true, achieved: false } m)
-                {
-                    // Through "claim all" a boss reward is paid in coins.
-                    any |= PayMission(m, bossFight: false);
-                }
+                    any |= PayMission(m);
             }
             return any;
         });
@@ -336,37 +366,29 @@ public class CustomMissionScript : Behaviour
     // ---- paying ----
 
     /// <summary>
-    /// Pays a mission by its kind, for every whole target its progress holds: a "Repeat" mission keeps the rest of its
-    /// progress and can be finished again (a single claim of a boss reward adds a boss fight instead of coins); a
-    /// "Daily" mission is paid in its currency and stays claimed until the next day. Other kinds pay nothing.
+    /// Pays a mission what <see cref="Payout"/> says: a "Repeat" mission keeps the rest of its progress and can be
+    /// finished again; a "Daily" mission stays claimed until the next day.
     /// </summary>
-    static bool PayMission(Missions m, bool bossFight)
+    static bool PayMission(Missions m)
     {
-        int q = m.Mission_Total_Point > 0 ? m.Mission_Point / m.Mission_Total_Point : 0;
-        if (q <= 0) return false;
+        var (amount, coins) = Payout(m);
+        if (amount <= 0) return false;
+        Add(coins ? PrefKeys.TotalCoins : PrefKeys.TotalDaimond, amount);
         if (m.Mission_status == DefaultMissions.Repeat)
         {
-            if (m.Boos_open && bossFight) Add(PrefKeys.Boss, 1);
-            else Add(PrefKeys.TotalCoins, q * m.Achiev_Price);
-            m.Mission_Point -= q * m.Mission_Total_Point;
+            m.Mission_Point -= m.Mission_Point / m.Mission_Total_Point * m.Mission_Total_Point;
             m.Mission_achiv = m.achieved = m.Mission_com_show_status = false;
-            return true;
         }
-        if (m.Mission_status == DefaultMissions.Daily)
-        {
-            Add(m.Cash_or_Daimond ? PrefKeys.TotalCoins : PrefKeys.TotalDaimond, q * m.Achiev_Price);
-            m.achieved = true;
-            return true;
-        }
-        return false;
+        else m.achieved = true;
+        return true;
     }
 
     /// <summary>Pays an achievement in coins, once; each claim counts towards the mission for claimed achievements.</summary>
     static bool PayAchievement(Achievements a)
     {
-        int q = a.Achiev_Total_Point > 0 ? a.Achiev_Point / a.Achiev_Total_Point : 0;
-        if (q <= 0) return false;
-        Add(PrefKeys.TotalCoins, q * a.Achiev_Price);
+        int amount = Payout(a);
+        if (amount <= 0) return false;
+        Add(PrefKeys.TotalCoins, amount);
         a.achieved = true;
         // The claim counts for "Complete 5 achievements" (as the counter's operation does); the redraw after the
         // claim writes the file, once the payment is in the store.

@@ -25,6 +25,23 @@ public static class HomeStartup
     internal static void LoadMissions() => CustomMission.LoadOrCreate();
 
     /// <summary>
+    /// Sets the preferences given before the first scene (the command line's), or null. A fresh profile's first home
+    /// start erases the store and writes the first-run values; <see cref="KeepGivenPrefs"/> then sets them again.
+    /// </summary>
+    public static Action givenPrefs;
+
+    /// <summary>
+    /// At the run's first home start, after the first-run block: when the block was applied (<paramref name="firstRun"/>),
+    /// the given preferences are set again, so a fresh profile starts with them (a skipped tutorial, for one).
+    /// </summary>
+    public static void KeepGivenPrefs(bool firstRun)
+    {
+        var given = givenPrefs;
+        givenPrefs = null;
+        if (firstRun && given != null) given();
+    }
+
+    /// <summary>
     /// A save file missing before the first run was applied (a fresh installation) erases every key, so the store
     /// and the files start in step. Once the store holds progress, a missing file is rebuilt instead and nothing
     /// is erased: the gun catalogue from the defaults and what the store keeps of it, the missions by their own
@@ -100,10 +117,11 @@ public static class HomeStartup
     /// <summary>
     /// Starting money, stocks and selection, and fresh save files, once per (re)start of progress. The files go first
     /// and the values and the done flag follow as one group: a kill in between runs the block again at the next start.
+    /// True when it was applied.
     /// </summary>
-    public static void ApplyFirstRunBlock()
+    public static bool ApplyFirstRunBlock()
     {
-        if (PlayerPrefs.GetInt(PrefKeys.OnceTime_EraseData) != 0) return;
+        if (PlayerPrefs.GetInt(PrefKeys.OnceTime_EraseData) != 0) return false;
         DeleteSaveFile(SaveFiles.GunCatalogPath);
         DeleteSaveFile(SaveFiles.MissionsPath);
         PlayerPrefs.WriteGroup(() =>
@@ -118,6 +136,7 @@ public static class HomeStartup
             PlayerPrefs.SetString(PrefKeys.IncreasePlayerAbilityMode, PrefDefaults.IncreasePlayerAbilityMode);
             PlayerPrefs.SetInt(PrefKeys.OnceTime_EraseData, 1);
         });
+        return true;
     }
 
     /// <summary>The tutorial always starts with three bombs and three bullet-time charges.</summary>
@@ -184,7 +203,7 @@ public static class HomeStartup
     {
         EraseWhenSaveFileMissing();
         MarkFirstOpening();
-        ApplyFirstRunBlock();
+        KeepGivenPrefs(ApplyFirstRunBlock());
         SetTutorialStocks();
         ClampStocks();
         var catalog = LoadSaveData();

@@ -8,5 +8,6 @@ static class StateStatics
         ScriptableObj._instance = null;
         ScriptableObj.standIn = null;
         HomeStartup.missionsDataLoader = HomeStartup.LoadMissions;
+        HomeStartup.givenPrefs = null;
     }
 }

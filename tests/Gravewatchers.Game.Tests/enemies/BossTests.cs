@@ -8,10 +8,10 @@ namespace Gravewatchers.Game.Tests.Enemies;
 public class BossTests
 {
     /// <summary>The street arena in a boss level, two seconds in: the boss is out; its trickle of zombies is stopped.</summary>
-    static ChasingBoss Arena(SpawnerFixture f)
+    static ChasingBoss Arena(SpawnerFixture f, int bossProgress = 40)
     {
         PlayerPrefs.SetString(PrefKeys.GameModeName, GameModes.BOSS);
-        PlayerPrefs.SetInt(PrefKeys.Boos_open_Level, 40);
+        PlayerPrefs.SetInt(PrefKeys.Boos_open_Level, bossProgress);
         SceneRegistry.RegisterAll();
         f.host.LoadScene(ArenaScenes.Area1Scene);
         f.host.Frame(3);
@@ -119,11 +119,13 @@ public class BossTests
         else Assert.False(boss.Health_indicator.activeSelf);
     }
 
-    [Fact]
-    public void ItsDeathEndsInAshAndTheBossCompletePanelAndUnlockProgressFallsByTenOnce()
+    [Theory]
+    [InlineData(40, 30)]
+    [InlineData(5, 0)]  // fought before a fight was earned: the progress starts again from 0, never below
+    public void ItsDeathEndsInAshAndTheBossCompletePanelAndUnlockProgressFallsByTenOnce(int progress, int after)
     {
         using var f = new SpawnerFixture();
-        var boss = Arena(f);
+        var boss = Arena(f, progress);
         var carrier = boss.transform.parent.gameObject;
         boss.GetComponent<HealthManager>().ApplyDamage(HealthManager.BossHealth);
         Assert.False(EnemySpawner.Ready_4_Play);
@@ -138,7 +140,7 @@ public class BossTests
         Assert.True(GameObject.Find(InputManager.BossCompletePath).activeInHierarchy);
         Assert.Equal("complete", InputManager.instance.LevelResult());
         Assert.True(InputManager.fire_flag_during_walk);
-        Assert.Equal(30, PlayerPrefs.GetInt(PrefKeys.Boos_open_Level, 0));
+        Assert.Equal(after, PlayerPrefs.GetInt(PrefKeys.Boos_open_Level, 0));
     }
 
     [Fact]

@@ -102,6 +102,23 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Preferences_given_on_a_fresh_data_folder_hold_over_the_first_home_start()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "gw-cli-" + Guid.NewGuid().ToString("N"));
+        var (rc, _) = Run("--headless", "--scene", "Home", "--frames", "30", "--data-dir", dir, "--pref", "TuTorial_Status=1", "--pref", "Sound=1");
+        Assert.Equal(0, rc);
+        PlayerPrefs.Open(dir);
+        Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.TuTorial_Status));
+        Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.Sound));
+        // The first run was made all the same.
+        Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.OnceTime_EraseData));
+        Assert.Equal(HomeStartup.FirstRunCoins, PlayerPrefs.GetInt(PrefKeys.TotalCoins));
+        Assert.True(File.Exists(Path.Combine(dir, SaveFiles.MissionsFileName)));
+        PlayerPrefs.Close();
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
     public void Scene_list_prints_every_scene_that_opens_test_scenes_included()
     {
         var (rc, lines) = Run("--scene", "list");

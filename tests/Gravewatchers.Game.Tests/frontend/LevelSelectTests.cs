@@ -38,6 +38,28 @@ public sealed class LevelSelectTests : IDisposable
         Assert.False(home.Equipped_alert.activeSelf);
     }
 
+    [Theory]
+    [InlineData(1, 4, "Need to complete Level 4.")]
+    [InlineData(3, 19, "Need to complete Level 19.")]
+    public void A_locked_level_says_what_opens_it_and_loads_nothing(int area, int index, string message)
+    {
+        game.PlayedProfile();
+        PlayerPrefs.SetInt(PrefKeys.AreaLockLevel(1, 20), 1);
+        PlayerPrefs.SetInt(PrefKeys.AreaLockLevel(2, 20), 1);
+        var home = game.OpenHome();
+        PlayerPrefs.SetInt(PrefKeys.Area_No, area - 1);
+        var select = OpenLevels(home);
+        var level = (area == 1 ? select.Area_1 : select.Area_3)[index];
+        Assert.False(Open(level));
+        game.Press(level);
+        Assert.True(home.Equipped_alert.activeSelf);
+        Assert.Equal(message, home.Equipped_alert.transform.GetChild(0).GetComponent<Text>().text);
+        Assert.False(home.Loading_panel.activeSelf);
+        Assert.Equal(0, PlayerPrefs.GetInt(PrefKeys.CurrentLevelID));
+        game.host.Seconds(1.6f);
+        Assert.False(home.Equipped_alert.activeSelf);
+    }
+
     [Fact]
     public void Paging_through_finished_areas_and_back_hides_the_arrow_at_each_end()
     {

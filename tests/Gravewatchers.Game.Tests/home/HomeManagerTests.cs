@@ -38,6 +38,7 @@ public sealed class HomeManagerTests : IDisposable
     [Theory]
     [InlineData(9, null, "0/10")]
     [InlineData(25, "x 2", "10/10")]
+    [InlineData(-25, null, "0/10")]  // left below 0 by an older boss win: back to 0
     public void The_boss_badge_and_bonus_counter_follow_the_stored_counts(int bossCount, string badge, string bonus)
     {
         game.PlayedProfile();
@@ -48,6 +49,7 @@ public sealed class HomeManagerTests : IDisposable
         if (badge != null) Assert.Equal(badge, home.Boss_obj.transform.GetChild(0).GetComponent<Text>().text);
         Assert.Equal(bonus, home.bonus_text.text);
         if (bossCount > 9) Assert.Equal(10, PlayerPrefs.GetInt(PrefKeys.Bonus_open_Level));
+        Assert.Equal(Math.Max(0, bossCount), PlayerPrefs.GetInt(PrefKeys.Boos_open_Level));
     }
 
     [Fact]

@@ -91,6 +91,22 @@ public sealed class CustomCalculationTests : IDisposable
     }
 
     [Fact]
+    public void A_gun_bought_sets_the_gun_achievements_to_the_guns_owned_the_first_gun_included()
+    {
+        var calc = StartCounter();
+        var catalog = DefaultGunCatalog.CreateCatalog();
+        catalog.Gun_Details[1]._Gun_Buy = false;
+        catalog.Gun_Details[2]._Gun_Buy = false;
+        ScriptableObj.InitializeFromDefault(catalog);
+        calc.Cal_CollectGunCount();
+        Assert.Equal(new[] { 3, 3, 3, 3 }, AchievementPoints(CustomMission.Instance)[..4]);
+        // Progress never goes down, whatever the catalogue says.
+        CustomMission.Instance.My_Achievs[3].Achiev_Point = 5;
+        calc.Cal_CollectGunCount();
+        Assert.Equal(new[] { 3, 3, 3, 5 }, AchievementPoints(CustomMission.Instance)[..4]);
+    }
+
+    [Fact]
     public void A_stage_play_is_a_step_towards_the_boss_and_bonus_levels_and_a_top_upgrade_towards_the_gun_unlocks()
     {
         var calc = StartCounter();

@@ -14,13 +14,18 @@ public sealed class CustomMissionScriptTests : IDisposable
     public void Dispose() => game.Dispose();
 
     /// <summary>A played profile with the given progress in its missions file; the home scene opened on it and the panel shown.</summary>
-    void Open(Action<CustomMission> progress, int coins = 1000, int diamonds = 10)
+    void Open(Action<CustomMission> progress, int coins = 1000, int diamonds = 10, int ownedGuns = 1)
     {
         game.PlayedProfile();
         PlayerPrefs.SetInt(PrefKeys.TotalCoins, coins);
         PlayerPrefs.SetInt(PrefKeys.TotalDaimond, diamonds);
-        DefaultGunCatalog.CreateCatalog().SaveToJSON(SaveFiles.GunCatalogPath);
+        var catalog = DefaultGunCatalog.CreateCatalog();
+        for (int i = 0; i < ownedGuns; i++) catalog.Gun_Details[i]._Gun_Buy = false;
+        catalog.SaveToJSON(SaveFiles.GunCatalogPath);
         var data = DefaultMissions.Create();
+        // The first gun comes with the profile, and so does "Collect 1 gun": claimed already.
+        data.My_Achievs[0].Achiev_Point = 1;
+        data.My_Achievs[0].achieved = true;
         progress(data);
         data.SaveToJSON(SaveFiles.MissionsPath);
         home = game.OpenHome();
@@ -123,19 +128,20 @@ public sealed class CustomMissionScriptTests : IDisposable
     void Game_press_claim_and_check_dialog_text(Transform row)
     {
         game.Press(row.Find("ClaimBtn").gameObject);
-        Assert.Equal(CustomMissionScript.SentText(200, "Kill 10 zombies with head shots"), DialogText);
+        Assert.Equal(CustomMissionScript.SentText(200, true, "Kill 10 zombies with head shots"), DialogText);
         Assert.Equal("We have sent you 200 Cash for [ Kill 10 zombies with head shots ].", DialogText);
         game.Press(panel.congrass_receiveMisions.transform.GetChild(0).GetChild(3).GetChild(1).gameObject);
     }
 
     [Fact]
-    public void A_boss_reward_claimed_alone_grants_a_boss_fight_and_through_claim_all_pays_coins()
+    public void A_boss_reward_pays_the_coins_its_dialog_names_claimed_alone_or_through_claim_all()
     {
         Open(d => d.My_Missions[7].Mission_Point = 13); // repeat with a boss reward, target 10
         int price = DefaultMissions.Create().My_Missions[7].Achiev_Price;
-        Claim(panel.content_of_Mission, 7);
-        Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.Boss));
-        Assert.Equal(1000, Coins);
+        game.Press(Row(panel.content_of_Mission, 7).Find("ClaimBtn").gameObject);
+        Assert.Equal(CustomMissionScript.SentText(price, true, DefaultMissions.Create().My_Missions[7].Mission_Disc), DialogText);
+        game.Press(panel.congrass_receiveMisions.transform.GetChild(0).GetChild(3).GetChild(0).gameObject);
+        Assert.Equal(1000 + price, Coins);
         Assert.Equal(3, Saved.My_Missions[7].Mission_Point);
 
         // Finished again by more stages; the panel opened again, claimed through "claim all".
@@ -146,12 +152,47 @@ public sealed class CustomMissionScriptTests : IDisposable
         game.Press(panel.ReceiveAllBtn.gameObject);
         Assert.True(panel.Congrass_receiveall.activeInHierarchy);
         var line = panel.Content_of_ReceiveAll.GetChild(0);
-        Assert.Equal(CustomMissionScript.SentText(price, DefaultMissions.Create().My_Missions[7].Mission_Disc), line.GetComponent<Text>().text);
+        Assert.Equal(CustomMissionScript.SentText(price, true, DefaultMissions.Create().My_Missions[7].Mission_Disc), line.GetComponent<Text>().text);
         game.Press(panel.Congrass_receiveall.transform.GetChild(0).Find("OkBtn").gameObject);
-        Assert.Equal(1000 + price, Coins);
-        Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.Boss));
+        Assert.Equal(1000 + 2 * price, Coins);
         Assert.Equal(0, Saved.My_Missions[7].Mission_Point);
         Assert.False(panel.ReceiveAllBtn.interactable);
+    }
+
+    public static TheoryData<int, int, string, int, int> ClaimTexts => new()
+    {
+        // mission, progress, what the dialog says it sends, coins and diamonds paid
+        { 13, 2, "We have sent you 5 Diamonds for [ Upgrade a gun 2 times today ].", 0, 5 },
+        { 13, 5, "We have sent you 10 Diamonds for [ Upgrade a gun 2 times today ].", 0, 10 },
+        { 15, 6, "We have sent you 600 Cash for [ Use 3 bombs or bullet times today ].", 600, 0 },
+        { 1, 250, "We have sent you 1600 Cash for [ Kill 100 zombies with the CZ 805 ].", 1600, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ClaimTexts))]
+    public void A_claim_names_the_amount_and_currency_it_pays_alone_and_in_claim_all(int mission, int progress, string text, int coins, int diamonds)
+    {
+        int target = DefaultMissions.Create().My_Missions[mission].Mission_Total_Point;
+        Open(d => d.My_Missions[mission].Mission_Point = progress);
+        Assert.Equal(target + "/" + target, Text(Row(panel.content_of_Mission, mission).GetChild(0).GetChild(3)));
+        game.Press(panel.ReceiveAllBtn.gameObject);
+        Assert.Equal(text, panel.Content_of_ReceiveAll.GetChild(0).GetComponent<Text>().text);
+        game.Press(panel.Congrass_receiveall.transform.GetChild(0).Find("CancelBtn").gameObject);
+        game.Press(Row(panel.content_of_Mission, mission).Find("ClaimBtn").gameObject);
+        Assert.Equal(text, DialogText);
+        game.Press(panel.congrass_receiveMisions.transform.GetChild(0).GetChild(3).GetChild(0).gameObject);
+        Assert.Equal(1000 + coins, Coins);
+        Assert.Equal(10 + diamonds, Diamonds);
+    }
+
+    [Fact]
+    public void The_gun_achievements_count_the_guns_owned()
+    {
+        Open(d => d.My_Achievs[1].Achiev_Point = 2, ownedGuns: 3);
+        game.Press(panel.transform.GetChild(0).GetChild(3).gameObject);
+        Assert.Equal("3/3", Text(Row(panel.content_of_Achiev, 1).GetChild(0).GetChild(3)));
+        Assert.Equal("3/6", Text(Row(panel.content_of_Achiev, 2).GetChild(0).GetChild(3)));
+        Assert.Contains(1, panel.receiveAll_Achievs);
     }
 
     [Fact]
@@ -193,8 +234,11 @@ public sealed class CustomMissionScriptTests : IDisposable
         // Not finished: no dialog.
         game.Press(Row(panel.content_of_Mission, 1).Find("ClaimBtn").gameObject);
         Assert.False(panel.congrass_receiveMisions.activeInHierarchy);
-        // A kind that is neither daily nor repeat: the dialog closes and pays nothing.
-        Claim(panel.content_of_Mission, 2);
+        // A kind that is neither daily nor repeat pays nothing, so it offers no claim.
+        game.Press(Row(panel.content_of_Mission, 2).Find("ClaimBtn").gameObject);
+        Assert.False(panel.congrass_receiveMisions.activeInHierarchy);
+        Assert.Empty(panel.receiveAll_Missions);
+        panel.OpenDailogForRecieveMision(CustomMissionScript.MissionClaim);
         Assert.Equal(1000, Coins);
         Assert.False(Saved.My_Missions[2].achieved);
         // The achievements tab has nothing to claim.

@@ -49,6 +49,29 @@ public sealed class HomeStartupTests : IDisposable
     }
 
     [Fact]
+    public void Given_preferences_are_set_again_after_a_first_run_block_once_per_run_only()
+    {
+        int given = 0;
+        HomeStartup.givenPrefs = () => { given++; PlayerPrefs.SetInt(PrefKeys.TuTorial_Status, 1); };
+        PlayerPrefs.SetInt(PrefKeys.TuTorial_Status, 1);
+        HomeStartup.RunAll();
+        Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.TuTorial_Status));
+        Assert.Equal(1, given);
+        PlayerPrefs.SetInt(PrefKeys.TuTorial_Status, 0);
+        HomeStartup.RunAll();
+        Assert.Equal(1, given);
+        Assert.Equal(0, PlayerPrefs.GetInt(PrefKeys.TuTorial_Status));
+        Assert.Null(HomeStartup.givenPrefs);
+
+        // A played profile's start applies no first-run block: the given values stand as they were set.
+        EstablishedPlayer(tutorialDone: 0);
+        HomeStartup.givenPrefs = () => given++;
+        HomeStartup.RunAll();
+        Assert.Equal(1, given);
+        Assert.Equal(777, PlayerPrefs.GetInt(PrefKeys.TotalCoins));
+    }
+
+        [Fact]
     public void A_folder_where_the_gun_catalogue_belongs_is_set_aside_and_progress_is_kept()
     {
         EstablishedPlayer();
