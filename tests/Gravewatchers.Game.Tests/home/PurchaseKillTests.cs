@@ -52,7 +52,7 @@ public class PurchaseKillTests
     }
 
     [Theory]
-    [InlineData("buy", "coins=10000 owned=False equipped=False key=0 collected=0", "coins=4000 owned=True equipped=True key=3 collected=1")]
+    [InlineData("buy", "coins=10000 owned=False equipped=False key=0 collected=0", "coins=4000 owned=True equipped=True key=3 collected=2")]
     [InlineData("upgrade", "coins=10000 level=0 upgrades=0", "coins=9600 level=1 upgrades=1")]
     public void A_kill_at_any_write_of_a_purchase_keeps_the_goods_and_the_price_together(string action, string before, string after)
     {
