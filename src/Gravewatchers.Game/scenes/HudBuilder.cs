@@ -26,7 +26,7 @@ public static class HudBuilder
     /// <summary>Creates the HUD in the active scene and returns its root "UI".</summary>
     public static GameObject Build()
     {
-        var canvas = UI.CreateCanvas("UI", ReferenceResolution, 0.5f, 10);
+        var canvas = ScreenFit.Whole(UI.CreateCanvas("UI", ReferenceResolution, 0.5f, 10));
         var ui = canvas.gameObject;
         var root = ui.transform;
         ui.AddComponent<SetSceneInfo>();
