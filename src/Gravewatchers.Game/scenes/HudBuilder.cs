@@ -455,7 +455,7 @@ public static class HudBuilder
         {
             Title(ic, "FREE DIAMONDS", Color.Bytes(120, 210, 255));
             Img("Diamond", ic, "diamond", Color.Bytes(120, 210, 255), mid, new Vector2(120f, 120f), new Vector2(0f, 40f));
-            Label("Text", ic, "Watch a video to get 5 diamonds.", 30, mid, new Vector2(760f, 50f), new Vector2(0f, -60f));
+            Label("Text", ic, "Watch a video to get 5 diamonds.", 30, mid, new Vector2(760f, 50f), new Vector2(0f, -40f));
             Btn("WatchBtn", ic, "WATCH", HudStyle.ButtonGreen, BottomCenter, new Vector2(300f, 96f), new Vector2(-170f, 70f), ui, ("WatchVideoForDiamond", null));
             Btn("CloseBtn", ic, "CLOSE", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 96f), new Vector2(170f, 70f), ui, ("PlayBtn_ClickSOund", null), ("SetFalse", iap.gameObject), ("SetTimeScle1_1", null));
         });

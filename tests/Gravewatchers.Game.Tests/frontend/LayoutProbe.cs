@@ -38,9 +38,10 @@ public static class LayoutProbe
             if (Nested(a, b) || Nested(b, a)) continue;
             // Graphics layered in one widget (a bar's track and fills, a stone on its rays) are meant to overlap.
             if (a.transform.parent == b.transform.parent && !IsControl(a) && !IsControl(b)) continue;
-            // Something drawn wholly on a plate drawn before it sits on that plate.
-            if (!IsControl(a) && order[a] < order[b] && Inside(rb, ra, tolerance)) continue;
-            if (!IsControl(b) && order[b] < order[a] && Inside(ra, rb, tolerance)) continue;
+            // Something drawn on a plate drawn before it sits on that plate (a control mostly: a close button on a corner).
+            if (!IsControl(a) && order[a] < order[b] && SitsOn(rb, ra, IsControl(b), tolerance)) continue;
+            if (!IsControl(b) && order[b] < order[a] && SitsOn(ra, rb, IsControl(a), tolerance)) continue;
+            if (Toast(a) || Toast(b)) continue;
             float dx = MathF.Min(ra.xMax, rb.xMax) - MathF.Max(ra.xMin, rb.xMin);
             float dy = MathF.Min(ra.yMax, rb.yMax) - MathF.Max(ra.yMin, rb.yMin);
             if (dx > tolerance && dy > tolerance) faults.Add($"{Path(a)} {ra} overlaps {Path(b)} {rb}");
@@ -90,6 +91,23 @@ public static class LayoutProbe
         for (var t = go.transform; t != null; t = t.parent)
             if (t.gameObject.GetComponent<Selectable>() is { } s && s.enabled) return t.gameObject;
         return go;
+    }
+
+    static bool SitsOn(Rect top, Rect plate, bool control, float tolerance)
+    {
+        if (Inside(top, plate, tolerance)) return true;
+        if (!control) return false;
+        float dx = MathF.Min(top.xMax, plate.xMax) - MathF.Max(top.xMin, plate.xMin);
+        float dy = MathF.Min(top.yMax, plate.yMax) - MathF.Max(top.yMin, plate.yMin);
+        return dx * dy >= 0.5f * top.width * top.height;
+    }
+
+    /// <summary>The home screen's alert shows over whatever is under it for a moment.</summary>
+    static bool Toast(GameObject go)
+    {
+        for (var t = go.transform; t != null; t = t.parent)
+            if (t.name == "Equipped_alert") return true;
+        return false;
     }
 
     static bool Inside(Rect inner, Rect outer, float tolerance) =>

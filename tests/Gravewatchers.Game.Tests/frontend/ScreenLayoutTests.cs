@@ -42,6 +42,7 @@ public sealed class ScreenLayoutTests
         void Check(string screen)
         {
             game.host.Frame();
+            Assert.True(LayoutProbe.Boxes().Count > 0, screen + " shows nothing");
             faults.AddRange(LayoutProbe.Faults().Select(f => screen + ": " + f));
         }
         void From(string screen, Action open, Action close)
@@ -61,6 +62,72 @@ public sealed class ScreenLayoutTests
         From("free diamonds", () => home.RewardedVideoAdsPanel.SetActive(true), () => home.RewardedVideoAdsPanel.SetActive(false));
         From("quit", () => home.Exit_Panel.SetActive(true), () => home.Exit_Panel.SetActive(false));
         From("stone", () => home.CollectStonePanel.SetActive(true), () => home.CollectStonePanel.SetActive(false));
+        From("gun unlock", () => home.GunUnlock_panel.SetActive(true), () => home.GunUnlock_panel.SetActive(false));
+        foreach (var page in new[] { "Coins", "Diamonds" })
+            From("not enough " + page, () =>
+            {
+                home.enough_dailog_panel.SetActive(true);
+                foreach (var c in new[] { "Coins", "Diamonds" }) home.enough_dailog_panel.transform.Find(c).gameObject.SetActive(c == page);
+            }, () => home.enough_dailog_panel.SetActive(false));
+        From("exchange confirmation", () => home.Inform_Panel.SetActive(true), () => home.Inform_Panel.SetActive(false));
+        From("thanks", () => home.thankyouPanel.SetActive(true), () => home.thankyouPanel.SetActive(false));
+        foreach (var card in new[] { "Opening", "Closing" })
+            From("tutorial " + card, () =>
+            {
+                home.Tuto_discription.SetActive(true);
+                foreach (var c in new[] { "Opening", "Closing" }) home.Tuto_discription.transform.Find(c).gameObject.SetActive(c == card);
+            }, () => home.Tuto_discription.SetActive(false));
+        var select = home.LevelPanel.GetComponent<LevelSelect>();
+        From("level panel, areas 2 and 3", () =>
+        {
+            home.LevelPanel.SetActive(true);
+            game.Press(select.right_area_btn.gameObject);
+            Check("level panel, area 2");
+            game.Press(select.right_area_btn.gameObject);
+        }, () => home.LevelPanel.SetActive(false));
+        Assert.True(faults.Count == 0, $"at {w}x{h}:\n" + string.Join("\n", faults));
+    }
+
+    /// <summary>The HUD in play, with the key hints and with the touch buttons, and each panel of a level over it.</summary>
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_hud_and_the_level_panels_fit_every_shape(int w, int h)
+    {
+        using var p = new PlayHost(load: false);
+        Engine.Screen.SetResolution(w, h);
+        p.host.LoadScene(PlayHost.Scene);
+        p.host.Frame(2);
+        var faults = new List<string>();
+        void Check(string screen)
+        {
+            p.host.Frame();
+            Assert.True(LayoutProbe.Boxes().Count > 0, screen + " shows nothing");
+            faults.AddRange(LayoutProbe.Faults().Select(f => screen + ": " + f));
+        }
+        Check("play with key hints");
+        p.Key(KeyCode.Tab);
+        Check("play with touch buttons");
+        var panels = GameObject.Find("UI/panels").transform;
+        for (int i = 0; i < panels.childCount; i++)
+        {
+            var panel = panels.GetChild(i);
+            if (panel.gameObject.activeSelf) continue;
+            panel.gameObject.SetActive(true);
+            if (panel.name == "DeadScreen")
+            {
+                // The death screen shows one of its cards at a time: the continue offer, the figures, or "not enough".
+                var cards = new[] { "ContinueOffer", "SurvivalStats", "enough_daimond" }.Select(c => panel.Find(c).gameObject).ToArray();
+                foreach (var shown in cards)
+                {
+                    foreach (var c in cards) c.SetActive(c == shown);
+                    Check("DeadScreen/" + shown.name);
+                }
+            }
+            else Check(panel.name);
+            panel.gameObject.SetActive(false);
+        }
+        p.im.loading_panel.SetActive(true);
+        Check("loading");
         Assert.True(faults.Count == 0, $"at {w}x{h}:\n" + string.Join("\n", faults));
     }
 }
