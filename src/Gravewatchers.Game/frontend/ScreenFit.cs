@@ -27,3 +27,28 @@ public static class ScreenFit
         if (scaler != null) scaler.matchWidthOrHeight = Match(Screen.width, Screen.height);
     }
 }
+
+/// <summary>
+/// Keeps a camera's view at least as wide as at 16:9: on a squarer window the vertical angle opens instead of the
+/// sides being cut, so what stands left and right of the middle (the home screen's gun beside its caption) stays in
+/// view and lines up with the interface, which keeps the 16:9 width there too (see <see cref="ScreenFit.Whole"/>).
+/// </summary>
+public sealed class KeepViewWidth : Behaviour
+{
+    public const float WidestReference = 16f / 9f;
+    /// <summary>The vertical angle at 16:9 and wider.</summary>
+    public float baseFieldOfView = 60f;
+
+    public static float FieldOfView(float baseFieldOfView, float aspect)
+    {
+        if (aspect <= 0f || aspect >= WidestReference) return baseFieldOfView;
+        float tanHalf = MathF.Tan(baseFieldOfView * 0.5f * Mathf.Deg2Rad) * WidestReference / aspect;
+        return 2f * MathF.Atan(tanHalf) * Mathf.Rad2Deg;
+    }
+
+    protected override void LateUpdate()
+    {
+        var cam = GetComponent<Camera>();
+        if (cam != null) cam.fieldOfView = FieldOfView(baseFieldOfView, (float)Screen.width / Math.Max(1, Screen.height));
+    }
+}

@@ -130,4 +130,19 @@ public sealed class ScreenLayoutTests
         Check("loading");
         Assert.True(faults.Count == 0, $"at {w}x{h}:\n" + string.Join("\n", faults));
     }
+
+    /// <summary>The home camera's view keeps the 16:9 width on squarer windows and its own angle at 16:9 and wider.</summary>
+    [Theory]
+    [InlineData(1920, 1080, 55f)]
+    [InlineData(2560, 1080, 55f)]
+    [InlineData(1024, 768, 69.53f)]
+    [InlineData(900, 700, 71.49f)]
+    public void The_home_view_keeps_its_width_on_squarer_windows(int w, int h, float expected)
+    {
+        float fov = KeepViewWidth.FieldOfView(55f, (float)w / h);
+        Assert.Equal(expected, fov, 0.1f);
+        // The horizontal half-angle is never narrower than at 16:9.
+        float halfWidth = MathF.Tan(fov * 0.5f * Mathf.Deg2Rad) * w / h;
+        Assert.True(halfWidth >= MathF.Tan(27.5f * Mathf.Deg2Rad) * 16f / 9f - 1e-4f);
+    }
 }
