@@ -53,6 +53,7 @@ public sealed class ScreenLayoutTests
             close();
         }
         Check("home");
+        From("home with the gun arrows", () => home.gun_arrows.SetActive(true), () => home.gun_arrows.SetActive(false));
         From("gun store", () => game.Press(home.btns_go_for_level_panel[2].gameObject), () => home.WeaponsPanel.SetActive(false));
         From("level panel", () => home.LevelPanel.SetActive(true), () => home.LevelPanel.SetActive(false));
         From("abilities", () => game.Press(Find("AbilitiesBtn")), () => home.UpgradeAbility_panel.SetActive(false));
@@ -126,6 +127,12 @@ public sealed class ScreenLayoutTests
             else Check(panel.name);
             panel.gameObject.SetActive(false);
         }
+        foreach (var intro in new[] { p.im.intro1, p.im.intro2 })
+        {
+            intro.SetActive(true);
+            Check("tutorial " + intro.name);
+            intro.SetActive(false);
+        }
         p.im.loading_panel.SetActive(true);
         Check("loading");
         Assert.True(faults.Count == 0, $"at {w}x{h}:\n" + string.Join("\n", faults));
@@ -144,5 +151,30 @@ public sealed class ScreenLayoutTests
         // The horizontal half-angle is never narrower than at 16:9.
         float halfWidth = MathF.Tan(fov * 0.5f * Mathf.Deg2Rad) * w / h;
         Assert.True(halfWidth >= MathF.Tan(27.5f * Mathf.Deg2Rad) * 16f / 9f - 1e-4f);
+    }
+
+    /// <summary>The splash, its loading, and an advertisement over the home screen.</summary>
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_splash_and_an_advertisement_fit_every_shape(int w, int h)
+    {
+        using var game = new FrontEndHost();
+        Engine.Screen.SetResolution(w, h);
+        game.host.LoadScene(SplashScene.Name);
+        var faults = new List<string>();
+        for (int i = 0; i < 6; i++)
+        {
+            game.host.Frame(60);
+            faults.AddRange(LayoutProbe.Faults().Select(f => $"splash at {i + 1} s: " + f));
+        }
+        game.PlayedProfile();
+        game.OpenHome();
+        AdServiceSettings.videoLength = 5f;
+        AdServiceSettings.autoClose = false;
+        AdManager.instance.ShowRewardBasedVideo();
+        game.host.Frame(3);
+        Assert.True(LocalAdService.showing != null, "no advertisement shows");
+        faults.AddRange(LayoutProbe.Faults().Select(f => "advertisement: " + f));
+        Assert.True(faults.Count == 0, $"at {w}x{h}:\n" + string.Join("\n", faults));
     }
 }
