@@ -12,7 +12,7 @@ public sealed class ScreenLayoutTests
 {
     public static readonly TheoryData<int, int> Shapes = new()
     {
-        { 1280, 720 }, { 1920, 1080 }, { 1024, 768 }, { 900, 700 }, { 1600, 600 }, { 2560, 1080 }, { 800, 600 }, { 3440, 1440 },
+        { 1280, 720 }, { 1920, 1080 }, { 1024, 768 }, { 900, 700 }, { 1600, 600 }, { 2560, 1080 }, { 800, 600 }, { 3440, 1440 }, { 1280, 1024 }, { 640, 360 },
     };
 
     static void AssertClean(string screen, int w, int h)
