@@ -36,13 +36,17 @@ public sealed class Canvas : Behaviour
 
 /// <summary>
 /// Scales a canvas from its reference resolution to the screen. With <see cref="ScaleMode.ScaleWithScreenSize"/>
-/// (the default) scaleFactor = exp(lerp(log(w / refW), log(h / refH), matchWidthOrHeight)).
+/// (the default) scaleFactor = exp(lerp(log(w / refW), log(h / refH), matchWidthOrHeight)); with
+/// <see cref="ScreenMatchMode.Expand"/> it is the smaller of w / refW and h / refH instead, so the canvas holds the
+/// whole reference rectangle at any window shape and only grows beyond it.
 /// </summary>
 public sealed class CanvasScaler : Behaviour
 {
     public enum ScaleMode { ConstantPixelSize, ScaleWithScreenSize }
+    public enum ScreenMatchMode { MatchWidthOrHeight, Expand }
 
     public ScaleMode uiScaleMode = ScaleMode.ScaleWithScreenSize;
+    public ScreenMatchMode screenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
     public Vector2 referenceResolution = new(800f, 600f);
     /// <summary>0 matches the width, 1 the height, between blends them logarithmically.</summary>
     public float matchWidthOrHeight;
@@ -54,6 +58,7 @@ public sealed class CanvasScaler : Behaviour
         get
         {
             if (uiScaleMode == ScaleMode.ConstantPixelSize) return constantScale > 0f ? constantScale : 1f;
+            if (screenMatchMode == ScreenMatchMode.Expand) return Expand(Screen.width, Screen.height, referenceResolution);
             return Compute(Screen.width, Screen.height, referenceResolution, matchWidthOrHeight);
         }
         set => constantScale = value;
@@ -65,6 +70,13 @@ public sealed class CanvasScaler : Behaviour
         float lw = MathF.Log(screenW / reference.X), lh = MathF.Log(screenH / reference.Y);
         float t = Mathf.Clamp01(match);
         return MathF.Exp(lw + (lh - lw) * t);
+    }
+
+    /// <summary>The largest scale at which the whole reference rectangle fits on the screen.</summary>
+    public static float Expand(float screenW, float screenH, Vector2 reference)
+    {
+        if (reference.X <= 0f || reference.Y <= 0f || screenW <= 0f || screenH <= 0f) return 1f;
+        return MathF.Min(screenW / reference.X, screenH / reference.Y);
     }
 }
 

@@ -91,6 +91,7 @@ public static class GraveyardSet
         var cam = camObj.AddComponent<Camera>();
         cam.fieldOfView = 55f;
         cam.farClipPlane = 200f;
+        camObj.AddComponent<KeepViewWidth>().baseFieldOfView = cam.fieldOfView;
         return camObj;
     }
 }

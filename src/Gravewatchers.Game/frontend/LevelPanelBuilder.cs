@@ -86,10 +86,12 @@ public static class LevelPanelBuilder
         Label("StonesTitle", stoneRoot, "MILESTONES", 26, Mid, new Vector2(300f, 40f), new Vector2(690f, 330f), color: Muted, bold: true);
         for (int k = 0; k < stones.Length; k++) stones[k] = Stone(stoneRoot, a + 1, k);
 
+        // A page comes in from beyond the edge even of a 21:9 window, where the canvas is wider than the reference.
+        const float slide = 2400f;
         var left = new AnimationClip(LevelSelect.MoveFromLeft, 0.35f, false)
-            .Position("", (0f, new Vector3(-1920f, 0f, 0f)), (0.35f, Vector3.Zero));
+            .Position("", (0f, new Vector3(-slide, 0f, 0f)), (0.35f, Vector3.Zero));
         var right = new AnimationClip(LevelSelect.MoveFromRight, 0.35f, false)
-            .Position("", (0f, new Vector3(1920f, 0f, 0f)), (0.35f, Vector3.Zero));
+            .Position("", (0f, new Vector3(slide, 0f, 0f)), (0.35f, Vector3.Zero));
         var ctl = new AnimatorController("AreaPage");
         ctl.AddState(LevelSelect.MoveFromLeft, left);
         ctl.AddState(LevelSelect.MoveFromRight, right);

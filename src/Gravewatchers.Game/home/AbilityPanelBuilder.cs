@@ -24,8 +24,9 @@ public static class AbilityPanelBuilder
 
     public static void Build(HomeManager home, Transform root, GameObject ui)
     {
-        // Beside the gun store under the gun display, on the same line.
-        var open = MenuKit.IconButton("AbilitiesBtn", root, "shield", "ABILITIES", ButtonRed, new Vector2(0f, 0f), new Vector2(360f, 96f), new Vector2(720f, 24f),
+        // Beside the gun store under the gun display, on the same line: anchored to the middle as the display is, so
+        // the two keep together at any window shape.
+        var open = MenuKit.IconButton("AbilitiesBtn", root, "shield", "ABILITIES", ButtonRed, new Vector2(0.5f, 0.5f), new Vector2(360f, 96f), new Vector2(-60f, -468f),
             ui, nameof(HomeManager.BtnClickSound));
         open.gameObject.AddComponent<MainScreenOnly>();
 

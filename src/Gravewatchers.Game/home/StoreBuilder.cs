@@ -189,10 +189,10 @@ public static class StoreBuilder
             var equip = Stretch("EquipPanel", card).transform;
             home.equip_panel = equip.gameObject;
             // Children by position: 0 the upgrade group, 1 the equip button, 2 the order arrows.
-            var upgrade = Element("Upgrade", equip, Mid, new Vector2(300f, 200f), new Vector2(230f, 0f)).transform;
+            var upgrade = Element("Upgrade", equip, Mid, new Vector2(300f, 200f), new Vector2(240f, 0f)).transform;
             Label("Caption", upgrade, "UPGRADE", 26, MenuKit.TopCenter, new Vector2(280f, 36f), new Vector2(0f, -6f), color: Muted, bold: true);
             var up = UI.CreateButton("UpgradeBtn", upgrade, null, Sprite.Named("rounded"), Color.Bytes(40, 96, 140, 245));
-            up.rectTransform.Place(Mid, new Vector2(280f, 96f), new Vector2(0f, -10f));
+            up.rectTransform.Place(Mid, new Vector2(260f, 96f), new Vector2(0f, -10f));
             up.onClick.AddBinding(ui, nameof(HomeManager.Gun_upgrade_click));
             Label("Price", up.transform, "0", 36, Mid, new Vector2(160f, 80f), new Vector2(50f, 0f), TextAnchor.MiddleLeft, Bone, true);
             Img("Coin", up.transform, "coin", Gold, MenuKit.Left, new Vector2(52f, 52f), new Vector2(30f, 0f));
@@ -200,13 +200,13 @@ public static class StoreBuilder
             var max = Label("MaxMark", upgrade, "MAX LEVEL", 40, Mid, new Vector2(280f, 96f), new Vector2(0f, -10f), color: Gold, bold: true);
             max.gameObject.SetActive(false);
 
-            home.equip_btn = Btn("EquipBtn", equip, GunStatusText.EQUIP, ButtonGreen, Mid, new Vector2(260f, 96f), new Vector2(-260f, -10f), ui,
+            home.equip_btn = Btn("EquipBtn", equip, GunStatusText.EQUIP, ButtonGreen, Mid, new Vector2(230f, 96f), new Vector2(-265f, -10f), ui,
                 ("BtnClickSound", null), (nameof(HomeManager.Equipped_Toggle), null));
 
             var order = Element("Order", equip, Mid, new Vector2(240f, 200f), new Vector2(-20f, 0f)).transform;
             Label("Caption", order, "ORDER", 26, MenuKit.TopCenter, new Vector2(220f, 36f), new Vector2(0f, -6f), color: Muted, bold: true);
-            OrderArrow(order, "LeftBtn", "arrow_left", new Vector2(-80f, -10f), ui, false);
-            OrderArrow(order, "RightBtn", "arrow_right", new Vector2(80f, -10f), ui, true);
+            OrderArrow(order, "LeftBtn", "arrow_left", new Vector2(-72f, -10f), ui, false);
+            OrderArrow(order, "RightBtn", "arrow_right", new Vector2(72f, -10f), ui, true);
             home.Current_Gun_posi = Label("Position", order, "1", 44, Mid, new Vector2(80f, 80f), new Vector2(0f, -10f), color: Gold, bold: true);
             Label("Note", order, "in your loadout", 22, MenuKit.BottomCenter, new Vector2(220f, 30f), new Vector2(0f, 6f), color: Muted);
         });

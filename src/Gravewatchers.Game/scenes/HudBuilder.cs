@@ -26,7 +26,7 @@ public static class HudBuilder
     /// <summary>Creates the HUD in the active scene and returns its root "UI".</summary>
     public static GameObject Build()
     {
-        var canvas = UI.CreateCanvas("UI", ReferenceResolution, 0.5f, 10);
+        var canvas = ScreenFit.Whole(UI.CreateCanvas("UI", ReferenceResolution, 0.5f, 10));
         var ui = canvas.gameObject;
         var root = ui.transform;
         ui.AddComponent<SetSceneInfo>();
@@ -455,7 +455,7 @@ public static class HudBuilder
         {
             Title(ic, "FREE DIAMONDS", Color.Bytes(120, 210, 255));
             Img("Diamond", ic, "diamond", Color.Bytes(120, 210, 255), mid, new Vector2(120f, 120f), new Vector2(0f, 40f));
-            Label("Text", ic, "Watch a video to get 5 diamonds.", 30, mid, new Vector2(760f, 50f), new Vector2(0f, -60f));
+            Label("Text", ic, "Watch a video to get 5 diamonds.", 30, mid, new Vector2(760f, 50f), new Vector2(0f, -40f));
             Btn("WatchBtn", ic, "WATCH", HudStyle.ButtonGreen, BottomCenter, new Vector2(300f, 96f), new Vector2(-170f, 70f), ui, ("WatchVideoForDiamond", null));
             Btn("CloseBtn", ic, "CLOSE", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 96f), new Vector2(170f, 70f), ui, ("PlayBtn_ClickSOund", null), ("SetFalse", iap.gameObject), ("SetTimeScle1_1", null));
         });

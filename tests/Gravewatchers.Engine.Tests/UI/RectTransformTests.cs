@@ -23,6 +23,24 @@ public class RectTransformTests
         Assert.Equal(w / expected, s.canvas.rectTransform.rect.width, 2);
     }
 
+    [Theory]
+    [InlineData(1920, 1080, 1f)]
+    [InlineData(1024, 768, 0.5333333f)] // squarer: the width limits, the canvas grows taller
+    [InlineData(1600, 600, 0.5555556f)] // wider: the height limits, the canvas grows wider
+    [InlineData(2560, 1080, 1f)]
+    public void Expand_fits_the_whole_reference_on_the_screen(int w, int h, float expected)
+    {
+        var s = new UITestScene(w, h);
+        var scaler = s.canvas.GetComponent<CanvasScaler>();
+        scaler.referenceResolution = new Vector2(1920f, 1080f);
+        scaler.matchWidthOrHeight = 0.5f;
+        scaler.screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
+        Assert.Equal(expected, s.canvas.scaleFactor, 4);
+        var size = s.canvas.rectTransform.rect.size;
+        Assert.True(size.X >= 1919.9f && size.Y >= 1079.9f, $"the canvas {size} cuts the reference");
+        Assert.True(size.X <= 1920.1f || size.Y <= 1080.1f, $"the canvas {size} is larger than needed");
+    }
+
     // anchorMin, anchorMax, pivot, anchoredPosition, sizeDelta → expected screen rect in pixels, at 1280x720 (scale 1) and 1920x1080 (scale 1.5).
     public static TheoryData<int, int, float[], float[]> Cases => new()
     {

@@ -33,13 +33,13 @@ public static class MenuKit
     /// </summary>
     public static Canvas Screen(string name, int sortingOrder = 0)
     {
-        var canvas = UI.CreateCanvas(name, ReferenceResolution, 0.5f, sortingOrder);
+        var canvas = ScreenFit.Whole(UI.CreateCanvas(name, ReferenceResolution, 0.5f, sortingOrder));
         canvas.gameObject.AddComponent<WantsPointer>();
         return canvas;
     }
 
     /// <summary>A canvas for a scene's dialogs, drawn over its screens (and over the HUD); only a dialog showing wants the pointer.</summary>
-    public static Canvas DialogLayer(string name = "Dialogs") => UI.CreateCanvas(name, ReferenceResolution, 0.5f, DialogOrder);
+    public static Canvas DialogLayer(string name = "Dialogs") => ScreenFit.Whole(UI.CreateCanvas(name, ReferenceResolution, 0.5f, DialogOrder));
 
     // ---- panels and dialogs ----
 
