@@ -514,7 +514,7 @@ public static class HudBuilder
             Label("Hint", offer, "Continue where you fell, with full health.", 28, TopCenter, new Vector2(800f, 40f), new Vector2(0f, -140f), color: HudStyle.Muted);
             Btn("SkipBtn", offer, "NO THANKS", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 80f), new Vector2(0f, 60f), ui, ("ClickOnMenuBtn", null));
             // The training level shows these instead of the countdown and NO THANKS (see InputManager.SetupTutorial).
-            Btn("TrainingRetryBtn", offer, "TRY AGAIN", HudStyle.ButtonRed, BottomCenter, new Vector2(360f, 90f), new Vector2(-195f, 60f), ui, ("ClickOnNextBtn", null))
+            Btn("TrainingRetryBtn", offer, "TRY AGAIN", HudStyle.ButtonRed, BottomCenter, new Vector2(360f, 90f), new Vector2(-195f, 60f), ui, ("ClickOnTrainingRetryBtn", null))
                 .gameObject.SetActive(false);
             Btn("TrainingFinishBtn", offer, "FINISH TRAINING", HudStyle.ButtonGreen, BottomCenter, new Vector2(360f, 90f), new Vector2(195f, 60f), ui, ("ClickOnCountionusBtn", null))
                 .gameObject.SetActive(false);

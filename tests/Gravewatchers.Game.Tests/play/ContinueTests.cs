@@ -106,6 +106,7 @@ public class TrainingDeathTests
         p.host.LoadScene(ArenaScenes.Area1Scene);
         p.host.Frame(3);
         var im = p.im;
+        PlayerPrefs.SetInt(PrefKeys.IncreaseBomb_Level, 1);
         global::Gravewatchers.Game.Player.instance.healthManager.health = 0f;
         // Long past the ten seconds a stage level's countdown gives: the training never sends the player home by itself.
         p.host.Seconds(15f);
@@ -122,6 +123,8 @@ public class TrainingDeathTests
         Assert.Equal(sceneFlag, im.scene_flag);
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(fromPlay, PlayerPrefs.GetInt(PrefKeys.TuTorial_Status_from_play, 0));
+        // Trying again brings back the training's three bombs, spent from the store while it ran.
+        Assert.Equal(sceneFlag == 1 ? HomeStartup.TutorialStock : 1, PlayerPrefs.GetInt(PrefKeys.IncreaseBomb_Level, 0));
     }
 }
 
