@@ -2,8 +2,9 @@
 """Plays a fresh profile's first minutes as a player would: the real game in a virtual X window, a fresh data folder,
 real mouse and key events from xdotool. From the splash to the home screen, through the home tutorial's first half
 with the mouse into the training level; there it looks around, finishes the tutorial with the mouse and keys, shoots,
-reloads, pauses, presses RESUME without firing, dies, leaves by NO THANKS, closes the advertisement with the mouse and
-is home again.
+reloads, pauses, presses RESUME without firing, dies, is offered TRY AGAIN and FINISH TRAINING (never a countdown home
+that starts the tutorial over), leaves by FINISH TRAINING, closes the advertisement with the mouse and is home again, in
+the home tutorial's second half.
 Every step waits for the game's own log line; the verdict comes from the log and the quit line.
 
 usage: play-test.py GAME_DLL ARTIFACT_DIR
@@ -218,11 +219,13 @@ key("Escape")
 wait_for(r"pause: off", 10)
 key("r")
 
-# 5. Stand still until the dead win, leave by NO THANKS, close the advertisement with the mouse.
+# 5. Stand still until the dead win, leave by FINISH TRAINING, close the advertisement with the mouse.
 m = wait_for(r"level: (dead|complete) \(([^)]*)\)", 420)
 screenshot("level-" + m.group(1))
 buttons = buttons_of(m.group(2))
-leave = buttons.get("NO THANKS") or buttons.get("MENU")
+if m.group(1) == "dead" and not ("TRY AGAIN" in buttons and "FINISH TRAINING" in buttons):
+    fail("the training's death panel does not offer TRY AGAIN and FINISH TRAINING: " + m.group(2))
+leave = buttons.get("FINISH TRAINING") or buttons.get("NO THANKS") or buttons.get("MENU")
 if not leave:
     fail("no way home on the %s panel: %s" % (m.group(1), m.group(2)))
 click_at(leave)
@@ -236,7 +239,8 @@ print("advertisement closed with the mouse")
 # Home may have loaded behind the advertisement: look from the moment it showed.
 seen = after_ad
 wait_for(r'loading: "Home" is in', 60)
-wait_for(r"home tutorial: circle on", 60)
+m = wait_for(r"home tutorial: circle on (\S+)", 60)
+print("home tutorial resumes on " + m.group(1))
 time.sleep(0.5)
 screenshot("home-again")
 print("home again")

@@ -49,17 +49,25 @@ public partial class InputManager
             : $"pause: off (ammo {ammo})");
     }
 
-    /// <summary>A log line when the level is won or lost, naming the buttons on the panel and where they are.</summary>
+    /// <summary>
+    /// A log line when the level is won or lost, naming the buttons on the panel and where they are; again when the
+    /// panel's buttons change (the survival statistics bring theirs two seconds after the death screen).
+    /// </summary>
     void LogResultChange()
     {
         string r = LevelResult();
-        if (r == loggedResult) return;
-        loggedResult = r;
         GameObject panel = r == "dead" ? FirstShown(deadScreenPanel, failBossPanel, Game_over)
             : r == "complete" ? FirstShown(Level_Complete_Panel, Congress_panel, Bonus_complete_Panel, bossCompletePanel) : null;
-        string buttons = PlayInput.DescribeButtons(panel);
+        string buttons = panel != null ? PlayInput.DescribeButtons(panel) : "";
+        // Compared by labels only, so that a panel sliding in does not repeat the line.
+        string labels = System.Text.RegularExpressions.Regex.Replace(buttons, @" at [^;]*", "");
+        if (r == loggedResult && labels == loggedButtons) return;
+        loggedResult = r;
+        loggedButtons = labels;
         Debug.Log("level: " + r + (buttons.Length > 0 ? " (" + buttons + ")" : ""));
     }
+
+    string loggedButtons = "";
 
     static GameObject FirstShown(params GameObject[] panels)
     {

@@ -411,6 +411,13 @@ public partial class InputManager
         Leave(0);
     }
 
+    /// <summary>TRY AGAIN after a death in training: the training from its start, with its bombs and bullet times back.</summary>
+    public void ClickOnTrainingRetryBtn()
+    {
+        HomeStartup.SetTutorialStocks();
+        ClickOnNextBtn();
+    }
+
     public void ResetScene()
     {
         ClearPlayerFireFlag();

@@ -7,11 +7,20 @@ namespace Gravewatchers.Game;
 // The first-play tutorial of the gameplay scene.
 public partial class InputManager
 {
+    /// <summary>The step texts with touch controls; the last step is bullet time, which slows the zombies.</summary>
     public static readonly string[] TutorialStepTexts =
     {
         "Tap fire to Shoot.", "Tap to reload current weapon.", "Tap to change weapons.", "Tap to fire Bomb.",
-        "Tap to increase Bullet Power.",
+        "Tap to slow the zombies down.",
     };
+    /// <summary>The same with mouse and keyboard, where the ring is clicked.</summary>
+    public static readonly string[] TutorialStepTextsDesktop =
+    {
+        "Click fire to Shoot.", "Click to reload current weapon.", "Click to change weapons.", "Click to fire Bomb.",
+        "Click to slow the zombies down.",
+    };
+
+    public string TutorialStepText(int s) => (controllType == InputType.Keyboard ? TutorialStepTextsDesktop : TutorialStepTexts)[s];
     static readonly Vector3 CircleHome = new(460f, 600f, 0f);
     /// <summary>On the desktop each step's control also has a key; the ring's second line names it.</summary>
     static readonly string[] TutorialStepKeys = { null, "R", "Q", "B", "K" };
@@ -37,7 +46,25 @@ public partial class InputManager
             SetChildActive(frame, "MenuBtn", false);
             SetChildActive(frame, "FinishTutorialBtn", true);
         }
+        // A death in training never sends the player home into the tutorial again: the offer waits, without a
+        // countdown, for TRY AGAIN (the training from its start) or FINISH TRAINING (on, as after a win).
+        var offer = GameObject.Find(DeadScreenPath + "/ContinueOffer");
+        if (offer != null)
+        {
+            var t = offer.transform;
+            SetChildActive(t, "Countdown", false);
+            SetChildActive(t, "SkipBtn", false);
+            SetChildActive(t, "TrainingRetryBtn", true);
+            SetChildActive(t, "TrainingFinishBtn", true);
+            var hint = t.Find("Hint")?.GetComponent<Text>();
+            if (hint != null) hint.text = TrainingDeathHint;
+        }
     }
+
+    public const string TrainingDeathHint = "Training: try it again, or finish it and play on.";
+
+    /// <summary>The first-play tutorial runs: this is the training level.</summary>
+    public static bool InTraining => PlayerPrefs.GetInt(PrefKeys.TuTorial_Status, 0) == 0;
 
     static void SetChildActive(Transform parent, string name, bool on)
     {
@@ -114,12 +141,14 @@ public partial class InputManager
 
     void ShowCircle(bool on)
     {
+        if (!on) RingBehind(null);
         if (Tuto_riund_image != null) Tuto_riund_image.gameObject.SetActive(on);
     }
 
     public IEnumerator TuotoCallForBulletTime()
     {
         int s = Tuto_currnt_btn_posi;
+        while (StepsHeldBack()) yield return null;
         if (s == 0)
         {
             ShowCircle(true);
@@ -135,7 +164,17 @@ public partial class InputManager
             MovieCircle_On_Position(Tutorial_points[s]);
             yield return new WaitForSecondsRealtime(0.5f);
         }
-        SetCircleText(true, TutorialStepTexts[s]);
+        if (StepsHeldBack())
+        {
+            // The player fell during the wait: the step comes back once play goes on again.
+            ShowCircle(false);
+            while (StepsHeldBack()) yield return null;
+            ShowCircle(true);
+            MovieCircle_On_Position(Tutorial_points[s]);
+            yield return new WaitForSecondsRealtime(0.5f);
+        }
+        PlaceCircleLines(s);
+        SetCircleText(true, TutorialStepText(s));
         SetCircleKeyHint(true, StepKeyHint(s));
         SetControlInteractable(s, true);
         Time.timeScale = 0f;
@@ -143,11 +182,65 @@ public partial class InputManager
         Debug.Log($"tutorial: step {s} waits for {StepKeyName(s)} (ring at {PlayInput.WindowPoint(Tuto_riund_image != null ? Tuto_riund_image.gameObject : null)})");
     }
 
+    /// <summary>A step never pauses the game over the death screen or the tap-to-continue panel.</summary>
+    bool StepsHeldBack() => (Player.instance != null && Player.instance.isDestroyed) || Shows(deadScreenPanel) || Shows(Tap_to_continue_panel);
+
     static string StepKeyName(int s) => s == 0 ? PlayInput.FireButtonName(WeaponBase.instance) : TutorialStepKeys[s];
 
     static string StepKeyHint(int s) => s == 0
         ? "or " + PlayInput.FireButtonName(WeaponBase.instance)
         : "or press " + TutorialStepKeys[s] + (s == 2 ? " / the wheel" : "");
+
+    /// <summary>
+    /// The step's text and its key line stand above the ring, clear of the control and its key cap, and run from the
+    /// ring's outer edge towards the middle of the screen, so that they never leave the window at its side.
+    /// </summary>
+    void PlaceCircleLines(int s)
+    {
+        if (Tuto_riund_image == null || Tutorial_points[s] == null) return;
+        var ring = Tuto_riund_image.rectTransform;
+        var control = Tutorial_points[s].transform.parent != null ? RectTransform.Of(Tutorial_points[s].transform.parent.gameObject) : null;
+        float lift = control != null ? Math.Max(0f, (control.sizeDelta.Y - ring.sizeDelta.Y) / 2f) : 0f;
+        bool rightSide = RectTransform.Of(Tutorial_points[s]).screenPosition.X > Screen.width / 2f;
+        var anchor = new Vector2(rightSide ? 1f : 0f, 1f);
+        var align = rightSide ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
+        PlaceLine(2, anchor, align, new Vector2(620f, 36f), lift + 36f);
+        PlaceLine(1, anchor, align, new Vector2(620f, 44f), lift + 80f);
+    }
+
+    void PlaceLine(int child, Vector2 anchor, TextAnchor align, Vector2 box, float top)
+    {
+        if (Tuto_riund_image.transform.childCount <= child) return;
+        var t = Tuto_riund_image.transform.GetChild(child).GetComponent<Text>();
+        if (t == null) return;
+        t.rectTransform.Place(anchor, box, new Vector2(0f, top));
+        t.alignment = align;
+    }
+
+    /// <summary>
+    /// Once the ring stands on its control it is drawn behind the control's caption and key cap (by the tutorial
+    /// point, which sits under them); the moving ring on top only stays clickable.
+    /// </summary>
+    void RingBehind(GameObject point)
+    {
+        if (ringBehind != null && ringBehind != point)
+        {
+            var old = ringBehind.GetComponent<Image>();
+            if (old != null) old.color = new Color(circleColor.r, circleColor.g, circleColor.b, 0f);
+        }
+        if (Tuto_riund_image == null) return;
+        if (ringBehind == null && point != null) circleColor = Tuto_riund_image.color;
+        var img = point != null ? point.GetComponent<Image>() : null;
+        bool behind = img != null;
+        if (behind) img.color = circleColor;
+        if (ringBehind != null || behind)
+            Tuto_riund_image.color = behind ? new Color(circleColor.r, circleColor.g, circleColor.b, 0f) : circleColor;
+        if (Tuto_riund_image.transform.childCount > 0) Tuto_riund_image.transform.GetChild(0).gameObject.SetActive(!behind);
+        ringBehind = behind ? point : null;
+    }
+
+    GameObject ringBehind;
+    Color circleColor;
 
     /// <summary>The ring's second line (its child 2): the key that finishes the step.</summary>
     void SetCircleKeyHint(bool show, string text = null) => SetCircleLine(2, show, text);
@@ -157,6 +250,8 @@ public partial class InputManager
     {
         if (!tutorialStepWaiting || Tuto_riund_image == null || !Tuto_riund_image.gameObject.activeInHierarchy) return;
         int s = Tuto_currnt_btn_posi;
+        // A first real touch during a step turns the text's "Click" into "Tap".
+        SetCircleText(true, TutorialStepText(s));
         bool pressed = s == 0
             ? Input.GetMouseButtonDown(PlayInput.FireButton(WeaponBase.instance)) && UIInput.hoveredObject == null
             : Input.GetKeyDown(TutorialStepKeyCodes[s]) || (s == 2 && Input.mouseScrollDelta.Y != 0f);
@@ -166,6 +261,7 @@ public partial class InputManager
     public void MovieCircle_On_Position(GameObject target_posi)
     {
         if (circleMove != null) StopCoroutine(circleMove);
+        RingBehind(null);
         if (Tuto_riund_image == null || target_posi == null) return;
         circleMove = StartCoroutine(MoveCircle(target_posi));
     }
@@ -181,6 +277,7 @@ public partial class InputManager
             if (Vector3.Distance(from, to) < 0.01f)
             {
                 circle.position = to;
+                RingBehind(target);
                 break;
             }
             circle.position = Vector3.Lerp(from, to, 0.3f);

@@ -275,10 +275,12 @@ public class Player : Behaviour
             if (deadScreen != null && deadScreen.transform.childCount > 1)
             {
                 var stats = deadScreen.transform.GetChild(1);
-                SetText(stats, 0, (im != null ? im.kill_count : 0).ToString());
-                SetText(stats, 1, (im != null ? im.HeadShot_count : 0).ToString());
-                SetText(stats, 2, DamageHealth.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture));
-                SetText(stats, 3, score.ToString());
+                var inv = System.Globalization.CultureInfo.InvariantCulture;
+                // Each line keeps its label, as on the level-complete panel.
+                SetText(stats, 0, "Kill  :  " + (im != null ? im.kill_count : 0).ToString(inv));
+                SetText(stats, 1, "HeadShot  :  " + (im != null ? im.HeadShot_count : 0).ToString(inv));
+                SetText(stats, 2, "Damage  :  " + DamageHealth.ToString("0.##", inv));
+                SetText(stats, 3, "Score  :  " + score.ToString(inv));
                 stats.gameObject.SetActive(true);
             }
             Time.timeScale = 0f;
@@ -307,7 +309,9 @@ public class Player : Behaviour
                     if (offer.childCount > 1) countdown = offer.GetChild(1).GetComponent<Text>();
                 }
             }
-            ShowCount(countdown, n);
+            // In training the offer waits for the player's choice instead of counting down to home.
+            bool training = InputManager.InTraining;
+            if (!training) ShowCount(countdown, n);
             HideCrosshair();
             RememberZombiesAlive();
             if (im != null)
@@ -317,6 +321,7 @@ public class Player : Behaviour
             }
             DeathPose();
             yield return FadeIn(deadScreen);
+            if (training) yield break;
             yield return new WaitForSeconds(1f);
             var second = new WaitForSeconds(1f);
             while (n > 0)

@@ -289,7 +289,7 @@ public static class HudBuilder
         trig.AddBinding(EventTriggerType.PointerDown, ui, "fireButtonClickDown");
         trig.AddBinding(EventTriggerType.PointerUp, ui, "fireButtonClickUp");
 
-        var reload = IconBtn("ReloadButton", inGame, "retry", "RELOAD", HudStyle.ButtonDark, BottomRight, 124f, new Vector2(-330f, 40f), ui, "reloadgun");
+        var reload = IconBtn("ReloadButton", inGame, "retry", "RELOAD", HudStyle.ButtonDark, BottomRight, 124f, new Vector2(-330f, 60f), ui, "reloadgun");
         var change = IconBtn("ChangeGunButton", inGame, "gun_rifle", "SWITCH", HudStyle.ButtonDark, BottomRight, 124f, new Vector2(-113f, 340f), ui, "change_gun");
 
         var bomb = IconBtn("BombButton", inGame, "bomb", "BOMB", HudStyle.ButtonDark, BottomRight, 124f, new Vector2(-330f, 210f), ui, "Bomb_throw_input");
@@ -328,9 +328,13 @@ public static class HudBuilder
 
     static GameObject TutorialPoint(Transform control, string op, GameObject ui)
     {
-        var pt = UI.CreateButton("TutorialPoint", control, null, Sprite.Named("circle"), new Color(1f, 1f, 1f, 0f));
-        pt.rectTransform.Place(Center, new Vector2(40f, 40f), Vector2.Zero);
+        // Also the ring of a step that stands on this control: unseen until then, and drawn under the caption and
+        // key cap so that they stay readable on it.
+        var pt = UI.CreateButton("TutorialPoint", control, null, Sprite.Named("ring"), new Color(1f, 1f, 1f, 0f));
+        pt.rectTransform.Place(Center, new Vector2(170f, 170f), Vector2.Zero);
         pt.targetGraphic.raycastTarget = false;
+        var caption = control.Find("Caption");
+        if (caption != null) pt.transform.SetSiblingIndex(caption.GetSiblingIndex());
         if (op != null) pt.onClick.AddBinding(ui, op);
         return pt.gameObject;
     }
@@ -509,6 +513,11 @@ public static class HudBuilder
             Title(offer, "YOU DIED", HudStyle.Blood, -56f);
             Label("Hint", offer, "Continue where you fell, with full health.", 28, TopCenter, new Vector2(800f, 40f), new Vector2(0f, -140f), color: HudStyle.Muted);
             Btn("SkipBtn", offer, "NO THANKS", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 80f), new Vector2(0f, 60f), ui, ("ClickOnMenuBtn", null));
+            // The training level shows these instead of the countdown and NO THANKS (see InputManager.SetupTutorial).
+            Btn("TrainingRetryBtn", offer, "TRY AGAIN", HudStyle.ButtonRed, BottomCenter, new Vector2(360f, 90f), new Vector2(-195f, 60f), ui, ("ClickOnTrainingRetryBtn", null))
+                .gameObject.SetActive(false);
+            Btn("TrainingFinishBtn", offer, "FINISH TRAINING", HudStyle.ButtonGreen, BottomCenter, new Vector2(360f, 90f), new Vector2(195f, 60f), ui, ("ClickOnCountionusBtn", null))
+                .gameObject.SetActive(false);
         });
 
         var enough = CardBox("enough_daimond", d, new Vector2(700f, 300f), Vector2.Zero, c =>

@@ -88,7 +88,43 @@ public class ArenaTutorialTests
         Assert.True(p.host.RunUntil(() => GameObject.FindGameObjectsWithTag("Enemy").Length > 0, 5f));
         Assert.True(p.host.RunUntil(() => Time.timeScale == 0f, 6f));
         Assert.True(im.Tuto_riund_image.gameObject.activeSelf);
-        Assert.Equal("Tap fire to Shoot.", im.Tuto_riund_image.transform.GetChild(1).GetComponent<Text>().text);
+        Assert.Equal("Click fire to Shoot.", im.Tuto_riund_image.transform.GetChild(1).GetComponent<Text>().text);
+    }
+}
+
+public class TrainingDeathTests
+{
+    const string Offer = "UI/panels/DeadScreen/ContinueOffer/";
+
+    [Theory]
+    [InlineData("TrainingRetryBtn", 1, 0)]
+    [InlineData("TrainingFinishBtn", 0, 1)]
+    public void ADeathInTrainingWaitsForTryAgainOrFinishTraining(string button, int sceneFlag, int fromPlay)
+    {
+        using var p = new PlayHost(tutorialStatus: 0, load: false);
+        SceneRegistry.RegisterAll();
+        p.host.LoadScene(ArenaScenes.Area1Scene);
+        p.host.Frame(3);
+        var im = p.im;
+        PlayerPrefs.SetInt(PrefKeys.IncreaseBomb_Level, 1);
+        global::Gravewatchers.Game.Player.instance.healthManager.health = 0f;
+        // Long past the ten seconds a stage level's countdown gives: the training never sends the player home by itself.
+        p.host.Seconds(15f);
+        Assert.Equal("dead", im.LevelResult());
+        Assert.False(im.loading_panel.activeSelf);
+        Assert.False(PlayHost.Shows(Offer + "Countdown"));
+        Assert.False(PlayHost.Shows(Offer + "SkipBtn"));
+        Assert.True(PlayHost.Shows(Offer + "ContinueBtn"));
+        Assert.True(PlayHost.Shows(Offer + "TrainingRetryBtn"));
+        Assert.True(PlayHost.Shows(Offer + "TrainingFinishBtn"));
+
+        p.Press(Offer + button);
+        Assert.True(im.loading_panel.activeSelf);
+        Assert.Equal(sceneFlag, im.scene_flag);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(fromPlay, PlayerPrefs.GetInt(PrefKeys.TuTorial_Status_from_play, 0));
+        // Trying again brings back the training's three bombs, spent from the store while it ran.
+        Assert.Equal(sceneFlag == 1 ? HomeStartup.TutorialStock : 1, PlayerPrefs.GetInt(PrefKeys.IncreaseBomb_Level, 0));
     }
 }
 

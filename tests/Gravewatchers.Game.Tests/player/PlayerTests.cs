@@ -162,9 +162,10 @@ public class PlayerTests
         Assert.Equal(350, PlayerPrefs.GetInt(PrefKeys.Servival_Points, 0));
         var stats = s.deadScreen.transform.GetChild(1);
         Assert.True(stats.gameObject.activeSelf);
-        Assert.Equal("7", stats.GetChild(0).GetComponent<Text>().text);
-        Assert.Equal("42.5", stats.GetChild(2).GetComponent<Text>().text);
-        Assert.Equal("250", stats.GetChild(3).GetComponent<Text>().text);
+        Assert.Equal("Kill  :  7", stats.GetChild(0).GetComponent<Text>().text);
+        Assert.Equal("HeadShot  :  0", stats.GetChild(1).GetComponent<Text>().text);
+        Assert.Equal("Damage  :  42.5", stats.GetChild(2).GetComponent<Text>().text);
+        Assert.Equal("Score  :  250", stats.GetChild(3).GetComponent<Text>().text);
         Assert.False(s.deadScreen.transform.GetChild(2).gameObject.activeSelf);
     }
 
