@@ -41,12 +41,12 @@ public static class MissionsPanelBuilder
         // Top bar, left to right: the title, MISSIONS, the free diamonds, the coins and the diamonds.
         var button = MenuKit.IconButton("MissionsBtn", bar, "star", "MISSIONS", ButtonDark, MenuKit.TopLeft, new Vector2(260f, 84f), new Vector2(620f, -30f), ui,
             nameof(HomeManager.OpenMissionsPanel));
-        // The indicator sits on the button's corner: something there can be claimed.
+        // The indicator sits on the button's corner, inside its width so the free-diamonds button beside it stays clear.
         var indicator = home.mission_collect_indicator_obj;
         if (indicator != null)
         {
             indicator.transform.SetParent(button.transform, false);
-            indicator.GetComponent<RectTransform>().Place(MenuKit.TopRight, new Vector2(44f, 44f), new Vector2(14f, 14f));
+            indicator.GetComponent<RectTransform>().Place(MenuKit.TopRight, new Vector2(44f, 44f), new Vector2(-24f, 14f));
         }
     }
 
