@@ -186,6 +186,14 @@ public partial class EnemySpawner : Behaviour
                     int delay = Rng.Range(0, 3);
                     PrepareTemplate(template);
                     yield return Seconds(delay);
+                    if (!PlayerAlive)
+                    {
+                        // The player died during the wait: the zombie goes back to the lap, for the continue to make.
+                        k -= 1;
+                        LevelGenrator._TotalZombie += 1;
+                        LevelGenrator.LowerSlotQuota(t + 1, -1);
+                        yield break;
+                    }
                     SpawnAtNextPoint(template);
                 }
                 else

@@ -32,10 +32,10 @@ public class LevelGenrator : Behaviour
     /// <summary>Spawn quota left in zombie slot <paramref name="slot"/> (1 to 6); 0 for any other slot.</summary>
     public static int SlotQuota(int slot) => slot >= 1 && slot <= 6 ? SlotField(slot) : 0;
 
-    /// <summary>One zombie less left in zombie slot <paramref name="slot"/>; nothing for a slot outside 1 to 6.</summary>
-    public static void LowerSlotQuota(int slot)
+    /// <summary><paramref name="by"/> zombies less left in zombie slot <paramref name="slot"/> (a negative count gives them back); nothing for a slot outside 1 to 6.</summary>
+    public static void LowerSlotQuota(int slot, int by = 1)
     {
-        if (slot >= 1 && slot <= 6) SlotField(slot) -= 1;
+        if (slot >= 1 && slot <= 6) SlotField(slot) -= by;
     }
 
     static ref int LapField(int lap)
