@@ -200,8 +200,7 @@ public sealed class LevelCheck
             else if (!missing.Contains(names[t])) missing.Add(names[t]);
         }
         if (quota >= lapZombies) return;
-        Problem(typesLine, "the zombie types " + string.Join(" ", missing) + " listed in \"TypeOfZombie\" never come in this arena (it has no zombie of " +
-                           "theirs among its first " + places + "); the types that can come give " + quota + " zombies, the laps ask for " + lapZombies +
+        Problem(typesLine, "the zombie types " + string.Join(" ", missing) + " listed in \"TypeOfZombie\" never come in this arena; the types that can come give " + quota + " zombies, the laps ask for " + lapZombies +
                            ", so a lap can never be filled", true);
     }
 }
