@@ -87,7 +87,7 @@ public partial class EnemySpawner : Behaviour
                 yield break;
         }
 
-        if (LevelGenrator.instance != null && LevelGenrator.instance.Unplayable)
+        if (LevelGenrator.instance != null && !LevelGenrator.instance.CheckSpawner(this))
         {
             Debug.LogWarning("EnemySpawner: the level's file cannot be played; no zombie is sent");
             yield break;
@@ -186,6 +186,14 @@ public partial class EnemySpawner : Behaviour
                     int delay = Rng.Range(0, 3);
                     PrepareTemplate(template);
                     yield return Seconds(delay);
+                    if (!PlayerAlive)
+                    {
+                        // The player died during the wait: the zombie goes back to the lap, for the continue to make.
+                        k -= 1;
+                        LevelGenrator._TotalZombie += 1;
+                        LevelGenrator.LowerSlotQuota(t + 1, -1);
+                        yield break;
+                    }
                     SpawnAtNextPoint(template);
                 }
                 else
@@ -212,6 +220,10 @@ public partial class EnemySpawner : Behaviour
         no_of_zombie_created = Math.Max(0, no_of_zombie_created - missing);
         InputManager controller = InputManager.instance;
         if (controller != null) controller.SetZombieText();
+        // Such a stage level can never end: it is stopped with the unplayable panel rather than left waiting.
+        if (GameMode == GameModes.STAGE_LEVEL && LevelGenrator.instance != null)
+            LevelGenrator.instance.ReportUnplayable("lap " + lap + " can never be filled: " + missing + " of its zombies have no template with quota left among the level's types " +
+                                                    string.Join(" ", types));
     }
 
     /// <summary>True when some template reachable by a pick has a listed type whose quota is not used up.</summary>

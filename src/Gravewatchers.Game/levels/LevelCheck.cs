@@ -128,7 +128,7 @@ public sealed class LevelCheck
             return;
         }
 
-        int lapZombies = 0;
+        lapZombies = 0;
         for (int lap = 1; lap <= laps; lap++)
         {
             string key = "Lap" + lap;
@@ -142,7 +142,8 @@ public sealed class LevelCheck
         var types = Last("TypeOfZombie");
         string[] names = LevelGenrator._TypeOfZombie ?? new string[0];
         if (types == null) { Problem(0, "no \"TypeOfZombie\" section: no zombie may come", true); return; }
-        int quota = 0;
+        // Counts are summed wide: a lap of int.MaxValue zombies must not wrap round into a small or negative need.
+        long quota = 0;
         for (int t = 0; t < names.Length; t++)
         {
             int line = types.Value.valueLine;
@@ -169,5 +170,37 @@ public sealed class LevelCheck
         }
         if (quota < lapZombies)
             Problem(types.Value.valueLine, "the listed types' slots give " + quota + " zombies, the laps ask for " + lapZombies, true);
+        typesLine = types.Value.valueLine;
+    }
+
+    /// <summary>Zombies all laps ask for together; set by the level check.</summary>
+    long lapZombies;
+    /// <summary>Line of the "TypeOfZombie" value the level check used; 0 when it stopped before the types.</summary>
+    int typesLine;
+
+    /// <summary>
+    /// Checks the level against the arena's zombie templates (their type names in scene order, null for none). The
+    /// spawner draws a template among the first as many as the level lists types and makes it only when its type is
+    /// listed with a quota, so a listed type without a template of its own among those places never comes; when the
+    /// types that can come cannot fill the laps, the level can never end.
+    /// </summary>
+    public void CheckTemplates(IReadOnlyList<string> templateTypes)
+    {
+        if (!Playable || typesLine == 0 || templateTypes == null) return;
+        string[] names = LevelGenrator._TypeOfZombie ?? new string[0];
+        var reachable = new HashSet<string>(StringComparer.Ordinal);
+        int places = Math.Min(names.Length, templateTypes.Count);
+        for (int r = 0; r < places; r++)
+            if (templateTypes[r] != null && Array.IndexOf(names, templateTypes[r]) >= 0) reachable.Add(templateTypes[r]);
+        long quota = 0;
+        var missing = new List<string>();
+        for (int t = 0; t < names.Length && t <= 5; t++)
+        {
+            if (reachable.Contains(names[t])) quota += Math.Max(0, LevelGenrator.SlotQuota(t + 1));
+            else if (!missing.Contains(names[t])) missing.Add(names[t]);
+        }
+        if (quota >= lapZombies) return;
+        Problem(typesLine, "the zombie types " + string.Join(" ", missing) + " listed in \"TypeOfZombie\" never come in this arena; the types that can come give " + quota + " zombies, the laps ask for " + lapZombies +
+                           ", so a lap can never be filled", true);
     }
 }

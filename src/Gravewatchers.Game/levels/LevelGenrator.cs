@@ -32,10 +32,10 @@ public class LevelGenrator : Behaviour
     /// <summary>Spawn quota left in zombie slot <paramref name="slot"/> (1 to 6); 0 for any other slot.</summary>
     public static int SlotQuota(int slot) => slot >= 1 && slot <= 6 ? SlotField(slot) : 0;
 
-    /// <summary>One zombie less left in zombie slot <paramref name="slot"/>; nothing for a slot outside 1 to 6.</summary>
-    public static void LowerSlotQuota(int slot)
+    /// <summary><paramref name="by"/> zombies less left in zombie slot <paramref name="slot"/> (a negative count gives them back); nothing for a slot outside 1 to 6.</summary>
+    public static void LowerSlotQuota(int slot, int by = 1)
     {
-        if (slot >= 1 && slot <= 6) SlotField(slot) -= 1;
+        if (slot >= 1 && slot <= 6) SlotField(slot) -= by;
     }
 
     static ref int LapField(int lap)
@@ -93,9 +93,9 @@ public class LevelGenrator : Behaviour
     [NonSerialized] public LevelCheck check;
 
     /// <summary>True when this scene's level file cannot give a level that ends: the player is offered the way out.</summary>
-    public bool Unplayable => check != null && !check.Playable || missingFile;
+    public bool Unplayable => check != null && !check.Playable || missingFile || neverEnds;
 
-    [NonSerialized] bool missingFile;
+    [NonSerialized] bool missingFile, neverEnds;
 
     protected override void Start()
     {
@@ -142,6 +142,8 @@ public class LevelGenrator : Behaviour
         }
         _applySection ??= ApplySection;
         check = LevelCheck.Run(name, text, _applySection);
+        var spawner = FindObjectOfType<EnemySpawner>(true);
+        if (spawner != null) CheckTemplates(spawner);
         foreach (var problem in check.problems) Debug.LogWarning("Level file " + problem);
         if (text.Contains('\r') && LapWise_TotalZombies.Count == 0)
             // Keys with a carriage return match no section, so such a file reads as empty: say why.
@@ -153,12 +155,55 @@ public class LevelGenrator : Behaviour
         }
     }
 
+    [NonSerialized] bool templatesChecked;
+
+    /// <summary>Checks the level read against the zombie templates of <paramref name="spawner"/> once.</summary>
+    void CheckTemplates(EnemySpawner spawner)
+    {
+        if (check == null || templatesChecked) return;
+        templatesChecked = true;
+        var types = new List<string>(spawner.Zombies.Count);
+        foreach (var template in spawner.Zombies)
+        {
+            var type = template != null ? template.GetComponent<EnemyType>() : null;
+            types.Add(type != null ? type.type.ToString() : null);
+        }
+        check.CheckTemplates(types);
+    }
+
+    /// <summary>
+    /// The spawner's start-up: a level not yet checked against the arena's templates is checked now, and one that
+    /// turns out unplayable is reported like a faulty file. True when the level can be played.
+    /// </summary>
+    public bool CheckSpawner(EnemySpawner spawner)
+    {
+        if (check == null || templatesChecked) return !Unplayable;
+        CheckTemplates(spawner);
+        if (check.Playable) return !Unplayable;
+        Debug.LogWarning("Level file " + check.blocking);
+        ReportUnplayable(check.blocking);
+        return false;
+    }
+
+    /// <summary>Stops a level that turned out never to end: the log says why and the panel offers the menu.</summary>
+    public void ReportUnplayable(string reason)
+    {
+        if (shownUnplayable) return;
+        if (check != null) check.blocking ??= reason;
+        else neverEnds = true;
+        Debug.LogError("Level file " + (check != null ? check.fileName : "") + " cannot be played: " + reason);
+        StartCoroutine(ShowUnplayable(reason));
+    }
+
+    [NonSerialized] bool shownUnplayable;
+
     /// <summary>Name of the HUD panel that says a level cannot be played (under the HUD's "panels").</summary>
     public const string UnplayablePanelName = "Level_unplayable_panel";
 
     /// <summary>Once the HUD has started, shows the panel with <paramref name="reason"/> (it frees the pointer for its menu button) and holds the game.</summary>
     IEnumerator ShowUnplayable(string reason)
     {
+        shownUnplayable = true;
         yield return null;
         var im = InputManager.instance;
         var panel = im != null ? im.transform.Find("panels/" + UnplayablePanelName) : null;

@@ -30,7 +30,7 @@ public partial class EnemySpawner
             int r = Rng.Range(0, 6);
             int d = Rng.Range(0, 7);
             yield return Seconds(d);
-            if (!Ready_4_Play) continue;
+            if (!PlayOn) continue;
             k += 1;
             GameObject template = r < Zombies.Count ? Zombies[r] : null;
             PrepareTemplate(template);
@@ -51,6 +51,13 @@ public partial class EnemySpawner
             GameObject template = r < Zombies.Count ? Zombies[r] : null;
             PrepareTemplate(template);
             yield return Seconds(d);
+            if (!PlayOn)
+            {
+                // Play stopped during the wait (the player died, or bullet time began again): this zombie is not
+                // made, and the routine that brings spawning back makes it up.
+                k -= 1;
+                yield break;
+            }
             SpawnAtNextPoint(template);
         }
     }
@@ -70,15 +77,70 @@ public partial class EnemySpawner
     /// <summary>Boss level: a trickle of the first two templates at spawn points 1, 0, 1, 0 … while the boss lives.</summary>
     public IEnumerator zombie_create_in_boss()
     {
-        while (Ready_4_Play)
+        // One trickle at a time: a newer one (after bullet time or a continue) ends one still waiting.
+        int run = ++bossTrickleRun;
+        while (Ready_4_Play && run == bossTrickleRun)
         {
             int r = Rng.Range(0, 2);
             int d = Rng.Range(0, 9);
             GameObject template = r < Zombies.Count ? Zombies[r] : null;
             PrepareTemplate(template);
             yield return Seconds(d);
+            if (run != bossTrickleRun) yield break;
             temp_spawn_pont = temp_spawn_pont == 1 ? 0 : temp_spawn_pont + 1;
-            if (Ready_4_Play) SpawnAt(template, temp_spawn_pont);
+            if (PlayOn) SpawnAt(template, temp_spawn_pont);
+        }
+    }
+
+    int bossTrickleRun;
+
+    /// <summary>The player the zombies are sent after is alive (a spawner without a target counts as alive).</summary>
+    public bool PlayerAlive
+    {
+        get
+        {
+            GameObject player = target;
+            HealthManager health = player != null ? player.GetComponent<HealthManager>() : null;
+            return health == null || !health.IsDead;
+        }
+    }
+
+    /// <summary>Spawning is allowed and the player is alive.</summary>
+    bool PlayOn => Ready_4_Play && PlayerAlive;
+
+    /// <summary>The boss of a boss level is still there and alive.</summary>
+    public bool BossAlive
+    {
+        get
+        {
+            if (_Boss1 == null) return false;
+            HealthManager health = _Boss1.GetComponent<HealthManager>();
+            return health == null || !health.IsDead;
+        }
+    }
+
+    /// <summary>
+    /// Bullet time is over: spawning comes back with the mode's routine, the boss level's trickle included. Play that
+    /// stopped meanwhile (the player died, the boss fell) stays stopped: the continue, or nothing, brings it back.
+    /// </summary>
+    public void ResumeAfterBulletTime()
+    {
+        string mode = GameMode;
+        if (!PlayerAlive || mode == GameModes.BOSS && !BossAlive) return;
+        Ready_4_Play = true;
+        switch (mode)
+        {
+            case GameModes.BONUS_LEVEL:
+                break;
+            case GameModes.BOSS:
+                StartCoroutine(zombie_create_in_boss());
+                break;
+            case GameModes.SERVIVAL_LEVEL:
+                StartCoroutine(zombie_Create_Servival_mode_after_use_BulletPower());
+                break;
+            default:
+                StartCoroutine(zombie_created());
+                break;
         }
     }
 

@@ -129,18 +129,6 @@ public partial class InputManager
         if (r != null && r.sharedMaterials.Length > 0) SetGlow(r.sharedMaterials[0], glow);
     }
 
-    void ResumeStageSpawning()
-    {
-        var spawner = EnemySpawner.instance;
-        if (spawner != null) spawner.StartCoroutine(spawner.zombie_created());
-    }
-
-    void ResumeSurvivalSpawningAfterBulletTime()
-    {
-        var spawner = EnemySpawner.instance;
-        if (spawner != null) spawner.StartCoroutine(spawner.zombie_Create_Servival_mode_after_use_BulletPower());
-    }
-
     static AudioClip BombBlastClip(GameObject player)
     {
         var fpc = player.GetComponent<FirstPersonController>();

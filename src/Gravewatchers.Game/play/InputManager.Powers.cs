@@ -133,13 +133,13 @@ public partial class InputManager
             if (IsWalking(zombies[i])) SetZombieSpeed(zombies[i], 1f, 1f);
             SetGlow(zombies[i], false);
         }
-        SetSpawnerReady(true);
+        if (EnemySpawner.instance == null) SetSpawnerReady(true);
         ZombieAnim_Slow_N_Kill_bool = true;
         if (slowEffect != null) Destroy(slowEffect);
         SetWallColour(WallLitColor);
         if (mode == GameModes.BOSS) SlowBoss(1f, false);
-        else if (mode == GameModes.STAGE_LEVEL) ResumeStageSpawning();
-        else if (mode == GameModes.SERVIVAL_LEVEL) ResumeSurvivalSpawningAfterBulletTime();
+        // The spawner brings its mode's spawning back, unless the player or the boss fell meanwhile.
+        if (EnemySpawner.instance != null) EnemySpawner.instance.ResumeAfterBulletTime();
     }
 
     static void SetZombieSpeed(GameObject zombie, float navSpeed, float animSpeed)

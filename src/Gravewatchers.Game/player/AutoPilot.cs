@@ -224,7 +224,7 @@ public partial class AutoPilot : Behaviour
         if (p != null && p.isDestroyed && p.deadScreen != null && p.deadScreen.activeInHierarchy && p.deadScreen.transform.childCount > 2)
         {
             var offer = p.deadScreen.transform.GetChild(2);
-            var take = offer.Find("ContinueBtn");
+            var take = offer.Find(ContinueOrNot(im, p) ? "ContinueBtn" : "SkipBtn");
             if (offer.gameObject.activeInHierarchy && take != null && Tap(take.gameObject)) return;
         }
         // The tutorial's circle waits, with the game paused, for a tap on the control it points at.
@@ -236,6 +236,40 @@ public partial class AutoPilot : Behaviour
         if (LeaveCompletedLevel(im)) return;
         if (im.Pause_panel != null && im.Pause_panel.activeInHierarchy && !(im.Setting_panel != null && im.Setting_panel.activeInHierarchy))
             im.SendMessage("ClickOnPauseBtn");
+    }
+
+    /// <summary>Continues the pilot takes in one level; the death after them stands (NO THANKS), so a level it cannot win does not hold the run for ever.</summary>
+    public const int ContinuesPerLevel = 3;
+
+    // Kept across the players a continue brings back: the level in play (its controller), the continues taken in it,
+    // and the death last decided on with that decision.
+    static InputManager continuesLevel;
+    static int continuesTaken;
+    static Player deathDecided;
+    static bool deathContinued;
+
+    internal static void ForgetContinues()
+    {
+        continuesLevel = null;
+        continuesTaken = 0;
+        deathDecided = null;
+        deathContinued = false;
+    }
+
+    /// <summary>Whether the pilot takes the continue for the death of <paramref name="dead"/>: decided once per death.</summary>
+    static bool ContinueOrNot(InputManager im, Player dead)
+    {
+        if (continuesLevel != im)
+        {
+            ForgetContinues();
+            continuesLevel = im;
+        }
+        if (deathDecided == dead) return deathContinued;
+        deathDecided = dead;
+        deathContinued = continuesTaken < ContinuesPerLevel;
+        if (deathContinued) continuesTaken++;
+        else Debug.Log("AutoPilot: " + continuesTaken + " continues taken in this level; this death stands");
+        return deathContinued;
     }
 
     /// <summary>

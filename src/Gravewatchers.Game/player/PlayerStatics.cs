@@ -13,5 +13,6 @@ static class PlayerStatics
         ShopDetector.instance = null;
         FireFlamEffectOnZombie.instance = null;
         EffectPool.Clear();
+        AutoPilot.ForgetContinues();
     }
 }

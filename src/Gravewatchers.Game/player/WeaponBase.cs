@@ -548,6 +548,12 @@ public partial class WeaponBase : Behaviour
     public void OnAmmoInsertion()
     {
         isReloading = false;
+        // A reload pressed again on a full or nearly full gun still plays its insert clip: the shell has no room.
+        if (loadedBullets >= bulletsPerMag || bulletsLeft <= 0)
+        {
+            UpdateAmmoText();
+            return;
+        }
         bulletsLeft -= 1;
         if (weaponName == "COLT M1911" && bulletsLeft <= 1004) bulletsLeft = startBullets;
         loadedBullets += 1;

@@ -34,6 +34,8 @@ public class LevelCheckTests : IDisposable
         { "a lap beyond the file", "Lap2\n4\n$\n", "", "L9.txt: no \"Lap2\" section for lap 2 of 2" },
         { "quotas short of the laps", "Zombie1\n4H20", "Zombie1\n1H20", "L9.txt line 14: the listed types' slots give 4 zombies, the laps ask for 7" },
         { "a health of 0 in a slot no type uses", "Zombie5\n0H90", "Zombie5\n0H0", "" },
+        { "a lap count that overflows the sum", "Lap2\n4\n", "Lap2\n2147483647\n", "L9.txt line 14: the listed types' slots give 7 zombies, the laps ask for 2147483650" },
+        { "quotas that overflow the sum", "Zombie2\n3H25", "Zombie2\n2147483647H25", "" },
     };
 
     [Theory]
@@ -43,6 +45,27 @@ public class LevelCheckTests : IDisposable
         Assert.True(Check(Good).Playable, string.Join("; ", Check(Good).problems));
         var check = Check(Good.Replace(from, to));
         Assert.True((blocking == "" ? null : blocking) == check.blocking, name + ": " + check.blocking);
+    }
+
+    /// <summary>The arena's zombie templates by type, in scene order.</summary>
+    static readonly string[] Arena = Array.ConvertAll(ZombieModels.Builds, b => b.type.ToString());
+
+    // Each row: the listed types, the templates in scene order ("" for the arena's own), and whether a lap can be filled.
+    [Theory]
+    [InlineData("L1 M2", "", true)]
+    [InlineData("M2 L1", "", true)]
+    [InlineData("BIO MECH", "", false)]
+    [InlineData("L1 M3", "", false)]
+    [InlineData("BIO MECH", "BIO MECH L1", true)]
+    [InlineData("L1 M2", "L1 -", false)]
+    public void A_listed_type_the_arena_cannot_send_makes_the_level_unplayable(string types, string templates, bool playable)
+    {
+        var check = Check(Good.Replace("L1 M2", types));
+        Assert.True(check.Playable, string.Join("; ", check.problems));
+        string[] order = templates == "" ? Arena : Array.ConvertAll(templates.Split(' '), t => t == "-" ? null : t);
+        check.CheckTemplates(order);
+        Assert.Equal(playable, check.Playable);
+        if (!playable) Assert.StartsWith("L9.txt line 14: the zombie types ", check.blocking);
     }
 
     [Fact]
@@ -62,6 +85,7 @@ public class LevelCheckTests : IDisposable
         {
             LevelValues.Reset();
             var check = Check(File.ReadAllText(LevelValues.RepoFile("assets", "StreamingAssets", "L" + n + ".txt")));
+            check.CheckTemplates(Arena);
             Assert.True(check.problems.Count == 0, "L" + n + ".txt: " + string.Join("; ", check.problems));
         }
     }
@@ -91,5 +115,31 @@ public class LevelCheckTests : IDisposable
         play.Press(panel + "/Card/MenuBtn");
         Assert.Equal(1f, Time.timeScale);
         Assert.True(play.im.loading_panel.activeSelf, "the menu button did not lead away");
+    }
+
+    // Shipped files changed as a mutation run changed them: the arena says at once that they cannot be played.
+    [Theory]
+    [InlineData(4, "TypeOfZombie\nL1 M2\n", "TypeOfZombie\nBIO MECH\n", "never come in this arena")]
+    [InlineData(6, "TypeOfZombie\nL1 M2\n", "TypeOfZombie\nBIO MECH\n", "never come in this arena")]
+    [InlineData(19, "Lap2\n7\n", "Lap2\n2147483647\n", "the laps ask for 2147483671")]
+    public void A_mutated_level_stops_in_the_arena_with_its_reason(int file, string from, string to, string reason)
+    {
+        string text = File.ReadAllText(LevelValues.RepoFile("assets", "StreamingAssets", "L" + file + ".txt")).Replace("\r\n", "\n");
+        Assert.Contains(from, text);
+        using var play = new PlayHost(load: false, mode: "STAGE_LEVEL");
+        Application.streamingAssetsPath = LevelTestHost.StreamingFolder();
+        File.WriteAllText(Path.Combine(LevelTestHost.StreamingFolder(), "L" + file + ".txt"), text.Replace(from, to));
+        PlayerPrefs.SetInt(PrefKeys.CurrentLevelID, file - 1);
+        SceneRegistry.RegisterAll();
+        play.host.LoadScene(ArenaScenes.Area1Scene);
+        play.host.Frame(3);
+
+        const string panel = "UI/panels/" + LevelGenrator.UnplayablePanelName;
+        Assert.True(PlayHost.Shows(panel));
+        Assert.Contains(reason, PlayHost.Find(panel + "/Card/Reason").GetComponent<Text>().text);
+        Assert.True(LevelGenrator.instance.Unplayable);
+        Time.timeScale = 1f;
+        play.host.Seconds(10f);
+        Assert.Empty(GameObject.FindGameObjectsWithTag("Enemy"));
     }
 }

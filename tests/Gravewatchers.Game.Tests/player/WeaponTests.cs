@@ -83,6 +83,41 @@ public class WeaponTests
         Assert.Equal(2, gun.loadedBullets);
     }
 
+    [Theory]
+    // shells loaded, reserve: a reload (key R) started or pressed again at any point never loads past the magazine
+    [InlineData(6, 10)]
+    [InlineData(5, 10)]
+    [InlineData(0, 20)]
+    [InlineData(3, 1)]
+    public void AShellGunNeverHoldsMoreThanItsMagazine(int loaded, int reserve)
+    {
+        using var f = new PlayerFixture();
+        f.Loadout("M870");
+        var gun = InHand();
+        gun.bulletsPerMag = 6;
+        gun.loadedBullets = loaded;
+        gun.bulletsLeft = reserve;
+        int total = loaded + reserve;
+        for (int frame = 0; frame < 600; frame++)
+        {
+            // R hammered every few frames, as fast random input does.
+            if (frame % 7 == 0) gun.StartReload();
+            f.host.Frame();
+            Assert.InRange(gun.loadedBullets, 0, 6);
+            Assert.True(gun.bulletsLeft >= 0, "reserve " + gun.bulletsLeft);
+            Assert.Equal(total, gun.loadedBullets + gun.bulletsLeft);
+        }
+        Assert.Equal(Math.Min(6, total), gun.loadedBullets);
+
+        // A late insertion event on a full magazine loads nothing.
+        gun.loadedBullets = 6;
+        gun.bulletsLeft = 4;
+        gun.OnAmmoInsertion();
+        Assert.Equal(6, gun.loadedBullets);
+        Assert.Equal(4, gun.bulletsLeft);
+        Assert.Equal("6/4", gun.weaponAmmoText.text);
+    }
+
     [Fact]
     public void TheGunFiresAtMostOncePerFireRate()
     {
