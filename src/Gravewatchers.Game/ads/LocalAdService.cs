@@ -97,6 +97,8 @@ public abstract class LocalAd
         lastRequest = request;
         state = State.Loading;
         timer = 0f;
+        // A new ad has not played yet, whatever the last one did.
+        finished = false;
         // Like a real service, a load reports back later, never from inside the request.
         LocalAdService.Register(this);
     }
