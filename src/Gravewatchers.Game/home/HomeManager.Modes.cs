@@ -107,7 +107,7 @@ public partial class HomeManager
     void BackKey()
     {
         if (PlayerPrefs.GetInt(PrefKeys.TuTorial_Status, 0) != 1 || GameObject.FindWithTag("Loading") != null) return;
-        if (Shows(RewardedVideoAdsPanel)) SetFalse(RewardedVideoAdsPanel);
+        if (Shows(RewardedVideoAdsPanel)) CloseFreeDiamonds();
         else if (Shows(Exit_Panel)) { SetFalse(Exit_Panel); SetFalse(Main_emoji); }
         else if (Shows(SettingPanel)) SetFalse(SettingPanel);
         else if (Shows(Help_panel)) SetFalse(Help_panel);

@@ -58,6 +58,34 @@ public sealed class EarlyCloseTests
         }
     }
 
+    [Fact]
+    public void Home_free_diamonds_panel_left_with_escape_while_waiting_shows_and_pays_nothing_later()
+    {
+        using var game = new FrontEndHost();
+        game.PlayedProfile();
+        PlayerPrefs.SetInt(PrefKeys.TotalDaimond, 100);
+        var home = game.OpenHome();
+        PlayerPacedVideos();
+        game.host.Seconds(2f);
+        game.Press(home.FreeDaimondbtn.gameObject);
+        game.host.Seconds(6.5f);
+        // The next video finds no fill: the "+" opens the panel that waits for one.
+        AdServiceSettings.failureRate = 1f;
+        Close(game, byEscape: false);
+        game.host.Seconds(2f);
+        Assert.False(AdManager.instance.rewardBasedVideo.IsLoaded());
+        AdServiceSettings.failureRate = 0f;
+        game.Press(home.FreeDaimondbtn.gameObject);
+        Assert.True(home.RewardedVideoAdsPanel.activeSelf);
+        game.host.Seconds(1f);
+        game.Key(KeyCode.Escape);
+        Assert.False(home.RewardedVideoAdsPanel.activeSelf);
+        game.host.Seconds(8f);
+        Assert.Equal(1, LocalAdService.videosShown);
+        Assert.Null(LocalAdService.showing);
+        Assert.Equal(105, Diamonds);
+    }
+
     [Theory]
     [InlineData(AdManager.Get_5_diamond_IAP_gameplay, true)]
     [InlineData(AdManager.Get_5_diamond_IAP_gameplay, false)]
