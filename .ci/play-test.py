@@ -4,7 +4,8 @@ real mouse and key events from xdotool. From the splash to the home screen, thro
 with the mouse into the training level; there it looks around, finishes the tutorial with the mouse and keys, shoots,
 reloads, pauses, presses RESUME without firing, dies, is offered TRY AGAIN and FINISH TRAINING (never a countdown home
 that starts the tutorial over), leaves by FINISH TRAINING, closes the advertisement with the mouse and is home again, in
-the home tutorial's second half.
+the home tutorial's second half. The local ad service fills no interstitial by default; the run sets the preference that
+lets it, so the advertisement's whole path is played.
 Every step waits for the game's own log line; the verdict comes from the log and the quit line.
 
 usage: play-test.py GAME_DLL ARTIFACT_DIR
@@ -125,7 +126,7 @@ env = dict(os.environ, DISPLAY=display, DOTNET_NOLOGO="1")
 procs.append(subprocess.Popen(["openbox"], env=env, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL))
 time.sleep(0.8)
 log = open(log_path, "w")
-game = subprocess.Popen(["dotnet", dll, "--data-dir", data, "--seconds", "3000"],
+game = subprocess.Popen(["dotnet", dll, "--data-dir", data, "--seconds", "3000", "--pref", "Local_Interstitials=1"],
                         env=env, stdout=log, stderr=subprocess.STDOUT)
 procs.append(game)
 

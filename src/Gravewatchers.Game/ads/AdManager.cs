@@ -163,14 +163,16 @@ public class AdManager : Behaviour
 
     void HandleRewardBasedVideoRewarded(Reward reward)
     {
-        WatchVideoWatchSuccessfull = true;
+        // Only the video on screen, played to its end, earns.
+        if (rewardBasedVideo.IsShowing && rewardBasedVideo.HasFinished) WatchVideoWatchSuccessfull = true;
     }
 
     void HandleRewardBasedVideoClosed()
     {
-        RequestRewardBasedVideo();
-        bool earned = WatchVideoWatchSuccessfull;
+        // Closed before its end it pays nothing, by whichever key or button it was closed.
+        bool earned = WatchVideoWatchSuccessfull && rewardBasedVideo.HasFinished;
         WatchVideoWatchSuccessfull = false;
+        RequestRewardBasedVideo();
         bool sceneGone = videoScene != null && videoScene != SceneManager.GetActiveScene();
         videoScene = null;
         if (!earned || sceneGone)

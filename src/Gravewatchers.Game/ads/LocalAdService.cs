@@ -18,6 +18,16 @@ public static class AdServiceSettings
     /// <summary>Draw the ad panel in the window; off in tests.</summary>
     public static bool showPanel = true;
 
+    /// <summary>
+    /// The preference (1) that lets the local service fill interstitials. No advertising network is wired on the
+    /// desktop, so by default an interstitial request finds none, as a network with no fill would, and the game
+    /// takes its own path for that case (the quit, the menu and the level's end go on at once). Rewarded videos,
+    /// which the player asks for, are always filled.
+    /// </summary>
+    public const string InterstitialsPref = "Local_Interstitials";
+
+    public static bool InterstitialsWanted => PlayerPrefs.GetInt(InterstitialsPref, 0) == 1;
+
     static Random random = new(7);
 
     public static void Seed(int seed) => random = new Random(seed);
@@ -84,6 +94,8 @@ public abstract class LocalAd
     protected abstract float Length { get; }
     internal abstract string Title { get; }
     internal abstract bool PaysReward { get; }
+    /// <summary>Whether the service has an ad of this kind to give.</summary>
+    internal virtual bool Fills => true;
 
     public bool IsLoaded() => state == State.Loaded;
     public bool IsShowing => state == State.Showing;
@@ -97,6 +109,8 @@ public abstract class LocalAd
         lastRequest = request;
         state = State.Loading;
         timer = 0f;
+        // A new ad has not played yet, whatever the last one did.
+        finished = false;
         // Like a real service, a load reports back later, never from inside the request.
         LocalAdService.Register(this);
     }
@@ -136,7 +150,7 @@ public abstract class LocalAd
                 timer += dt;
                 if (timer >= AdServiceSettings.loadDelay)
                 {
-                    if (AdServiceSettings.RollFailure())
+                    if (!Fills || AdServiceSettings.RollFailure())
                     {
                         state = State.Empty;
                         OnAdFailedToLoad?.Invoke("No fill");
@@ -177,6 +191,7 @@ public sealed class InterstitialAd : LocalAd
     protected override float Length => AdServiceSettings.interstitialLength;
     internal override string Title => "Advertisement";
     internal override bool PaysReward => false;
+    internal override bool Fills => AdServiceSettings.InterstitialsWanted;
 }
 
 /// <summary>Drives the local ads each frame in real time and keeps the panel of the ad on screen.</summary>

@@ -109,7 +109,7 @@ public partial class HomeManager
         if (PlayerPrefs.GetInt(PrefKeys.TuTorial_Status, 0) != 1 || GameObject.FindWithTag("Loading") != null) return;
         // A spend question is answered "no" before any panel under it goes.
         if (spend_confirm_panel != null && spend_confirm_panel.isShowing) { spend_confirm_panel.Close(); return; }
-        if (Shows(RewardedVideoAdsPanel)) SetFalse(RewardedVideoAdsPanel);
+        if (Shows(RewardedVideoAdsPanel)) CloseFreeDiamonds();
         else if (Shows(Exit_Panel)) { SetFalse(Exit_Panel); SetFalse(Main_emoji); }
         else if (Shows(SettingPanel)) SetFalse(SettingPanel);
         else if (Shows(Help_panel)) SetFalse(Help_panel);

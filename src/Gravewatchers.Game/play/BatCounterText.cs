@@ -9,6 +9,9 @@ public class BatCounterText : Behaviour
     public GameObject shown;
 
     [System.NonSerialized] int lastKilled = -1, lastLeft = -1;
+    // The level's whole flock: the count it starts with. Creatures that fly away leave the level but stay in the
+    // total, so the figure after the slash never changes during a level.
+    [System.NonSerialized] int total;
 
     protected override void Start()
     {
@@ -23,6 +26,7 @@ public class BatCounterText : Behaviour
         if (killed == lastKilled && left == lastLeft || text == null) return;
         lastKilled = killed;
         lastLeft = left;
-        text.text = killed + " / " + (killed + left);
+        total = Math.Max(total, killed + left);
+        text.text = killed + " / " + total;
     }
 }

@@ -19,12 +19,12 @@ public partial class InputManager
         PauseOnFocusLoss();
     }
 
-    /// <summary>With no bomb or bullet-time charge left, B and K open the video offer the empty button shows.</summary>
+    /// <summary>With no bomb or bullet-time charge left, B and K open the offer the empty button shows (never the video itself).</summary>
     void VideoOfferKeys()
     {
-        if (Input.GetKeyDown(KeyCode.B) && bomb_count <= 0 && !bomb_flag && Shows(bomb_count_watchvideo)) GetExtraBomb();
+        if (Input.GetKeyDown(KeyCode.B) && bomb_count <= 0 && !bomb_flag && Shows(bomb_count_watchvideo)) OfferExtraBomb();
         else if (Input.GetKeyDown(KeyCode.K) && Bullet_power_count <= 0 && ZombieAnim_Slow_N_Kill_bool && Shows(Bullet_power_watchvideo))
-            GetExtraBulletTime();
+            OfferExtraBulletTime();
     }
 
     void PauseOnFocusLoss()

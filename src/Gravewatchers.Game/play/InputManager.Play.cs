@@ -280,6 +280,7 @@ public partial class InputManager
 
         if (Shows(RewardedVideoAdsPanel))
         {
+            StopRewardedVideoPanel();
             RewardedVideoAdsPanel.SetActive(false);
             Time.timeScale = 1f;
         }

@@ -37,10 +37,27 @@ public partial class InputManager
         PlayBtn_ClickSOund();
     }
 
-    public void GetExtraBomb() => Offer(AdManager.Get_Extra_Bomb, "EXTRA BOMBS", "Watch full video to get 2 Bombs.\n", true);
+    public const string ExtraBombsTitle = "EXTRA BOMBS", ExtraBombsText = "Watch full video to get 2 Bombs.\n";
+    public const string ExtraBulletTimeTitle = "EXTRA BULLET POWER", ExtraBulletTimeText = "Watch full video to get 2 Bullet power.\n";
 
-    public void GetExtraBulletTime() =>
-        Offer(AdManager.Get_Extra_BulletTime, "EXTRA BULLET POWER", "Watch full video to get 2 Bullet power.\n", true);
+    public void GetExtraBomb() => Offer(AdManager.Get_Extra_Bomb, ExtraBombsTitle, ExtraBombsText, true);
+
+    public void GetExtraBulletTime() => Offer(AdManager.Get_Extra_BulletTime, ExtraBulletTimeTitle, ExtraBulletTimeText, true);
+
+    /// <summary>B with no bomb left: the offer on the rewarded-video panel, which the player accepts or declines.</summary>
+    public void OfferExtraBomb() => OfferOnPanel(AdManager.Get_Extra_Bomb, ExtraBombsTitle, ExtraBombsText);
+
+    /// <summary>K with no bullet time left: the offer on the rewarded-video panel, which the player accepts or declines.</summary>
+    public void OfferExtraBulletTime() => OfferOnPanel(AdManager.Get_Extra_BulletTime, ExtraBulletTimeTitle, ExtraBulletTimeText);
+
+    // A key pressed in the middle of a fight asks; it never starts a video by itself.
+    void OfferOnPanel(string reward, string title, string subject)
+    {
+        AdManager.EnsureExists().rewardEvent_Staus = reward;
+        videoTitle = title;
+        videoSubject = subject;
+        OpenRewardedVideoPanel(declinable: true);
+    }
 
     public void ClickOnGetDaimond()
     {
@@ -86,10 +103,20 @@ public partial class InputManager
         OpenRewardedVideoPanel();
     }
 
-    void OpenRewardedVideoPanel()
+    // The panel opened by an offer the player did not ask to watch keeps its close button, to decline.
+    bool videoPanelDeclinable;
+
+    void OpenRewardedVideoPanel(bool declinable = false)
     {
         if (videoPanelSequence != null) StopCoroutine(videoPanelSequence);
+        videoPanelDeclinable = declinable;
         videoPanelSequence = StartCoroutine(RewardedVideoPanel());
+    }
+
+    void StopRewardedVideoPanel()
+    {
+        if (videoPanelSequence != null) StopCoroutine(videoPanelSequence);
+        videoPanelSequence = null;
     }
 
     Text DotsText => RewardeVideoAvailableText != null && RewardeVideoAvailableText.transform.childCount > 0
@@ -114,6 +141,7 @@ public partial class InputManager
         SetPanelTexts(NoVideoText, "please wait.");
         ShowWatchButton(false);
         if (RewardedVideoAdsPanel_TOP_text != null) RewardedVideoAdsPanel_TOP_text.text = videoTitle;
+        if (RewardedVideoAdsPanel_close != null) RewardedVideoAdsPanel_close.SetActive(videoPanelDeclinable);
 
         var check = ConnectivityCheck.Begin();
         while (!check.done) yield return null;
@@ -124,7 +152,7 @@ public partial class InputManager
             if (RewardedVideoAdsPanel_close != null) RewardedVideoAdsPanel_close.SetActive(true);
             yield break;
         }
-        if (RewardedVideoAdsPanel_close != null) RewardedVideoAdsPanel_close.SetActive(false);
+        if (RewardedVideoAdsPanel_close != null) RewardedVideoAdsPanel_close.SetActive(videoPanelDeclinable);
         if (RewardedVideoAdsPanel_TOP_text != null) RewardedVideoAdsPanel_TOP_text.text = videoTitle;
         var ads = AdManager.EnsureExists();
         if (ads.RewardedAds_flag)

@@ -32,7 +32,7 @@ public class StartupText : Behaviour
         for (int s = remainSeconds; s >= 1; s--)
         {
             if (s < 6) Play(beep);
-            if (text != null) text.text = "Prepare to fight...\nBegins at " + s + " seconds.";
+            if (text != null) text.text = "Prepare to fight...\nBegins at " + s + (s == 1 ? " second." : " seconds.");
             yield return new WaitForSeconds(1f);
         }
         if (text != null) text.text = "FIGHT!";

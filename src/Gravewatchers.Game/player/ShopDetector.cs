@@ -17,6 +17,7 @@ public class ShopDetector : Behaviour
     public const string NotEnoughMoney = "Not enough money!";
     public const string AlreadyHave = "You already have weapon.";
     public const string FullyUpgraded = "Your weapon is fully upgraded.";
+    public const string EndlessAmmo = "The gun in hand has endless ammunition.";
     /// <summary>Highest count of each shop upgrade.</summary>
     public const int MaxUpgrade = 10;
     public const float WarningSeconds = 3f;
@@ -36,6 +37,7 @@ public class ShopDetector : Behaviour
     [NonSerialized] Shop offered;
     [NonSerialized] int offeredPrice = -1, offeredLevel = -1;
     [NonSerialized] Weapon offeredFor;
+    [NonSerialized] bool offeredEndless;
     [NonSerialized] string offerText = "";
 
     /// <summary>A shop point is in sight with something F can buy (not a fully upgraded gun).</summary>
@@ -104,20 +106,28 @@ public class ShopDetector : Behaviour
         var wm = WeaponManager.instance;
         Weapon w = wm != null ? wm.currentWeapon : Weapon.Glock;
         int level = IsCountedUpgrade(shop.shopType) ? UpgradeCount(InHand(), shop.shopType) : -1;
-        if (ReferenceEquals(shop, offered) && w == offeredFor && level == offeredLevel && offerText.Length > 0) return;
+        bool endless = HasEndlessReserve(InHand());
+        if (ReferenceEquals(shop, offered) && w == offeredFor && level == offeredLevel && endless == offeredEndless && offerText.Length > 0) return;
         offered = shop;
         offeredFor = w;
         offeredLevel = level;
-        offerText = Offer(shop, w, level, out offeredPrice);
+        offeredEndless = endless;
+        offerText = Offer(shop, w, level, out offeredPrice, endless);
         SetText(shopText, offerText);
     }
 
     /// <summary>
     /// The offer text of <paramref name="shop"/> and its price (-1: nothing to buy), with ammunition and upgrades
     /// priced for <paramref name="w"/> and <paramref name="level"/> the gun in hand's count of the shop's upgrade.
+    /// A gun in hand whose reserve is endless (<paramref name="endlessReserve"/>) is sold no ammunition.
     /// </summary>
-    public static string Offer(Shop shop, Weapon w, int level, out int price)
+    public static string Offer(Shop shop, Weapon w, int level, out int price, bool endlessReserve = false)
     {
+        if (shop.shopType == ShopType.AMMO && endlessReserve)
+        {
+            price = -1;
+            return shop.title + "\n\n" + EndlessAmmo + "\n\n";
+        }
         if (IsCountedUpgrade(shop.shopType))
         {
             if (level > MaxUpgrade - 1)
@@ -195,7 +205,7 @@ public class ShopDetector : Behaviour
     /// </summary>
     static bool RefillAmmo(WeaponBase g)
     {
-        if (g == null) return false;
+        if (g == null || HasEndlessReserve(g)) return false;
         g.bulletsLeft = g.bulletsPerMag + g.startBullets;
         var wm = WeaponManager.instance;
         if (g.weaponType == WeaponType.FIRE_FLAME_GUN && wm != null) wm.RefillFuel();
@@ -273,6 +283,10 @@ public class ShopDetector : Behaviour
         SetText(warningText, "");
         warningTextCo = null;
     }
+
+    /// <summary>The reserve of <paramref name="g"/> never runs out (the HUD shows it as "∞"); the rocket and flame guns' never is.</summary>
+    static bool HasEndlessReserve(WeaponBase g) => g != null && g.bulletsLeft > WeaponBase.EndlessReserve
+        && g.weaponType != WeaponType.ROCKET_GUN && g.weaponType != WeaponType.FIRE_FLAME_GUN;
 
     static bool IsCountedUpgrade(ShopType t) => t == ShopType.UPGRADE_DAMAGE || t == ShopType.UPGRADE_RECOIL || t == ShopType.UPGRADE_RELOAD;
 

@@ -551,7 +551,7 @@ public static class HudBuilder
             badge.rectTransform.Stretch(12f, 12f, 12f, 12f);
             badge.raycastTarget = false;
             Label("RankLabel", rank.transform, "RANK", 26, BottomCenter, new Vector2(220f, 34f), new Vector2(0f, -22f), color: HudStyle.Muted, bold: true);
-            var video = Btn("WatchVideo_at_GameComplete", fr, "+1000 COINS  (VIDEO)", Color.Bytes(170, 130, 30, 245), BottomCenter, new Vector2(520f, 80f), new Vector2(0f, 200f), ui, ("WatchVideo", null));
+            var video = Btn("WatchVideo_at_GameComplete", fr, "+1000 COINS (VIDEO)", Color.Bytes(170, 130, 30, 245), BottomCenter, new Vector2(520f, 80f), new Vector2(0f, 200f), ui, ("WatchVideo", null));
             video.gameObject.SetActive(false);
             im.WatchVideo_at_GameComplete = video.gameObject;
             var finish = Btn("FinishTutorialBtn", fr, "FINISH TRAINING", HudStyle.ButtonGreen, BottomCenter, new Vector2(420f, 100f), new Vector2(0f, 80f), ui, ("ClickOnCountionusBtn", null));

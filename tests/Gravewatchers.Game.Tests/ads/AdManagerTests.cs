@@ -9,7 +9,7 @@ public class AdManagerTests
     [Fact]
     public void StartLoadsAVideoAndAnInterstitialWithTheGameKeyword()
     {
-        using var p = new PlayHost();
+        using var p = new PlayHost(interstitials: true);
         var ads = AdManager.instance;
         Assert.NotNull(ads);
         Assert.False(ads.isSplashScene);
@@ -159,7 +159,7 @@ public class AdManagerTests
     [Fact]
     public void FailedLoadsAreRequestedAgainWhenShown()
     {
-        using var p = new PlayHost(load: false);
+        using var p = new PlayHost(load: false, interstitials: true);
         AdServiceSettings.failureRate = 1f;
         p.host.LoadScene(PlayHost.Scene);
         p.host.Frame();
@@ -256,7 +256,7 @@ public class AdPauseTests
 {
     static PlayHost Host(float videoLength)
     {
-        var p = new PlayHost();
+        var p = new PlayHost(interstitials: true);
         AdServiceSettings.videoLength = videoLength;
         AdServiceSettings.interstitialLength = videoLength;
         AdServiceSettings.autoClose = false;

@@ -220,6 +220,7 @@ public sealed class BonusTests : IDisposable
     {
         game.PlayedProfile();
         AdServiceSettings.autoClose = false;
+        PlayerPrefs.SetInt(AdServiceSettings.InterstitialsPref, 1);
         var home = game.OpenHome();
         game.Key(KeyCode.Escape);
         Assert.True(AdManager.instance.interstitial.IsLoaded());
@@ -244,5 +245,22 @@ public sealed class BonusTests : IDisposable
         game.Key(KeyCode.Return);
         Assert.True(home.thankyouPanel.activeSelf);
         Assert.True(game.host.RunUntil(() => Application.quitRequested, 1.2f));
+    }
+
+    [Fact]
+    public void By_default_no_interstitial_is_filled_and_the_quit_button_thanks_and_quits_at_once()
+    {
+        game.PlayedProfile();
+        var home = game.OpenHome();
+        game.host.Seconds(2f);
+        Assert.False(AdManager.instance.interstitial.IsLoaded());
+        Assert.True(AdManager.instance.interstitial_flag);
+        Assert.True(AdManager.instance.rewardBasedVideo.IsLoaded());
+        game.Key(KeyCode.Escape);
+        game.Press(home.Exit_Panel.transform.GetChild(0).Find("Buttons/QuitBtn").gameObject);
+        Assert.Null(LocalAdService.showing);
+        Assert.True(home.thankyouPanel.activeSelf);
+        Assert.True(game.host.RunUntil(() => Application.quitRequested, 2.2f));
+        Assert.Equal(0, LocalAdService.interstitialsShown);
     }
 }

@@ -24,7 +24,11 @@ public class CountersTests
         p.host.Seconds(1f);
         Assert.Equal("Prepare to fight...\nBegins at 5 seconds.", TextAt(path));
         Assert.Equal(1, Beeps());
-        p.host.Seconds(5f);
+        p.host.Seconds(3f);
+        Assert.Equal("Prepare to fight...\nBegins at 2 seconds.", TextAt(path));
+        p.host.Seconds(1f);
+        Assert.Equal("Prepare to fight...\nBegins at 1 second.", TextAt(path));
+        p.host.Seconds(1f);
         Assert.Equal("FIGHT!", TextAt(path));
         Assert.Equal(5, Beeps());
         Assert.True(AudioSystem.WasPlayed("countdown_fight"));

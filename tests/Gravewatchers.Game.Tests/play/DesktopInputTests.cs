@@ -107,4 +107,42 @@ public class DesktopInputTests
         p.host.Frame(2);
         Assert.True(PlayHost.Shows("UI/panels/Pause_panel"));
     }
+
+    [Theory]
+    [InlineData(KeyCode.B, "close")]
+    [InlineData(KeyCode.K, "escape")]
+    [InlineData(KeyCode.B, "watch")]
+    [InlineData(KeyCode.K, "watch")]
+    public void WithNoChargeLeftBAndKOpenTheOfferAndNeverAVideoAtOnce(KeyCode key, string answer)
+    {
+        using var p = PlayHost.Arena();
+        PlayerPrefs.SetInt(PrefKeys.IncreaseBomb_Level, 0);
+        PlayerPrefs.SetInt(PrefKeys.IncreaseBulletTime_Level, 0);
+        p.im.setBombANDBulletTime();
+        p.host.Seconds(1f);
+        Assert.True(AdManager.instance.rewardBasedVideo.IsLoaded());
+
+        Input.SimulateTap(key);
+        p.host.Frame(3);
+        Assert.Equal(0, LocalAdService.videosShown);
+        Assert.True(PlayHost.Shows("UI/panels/RewardedVideoAdsPanel"));
+        Assert.Equal(0f, Time.timeScale);
+        bool bombs = key == KeyCode.B;
+        Assert.True(p.host.RunUntil(() => p.im.WatchRewardedAdsBtn.transform.localScale.X == 1f, 2f));
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(bombs ? "EXTRA BOMBS" : "EXTRA BULLET POWER", p.im.RewardedVideoAdsPanel_TOP_text.text);
+        Assert.Equal(bombs ? "Watch full video to get 2 Bombs.\n" : "Watch full video to get 2 Bullet power.\n", p.im.RewardeVideoAvailableText.text);
+        Assert.True(PlayHost.Shows("UI/panels/RewardedVideoAdsPanel/Card/RewardedVideoAdsPanel_close"));
+
+        if (answer == "close") p.Press("UI/panels/RewardedVideoAdsPanel/Card/RewardedVideoAdsPanel_close");
+        else if (answer == "escape") p.Key(KeyCode.Escape);
+        else p.Press("UI/panels/RewardedVideoAdsPanel/Card/WatchRewardedAdsBtn");
+        p.host.Frame(2);
+        Assert.False(PlayHost.Shows("UI/panels/RewardedVideoAdsPanel"));
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(PlayHost.Shows("UI/panels/Pause_panel"));
+        int paid = answer == "watch" ? 2 : 0;
+        Assert.Equal(answer == "watch" ? 1 : 0, LocalAdService.videosShown);
+        Assert.Equal(paid, PlayerPrefs.GetInt(bombs ? PrefKeys.IncreaseBomb_Level : PrefKeys.IncreaseBulletTime_Level, 0));
+    }
 }

@@ -6,13 +6,17 @@ namespace Gravewatchers.Game.Tests.Play;
 public class LeavingTests
 {
     [Theory]
-    [InlineData("ClickOnNextBtn", 1, 1f)]
-    [InlineData("ClickOnMenuBtn", 0, 1f)]
-    [InlineData("ClickOnCountionusBtn", 0, 1f)]
-    [InlineData("ResetScene", 0, 0.5f)]
-    public void EachWayOutSetsTheFlagShowsTheLoadingPanelAndReloads(string op, int flag, float timeScale)
+    [InlineData("ClickOnNextBtn", 1, 1f, true)]
+    [InlineData("ClickOnMenuBtn", 0, 1f, true)]
+    [InlineData("ClickOnCountionusBtn", 0, 1f, true)]
+    [InlineData("ResetScene", 0, 0.5f, true)]
+    // By default the local ad service fills no interstitial: every way out goes straight on.
+    [InlineData("ClickOnNextBtn", 1, 1f, false)]
+    [InlineData("ClickOnMenuBtn", 0, 1f, false)]
+    [InlineData("ClickOnCountionusBtn", 0, 1f, false)]
+    public void EachWayOutSetsTheFlagShowsTheLoadingPanelAndReloads(string op, int flag, float timeScale, bool interstitials)
     {
-        using var p = new PlayHost();
+        using var p = new PlayHost(interstitials: interstitials);
         SceneManager.Register(HomeScene.Name, HomeScene.Build);
         var first = p.im;
         Time.timeScale = 0.5f;
@@ -20,7 +24,8 @@ public class LeavingTests
         Assert.Equal(flag, first.scene_flag);
         Assert.Equal(timeScale, Time.timeScale);
         Assert.NotNull(GameObject.FindWithTag("Loading"));
-        Assert.Equal(1, LocalAdService.interstitialsShown);
+        Assert.Equal(interstitials ? 1 : 0, LocalAdService.interstitialsShown);
+        Assert.Null(LocalAdService.showing);
 
         Time.timeScale = 1f;
         // Flag 1 plays the level again, flag 0 goes home, behind the loading panel.

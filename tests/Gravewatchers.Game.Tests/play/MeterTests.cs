@@ -137,7 +137,16 @@ public class SceneStartTests
         InputManager.No_of_Bat_bird = 97;
         InputManager.No_of_Bat_Count = 3;
         p.host.Frame();
-        Assert.Equal("3 / 100", GameObject.Find("UI/InGameUI/BatCounter/Text").GetComponent<Text>().text);
+        var counter = GameObject.Find("UI/InGameUI/BatCounter/Text").GetComponent<Text>();
+        Assert.Equal("3 / 100", counter.text);
+        // Creatures that fly away leave the level without a shot: the total stays the flock's.
+        foreach (var (left, shot) in new[] { (93, 3), (75, 3), (40, 5), (0, 5) })
+        {
+            InputManager.No_of_Bat_bird = left;
+            InputManager.No_of_Bat_Count = shot;
+            p.host.Frame();
+            Assert.Equal(shot + " / 100", counter.text);
+        }
     }
 
     [Fact]

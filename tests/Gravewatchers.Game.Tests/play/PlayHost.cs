@@ -9,9 +9,11 @@ public sealed class PlayHost : GameHost
     public const string Scene = SceneRegistry.HudTestScene;
     public int builds;
 
-    public PlayHost(int tutorialStatus = 1, string mode = null, int area = 0, bool load = true) : base(seed: 3)
+    /// <param name="interstitials">the preference that lets the local ad service fill interstitials</param>
+    public PlayHost(int tutorialStatus = 1, string mode = null, int area = 0, bool load = true, bool interstitials = false) : base(seed: 3)
     {
         AdServiceSettings.Instant();
+        if (interstitials) PlayerPrefs.SetInt(AdServiceSettings.InterstitialsPref, 1);
         AnalyticsService.checkMilliseconds = 0;
         PlayerPrefs.SetInt(PrefKeys.TuTorial_Status, tutorialStatus);
         if (mode != null) PlayerPrefs.SetString(PrefKeys.GameModeName, mode);

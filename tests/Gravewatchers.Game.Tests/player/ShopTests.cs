@@ -174,6 +174,26 @@ public class ShopTests
     }
 
     [Fact]
+    public void AGunInHandWithAnEndlessReserveIsSoldNoAmmunition()
+    {
+        using var r = new ShopRig(1000, "Glock");
+        r.InHand.bulletsLeft = 9999;
+        r.Ahead(ShopType.AMMO);
+        Assert.Equal("TITLE\n\n" + ShopDetector.EndlessAmmo + "\n\n", r.shopText.text);
+        Assert.False(r.detector.HasOffer);
+        r.BuyKey();
+        Assert.Equal((1000, 9999), (r.Fund, r.InHand.bulletsLeft));
+        Assert.Equal("", r.warningText.text);
+
+        // Once the reserve counts down again the stall sells it.
+        r.InHand.bulletsLeft = 40;
+        r.f.host.Frame();
+        Assert.Equal("TITLE\n(90$)\n\nWHAT\n\n", r.shopText.text);
+        r.BuyKey();
+        Assert.Equal(910, r.Fund);
+    }
+
+    [Fact]
     public void WithoutTheMoneyNothingIsBoughtAndTheWarningGoesAfterThreeSeconds()
     {
         using var r = new ShopRig(80, "Glock");

@@ -72,6 +72,9 @@ public class ShopPointTests
         var shopText = GameObject.Find(ShopDetector.ShopTextPath).GetComponent<Text>();
         p.host.Seconds(0.5f);
         Assert.False(chip.activeInHierarchy);
+        // The pistol's reserve is endless; a counted one is what the ammunition stall sells.
+        var gun = WeaponBase.instance;
+        gun.bulletsLeft = 30;
 
         // Turn toward the nearest ammunition point's sign.
         var eye = look.cameraRig.position;
@@ -92,6 +95,12 @@ public class ShopPointTests
         p.Key(KeyCode.F);
         Assert.Equal(10, FundSystem.instance.fund);
         Assert.Equal("Fund: 10 $", GameObject.Find(FundSystem.FundTextPath).GetComponent<Text>().text);
+
+        // With the endless reserve back there is nothing to buy: no price, no buy hint.
+        gun.bulletsLeft = 9999;
+        p.host.Frame(2);
+        Assert.Equal("AMMUNITION\n\n" + ShopDetector.EndlessAmmo + "\n\n", shopText.text);
+        Assert.False(chip.activeInHierarchy);
 
         look.PilotTurn(Mathf.DeltaAngle(heading, 180f), 0f);
         p.host.Frame(2);
