@@ -27,7 +27,10 @@ static class StaticsSnapshot
     {
         string field = f.Name;
         if (field.StartsWith('<')) field = field[1..field.IndexOf('>')]; // an auto-property's backing field
-        return f.DeclaringType.FullName.Replace("Gravewatchers.Game.", "").Replace('+', '.') + "." + field;
+        var type = f.DeclaringType;
+        // The type's name within its namespace, nested types joined by dots ("InputManager.Counters").
+        string name = string.IsNullOrEmpty(type.Namespace) ? type.FullName : type.FullName[(type.Namespace.Length + 1)..];
+        return name.Replace('+', '.') + "." + field;
     }
 
     /// <summary>

@@ -7,6 +7,8 @@ public interface IBackend
     void PollInput();
     /// <summary>Frame step 9: draw the active scene and the UI.</summary>
     void Draw();
+    /// <summary>True when the backend captures the mouse itself and sets <see cref="Screen.cursorLocked"/> in <see cref="PollInput"/>.</summary>
+    bool capturesCursor => false;
 }
 
 /// <summary>
@@ -42,8 +44,8 @@ public static class Runtime
     public static void Step(float realDelta)
     {
         backend?.PollInput();
-        // The window captures the mouse itself; without one the same rule decides at once.
-        if (backend is not RaylibWindow) Screen.cursorLocked = Screen.CursorShouldLock();
+        // A window captures the mouse itself; without one the same rule decides at once.
+        if (backend is not { capturesCursor: true }) Screen.cursorLocked = Screen.CursorShouldLock();
         Input.BeginFrame();
         Time.Advance(realDelta);
         // Presses are dispatched once the clock reads this frame, so what they start or schedule counts from it.

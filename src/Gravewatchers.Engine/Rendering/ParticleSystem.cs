@@ -161,7 +161,6 @@ public sealed class ParticleSystem : Behaviour
     [NonSerialized] int count;
     [NonSerialized] bool playing, emitting, paused;
     [NonSerialized] float elapsed, delayLeft, emitDebt;
-    [NonSerialized] int cycle;
     [NonSerialized] int[] burstCycles = Array.Empty<int>();
     [NonSerialized] Vector3 lastEmitterPos;
     [NonSerialized] bool hadPosition;
@@ -187,7 +186,7 @@ public sealed class ParticleSystem : Behaviour
 
     public void Play(bool withChildren = true)
     {
-        if (!playing) { elapsed = 0f; cycle = 0; emitDebt = 0f; delayLeft = main.startDelay.Evaluate(); ResetBursts(); }
+        if (!playing) { elapsed = 0f; emitDebt = 0f; delayLeft = main.startDelay.Evaluate(); ResetBursts(); }
         playing = true; emitting = true; paused = false;
         hadPosition = false;
         if (withChildren) ForChildren(0, static (p, _) => p.Play(false));
@@ -341,7 +340,7 @@ public sealed class ParticleSystem : Behaviour
         }
         if (elapsed >= main.duration)
         {
-            if (main.loop) { elapsed -= main.duration; cycle++; ResetBursts(); }
+            if (main.loop) { elapsed -= main.duration; ResetBursts(); }
             else { playing = false; emitting = false; }
         }
     }

@@ -57,7 +57,6 @@ internal enum WaitKind { Frame, Scaled, Real, EndOfFrame, Until, While, Other }
 internal static class Coroutines
 {
     static readonly List<Coroutine> running = new();
-    static int currentFrameMarker;
 
     internal static void Reset() => running.Clear();
     internal static int Count => running.Count;
@@ -132,7 +131,6 @@ internal static class Coroutines
     /// <summary>Frame step 6: resume every sequence whose wait is over.</summary>
     internal static void ResumeFrame()
     {
-        currentFrameMarker = Time.frameCount;
         int n = running.Count; // sequences started during this step wait for their next frame
         for (int i = 0; i < n; i++)
         {

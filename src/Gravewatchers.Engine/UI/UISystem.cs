@@ -24,14 +24,13 @@ internal static class UISystem
     static int registrations;
 
     internal static GameObject mouseHover;
-    static GameObject mouseHoverHandlerEnter;
     internal static bool anyTouchOverUI;
     internal const int MousePointerId = -1, CodePointerId = -2;
 
     internal static void Reset()
     {
         canvases.Clear(); ordered.Clear(); selectables.Clear(); layouts.Clear(); pointerScreens.Clear(); modals.Clear(); pointers.Clear(); gone.Clear();
-        registrations = 0; mouseHover = null; mouseHoverHandlerEnter = null; anyTouchOverUI = false;
+        registrations = 0; mouseHover = null; anyTouchOverUI = false;
         UIInput.dragThreshold = 5f;
         UIInput.ignoreMouseWhileCursorLocked = true;
     }

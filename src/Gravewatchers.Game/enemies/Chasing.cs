@@ -610,27 +610,8 @@ public class Chasing : Behaviour
     }
 
     Material NewAsh(int i)
-    {
-        var m = new Material(Ash_shader ?? Shader.Find("Dissolve")) { name = (Zombie_Materials[i] != null ? Zombie_Materials[i].name : "Zombie") + "_Ash" };
-        if (mytexture1 != null && i < mytexture1.Length) m.mainTexture = mytexture1[i];
-        if (myTexture != null)
-        {
-            if (myTexture.Length > 1) m.SetTexture("_NoiseTex", myTexture[1]);
-            if (myTexture.Length > 2) m.SetTexture("_WhiteNoiseTex", myTexture[2]);
-            if (myTexture.Length > 3) m.SetTexture("_RampTex", myTexture[3]);
-        }
-        m.SetFloat("_EdgeWidth", 0.1f);
-        m.SetFloat("_MinBorderY", 3f);
-        m.SetFloat("_MaxBorderY", 3f);
-        m.SetFloat("_DistanceEffect", 0.5f);
-        m.SetColor("_AshColor", Color.Bytes(38, 32, 1, 255));
-        m.SetFloat("_AshWidth", 0.1f);
-        m.SetFloat("_FlyIntensity", 0.3f);
-        m.SetFloat("_AshDensity", 0.1f);
-        m.SetVector("_FlyDirection", new Vector4(0f, 1f, 0f, 1f));
-        m.SetFloat("_Threshold", 0.5f);
-        return m;
-    }
+        => AshMaterial.Make(Ash_shader, Zombie_Materials[i] != null ? Zombie_Materials[i].name : "Zombie",
+            mytexture1 != null && i < mytexture1.Length ? mytexture1[i] : null, myTexture, 3f);
 
     void FillAsh(Renderer r)
     {

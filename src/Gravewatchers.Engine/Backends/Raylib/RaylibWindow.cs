@@ -166,6 +166,8 @@ public sealed class RaylibWindow : IBackend
         return m;
     }
 
+    public bool capturesCursor => true;
+
     /// <summary>Frame step 1: devices into <see cref="Input.device"/>, window size into <see cref="Screen"/>.</summary>
     public void PollInput()
     {

@@ -18,7 +18,7 @@ public static class BossClips
     /// <summary>A pose of every joint: Euler angles, and the body's offset and pitch.</summary>
     sealed record Pose
     {
-        public Vector3 bodyPos, bodyRot, hips, torso = V(18f), head = V(-14f), jaw = V(6f), tongue,
+        public Vector3 bodyPos, bodyRot, torso = V(18f), head = V(-14f), jaw = V(6f), tongue,
             armL = V(-10f, 0f, -10f), foreL = V(-25f), armR = V(-10f, 0f, 10f), foreR = V(-25f),
             legL = V(-8f), shinL = V(12f), legR = V(-8f), shinR = V(12f);
     }
@@ -38,7 +38,7 @@ public static class BossClips
         var pos = new Keyframe[keys.Length];
         for (int i = 0; i < keys.Length; i++) pos[i] = new Keyframe(keys[i].t, keys[i].p.bodyPos);
         c.AddTrack(Body, TrackProperty.LocalPosition, pos);
-        Track(Body, p => p.bodyRot); Track(Hips, p => p.hips); Track(Torso, p => p.torso); Track(Head, p => p.head);
+        Track(Body, p => p.bodyRot); Track(Torso, p => p.torso); Track(Head, p => p.head);
         Track(Jaw, p => p.jaw); Track(Tongue, p => p.tongue);
         Track(ArmL, p => p.armL); Track(ForeL, p => p.foreL); Track(ArmR, p => p.armR); Track(ForeR, p => p.foreR);
         Track(LegL, p => p.legL); Track(ShinL, p => p.shinL); Track(LegR, p => p.legR); Track(ShinR, p => p.shinR);
