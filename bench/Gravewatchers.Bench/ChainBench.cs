@@ -28,7 +28,7 @@ sealed class ChainBench : IBenchmark
         Application.persistentDataPath = folder;
         PlayerPrefs.Open(folder);
         PlayerPrefs.SetInt(PrefKeys.TuTorial_Status, 1);
-        PlayerPrefs.SetString(PrefKeys.GameModeName, GameModes.STAGE_LEVEL);
+        PlayerPrefs.SetString(PrefKeys.GameModeName, nameof(GameMode.STAGE_LEVEL));
         PlayerPrefs.SetInt(PrefKeys.Area_No, first / 20);
         PlayerPrefs.SetInt(PrefKeys.LevelID, first % 20);
         PlayerPrefs.SetInt(PrefKeys.CurrentLevelID, first);

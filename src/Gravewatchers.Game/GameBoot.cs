@@ -34,8 +34,8 @@ public static class GameBoot
     /// <summary>Members of the quit line after scene, frames and seconds, in order; subsystems not built are left out.</summary>
     public static IEnumerable<(string, object)> Report()
     {
-        yield return ("mode", PlayerPrefs.GetString(PrefKeys.GameModeName, PrefDefaults.GameModeName));
-        yield return ("level", PlayerPrefs.GetInt(PrefKeys.CurrentLevelID, 0));
+        yield return ("mode", Prefs.GameModeName.StoredName);
+        yield return ("level", Prefs.CurrentLevelID.Value);
         var play = InputManager.instance;
         if (play != null)
         {
@@ -47,8 +47,8 @@ public static class GameBoot
             if (Player.instance != null) yield return ("damageTaken", Player.instance.DamageHealth);
             if (FundSystem.instance != null) yield return ("fund", FundSystem.instance.fund);
         }
-        yield return ("coins", PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0));
-        yield return ("diamonds", PlayerPrefs.GetInt(PrefKeys.TotalDaimond, 0));
+        yield return ("coins", Prefs.TotalCoins.Value);
+        yield return ("diamonds", Prefs.TotalDaimond.Value);
         if (play != null) yield return ("result", LevelResult(play));
     }
 

@@ -44,7 +44,7 @@ public class BatManager : Behaviour
     protected override void Start()
     {
         intance = this;
-        if (PlayerPrefs.GetInt(PrefKeys.BatSound_play_or_not, 0) == 0) StartCoroutine(Flapping());
+        if (Prefs.BatSound_play_or_not.On) StartCoroutine(Flapping());
     }
 
     static AudioSource PlayerSource()

@@ -71,7 +71,7 @@ public class Chasing : Behaviour
         audioSource = GetComponent<AudioSource>();
         animator = GetComponent<Animator>();
         obstacle = GetComponent<NavMeshObstacle>();
-        if (audioSource != null) audioSource.volume = PlayerPrefs.GetInt(PrefKeys.Sound, 0) == 0 ? 0.75f : 0f;
+        if (audioSource != null) audioSource.volume = Prefs.Sound.On ? 0.75f : 0f;
         if (healthManager != null) zombie_Health = healthManager.health;
         var ui = GameObject.Find("UI");
         CanvasRect = ui != null ? ui.GetComponent<RectTransform>() : null;
@@ -453,7 +453,7 @@ public class Chasing : Behaviour
     /// <summary>Animation event of the death clips: completes the level when this was its last zombie.</summary>
     public void GameComplete_or_not()
     {
-        if (gamecompleteFalg || ZombieLinks.Lap != LevelGenrator._TotalLap || PrefDefaults.CurrentGameMode != GameModes.STAGE_LEVEL
+        if (gamecompleteFalg || ZombieLinks.Lap != LevelGenrator._TotalLap || Prefs.GameModeName.Value != GameMode.STAGE_LEVEL
             || ZombieLinks.ZombiesLeftInLap != 0) return;
         if (ZombieLinks.FlameGunInHand) Invoke(nameof(fireflameGunStop), 1f);
         ZombieLinks.BlockPause();
@@ -510,7 +510,7 @@ public class Chasing : Behaviour
 
     void PlayAttack(int i)
     {
-        if (PlayerPrefs.GetInt(PrefKeys.Sound, 0) != 0 || audioSource == null || attackSound == null || i >= attackSound.Length) return;
+        if (!Prefs.Sound.On || audioSource == null || attackSound == null || i >= attackSound.Length) return;
         audioSource.PlayOneShot(attackSound[i]);
     }
 

@@ -53,7 +53,7 @@ public class ChasingBoss : Behaviour
         healthManager = GetComponent<HealthManager>();
         audioSource = GetComponent<AudioSource>();
         animator = GetComponent<Animator>();
-        if (audioSource != null) audioSource.volume = PlayerPrefs.GetInt(PrefKeys.Sound, 0) == 0 ? 1f : 0f;
+        if (audioSource != null) audioSource.volume = Prefs.Sound.On ? 1f : 0f;
         if (healthManager != null) zombie_Health = healthManager.health;
         bomb_flag_ = false;
         if (Health_indicator == null) Health_indicator = GameObject.Find(ArenaModes.BossBarPath);
@@ -168,13 +168,13 @@ public class ChasingBoss : Behaviour
 
     void PlayAttack(int i)
     {
-        if (PlayerPrefs.GetInt(PrefKeys.Sound, 0) != 0 || audioSource == null || attackSound == null || i >= attackSound.Length || attackSound[i] == null) return;
+        if (!Prefs.Sound.On || audioSource == null || attackSound == null || i >= attackSound.Length || attackSound[i] == null) return;
         audioSource.PlayOneShot(attackSound[i]);
     }
 
     public void Play_dead_Sound()
     {
-        if (PlayerPrefs.GetInt(PrefKeys.Sound, 0) != 0 || audioSource == null || deathSound == null || deathSound.Length == 0) return;
+        if (!Prefs.Sound.On || audioSource == null || deathSound == null || deathSound.Length == 0) return;
         var clip = deathSound[Rng.Range(0, Math.Min(2, deathSound.Length))];
         if (clip != null) audioSource.PlayOneShot(clip);
     }
@@ -193,7 +193,7 @@ public class ChasingBoss : Behaviour
     IEnumerator Removal()
     {
         // The boss can be fought before a fight is earned: the count of stage plays towards the next one starts again from 0.
-        PlayerPrefs.SetInt(PrefKeys.Boos_open_Level, Math.Max(0, PlayerPrefs.GetInt(PrefKeys.Boos_open_Level, 0) - 10));
+        Prefs.Boos_open_Level.Set(Math.Max(0, Prefs.Boos_open_Level.Value - 10));
         yield return new WaitForSeconds(0.5f);
         MakeAsh();
         yield return new WaitForSeconds(0.2f);

@@ -35,7 +35,7 @@ public class HealthManager : Behaviour
         animator = GetComponent<Animator>();
         if (isPlayer)
         {
-            int level = PlayerPrefs.GetInt(PrefKeys.IncreaseHealth_Level, 0);
+            int level = Prefs.IncreaseHealth_Level.Value;
             if (level >= 0)
             {
                 health = ZombieLinks.PlayerFullHealth(level);
@@ -46,17 +46,17 @@ public class HealthManager : Behaviour
             return;
         }
         var type = GetComponent<EnemyType>();
-        if (type != null) health = StartingHealth(type.type, PrefDefaults.CurrentGameMode, health);
+        if (type != null) health = StartingHealth(type.type, Prefs.GameModeName.Value, health);
     }
 
     /// <summary>
     /// A zombie's or the boss's starting health. A stage level gives each type its level value and stores it, so the
     /// other modes play with the healths of the stage level played last; BIO and MECH keep the spawner's value.
     /// </summary>
-    public static float StartingHealth(Type1 type, string mode, float current)
+    public static float StartingHealth(Type1 type, GameMode mode, float current)
     {
         int slot = type switch { Type1.L1 => 1, Type1.M2 => 2, Type1.M3 => 3, Type1.M4 => 4, Type1.M5 => 5, Type1.M6 => 6, _ => 0 };
-        bool stage = mode == GameModes.STAGE_LEVEL;
+        bool stage = mode == GameMode.STAGE_LEVEL;
         if (slot > 0)
         {
             string key = PrefKeys.ZombieHealth(slot);
@@ -68,7 +68,7 @@ public class HealthManager : Behaviour
             }
             return PlayerPrefs.GetFloat(key, PrefDefaults.ZombieHealth(slot));
         }
-        if (type == Type1.BOSS && !stage && PlayerPrefs.GetInt(PrefKeys.LastCurrentLevel, 0) >= 0) return BossHealth;
+        if (type == Type1.BOSS && !stage && Prefs.LastCurrentLevel.Value >= 0) return BossHealth;
         return current;
     }
 
@@ -166,18 +166,18 @@ public class HealthManager : Behaviour
             PlayerDamaged(d);
             return;
         }
-        string mode = PrefDefaults.CurrentGameMode;
+        var mode = Prefs.GameModeName.Value;
         var chasing = GetComponent<Chasing>();
         var typeRec = GetComponent<EnemyType>();
         Type1 type = typeRec != null ? typeRec.type : Type1.BIO;
-        if (mode == GameModes.STAGE_LEVEL)
+        if (mode == GameMode.STAGE_LEVEL)
         {
             HideBar(chasing);
             var gen = LevelGenrator.instance;
             if (gen != null) Lower(gen.LapWise_TotalZombies, ZombieLinks.Lap - 1);
         }
-        else if (mode == GameModes.SERVIVAL_LEVEL) HideBar(chasing);
-        else if (mode == GameModes.BOSS)
+        else if (mode == GameMode.SERVIVAL_LEVEL) HideBar(chasing);
+        else if (mode == GameMode.BOSS)
         {
             if (type == Type1.BOSS) ZombieLinks.HideBossBar(gameObject);
             else HideBar(chasing);
@@ -185,13 +185,13 @@ public class HealthManager : Behaviour
 
         if (animator == null) return;
         bool bothLegs = chasing == null || chasing.BothLegs;
-        if (mode != GameModes.BOSS)
+        if (mode != GameMode.BOSS)
         {
             ZombieLinks.ZombiesLeftInLap -= 1;
             ZombieLinks.KilledInLap += 1;
             ZombieLinks.KillCount += 1;
             ZombieLinks.SetZombieText();
-            if (bothLegs && mode == GameModes.STAGE_LEVEL)
+            if (bothLegs && mode == GameMode.STAGE_LEVEL)
             {
                 int slot = TallySlot(type);
                 var gen = LevelGenrator.instance;
@@ -202,9 +202,9 @@ public class HealthManager : Behaviour
         else if (type == Type1.BOSS) BossFinale();
         else FireDeath(type, bothLegs);
 
-        if (mode == GameModes.BOSS) return;
+        if (mode == GameMode.BOSS) return;
         if (ZombieLinks.ZombiesLeftInLap != 0) return;
-        if (mode != GameModes.SERVIVAL_LEVEL && ZombieLinks.Lap == LevelGenrator._TotalLap)
+        if (mode != GameMode.SERVIVAL_LEVEL && ZombieLinks.Lap == LevelGenrator._TotalLap)
             animator.speed = 0.4f; // the level's last kill plays in slow motion; its death clip completes the level
         else
             LapChange();
@@ -298,8 +298,8 @@ public class HealthManager : Behaviour
         var scene = SceneManager.GetActiveScene();
         if (completedScene == scene) yield break;
         completedScene = scene;
-        int area = AreaOf(PlayerPrefs.GetInt(PrefKeys.Area_No, 0));
-        int levelId = LevelInArea(PlayerPrefs.GetInt(PrefKeys.LevelID, 0));
+        int area = AreaOf(Prefs.Area_No.Value);
+        int levelId = LevelInArea(Prefs.LevelID.Value);
         int n = levelId + 1;
         string lockKey = PrefKeys.AreaLockLevel(area, n);
         bool first = PlayerPrefs.GetInt(lockKey, 0) == 0;
@@ -361,7 +361,7 @@ public class HealthManager : Behaviour
     /// the rank, the stones and the next area, the coins, and the next level to play.</summary>
     static void SaveCompletion(int area, int levelId, bool first, string rank, int coins)
     {
-        if (first) PlayerPrefs.SetInt(PrefKeys.total_completed_level_, PlayerPrefs.GetInt(PrefKeys.total_completed_level_, 0) + 1);
+        if (first) Prefs.total_completed_level_.Set(Prefs.total_completed_level_.Value + 1);
         PlayerPrefs.SetInt(PrefKeys.AreaLockLevel(area, levelId + 1), 1);
         PlayerPrefs.SetString(PrefKeys.AreaRank(area, levelId), rank);
 
@@ -370,12 +370,12 @@ public class HealthManager : Behaviour
         if (PlayerPrefs.GetInt(PrefKeys.AreaLockLevel(area, 20), 0) == 1)
         {
             PlayerPrefs.SetInt(PrefKeys.AreaLockStone(area, 4), 1);
-            PlayerPrefs.SetInt(PrefKeys.Area_No, area == 1 ? 1 : 2);
+            Prefs.Area_No.Set(area == 1 ? 1 : 2);
             PlayerPrefs.SetInt(PrefKeys.AreaLockLevel(area + 1, 0), 1);
         }
 
-        PlayerPrefs.SetInt(PrefKeys.TotalCoins, PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0) + coins);
-        PlayerPrefs.SetInt(PrefKeys.LevelID, levelId + 1);
+        Prefs.TotalCoins.Set(Prefs.TotalCoins.Value + coins);
+        Prefs.LevelID.Set(levelId + 1);
         AdvanceToNextLevelFile(levelId);
     }
 
@@ -387,9 +387,9 @@ public class HealthManager : Behaviour
     static void AdvanceToNextLevelFile(int levelId)
     {
         if (levelId < 0 || levelId >= 19) return;
-        int next = PlayerPrefs.GetInt(PrefKeys.CurrentLevelID, 0) + 1;
-        PlayerPrefs.SetInt(PrefKeys.CurrentLevelID, next);
-        if (next > PlayerPrefs.GetInt(PrefKeys.LastCurrentLevel, 0)) PlayerPrefs.SetInt(PrefKeys.LastCurrentLevel, next);
+        int next = Prefs.CurrentLevelID.Value + 1;
+        Prefs.CurrentLevelID.Set(next);
+        if (next > Prefs.LastCurrentLevel.Value) Prefs.LastCurrentLevel.Set(next);
     }
 
     static void SetText(Transform board, int child, string text)

@@ -85,7 +85,7 @@ public static class ZombieLinks
     {
         if (LevelSystem.instance != null) LevelSystem.instance.GiveExp(exp);
         var table = InputManager.per_of_zombiekill_value;
-        int level = PlayerPrefs.GetInt(PrefKeys.IncreasePoint_Level, 0);
+        int level = Prefs.IncreasePoint_Level.Value;
         float percent = table != null && level >= 0 && level < table.Length ? table[level] : 0f;
         int amount = Chasing.KillAmount(fund, percent, GunRewardFactor);
         if (FundSystem.instance != null) FundSystem.instance.AddFund(amount);

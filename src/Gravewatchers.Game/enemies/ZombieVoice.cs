@@ -31,7 +31,7 @@ public class ZombieVoice : Behaviour
         return (noise & 0xFFFF) / 65535f;
     }
 
-    bool Audible => source != null && PlayerPrefs.GetInt(PrefKeys.Sound, 0) == 0;
+    bool Audible => source != null && Prefs.Sound.On;
 
     protected override void Update()
     {

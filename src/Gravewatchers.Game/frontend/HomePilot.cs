@@ -40,7 +40,7 @@ public class HomePilot : Behaviour
         {
             if (home.btns_go_for_level_panel.Length < 2) return false;
             // The stage mode first, then play.
-            if (PrefDefaults.CurrentGameMode != HomeManager.StageMode) return Press(home.btns_go_for_level_panel[0]);
+            if (Prefs.GameModeName.Value != GameMode.STAGE_LEVEL) return Press(home.btns_go_for_level_panel[0]);
             return Press(home.btns_go_for_level_panel[1]);
         }
         return false;
@@ -50,7 +50,7 @@ public class HomePilot : Behaviour
     static bool ChooseLevel(LevelSelect select)
     {
         if (select == null) return false;
-        int shown = Math.Clamp(PlayerPrefs.GetInt(PrefKeys.Area_No, 0), 0, select.Areas.Length - 1);
+        int shown = Math.Clamp(Prefs.Area_No.Value, 0, select.Areas.Length - 1);
         int area = shown + 1;
         if (PlayerPrefs.GetInt(PrefKeys.AreaLockLevel(area, LevelSelect.LevelsPerArea), 0) == 1 && Shows(select.right_area_btn))
             return UI.PressObject(select.right_area_btn);

@@ -47,7 +47,7 @@ public class LevelSelect : Behaviour
     }
 
     /// <summary>The page shown: the stored area, kept inside the pages that exist.</summary>
-    int AreaNo => Math.Clamp(PlayerPrefs.GetInt(PrefKeys.Area_No, 0), 0, Math.Max(0, Areas.Length - 1));
+    int AreaNo => Math.Clamp(Prefs.Area_No.Value, 0, Math.Max(0, Areas.Length - 1));
 
     protected override void OnEnable() => PayStones();
 
@@ -87,11 +87,11 @@ public class LevelSelect : Behaviour
                 SetTextOf(card, 2, "CLEAR  AREA " + n.ToString(CultureInfo.InvariantCulture) + "   STAGE " + stage);
                 SetTextOf(card, 4, "x " + amount);
                 // The stone's paid mark and its diamonds go in one record: a kill between them never loses the diamonds.
-                int paid = PlayerPrefs.GetInt(PrefKeys.TotalDaimond, 0) + StoneDiamonds(n, k);
+                int paid = Prefs.TotalDaimond.Value + StoneDiamonds(n, k);
                 PlayerPrefs.WriteGroup(() =>
                 {
                     PlayerPrefs.SetInt(PrefKeys.AreaLockStoneCallOneTime(n, k), 1);
-                    PlayerPrefs.SetInt(PrefKeys.TotalDaimond, paid);
+                    Prefs.TotalDaimond.Set(paid);
                 });
                 if (HomeManager.instance != null) HomeManager.instance.set_coin_n_daimond_value();
                 break;
@@ -151,20 +151,20 @@ public class LevelSelect : Behaviour
             Alert(LockedLevelText(area, index));
             return;
         }
-        PlayerPrefs.SetInt(PrefKeys.CurrentLevelID, Level_id);
+        Prefs.CurrentLevelID.Set(Level_id);
         if (home != null)
         {
             home.Sceen_name = AreaScenes[area - 1];
             if (home.Loading_panel != null) home.Loading_panel.SetActive(true);
         }
-        PlayerPrefs.SetInt(PrefKeys.LevelID, index);
-        if (Level_id >= PlayerPrefs.GetInt(PrefKeys.LastCurrentLevel, 0)) PlayerPrefs.SetInt(PrefKeys.LastCurrentLevel, Level_id);
+        Prefs.LevelID.Set(index);
+        if (Level_id >= Prefs.LastCurrentLevel.Value) Prefs.LastCurrentLevel.Set(Level_id);
     }
 
     public void Click_on_left_areaBtn()
     {
         HomeManager.instance?.BtnClickSound();
-        int area = PlayerPrefs.GetInt(PrefKeys.Area_No, 0);
+        int area = Prefs.Area_No.Value;
         if (area <= 0) return;
         area = Math.Min(area, Areas.Length - 1);
         HideAlert();
@@ -179,7 +179,7 @@ public class LevelSelect : Behaviour
     {
         var home = HomeManager.instance;
         home?.BtnClickSound();
-        int area = PlayerPrefs.GetInt(PrefKeys.Area_No, 0);
+        int area = Prefs.Area_No.Value;
         if (area < 0) area = 0;
         if (area >= Areas.Length - 1) return;
         if (PlayerPrefs.GetInt(PrefKeys.AreaLockLevel(area + 1, LevelsPerArea), 0) != 1)
@@ -197,7 +197,7 @@ public class LevelSelect : Behaviour
     /// <summary>Shows page <paramref name="area"/> sliding in: its trail comes back once the page has arrived.</summary>
     void Turn(int area, string state)
     {
-        PlayerPrefs.SetInt(PrefKeys.Area_No, area);
+        Prefs.Area_No.Set(area);
         SetAreaTitle();
         var page = Areas[area];
         page.SetActive(true);

@@ -19,30 +19,29 @@ public class SettingpanelControl : Behaviour
 
     protected override void Start()
     {
-        Show(SoundRow, PlayerPrefs.GetInt(PrefKeys.Sound, 0) != 1);
-        Show(MusicRow, PlayerPrefs.GetInt(PrefKeys.Music, 0) != 1);
+        Show(SoundRow, Prefs.Sound.On);
+        Show(MusicRow, Prefs.Music.On);
         // Opening the panel shows the stored value; only the player's own move writes it.
         if (control_slider != null) control_slider.SetValueWithoutNotify(MouseLook.Sensitivity);
     }
 
     public void Toggle_ONOFF_Sound(bool on_off_flag)
     {
-        int value = on_off_flag ? 0 : 1;
         // The bats read their own key; the two always agree.
         PlayerPrefs.WriteGroup(() =>
         {
-            PlayerPrefs.SetInt(PrefKeys.Sound, value);
-            PlayerPrefs.SetInt(PrefKeys.BatSound_play_or_not, value);
+            Prefs.Sound.Set(on_off_flag);
+            Prefs.BatSound_play_or_not.Set(on_off_flag);
         });
         if (InHome(out var home)) home.EffectsSwitched(on_off_flag);
-        else if (!on_off_flag && PrefDefaults.CurrentGameMode != HomeManager.BonusMode && InputManager.instance is { bg_sound: { } loop })
+        else if (!on_off_flag && Prefs.GameModeName.Value != GameMode.BONUS_LEVEL && InputManager.instance is { bg_sound: { } loop })
             loop.volume = 0f;
         Show(SoundRow, on_off_flag);
     }
 
     public void Toggle_ONOFF_Music(bool on_off_flag)
     {
-        PlayerPrefs.SetInt(PrefKeys.Music, on_off_flag ? 0 : 1);
+        Prefs.Music.Set(on_off_flag);
         if (InHome(out var home)) home.MusicSwitched(on_off_flag);
         Show(MusicRow, on_off_flag);
     }
@@ -51,7 +50,7 @@ public class SettingpanelControl : Behaviour
     public void ControlChange()
     {
         if (!gameObject.activeInHierarchy || control_slider == null) return;
-        PlayerPrefs.SetFloat(PrefKeys.Controlvalues, control_slider.value);
+        Prefs.Controlvalues.Set(control_slider.value);
     }
 
     static bool InHome(out HomeManager home)

@@ -33,7 +33,7 @@ public static class SettingsPanelBuilder
             Label("SensitivityLabel", card, "Look sensitivity", 28, Mid, new Vector2(560f, 40f), new Vector2(0f, -70f), TextAnchor.MiddleLeft, Muted);
             Label("Slow", card, "slow", 22, Mid, new Vector2(100f, 30f), new Vector2(-230f, -156f), TextAnchor.MiddleLeft, Muted);
             Label("Fast", card, "fast", 22, Mid, new Vector2(100f, 30f), new Vector2(230f, -156f), TextAnchor.MiddleRight, Muted);
-            var slider = UI.CreateSlider("SensitivitySlider", card, MinSensitivity, MaxSensitivity, PrefDefaults.Controlvalues);
+            var slider = UI.CreateSlider("SensitivitySlider", card, MinSensitivity, MaxSensitivity, Prefs.Controlvalues.defaultValue);
             slider.rectTransform.Place(Mid, new Vector2(560f, 48f), new Vector2(0f, -118f));
             StyleSlider(slider);
             slider.onValueChanged.AddBinding(panel, nameof(SettingpanelControl.ControlChange));

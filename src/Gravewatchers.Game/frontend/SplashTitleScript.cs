@@ -40,7 +40,7 @@ public class SplashTitleScript : Behaviour
     {
         var h = SplashHandler.instance;
         if (h == null) return;
-        if (h.Bullet_sound != null && h.bullet_clip != null && PlayerPrefs.GetInt(PrefKeys.Sound, 0) != 1) h.Bullet_sound.PlayOneShot(h.bullet_clip);
+        if (h.Bullet_sound != null && h.bullet_clip != null && Prefs.Sound.On) h.Bullet_sound.PlayOneShot(h.bullet_clip);
         if (h.camera != null) ScreenFilter.Set(h.camera, "CameraShake", true);
     }
 

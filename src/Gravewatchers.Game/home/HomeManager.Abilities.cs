@@ -30,7 +30,7 @@ public partial class HomeManager
     {
         for (int i = 0; i < PlayerAbility.All.Length; i++)
             if (TileLevelText(AbilityTile(i)) is { } t) t.text = AbilityLevelText(PlayerAbility.All[i].Level());
-        var stored = PlayerAbility.ByMode(PlayerPrefs.GetString(PrefKeys.IncreasePlayerAbilityMode, PrefDefaults.IncreasePlayerAbilityMode));
+        var stored = PlayerAbility.ByMode(Prefs.IncreasePlayerAbilityMode.Value);
         if (stored != null) SelectAbility(stored, AbilityTile(stored.tile));
     }
 
@@ -59,7 +59,7 @@ public partial class HomeManager
         var ability = SelectedAbility();
         if (ability == null) return;
         int level = ability.Level(), price = ability.Price(level);
-        if (PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0) < price)
+        if (Prefs.TotalCoins.Value < price)
         {
             // The coin test comes first: a capped ability with too few coins still offers the exchange.
             Show_enough_dailog(true, UpgradeAbility_panel);
@@ -74,10 +74,10 @@ public partial class HomeManager
         AskToSpend(verb + " " + ability.title.ToUpperInvariant(), "Pay " + Coins(price) + " for " + ability.WhatIsBought(level) + "?", verb, () =>
         {
             // The level and the coins as they are at the confirm: the question is about one level, paid once.
-            if (ability.Level() != level || PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0) < price) return;
+            if (ability.Level() != level || Prefs.TotalCoins.Value < price) return;
             StoreRecord.Commit(() =>
             {
-                PlayerPrefs.SetInt(PrefKeys.TotalCoins, PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0) - price);
+                Prefs.TotalCoins.Set(Prefs.TotalCoins.Value - price);
                 PlayerPrefs.SetInt(ability.key, level + 1);
                 CustomCalculation.instance?.Cal_Upgrade_Skill3_Times();
             });
@@ -87,11 +87,11 @@ public partial class HomeManager
     }
 
     PlayerAbility SelectedAbility()
-        => PlayerAbility.ByMode(PlayerPrefs.GetString(PrefKeys.IncreasePlayerAbilityMode, PrefDefaults.IncreasePlayerAbilityMode));
+        => PlayerAbility.ByMode(Prefs.IncreasePlayerAbilityMode.Value);
 
     void SelectAbility(PlayerAbility ability, GameObject tile)
     {
-        PlayerPrefs.SetString(PrefKeys.IncreasePlayerAbilityMode, ability.mode);
+        Prefs.IncreasePlayerAbilityMode.Set(ability.mode);
         remove_player_ability_position();
         int level = ability.Level();
         if (tile != null && tile.transform.childCount >= 2)

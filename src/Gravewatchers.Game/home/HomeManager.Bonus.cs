@@ -46,7 +46,7 @@ public partial class HomeManager
     public void ChooseBonusButton()
     {
         bool extra = PlayerPrefs.GetInt(PrefKeys.Extrabouns_btn_show, 0) == 1;
-        if (!extra && Rng.Range(1, ExtraBonusOdds + 1) == ExtraBonusOdds && PlayerPrefs.GetInt(PrefKeys.ExtraBonus, 0) == 1)
+        if (!extra && Rng.Range(1, ExtraBonusOdds + 1) == ExtraBonusOdds && Prefs.ExtraBonus.Value == 1)
         {
             PlayerPrefs.SetInt(PrefKeys.Extrabouns_btn_show, 1);
             extra = true;
@@ -99,7 +99,7 @@ public partial class HomeManager
     /// <summary>The extra bonus button: asks for the 10-diamond video, or the ordinary one once the day's is taken.</summary>
     public void ClickOnGetDoubleDaimond()
     {
-        if (PlayerPrefs.GetInt(PrefKeys.ExtraBonus, 0) != 1)
+        if (Prefs.ExtraBonus.Value != 1)
         {
             ClickOnGetDaimond();
             return;
@@ -217,7 +217,7 @@ public partial class HomeManager
 
     public void VideoReward_Get_5_daimonds()
     {
-        PlayerPrefs.SetInt(PrefKeys.TotalDaimond, PlayerPrefs.GetInt(PrefKeys.TotalDaimond, 0) + VideoDiamonds);
+        Prefs.TotalDaimond.Set(Prefs.TotalDaimond.Value + VideoDiamonds);
         Debug.Log($"home: {VideoDiamonds} diamonds for a video");
         StartCountUp(VideoDiamonds);
     }
@@ -225,7 +225,7 @@ public partial class HomeManager
     /// <summary>The day's extra bonus: paid once, with the day's offer ended in the same write.</summary>
     public void VideoReward_Get_10_daimonds()
     {
-        if (PlayerPrefs.GetInt(PrefKeys.ExtraBonus, 0) != 1)
+        if (Prefs.ExtraBonus.Value != 1)
         {
             // Taken already today (a second video finished for it): it pays as an ordinary video.
             VideoReward_Get_5_daimonds();
@@ -233,8 +233,8 @@ public partial class HomeManager
         }
         PlayerPrefs.WriteGroup(() =>
         {
-            PlayerPrefs.SetInt(PrefKeys.TotalDaimond, PlayerPrefs.GetInt(PrefKeys.TotalDaimond, 0) + DailyDiamonds);
-            PlayerPrefs.SetInt(PrefKeys.ExtraBonus, 0);
+            Prefs.TotalDaimond.Set(Prefs.TotalDaimond.Value + DailyDiamonds);
+            Prefs.ExtraBonus.Set(0);
             PlayerPrefs.SetInt(PrefKeys.Extrabouns_btn_show, 0);
         });
         Debug.Log($"home: the day's extra bonus paid, {DailyDiamonds} diamonds");
@@ -253,7 +253,7 @@ public partial class HomeManager
     IEnumerator CountUpDiamonds(int n)
     {
         yield return new WaitForSeconds(0.5f);
-        int shown = PlayerPrefs.GetInt(PrefKeys.TotalDaimond, 0) - n;
+        int shown = Prefs.TotalDaimond.Value - n;
         var step = new WaitForSeconds(0.25f);
         for (int i = 0; i < n; i++)
         {

@@ -72,7 +72,7 @@ public partial class HomeManager
     /// </summary>
     public void SetGunDataInfo()
     {
-        SaveCatalog(PlayerPrefs.GetInt(PrefKeys.CurrentGun, 0));
+        SaveCatalog(Prefs.CurrentGun.Value);
         WriteGunPlaces();
     }
 
@@ -145,15 +145,15 @@ public partial class HomeManager
     /// <summary>The home screen's gun display: the equipped gun chosen by the indicator, its name and its dot.</summary>
     public void Setgun_Indicator_1Screen()
     {
-        int current = PlayerPrefs.GetInt(PrefKeys.CurrentGun, 0);
+        int current = Prefs.CurrentGun.Value;
         var selected = current >= 0 && current < Gun_model.Count ? Info(Gun_model[current]) : null;
         if (selected == null || selected.gunBuy || selected.gunLock || !selected.IsEquipped)
         {
-            PlayerPrefs.SetInt(PrefKeys.CurrentGun, 0);
-            PlayerPrefs.SetInt(PrefKeys.current_gun_in_indicator, 0);
+            Prefs.CurrentGun.Set(0);
+            Prefs.current_gun_in_indicator.Set(0);
         }
-        else PlayerPrefs.SetInt(PrefKeys.CurrentGun, PlayerPrefs.GetInt(PrefKeys.current_gun_in_indicator, 0));
-        int shown = PlayerPrefs.GetInt(PrefKeys.current_gun_in_indicator, 0);
+        else Prefs.CurrentGun.Set(Prefs.current_gun_in_indicator.Value);
+        int shown = Prefs.current_gun_in_indicator.Value;
         if (shown < 0 || shown >= Equipped_Guns.Count) shown = 0;
         ShowIndicatorGun(shown);
     }
@@ -163,7 +163,7 @@ public partial class HomeManager
     {
         int n = Equipped_Guns.Count;
         if (n == 0) return;
-        int shown = PlayerPrefs.GetInt(PrefKeys.current_gun_in_indicator, 0);
+        int shown = Prefs.current_gun_in_indicator.Value;
         shown = right ? (shown + 1 >= n ? 0 : shown + 1) : (shown <= 0 ? n - 1 : shown - 1);
         ChangeShownGun(shown);
         var info = Info(Equipped_Guns[shown]);
@@ -180,7 +180,7 @@ public partial class HomeManager
 
     void ChangeShownGun(int index)
     {
-        PlayerPrefs.SetInt(PrefKeys.current_gun_in_indicator, index);
+        Prefs.current_gun_in_indicator.Set(index);
         ShowIndicatorGun(index);
         ScriptableObj.Instance._Current_Gun = index;
     }

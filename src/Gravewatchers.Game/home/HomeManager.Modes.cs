@@ -12,41 +12,42 @@ public partial class HomeManager
     /// <summary>Chooses a game mode; the boss and bonus modes start their level at once.</summary>
     public void setGameMode(string name)
     {
-        string before = PrefDefaults.CurrentGameMode;
-        PlayerPrefs.SetString(PrefKeys.GameModeName, name);
-        if (name == BonusMode)
+        var before = Prefs.GameModeName.Value;
+        var chosen = ModePref.Parse(name);
+        Prefs.GameModeName.Set(chosen);
+        if (chosen == GameMode.BONUS_LEVEL)
         {
-            int bonus = PlayerPrefs.GetInt(PrefKeys.Bonus_open_Level, 0);
+            int bonus = Prefs.Bonus_open_Level.Value;
             if (bonus < BonusNeeded)
             {
                 ShowAlert((BonusNeeded - bonus).ToString(CultureInfo.InvariantCulture) + " stages left to play Bonus mode.");
                 // A refused bonus leaves the mode the play button starts as it was.
-                PlayerPrefs.SetString(PrefKeys.GameModeName, before);
+                Prefs.GameModeName.Set(before);
             }
             else
             {
-                PlayerPrefs.SetInt(PrefKeys.Bonus_open_Level, 0);
+                Prefs.Bonus_open_Level.Set(0);
                 StartLevel();
             }
         }
-        if (name == BossMode)
+        if (chosen == GameMode.BOSS)
         {
             BtnClickSound();
             StartLevel();
         }
-        ShowModeImage(name);
+        ShowModeImage(chosen);
     }
 
     /// <summary>The play button: survival starts at once, a stage level is chosen on the level panel.</summary>
     public void Play_mode()
     {
-        string mode = PrefDefaults.CurrentGameMode;
-        if (mode == SurvivalMode)
+        var mode = Prefs.GameModeName.Value;
+        if (mode == GameMode.SERVIVAL_LEVEL)
         {
             Sceen_name = ArenaScenes.Area1Scene;
             SetTrue(Loading_panel);
         }
-        else if (mode == StageMode)
+        else if (mode == GameMode.STAGE_LEVEL)
         {
             SetTrue(LevelPanel);
             SetFalse(UpgradeAbility_panel);
@@ -56,14 +57,14 @@ public partial class HomeManager
     /// <summary>Boss and bonus levels play in the first area's scene.</summary>
     void StartLevel()
     {
-        PlayerPrefs.SetInt(PrefKeys.Area_No, 0);
+        Prefs.Area_No.Set(0);
         Sceen_name = ArenaScenes.Area1Scene;
         SetTrue(Loading_panel);
     }
 
-    void ShowModeImage(string mode)
+    void ShowModeImage(GameMode mode)
     {
-        int i = mode == StageMode ? 0 : mode == SurvivalMode ? 1 : -1;
+        int i = mode == GameMode.STAGE_LEVEL ? 0 : mode == GameMode.SERVIVAL_LEVEL ? 1 : -1;
         if (i < 0) return;
         if (gameModeImage != null && i < gameModeSprite.Length) gameModeImage.sprite = gameModeSprite[i];
         for (int h = 0; h < mode_highlights.Length; h++)
@@ -76,11 +77,11 @@ public partial class HomeManager
     /// </summary>
     void ShowStoredMode()
     {
-        string mode = PrefDefaults.CurrentGameMode;
-        if (mode != StageMode && mode != SurvivalMode)
+        var mode = Prefs.GameModeName.Value;
+        if (mode != GameMode.STAGE_LEVEL && mode != GameMode.SERVIVAL_LEVEL)
         {
-            mode = StageMode;
-            PlayerPrefs.SetString(PrefKeys.GameModeName, mode);
+            mode = GameMode.STAGE_LEVEL;
+            Prefs.GameModeName.Set(mode);
         }
         ShowModeImage(mode);
     }
@@ -106,7 +107,7 @@ public partial class HomeManager
     /// <summary>The back key closes the panel on top, by the home screen's table, once the tutorial is over.</summary>
     void BackKey()
     {
-        if (PlayerPrefs.GetInt(PrefKeys.TuTorial_Status, 0) != 1 || GameObject.FindWithTag("Loading") != null) return;
+        if (Prefs.TuTorial_Status.Value != 1 || GameObject.FindWithTag("Loading") != null) return;
         // A spend question is answered "no" before any panel under it goes.
         if (spend_confirm_panel != null && spend_confirm_panel.isShowing) { spend_confirm_panel.Close(); return; }
         if (Shows(RewardedVideoAdsPanel)) CloseFreeDiamonds();

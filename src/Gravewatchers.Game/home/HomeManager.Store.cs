@@ -110,7 +110,7 @@ public partial class HomeManager
         OrderRowsLikeGuns();
         RewriteRows();
         RedrawRowMarks();
-        var row = RowOf(PlayerPrefs.GetInt(PrefKeys.CurrentGun, 0));
+        var row = RowOf(Prefs.CurrentGun.Value);
         if (row != null) Show_gun_model(row);
         else SetGunDataInfo();
     }
@@ -122,12 +122,12 @@ public partial class HomeManager
     {
         gun_panel_open_from_1Screen_1st_time = true;
         Show_gun_model(null);
-        Show_Selected_current_gun(Weapons_Bottom_panel_content, PlayerPrefs.GetInt(PrefKeys.CurrentGun, 0));
+        Show_Selected_current_gun(Weapons_Bottom_panel_content, Prefs.CurrentGun.Value);
         if (PlayerPrefs.GetInt(PrefKeys.FirstTimeCall, 0) == 0)
         {
             // The first gun is owned and equipped from the start; this only confirms it.
             if (Gun_model.Count > 0 && !Equipped_Guns.Contains(Gun_model[0])) Equipped_Guns.Insert(0, Gun_model[0]);
-            int current = PlayerPrefs.GetInt(PrefKeys.CurrentGun, 0);
+            int current = Prefs.CurrentGun.Value;
             ShowEquipButton(true);
             if (ModelInfo(current) is { } info) info.gunStatus = GunStatusText.UNEQUIP;
             GunInfo(current);
@@ -142,7 +142,7 @@ public partial class HomeManager
         }
         if (ScriptableObj.Instance.Gun_Details.Length > 0)
         {
-            PlayerPrefs.SetInt(PrefKeys.CurrentGun, ScriptableObj.Instance._Current_Gun);
+            Prefs.CurrentGun.Set(ScriptableObj.Instance._Current_Gun);
             MirrorCatalog();
             OrderRowsLikeGuns();
         }
@@ -155,7 +155,7 @@ public partial class HomeManager
     {
         if (gun_panel_open_from_1Screen_1st_time)
         {
-            gun_id = PlayerPrefs.GetInt(PrefKeys.current_gun_in_indicator, 0);
+            gun_id = Prefs.current_gun_in_indicator.Value;
             SetPosition(gun_id + 1);
             gun_panel_open_from_1Screen_1st_time = false;
         }
@@ -187,8 +187,8 @@ public partial class HomeManager
     static string UnlockHint(GunStatusInfo info)
     {
         string hint = info.gun_how_to_unlock;
-        int survival = PlayerPrefs.GetInt(PrefKeys.Servival_Points, 0), top = PlayerPrefs.GetInt(PrefKeys.Total_MaxLvlUpgradeGun, 0);
-        int levels = PlayerPrefs.GetInt(PrefKeys.total_completed_level_, 0) + 1;
+        int survival = Prefs.Servival_Points.Value, top = Prefs.Total_MaxLvlUpgradeGun.Value;
+        int levels = Prefs.total_completed_level_.Value + 1;
         // Chosen by the gun's identifier: its display name is free to read well.
         return info.gameObject.name switch
         {
@@ -227,20 +227,20 @@ public partial class HomeManager
         if (info == null) return;
         if (!info.gunBuy)
         {
-            PlayerPrefs.SetInt(PrefKeys.CurrentGun, id);
+            Prefs.CurrentGun.Set(id);
             SetFalse(buy_btn?.gameObject);
             SetFalse(unlock_btn?.gameObject);
             SetFalse(hint_box);
             SetTrue(equip_panel);
-            PlayerPrefs.SetInt(PrefKeys.current_gun_in_indicator, info.IsEquipped ? id : 0);
+            Prefs.current_gun_in_indicator.Set(info.IsEquipped ? id : 0);
             ShowEquipButton(info.IsEquipped);
             ShowUpgradeButton(info);
             return;
         }
         PlayerPrefs.WriteGroup(() =>
         {
-            PlayerPrefs.SetInt(PrefKeys.CurrentGun, 0);
-            PlayerPrefs.SetInt(PrefKeys.current_gun_in_indicator, 0);
+            Prefs.CurrentGun.Set(0);
+            Prefs.current_gun_in_indicator.Set(0);
         });
         SetFalse(equip_panel);
         if (info.gunLock)
@@ -298,7 +298,7 @@ public partial class HomeManager
     {
         var info = ModelInfo(gun_id);
         if (info == null || !info.gunBuy || info.gunLock) return;
-        if (PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0) < info.gun_price)
+        if (Prefs.TotalCoins.Value < info.gun_price)
         {
             NotEnough(coins: true);
             return;
@@ -309,7 +309,7 @@ public partial class HomeManager
             // Asked about this gun: the store may have moved since, and the coins changed.
             int id = Gun_model.IndexOf(gun);
             if (id < 0 || !info.gunBuy || info.gunLock) return;
-            if (PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0) < info.gun_price) { NotEnough(coins: true); return; }
+            if (Prefs.TotalCoins.Value < info.gun_price) { NotEnough(coins: true); return; }
             BuyWithCoins(id, counted: true);
         });
     }
@@ -322,12 +322,12 @@ public partial class HomeManager
     {
         var info = ModelInfo(gun_in_gun_open_);
         // An owned gun is never bought (and paid for) a second time.
-        if (info == null || !info.gunBuy || info.gunLock || PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0) < info.gun_price) return;
+        if (info == null || !info.gunBuy || info.gunLock || Prefs.TotalCoins.Value < info.gun_price) return;
         var gun = Gun_model[gun_in_gun_open_];
         AskToBuy(info, () =>
         {
             int id = Gun_model.IndexOf(gun);
-            if (id < 0 || !info.gunBuy || info.gunLock || PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0) < info.gun_price) return;
+            if (id < 0 || !info.gunBuy || info.gunLock || Prefs.TotalCoins.Value < info.gun_price) return;
             BuyWithCoins(id, counted: false);
             SetFalse(GunUnlock_panel);
             Distroy_Magic_round_blue();
@@ -343,7 +343,7 @@ public partial class HomeManager
         var gun = Gun_model[id];
         var info = Info(gun);
         int e = Equipped_Guns.Count;
-        int coins = PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0) - info.gun_price;
+        int coins = Prefs.TotalCoins.Value - info.gun_price;
         info.gunBuy = false;
         info.gunStatus = GunStatusText.UNEQUIP;
         SetRowEquipped(id, true);
@@ -358,9 +358,9 @@ public partial class HomeManager
         StoreRecord.Commit(() =>
         {
             if (counted) PlayerPrefs.SetInt(PrefKeys.GunIDOf(id), 3);
-            PlayerPrefs.SetInt(PrefKeys.TotalCoins, coins);
-            PlayerPrefs.SetInt(PrefKeys.CurrentGun, e);
-            PlayerPrefs.SetInt(PrefKeys.current_gun_in_indicator, e);
+            Prefs.TotalCoins.Set(coins);
+            Prefs.CurrentGun.Set(e);
+            Prefs.current_gun_in_indicator.Set(e);
             WriteGunPlaces();
             if (counted) CustomCalculation.instance?.Cal_CollectGunCount();
         });
@@ -377,7 +377,7 @@ public partial class HomeManager
     {
         var info = ModelInfo(gun_id);
         if (info == null || !info.gunLock) return;
-        if (PlayerPrefs.GetInt(PrefKeys.TotalDaimond, 0) < info.daimond)
+        if (Prefs.TotalDaimond.Value < info.daimond)
         {
             NotEnough(coins: false);
             return;
@@ -388,14 +388,14 @@ public partial class HomeManager
             "UNLOCK", () =>
             {
                 if (Gun_model.IndexOf(gun) != gun_id || !info.gunLock) return;
-                if (PlayerPrefs.GetInt(PrefKeys.TotalDaimond, 0) < info.daimond) { NotEnough(coins: false); return; }
+                if (Prefs.TotalDaimond.Value < info.daimond) { NotEnough(coins: false); return; }
                 UnlockWithDiamonds(info);
             });
     }
 
     void UnlockWithDiamonds(GunStatusInfo info)
     {
-        int diamonds = PlayerPrefs.GetInt(PrefKeys.TotalDaimond, 0) - info.daimond;
+        int diamonds = Prefs.TotalDaimond.Value - info.daimond;
         info.gunLock = false;
         SetCatalogLock(Gun_model[gun_id].name);
         SetFalse(unlock_btn?.gameObject);
@@ -406,7 +406,7 @@ public partial class HomeManager
         StoreRecord.Commit(() =>
         {
             PlayerPrefs.SetInt(PrefKeys.GunIDOf(id), 2);
-            PlayerPrefs.SetInt(PrefKeys.TotalDaimond, diamonds);
+            Prefs.TotalDaimond.Set(diamonds);
         });
         set_coin_n_daimond_value();
     }
@@ -438,15 +438,15 @@ public partial class HomeManager
         PlayerPrefs.WriteGroup(() =>
         {
             PlayerPrefs.SetString(PrefKeys.GunStatusOf(gun), status);
-            PlayerPrefs.SetInt(PrefKeys.CurrentGun, selected);
-            PlayerPrefs.SetInt(PrefKeys.current_gun_in_indicator, indicator);
+            Prefs.CurrentGun.Set(selected);
+            Prefs.current_gun_in_indicator.Set(indicator);
         });
     }
 
     /// <summary>Equips the selected gun at the end of the loadout, or unequips it (never the last one).</summary>
     public void Equipped_Toggle()
     {
-        int c = PlayerPrefs.GetInt(PrefKeys.CurrentGun, 0);
+        int c = Prefs.CurrentGun.Value;
         var info = ModelInfo(c);
         if (info == null || info.gunBuy) return;
         int e = Equipped_Guns.Count;
@@ -500,8 +500,8 @@ public partial class HomeManager
             SetPosition(to + 1);
             PlayerPrefs.WriteGroup(() =>
             {
-                PlayerPrefs.SetInt(PrefKeys.CurrentGun, to);
-                PlayerPrefs.SetInt(PrefKeys.current_gun_in_indicator, to);
+                Prefs.CurrentGun.Set(to);
+                Prefs.current_gun_in_indicator.Set(to);
             });
             gun_id = to;
             Show_Selected_current_gun(Weapons_Bottom_panel_content, to);
@@ -516,7 +516,7 @@ public partial class HomeManager
     /// <summary>At home start: the first unlock earned by progress and not granted yet, one per start.</summary>
     void CheckAutomaticUnlocks()
     {
-        int top = PlayerPrefs.GetInt(PrefKeys.Total_MaxLvlUpgradeGun, 0), survival = PlayerPrefs.GetInt(PrefKeys.Servival_Points, 0);
+        int top = Prefs.Total_MaxLvlUpgradeGun.Value, survival = Prefs.Servival_Points.Value;
         var rules = new (bool earned, string flag, Weapon gun)[]
         {
             (PlayerPrefs.GetInt(PrefKeys.AreaLockLevel(1, 19), 0) == 1, PrefKeys.gun_unlock_AUG_GUN, Weapon.AUG_GUN),

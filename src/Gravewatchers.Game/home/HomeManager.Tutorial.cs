@@ -49,7 +49,7 @@ public partial class HomeManager
     {
         BtnClickSound();
         PlayerPrefs.SetInt(PrefKeys.TuTorial_Status_for_bomb, 1);
-        PlayerPrefs.SetInt(PrefKeys.TuTorial_Status, 1);
+        Prefs.TuTorial_Status.Set(1);
         SetFalse(Tuto_discription);
         if (Tuto_riund_image != null) Tuto_riund_image.gameObject.SetActive(false);
     }
@@ -83,7 +83,7 @@ public partial class HomeManager
 
     public IEnumerator Tutorial_finish()
     {
-        PlayerPrefs.SetInt(PrefKeys.TuTorial_Status, 1);
+        Prefs.TuTorial_Status.Set(1);
         yield return new WaitForSeconds(0.5f);
         HideCircle();
         ShowDescriptionPage(1);

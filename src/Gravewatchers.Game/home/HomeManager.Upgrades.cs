@@ -45,11 +45,11 @@ public partial class HomeManager
     public void Gun_upgrade_click()
     {
         BtnClickSound();
-        int c = PlayerPrefs.GetInt(PrefKeys.CurrentGun, 0);
+        int c = Prefs.CurrentGun.Value;
         var info = ModelInfo(c);
         if (info == null || info.gunBuy) return;
         int level = CatalogLevel(c, info);
-        if (PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0) < Cost(info, level))
+        if (Prefs.TotalCoins.Value < Cost(info, level))
         {
             NotEnough(coins: true);
             return;
@@ -69,7 +69,7 @@ public partial class HomeManager
     /// <summary>Fills the details panel: this level and the next, their pips and their figures.</summary>
     public void Show_gun_Upgrade_details()
     {
-        int c = PlayerPrefs.GetInt(PrefKeys.CurrentGun, 0);
+        int c = Prefs.CurrentGun.Value;
         var info = ModelInfo(c);
         if (info == null || GunUpgradeInfoPanel == null) return;
         int level = CatalogLevel(c, info);
@@ -119,11 +119,11 @@ public partial class HomeManager
     public void UpGradeGun_Level()
     {
         BtnClickSound();
-        int c = PlayerPrefs.GetInt(PrefKeys.CurrentGun, 0);
+        int c = Prefs.CurrentGun.Value;
         var info = ModelInfo(c);
         if (info == null || info.gunBuy) return;
         int level = CatalogLevel(c, info), cost = Cost(info, level);
-        int coins = PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0);
+        int coins = Prefs.TotalCoins.Value;
         // The panel tested the coins when it opened; a second confirm at the top or short of coins pays nothing.
         if (level >= TopUpgradeLevel || coins < cost)
         {
@@ -137,21 +137,21 @@ public partial class HomeManager
         GunInfo(c);
         ShowUpgradeButton(info);
         bool top = next >= TopUpgradeLevel;
-        int reached = PlayerPrefs.GetInt(PrefKeys.Total_MaxLvlUpgradeGun, 0);
+        int reached = Prefs.Total_MaxLvlUpgradeGun.Value;
         StoreRecord.Commit(() =>
         {
-            PlayerPrefs.SetInt(PrefKeys.TotalCoins, coins - cost);
+            Prefs.TotalCoins.Set(coins - cost);
             var missions = CustomCalculation.instance;
             missions?.Cal_Upgrade_Gun2_Times();
             if (!top) return;
             // The missions' count of guns at the top level keeps the key; without missions the store does.
             if (missions != null) missions.Cal_MaxLvlUpgradeGunCount();
-            else PlayerPrefs.SetInt(PrefKeys.Total_MaxLvlUpgradeGun, reached + 1);
+            else Prefs.Total_MaxLvlUpgradeGun.Set(reached + 1);
         });
         set_coin_n_daimond_value();
         if (top)
         {
-            int total = PlayerPrefs.GetInt(PrefKeys.Total_MaxLvlUpgradeGun, 0);
+            int total = Prefs.Total_MaxLvlUpgradeGun.Value;
             if (total == 3) { AutoUnlockGUN1(nameof(Weapon.JNG_90)); return; }
             if (total == 5) { AutoUnlockGUN1(nameof(Weapon.FIRE_FLAME_GUN)); return; }
         }

@@ -12,7 +12,6 @@ namespace Gravewatchers.Game;
 /// </summary>
 public partial class HomeManager : Behaviour
 {
-    public const string StageMode = "STAGE_LEVEL", SurvivalMode = "SERVIVAL_LEVEL", BossMode = "BOSS", BonusMode = "BONUS_LEVEL";
     /// <summary>Stage completions that open a bonus level.</summary>
     public const int BonusNeeded = 10;
     public const float MusicVolume = 0.7f;
@@ -85,7 +84,7 @@ public partial class HomeManager : Behaviour
         // The analytics check writes "Telemo_Avail" when it completes.
         AnalyticsService.StartCheck();
         // The home tutorial while it is pending, then the cap on bombs and bullet time.
-        if (PlayerPrefs.GetInt(PrefKeys.TuTorial_Status, 0) == 0) SetupTutorial();
+        if (Prefs.TuTorial_Status.Value == 0) SetupTutorial();
         HomeStartup.ClampStocks();
         StartMusic();
         ChooseBonusButton();
@@ -130,14 +129,14 @@ public partial class HomeManager : Behaviour
     public void set_coin_n_daimond_value()
     {
         SetCashAndCoin();
-        SetNumber(total_coin2, PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0));
-        SetNumber(total_daimond2, PlayerPrefs.GetInt(PrefKeys.TotalDaimond, 0));
+        SetNumber(total_coin2, Prefs.TotalCoins.Value);
+        SetNumber(total_daimond2, Prefs.TotalDaimond.Value);
     }
 
     /// <summary>Writes the coins and diamonds into the first three texts of each kind.</summary>
     public void SetCashAndCoin()
     {
-        int coins = PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0), diamonds = PlayerPrefs.GetInt(PrefKeys.TotalDaimond, 0);
+        int coins = Prefs.TotalCoins.Value, diamonds = Prefs.TotalDaimond.Value;
         SetNumber(total_coin, coins);
         SetNumber(total_coin0, coins);
         SetNumber(total_coin1, coins);
@@ -157,14 +156,14 @@ public partial class HomeManager : Behaviour
         GunDetail = ScriptableObj.Instance;
         if (GunDetail.Gun_Details.Length > 0)
         {
-            PlayerPrefs.SetInt(PrefKeys.CurrentGun, GunDetail._Current_Gun);
+            Prefs.CurrentGun.Set(GunDetail._Current_Gun);
             MirrorCatalog();
             Setgun_Indicator_1Screen();
         }
         RefreshStore();
-        int boss = PlayerPrefs.GetInt(PrefKeys.Boos_open_Level, 0);
+        int boss = Prefs.Boos_open_Level.Value;
         // A count left below 0 by older boss wins starts again from 0.
-        if (boss < 0) PlayerPrefs.SetInt(PrefKeys.Boos_open_Level, boss = 0);
+        if (boss < 0) Prefs.Boos_open_Level.Set(boss = 0);
         if (boss > 9)
         {
             Remain_Boss = boss / 10;
@@ -176,10 +175,10 @@ public partial class HomeManager : Behaviour
             }
         }
         else if (Boss_obj != null) Boss_obj.SetActive(false);
-        int bonus = PlayerPrefs.GetInt(PrefKeys.Bonus_open_Level, 0);
+        int bonus = Prefs.Bonus_open_Level.Value;
         if (bonus > 9)
         {
-            PlayerPrefs.SetInt(PrefKeys.Bonus_open_Level, BonusNeeded);
+            Prefs.Bonus_open_Level.Set(BonusNeeded);
             if (bonus_text != null) bonus_text.text = "10/10";
         }
         else if (bonus_text != null) bonus_text.text = bonus.ToString(CultureInfo.InvariantCulture) + "/10";
@@ -196,7 +195,7 @@ public partial class HomeManager : Behaviour
 
     public void BtnClickSound()
     {
-        if (PlayerPrefs.GetInt(PrefKeys.Sound, 0) == 1 || audioSource == null || audios.Length < 2) return;
+        if (!Prefs.Sound.On || audioSource == null || audios.Length < 2) return;
         audioSource.PlayOneShot(audios[1]);
     }
 
@@ -242,7 +241,7 @@ public partial class HomeManager : Behaviour
     void StartMusic()
     {
         if (m_audioSource == null) return;
-        if (PlayerPrefs.GetInt(PrefKeys.Music, 0) == 1)
+        if (!Prefs.Music.On)
         {
             m_audioSource.volume = 0f;
             return;

@@ -192,8 +192,8 @@ public static class HomeScene
             var ring = Img("ModeRing", card, "ring", Color.Bytes(168, 30, 24, 200), Mid, new Vector2(170f, 170f), new Vector2(0f, 90f));
             home.gameModeImage = Img("ModeImage", ring.transform, null, Bone, Mid, new Vector2(110f, 110f), Vector2.Zero);
             home.gameModeImage.sprite = modeSprites[0];
-            stageTab = ModeTab(card, "StageBtn", "STAGE", new Vector2(-160f, -48f), ui, HomeManager.StageMode, out var stageOn);
-            survivalTab = ModeTab(card, "SurvivalBtn", "SURVIVAL", new Vector2(160f, -48f), ui, HomeManager.SurvivalMode, out var survivalOn);
+            stageTab = ModeTab(card, "StageBtn", "STAGE", new Vector2(-160f, -48f), ui, GameMode.STAGE_LEVEL, out var stageOn);
+            survivalTab = ModeTab(card, "SurvivalBtn", "SURVIVAL", new Vector2(160f, -48f), ui, GameMode.SERVIVAL_LEVEL, out var survivalOn);
             home.mode_highlights = new[] { stageOn, survivalOn };
             play = Btn("PlayBtn", card, "PLAY", ButtonGreen, MenuKit.BottomCenter, new Vector2(560f, 120f), new Vector2(0f, 40f), ui,
                 ("BtnClickSound", null), ("Play_mode", null), ("SetFalse", menu));
@@ -202,14 +202,14 @@ public static class HomeScene
         });
 
         var boss = MenuKit.IconButton("BossBtn", menu.transform, "skull", "BOSS FIGHT", ButtonRed, Mid, new Vector2(340f, 120f), new Vector2(-180f, -220f), ui,
-            nameof(HomeManager.setGameMode), HomeManager.BossMode);
+            nameof(HomeManager.setGameMode), ModePref.Name(GameMode.BOSS));
         var badge = Img("Boss_obj", boss.transform, "rounded", Gold, MenuKit.TopRight, new Vector2(92f, 52f), new Vector2(20f, 20f));
         Label("Count", badge.transform, "x 1", 30, Mid, new Vector2(92f, 52f), Vector2.Zero, color: Color.Bytes(30, 20, 10), bold: true).outline = false;
         badge.gameObject.SetActive(false);
         home.Boss_obj = badge.gameObject;
 
         var bonus = MenuKit.IconButton("BonusBtn", menu.transform, "star", "BONUS", Color.Bytes(170, 130, 30, 245), Mid, new Vector2(340f, 120f), new Vector2(180f, -220f), ui,
-            nameof(HomeManager.setGameMode), HomeManager.BonusMode);
+            nameof(HomeManager.setGameMode), ModePref.Name(GameMode.BONUS_LEVEL));
         var text = bonus.transform.Find("Text").GetComponent<Text>();
         text.rectTransform.Stretch(100f, 30f, 12f, 0f);
         home.bonus_text = Label("Progress", bonus.transform, "0/10", 26, MenuKit.BottomCenter, new Vector2(200f, 36f), new Vector2(40f, 10f), color: Bone, bold: true);
@@ -219,16 +219,16 @@ public static class HomeScene
         home.btns_go_for_level_panel = new[] { stageTab, play };
     }
 
-    static Button ModeTab(Transform card, string name, string label, Vector2 pos, GameObject ui, string mode, out GameObject on)
+    static Button ModeTab(Transform card, string name, string label, Vector2 pos, GameObject ui, GameMode mode, out GameObject on)
     {
-        var b = Btn(name, card, label, ButtonDark, Mid, new Vector2(290f, 90f), pos, ui, ("BtnClickSound", null), ("setGameMode", mode));
+        var b = Btn(name, card, label, ButtonDark, Mid, new Vector2(290f, 90f), pos, ui, (nameof(HomeManager.BtnClickSound), null), (nameof(HomeManager.setGameMode), ModePref.Name(mode)));
         var sel = UI.CreateImage("Selected", b.transform, Sprite.Named("rounded"), ButtonRed);
         sel.rectTransform.Stretch();
         sel.raycastTarget = false;
         // The label stays on top of the highlight.
         b.transform.Find("Text").SetAsLastSibling();
         on = sel.gameObject;
-        on.SetActive(mode == HomeManager.StageMode);
+        on.SetActive(mode == GameMode.STAGE_LEVEL);
         return b;
     }
 

@@ -65,7 +65,7 @@ public sealed class PurchaseScript : Behaviour
         if (i < 0 || i >= Cash.Length || i >= dai_for_cash.Length) return;
         local_cash = Cash[i];
         local_dai_for_cash = dai_for_cash[i];
-        if (PlayerPrefs.GetInt(PrefKeys.TotalDaimond, 0) < local_dai_for_cash)
+        if (Prefs.TotalDaimond.Value < local_dai_for_cash)
         {
             if (HomeManager.instance != null) HomeManager.instance.daimond_or_cash_flag = false;
             if (enough_dailog_panel != null)
@@ -92,15 +92,15 @@ public sealed class PurchaseScript : Behaviour
     {
         int cash = local_cash, price = local_dai_for_cash;
         // The confirmation can outlive a change of diamonds (a reward paid meanwhile): the offer is checked again.
-        if (price <= 0 || PlayerPrefs.GetInt(PrefKeys.TotalDaimond, 0) < price)
+        if (price <= 0 || Prefs.TotalDaimond.Value < price)
         {
             if (iap_inform_panel != null) iap_inform_panel.SetActive(false);
             return;
         }
         PlayerPrefs.WriteGroup(() =>
         {
-            PlayerPrefs.SetInt(PrefKeys.TotalCoins, PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0) + cash);
-            PlayerPrefs.SetInt(PrefKeys.TotalDaimond, PlayerPrefs.GetInt(PrefKeys.TotalDaimond, 0) - price);
+            Prefs.TotalCoins.Set(Prefs.TotalCoins.Value + cash);
+            Prefs.TotalDaimond.Set(Prefs.TotalDaimond.Value - price);
         });
         local_cash = local_dai_for_cash = 0;
         WriteCounters();
@@ -121,8 +121,8 @@ public sealed class PurchaseScript : Behaviour
 
     void WriteCounters()
     {
-        if (coin != null) coin.text = Number(PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0));
-        if (daimond != null) daimond.text = Number(PlayerPrefs.GetInt(PrefKeys.TotalDaimond, 0));
+        if (coin != null) coin.text = Number(Prefs.TotalCoins.Value);
+        if (daimond != null) daimond.text = Number(Prefs.TotalDaimond.Value);
     }
 
     static string Number(int v) => v.ToString(CultureInfo.InvariantCulture);

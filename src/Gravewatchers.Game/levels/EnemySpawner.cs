@@ -46,7 +46,7 @@ public partial class EnemySpawner : Behaviour
 
     public static readonly Vector3 ScanPanelPosition = new Vector3(22.12f, 8.5f, -2f);
 
-    static string GameMode => PrefDefaults.CurrentGameMode;
+    static GameMode GameMode => Prefs.GameModeName.Value;
 
     // Spawn delays are whole seconds (0 to 8 across the modes); the waits hold no state, so one of each serves every routine.
     static readonly WaitForSeconds[] wholeSeconds = { new(0f), new(1f), new(2f), new(3f), new(4f), new(5f), new(6f), new(7f), new(8f) };
@@ -74,14 +74,14 @@ public partial class EnemySpawner : Behaviour
 
         switch (GameMode)
         {
-            case GameModes.BONUS_LEVEL:
+            case GameMode.BONUS_LEVEL:
                 StartCoroutine(Bat_Bird_created());
                 yield break;
-            case GameModes.BOSS:
+            case GameMode.BOSS:
                 StartCoroutine(Create_Boss());
                 StartCoroutine(zombie_create_in_boss());
                 yield break;
-            case GameModes.SERVIVAL_LEVEL:
+            case GameMode.SERVIVAL_LEVEL:
                 StartCoroutine(zombie_Create_Servival_mode());
                 StartCoroutine(ScanZombiePanelTrue());
                 yield break;
@@ -107,7 +107,7 @@ public partial class EnemySpawner : Behaviour
 
         DrawBarrelLaps(LevelGenrator._TotalLap, barrel_in_which_lap);
 
-        if (PlayerPrefs.GetInt(PrefKeys.TuTorial_Status, 0) == 1)
+        if (Prefs.TuTorial_Status.Value == 1)
         {
             StartCoroutine(zombie_created());
             StartCoroutine(ScanZombiePanelTrue());
@@ -221,7 +221,7 @@ public partial class EnemySpawner : Behaviour
         InputManager controller = InputManager.instance;
         if (controller != null) controller.SetZombieText();
         // Such a stage level can never end: it is stopped with the unplayable panel rather than left waiting.
-        if (GameMode == GameModes.STAGE_LEVEL && LevelGenrator.instance != null)
+        if (GameMode == GameMode.STAGE_LEVEL && LevelGenrator.instance != null)
             LevelGenrator.instance.ReportUnplayable("lap " + lap + " can never be filled: " + missing + " of its zombies have no template with quota left among the level's types " +
                                                     string.Join(" ", types));
     }
@@ -329,7 +329,7 @@ public partial class EnemySpawner : Behaviour
             if (chasing != null) chasing.anim_reaction_name = walk;
         }
 
-        if (GameMode != GameModes.SERVIVAL_LEVEL) LevelGenrator.LowerLapZombies(lap);
+        if (GameMode != GameMode.SERVIVAL_LEVEL) LevelGenrator.LowerLapZombies(lap);
     }
 
     // ---- barrels and scan panel -------------------------------------------------------------------
@@ -358,7 +358,7 @@ public partial class EnemySpawner : Behaviour
         {
             if (barrel_in_which_lap[i] + 1 != lap) continue;
             int a = Rng.Range(0, 2);
-            if (!BarrelSpot(PlayerPrefs.GetInt(PrefKeys.Area_No, 0), a, out Vector3 spot)) continue;
+            if (!BarrelSpot(Prefs.Area_No.Value, a, out Vector3 spot)) continue;
             if (barrel_obj == null) continue;
             Instantiate(barrel_obj, spot, Quat.Euler(90f, 0f, 0f));
         }

@@ -100,7 +100,7 @@ public class LevelGenrator : Behaviour
     protected override void Start()
     {
         instance = this;
-        if (PrefDefaults.CurrentGameMode != GameModes.STAGE_LEVEL) return;
+        if (Prefs.GameModeName.Value != GameMode.STAGE_LEVEL) return;
         LapWise_TotalZombies.Clear();
         TypeOfZombie_in_thisLevel.Clear();
         if (!LevelParser.TryLevelNumbers(StoredLevelInRange(), out int fileNumber, out int levelInArea))
@@ -115,12 +115,12 @@ public class LevelGenrator : Behaviour
     /// </summary>
     static int StoredLevelInRange()
     {
-        int stored = PlayerPrefs.GetInt(PrefKeys.CurrentLevelID, 0);
+        int stored = Prefs.CurrentLevelID.Value;
         int level = Math.Clamp(stored, 0, LevelCount - 1);
         if (level != stored)
         {
             Debug.LogWarning("CurrentLevelID " + stored + " is outside the levels 0 to " + (LevelCount - 1) + "; level " + level + " is played");
-            PlayerPrefs.SetInt(PrefKeys.CurrentLevelID, level);
+            Prefs.CurrentLevelID.Set(level);
         }
         return level;
     }

@@ -125,17 +125,17 @@ public partial class EnemySpawner
     /// </summary>
     public void ResumeAfterBulletTime()
     {
-        string mode = GameMode;
-        if (!PlayerAlive || mode == GameModes.BOSS && !BossAlive) return;
+        var mode = GameMode;
+        if (!PlayerAlive || mode == GameMode.BOSS && !BossAlive) return;
         Ready_4_Play = true;
         switch (mode)
         {
-            case GameModes.BONUS_LEVEL:
+            case GameMode.BONUS_LEVEL:
                 break;
-            case GameModes.BOSS:
+            case GameMode.BOSS:
                 StartCoroutine(zombie_create_in_boss());
                 break;
-            case GameModes.SERVIVAL_LEVEL:
+            case GameMode.SERVIVAL_LEVEL:
                 StartCoroutine(zombie_Create_Servival_mode_after_use_BulletPower());
                 break;
             default:
@@ -182,16 +182,16 @@ public partial class EnemySpawner
 
         switch (GameMode)
         {
-            case GameModes.BONUS_LEVEL:
+            case GameMode.BONUS_LEVEL:
                 break;
-            case GameModes.BOSS:
+            case GameMode.BOSS:
                 if (_Boss1 == null) break;
                 // The boss goes after the player brought back, and its trickle of zombies comes again.
                 ChasingBoss boss = _Boss1.GetComponent<ChasingBoss>();
                 if (boss != null) boss.target = GameObject.FindWithTag("Player");
                 StartCoroutine(zombie_create_in_boss());
                 break;
-            case GameModes.SERVIVAL_LEVEL:
+            case GameMode.SERVIVAL_LEVEL:
                 if (k < temp_no_of_zombie_created) StartCoroutine(zombie_Create_Servival_mode_after_use_BulletPower());
                 break;
             default:

@@ -88,8 +88,8 @@ public class CustomCalculation : Behaviour
     {
         PlayerPrefs.WriteGroup(() =>
         {
-            PlayerPrefs.SetInt(PrefKeys.Boos_open_Level, PlayerPrefs.GetInt(PrefKeys.Boos_open_Level, 0) + 1);
-            PlayerPrefs.SetInt(PrefKeys.Bonus_open_Level, PlayerPrefs.GetInt(PrefKeys.Bonus_open_Level, 0) + 1);
+            Prefs.Boos_open_Level.Set(Prefs.Boos_open_Level.Value + 1);
+            Prefs.Bonus_open_Level.Set(Prefs.Bonus_open_Level.Value + 1);
         });
         Count(17, null, home: false);
     }
@@ -125,7 +125,7 @@ public class CustomCalculation : Behaviour
     /// <summary>A gun upgraded at level 5 or above; also counted in "Total_MaxLvlUpgradeGun", which unlocks guns.</summary>
     public void Cal_MaxLvlUpgradeGunCount()
     {
-        PlayerPrefs.SetInt(PrefKeys.Total_MaxLvlUpgradeGun, PlayerPrefs.GetInt(PrefKeys.Total_MaxLvlUpgradeGun, 0) + 1);
+        Prefs.Total_MaxLvlUpgradeGun.Set(Prefs.Total_MaxLvlUpgradeGun.Value + 1);
         Count(-1, maxUpgradeAchievements, home: true);
     }
 

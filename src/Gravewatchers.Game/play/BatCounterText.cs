@@ -15,7 +15,7 @@ public class BatCounterText : Behaviour
 
     protected override void Start()
     {
-        bool bonus = PlayerPrefs.GetString(PrefKeys.GameModeName, PrefDefaults.GameModeName) == GameModes.BONUS_LEVEL;
+        bool bonus = Prefs.GameModeName.Value == GameMode.BONUS_LEVEL;
         if (shown != null) shown.SetActive(bonus);
         if (!bonus) enabled = false;
     }

@@ -27,7 +27,7 @@ public class GamePlayAudioHandler : Behaviour
 
     void PlayOnce(AudioClip clip)
     {
-        if (PlayerPrefs.GetInt(PrefKeys.Sound, 0) != 0 || audioSource == null || clip == null) return;
+        if (!Prefs.Sound.On || audioSource == null || clip == null) return;
         audioSource.PlayOneShot(clip);
     }
 

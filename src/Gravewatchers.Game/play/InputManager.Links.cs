@@ -31,7 +31,7 @@ public partial class InputManager
 
     void SetRespawnedPlayerHealth()
     {
-        int level = Math.Clamp(PlayerPrefs.GetInt(PrefKeys.IncreaseHealth_Level, 0), 0, PlayerHealthTable.Length - 1);
+        int level = Math.Clamp(Prefs.IncreaseHealth_Level.Value, 0, PlayerHealthTable.Length - 1);
         float full = PlayerHealthTable[level];
         var flow = NetworkManager.instance;
         var player = flow != null ? flow.playerObj : null;

@@ -21,7 +21,7 @@ public partial class InputManager
     // End-of-level panels owned by the player's death screens; found under the HUD root at start.
     GameObject deadScreenPanel, failBossPanel, bossCompletePanel;
 
-    static string GameMode => PlayerPrefs.GetString(PrefKeys.GameModeName, PrefDefaults.GameModeName);
+    static GameMode GameMode => Prefs.GameModeName.Value;
 
     protected override void Awake()
     {
@@ -62,16 +62,16 @@ public partial class InputManager
         var enough = GameObject.Find(EnoughDiamondPath);
         if (enough != null) enough.SetActive(false);
 
-        string mode = GameMode;
-        bool bonus = mode == GameModes.BONUS_LEVEL;
+        var mode = GameMode;
+        bool bonus = mode == GameMode.BONUS_LEVEL;
         for (int i = 0; i < BAT_Control_hide.Length; i++)
             if (BAT_Control_hide[i] != null) BAT_Control_hide[i].SetActive(!bonus);
-        if (mode == GameModes.BOSS)
+        if (mode == GameMode.BOSS)
         {
             if (lap != null) lap.SetActive(false);
             if (Zombie_Copunt_Text != null) Zombie_Copunt_Text.gameObject.SetActive(false);
         }
-        else if (mode == GameModes.SERVIVAL_LEVEL)
+        else if (mode == GameMode.SERVIVAL_LEVEL)
         {
             if (lap != null) lap.SetActive(false);
             if (Zombie_Copunt_Text != null) Zombie_Copunt_Text.rectTransform.anchoredPosition = new Vector2(34f, -270f);
@@ -83,9 +83,9 @@ public partial class InputManager
         var scaler = loading_panel != null ? loading_panel.GetComponent<CanvasScaler>() : null;
         if (scaler != null) scaler.matchWidthOrHeight = (float)Screen.width / Screen.height > 1.55f ? 0f : 0.65f;
 
-        if (PlayerPrefs.GetInt(PrefKeys.TuTorial_Status, 0) == 0) SetupTutorial();
+        if (Prefs.TuTorial_Status.Value == 0) SetupTutorial();
 
-        float music = PlayerPrefs.GetInt(PrefKeys.Music, 0) != 0 ? 0f : 0.9f;
+        float music = !Prefs.Music.On ? 0f : 0.9f;
         if (audioSource != null) audioSource.volume = music;
         if (bg_sound != null) bg_sound.volume = music;
 
@@ -98,10 +98,10 @@ public partial class InputManager
         continus_game_after_kill_player_flag = false;
         fire_flag_during_walk = false;
         fire_ButtonClick = false;
-        PlayerPrefs.SetInt(PrefKeys.Current_Gun, 0);
+        Prefs.Current_Gun.Set(0);
 
-        int area = PlayerPrefs.GetInt(PrefKeys.Area_No, 0);
-        if (mode == GameModes.STAGE_LEVEL)
+        int area = Prefs.Area_No.Value;
+        if (mode == GameMode.STAGE_LEVEL)
         {
             if (area == 0) Area_no_0_start_bool = true;
             else if (area == 1) Area_no_1_start_bool = true;
@@ -117,7 +117,7 @@ public partial class InputManager
 
         if (area == 1 || area == 2)
         {
-            if (mode == GameModes.STAGE_LEVEL)
+            if (mode == GameMode.STAGE_LEVEL)
             {
                 SetSkyExposure(0.1f);
                 if (area == 1)
@@ -175,7 +175,7 @@ public partial class InputManager
             VideoReward_continus_game_reward();
         }
 
-        int tutorial = PlayerPrefs.GetInt(PrefKeys.TuTorial_Status, 0);
+        int tutorial = Prefs.TuTorial_Status.Value;
         if (tutorial == 0) FollowLookPractice();
         if (tutorial == 1)
         {
@@ -183,9 +183,9 @@ public partial class InputManager
             FollowSideFlag(LeftSideZombie_indi_image, Leftside_zombie_count_bool);
         }
 
-        if (GameMode == GameModes.STAGE_LEVEL)
+        if (GameMode == GameMode.STAGE_LEVEL)
         {
-            int area = PlayerPrefs.GetInt(PrefKeys.Area_No, 0);
+            int area = Prefs.Area_No.Value;
             if ((area == 1 && Area_no_1_start_bool) || (area == 2 && Area_no_2_start_bool))
             {
                 RememberArea(area);
@@ -275,8 +275,8 @@ public partial class InputManager
         if (LocalAdService.OwnsBackKey) return;
         if (GameObject.FindWithTag("Loading") != null) return;
         // Escape is the desktop's only pause key, so the first-play tutorial keeps it, except while a step waits.
-        if (PlayerPrefs.GetInt(PrefKeys.TuTorial_Status, 0) == 0 && (tutorialStepWaiting || Shows(Tuto_riund_image != null ? Tuto_riund_image.gameObject : null))) return;
-        if (PlayerPrefs.GetInt(PrefKeys.Area_No, 0) == 2 && Shows(Congress_panel)) return;
+        if (Prefs.TuTorial_Status.Value == 0 && (tutorialStepWaiting || Shows(Tuto_riund_image != null ? Tuto_riund_image.gameObject : null))) return;
+        if (Prefs.Area_No.Value == 2 && Shows(Congress_panel)) return;
 
         if (Shows(RewardedVideoAdsPanel))
         {
@@ -335,10 +335,10 @@ public partial class InputManager
             AudioListener.volume = 1f;
             LogPause(false);
             ApplyEffectsSetting(PlayerAudioSource());
-            if (GameMode != GameModes.BONUS_LEVEL)
+            if (GameMode != GameMode.BONUS_LEVEL)
             {
                 zombies_temps = GameObject.FindGameObjectsWithTag("Enemy");
-                float v = PlayerPrefs.GetInt(PrefKeys.Sound, 0) != 0 ? 0f : 0.75f;
+                float v = !Prefs.Sound.On ? 0f : 0.75f;
                 for (int i = 0; i < zombies_temps.Length; i++)
                 {
                     var src = zombies_temps[i].GetComponent<AudioSource>();
@@ -359,7 +359,7 @@ public partial class InputManager
     void ApplyEffectsSetting(AudioSource src)
     {
         if (src == null) return;
-        if (PlayerPrefs.GetInt(PrefKeys.Sound, 0) != 0) src.volume = 0f;
+        if (!Prefs.Sound.On) src.volume = 0f;
         else
         {
             src.volume = 0.7f;
@@ -370,7 +370,7 @@ public partial class InputManager
     void ApplyMusicSetting(AudioSource src)
     {
         if (src == null) return;
-        if (PlayerPrefs.GetInt(PrefKeys.Music, 0) != 0) src.volume = 0f;
+        if (!Prefs.Music.On) src.volume = 0f;
         else
         {
             src.volume = 0.9f;
@@ -380,7 +380,7 @@ public partial class InputManager
 
     public void PlayBtn_ClickSOund()
     {
-        if (PlayerPrefs.GetInt(PrefKeys.Sound, 0) != 0) return;
+        if (!Prefs.Sound.On) return;
         if (Sound_AudioSource != null && audios.Length > 2 && audios[2] != null) Sound_AudioSource.PlayOneShot(audios[2]);
     }
 
@@ -408,7 +408,7 @@ public partial class InputManager
     public void ClickOnCountionusBtn()
     {
         Time.timeScale = 1f;
-        if (PlayerPrefs.GetInt(PrefKeys.TuTorial_Status, 0) == 0) PlayerPrefs.SetInt(PrefKeys.TuTorial_Status_from_play, 1);
+        if (Prefs.TuTorial_Status.Value == 0) PlayerPrefs.SetInt(PrefKeys.TuTorial_Status_from_play, 1);
         Leave(0);
     }
 
@@ -504,7 +504,7 @@ public partial class InputManager
         continus_game_after_kill_player_flag = true;
         if (attack_image != null) attack_image.SetActive(false);
         if (deadScreenPanel != null) deadScreenPanel.SetActive(false);
-        current_weapon_posi = PlayerPrefs.GetInt(PrefKeys.Current_Gun, 0);
+        current_weapon_posi = Prefs.Current_Gun.Value;
         ClearPlayerFireFlag();
         if (FundSystem.instance != null) fund = FundSystem.instance.fund;
         var player = GameObject.FindWithTag("Player");

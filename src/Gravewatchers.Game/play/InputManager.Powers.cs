@@ -42,7 +42,7 @@ public partial class InputManager
         }
         ShowStock(bomb_count_text, bomb_count_watchvideo, true);
         bomb_flag = true;
-        PlayerPrefs.SetInt(PrefKeys.IncreaseBomb_Level, PlayerPrefs.GetInt(PrefKeys.IncreaseBomb_Level, 0) - 1);
+        Prefs.IncreaseBomb_Level.Set(Prefs.IncreaseBomb_Level.Value - 1);
         CountMissionItemUse();
         bomb_count--;
         if (bomb_count_text != null) bomb_count_text.text = bomb_count.ToString();
@@ -70,10 +70,10 @@ public partial class InputManager
     public void ZombieAnimSlowNKill()
     {
         if (Shows(intro2)) return;
-        if (ZombieAnim_Slow_N_Kill_bool && PlayerPrefs.GetInt(PrefKeys.IncreaseBulletTime_Level, 0) > 0 && Bullet_power_count > 0)
+        if (ZombieAnim_Slow_N_Kill_bool && Prefs.IncreaseBulletTime_Level.Value > 0 && Bullet_power_count > 0)
         {
             ShowStock(Bullet_power_text, Bullet_power_watchvideo, true);
-            PlayerPrefs.SetInt(PrefKeys.IncreaseBulletTime_Level, PlayerPrefs.GetInt(PrefKeys.IncreaseBulletTime_Level, 0) - 1);
+            Prefs.IncreaseBulletTime_Level.Set(Prefs.IncreaseBulletTime_Level.Value - 1);
             CountMissionBulletTime();
             CountMissionItemUse();
             Bullet_power_count--;
@@ -94,8 +94,8 @@ public partial class InputManager
 
     public IEnumerator ZombieAnim_Slow_N_Kill()
     {
-        string mode = GameMode;
-        if (mode == GameModes.BONUS_LEVEL)
+        var mode = GameMode;
+        if (mode == GameMode.BONUS_LEVEL)
         {
             SetWallColour(WallDarkColor);
             if (Slow_Gun_kill_effect != null) slowEffect = Instantiate(Slow_Gun_kill_effect);
@@ -115,7 +115,7 @@ public partial class InputManager
         SetWallColour(WallDarkColor);
         if (Slow_Gun_kill_effect != null)
         {
-            bool area3 = mode == GameModes.STAGE_LEVEL && PlayerPrefs.GetInt(PrefKeys.Area_No, 0) == 2;
+            bool area3 = mode == GameMode.STAGE_LEVEL && Prefs.Area_No.Value == 2;
             slowEffect = Instantiate(Slow_Gun_kill_effect, SlowEffectPosition(area3), Quaternion.Identity);
         }
         for (int i = 0; i < zombies.Length; i++)
@@ -123,7 +123,7 @@ public partial class InputManager
             if (IsWalking(zombies[i])) SetZombieSpeed(zombies[i], 0.3f, 0.5f);
             SetGlow(zombies[i], true);
         }
-        if (mode == GameModes.BOSS) SlowBoss(0.5f, true);
+        if (mode == GameMode.BOSS) SlowBoss(0.5f, true);
         SetBulletTimeButton(false);
         yield return new WaitForSeconds(BulletTimeSeconds);
         SetBulletTimeButton(true);
@@ -137,7 +137,7 @@ public partial class InputManager
         ZombieAnim_Slow_N_Kill_bool = true;
         if (slowEffect != null) Destroy(slowEffect);
         SetWallColour(WallLitColor);
-        if (mode == GameModes.BOSS) SlowBoss(1f, false);
+        if (mode == GameMode.BOSS) SlowBoss(1f, false);
         // The spawner brings its mode's spawning back, unless the player or the boss fell meanwhile.
         if (EnemySpawner.instance != null) EnemySpawner.instance.ResumeAfterBulletTime();
     }

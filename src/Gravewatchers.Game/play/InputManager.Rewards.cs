@@ -187,7 +187,7 @@ public partial class InputManager
     public void VideoReward_Get1000_coin_reward()
     {
         last_score = LevelCoinReward();
-        PlayerPrefs.SetInt(PrefKeys.TotalCoins, PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0) + 1000);
+        Prefs.TotalCoins.Set(Prefs.TotalCoins.Value + 1000);
         if (WatchVideo_at_GameComplete != null) WatchVideo_at_GameComplete.SetActive(false);
         StartCoroutine(CoinCountUp());
     }
@@ -213,14 +213,14 @@ public partial class InputManager
 
     public void VideoReward_Get_5Diamonds_coin_reward()
     {
-        PlayerPrefs.SetInt(PrefKeys.TotalDaimond, PlayerPrefs.GetInt(PrefKeys.TotalDaimond, 0) + 5);
+        Prefs.TotalDaimond.Set(Prefs.TotalDaimond.Value + 5);
     }
 
     public void VideoReward_Get_extra_2_bomb_reward()
     {
         Time.timeScale = 1f;
         if (bomb_count_watchvideo != null) bomb_count_watchvideo.SetActive(false);
-        PlayerPrefs.SetInt(PrefKeys.IncreaseBomb_Level, PlayerPrefs.GetInt(PrefKeys.IncreaseBomb_Level, 0) + 2);
+        Prefs.IncreaseBomb_Level.Set(Prefs.IncreaseBomb_Level.Value + 2);
         bomb_count = 2;
         if (bomb_count_text != null)
         {
@@ -233,7 +233,7 @@ public partial class InputManager
     {
         Time.timeScale = 1f;
         if (Bullet_power_watchvideo != null) Bullet_power_watchvideo.SetActive(false);
-        PlayerPrefs.SetInt(PrefKeys.IncreaseBulletTime_Level, PlayerPrefs.GetInt(PrefKeys.IncreaseBulletTime_Level, 0) + 2);
+        Prefs.IncreaseBulletTime_Level.Set(Prefs.IncreaseBulletTime_Level.Value + 2);
         Bullet_power_count = 2;
         if (Bullet_power_text != null)
         {

@@ -64,7 +64,7 @@ public partial class InputManager
     public const string TrainingDeathHint = "Training: try it again, or finish it and play on.";
 
     /// <summary>The first-play tutorial runs: this is the training level.</summary>
-    public static bool InTraining => PlayerPrefs.GetInt(PrefKeys.TuTorial_Status, 0) == 0;
+    public static bool InTraining => Prefs.TuTorial_Status.Value == 0;
 
     static void SetChildActive(Transform parent, string name, bool on)
     {
@@ -92,7 +92,7 @@ public partial class InputManager
     /// <summary>One frame of looking around during the practice; the look control calls it while the view turns.</summary>
     public void LookPracticeStep()
     {
-        if (PlayerPrefs.GetInt(PrefKeys.TuTorial_Status, 0) != 0 || Aim_area_count_complete_flag) return;
+        if (Prefs.TuTorial_Status.Value != 0 || Aim_area_count_complete_flag) return;
         Aim_area_count = aimSeen + 25f * Time.deltaTime;
         aimSeen = Aim_area_count;
         if (Aim_area_count >= 100f)
@@ -125,7 +125,7 @@ public partial class InputManager
         if (intro2 != null) intro2.SetActive(false);
         StartTutorialWave();
         yield return new WaitForSeconds(4f);
-        if (PlayerPrefs.GetInt(PrefKeys.TuTorial_Status, 0) == 0) StartCoroutine(TuotoCallForBulletTime());
+        if (Prefs.TuTorial_Status.Value == 0) StartCoroutine(TuotoCallForBulletTime());
     }
 
     void SetCircleText(bool show, string text = null) => SetCircleLine(1, show, text);

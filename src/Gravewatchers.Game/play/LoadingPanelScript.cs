@@ -73,8 +73,8 @@ public class LoadingPanelScript : Behaviour
     public static bool FinishedAnArea(out int nextArea)
     {
         nextArea = 0;
-        if (PrefDefaults.CurrentGameMode != HomeManager.StageMode || PlayerPrefs.GetInt(PrefKeys.LevelID, 0) < LevelSelect.LevelsPerArea) return false;
-        nextArea = Math.Clamp(PlayerPrefs.GetInt(PrefKeys.CurrentLevelID, 0), 0, 59) / LevelSelect.LevelsPerArea + 1;
+        if (Prefs.GameModeName.Value != GameMode.STAGE_LEVEL || Prefs.LevelID.Value < LevelSelect.LevelsPerArea) return false;
+        nextArea = Math.Clamp(Prefs.CurrentLevelID.Value, 0, 59) / LevelSelect.LevelsPerArea + 1;
         return true;
     }
 
@@ -84,10 +84,10 @@ public class LoadingPanelScript : Behaviour
         var play = InputManager.instance;
         if (play == null || play.scene_flag != 1 || !FinishedAnArea(out int next) || next >= LevelSelect.AreaScenes.Length) return;
         int first = next * LevelSelect.LevelsPerArea;
-        PlayerPrefs.SetInt(PrefKeys.CurrentLevelID, first);
-        PlayerPrefs.SetInt(PrefKeys.LevelID, 0);
-        PlayerPrefs.SetInt(PrefKeys.Area_No, next);
-        if (first > PlayerPrefs.GetInt(PrefKeys.LastCurrentLevel, 0)) PlayerPrefs.SetInt(PrefKeys.LastCurrentLevel, first);
+        Prefs.CurrentLevelID.Set(first);
+        Prefs.LevelID.Set(0);
+        Prefs.Area_No.Set(next);
+        if (first > Prefs.LastCurrentLevel.Value) Prefs.LastCurrentLevel.Set(first);
     }
 
     // Until the home scene exists in this build, leaving a level plays it again.

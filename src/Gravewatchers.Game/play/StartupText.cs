@@ -23,7 +23,7 @@ public class StartupText : Behaviour
 
     void Play(AudioClip clip)
     {
-        if (clip == null || audioSource == null || PlayerPrefs.GetInt(PrefKeys.Sound, 0) != 0) return;
+        if (clip == null || audioSource == null || !Prefs.Sound.On) return;
         audioSource.PlayOneShot(clip);
     }
 

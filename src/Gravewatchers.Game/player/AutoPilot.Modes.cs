@@ -18,14 +18,14 @@ public partial class AutoPilot
     [NonSerialized] bool askedForBombs, askedForBulletTime;
     [NonSerialized] float nextBossPower;
 
-    static string Mode => PrefDefaults.CurrentGameMode;
+    static GameMode Mode => Prefs.GameModeName.Value;
 
     /// <summary>What to shoot: the zombie's part, or in the boss and bonus levels the boss or a bat when that is the job.</summary>
     Collider ModeAim(Chasing zombie, Collider zombiePart)
     {
-        string mode = Mode;
-        if (mode == GameModes.BONUS_LEVEL) return BatAim();
-        if (mode != GameModes.BOSS) return zombie != null ? zombiePart : null;
+        var mode = Mode;
+        if (mode == GameMode.BONUS_LEVEL) return BatAim();
+        if (mode != GameMode.BOSS) return zombie != null ? zombiePart : null;
         if (zombie != null && zombiePart != null && Vector3.Distance(zombie.transform.position, transform.position) < bossLevelZombieReach) return zombiePart;
         return BossAim() ?? (zombie != null ? zombiePart : null);
     }
@@ -85,7 +85,7 @@ public partial class AutoPilot
     /// <summary>Boss level: one bomb into the boss and a bullet time when it comes close; true when a power was used.</summary>
     bool UseModePowers(InputManager im, Collider aim)
     {
-        if (Mode != GameModes.BOSS || Time.time < nextBossPower) return false;
+        if (Mode != GameMode.BOSS || Time.time < nextBossPower) return false;
         var boss = LiveBoss();
         if (boss == null || aim == null || !aim.transform.IsChildOf(boss.transform)) return false;
         if (Vector3.Distance(boss.transform.position, transform.position) > bossCloseRange) return false;
@@ -97,7 +97,7 @@ public partial class AutoPilot
         }
         if (InputManager.ZombieAnim_Slow_N_Kill_bool)
         {
-            if (im.Bullet_power_count > 0 && PlayerPrefs.GetInt(PrefKeys.IncreaseBulletTime_Level, 0) > 0) { GunLinks.BulletTime(); return true; }
+            if (im.Bullet_power_count > 0 && Prefs.IncreaseBulletTime_Level.Value > 0) { GunLinks.BulletTime(); return true; }
             if (!askedForBulletTime) { askedForBulletTime = true; im.GetExtraBulletTime(); return true; }
         }
         return false;

@@ -108,7 +108,7 @@ public partial class AutoPilot : Behaviour
     /// <summary>The first-play tutorial wants the player to look around before the first wave comes.</summary>
     bool LookAroundForPractice(InputManager im)
     {
-        if (im == null || fpc == null || im.Aim_area_count_complete_flag || PlayerPrefs.GetInt(PrefKeys.TuTorial_Status, 0) != 0) return false;
+        if (im == null || fpc == null || im.Aim_area_count_complete_flag || Prefs.TuTorial_Status.Value != 0) return false;
         fpc.PilotTurn(MathF.Sin(Time.time * 1.5f) * 40f * Time.deltaTime, 0f);
         return true;
     }
@@ -287,7 +287,7 @@ public partial class AutoPilot : Behaviour
         if (completeSeen < 0f) completeSeen = Time.unscaledTime;
         if (Time.unscaledTime - completeSeen < 2f) return false;
         var frame = panel.transform.GetChild(0);
-        int next = PlayerPrefs.GetInt(PrefKeys.LevelID, 0);
+        int next = Prefs.LevelID.Value;
         bool gameWon = PlayerPrefs.GetInt(PrefKeys.AreaLockLevel(3, 20), 0) == 1;
         string choice = Shows(frame, "FinishTutorialBtn") ? "FinishTutorialBtn" : next % 2 == 1 || (next == 20 && !gameWon) ? "NextBtn" : "MenuBtn";
         var b = frame.Find(choice);

@@ -30,15 +30,15 @@ public class Bomb_handler : Behaviour
         var area = Bomb_Zombie_kill_Area != null ? Bomb_Zombie_kill_Area : GunEffects.BlastVolume;
         Bomb_Zombie_kill_Area_temp = Instantiate(area, transform.position, Quaternion.Identity);
         Bomb_Zombie_kill_Area_temp.transform.localScale = BlastScale(
-            PlayerPrefs.GetString(PrefKeys.GameModeName, GameModes.STAGE_LEVEL),
+            Prefs.GameModeName.Value,
             im != null && im.boss_kill_flag_for_blast,
-            PlayerPrefs.GetInt(PrefKeys.Area_No, 0));
+            Prefs.Area_No.Value);
     }
 
     /// <summary>Size of a bomb's blast volume by mode: the boss's final blast is long, area 3 blasts are large.</summary>
-    public static Vector3 BlastScale(string mode, bool bossKilled, int area)
+    public static Vector3 BlastScale(GameMode mode, bool bossKilled, int area)
     {
-        if (mode == GameModes.BOSS) return bossKilled ? new Vector3(28f, 5f, 5f) : new Vector3(5f, 5f, 5f);
+        if (mode == GameMode.BOSS) return bossKilled ? new Vector3(28f, 5f, 5f) : new Vector3(5f, 5f, 5f);
         return area == 2 ? new Vector3(9f, 9f, 9f) : new Vector3(5f, 5f, 5f);
     }
 
@@ -48,7 +48,7 @@ public class Bomb_handler : Behaviour
         Animator rig = BlastShow.ShakeCamera();
         var im = InputManager.instance;
         var fx = BlastShow.Explosion(Bomb_hitpoint != null ? Bomb_hitpoint.position : transform.position);
-        if (im != null && im.boss_kill_flag_for_blast && PlayerPrefs.GetString(PrefKeys.GameModeName, GameModes.STAGE_LEVEL) == GameModes.BOSS)
+        if (im != null && im.boss_kill_flag_for_blast && Prefs.GameModeName.Value == GameMode.BOSS)
             fx.transform.localScale = new Vector3(4f, 4f, 4f);
         var fpc = player != null ? player.GetComponent<FirstPersonController>() : null;
         if (fpc != null) fpc.PlayBlastSound();
@@ -78,7 +78,7 @@ public class Bomb_Kill_handler : Behaviour
     public IEnumerator wait_for_zombie_destroy()
     {
         yield return new WaitForSeconds(0.5f);
-        if (PlayerPrefs.GetString(PrefKeys.GameModeName, GameModes.STAGE_LEVEL) == GameModes.BOSS && ChasingBoss.instance != null)
+        if (Prefs.GameModeName.Value == GameMode.BOSS && ChasingBoss.instance != null)
             ChasingBoss.instance.bomb_flag = false;
         Destroy(gameObject);
     }

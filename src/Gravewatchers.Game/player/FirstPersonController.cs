@@ -11,7 +11,6 @@ namespace Gravewatchers.Game;
 /// </summary>
 public sealed class MouseLook
 {
-    public const float DefaultSensitivity = 2.4f;
     public const float MinHeading = 110f, MaxHeading = 250f;
     /// <summary>Looking up is held at 280 degrees (80 up), looking down at 45.</summary>
     public const float MaxUpPitch = 280f, MaxDownPitch = 45f;
@@ -32,14 +31,7 @@ public sealed class MouseLook
     }
 
     /// <summary>The stored sensitivity; a value that is not a number (a damaged store) reads as the default.</summary>
-    public static float Sensitivity
-    {
-        get
-        {
-            float s = PlayerPrefs.GetFloat(PrefKeys.Controlvalues, DefaultSensitivity);
-            return float.IsFinite(s) ? s : DefaultSensitivity;
-        }
-    }
+    public static float Sensitivity => Prefs.Controlvalues.Value;
 
     /// <summary>Turns the targets by a heading and pitch change in degrees and applies them (touch: <paramref name="touch"/>).</summary>
     public void Turn(Transform character, Transform camera, float yawDegrees, float pitchDegrees, bool touch)
@@ -133,13 +125,13 @@ public class FirstPersonController : Behaviour
 
     protected override void Start()
     {
-        if (m_AudioSource != null) m_AudioSource.volume = PlayerPrefs.GetInt(PrefKeys.Sound, 0) == 0 ? 0.75f : 0f;
+        if (m_AudioSource != null) m_AudioSource.volume = Prefs.Sound.On ? 0.75f : 0f;
         var rig = GameObject.FindWithTag("First_Person_control");
         cameraRig = rig != null && rig.transform.IsChildOf(transform) ? rig.transform : FindRig();
         if (cameraRig != null) cameraRig.localRotation = Quaternion.Identity;
         m_MouseLook.Init(transform, cameraRig != null ? cameraRig : transform);
 
-        if (PlayerPrefs.GetString(PrefKeys.GameModeName, GameModes.STAGE_LEVEL) == GameModes.BOSS)
+        if (Prefs.GameModeName.Value == GameMode.BOSS)
         {
             var cam = CameraObject();
             if (cam != null)
@@ -235,7 +227,7 @@ public class FirstPersonController : Behaviour
     void LookPractice()
     {
         var im = InputManager.instance;
-        if (im == null || im.Aim_area_count_complete_flag || PlayerPrefs.GetInt(PrefKeys.TuTorial_Status, 0) != 0) return;
+        if (im == null || im.Aim_area_count_complete_flag || Prefs.TuTorial_Status.Value != 0) return;
         im.LookPracticeStep();
     }
 
@@ -252,7 +244,7 @@ public class FirstPersonController : Behaviour
         if (p != null)
         {
             if (Shown(p.deadScreen)) return false;
-            if (PlayerPrefs.GetString(PrefKeys.GameModeName, GameModes.STAGE_LEVEL) == GameModes.BOSS
+            if (Prefs.GameModeName.Value == GameMode.BOSS
                 && (Shown(p.fail_in_BOSS) || Shown(p.complete_BOSS))) return false;
         }
         return true;

@@ -29,7 +29,7 @@ public abstract class MagazineGunSounds : Behaviour
 
     void Play(AudioClip clip)
     {
-        if (soundManager != null && PlayerPrefs.GetInt(PrefKeys.Sound, 0) == 0) soundManager.Play(clip);
+        if (soundManager != null && Prefs.Sound.On) soundManager.Play(clip);
     }
 }
 

@@ -46,7 +46,7 @@ public class Player : Behaviour
         DamageHealth = 0f;
         instance = this;
         healthManager = GetComponent<HealthManager>();
-        Health_Player = healthManager != null ? healthManager.health : FullHealth(PlayerPrefs.GetInt(PrefKeys.IncreaseHealth_Level, 0));
+        Health_Player = healthManager != null ? healthManager.health : FullHealth(Prefs.IncreaseHealth_Level.Value);
         deadScreen = GameObject.Find(DeadScreenPath);
         enough_daimond = GameObject.Find(EnoughDaimondPath);
         fail_in_BOSS = GameObject.Find(FailBossPath);
@@ -196,7 +196,7 @@ public class Player : Behaviour
         }
         yield return new WaitForSeconds(1.5f);
 
-        if (PlayerPrefs.GetString(PrefKeys.GameModeName, GameModes.STAGE_LEVEL) == GameModes.SERVIVAL_LEVEL)
+        if (Prefs.GameModeName.Value == GameMode.SERVIVAL_LEVEL)
         {
             GunLinks.k = 0;
             GunLinks.count_Zombie = 0;
@@ -253,9 +253,9 @@ public class Player : Behaviour
         InputManager.Leftside_zombie_count_bool = false;
         InputManager.Rightside_zombie_count_bool = false;
         var im = InputManager.instance;
-        string mode = PlayerPrefs.GetString(PrefKeys.GameModeName, GameModes.STAGE_LEVEL);
+        var mode = Prefs.GameModeName.Value;
 
-        if (mode == GameModes.SERVIVAL_LEVEL)
+        if (mode == GameMode.SERVIVAL_LEVEL)
         {
             if (im != null) SetActive(im.Count_HeadShot_image, false);
             GunLinks.Ready_4_Play = false;
@@ -285,12 +285,12 @@ public class Player : Behaviour
             }
             Time.timeScale = 0f;
             HideCrosshair();
-            PlayerPrefs.SetInt(PrefKeys.Servival_Points, PlayerPrefs.GetInt(PrefKeys.Servival_Points, 0) + score);
+            Prefs.Servival_Points.Set(Prefs.Servival_Points.Value + score);
             HideSideIndicators();
             yield break;
         }
 
-        if (mode == GameModes.STAGE_LEVEL)
+        if (mode == GameMode.STAGE_LEVEL)
         {
             if (im != null) SetActive(im.Count_HeadShot_image, false);
             GunLinks.Ready_4_Play = false;

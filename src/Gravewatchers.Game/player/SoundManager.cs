@@ -14,7 +14,7 @@ public class SoundManager : Behaviour
 
     public void Play(AudioClip clip)
     {
-        if (clip == null || PlayerPrefs.GetInt(PrefKeys.Sound, 0) != 0) return;
+        if (clip == null || !Prefs.Sound.On) return;
         sources ??= new List<AudioSource>(8);
         AudioSource source = null;
         for (int i = sources.Count - 1; i >= 0; i--)

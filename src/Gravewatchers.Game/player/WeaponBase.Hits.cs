@@ -243,7 +243,7 @@ public partial class WeaponBase
         var source = target != null && target.referer != null ? target.referer.gameObject : hitObject;
         var reward = source != null ? source.GetComponent<KillReward>() : null;
         if (reward == null) return;
-        int amount = KillRewardAmount(reward.fund, PlayerPrefs.GetInt(PrefKeys.IncreasePoint_Level, 0), fireRate_Calculat);
+        int amount = KillRewardAmount(reward.fund, Prefs.IncreasePoint_Level.Value, fireRate_Calculat);
         if (levelSystem == null) levelSystem = LevelSystem.instance;
         if (fundSystem == null) fundSystem = FundSystem.instance;
         if (levelSystem != null) levelSystem.GiveExp(reward.exp);
@@ -317,7 +317,7 @@ public partial class WeaponBase
         var im = InputManager.instance;
         var area = im != null && im.Bomb_Zombie_kill_Area != null ? im.Bomb_Zombie_kill_Area : GunEffects.BlastVolume;
         var blast = Instantiate(area, barrel.transform.position, Quaternion.Identity);
-        float s = PlayerPrefs.GetInt(PrefKeys.Area_No, 0) == 2 ? 9f : 5f;
+        float s = Prefs.Area_No.Value == 2 ? 9f : 5f;
         blast.transform.localScale = new Vector3(s, s, s);
     }
 
@@ -364,7 +364,7 @@ public partial class WeaponBase
         yield return new WaitForSecondsRealtime(0f);
         int count = InputManager.No_of_Bat_Count;
         int coins = count * 100;
-        PlayerPrefs.SetInt(PrefKeys.TotalCoins, PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0) + coins);
+        Prefs.TotalCoins.Set(Prefs.TotalCoins.Value + coins);
         var im = InputManager.instance;
         var panel = im != null ? im.Bonus_complete_Panel : null;
         if (panel != null)

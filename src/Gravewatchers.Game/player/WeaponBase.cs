@@ -355,7 +355,7 @@ public partial class WeaponBase : Behaviour
             if (why != GiveUpCase.Empty && im != null) im.Have_OnlyOneGun = true;
             return;
         }
-        int current = PlayerPrefs.GetInt(PrefKeys.Current_Gun, 0);
+        int current = Prefs.Current_Gun.Value;
         if (current < 0 || current >= wm.WeaponsUsed.Count) current = Math.Clamp(wm.i, 0, wm.WeaponsUsed.Count - 1);
         if (wm.WeaponsUsed.Count > 1)
         {
@@ -376,13 +376,13 @@ public partial class WeaponBase : Behaviour
         if (shootPoint == null) return;
         Vector3 dir = CalculateSpread(spread, shootPoint);
         if (!Physics.Raycast(shootPoint.position, dir, out RaycastHit hit, range)) return;
-        string mode = PlayerPrefs.GetString(PrefKeys.GameModeName, GameModes.STAGE_LEVEL);
-        if (mode == GameModes.BONUS_LEVEL)
+        var mode = Prefs.GameModeName.Value;
+        if (mode == GameMode.BONUS_LEVEL)
         {
             if (hit.collider.gameObject.CompareTag("BatEnemy")) KillBat(hit);
             return;
         }
-        if (mode == GameModes.STAGE_LEVEL || mode == GameModes.SERVIVAL_LEVEL || mode == GameModes.BOSS)
+        if (mode == GameMode.STAGE_LEVEL || mode == GameMode.SERVIVAL_LEVEL || mode == GameMode.BOSS)
             ResolveHit(hit);
     }
 
@@ -577,7 +577,7 @@ public partial class WeaponBase : Behaviour
     {
         if (clip == null) return;
         if (soundManager != null) soundManager.Play(clip);
-        else if (PlayerPrefs.GetInt(PrefKeys.Sound, 0) == 0) AudioSource.PlayClipAtPoint(clip, transform.position, 0.7f);
+        else if (Prefs.Sound.On) AudioSource.PlayClipAtPoint(clip, transform.position, 0.7f);
     }
 
     static void Show(Component c, bool on) { if (c != null && c.gameObject.activeSelf != on) c.gameObject.SetActive(on); }

@@ -162,8 +162,8 @@ public class WeaponManager : Behaviour
             gun.loadedBullets = gun.bulletsPerMag;
         }
 
-        int m = PlayerPrefs.GetInt(PrefKeys.IncreaseMagazine_Level, 0);
-        if (m >= 1) PlayerPrefs.SetInt(PrefKeys.IncreaseMagazine_Level, m - 1);
+        int m = Prefs.IncreaseMagazine_Level.Value;
+        if (m >= 1) Prefs.IncreaseMagazine_Level.Set(m - 1);
         var gauge = InputManager.instance != null ? InputManager.instance.fire_flame_gun_time_text : null;
         for (int j = 0; j < n; j++)
         {
@@ -223,7 +223,7 @@ public class WeaponManager : Behaviour
                     currentWeaponGO = go;
                     var gun = go.GetComponent<WeaponBase>();
                     if (gun != null) gun.Draw();
-                    PlayerPrefs.SetInt(PrefKeys.Current_Gun, j);
+                    Prefs.Current_Gun.Set(j);
                     if (WeaponsUsed.Count > 1)
                     {
                         NextWeaponGO = WeaponsUsed[k];
@@ -274,7 +274,7 @@ public class WeaponManager : Behaviour
         i = i + 1 >= WeaponsUsed.Count ? 0 : i + 1;
         if (i < 0) i = 0;
         for (int j = 0; j < WeaponsUsed.Count; j++) WeaponsUsed[j].SetActive(false);
-        PlayerPrefs.SetInt(PrefKeys.Current_Gun, i);
+        Prefs.Current_Gun.Set(i);
         WeaponsUsed[i].SetActive(true);
         k = i + 1 >= WeaponsUsed.Count ? 0 : i + 1;
         currentWeaponGO = WeaponsUsed[i];
@@ -363,7 +363,7 @@ public class WeaponManager : Behaviour
         else WeaponsUsed.Add(bought);
         i = slot;
         k = i + 1 >= WeaponsUsed.Count ? 0 : i + 1;
-        PlayerPrefs.SetInt(PrefKeys.Current_Gun, i);
+        Prefs.Current_Gun.Set(i);
         if (NextWeaponGO == old) NextWeaponGO = WeaponsUsed.Count > 1 ? WeaponsUsed[k] : null;
         var im = InputManager.instance;
         if (im != null) im.continus_game_after_kill_player_Gun_name = bought.name;
@@ -432,6 +432,6 @@ public class WeaponManager : Behaviour
     }
 
     /// <summary>1 + a tenth per level of the power ability (0 to 10).</summary>
-    public static float PowerFactor() => 1f + 0.1f * Math.Clamp(PlayerPrefs.GetInt(PrefKeys.IncreasePower_Level, 0), 0, 10);
+    public static float PowerFactor() => 1f + 0.1f * Math.Clamp(Prefs.IncreasePower_Level.Value, 0, 10);
 
 }

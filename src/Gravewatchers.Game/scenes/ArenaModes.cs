@@ -28,7 +28,7 @@ public static class ArenaModes
             controller.BAT_Control_hide = hide.ToArray();
         }
         // Only a bonus level has creatures to catch; elsewhere the catchers would only meet every zombie that walks in.
-        if (PrefDefaults.CurrentGameMode == GameModes.BONUS_LEVEL) BuildBonusField();
+        if (Prefs.GameModeName.Value == GameMode.BONUS_LEVEL) BuildBonusField();
         if (ui != null) BuildBossBar(ui.transform.Find("InGameUI"));
         BuildCompletionOffer(controller);
     }

@@ -36,7 +36,7 @@ public static class DailyDateRule
     {
         StoreDate(d, m, y);
         PlayerPrefs.SetInt(PrefKeys.ResetDailyBonus, 1);
-        PlayerPrefs.SetInt(PrefKeys.ExtraBonus, 1);
+        Prefs.ExtraBonus.Set(1);
     }
 
     static void StoreDate(int d, int m, int y)

@@ -97,7 +97,7 @@ public static class HomeStartup
             if (Enum.TryParse<Weapon>(details[i]._Gun_Name, out var w) && PrefKeys.GunUnlock(w) is { } flag && PlayerPrefs.GetInt(flag, 0) == 1)
                 details[i]._Gun_Lock = false;
         }
-        int current = PlayerPrefs.GetInt(PrefKeys.CurrentGun, 0);
+        int current = Prefs.CurrentGun.Value;
         catalog._Current_Gun = current >= 0 && current < n ? current : 0;
         return catalog;
     }
@@ -110,7 +110,7 @@ public static class HomeStartup
         {
             PlayerPrefs.SetInt(PrefKeys.OnceTime_EraseData, 0);
             PlayerPrefs.SetInt(PrefKeys.OpenAppFirstTime, 1);
-            PlayerPrefs.SetInt(PrefKeys.TuTorial_Status, 0);
+            Prefs.TuTorial_Status.Set(0);
         });
     }
 
@@ -127,13 +127,13 @@ public static class HomeStartup
         PlayerPrefs.WriteGroup(() =>
         {
             PlayerPrefs.SetInt(PrefKeys.GunIDOf(0), 3);
-            PlayerPrefs.SetInt(PrefKeys.TotalCoins, FirstRunCoins);
-            PlayerPrefs.SetInt(PrefKeys.TotalDaimond, FirstRunDiamonds);
-            PlayerPrefs.SetInt(PrefKeys.IncreaseBomb_Level, TutorialStock);
-            PlayerPrefs.SetInt(PrefKeys.IncreaseBulletTime_Level, TutorialStock);
-            PlayerPrefs.SetInt(PrefKeys.CurrentGun, 0);
-            PlayerPrefs.SetInt(PrefKeys.current_gun_in_indicator, 0);
-            PlayerPrefs.SetString(PrefKeys.IncreasePlayerAbilityMode, PrefDefaults.IncreasePlayerAbilityMode);
+            Prefs.TotalCoins.Set(FirstRunCoins);
+            Prefs.TotalDaimond.Set(FirstRunDiamonds);
+            Prefs.IncreaseBomb_Level.Set(TutorialStock);
+            Prefs.IncreaseBulletTime_Level.Set(TutorialStock);
+            Prefs.CurrentGun.Set(0);
+            Prefs.current_gun_in_indicator.Set(0);
+            Prefs.IncreasePlayerAbilityMode.Set(Prefs.IncreasePlayerAbilityMode.defaultValue);
             PlayerPrefs.SetInt(PrefKeys.OnceTime_EraseData, 1);
         });
         return true;
@@ -142,16 +142,16 @@ public static class HomeStartup
     /// <summary>The tutorial always starts with three bombs and three bullet-time charges.</summary>
     public static void SetTutorialStocks()
     {
-        if (PlayerPrefs.GetInt(PrefKeys.TuTorial_Status) != 0) return;
-        PlayerPrefs.SetInt(PrefKeys.IncreaseBomb_Level, TutorialStock);
-        PlayerPrefs.SetInt(PrefKeys.IncreaseBulletTime_Level, TutorialStock);
+        if (Prefs.TuTorial_Status.Value != 0) return;
+        Prefs.IncreaseBomb_Level.Set(TutorialStock);
+        Prefs.IncreaseBulletTime_Level.Set(TutorialStock);
     }
 
     /// <summary>Caps the bomb and bullet-time stocks at <see cref="MaxStock"/>.</summary>
     public static void ClampStocks()
     {
-        if (PlayerPrefs.GetInt(PrefKeys.IncreaseBomb_Level) > MaxStock - 1) PlayerPrefs.SetInt(PrefKeys.IncreaseBomb_Level, MaxStock);
-        if (PlayerPrefs.GetInt(PrefKeys.IncreaseBulletTime_Level) > MaxStock - 1) PlayerPrefs.SetInt(PrefKeys.IncreaseBulletTime_Level, MaxStock);
+        if (Prefs.IncreaseBomb_Level.Value > MaxStock - 1) Prefs.IncreaseBomb_Level.Set(MaxStock);
+        if (Prefs.IncreaseBulletTime_Level.Value > MaxStock - 1) Prefs.IncreaseBulletTime_Level.Set(MaxStock);
     }
 
     /// <summary>Loads the gun catalogue from its file, or copies the default catalogue when there is none; then the missions data.</summary>
@@ -187,14 +187,14 @@ public static class HomeStartup
             catalog._Current_Gun = 0;
             PlayerPrefs.WriteGroup(() =>
             {
-                PlayerPrefs.SetInt(PrefKeys.CurrentGun, 0);
-                PlayerPrefs.SetInt(PrefKeys.current_gun_in_indicator, 0);
+                Prefs.CurrentGun.Set(0);
+                Prefs.current_gun_in_indicator.Set(0);
                 PlayerPrefs.SetInt(PrefKeys.OnceTime_EraseData1, 1);
             });
         }
         else
         {
-            PlayerPrefs.SetInt(PrefKeys.CurrentGun, catalog._Current_Gun);
+            Prefs.CurrentGun.Set(catalog._Current_Gun);
         }
     }
 

@@ -154,22 +154,9 @@ public static class PrefKeys
     }
 }
 
-/// <summary>The game modes stored under <see cref="PrefKeys.GameModeName"/>.</summary>
-public static class GameModes
-{
-    public const string STAGE_LEVEL = "STAGE_LEVEL";
-    public const string BOSS = "BOSS";
-    public const string SERVIVAL_LEVEL = "SERVIVAL_LEVEL";
-    public const string BONUS_LEVEL = "BONUS_LEVEL";
-}
-
-/// <summary>Read defaults that differ from 0 or the empty string.</summary>
+/// <summary>Read defaults of the numbered keys that differ from 0.</summary>
 public static class PrefDefaults
 {
-    public const string GameModeName = GameModes.STAGE_LEVEL;
-    public const float Controlvalues = 2.4f;
-    public const string IncreasePlayerAbilityMode = "Health";
-
     /// <summary>Defaults of "_Zombie1_health" … "_Zombie6_health".</summary>
     public static float ZombieHealth(int index) => index switch
     {
@@ -179,7 +166,4 @@ public static class PrefDefaults
         6 => 230f,
         _ => throw new ArgumentOutOfRangeException(nameof(index), index, "zombie health keys are numbered 1 to 6"),
     };
-
-    /// <summary>The current game mode, read at the moment of the decision.</summary>
-    public static string CurrentGameMode => Gravewatchers.Engine.PlayerPrefs.GetString(PrefKeys.GameModeName, GameModeName);
 }

@@ -2,8 +2,11 @@ using Gravewatchers.Engine;
 
 namespace Gravewatchers.Game;
 
-/// <summary>The game modes, each stored under <see cref="PrefKeys.GameModeName"/> as its own name.</summary>
-public enum GameMode { STAGE_LEVEL, BOSS, SERVIVAL_LEVEL, BONUS_LEVEL }
+/// <summary>
+/// The game modes, each stored under <see cref="PrefKeys.GameModeName"/> as its own name. <see cref="Other"/> is a
+/// stored name the game does not know (names are compared exactly): no mode's rules apply to it.
+/// </summary>
+public enum GameMode { STAGE_LEVEL, BOSS, SERVIVAL_LEVEL, BONUS_LEVEL, Other }
 
 /// <summary>An integer of the preferences store with its key, default and range, declared once.</summary>
 public sealed class IntPref
@@ -37,7 +40,16 @@ public sealed class FloatPref
         this.key = key; this.defaultValue = defaultValue; this.min = min; this.max = max;
     }
 
-    public float Value => PlayerPrefs.GetFloat(key, defaultValue);
+    /// <summary>The stored value; one that is not a number (a damaged store) reads as the default.</summary>
+    public float Value
+    {
+        get
+        {
+            float v = PlayerPrefs.GetFloat(key, defaultValue);
+            return float.IsFinite(v) ? v : defaultValue;
+        }
+    }
+
     public void Set(float value) => PlayerPrefs.SetFloat(key, Math.Clamp(value, min, max));
 }
 
@@ -68,30 +80,35 @@ public sealed class SwitchPref
     public void Set(bool on) => PlayerPrefs.SetInt(key, on ? storedOn : storedOff);
 }
 
-/// <summary>The game mode, stored as its name; an absent or unknown name reads as <see cref="GameMode.STAGE_LEVEL"/>.</summary>
+/// <summary>The game mode, stored as its name; an absent key reads as <see cref="GameMode.STAGE_LEVEL"/>.</summary>
 public sealed class ModePref
 {
     public readonly string key;
 
     public ModePref(string key) => this.key = key;
 
-    public GameMode Value => Parse(PlayerPrefs.GetString(key, nameof(GameMode.STAGE_LEVEL)));
+    public GameMode Value => Parse(StoredName);
+    /// <summary>The name as stored (as the run report gives it), the stage mode's when absent.</summary>
+    public string StoredName => PlayerPrefs.GetString(key, nameof(GameMode.STAGE_LEVEL));
     public void Set(GameMode mode) => PlayerPrefs.SetString(key, Name(mode));
 
+    /// <summary>The stored name of <paramref name="mode"/>; <see cref="GameMode.Other"/> has none and is stored empty.</summary>
     public static string Name(GameMode mode) => mode switch
     {
+        GameMode.STAGE_LEVEL => nameof(GameMode.STAGE_LEVEL),
         GameMode.BOSS => nameof(GameMode.BOSS),
         GameMode.SERVIVAL_LEVEL => nameof(GameMode.SERVIVAL_LEVEL),
         GameMode.BONUS_LEVEL => nameof(GameMode.BONUS_LEVEL),
-        _ => nameof(GameMode.STAGE_LEVEL),
+        _ => "",
     };
 
     public static GameMode Parse(string stored) => stored switch
     {
+        nameof(GameMode.STAGE_LEVEL) => GameMode.STAGE_LEVEL,
         nameof(GameMode.BOSS) => GameMode.BOSS,
         nameof(GameMode.SERVIVAL_LEVEL) => GameMode.SERVIVAL_LEVEL,
         nameof(GameMode.BONUS_LEVEL) => GameMode.BONUS_LEVEL,
-        _ => GameMode.STAGE_LEVEL,
+        _ => GameMode.Other,
     };
 }
 

@@ -75,7 +75,7 @@ public class BatTests
     public void TheLastOfTheHundredOpensTheBonusPanelWithItsCoins()
     {
         using var f = new SpawnerFixture();
-        PlayerPrefs.SetString(PrefKeys.GameModeName, GameModes.BONUS_LEVEL);
+        PlayerPrefs.SetString(PrefKeys.GameModeName, nameof(GameMode.BONUS_LEVEL));
         SceneRegistry.RegisterAll();
         f.host.LoadScene(ArenaScenes.Area1Scene);
         f.host.Seconds(1f);
@@ -100,7 +100,7 @@ public class BatTests
     public void TheFlappingPlaysUnlessBatSoundsAreOff(int setting, bool flaps)
     {
         using var f = new SpawnerFixture();
-        PlayerPrefs.SetString(PrefKeys.GameModeName, GameModes.BONUS_LEVEL);
+        PlayerPrefs.SetString(PrefKeys.GameModeName, nameof(GameMode.BONUS_LEVEL));
         PlayerPrefs.SetInt(PrefKeys.BatSound_play_or_not, setting);
         SceneRegistry.RegisterAll();
         f.host.LoadScene(ArenaScenes.Area1Scene);

@@ -10,7 +10,7 @@ public class BossTests
     /// <summary>The street arena in a boss level, two seconds in: the boss is out; its trickle of zombies is stopped.</summary>
     static ChasingBoss Arena(SpawnerFixture f, int bossProgress = 40)
     {
-        PlayerPrefs.SetString(PrefKeys.GameModeName, GameModes.BOSS);
+        PlayerPrefs.SetString(PrefKeys.GameModeName, nameof(GameMode.BOSS));
         PlayerPrefs.SetInt(PrefKeys.Boos_open_Level, bossProgress);
         SceneRegistry.RegisterAll();
         f.host.LoadScene(ArenaScenes.Area1Scene);

@@ -21,7 +21,7 @@ public class HealthLevelFlowTests : IDisposable
     {
         Application.streamingAssetsPath = LevelValues.RepoFile("assets", "StreamingAssets");
         PlayerPrefs.SetInt(PrefKeys.TuTorial_Status, 1);
-        PlayerPrefs.SetString(PrefKeys.GameModeName, GameModes.STAGE_LEVEL);
+        PlayerPrefs.SetString(PrefKeys.GameModeName, nameof(GameMode.STAGE_LEVEL));
         PlayerPrefs.SetInt(PrefKeys.CurrentLevelID, 3);
         PlayerPrefs.SetInt(PrefKeys.LevelID, 3);
         PlayerPrefs.SetInt(PrefKeys.Area_No, 0);

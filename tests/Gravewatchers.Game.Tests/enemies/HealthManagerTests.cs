@@ -176,7 +176,7 @@ public class HealthManagerTests : IDisposable
     public void Starting_health_by_type_and_mode(string mode, Type1 type, bool stored, float expected)
     {
         if (stored) PlayerPrefs.SetFloat("_Zombie6_health", 77f);
-        Assert.Equal(expected, HealthManager.StartingHealth(type, mode, 333f));
+        Assert.Equal(expected, HealthManager.StartingHealth(type, ModePref.Parse(mode), 333f));
         if (mode == "STAGE_LEVEL" && type == Type1.M3) Assert.Equal(50f, PlayerPrefs.GetFloat("_Zombie3_health", 0f));
     }
 
@@ -184,9 +184,9 @@ public class HealthManagerTests : IDisposable
     public void The_boss_keeps_its_health_when_no_level_was_played_yet()
     {
         PlayerPrefs.SetInt("LastCurrentLevel", -1);
-        Assert.Equal(333f, HealthManager.StartingHealth(Type1.BOSS, "BOSS", 333f));
+        Assert.Equal(333f, HealthManager.StartingHealth(Type1.BOSS, GameMode.BOSS, 333f));
         PlayerPrefs.SetInt("LastCurrentLevel", 55);
-        Assert.Equal(9000f, HealthManager.StartingHealth(Type1.BOSS, "BOSS", 333f));
+        Assert.Equal(9000f, HealthManager.StartingHealth(Type1.BOSS, GameMode.BOSS, 333f));
     }
 
     static LevelGenrator LevelReader(int[] laps, int[] slots)

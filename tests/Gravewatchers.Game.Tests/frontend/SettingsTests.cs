@@ -43,7 +43,7 @@ public sealed class SettingsTests
         Assert.NotNull(slider);
         Assert.True(slider.transform.IsChildOf(panel.transform));
         Assert.Contains(slider.onValueChanged.bindings, b => b.target == panel && b.operation == nameof(SettingpanelControl.ControlChange));
-        Assert.InRange(PrefDefaults.Controlvalues, slider.minValue, slider.maxValue);
+        Assert.InRange(Prefs.Controlvalues.defaultValue, slider.minValue, slider.maxValue);
     }
 
     /// <summary>Sprite 1 and the yellow text on the chosen button of a row, sprite 0 and white on the other.</summary>
@@ -178,7 +178,7 @@ public sealed class SettingsTests
     [Fact]
     public void In_a_bonus_level_effects_off_leaves_the_loop_to_the_bats_key()
     {
-        using var p = new PlayHost(mode: HomeManager.BonusMode);
+        using var p = new PlayHost(mode: nameof(GameMode.BONUS_LEVEL));
         var loop = p.im.bg_sound = p.im.gameObject.AddComponent<AudioSource>();
         loop.volume = 0.9f;
         p.im.Setting_panel.SetActive(true);
@@ -228,6 +228,6 @@ public sealed class SettingsTests
     {
         using var p = new PlayHost(load: false);
         PlayerPrefs.SetFloat(PrefKeys.Controlvalues, stored);
-        Assert.Equal(MouseLook.DefaultSensitivity, MouseLook.Sensitivity);
+        Assert.Equal(2.4f, MouseLook.Sensitivity);
     }
 }

@@ -19,20 +19,20 @@ public sealed class HomeManagerTests : IDisposable
         PlayerPrefs.SetInt(PrefKeys.Bonus_open_Level, 7);
         var home = game.OpenHome();
         Assert.Equal("7/10", home.bonus_text.text);
-        home.setGameMode(HomeManager.BonusMode);
+        home.setGameMode(nameof(GameMode.BONUS_LEVEL));
         Assert.Equal("3 stages left to play Bonus mode.", AlertText(home));
         Assert.False(home.Loading_panel.activeSelf);
-        Assert.Equal(HomeManager.StageMode, PrefDefaults.CurrentGameMode); // the play button still starts a stage
+        Assert.Equal(GameMode.STAGE_LEVEL, Prefs.GameModeName.Value); // the play button still starts a stage
         game.host.Seconds(1.6f);
         Assert.False(home.Equipped_alert.activeSelf);
 
         PlayerPrefs.SetInt(PrefKeys.Bonus_open_Level, 12);
         PlayerPrefs.SetInt(PrefKeys.Area_No, 2);
-        home.setGameMode(HomeManager.BonusMode);
+        home.setGameMode(nameof(GameMode.BONUS_LEVEL));
         Assert.Equal(0, PlayerPrefs.GetInt(PrefKeys.Bonus_open_Level));
         Assert.Equal(0, PlayerPrefs.GetInt(PrefKeys.Area_No));
         Assert.True(game.host.RunUntil(() => FrontEndHost.Scene == ArenaScenes.Area1Scene, 3f));
-        Assert.Equal(HomeManager.BonusMode, PrefDefaults.CurrentGameMode);
+        Assert.Equal(GameMode.BONUS_LEVEL, Prefs.GameModeName.Value);
     }
 
     [Theory]
@@ -56,9 +56,9 @@ public sealed class HomeManagerTests : IDisposable
     public void Stage_play_opens_the_level_panel_survival_loads_at_once_and_back_from_a_boss_offers_the_stage_again()
     {
         game.PlayedProfile();
-        PlayerPrefs.SetString(PrefKeys.GameModeName, HomeManager.BossMode);
+        PlayerPrefs.SetString(PrefKeys.GameModeName, nameof(GameMode.BOSS));
         var home = game.OpenHome();
-        Assert.Equal(HomeManager.StageMode, PrefDefaults.CurrentGameMode);
+        Assert.Equal(GameMode.STAGE_LEVEL, Prefs.GameModeName.Value);
         game.Press(home.btns_go_for_level_panel[1].gameObject);
         Assert.True(home.LevelPanel.activeSelf);
         Assert.False(home.MenuSelect_Bottom.activeSelf);
@@ -66,7 +66,7 @@ public sealed class HomeManagerTests : IDisposable
         Assert.False(home.LevelPanel.activeSelf);
         Assert.True(home.MenuSelect_Bottom.activeSelf);
 
-        home.setGameMode(HomeManager.SurvivalMode);
+        home.setGameMode(nameof(GameMode.SERVIVAL_LEVEL));
         Assert.Same(home.gameModeSprite[1], home.gameModeImage.sprite);
         home.Play_mode();
         Assert.True(game.host.RunUntil(() => FrontEndHost.Scene == ArenaScenes.Area1Scene, 3f));

@@ -19,7 +19,7 @@ public class BulletTimeSpawningTests
         var player = s.target.AddComponent<HealthManager>();
         player.enabled = false;
         player.health = 100f;
-        if (mode == GameModes.BOSS) s._BOSS = BossTemplate.Build();
+        if (mode == nameof(GameMode.BOSS)) s._BOSS = BossTemplate.Build();
         s.gameObject.SetActive(true);
         play.host.Frame(2);
         return (play, s, player);
@@ -33,7 +33,7 @@ public class BulletTimeSpawningTests
     [InlineData(true)]
     public void ABossLevelsTrickleComesBackAfterBulletTimeWhileTheBossLives(bool bossFalls)
     {
-        var (play, s, _) = Level(GameModes.BOSS);
+        var (play, s, _) = Level(nameof(GameMode.BOSS));
         using var _play = play;
         play.host.Seconds(20f);
         Assert.True(Made() > 0);
@@ -63,7 +63,7 @@ public class BulletTimeSpawningTests
     [InlineData(9f)]
     public void NoSurvivalZombieComesAfterThePlayersDeath(float deathAfter)
     {
-        var (play, _, player) = Level(GameModes.SERVIVAL_LEVEL, "L1 M2 M3 M4 M5 M6");
+        var (play, _, player) = Level(nameof(GameMode.SERVIVAL_LEVEL), "L1 M2 M3 M4 M5 M6");
         using var _play = play;
         // Bullet time at once: the first wave's routine ends, and the end of bullet time carries the wave on.
         play.im.ZombieAnimSlowNKill();
@@ -82,7 +82,7 @@ public class BulletTimeSpawningTests
     [Fact]
     public void BulletTimeThatEndsOnADeadPlayerLeavesTheStageLapToTheContinue()
     {
-        var (play, s, player) = Level(GameModes.STAGE_LEVEL, "L1", () => SpawnerFixture.Level("L1", new[] { 12 }, new[] { 12 }));
+        var (play, s, player) = Level(nameof(GameMode.STAGE_LEVEL), "L1", () => SpawnerFixture.Level("L1", new[] { 12 }, new[] { 12 }));
         using var _play = play;
         play.host.Seconds(3f);
         play.im.ZombieAnimSlowNKill();

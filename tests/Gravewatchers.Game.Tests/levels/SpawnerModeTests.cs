@@ -13,7 +13,7 @@ public class SpawnerModeTests
         for (int seed = 1; seed <= 12; seed++)
         {
             using var f = new SpawnerFixture(seed);
-            PlayerPrefs.SetString(PrefKeys.GameModeName, GameModes.SERVIVAL_LEVEL);
+            PlayerPrefs.SetString(PrefKeys.GameModeName, nameof(GameMode.SERVIVAL_LEVEL));
             EnemySpawner s = SpawnerFixture.Spawner("L1 M2 M3 M4 M5 M6 BIO MECH");
             s.gameObject.SetActive(true);
             f.host.Frame(3);
@@ -33,7 +33,7 @@ public class SpawnerModeTests
     public void BossLevelTrickleAlternatesSpawnPointsOneAndZero()
     {
         using var f = new SpawnerFixture(4);
-        PlayerPrefs.SetString(PrefKeys.GameModeName, GameModes.BOSS);
+        PlayerPrefs.SetString(PrefKeys.GameModeName, nameof(GameMode.BOSS));
         EnemySpawner s = SpawnerFixture.Spawner("L1 M2 M3", points: 3);
         s.gameObject.SetActive(true);
         f.host.Seconds(40f);
@@ -54,7 +54,7 @@ public class SpawnerModeTests
     public void BonusLevelReleasesExactlyAHundredBatsAcrossTheView()
     {
         using var f = new SpawnerFixture(6);
-        PlayerPrefs.SetString(PrefKeys.GameModeName, GameModes.BONUS_LEVEL);
+        PlayerPrefs.SetString(PrefKeys.GameModeName, nameof(GameMode.BONUS_LEVEL));
         EnemySpawner s = SpawnerFixture.Spawner("L1");
         s.Bat_Bird = GameObject.CreateTemplate("Bat");
         s.Bat_Bird.tag = "BatEnemy";
@@ -98,7 +98,7 @@ public class SpawnerModeTests
     public void ASurvivalContinueCreatesTheRestOfTheWave()
     {
         using var f = new SpawnerFixture(8);
-        PlayerPrefs.SetString(PrefKeys.GameModeName, GameModes.SERVIVAL_LEVEL);
+        PlayerPrefs.SetString(PrefKeys.GameModeName, nameof(GameMode.SERVIVAL_LEVEL));
         EnemySpawner s = SpawnerFixture.Spawner("L1 M2 M3 M4 M5 M6");
         s.gameObject.SetActive(true);
         f.host.Seconds(8f);
@@ -118,7 +118,7 @@ public class SpawnerModeTests
     public void ABossContinueSendsTheBossAfterTheNewPlayerAndBringsTheTrickleBack()
     {
         using var f = new SpawnerFixture(9);
-        PlayerPrefs.SetString(PrefKeys.GameModeName, GameModes.BOSS);
+        PlayerPrefs.SetString(PrefKeys.GameModeName, nameof(GameMode.BOSS));
         EnemySpawner s = SpawnerFixture.Spawner("L1 M2");
         s._BOSS = BossTemplate.Build();
         new GameObject("OldPlayer") { tag = "Player" };

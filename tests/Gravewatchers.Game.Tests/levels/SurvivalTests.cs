@@ -10,7 +10,7 @@ public class SurvivalTests
     public void WavesGoOnPastTheTwentyNinthWithAFreshWaveAtEachPosition()
     {
         using var f = new SpawnerFixture(5);
-        PlayerPrefs.SetString(PrefKeys.GameModeName, GameModes.SERVIVAL_LEVEL);
+        PlayerPrefs.SetString(PrefKeys.GameModeName, nameof(GameMode.SERVIVAL_LEVEL));
         SceneRegistry.RegisterAll();
         f.host.LoadScene(ArenaScenes.Area1Scene);
         f.host.Frame(3);

@@ -103,7 +103,7 @@ public class SceneStartTests
     [Fact]
     public void BossLevelHidesTheLapsAndTheZombieCounter()
     {
-        using var p = new PlayHost(mode: GameModes.BOSS);
+        using var p = new PlayHost(mode: nameof(GameMode.BOSS));
         Assert.False(GameObject.Find("UI/InGameUI/BatCounter").activeSelf);
         Assert.False(p.im.lap.activeSelf);
         Assert.False(p.im.Zombie_Copunt_Text.gameObject.activeSelf);
@@ -112,7 +112,7 @@ public class SceneStartTests
     [Fact]
     public void SurvivalLevelHidesTheLapsAndMovesTheCounter()
     {
-        using var p = new PlayHost(mode: GameModes.SERVIVAL_LEVEL);
+        using var p = new PlayHost(mode: nameof(GameMode.SERVIVAL_LEVEL));
         Assert.False(p.im.lap.activeSelf);
         Assert.True(p.im.Zombie_Copunt_Text.gameObject.activeSelf);
         Assert.Equal(new Vector2(34f, -270f), p.im.Zombie_Copunt_Text.rectTransform.anchoredPosition);
@@ -129,7 +129,7 @@ public class SceneStartTests
             hidden = new GameObject("BarrelStuff");
             ui.GetComponent<InputManager>().BAT_Control_hide = new[] { hidden };
         });
-        PlayerPrefs.SetString(PrefKeys.GameModeName, GameModes.BONUS_LEVEL);
+        PlayerPrefs.SetString(PrefKeys.GameModeName, nameof(GameMode.BONUS_LEVEL));
         p.host.LoadScene("BonusTest");
         p.host.Frame();
         Assert.False(hidden.activeSelf);

@@ -34,12 +34,12 @@ public class BombTests
     }
 
     [Theory]
-    [InlineData(GameModes.BOSS, true, 0, 28f, 5f)]
-    [InlineData(GameModes.BOSS, false, 2, 5f, 5f)]
-    [InlineData(GameModes.STAGE_LEVEL, false, 2, 9f, 9f)]
-    [InlineData(GameModes.SERVIVAL_LEVEL, true, 1, 5f, 5f)]
+    [InlineData(nameof(GameMode.BOSS), true, 0, 28f, 5f)]
+    [InlineData(nameof(GameMode.BOSS), false, 2, 5f, 5f)]
+    [InlineData(nameof(GameMode.STAGE_LEVEL), false, 2, 9f, 9f)]
+    [InlineData(nameof(GameMode.SERVIVAL_LEVEL), true, 1, 5f, 5f)]
     public void BlastSizeByMode(string mode, bool bossKilled, int area, float x, float y)
     {
-        Assert.Equal(new Vector3(x, y, y), Bomb_handler.BlastScale(mode, bossKilled, area));
+        Assert.Equal(new Vector3(x, y, y), Bomb_handler.BlastScale(ModePref.Parse(mode), bossKilled, area));
     }
 }

@@ -63,7 +63,7 @@ public class FlameTests
     public void TheFlameBurnsTheBossThroughItsTorso()
     {
         using var f = new PlayerFixture();
-        PlayerPrefs.SetString(PrefKeys.GameModeName, GameModes.BOSS);
+        PlayerPrefs.SetString(PrefKeys.GameModeName, nameof(GameMode.BOSS));
         f.Loadout("FIRE_FLAME_GUN");
         WeaponBase.instance.damage = 30f;
         var carrier = EngineObject.Instantiate(BossTemplate.Build(), Vector3.Zero, Quaternion.Identity);

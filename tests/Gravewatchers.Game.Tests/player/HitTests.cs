@@ -218,7 +218,7 @@ public class HitTests
     {
         using var f = new PlayerFixture();
         var (gun, _, _) = Setup(f);
-        PlayerPrefs.SetString(PrefKeys.GameModeName, GameModes.BOSS);
+        PlayerPrefs.SetString(PrefKeys.GameModeName, nameof(GameMode.BOSS));
         var carrier = EngineObject.Instantiate(BossTemplate.Build(), new Vector3(0f, 0f, -12f), Quaternion.Identity);
         carrier.GetComponent<Animator>().enabled = false;
         var spawnerObject = new GameObject("Spawner");
@@ -282,7 +282,7 @@ public class HitTests
     {
         using var f = new PlayerFixture();
         var (gun, _, _) = Setup(f);
-        PlayerPrefs.SetString(PrefKeys.GameModeName, GameModes.BONUS_LEVEL);
+        PlayerPrefs.SetString(PrefKeys.GameModeName, nameof(GameMode.BONUS_LEVEL));
         PlayerPrefs.SetInt(PrefKeys.TotalCoins, 0);
         var panel = new GameObject("BonusComplete");
         var inner = new GameObject("Inner", panel.transform);

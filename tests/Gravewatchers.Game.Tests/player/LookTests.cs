@@ -74,7 +74,7 @@ public class LookTests
     {
         using var f = new PlayerFixture();
         var player = f.Loadout("Glock");
-        PlayerPrefs.SetString(PrefKeys.GameModeName, GameModes.SERVIVAL_LEVEL); // zombies keep their own health
+        PlayerPrefs.SetString(PrefKeys.GameModeName, nameof(GameMode.SERVIVAL_LEVEL)); // zombies keep their own health
         var templates = ZombieTemplates.Build();
         GameObject Zombie(Vector3 at)
         {

@@ -15,7 +15,7 @@ public class PlayerTests
     }
 
     /// <summary>A player with its loadout, health and death-screen panels, at a firing position with the next one marked.</summary>
-    static Stage Build(PlayerFixture f, string mode = GameModes.STAGE_LEVEL)
+    static Stage Build(PlayerFixture f, string mode = nameof(GameMode.STAGE_LEVEL))
     {
         PlayerPrefs.SetString(PrefKeys.GameModeName, mode);
         var s = new Stage();
@@ -147,7 +147,7 @@ public class PlayerTests
     public void ASurvivalDeathStopsTimeAndBanksTheScore()
     {
         using var f = new PlayerFixture();
-        var s = Build(f, GameModes.SERVIVAL_LEVEL);
+        var s = Build(f, nameof(GameMode.SERVIVAL_LEVEL));
         var fund = new GameObject("Fund").AddComponent<FundSystem>();
         f.host.Frame();
         FundSystem.instance = fund;
@@ -170,8 +170,8 @@ public class PlayerTests
     }
 
     [Theory]
-    [InlineData(GameModes.BOSS)]
-    [InlineData(GameModes.BONUS_LEVEL)]
+    [InlineData(nameof(GameMode.BOSS))]
+    [InlineData(nameof(GameMode.BONUS_LEVEL))]
     public void ABossOrBonusDeathShowsTheFailedPanel(string mode)
     {
         using var f = new PlayerFixture();

@@ -165,7 +165,7 @@ public class ArenaTests
     public void ArenaCarriesTheBossTheBatsAndTheBulletTimeEffect(string scene, int area)
     {
         using var f = new SpawnerFixture();
-        PlayerPrefs.SetString(PrefKeys.GameModeName, GameModes.BONUS_LEVEL);
+        PlayerPrefs.SetString(PrefKeys.GameModeName, nameof(GameMode.BONUS_LEVEL));
         Load(f, scene, area);
         EnemySpawner spawner = GameObject.Find(ArenaScenes.SpawnerName).GetComponent<EnemySpawner>();
         Assert.NotNull(spawner._BOSS.GetComponent<Boss_Anim_play>());
@@ -183,7 +183,7 @@ public class ArenaTests
         // The bullet-time effect: its template is the scene's, and it hangs in view of every firing position.
         InputManager im = InputManager.instance;
         Assert.Equal("Slow_Gun_Kill_effect", im.Slow_Gun_kill_effect.tag);
-        PlayerPrefs.SetString(PrefKeys.GameModeName, GameModes.STAGE_LEVEL);
+        PlayerPrefs.SetString(PrefKeys.GameModeName, nameof(GameMode.STAGE_LEVEL));
         PlayerPrefs.SetInt(PrefKeys.IncreaseBulletTime_Level, 50);
         FiringLine line = GameObject.Find(ArenaScenes.FiringLineName).GetComponent<FiringLine>();
         for (int lap = 1; lap <= line.positions.Length; lap++)
