@@ -15,8 +15,10 @@ public sealed class AnimationBench : IBenchmark
     {
         public int steps;
         public int groans;
+#pragma warning disable IDE0051 // called by name, as animation events and messages call them
         void Step() => steps++;
         void Groan(string which) { if (which != null) groans++; }
+#pragma warning restore IDE0051
     }
 
     const int Animators = 30, Tracks = 10, Frames = 600, Warmup = 120;

@@ -1,6 +1,11 @@
 using System.Diagnostics;
 using Gravewatchers.Engine;
 using Gravewatchers.Game;
+using Gravewatchers.Game.enemies;
+using Gravewatchers.Game.levels;
+using Gravewatchers.Game.play;
+using Gravewatchers.Game.scenes;
+using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Bench;
 
@@ -66,7 +71,7 @@ sealed class AutoplayBench : IBenchmark
     static bool Finished()
     {
         var chasing = Chasing.instance;
-        var p = Gravewatchers.Game.Player.instance;
+        var p = Gravewatchers.Game.player.Player.instance;
         return (chasing != null && chasing.gamecompleteFalg) || (p != null && p.isDestroyed);
     }
 
@@ -80,6 +85,6 @@ sealed class AutoplayBench : IBenchmark
             h.isPlayer = true;
             h.health = 100f;
         }
-        if (t.GetComponent<Gravewatchers.Game.Player>() == null) t.AddComponent<Gravewatchers.Game.Player>();
+        if (t.GetComponent<Gravewatchers.Game.player.Player>() == null) t.AddComponent<Gravewatchers.Game.player.Player>();
     }
 }

@@ -3,15 +3,15 @@ using System.Runtime.InteropServices;
 using Gravewatchers.Engine;
 using Raylib_cs;
 using EColor = Gravewatchers.Engine.Color;
+using EImage = Gravewatchers.Engine.Image;
 using EMesh = Gravewatchers.Engine.Mesh;
+using Image = Raylib_cs.Image;
+using Material = Raylib_cs.Material;
 using RColor = Raylib_cs.Color;
 using RMesh = Raylib_cs.Mesh;
 using RTexture = Raylib_cs.Texture2D;
 using Shader = Raylib_cs.Shader;
-using Material = Raylib_cs.Material;
 using Transform = Gravewatchers.Engine.Transform;
-using Image = Raylib_cs.Image;
-using EImage = Gravewatchers.Engine.Image;
 
 namespace Gravewatchers.Bench;
 
@@ -36,7 +36,7 @@ void main()
 
     struct Item { public RMesh mesh; public Matrix4x4 model; public RColor color; public RTexture tex; public Vector4 st; public float gloss, distance; public int emissive; public Vector4 emission; }
     enum UiKind { Rect, Rounded, Circle, Texture, Text }
-    struct UiCmd { public UiKind kind; public Rectangle rect; public RColor color; public RTexture tex; public byte[] text; public Font font; public Vector2 pos; public float size, spacing, rot; }
+    struct UiCmd { public UiKind kind; public Rectangle rect; public RColor color; public RTexture tex; public byte[] text; public Font font; public Vector2 pos; public float size, spacing; }
 
     readonly Shader lit, sky;
     readonly Material mat;
@@ -125,8 +125,7 @@ void main()
                 var m = mats[s];
                 if (m is null || m.IsGone) continue;
                 var e = m.GetColor("_EmissionColor");
-                var item = new Item
-                {
+                var item = new Item {
                     model = Matrix4x4.Transpose(model), color = ToRl(m.color), tex = m.mainTexture is Engine.Texture2D t ? Upload(t) : white,
                     st = m.vectors.TryGetValue("_MainTex_ST", out var st) ? st : new Vector4(1, 1, 0, 0), gloss = m.GetFloat("_Glossiness"),
                     emissive = m.emissive ? 1 : 0, emission = new Vector4(e.r, e.g, e.b, e.a), distance = Vector3.Distance(centre, camPos),
@@ -315,7 +314,7 @@ void main()
                 case UiKind.Circle: Raylib.DrawCircleV(new Vector2(c.rect.X + c.rect.Width * 0.5f, c.rect.Y + c.rect.Height * 0.5f), MathF.Min(c.rect.Width, c.rect.Height) * 0.5f, c.color); break;
                 case UiKind.Texture: Raylib.DrawTexturePro(c.tex, new Rectangle(0, 0, c.tex.Width, c.tex.Height), c.rect, Vector2.Zero, 0f, c.color); break;
                 case UiKind.Text:
-                    fixed (byte* p = c.text) Raylib.DrawTextPro(c.font, (sbyte*)p, c.pos, Vector2.Zero, c.rot, c.size, c.spacing, c.color);
+                    fixed (byte* p = c.text) Raylib.DrawTextPro(c.font, (sbyte*)p, c.pos, Vector2.Zero, 0f, c.size, c.spacing, c.color);
                     break;
             }
             uiDraws++;

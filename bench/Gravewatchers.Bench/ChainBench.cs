@@ -1,8 +1,14 @@
 using System.Diagnostics;
-using Debug = Gravewatchers.Engine.Debug;
 using System.Numerics;
 using Gravewatchers.Engine;
 using Gravewatchers.Game;
+using Gravewatchers.Game.ads;
+using Gravewatchers.Game.enemies;
+using Gravewatchers.Game.levels;
+using Gravewatchers.Game.play;
+using Gravewatchers.Game.scenes;
+using Gravewatchers.Game.state;
+using Debug = Gravewatchers.Engine.Debug;
 
 namespace Gravewatchers.Bench;
 

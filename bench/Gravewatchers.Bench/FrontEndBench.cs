@@ -1,6 +1,10 @@
 using System.Diagnostics;
 using Gravewatchers.Engine;
 using Gravewatchers.Game;
+using Gravewatchers.Game.ads;
+using Gravewatchers.Game.home;
+using Gravewatchers.Game.play;
+using Gravewatchers.Game.scenes;
 
 namespace Gravewatchers.Bench;
 

@@ -1,4 +1,11 @@
 using Gravewatchers.Engine;
+using Gravewatchers.Game.ads;
+using Gravewatchers.Game.enemies;
+using Gravewatchers.Game.levels;
+using Gravewatchers.Game.play;
+using Gravewatchers.Game.player;
+using Gravewatchers.Game.scenes;
+using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game;
 

@@ -57,7 +57,7 @@ public static class Program
         }
         SetPrefs();
         // A fresh data folder's first home start erases the store: the given preferences are set again after it.
-        if (o.prefs.Count > 0) Gravewatchers.Game.HomeStartup.givenPrefs = SetPrefs;
+        if (o.prefs.Count > 0) Gravewatchers.Game.state.HomeStartup.givenPrefs = SetPrefs;
         Boot.RegisterScenes();
         Gravewatchers.Game.GameBoot.Start(o.autoplay);
 
@@ -96,7 +96,7 @@ public static class Program
         // Ctrl+C or a polite kill ends the run like closing the window: the frame finishes, saves close, the quit line prints.
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopBySignal);
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopBySignal);
-        var run = new Gravewatchers.Game.RunTally();
+        var run = new Gravewatchers.Game.play.RunTally();
         bool scripted = o.frames.HasValue || o.seconds.HasValue;
         int maxFrames = o.frames ?? (o.seconds.HasValue ? (int)MathF.Ceiling(o.seconds.Value * 60f) : int.MaxValue);
         const float headlessStep = 1f / 60f;
@@ -152,7 +152,7 @@ public static class Program
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { }
     }
 
-    static string Report(int frames, float seconds, Gravewatchers.Game.RunTally run)
+    static string Report(int frames, float seconds, Gravewatchers.Game.play.RunTally run)
     {
         var sb = new StringBuilder("{");
         bool first = true;

@@ -29,8 +29,7 @@ public static class Showcase
     public static void Build(int walkers, bool extras)
     {
         var standard = Shader.Find("Standard");
-        var p = new Palette
-        {
+        var p = new Palette {
             skin = new Material(standard) { name = "Skin", color = Color.Hex("#7f9a6a") },
             shirt = new Material(standard) { name = "Shirt", color = Color.Hex("#5a4b3c") },
             trousers = new Material(standard) { name = "Trousers", color = Color.Hex("#2f3a4a") },

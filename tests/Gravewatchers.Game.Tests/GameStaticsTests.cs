@@ -1,4 +1,7 @@
 using Gravewatchers.Engine;
+using Gravewatchers.Game.play;
+using Gravewatchers.Game.scenes;
+using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game.Tests;
 

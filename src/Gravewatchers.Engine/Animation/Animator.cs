@@ -393,8 +393,7 @@ public sealed class Animator : Behaviour, IEventHost, IAnimated
             if (i < 0 || i >= ints.Length) return false;
             var type = TypeOf(i);
             float fv = type == AnimatorControllerParameterType.Float ? floats[i] : ints[i];
-            bool ok = cond.mode switch
-            {
+            bool ok = cond.mode switch {
                 AnimatorConditionMode.If => fv != 0f,
                 AnimatorConditionMode.IfNot => fv == 0f,
                 AnimatorConditionMode.Greater => fv > cond.threshold,

@@ -21,8 +21,7 @@ internal static class Cloner
     internal static T Instantiate<T>(T original, Transform parent, Vector3? position, Quaternion? rotation) where T : EngineObject
     {
         if (original is null || original.IsGone) throw new ArgumentNullException(nameof(original), "cannot copy a missing object");
-        GameObject srcRoot = original switch
-        {
+        GameObject srcRoot = original switch {
             GameObject g => g,
             Component c => c.gameObject,
             Transform t => t.gameObject,

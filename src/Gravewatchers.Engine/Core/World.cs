@@ -383,8 +383,7 @@ internal sealed class TypeFacts
     public static TypeFacts Of(Type t)
     {
         if (cache.TryGetValue(t, out var f)) return f;
-        f = new TypeFacts
-        {
+        f = new TypeFacts {
             hasUpdate = Overrides(t, "Update"),
             hasLateUpdate = Overrides(t, "LateUpdate"),
         };

@@ -181,8 +181,7 @@ public static class Input
     public static bool GetButton(string name) => ButtonKey(name) is var k && k != KeyCode.None && GetKey(k);
     public static bool GetButtonDown(string name) => ButtonKey(name) is var k && k != KeyCode.None && GetKeyDown(k);
     public static bool GetButtonUp(string name) => ButtonKey(name) is var k && k != KeyCode.None && GetKeyUp(k);
-    static KeyCode ButtonKey(string name) => name switch
-    {
+    static KeyCode ButtonKey(string name) => name switch {
         "Fire1" => KeyCode.Mouse0,
         "Fire2" => KeyCode.Mouse1,
         "Fire3" => KeyCode.Mouse2,

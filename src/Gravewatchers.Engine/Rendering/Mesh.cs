@@ -118,8 +118,7 @@ public sealed class Mesh : EngineObject
     /// <summary>A copy with its own arrays (renderers and filters hand these out from <c>mesh</c>).</summary>
     public Mesh Copy()
     {
-        var m = new Mesh(meshName)
-        {
+        var m = new Mesh(meshName) {
             verts = (Vector3[])verts.Clone(), norms = (Vector3[])norms.Clone(), uvs = (Vector2[])uvs.Clone(),
             cols = (Color[])cols.Clone(), meshBounds = meshBounds,
         };

@@ -230,8 +230,7 @@ public sealed class ParticleSystem : Behaviour
         if (count >= particles.Length) Array.Resize(ref particles, Math.Min(max, Math.Max(16, particles.Length * 2)));
         ShapePoint(out var localPos, out var localDir);
         var t = transform;
-        var p = new Particle
-        {
+        var p = new Particle {
             startLifetime = MathF.Max(0.001f, main.startLifetime.Evaluate()),
             startSize = main.startSize.Evaluate(),
             rotation = main.startRotation.Evaluate(),

@@ -19,8 +19,7 @@ public abstract class ScreenFilter : Behaviour
         var f = Get(cameraObject, name);
         if (f is null && on)
         {
-            f = name switch
-            {
+            f = name switch {
                 "CameraShake" => cameraObject.AddComponent<CameraShakeFilter>(),
                 "Earthquake" => cameraObject.AddComponent<EarthquakeFilter>(),
                 "Vignette" => cameraObject.AddComponent<VignetteFilter>(),

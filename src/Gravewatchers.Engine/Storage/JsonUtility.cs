@@ -253,8 +253,7 @@ public static class JsonUtility
 
     static FormatException Mismatch(string path, string expected, JsonElement found)
     {
-        string what = found.ValueKind switch
-        {
+        string what = found.ValueKind switch {
             JsonValueKind.Object => "an object",
             JsonValueKind.Array => "an array",
             JsonValueKind.String => "a string",

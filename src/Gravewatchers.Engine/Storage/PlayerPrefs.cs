@@ -3,7 +3,7 @@ namespace Gravewatchers.Engine;
 /// <summary>
 /// The persistent key-value store for progress and settings: string keys to 32-bit ints, floats or strings.
 /// Every write is on disk when the call returns. Reads come from memory. Safe to call from any thread.
-/// Until <see cref="Open"/> is called the store lives in memory only.
+/// Until <see cref="Open(string)"/> is called the store lives in memory only.
 /// </summary>
 public static class PlayerPrefs
 {

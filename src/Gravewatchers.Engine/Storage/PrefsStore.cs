@@ -229,8 +229,7 @@ internal sealed class PrefsStore
         }
     }
 
-    static bool Same(Value a, Value b) => a.kind == b.kind && a.kind switch
-    {
+    static bool Same(Value a, Value b) => a.kind == b.kind && a.kind switch {
         OpInt => a.i == b.i,
         OpFloat => BitConverter.SingleToInt32Bits(a.f) == BitConverter.SingleToInt32Bits(b.f),
         _ => string.Equals(a.s, b.s, StringComparison.Ordinal),

@@ -203,8 +203,7 @@ public sealed class GridLayoutGroup : LayoutGroup
         int n = 0;
         for (int i = 0; i < tr.childCount; i++) if (TakesPart(tr.GetChild(i), out _)) n++;
         float innerW = box.width - padding.horizontal;
-        int cols = constraint switch
-        {
+        int cols = constraint switch {
             Constraint.FixedColumnCount => Math.Max(1, constraintCount),
             Constraint.FixedRowCount => Math.Max(1, (n + Math.Max(1, constraintCount) - 1) / Math.Max(1, constraintCount)),
             _ => Math.Max(1, (int)MathF.Floor((innerW + spacing.X + 0.001f) / (cellSize.X + spacing.X))),

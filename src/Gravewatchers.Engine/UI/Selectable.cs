@@ -8,8 +8,7 @@ public struct ColorBlock
 {
     public Color normalColor, highlightedColor, pressedColor, selectedColor, disabledColor;
     public float colorMultiplier, fadeDuration;
-    public static ColorBlock defaultColorBlock => new()
-    {
+    public static ColorBlock defaultColorBlock => new() {
         normalColor = Color.white,
         highlightedColor = new Color(1.15f, 1.15f, 1.15f), // a little brighter under the mouse
         pressedColor = Color.Bytes(200, 200, 200),
@@ -72,8 +71,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     internal void ApplyState(bool instant = false)
     {
         if (targetGraphic == null || transition != Transition.ColorTint) return;
-        var c = currentSelectionState switch
-        {
+        var c = currentSelectionState switch {
             SelectionState.Disabled => colors.disabledColor,
             SelectionState.Pressed => colors.pressedColor,
             SelectionState.Highlighted => colors.highlightedColor,

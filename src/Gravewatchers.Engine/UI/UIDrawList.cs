@@ -86,8 +86,7 @@ internal static class UIDrawList
             {
                 var c = comps[i];
                 if (c.destroyedFlag) continue;
-                bool draws = c switch
-                {
+                bool draws = c switch {
                     Image img => img.isActiveAndEnabled,
                     Text txt => txt.isActiveAndEnabled && !string.IsNullOrEmpty(txt.text),
                     RawImage raw => raw.isActiveAndEnabled,

@@ -1,6 +1,7 @@
 using Gravewatchers.Engine;
+using Gravewatchers.Game.play;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.ads;
 
 /// <summary>
 /// Links the game to the advertising service: keeps a rewarded video and an interstitial loaded and routes a

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.play;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.ads;
 
 /// <summary>The full-screen panel on which the local advertising service plays its ads.</summary>
 public sealed class AdPanel : Behaviour

@@ -1,4 +1,5 @@
-namespace Gravewatchers.Game;
+
+namespace Gravewatchers.Game.ads;
 
 /// <summary>The ads' and analytics' statics at their starting values: service settings, no ads, no manager, no hooks.</summary>
 static class AdStatics

@@ -1,7 +1,8 @@
 using System.Text;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.ads;
 
 /// <summary>
 /// The local analytics service: a start-up availability check that completes on a worker thread and writes

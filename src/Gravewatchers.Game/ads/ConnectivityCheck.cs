@@ -1,6 +1,6 @@
 using Gravewatchers.Engine;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.ads;
 
 /// <summary>
 /// The "is the device online" check made before offering a video. The ads come from the local service, so by

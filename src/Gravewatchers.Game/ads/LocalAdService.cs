@@ -1,6 +1,6 @@
 using Gravewatchers.Engine;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.ads;
 
 /// <summary>Settings of the local advertising service. Tests use <see cref="Instant"/>.</summary>
 public static class AdServiceSettings

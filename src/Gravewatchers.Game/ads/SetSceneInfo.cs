@@ -1,6 +1,6 @@
 using Gravewatchers.Engine;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.ads;
 
 /// <summary>Tells the advertising manager which kind of scene is showing.</summary>
 public class SetSceneInfo : Behaviour

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.levels;
+using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.enemies;
 
 /// <summary>
 /// A zombie's pursuit: walks to the player, refreshes the walk target less often the farther it is, attacks when
@@ -562,8 +564,7 @@ public class Chasing : Behaviour
     /// How many ash materials the dissolve steps: 0 and 1 for L1, M2, M4 and M6; 0 to 4 for M3; 0 to 5 for M5, whose
     /// embers (eyes and spurs) take ash 5 and must burn away with the rest; none for other types.
     /// </summary>
-    public static int DissolvingAshCount(Type1 type) => type switch
-    {
+    public static int DissolvingAshCount(Type1 type) => type switch {
         Type1.L1 or Type1.M2 or Type1.M4 or Type1.M6 => 2,
         Type1.M3 => 5,
         Type1.M5 => 6,

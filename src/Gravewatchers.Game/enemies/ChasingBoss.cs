@@ -1,8 +1,9 @@
 using System.Collections;
-using System.Numerics;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.scenes;
+using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.enemies;
 
 /// <summary>
 /// The boss of a boss level. It does not find its own way: its carrier's path animation walks it through the

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.levels;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.enemies;
 
 /// <summary>
 /// Walks the player to the next firing position (the marker tagged "NextPlayerPosi") with its navigation agent.

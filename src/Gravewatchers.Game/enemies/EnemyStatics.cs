@@ -1,4 +1,5 @@
-namespace Gravewatchers.Game;
+
+namespace Gravewatchers.Game.enemies;
 
 /// <summary>The enemies' statics at their starting values: no zombie or health hub, no kills, no level completed.</summary>
 static class EnemyStatics

@@ -1,6 +1,6 @@
 using Gravewatchers.Engine;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.enemies;
 
 /// <summary>Zombie types. Level files and code compare them by name, so the names are part of the data.</summary>
 public enum Type1

@@ -2,8 +2,10 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.levels;
+using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.enemies;
 
 /// <summary>
 /// Health of the player, of every zombie and of the boss: starting health by character and mode, damage, the
@@ -211,9 +213,14 @@ public class HealthManager : Behaviour
     }
 
     /// <summary>The entry of the level's per-type tally a kill lowers: L1 0 … M6 5; none for the others.</summary>
-    public static int TallySlot(Type1 type) => type switch
-    {
-        Type1.L1 => 0, Type1.M2 => 1, Type1.M3 => 2, Type1.M4 => 3, Type1.M5 => 4, Type1.M6 => 5, _ => -1,
+    public static int TallySlot(Type1 type) => type switch {
+        Type1.L1 => 0,
+        Type1.M2 => 1,
+        Type1.M3 => 2,
+        Type1.M4 => 3,
+        Type1.M5 => 4,
+        Type1.M6 => 5,
+        _ => -1,
     };
 
     /// <summary>Lowers a tally entry; a level whose file lacks the entry keeps its tallies as they are.</summary>

@@ -1,6 +1,6 @@
 using Gravewatchers.Engine;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.enemies;
 
 /// <summary>What killing this zombie is worth: experience and base coins before the gun and ability bonuses.</summary>
 public class KillReward : Behaviour

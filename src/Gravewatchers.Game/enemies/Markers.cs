@@ -1,6 +1,6 @@
 using Gravewatchers.Engine;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.enemies;
 
 /// <summary>Marks the player object. Carries nothing: there is no networking in the game.</summary>
 public class NetworkPlayer : Behaviour { }

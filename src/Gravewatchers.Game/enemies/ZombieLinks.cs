@@ -1,7 +1,13 @@
 using System.Numerics;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.ads;
+using Gravewatchers.Game.levels;
+using Gravewatchers.Game.missions;
+using Gravewatchers.Game.play;
+using Gravewatchers.Game.player;
+using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.enemies;
 
 /// <summary>
 /// What the zombies and the health component need from the rest of the level: the spawner's counters, the

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.levels;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.enemies;
 
 /// <summary>
 /// Zombies copied ahead of their wave, asleep (inactive, so they neither update nor count as enemies), one copy a

@@ -1,6 +1,7 @@
 using Gravewatchers.Engine;
+using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.enemies;
 
 /// <summary>
 /// The ambient side of a zombie's voice: a groan now and then while it walks, and its footsteps (fired by the walk

@@ -1,4 +1,5 @@
-namespace Gravewatchers.Game;
+
+namespace Gravewatchers.Game.frontend;
 
 /// <summary>The front end's statics at their starting values: no splash and no level panel published, no notification schedule in memory.</summary>
 static class FrontendStatics

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.scenes;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.frontend;
 
 /// <summary>
 /// The night graveyard behind the splash title and the home screen: rows of headstones in blue fog, dead trees,

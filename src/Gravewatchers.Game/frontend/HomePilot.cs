@@ -1,6 +1,9 @@
 using Gravewatchers.Engine;
+using Gravewatchers.Game.ads;
+using Gravewatchers.Game.home;
+using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.frontend;
 
 /// <summary>
 /// The "--autoplay" pilot on the home screen: goes through the home tutorial, collects stone rewards, and starts

@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Gravewatchers.Engine;
-using static Gravewatchers.Game.HudStyle;
+using Gravewatchers.Game.frontend.kit;
+using Gravewatchers.Game.home;
+using static Gravewatchers.Game.scenes.HudStyle;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.frontend;
 
 /// <summary>
 /// Builds the level panel of the home scene: the area title between its page arrows, a back button, and one

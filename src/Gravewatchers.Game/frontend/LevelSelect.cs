@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Globalization;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.home;
+using Gravewatchers.Game.scenes;
+using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.frontend;
 
 /// <summary>
 /// The level-selection panel of the home scene: one page of twenty level buttons and five milestone stones per

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Gravewatchers.Engine;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.frontend;
 
 /// <summary>The small icons the notification service offers.</summary>
 public enum NotificationIcon { Default, Event, Reward }
@@ -70,8 +70,7 @@ public static class LocalNotificationService
     {
         var s = Load();
         var now = clock();
-        var n = new PendingNotification
-        {
+        var n = new PendingNotification {
             id = s.nextId++,
             title = title ?? "",
             message = message ?? "",

@@ -1,7 +1,7 @@
 using System.Collections;
 using Gravewatchers.Engine;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.frontend;
 
 /// <summary>
 /// Reminds an absent player to come back: each time it is created it cancels every reminder the game has

@@ -1,6 +1,6 @@
 using Gravewatchers.Engine;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.frontend;
 
 /// <summary>How the front-end canvases fit the screen: wide screens match the width, squarer ones lean on the height.</summary>
 public static class ScreenFit

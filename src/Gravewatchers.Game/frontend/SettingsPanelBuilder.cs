@@ -1,8 +1,10 @@
 using System.Numerics;
 using Gravewatchers.Engine;
-using static Gravewatchers.Game.HudStyle;
+using Gravewatchers.Game.frontend.kit;
+using Gravewatchers.Game.state;
+using static Gravewatchers.Game.scenes.HudStyle;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.frontend;
 
 /// <summary>
 /// The settings panel, the same on the home screen and in the pause menu: a shade over the screen with the
@@ -94,16 +96,16 @@ public static class SettingsPanelBuilder
         const float radius = 14f, rimWidth = 3f;
         var px = new Color[w * h];
         for (int y = 0; y < h; y++)
-        for (int x = 0; x < w; x++)
-        {
-            // Distance inside the rounded box (negative inside).
-            float qx = MathF.Max(MathF.Abs(x + 0.5f - w * 0.5f) - (w * 0.5f - radius), 0f);
-            float qy = MathF.Max(MathF.Abs(y + 0.5f - h * 0.5f) - (h * 0.5f - radius), 0f);
-            float d = MathF.Sqrt(qx * qx + qy * qy) - radius;
-            Color c = d > 0f ? new Color(0f, 0f, 0f, 0f) : d > -rimWidth ? rim : fill;
-            if (d > -1f && d <= 0f) c = new Color(c.r, c.g, c.b, c.a * -d);
-            px[y * w + x] = c;
-        }
+            for (int x = 0; x < w; x++)
+            {
+                // Distance inside the rounded box (negative inside).
+                float qx = MathF.Max(MathF.Abs(x + 0.5f - w * 0.5f) - (w * 0.5f - radius), 0f);
+                float qy = MathF.Max(MathF.Abs(y + 0.5f - h * 0.5f) - (h * 0.5f - radius), 0f);
+                float d = MathF.Sqrt(qx * qx + qy * qy) - radius;
+                Color c = d > 0f ? new Color(0f, 0f, 0f, 0f) : d > -rimWidth ? rim : fill;
+                if (d > -1f && d <= 0f) c = new Color(c.r, c.g, c.b, c.a * -d);
+                px[y * w + x] = c;
+            }
         return Sprite.Create(px, w, h, name);
     }
 }

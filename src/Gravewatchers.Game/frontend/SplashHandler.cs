@@ -1,7 +1,7 @@
 using System.Collections;
 using Gravewatchers.Engine;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.frontend;
 
 /// <summary>
 /// The splash scene's root: keeps the screen awake, survives the change to the home scene (its loader finishes

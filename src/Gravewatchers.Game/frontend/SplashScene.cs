@@ -1,8 +1,11 @@
 using System.Numerics;
 using Gravewatchers.Engine;
-using static Gravewatchers.Game.HudStyle;
+using Gravewatchers.Game.ads;
+using Gravewatchers.Game.content.gunmodels;
+using Gravewatchers.Game.scenes;
+using static Gravewatchers.Game.scenes.HudStyle;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.frontend;
 
 /// <summary>
 /// The first scene of the game, "Splash": the graveyard at night with the sky flickering, then the title slams
@@ -101,14 +104,14 @@ public static class SplashScene
         var dark = new Color[w * h];
         var lit = new Color[w * h];
         for (int y = 0; y < h; y++)
-        for (int x = 0; x < w; x++)
-        {
-            float dx = (x - (w - 1) / 2f) / (w / 2f), dy = (y - (h - 1) / 2f) / (h / 2f);
-            float edge = Math.Clamp((MathF.Sqrt(dx * dx + dy * dy) - 0.55f) / 0.6f, 0f, 1f);
-            float top = Math.Clamp((y / (float)h - 0.45f) * 1.6f, 0f, 1f);
-            dark[y * w + x] = new Color(0.01f, 0.01f, 0.03f, 0.85f * edge);
-            lit[y * w + x] = new Color(0.7f, 0.78f, 1f, 0.18f + 0.22f * top - 0.15f * edge);
-        }
+            for (int x = 0; x < w; x++)
+            {
+                float dx = (x - (w - 1) / 2f) / (w / 2f), dy = (y - (h - 1) / 2f) / (h / 2f);
+                float edge = Math.Clamp((MathF.Sqrt(dx * dx + dy * dy) - 0.55f) / 0.6f, 0f, 1f);
+                float top = Math.Clamp((y / (float)h - 0.45f) * 1.6f, 0f, 1f);
+                dark[y * w + x] = new Color(0.01f, 0.01f, 0.03f, 0.85f * edge);
+                lit[y * w + x] = new Color(0.7f, 0.78f, 1f, 0.18f + 0.22f * top - 0.15f * edge);
+            }
         return new[] { Sprite.Create(dark, w, h, "SplashSky"), Sprite.Create(lit, w, h, "SplashSkyLit") };
     }
 }

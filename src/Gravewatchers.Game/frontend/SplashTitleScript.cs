@@ -1,7 +1,9 @@
 using System.Collections;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.play;
+using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.frontend;
 
 /// <summary>
 /// The splash title. Starting it runs the daily date rule; its animation fires the gunshot with the screen shake

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Gravewatchers.Engine;
-using static Gravewatchers.Game.HudStyle;
+using Gravewatchers.Game.frontend.kit;
+using static Gravewatchers.Game.scenes.HudStyle;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.home;
 
 /// <summary>
 /// Builds the ability panel of the home scene and its button on the home screen: six tiles on the left, the

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Gravewatchers.Engine;
-using static Gravewatchers.Game.HudStyle;
+using Gravewatchers.Game.frontend.kit;
+using static Gravewatchers.Game.scenes.HudStyle;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.home;
 
 /// <summary>
 /// The home screen's free diamonds and leaving: the bonus and daily extra bonus buttons in the top bar, the "+"
@@ -175,19 +176,19 @@ public static class BonusPanels
             float bend = (f - 2) / 2f; // -1 frown .. 1 grin
             var px = new Color[n * n];
             for (int y = 0; y < n; y++)
-            for (int x = 0; x < n; x++)
-            {
-                // Centred coordinates, -1..1; row 0 is the bottom.
-                float u = (x + 0.5f) / n * 2f - 1f, v = (y + 0.5f) / n * 2f - 1f;
-                float r = MathF.Sqrt(u * u + v * v);
-                if (r > 0.96f) { px[y * n + x] = new Color(0f, 0f, 0f, 0f); continue; }
-                var c = r > 0.88f ? ink : skin[f];
-                bool eye = Sq(u - 0.32f) + Sq(v - 0.22f) < 0.012f || Sq(u + 0.32f) + Sq(v - 0.22f) < 0.012f;
-                // The mouth: a band along v = -0.35 - bend * 0.25 * (1 - (u / 0.5)^2) for |u| < 0.5.
-                float mouthV = -0.35f - bend * 0.25f * (1f - Sq(u / 0.5f));
-                bool mouth = MathF.Abs(u) < 0.5f && MathF.Abs(v - mouthV) < 0.055f;
-                px[y * n + x] = eye || mouth ? ink : c;
-            }
+                for (int x = 0; x < n; x++)
+                {
+                    // Centred coordinates, -1..1; row 0 is the bottom.
+                    float u = (x + 0.5f) / n * 2f - 1f, v = (y + 0.5f) / n * 2f - 1f;
+                    float r = MathF.Sqrt(u * u + v * v);
+                    if (r > 0.96f) { px[y * n + x] = new Color(0f, 0f, 0f, 0f); continue; }
+                    var c = r > 0.88f ? ink : skin[f];
+                    bool eye = Sq(u - 0.32f) + Sq(v - 0.22f) < 0.012f || Sq(u + 0.32f) + Sq(v - 0.22f) < 0.012f;
+                    // The mouth: a band along v = -0.35 - bend * 0.25 * (1 - (u / 0.5)^2) for |u| < 0.5.
+                    float mouthV = -0.35f - bend * 0.25f * (1f - Sq(u / 0.5f));
+                    bool mouth = MathF.Abs(u) < 0.5f && MathF.Abs(v - mouthV) < 0.055f;
+                    px[y * n + x] = eye || mouth ? ink : c;
+                }
             faces[f] = Sprite.Create(px, n, n, "Face" + (f + 2));
         }
         return faces;

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.missions;
+using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.home;
 
 // The ability panel: six tiles (health, power, points, bombs, bullet time, magazines), the selected one's level,
 // price and description, and the upgrade button that buys one more with coins.

@@ -2,8 +2,10 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.ads;
+using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.home;
 
 // Free diamonds for rewarded videos (5 at any time, 10 once a day by chance), the free-diamonds panel with its
 // connection and video checks, the rating faces of the quit dialog, the thank-you panel and quitting.

@@ -1,6 +1,8 @@
 using Gravewatchers.Engine;
+using Gravewatchers.Game.content.guns;
+using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.home;
 
 // The gun lists kept in step with the catalogue, its save, and the home screen's gun display.
 public partial class HomeManager

@@ -1,6 +1,6 @@
 using Gravewatchers.Engine;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.home;
 
 // The missions: the finish message of the home scene and the missions panel's button.
 public partial class HomeManager

@@ -1,7 +1,10 @@
 using System.Globalization;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.missions;
+using Gravewatchers.Game.scenes;
+using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.home;
 
 // The choice of game mode and the start of a level from the home screen, and the back key.
 public partial class HomeManager

@@ -1,6 +1,4 @@
-using Gravewatchers.Engine;
-
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.home;
 
 // The home screen's side of the settings panel: its sources follow the switches at once.
 public partial class HomeManager

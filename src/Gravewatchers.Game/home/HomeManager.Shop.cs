@@ -1,6 +1,6 @@
 using Gravewatchers.Engine;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.home;
 
 // The way to the exchange: the "not enough" dialog that a refused purchase opens, its way on to the shop, the home
 // screen's shop button, and the way back to the panel the player came from.

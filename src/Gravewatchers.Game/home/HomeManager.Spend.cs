@@ -1,6 +1,7 @@
 using Gravewatchers.Engine;
+using Gravewatchers.Game.frontend.kit;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.home;
 
 // The question every spend in the store asks once before it pays: what is paid and what is got.
 public partial class HomeManager

@@ -1,7 +1,11 @@
 using System.Globalization;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.content.guns;
+using Gravewatchers.Game.missions;
+using Gravewatchers.Game.scenes;
+using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.home;
 
 // The gun store: the weapons panel with its list of guns, buying, unlocking, equipping and the loadout order,
 // the gun-unlock panel and the automatic unlocks earned by progress.
@@ -190,8 +194,7 @@ public partial class HomeManager
         int survival = Prefs.Servival_Points.Value, top = Prefs.Total_MaxLvlUpgradeGun.Value;
         int levels = Prefs.total_completed_level_.Value + 1;
         // Chosen by the gun's identifier: its display name is free to read well.
-        return info.gameObject.name switch
-        {
+        return info.gameObject.name switch {
             nameof(Weapon.ROCKET_GUN) => hint + " (" + Num(survival) + " / 70000)",
             nameof(Weapon.M39_FBR) => hint + " (" + Num(survival) + " / 40000)",
             nameof(Weapon.FIRE_FLAME_GUN) => hint + " (" + Num(top) + " / 5)",

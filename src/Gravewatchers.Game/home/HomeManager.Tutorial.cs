@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.play;
+using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.home;
 
 // The home tutorial: a circle that walks the new player over six buttons in two halves, the training level
 // in between, with an opening and a closing page.

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.missions;
+using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.home;
 
 // Gun upgrades: the level pips and statistic bars of the store, the details panel and the upgrade itself.
 public partial class HomeManager

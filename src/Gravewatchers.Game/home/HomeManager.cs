@@ -1,8 +1,14 @@
 using System.Collections;
 using System.Globalization;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.ads;
+using Gravewatchers.Game.content.guns;
+using Gravewatchers.Game.frontend;
+using Gravewatchers.Game.missions;
+using Gravewatchers.Game.scenes;
+using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.home;
 
 /// <summary>
 /// The controller of the home scene. Its start-up prepares the stored progress (first run, lost save files,

@@ -1,9 +1,16 @@
-using System.Globalization;
 using System.Numerics;
 using Gravewatchers.Engine;
-using static Gravewatchers.Game.HudStyle;
+using Gravewatchers.Game.ads;
+using Gravewatchers.Game.content.gunmodels;
+using Gravewatchers.Game.content.guns;
+using Gravewatchers.Game.frontend;
+using Gravewatchers.Game.frontend.kit;
+using Gravewatchers.Game.play;
+using Gravewatchers.Game.scenes;
+using Gravewatchers.Game.state;
+using static Gravewatchers.Game.scenes.HudStyle;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.home;
 
 /// <summary>
 /// The home scene, "Home": the graveyard at night with the equipped gun turning in front of the camera, the

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Gravewatchers.Engine;
-using static Gravewatchers.Game.HudStyle;
+using Gravewatchers.Game.frontend;
+using static Gravewatchers.Game.scenes.HudStyle;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.home;
 
 /// <summary>The home screen's settings: a gear button left of the currencies that opens the settings panel over the screen.</summary>
 public static class HomeSettingsBuilder

@@ -1,6 +1,6 @@
 using Gravewatchers.Engine;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.home;
 
 /// <summary>The home screen's music, synthesised once: a slow minor tune of a toy-box bell over an organ drone.</summary>
 public static class HomeSounds

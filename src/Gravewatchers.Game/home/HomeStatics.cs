@@ -1,4 +1,5 @@
-namespace Gravewatchers.Game;
+
+namespace Gravewatchers.Game.home;
 
 /// <summary>The home screen's statics at their starting values: no controller or exchange, the shop and missions pages as at first, no missions hooks.</summary>
 static class HomeStatics

@@ -1,6 +1,6 @@
 using Gravewatchers.Engine;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.home;
 
 /// <summary>
 /// A button of the main home screen (settings, abilities) that steps aside while a full panel of the home screen is

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Gravewatchers.Engine;
-using static Gravewatchers.Game.HudStyle;
+using Gravewatchers.Game.content.missions;
+using Gravewatchers.Game.frontend.kit;
+using Gravewatchers.Game.missions;
+using static Gravewatchers.Game.scenes.HudStyle;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.home;
 
 /// <summary>
 /// The missions of the home scene: the counter, the finish message, the "MISSIONS" button in the top bar (carrying

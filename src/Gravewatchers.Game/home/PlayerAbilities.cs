@@ -1,4 +1,6 @@
-namespace Gravewatchers.Game;
+using Gravewatchers.Game.state;
+
+namespace Gravewatchers.Game.home;
 
 /// <summary>
 /// The six abilities the ability panel sells, in tile order: three levels that improve the player for good (health,

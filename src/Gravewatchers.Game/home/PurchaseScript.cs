@@ -1,7 +1,8 @@
 using System.Globalization;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.home;
 
 /// <summary>
 /// The shop panel's exchange: fixed offers that turn diamonds into coins. Choosing an offer the player can pay for

@@ -1,9 +1,9 @@
-using System.Globalization;
 using System.Numerics;
 using Gravewatchers.Engine;
-using static Gravewatchers.Game.HudStyle;
+using Gravewatchers.Game.frontend.kit;
+using static Gravewatchers.Game.scenes.HudStyle;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.home;
 
 /// <summary>
 /// Builds the exchange (the shop panel with its offers of coins for diamonds), its "+" on the home screen's coins,

@@ -1,8 +1,13 @@
 using System.Numerics;
 using Gravewatchers.Engine;
-using static Gravewatchers.Game.HudStyle;
+using Gravewatchers.Game.content.guns;
+using Gravewatchers.Game.frontend;
+using Gravewatchers.Game.frontend.kit;
+using Gravewatchers.Game.scenes;
+using Gravewatchers.Game.state;
+using static Gravewatchers.Game.scenes.HudStyle;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.home;
 
 /// <summary>
 /// The gun store of the home scene: the store button under the gun display, the weapons panel (the gun turning
@@ -164,8 +169,7 @@ public static class StoreBuilder
     }
 
     /// <summary>The picture of a kind of gun, for the list and the gun-unlock panel.</summary>
-    public static string GunIcon(WeaponType kind) => kind switch
-    {
+    public static string GunIcon(WeaponType kind) => kind switch {
         WeaponType.ASSAULT_RIFLE => "gun_rifle",
         WeaponType.SMG => "gun_smg",
         WeaponType.SHOTGUN => "gun_shotgun",

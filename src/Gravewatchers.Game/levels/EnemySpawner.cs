@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.enemies;
+using Gravewatchers.Game.play;
+using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.levels;
 
 /// <summary>
 /// Creates the zombies of the gameplay scene. A stage level comes in laps: each lap a number of zombies of the

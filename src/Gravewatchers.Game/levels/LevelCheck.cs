@@ -1,6 +1,7 @@
 using System.Globalization;
+using Gravewatchers.Game.enemies;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.levels;
 
 /// <summary>
 /// Reads a level definition text for <see cref="LevelGenrator"/> and checks that the level it describes can end:

@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.enemies;
+using Gravewatchers.Game.play;
+using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.levels;
 
 /// <summary>
 /// Reads the chosen stage level's definition file when the gameplay scene starts and publishes its values.
@@ -65,8 +68,7 @@ public class LevelGenrator : Behaviour
     }
 
     /// <summary>The level's health for zombie slot <paramref name="slot"/> (1 "L1" to 6 "M6"); 0 for any other slot.</summary>
-    public static int SlotHealth(int slot) => slot switch
-    {
+    public static int SlotHealth(int slot) => slot switch {
         1 => _Zombie1_health,
         2 => _Zombie2_health,
         3 => _Zombie3_health,

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.levels;
 
 /// <summary>
 /// Reads the text of a level definition file ("L1.txt" … "L60.txt").

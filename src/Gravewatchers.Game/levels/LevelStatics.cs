@@ -1,4 +1,5 @@
-namespace Gravewatchers.Game;
+
+namespace Gravewatchers.Game.levels;
 
 /// <summary>The level's statics at their starting values: no level read yet, no spawner, every counter at 0.</summary>
 static class LevelStatics

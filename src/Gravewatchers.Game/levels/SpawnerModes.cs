@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.enemies;
+using Gravewatchers.Game.play;
+using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.levels;
 
 /// <summary>Spawning of the modes without a level file (survival, boss, bonus) and the spawner's side of a continue.</summary>
 public partial class EnemySpawner

@@ -1,7 +1,12 @@
 using System.Collections;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.content.guns;
+using Gravewatchers.Game.content.missions;
+using Gravewatchers.Game.home;
+using Gravewatchers.Game.play;
+using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.missions;
 
 /// <summary>
 /// Counts the player's progress towards missions and achievements. Gameplay and home components call one counting
@@ -20,8 +25,7 @@ public class CustomCalculation : Behaviour
 
     // Which mission a kill with a gun counts for, by the gun's name. The shipped guns' own names count as well as
     // the short names the missions were first written for.
-    static readonly Dictionary<string, int> gunMissions = new(StringComparer.Ordinal)
-    {
+    static readonly Dictionary<string, int> gunMissions = new(StringComparer.Ordinal) {
         ["CZ 805"] = 1, ["AUG GUN"] = 5, ["AK 74"] = 6, ["JNG 90"] = 10, ["FIRE GUN"] = 11,
         [GunName(Weapon.AUG_GUN)] = 5, [GunName(Weapon.AK74)] = 6, [GunName(Weapon.JNG_90)] = 10, [GunName(Weapon.FIRE_FLAME_GUN)] = 11,
     };

@@ -1,6 +1,8 @@
 using Gravewatchers.Engine;
+using Gravewatchers.Game.content.missions;
+using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.missions;
 
 /// <summary>One mission: progress towards a target, its kind ("Daily", "Repeat" or a plain label) and its reward.</summary>
 [Serializable]

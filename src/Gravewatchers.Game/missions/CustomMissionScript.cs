@@ -1,7 +1,11 @@
 using System.Globalization;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.content.missions;
+using Gravewatchers.Game.frontend.kit;
+using Gravewatchers.Game.home;
+using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.missions;
 
 /// <summary>
 /// The missions panel of the home screen: two tabs (missions, achievements) listing every record with its kind,
@@ -366,7 +370,7 @@ public class CustomMissionScript : Behaviour
     // ---- paying ----
 
     /// <summary>
-    /// Pays a mission what <see cref="Payout"/> says: a "Repeat" mission keeps the rest of its progress and can be
+    /// Pays a mission what <see cref="Payout(Missions)"/> says: a "Repeat" mission keeps the rest of its progress and can be
     /// finished again; a "Daily" mission stays claimed until the next day.
     /// </summary>
     static bool PayMission(Missions m)

@@ -1,4 +1,5 @@
-namespace Gravewatchers.Game;
+
+namespace Gravewatchers.Game.missions;
 
 /// <summary>The missions' statics at their starting values: no counter in a scene, no missions data loaded.</summary>
 static class MissionStatics

@@ -1,6 +1,7 @@
 using Gravewatchers.Engine;
+using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.play;
 
 /// <summary>In a bonus level, shows how many of the bats and birds have been shot; hidden in every other mode.</summary>
 public class BatCounterText : Behaviour

@@ -1,6 +1,7 @@
 using Gravewatchers.Engine;
+using Gravewatchers.Game.player;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.play;
 
 /// <summary>
 /// The play controls on the desktop. With mouse and keyboard (<see cref="InputType.Keyboard"/>) the on-screen

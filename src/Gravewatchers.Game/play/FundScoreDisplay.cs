@@ -1,6 +1,6 @@
 using Gravewatchers.Engine;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.play;
 
 /// <summary>A floating score pop-up; its animation ends by calling <see cref="DestroyIt"/>.</summary>
 public class FundScoreDisplay : Behaviour

@@ -1,6 +1,6 @@
 using Gravewatchers.Engine;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.play;
 
 /// <summary>The money earned in this level: kills add to it, the in-level shops spend it.</summary>
 public class FundSystem : Behaviour

@@ -1,6 +1,8 @@
 using Gravewatchers.Engine;
+using Gravewatchers.Game.ads;
+using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.play;
 
 /// <summary>
 /// The gameplay scene's menu and result sounds, and the coins-video offer of the level-complete panel: the offer

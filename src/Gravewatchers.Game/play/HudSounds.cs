@@ -1,6 +1,6 @@
 using Gravewatchers.Engine;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.play;
 
 /// <summary>The HUD's sounds, synthesised once: button click, countdown beeps, the fight call and a shop's sale.</summary>
 public static class HudSounds

@@ -1,6 +1,7 @@
 using Gravewatchers.Engine;
+using Gravewatchers.Game.player;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.play;
 
 // Mouse and keyboard on the desktop: the tutorial's keys, the video offers behind B and K, and the pause when the
 // window loses focus. The gun's own keys (fire, R, B, K, Q and the wheel) are read by the gun in hand.

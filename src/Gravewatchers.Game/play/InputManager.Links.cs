@@ -1,6 +1,11 @@
 using Gravewatchers.Engine;
+using Gravewatchers.Game.enemies;
+using Gravewatchers.Game.levels;
+using Gravewatchers.Game.missions;
+using Gravewatchers.Game.player;
+using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.play;
 
 // The controller's reach into the spawner, the zombies, the player and the loadout, kept in one place.
 public partial class InputManager

@@ -1,8 +1,11 @@
-using System.Numerics;
 using System.Collections;
+using System.Numerics;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.ads;
+using Gravewatchers.Game.levels;
+using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.play;
 
 public partial class InputManager
 {

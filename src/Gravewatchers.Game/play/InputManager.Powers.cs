@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.levels;
+using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.play;
 
 // Bombs and bullet time.
 public partial class InputManager

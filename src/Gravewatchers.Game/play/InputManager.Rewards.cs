@@ -1,8 +1,10 @@
-using System.Numerics;
 using System.Collections;
+using System.Numerics;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.ads;
+using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.play;
 
 // Rewarded videos offered during play and what they pay.
 public partial class InputManager

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.player;
+using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.play;
 
 // The first-play tutorial of the gameplay scene.
 public partial class InputManager

@@ -1,6 +1,6 @@
 using Gravewatchers.Engine;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.play;
 
 /// <summary>The player's experience level within the current level; every level starts again at 1.</summary>
 public class LevelSystem : Behaviour

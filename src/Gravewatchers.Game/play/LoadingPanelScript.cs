@@ -1,7 +1,11 @@
 using System.Collections;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.ads;
+using Gravewatchers.Game.frontend;
+using Gravewatchers.Game.home;
+using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.play;
 
 /// <summary>
 /// The loading panel: showing it starts the scene change. It survives the change and removes itself once the new

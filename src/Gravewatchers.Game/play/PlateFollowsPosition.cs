@@ -1,6 +1,6 @@
 using Gravewatchers.Engine;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.play;
 
 /// <summary>Keeps a backing plate under its text when the text is moved (the survival layout moves the counter).</summary>
 public class PlateFollowsPosition : Behaviour

@@ -1,6 +1,8 @@
 using Gravewatchers.Engine;
+using Gravewatchers.Game.player;
+using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.play;
 
 /// <summary>
 /// Who the keyboard and mouse belong to this frame. A panel, dialog, prompt or advertisement that wants the pointer

@@ -1,4 +1,5 @@
-namespace Gravewatchers.Game;
+
+namespace Gravewatchers.Game.play;
 
 /// <summary>The play screen's statics at their starting values: no controller or HUD hubs, counters and flags cleared.</summary>
 static class PlayStatics

@@ -1,7 +1,7 @@
 using System.Collections;
 using Gravewatchers.Engine;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.play;
 
 /// <summary>The pop-up that sums the experience and fund of kills less than five seconds apart.</summary>
 public class RewardText : Behaviour

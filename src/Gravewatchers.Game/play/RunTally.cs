@@ -1,6 +1,6 @@
-using Gravewatchers.Engine;
+using Gravewatchers.Game.player;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.play;
 
 /// <summary>
 /// The figures of a whole run across scene loads: each level's controller and player start from zero when a level

@@ -1,6 +1,6 @@
 using Gravewatchers.Engine;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.play;
 
 /// <summary>Keeps HUD decorations (plates behind texts, badges) shown exactly while the object they dress is shown.</summary>
 public class ShowWith : Behaviour

@@ -1,7 +1,8 @@
 using System.Collections;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.play;
 
 /// <summary>The countdown at the start of a level; it only informs, nothing waits for it.</summary>
 public class StartupText : Behaviour

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.enemies;
+using Gravewatchers.Game.play;
+using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.player;
 
 // The pilot in the boss and bonus levels: it shoots the boss's head (its tongue when the head is out of reach)
 // whenever no zombie is close, bombs the boss once and slows it with bullet time when it comes up to strike,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gravewatchers.Engine;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.player;
 
 /// <summary>
 /// Reuses the short-lived things shots leave behind (smoke, cases, holes, sparks, blood) instead of copying and

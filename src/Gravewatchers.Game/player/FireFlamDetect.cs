@@ -1,6 +1,8 @@
 using Gravewatchers.Engine;
+using Gravewatchers.Game.enemies;
+using Gravewatchers.Game.scenes;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.player;
 
 /// <summary>
 /// On the flame gun's flame: each flame particle that touches a zombie's torso, the boss's torso or a bat hurts

@@ -1,6 +1,9 @@
 using Gravewatchers.Engine;
+using Gravewatchers.Game.enemies;
+using Gravewatchers.Game.levels;
+using Gravewatchers.Game.play;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.player;
 
 /// <summary>The player's and the guns' reach into the spawner, the walker, zombie health and the HUD controller, in one place.</summary>
 public static class GunLinks

@@ -1,6 +1,7 @@
 using Gravewatchers.Engine;
+using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.player;
 
 /// <summary>The pistol's mechanical sounds, played from its clips' events.</summary>
 public class Glock : Behaviour

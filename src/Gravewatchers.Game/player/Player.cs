@@ -1,8 +1,14 @@
 using System.Collections;
 using System.Numerics;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.enemies;
+using Gravewatchers.Game.levels;
+using Gravewatchers.Game.missions;
+using Gravewatchers.Game.play;
+using Gravewatchers.Game.scenes;
+using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.player;
 
 /// <summary>
 /// The player: its health table and damage tally, the walk between firing positions when a lap is cleared
@@ -217,8 +223,7 @@ public class Player : Behaviour
     }
 
     /// <summary>The level's zombie count of laps 2 to 6.</summary>
-    public static int LapZombies(int lap) => lap switch
-    {
+    public static int LapZombies(int lap) => lap switch {
         2 => LevelGenrator._Lap2,
         3 => LevelGenrator._Lap3,
         4 => LevelGenrator._Lap4,

@@ -1,4 +1,5 @@
-namespace Gravewatchers.Game;
+
+namespace Gravewatchers.Game.player;
 
 /// <summary>The player's statics at their starting values: no player, gun, shop or flame hub, no pooled effects.</summary>
 static class PlayerStatics

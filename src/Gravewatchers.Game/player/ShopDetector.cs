@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.play;
+using Gravewatchers.Game.scenes;
+using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.player;
 
 /// <summary>
 /// On the player's weapon root (children "WeaponHolder" and "SoundManager"): looks straight ahead every frame; a
@@ -248,8 +251,7 @@ public class ShopDetector : Behaviour
         }
     }
 
-    public static int GetAmmoPrice(Weapon weapon) => weapon switch
-    {
+    public static int GetAmmoPrice(Weapon weapon) => weapon switch {
         Weapon.Glock => 90,
         Weapon.AKM => 250,
         Weapon.MP5K => 150,
@@ -257,8 +259,7 @@ public class ShopDetector : Behaviour
         _ => 100,
     };
 
-    public static int UpgradeBasePrice(Weapon weapon) => weapon switch
-    {
+    public static int UpgradeBasePrice(Weapon weapon) => weapon switch {
         Weapon.Glock => 50,
         Weapon.AKM => 150,
         Weapon.MP5K => 75,
@@ -293,8 +294,7 @@ public class ShopDetector : Behaviour
     static int UpgradeCount(WeaponBase g, ShopType t)
     {
         if (g == null) return 0;
-        return t switch
-        {
+        return t switch {
             ShopType.UPGRADE_DAMAGE => g.upgradeDamage,
             ShopType.UPGRADE_RECOIL => g.upgradeRecoil,
             ShopType.UPGRADE_RELOAD => g.upgradeReload,
@@ -302,8 +302,7 @@ public class ShopDetector : Behaviour
         };
     }
 
-    static Weapon SoldWeapon(ShopType t) => t switch
-    {
+    static Weapon SoldWeapon(ShopType t) => t switch {
         ShopType.WEAPON_MP5K => Weapon.MP5K,
         ShopType.WEAPON_AKM => Weapon.AKM,
         _ => Weapon.M870,

@@ -1,4 +1,5 @@
-namespace Gravewatchers.Game;
+
+namespace Gravewatchers.Game.player;
 
 public partial class WeaponBase
 {

@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Numerics;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.content.gunmodels;
+using Gravewatchers.Game.enemies;
+using Gravewatchers.Game.play;
+using Gravewatchers.Game.scenes;
+using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.player;
 
 /// <summary>
 /// A gun in the player's hands: turns the held trigger into shots at the gun's pace, casts a ray per pellet from

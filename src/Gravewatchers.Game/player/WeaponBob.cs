@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gravewatchers.Engine;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.player;
 
 /// <summary>Swings the gun in hand while the player moves; the phase steps once per frame.</summary>
 public class WeaponBob : Behaviour

@@ -1,7 +1,9 @@
 using System.Collections;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.play;
+using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.player;
 
 /// <summary>
 /// The loadout on "WeaponHolder": takes the equipped guns from the gun catalogue at level start, gives them their

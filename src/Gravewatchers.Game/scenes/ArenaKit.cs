@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gravewatchers.Engine;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.scenes;
 
 /// <summary>
 /// Static scenery of one material: primitive pieces gathered and combined into a single mesh, so a whole arena

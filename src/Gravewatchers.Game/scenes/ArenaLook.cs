@@ -1,7 +1,6 @@
-using System.Numerics;
 using Gravewatchers.Engine;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.scenes;
 
 /// <summary>
 /// Procedural textures and materials of the arenas. Everything is generated from a seed with a hash of its own,

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.levels;
+using Gravewatchers.Game.player;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.scenes;
 
 /// <summary>
 /// Area 3, "AreaScene_3": an old churchyard at night. Rows of headstones and crosses run across the ground between
@@ -10,8 +12,7 @@ namespace Gravewatchers.Game;
 /// </summary>
 public static class ArenaNight
 {
-    public static ArenaStyle Style() => new ArenaStyle
-    {
+    public static ArenaStyle Style() => new ArenaStyle {
         name = "Night",
         sunColor = new Color(0.6f, 0.7f, 1f),
         sunIntensity = 0.6f,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gravewatchers.Engine;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.scenes;
 
 /// <summary>A small deterministic number source for scenery variety (independent of the game's random numbers).</summary>
 public sealed class Vary

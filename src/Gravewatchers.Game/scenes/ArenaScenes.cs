@@ -1,7 +1,10 @@
 using System.Numerics;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.enemies;
+using Gravewatchers.Game.levels;
+using Gravewatchers.Game.play;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.scenes;
 
 /// <summary>How one arena looks: its light, fog and sky, and the scenery builder.</summary>
 public sealed class ArenaStyle

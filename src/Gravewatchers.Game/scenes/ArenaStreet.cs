@@ -1,7 +1,8 @@
 using System.Numerics;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.player;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.scenes;
 
 /// <summary>
 /// Area 1, "DemoScene 2": a ruined city street at dusk. A wide avenue runs away from the firing line between rows
@@ -10,8 +11,7 @@ namespace Gravewatchers.Game;
 /// </summary>
 public static class ArenaStreet
 {
-    public static ArenaStyle Style() => new ArenaStyle
-    {
+    public static ArenaStyle Style() => new ArenaStyle {
         name = "Street",
         sunColor = new Color(1f, 0.62f, 0.38f),
         sunIntensity = 1.15f,

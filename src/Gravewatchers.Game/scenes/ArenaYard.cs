@@ -1,7 +1,8 @@
 using System.Numerics;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.player;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.scenes;
 
 /// <summary>
 /// Area 2, "AreaScene_2": a freight yard after dark. Stained concrete walls close it in, warehouses of rusting
@@ -11,8 +12,7 @@ namespace Gravewatchers.Game;
 /// </summary>
 public static class ArenaYard
 {
-    public static ArenaStyle Style() => new ArenaStyle
-    {
+    public static ArenaStyle Style() => new ArenaStyle {
         name = "Yard",
         sunColor = new Color(0.62f, 0.58f, 0.85f),
         sunIntensity = 0.7f,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gravewatchers.Engine;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.scenes;
 
 /// <summary>
 /// The explosive barrel: a red steel drum with dark ribs and a yellow hazard band, tagged "Barrel" for the hit

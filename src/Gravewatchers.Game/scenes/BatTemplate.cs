@@ -1,7 +1,8 @@
 using System.Numerics;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.enemies;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.scenes;
 
 /// <summary>
 /// The bats and birds of the bonus levels: one template whose creatures come out as a bat (membrane wings, ears,

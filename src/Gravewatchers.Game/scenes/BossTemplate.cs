@@ -1,7 +1,10 @@
 using System.Numerics;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.content.boss;
+using Gravewatchers.Game.content.zombies;
+using Gravewatchers.Game.enemies;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.scenes;
 
 /// <summary>
 /// The boss of the boss levels: a hunched brute three times a zombie's height, with a horned skull, a hanging

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.content.gunmodels;
+using Gravewatchers.Game.player;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.scenes;
 
 /// <summary>
 /// Templates of what shots leave behind: bullet holes (tagged "BulletHole"), ejected cases (tagged "BulletCase"),

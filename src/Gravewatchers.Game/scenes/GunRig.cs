@@ -1,7 +1,11 @@
 using System.Numerics;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.content.gunmodels;
+using Gravewatchers.Game.content.guns;
+using Gravewatchers.Game.player;
+using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.scenes;
 
 /// <summary>
 /// The fourteen guns of the player's hands rig, built once as templates from the shipped gun line-up (handling,
@@ -158,8 +162,7 @@ public static class GunRig
         return go;
     }
 
-    static AudioClip FireSound(GunProfile p) => p.weaponType switch
-    {
+    static AudioClip FireSound(GunProfile p) => p.weaponType switch {
         WeaponType.SHOTGUN => GunSynth.Shotgun,
         WeaponType.SNIPER_RIFLE => GunSynth.Sniper,
         WeaponType.ROCKET_GUN => GunSynth.Rocket,
@@ -215,7 +218,8 @@ public static class GunPictures
         Fill(px, x0 + s.receiverLength * k * (s.isPistol ? 0.05f : 0.2f), yMid - rh * 0.5f - 0.09f * k, 0.035f * k, 0.09f * k, body);
         switch (s.mag)
         {
-            case GunShape.Mag.Straight: case GunShape.Mag.Curved:
+            case GunShape.Mag.Straight:
+            case GunShape.Mag.Curved:
                 Fill(px, x0 + s.receiverLength * k * 0.62f, yMid - rh * 0.5f - 0.13f * k, 0.045f * k, 0.13f * k, shade); break;
             case GunShape.Mag.Drum:
                 Fill(px, x0 + s.receiverLength * k * 0.55f, yMid - rh * 0.5f - 0.12f * k, 0.12f * k, 0.12f * k, shade); break;

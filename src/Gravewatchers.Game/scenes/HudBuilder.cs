@@ -1,8 +1,13 @@
 using System.Numerics;
 using Gravewatchers.Engine;
-using static Gravewatchers.Game.HudStyle;
+using Gravewatchers.Game.ads;
+using Gravewatchers.Game.frontend;
+using Gravewatchers.Game.levels;
+using Gravewatchers.Game.missions;
+using Gravewatchers.Game.play;
+using static Gravewatchers.Game.scenes.HudStyle;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.scenes;
 
 /// <summary>
 /// Builds the HUD of a gameplay scene: the root "UI" (canvas, level play controller, counters), every in-play

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gravewatchers.Engine;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.scenes;
 
 /// <summary>The look of the gameplay HUD: colours, and small builders that keep every panel in one style.</summary>
 public static class HudStyle
@@ -122,8 +122,7 @@ public static class HudStyle
         Badge("A", Color.Bytes(232, 190, 82)), Badge("S", Color.Bytes(200, 36, 30)),
     };
 
-    static readonly Dictionary<char, string[]> Glyphs = new()
-    {
+    static readonly Dictionary<char, string[]> Glyphs = new() {
         ['D'] = new[] { "11100", "10010", "10001", "10001", "10001", "10010", "11100" },
         ['C'] = new[] { "01111", "10000", "10000", "10000", "10000", "10000", "01111" },
         ['B'] = new[] { "11110", "10001", "10001", "11110", "10001", "10001", "11110" },
@@ -139,34 +138,34 @@ public static class HudStyle
         var dark = Color.Bytes(20, 16, 14);
         float c = (n - 1) / 2f;
         for (int y = 0; y < n; y++)
-        for (int x = 0; x < n; x++)
-        {
-            float dx = x - c, dy = y - c, d = MathF.Sqrt(dx * dx + dy * dy);
-            Color p;
-            if (d > 47f) p = new Color(0f, 0f, 0f, 0f);
-            else if (d > 43f) p = dark;
-            else if (d > 38f) p = Color.Lerp(metal, Color.white, 0.35f);
-            else
+            for (int x = 0; x < n; x++)
             {
-                float shade = 0.75f + 0.25f * (y / (float)n);
-                p = new Color(metal.r * shade, metal.g * shade, metal.b * shade, 1f);
+                float dx = x - c, dy = y - c, d = MathF.Sqrt(dx * dx + dy * dy);
+                Color p;
+                if (d > 47f) p = new Color(0f, 0f, 0f, 0f);
+                else if (d > 43f) p = dark;
+                else if (d > 38f) p = Color.Lerp(metal, Color.white, 0.35f);
+                else
+                {
+                    float shade = 0.75f + 0.25f * (y / (float)n);
+                    p = new Color(metal.r * shade, metal.g * shade, metal.b * shade, 1f);
+                }
+                px[y * n + x] = p;
             }
-            px[y * n + x] = p;
-        }
         var g = Glyphs[letter[0]];
         const int cell = 8, w = 5 * cell, h = 7 * cell;
         int ox = (n - w) / 2, oy = (n - h) / 2;
         for (int gy = 0; gy < 7; gy++)
-        for (int gx = 0; gx < 5; gx++)
-        {
-            if (g[gy][gx] != '1') continue;
-            for (int yy = 0; yy < cell; yy++)
-            for (int xx = 0; xx < cell; xx++)
+            for (int gx = 0; gx < 5; gx++)
             {
-                int x = ox + gx * cell + xx, y = oy + (6 - gy) * cell + yy;
-                px[y * n + x] = dark;
+                if (g[gy][gx] != '1') continue;
+                for (int yy = 0; yy < cell; yy++)
+                    for (int xx = 0; xx < cell; xx++)
+                    {
+                        int x = ox + gx * cell + xx, y = oy + (6 - gy) * cell + yy;
+                        px[y * n + x] = dark;
+                    }
             }
-        }
         return Sprite.Create(px, n, n, "Rank_" + letter);
     }
 

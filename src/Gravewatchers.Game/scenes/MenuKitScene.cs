@@ -1,9 +1,10 @@
 using System.Numerics;
 using Gravewatchers.Engine;
-using static Gravewatchers.Game.HudStyle;
-using static Gravewatchers.Game.MenuKit;
+using Gravewatchers.Game.frontend.kit;
+using static Gravewatchers.Game.frontend.kit.MenuKit;
+using static Gravewatchers.Game.scenes.HudStyle;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.scenes;
 
 /// <summary>
 /// The menu kit's own scene: an armoury panel with tabs, a long list of guns that scrolls (wheel or drag) and

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.enemies;
+using Gravewatchers.Game.play;
+using Gravewatchers.Game.player;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.scenes;
 
 /// <summary>
 /// The player template. Layout (child indices are relied on by the lap movement, the zombie hits and the death

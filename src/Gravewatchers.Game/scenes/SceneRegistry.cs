@@ -1,6 +1,8 @@
 using Gravewatchers.Engine;
+using Gravewatchers.Game.frontend;
+using Gravewatchers.Game.home;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.scenes;
 
 /// <summary>
 /// Registers every scene by name: the splash, the home scene, the gameplay scenes, the zombies' and the boss's look-development scenes, and the scenes the

@@ -1,4 +1,5 @@
-namespace Gravewatchers.Game;
+
+namespace Gravewatchers.Game.scenes;
 
 /// <summary>
 /// The scene builders' templates dropped, so the next build makes them afresh: a template is a live object tree

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.player;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.scenes;
 
 /// <summary>Where an arena has a shop point and what it sells; the stall faces the middle of the firing line.</summary>
 public readonly record struct ShopSpot(ShopType type, float x, float z);
@@ -27,8 +28,7 @@ public static class ShopPoints
     /// Titles, descriptions and prices. Ammunition and upgrades are priced by the gun, not here. The arenas sell
     /// neither the damage count (it changes no damage) nor the MP5K (always the loadout's secondary gun, so never sold).
     /// </summary>
-    public static (string title, string description, int price) Offer(ShopType type) => type switch
-    {
+    public static (string title, string description, int price) Offer(ShopType type) => type switch {
         ShopType.AMMO => ("AMMUNITION", "Fills the reserve of the gun in hand.", 0),
         ShopType.WEAPON_MP5K => ("MP5K", "Compact submachine gun.\nTakes the place of the gun in hand.", 200),
         ShopType.WEAPON_AKM => ("AKM", "Assault rifle.\nTakes the place of the gun in hand.", 300),
@@ -40,8 +40,7 @@ public static class ShopPoints
 
     enum Goods { Ammo, Gun, Upgrade }
 
-    static Goods GoodsOf(ShopType t) => t switch
-    {
+    static Goods GoodsOf(ShopType t) => t switch {
         ShopType.AMMO => Goods.Ammo,
         ShopType.WEAPON_MP5K or ShopType.WEAPON_AKM or ShopType.WEAPON_M870 => Goods.Gun,
         _ => Goods.Upgrade,
@@ -118,7 +117,7 @@ public static class ShopPoints
         public SceneryBatch Cloth(Goods g) => g == Goods.Ammo ? ammoCloth : g == Goods.Gun ? gunCloth : upgradeCloth;
     }
 
-    /// <summary>A piece in the stall's frame: <paramref name="local"/> turned by the stall's heading and moved to its spot.</summary>
+    /// <summary>A piece in the stall's frame: a local offset turned by the stall's heading and moved to its spot.</summary>
     readonly struct Frame
     {
         readonly Vector3 origin;

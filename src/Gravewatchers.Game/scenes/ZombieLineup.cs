@@ -1,7 +1,9 @@
 using System.Numerics;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.content.zombies;
+using Gravewatchers.Game.enemies;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.scenes;
 
 /// <summary>
 /// A look-development scene: the eight zombies side by side on open ground, facing the camera, each playing one of

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.content.zombies;
+using Gravewatchers.Game.enemies;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.scenes;
 
 /// <summary>
 /// The eight ordinary zombie templates, in the order the spawner's <c>Zombies</c> list takes them:
@@ -229,8 +231,7 @@ public static class ZombieTemplates
     {
         var o = new Piece[p.Length];
         for (int i = 0; i < p.Length; i++)
-            o[i] = p[i] with
-            {
+            o[i] = p[i] with {
                 size = new Vector3(p[i].size.X * girth, p[i].size.Y * length, p[i].size.Z * girth),
                 center = new Vector3(p[i].center.X * girth, p[i].center.Y * length, p[i].center.Z * girth),
             };
@@ -257,8 +258,7 @@ public static class ZombieTemplates
         for (int i = 0; i < pieces.Length; i++)
         {
             var p = pieces[i];
-            Mesh m = p.shape switch
-            {
+            Mesh m = p.shape switch {
                 PieceShape.Box => Mesh.Box(p.size),
                 PieceShape.Sphere => Mesh.Sphere(0.5f, 12),
                 PieceShape.Capsule => Mesh.Capsule(p.size.X * 0.5f, p.size.Y, 10),

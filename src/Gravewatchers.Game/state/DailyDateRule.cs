@@ -1,6 +1,6 @@
 using Gravewatchers.Engine;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.state;
 
 /// <summary>
 /// Decides at every splash start whether a new day has begun since the stored date, using the device's local

@@ -1,6 +1,8 @@
 using Gravewatchers.Engine;
+using Gravewatchers.Game.content.guns;
+using Gravewatchers.Game.missions;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.state;
 
 /// <summary>
 /// The progress steps of the home screen's start-up, in the order the home screen runs them (it does its own work

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.state;
 
 /// <summary>
 /// Every preferences key the game uses, spelled once. Numbered keys are built by the methods below: the number
@@ -130,8 +130,7 @@ public static class PrefKeys
     public static string GunStatusOf(int gun) => GunStatus + Number(gun);
 
     /// <summary>"gun_unlock_&lt;name&gt;": the automatic unlock of that gun has been granted.</summary>
-    public static string GunUnlock(Weapon gun) => gun switch
-    {
+    public static string GunUnlock(Weapon gun) => gun switch {
         Weapon.AUG_GUN => gun_unlock_AUG_GUN,
         Weapon.AK74 => gun_unlock_AK74,
         Weapon.JNG_90 => gun_unlock_JNG_90,
@@ -158,8 +157,7 @@ public static class PrefKeys
 public static class PrefDefaults
 {
     /// <summary>Defaults of "_Zombie1_health" … "_Zombie6_health".</summary>
-    public static float ZombieHealth(int index) => index switch
-    {
+    public static float ZombieHealth(int index) => index switch {
         1 or 2 or 3 => 20f,
         4 => 120f,
         5 => 150f,

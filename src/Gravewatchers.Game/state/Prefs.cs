@@ -1,6 +1,6 @@
 using Gravewatchers.Engine;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.state;
 
 /// <summary>
 /// The game modes, each stored under <see cref="PrefKeys.GameModeName"/> as its own name. <see cref="Other"/> is a
@@ -93,8 +93,7 @@ public sealed class ModePref
     public void Set(GameMode mode) => PlayerPrefs.SetString(key, Name(mode));
 
     /// <summary>The stored name of <paramref name="mode"/>; <see cref="GameMode.Other"/> has none and is stored empty.</summary>
-    public static string Name(GameMode mode) => mode switch
-    {
+    public static string Name(GameMode mode) => mode switch {
         GameMode.STAGE_LEVEL => nameof(GameMode.STAGE_LEVEL),
         GameMode.BOSS => nameof(GameMode.BOSS),
         GameMode.SERVIVAL_LEVEL => nameof(GameMode.SERVIVAL_LEVEL),
@@ -102,8 +101,7 @@ public sealed class ModePref
         _ => "",
     };
 
-    public static GameMode Parse(string stored) => stored switch
-    {
+    public static GameMode Parse(string stored) => stored switch {
         nameof(GameMode.STAGE_LEVEL) => GameMode.STAGE_LEVEL,
         nameof(GameMode.BOSS) => GameMode.BOSS,
         nameof(GameMode.SERVIVAL_LEVEL) => GameMode.SERVIVAL_LEVEL,

@@ -1,6 +1,7 @@
 using Gravewatchers.Engine;
+using Gravewatchers.Game.content.guns;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.state;
 
 /// <summary>The two save files in the data folder. The preferences store and these files are kept in step by the home start-up.</summary>
 public static class SaveFiles

@@ -1,6 +1,7 @@
 using Gravewatchers.Engine;
+using Gravewatchers.Game.content.guns;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.state;
 
 /// <summary>Values of <see cref="GunDetails._Gun_Status"/>: the text of the gun's equip button.</summary>
 public static class GunStatusText

@@ -1,4 +1,5 @@
-namespace Gravewatchers.Game;
+
+namespace Gravewatchers.Game.state;
 
 /// <summary>The saved state's statics at their starting values: no catalogue loaded, the missions loaded by their own loader.</summary>
 static class StateStatics

@@ -1,6 +1,7 @@
 using Gravewatchers.Engine;
+using Gravewatchers.Game.missions;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.state;
 
 /// <summary>
 /// A spend in the store as one durable step. The preferences it writes (the price taken, the keys that mark the

@@ -1,4 +1,4 @@
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.state;
 
 /// <summary>Gun identifier. A gun object is named after its value and the gun catalogue uses the same names.</summary>
 public enum Weapon

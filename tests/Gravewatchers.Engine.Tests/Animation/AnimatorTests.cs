@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gravewatchers.Engine;
 using static Gravewatchers.Engine.AnimKeys;
 
 namespace Gravewatchers.Engine.Tests.Animation;
@@ -8,11 +7,13 @@ namespace Gravewatchers.Engine.Tests.Animation;
 public sealed class EventLog : Behaviour
 {
     public List<string> calls = new();
+#pragma warning disable IDE0051 // called by name, as animation events and messages call them
     void Note(string what) => calls.Add(what);
     void Switch(string state) { calls.Add("switch:" + state); GetComponent<Animator>().Play(state); }
     void SwitchOff() { calls.Add("off"); GetComponent<Animator>().enabled = false; }
     void Relay(string what) { gameObject.SendMessage("Note", what + "!"); calls.Add(what); }
     void Count(int n) => calls.Add("n" + n);
+#pragma warning restore IDE0051
     public string Text => string.Join(" ", calls);
 }
 
@@ -200,8 +201,7 @@ public class AnimatorTests
         var c = new AnimatorController("zombie").Trigger("Dead").Bool("Run").Int("Mode").Float("Speed");
         var idle = c.AddState("Idle", new AnimationClip("Idle", 1f, loop: true));
         var other = c.AddState("Other", new AnimationClip("Other", 1f).Position("Arm", (0, v(0, 3, 0))));
-        Action<Animator> set = kind switch
-        {
+        Action<Animator> set = kind switch {
             "trigger" => a => a.SetTrigger("Dead"),
             "bool" => a => a.SetBool("Run", true),
             "int" => a => a.SetInteger("Mode", 2),

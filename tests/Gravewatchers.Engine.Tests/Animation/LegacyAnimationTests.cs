@@ -1,4 +1,3 @@
-using Gravewatchers.Engine;
 using static Gravewatchers.Engine.AnimKeys;
 
 namespace Gravewatchers.Engine.Tests.Animation;

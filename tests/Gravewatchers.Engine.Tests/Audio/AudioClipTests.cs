@@ -1,5 +1,3 @@
-using Gravewatchers.Engine;
-
 namespace Gravewatchers.Engine.Tests.Audio;
 
 public class AudioClipTests

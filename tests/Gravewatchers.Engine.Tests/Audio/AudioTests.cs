@@ -1,5 +1,3 @@
-using Gravewatchers.Engine;
-
 namespace Gravewatchers.Engine.Tests;
 
 public class AudioTests

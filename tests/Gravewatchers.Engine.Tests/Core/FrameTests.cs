@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Gravewatchers.Engine;
 
 namespace Gravewatchers.Engine.Tests.Core;
 

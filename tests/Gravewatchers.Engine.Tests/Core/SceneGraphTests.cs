@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gravewatchers.Engine;
 
 namespace Gravewatchers.Engine.Tests.Core;
 
@@ -296,5 +295,7 @@ sealed class LeavesDebris : Behaviour
 sealed class Named : Behaviour
 {
     public int total;
+#pragma warning disable IDE0051 // called by name, as animation events and messages call them
     void Hit(int amount) => total += amount;
+#pragma warning restore IDE0051
 }

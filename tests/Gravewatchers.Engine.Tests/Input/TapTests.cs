@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gravewatchers.Engine;
 using Gravewatchers.Engine.Tests.UI;
 
 namespace Gravewatchers.Engine.Tests.InputDevices;

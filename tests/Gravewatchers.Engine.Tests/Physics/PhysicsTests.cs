@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gravewatchers.Engine;
 
 namespace Gravewatchers.Engine.Tests.Physics;
 
@@ -50,8 +49,7 @@ public class PhysicsTests
         new HeadlessHost();
         var go = new GameObject(kind);
         go.transform.position = pos; go.transform.eulerAngles = euler; go.transform.localScale = scale;
-        Collider c = kind switch
-        {
+        Collider c = kind switch {
             "box" => go.AddComponent<BoxCollider>(),
             "sphere" => go.AddComponent<SphereCollider>(),
             "capsule" => go.AddComponent<CapsuleCollider>(),

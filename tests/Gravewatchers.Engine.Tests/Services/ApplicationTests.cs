@@ -1,5 +1,3 @@
-using Gravewatchers.Engine;
-
 namespace Gravewatchers.Engine.Tests.Services;
 
 public sealed class ApplicationTests : IDisposable

@@ -1,5 +1,3 @@
-using Gravewatchers.Engine;
-
 namespace Gravewatchers.Engine.Tests.Storage;
 
 public sealed class DataFileTests : IDisposable

@@ -1,5 +1,3 @@
-using Gravewatchers.Engine;
-
 namespace Gravewatchers.Engine.Tests.Storage;
 
 public class JsonUtilityTests
@@ -28,7 +26,9 @@ public class JsonUtilityTests
         public readonly int ignoredReadonly = 9;
         [NonSerialized] public int ignoredNonSerialized = 9;
         public Dictionary<string, int> ignoredDictionary = new() { ["a"] = 1 };
+#pragma warning disable CS0414, IDE0051 // a private field, which the writer must leave out
         int hidden = 9;
+#pragma warning restore CS0414, IDE0051
         public int Property { get; set; } = 9;
     }
 
@@ -91,8 +91,7 @@ public class JsonUtilityTests
         var rng = new Random(11);
         var floats = new List<float> { 12.9f, 0.1f, -0f, float.Epsilon, float.MaxValue, float.MinValue, 1e-30f, float.NaN, float.PositiveInfinity, float.NegativeInfinity };
         for (int i = 0; i < 200; i++) floats.Add(BitConverter.Int32BitsToSingle(rng.Next()));
-        var s = new Sample
-        {
+        var s = new Sample {
             baseValue = -7, name = "quote \" slash \\ tab \t ü ☠", speed = 1f / 3f, precise = Math.PI, alive = false,
             big = long.MinValue, mood = Mood.Calm, levels = [int.MaxValue, int.MinValue], rates = floats,
             inner = new Inner { hp = 230, tag = "" }, inners = [new Inner(), new Inner { hp = 1 }], point = new Point { x = 1, y = 2 },

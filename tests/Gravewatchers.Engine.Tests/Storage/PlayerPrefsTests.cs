@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Text;
-using Gravewatchers.Engine;
 
 namespace Gravewatchers.Engine.Tests.Storage;
 

@@ -1,5 +1,3 @@
-using Gravewatchers.Engine;
-
 namespace Gravewatchers.Engine.Tests.Storage;
 
 /// <summary>A fresh data folder per test; the store and the application point at it while the test runs.</summary>

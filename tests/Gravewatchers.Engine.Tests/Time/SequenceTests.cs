@@ -1,5 +1,4 @@
 using System.Collections;
-using Gravewatchers.Engine;
 
 namespace Gravewatchers.Engine.Tests;
 
@@ -11,8 +10,10 @@ sealed class Waiter : Behaviour
     public IEnumerator Real(float s) { yield return new WaitForSecondsRealtime(s); realDone = Time.frameCount; }
     public IEnumerator Until() { yield return new WaitUntil(() => flag); untilDone = Time.frameCount; }
     public IEnumerator Ticker() { while (true) { namedTicks++; yield return null; } }
+#pragma warning disable IDE0051 // called by name, as animation events and messages call them
     void Mark() => Marks.count++;
     void Mark2() => Marks.count += 100;
+#pragma warning restore IDE0051
     public IEnumerator Outer() { yield return Scaled(0.2f); yield return StartCoroutine(Real(0.1f)); untilDone = 99; }
 }
 
@@ -80,7 +81,7 @@ public class SequenceTests
         w2.StartCoroutine(w2.Outer());
         Assert.True(host.RunUntil(() => w2.untilDone == 99, 2f));
         Assert.InRange(Time.frameCount - from, 3, 5); // 0.2 s then 0.1 s at 0.1 s a frame
-        
+
     }
 
     [Fact]

@@ -1,5 +1,3 @@
-using Gravewatchers.Engine;
-
 namespace Gravewatchers.Engine.Tests.UI;
 
 /// <summary>Who owns the mouse: play captures it for looking; a screen that wants the pointer frees it for the interface.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gravewatchers.Engine;
 
 namespace Gravewatchers.Engine.Tests.UI;
 

@@ -1,5 +1,7 @@
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.ads;
+using Gravewatchers.Game.play;
+using Gravewatchers.Game.state;
 using Gravewatchers.Game.Tests.Play;
 
 namespace Gravewatchers.Game.Tests.Ads;

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.ads;
+using Gravewatchers.Game.state;
 using Gravewatchers.Game.Tests.Play;
 
 namespace Gravewatchers.Game.Tests.Ads;

@@ -1,5 +1,6 @@
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.ads;
+using Gravewatchers.Game.state;
 using Gravewatchers.Game.Tests.frontend;
 using Gravewatchers.Game.Tests.Play;
 

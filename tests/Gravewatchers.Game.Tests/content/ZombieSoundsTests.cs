@@ -1,5 +1,4 @@
-using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.content.zombies;
 
 namespace Gravewatchers.Game.Tests.content;
 

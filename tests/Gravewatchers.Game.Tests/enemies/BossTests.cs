@@ -1,6 +1,11 @@
 using System.Numerics;
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.content.boss;
+using Gravewatchers.Game.enemies;
+using Gravewatchers.Game.levels;
+using Gravewatchers.Game.play;
+using Gravewatchers.Game.scenes;
+using Gravewatchers.Game.state;
 using Gravewatchers.Game.Tests.Levels;
 
 namespace Gravewatchers.Game.Tests.Enemies;
@@ -49,7 +54,7 @@ public class BossTests
     {
         using var f = new SpawnerFixture();
         var boss = Arena(f);
-        var player = Game.Player.instance;
+        var player = Game.player.Player.instance;
         float nearest = float.MaxValue, farthest = 0f;
         var played = new HashSet<string>();
         var anim = boss.GetComponent<Animator>();

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.enemies;
+using Gravewatchers.Game.levels;
+using Gravewatchers.Game.play;
 
 namespace Gravewatchers.Game.Tests.Enemies;
 
@@ -315,8 +317,7 @@ public class ChasingTests : IDisposable
     }
 
     // Slots whose ash the type's table sets although they show another material.
-    static bool ExpectedOverride(string type, string key, int slot, int ash) => (type, key, slot, ash) switch
-    {
+    static bool ExpectedOverride(string type, string key, int slot, int ash) => (type, key, slot, ash) switch {
         ("M5", "LeftArm/LeftForearm", 0, 4) or ("M5", "RightArm/RightForearm", 0, 4) => true,
         ("M5", "Head/Jaw", 0, 5) => true,
         ("M5", "LeftLeg/LeftFoot", 0, 1) => true,

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.enemies;
 using Gravewatchers.Game.Tests.Enemies;
 
 // Entry for the child process of the completion kill test: the runtime calls StartupHook.Initialize before the

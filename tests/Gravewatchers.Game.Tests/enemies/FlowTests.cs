@@ -1,7 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.enemies;
+using Gravewatchers.Game.levels;
+using Gravewatchers.Game.play;
+using Gravewatchers.Game.scenes;
+using Gravewatchers.Game.state;
 using Gravewatchers.Game.Tests.Levels;
 
 namespace Gravewatchers.Game.Tests.Enemies;
@@ -10,12 +14,14 @@ namespace Gravewatchers.Game.Tests.Enemies;
 public class ArrivalRecorder : Behaviour
 {
     public int arrivals;
+#pragma warning disable IDE0051 // called by name when the walk arrives
     IEnumerator MovePreviousPosi()
     {
         arrivals++;
         GetComponent<ChasingPlayer>().enabled = false;
         yield break;
     }
+#pragma warning restore IDE0051
 }
 
 public class FlowTests
@@ -59,7 +65,7 @@ public class FlowTests
             zombie.GetComponent<HealthManager>().ApplyDamage(10000f);
         f.host.Frame();
         Assert.Equal(0, EnemySpawner.no_of_zombie_created);
-        if (EnemySpawner.Ready_4_Play) global::Gravewatchers.Game.Player.instance.MoveNextPosition();
+        if (EnemySpawner.Ready_4_Play) global::Gravewatchers.Game.player.Player.instance.MoveNextPosition();
 
         Assert.True(f.host.RunUntil(() => EnemySpawner.lap == 2 && EnemySpawner.temp_no_of_zombie_created == lapCount, 20f));
         GameObject player = GameObject.FindWithTag("Player");

@@ -1,6 +1,11 @@
 using System.Numerics;
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.ads;
+using Gravewatchers.Game.enemies;
+using Gravewatchers.Game.levels;
+using Gravewatchers.Game.play;
+using Gravewatchers.Game.scenes;
+using Gravewatchers.Game.state;
 using Gravewatchers.Game.Tests.Levels;
 
 namespace Gravewatchers.Game.Tests.Enemies;

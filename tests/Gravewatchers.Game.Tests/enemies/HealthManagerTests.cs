@@ -1,6 +1,9 @@
 using System.Numerics;
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.content.zombies;
+using Gravewatchers.Game.enemies;
+using Gravewatchers.Game.levels;
+using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game.Tests.Enemies;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.content.zombies;
+using Gravewatchers.Game.enemies;
+using Gravewatchers.Game.scenes;
 
 namespace Gravewatchers.Game.Tests.Enemies;
 

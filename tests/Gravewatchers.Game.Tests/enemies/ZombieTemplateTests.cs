@@ -1,6 +1,7 @@
-using System.Numerics;
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.content.zombies;
+using Gravewatchers.Game.enemies;
+using Gravewatchers.Game.scenes;
 
 namespace Gravewatchers.Game.Tests.Enemies;
 

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Gravewatchers;
 using Gravewatchers.Engine;
 
 namespace Gravewatchers.Game.Tests.Executable;

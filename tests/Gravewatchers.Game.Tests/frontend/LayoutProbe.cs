@@ -31,21 +31,21 @@ public static class LayoutProbe
         }
         var list = controls.ToList();
         for (int i = 0; i < list.Count; i++)
-        for (int j = i + 1; j < list.Count; j++)
-        {
-            var (a, ra) = (list[i].Key, list[i].Value);
-            var (b, rb) = (list[j].Key, list[j].Value);
-            if (Nested(a, b) || Nested(b, a)) continue;
-            // Graphics layered in one widget (a bar's track and fills, a stone on its rays) are meant to overlap.
-            if (a.transform.parent == b.transform.parent && !IsControl(a) && !IsControl(b)) continue;
-            // Something drawn on a plate drawn before it sits on that plate (a control mostly: a close button on a corner).
-            if (!IsControl(a) && order[a] < order[b] && SitsOn(rb, ra, IsControl(b), tolerance)) continue;
-            if (!IsControl(b) && order[b] < order[a] && SitsOn(ra, rb, IsControl(a), tolerance)) continue;
-            if (Toast(a) || Toast(b)) continue;
-            float dx = MathF.Min(ra.xMax, rb.xMax) - MathF.Max(ra.xMin, rb.xMin);
-            float dy = MathF.Min(ra.yMax, rb.yMax) - MathF.Max(ra.yMin, rb.yMin);
-            if (dx > tolerance && dy > tolerance) faults.Add($"{Path(a)} {ra} overlaps {Path(b)} {rb}");
-        }
+            for (int j = i + 1; j < list.Count; j++)
+            {
+                var (a, ra) = (list[i].Key, list[i].Value);
+                var (b, rb) = (list[j].Key, list[j].Value);
+                if (Nested(a, b) || Nested(b, a)) continue;
+                // Graphics layered in one widget (a bar's track and fills, a stone on its rays) are meant to overlap.
+                if (a.transform.parent == b.transform.parent && !IsControl(a) && !IsControl(b)) continue;
+                // Something drawn on a plate drawn before it sits on that plate (a control mostly: a close button on a corner).
+                if (!IsControl(a) && order[a] < order[b] && SitsOn(rb, ra, IsControl(b), tolerance)) continue;
+                if (!IsControl(b) && order[b] < order[a] && SitsOn(ra, rb, IsControl(a), tolerance)) continue;
+                if (Toast(a) || Toast(b)) continue;
+                float dx = MathF.Min(ra.xMax, rb.xMax) - MathF.Max(ra.xMin, rb.xMin);
+                float dy = MathF.Min(ra.yMax, rb.yMax) - MathF.Max(ra.yMin, rb.yMin);
+                if (dx > tolerance && dy > tolerance) faults.Add($"{Path(a)} {ra} overlaps {Path(b)} {rb}");
+            }
         return faults.Count > 40 ? faults.Take(40).Append($"... and {faults.Count - 40} more").ToList() : faults;
     }
 

@@ -1,5 +1,7 @@
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.ads;
+using Gravewatchers.Game.frontend;
+using Gravewatchers.Game.home;
 using Gravewatchers.Game.Tests.Play;
 
 namespace Gravewatchers.Game.Tests.frontend;
@@ -14,12 +16,6 @@ public sealed class ScreenLayoutTests
     {
         { 1280, 720 }, { 1920, 1080 }, { 1024, 768 }, { 900, 700 }, { 1600, 600 }, { 2560, 1080 }, { 800, 600 }, { 3440, 1440 }, { 1280, 1024 }, { 640, 360 },
     };
-
-    static void AssertClean(string screen, int w, int h)
-    {
-        var faults = LayoutProbe.Faults();
-        Assert.True(faults.Count == 0, $"{screen} at {w}x{h}:\n" + string.Join("\n", faults));
-    }
 
     static GameObject Find(string name)
     {
@@ -47,7 +43,7 @@ public sealed class ScreenLayoutTests
         }
         void From(string screen, Action open, Action close)
         {
-                game.host.Frame();
+            game.host.Frame();
             open();
             Check(screen);
             close();

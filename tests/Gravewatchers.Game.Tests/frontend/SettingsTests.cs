@@ -1,6 +1,10 @@
 using System.Numerics;
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.frontend;
+using Gravewatchers.Game.home;
+using Gravewatchers.Game.play;
+using Gravewatchers.Game.player;
+using Gravewatchers.Game.state;
 using Gravewatchers.Game.Tests.Play;
 
 namespace Gravewatchers.Game.Tests.frontend;
@@ -31,14 +35,14 @@ public sealed class SettingsTests
         Assert.Equal(new[] { "MusicRow", "SoundRow" }, new[] { rows.GetChild(0).name, rows.GetChild(1).name });
         var toggles = new[] { nameof(SettingpanelControl.Toggle_ONOFF_Music), nameof(SettingpanelControl.Toggle_ONOFF_Sound) };
         for (int r = 0; r < 2; r++)
-        for (int c = 0; c < 2; c++)
-        {
-            var button = rows.GetChild(r).GetChild(c).GetComponent<Button>();
-            Assert.NotNull(button.transform.GetChild(0).GetComponent<Text>());
-            var binding = Assert.Single(button.onClick.bindings);
-            Assert.Same(panel, binding.target);
-            Assert.Equal((toggles[r], (object)(c == 0)), (binding.operation, binding.argument));
-        }
+            for (int c = 0; c < 2; c++)
+            {
+                var button = rows.GetChild(r).GetChild(c).GetComponent<Button>();
+                Assert.NotNull(button.transform.GetChild(0).GetComponent<Text>());
+                var binding = Assert.Single(button.onClick.bindings);
+                Assert.Same(panel, binding.target);
+                Assert.Equal((toggles[r], (object)(c == 0)), (binding.operation, binding.argument));
+            }
         var slider = control.control_slider;
         Assert.NotNull(slider);
         Assert.True(slider.transform.IsChildOf(panel.transform));

@@ -1,6 +1,6 @@
 using System.Reflection;
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.home;
 using Gravewatchers.Game.Tests.frontend;
 
 namespace Gravewatchers.Game.Tests.home;
@@ -75,11 +75,11 @@ public sealed class AbilityExchangeContractTests : IDisposable
         Assert.True(home.back_btns[5].transform.IsChildOf(shop.iap_inform_panel.transform));
 
         foreach (var root in new[] { home.UpgradeAbility_panel, home.PurchasePanel, home.enough_dailog_panel.transform.parent.gameObject })
-        foreach (var b in root.GetComponentsInChildren<Button>(true))
-        {
-            Assert.True(b.onClick.bindings.Count > 0, b.name + " does nothing");
-            Assert.All(b.onClick.bindings, binding => Assert.True(Exists(binding), $"{b.name}: {binding.operation} is not an operation of {binding.target?.name}"));
-        }
+            foreach (var b in root.GetComponentsInChildren<Button>(true))
+            {
+                Assert.True(b.onClick.bindings.Count > 0, b.name + " does nothing");
+                Assert.All(b.onClick.bindings, binding => Assert.True(Exists(binding), $"{b.name}: {binding.operation} is not an operation of {binding.target?.name}"));
+            }
         foreach (var entry in new[] { "AbilitiesBtn", "TopBar/Coins/ShopBtn" })
             Assert.NotNull(GameObject.Find(HomeScene.UIRoot + "/" + entry)?.GetComponent<Button>());
     }

@@ -1,5 +1,6 @@
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.home;
+using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game.Tests.home;
 

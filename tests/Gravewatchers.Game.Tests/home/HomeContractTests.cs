@@ -1,6 +1,9 @@
 using System.Reflection;
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.content.guns;
+using Gravewatchers.Game.frontend;
+using Gravewatchers.Game.home;
+using Gravewatchers.Game.play;
 using Gravewatchers.Game.Tests.frontend;
 
 namespace Gravewatchers.Game.Tests.home;

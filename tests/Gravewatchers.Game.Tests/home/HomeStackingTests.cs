@@ -1,5 +1,9 @@
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.content.guns;
+using Gravewatchers.Game.content.missions;
+using Gravewatchers.Game.home;
+using Gravewatchers.Game.missions;
+using Gravewatchers.Game.state;
 using Gravewatchers.Game.Tests.frontend;
 
 namespace Gravewatchers.Game.Tests.home;

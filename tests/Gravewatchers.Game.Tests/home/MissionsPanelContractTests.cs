@@ -1,6 +1,12 @@
 using System.Reflection;
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.content.guns;
+using Gravewatchers.Game.content.missions;
+using Gravewatchers.Game.home;
+using Gravewatchers.Game.missions;
+using Gravewatchers.Game.play;
+using Gravewatchers.Game.scenes;
+using Gravewatchers.Game.state;
 using Gravewatchers.Game.Tests.frontend;
 
 namespace Gravewatchers.Game.Tests.home;

@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.ads;
+using Gravewatchers.Game.home;
+using Gravewatchers.Game.missions;
+using Gravewatchers.Game.state;
 using Gravewatchers.Game.Tests.frontend;
 
 namespace Gravewatchers.Game.Tests.home;
@@ -11,8 +14,6 @@ namespace Gravewatchers.Game.Tests.home;
 /// </summary>
 public class PurchaseKillTests
 {
-    const int StartCoins = 10000;
-
     /// <summary>What the player has after the home start on a folder: coins, the gun's ownership or level, its key and the missions count.</summary>
     static string Snapshot(string folder, string action)
     {

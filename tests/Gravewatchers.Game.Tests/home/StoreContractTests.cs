@@ -1,5 +1,6 @@
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.content.guns;
+using Gravewatchers.Game.home;
 
 namespace Gravewatchers.Game.Tests.home;
 

@@ -1,5 +1,9 @@
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.enemies;
+using Gravewatchers.Game.levels;
+using Gravewatchers.Game.play;
+using Gravewatchers.Game.scenes;
+using Gravewatchers.Game.state;
 using Gravewatchers.Game.Tests.Play;
 
 namespace Gravewatchers.Game.Tests.Levels;

@@ -1,5 +1,8 @@
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.content.zombies;
+using Gravewatchers.Game.levels;
+using Gravewatchers.Game.scenes;
+using Gravewatchers.Game.state;
 using Gravewatchers.Game.Tests.Play;
 
 namespace Gravewatchers.Game.Tests.Levels;

@@ -1,5 +1,4 @@
-using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.levels;
 
 namespace Gravewatchers.Game.Tests.Levels;
 
@@ -31,8 +30,7 @@ public class LevelFilesTests : IDisposable
         LevelValues.Reset();
         LevelGenrator gen = LevelTestHost.NewLevelGenrator();
         bool complete = gen.ReadLevelText(text);
-        return new Level
-        {
+        return new Level {
             Number = n,
             Text = text,
             Complete = complete,

@@ -1,5 +1,5 @@
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.levels;
 
 namespace Gravewatchers.Game.Tests.Levels;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.levels;
 
 namespace Gravewatchers.Game.Tests.Levels;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.enemies;
+using Gravewatchers.Game.levels;
+using Gravewatchers.Game.scenes;
+using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game.Tests.Levels;
 
@@ -17,7 +20,7 @@ public class SurvivalTests
         // A long run: the wave counter stands at 28 when this wave is cleared.
         EnemySpawner.lap = 28;
         var line = GameObject.Find(ArenaScenes.FiringLineName).GetComponent<FiringLine>();
-        var player = Game.Player.instance;
+        var player = Game.player.Player.instance;
 
         for (int wave = 28; wave <= 31; wave++)
         {

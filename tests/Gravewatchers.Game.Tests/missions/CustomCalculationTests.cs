@@ -1,5 +1,9 @@
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.content.guns;
+using Gravewatchers.Game.content.missions;
+using Gravewatchers.Game.missions;
+using Gravewatchers.Game.play;
+using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game.Tests.missions;
 

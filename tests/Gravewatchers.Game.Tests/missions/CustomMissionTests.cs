@@ -1,5 +1,7 @@
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.content.missions;
+using Gravewatchers.Game.missions;
+using Gravewatchers.Game.state;
 using Gravewatchers.Game.Tests.state;
 
 namespace Gravewatchers.Game.Tests.missions;

@@ -1,6 +1,11 @@
 using System.Numerics;
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.ads;
+using Gravewatchers.Game.enemies;
+using Gravewatchers.Game.levels;
+using Gravewatchers.Game.play;
+using Gravewatchers.Game.scenes;
+using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game.Tests.Play;
 
@@ -107,7 +112,7 @@ public class TrainingDeathTests
         p.host.Frame(3);
         var im = p.im;
         PlayerPrefs.SetInt(PrefKeys.IncreaseBomb_Level, 1);
-        global::Gravewatchers.Game.Player.instance.healthManager.health = 0f;
+        global::Gravewatchers.Game.player.Player.instance.healthManager.health = 0f;
         // Long past the ten seconds a stage level's countdown gives: the training never sends the player home by itself.
         p.host.Seconds(15f);
         Assert.Equal("dead", im.LevelResult());
@@ -170,7 +175,7 @@ public class ContinueVideoTests
         p.host.Frame(3);
         var im = p.im;
         var scene = SceneManager.GetActiveScene();
-        var player = global::Gravewatchers.Game.Player.instance;
+        var player = global::Gravewatchers.Game.player.Player.instance;
         player.StartCoroutine(player.ShowDeadScreen());
         p.host.Seconds(2f);
         Assert.Equal("dead", im.LevelResult());

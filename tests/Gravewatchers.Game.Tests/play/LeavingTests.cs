@@ -1,5 +1,8 @@
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.ads;
+using Gravewatchers.Game.home;
+using Gravewatchers.Game.play;
+using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game.Tests.Play;
 

@@ -1,5 +1,6 @@
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.play;
+using Gravewatchers.Game.scenes;
 
 namespace Gravewatchers.Game.Tests.Play;
 
@@ -18,9 +19,9 @@ public class RunTallyTests
         Assert.Equal((1, 0, null), (run.levelsStarted, run.deaths, run.firstResult));
 
         var im = p.im;
-        var dead = GameObject.Find(Game.Player.DeadScreenPath);
+        var dead = GameObject.Find(Game.player.Player.DeadScreenPath);
         im.kill_count = 3;
-        Game.Player.instance.DamageHealth = 40f;
+        Game.player.Player.instance.DamageHealth = 40f;
         dead.SetActive(true);
         Frames(2);
         Assert.Equal((1, "dead"), (run.deaths, run.firstResult));
@@ -30,7 +31,7 @@ public class RunTallyTests
         Frames(3);
         Assert.False(dead.activeSelf);
         Time.timeScale = 1f;
-        Game.Player.instance.DamageHealth = 25f;
+        Game.player.Player.instance.DamageHealth = 25f;
         im.kill_count = 5;
         dead.SetActive(true);
         Frames(2);
@@ -38,10 +39,10 @@ public class RunTallyTests
 
         // Playing the level again reloads its scene.
         im.ClickOnNextBtn();
-        Assert.True(p.host.RunUntil(() => { run.Observe(); return run.levelsStarted == 2 && Game.Player.instance.DamageHealth == 0f; }, 5f));
+        Assert.True(p.host.RunUntil(() => { run.Observe(); return run.levelsStarted == 2 && Game.player.Player.instance.DamageHealth == 0f; }, 5f));
         Frames(2);
         Assert.NotSame(im, p.im);
-        Assert.Equal((0, 0, 0f), (run.levelsCompleted, p.im.kill_count, Game.Player.instance.DamageHealth));
+        Assert.Equal((0, 0, 0f), (run.levelsCompleted, p.im.kill_count, Game.player.Player.instance.DamageHealth));
         Assert.Equal((2, 5, 65f), (run.deaths, run.kills, run.damageTaken));
 
         p.im.Level_Complete_Panel.SetActive(true);

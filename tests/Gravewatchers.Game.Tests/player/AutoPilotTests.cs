@@ -1,5 +1,8 @@
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.ads;
+using Gravewatchers.Game.player;
+using Gravewatchers.Game.scenes;
+using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game.Tests.Player;
 
@@ -16,11 +19,11 @@ public class AutoPilotTests
         g.host.LoadScene(ArenaScenes.Area1Scene);
 
         // Every player the level brings on falls at once, as on a level the pilot can never win.
-        var fallen = new HashSet<Game.Player>();
+        var fallen = new HashSet<Game.player.Player>();
         float lastDeath = 0f;
         bool home = g.host.RunUntil(() =>
         {
-            var p = Game.Player.instance;
+            var p = Game.player.Player.instance;
             if (p != null && p.healthManager != null && !p.isDestroyed && fallen.Add(p))
             {
                 p.healthManager.health = 0f;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.player;
+using Gravewatchers.Game.scenes;
 
 namespace Gravewatchers.Game.Tests.Player;
 
@@ -88,7 +89,7 @@ public class EffectPoolTests
     {
         using var f = new PlayerFixture();
         var hole = EffectPool.Spawn(GunEffects.BulletHole, new Vector3(0f, 1f, -5f), Quaternion.Identity, null, 0f);
-        var player = new GameObject("P").AddComponent<Game.Player>();
+        var player = new GameObject("P").AddComponent<Game.player.Player>();
         player.Destroy_Bullet_hole();
         f.host.Frame();
         Assert.False(hole.activeSelf);

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.enemies;
+using Gravewatchers.Game.levels;
+using Gravewatchers.Game.play;
+using Gravewatchers.Game.player;
+using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game.Tests.Player;
 
@@ -9,7 +13,7 @@ public class PlayerTests
     sealed class Stage
     {
         public GameObject player, deadScreen, countdownObj, loading, lapObj, failBoss;
-        public Game.Player p;
+        public Game.player.Player p;
         public HealthManager health;
         public Text countdown => countdownObj.GetComponent<Text>();
     }
@@ -47,7 +51,7 @@ public class PlayerTests
 
         s.health = s.player.AddComponent<HealthManager>();
         s.health.isPlayer = true;
-        s.p = s.player.AddComponent<Game.Player>();
+        s.p = s.player.AddComponent<Game.player.Player>();
         f.host.Frame(2);
         s.health.health = 100f;
         return s;
@@ -202,7 +206,7 @@ public class PlayerTests
     [Fact]
     public void TheHealthTableGrowsByTenPerLevel()
     {
-        var p = new Game.Player();
+        var p = new Game.player.Player();
         Assert.Equal(150, p.FullHealth(5));
         Assert.Equal(100, p.FullHealth(0));
         Assert.Equal(200, p.FullHealth(10));

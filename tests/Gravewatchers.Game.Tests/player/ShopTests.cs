@@ -1,6 +1,10 @@
 using System.Numerics;
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.content.gunmodels;
+using Gravewatchers.Game.play;
+using Gravewatchers.Game.player;
+using Gravewatchers.Game.scenes;
+using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game.Tests.Player;
 

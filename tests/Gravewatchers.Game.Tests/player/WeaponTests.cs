@@ -1,6 +1,10 @@
 using System.Numerics;
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.content.guns;
+using Gravewatchers.Game.play;
+using Gravewatchers.Game.player;
+using Gravewatchers.Game.scenes;
+using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game.Tests.Player;
 
@@ -226,7 +230,7 @@ public class WeaponTests
         Assert.Equal("FIRE_FLAME_GUN", wm.currentWeaponGO.name);
         wm.fire_flame_gun_time = 0.04f;
         Hold(true);
-        Game.Player.fire_flag = true;
+        Game.player.Player.fire_flag = true;
         f.host.Frame(2);
         Hold(false);
         Assert.Equal("Glock", wm.currentWeaponGO.name);
@@ -390,7 +394,7 @@ public class WeaponTests
         Input.SimulateKey(KeyCode.Mouse0, false);
         f.host.Frame();
         Assert.True(glock.loadedBullets < loaded);
-        Assert.False(Game.Player.fire_flag);
+        Assert.False(Game.player.Player.fire_flag);
 
         Input.SimulateKey(KeyCode.Q, true);
         f.host.Frame();

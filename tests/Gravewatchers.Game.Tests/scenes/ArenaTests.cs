@@ -1,6 +1,11 @@
 using System.Numerics;
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.enemies;
+using Gravewatchers.Game.levels;
+using Gravewatchers.Game.play;
+using Gravewatchers.Game.player;
+using Gravewatchers.Game.scenes;
+using Gravewatchers.Game.state;
 using Gravewatchers.Game.Tests.Levels;
 
 namespace Gravewatchers.Game.Tests.Scenes;
@@ -136,7 +141,7 @@ public class ArenaTests
         Assert.NotNull(player.GetComponent<AudioSource>());
         Assert.False(player.GetComponent<ChasingPlayer>().enabled);
         Assert.NotNull(player.GetComponent<NetworkPlayer>());
-        Assert.NotNull(player.GetComponent<global::Gravewatchers.Game.Player>());
+        Assert.NotNull(player.GetComponent<global::Gravewatchers.Game.player.Player>());
         Assert.True(player.GetComponent<HealthManager>().isPlayer);
         Assert.NotNull(player.GetComponent<FirstPersonController>());
         Assert.NotNull(player.transform.Find("CameraRig/PlayerCamera/WeaponRoot/WeaponHolder").GetComponent<WeaponManager>());

@@ -1,6 +1,7 @@
 using System.Reflection;
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.ads;
+using Gravewatchers.Game.play;
 using Gravewatchers.Game.Tests.Play;
 
 namespace Gravewatchers.Game.Tests.Scenes;
@@ -187,11 +188,11 @@ public class HudContractTests
         Assert.Equal("MusicRow", rows.GetChild(0).name);
         Assert.Equal("SoundRow", rows.GetChild(1).name);
         for (int r = 0; r < 2; r++)
-        for (int c = 0; c < 2; c++)
-        {
-            Assert.NotNull(Child(rows, r, c).GetComponent<Button>());
-            IsText(rows, r, c, 0);
-        }
+            for (int c = 0; c < 2; c++)
+            {
+                Assert.NotNull(Child(rows, r, c).GetComponent<Button>());
+                IsText(rows, r, c, 0);
+            }
         Assert.NotNull(GameObject.Find("UI/panels/Setting_panel/Card/SensitivitySlider").GetComponent<Slider>());
         Assert.NotNull(im.bullet_timr_image.GetComponent<Button>());
         Assert.NotNull(im.bomb_image.GetComponent<Button>());
@@ -282,8 +283,8 @@ public class HudContractTests
             Assert.True(r.width >= 0.03f * h, $"{c} is too small at {w}x{h}");
         }
         for (int i = 0; i < rects.Length; i++)
-        for (int j = i + 1; j < rects.Length; j++)
-            Assert.False(Overlap(rects[i].screenRect, rects[j].screenRect), $"{rects[i].c} overlaps {rects[j].c} at {w}x{h}");
+            for (int j = i + 1; j < rects.Length; j++)
+                Assert.False(Overlap(rects[i].screenRect, rects[j].screenRect), $"{rects[i].c} overlaps {rects[j].c} at {w}x{h}");
     }
 
     [Theory]

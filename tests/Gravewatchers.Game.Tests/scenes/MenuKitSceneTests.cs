@@ -1,6 +1,6 @@
 using System.Numerics;
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.scenes;
 
 namespace Gravewatchers.Game.Tests.Scenes;
 

@@ -1,4 +1,5 @@
-using Gravewatchers.Game;
+using Gravewatchers.Game.content.guns;
+using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game.Tests.state;
 

@@ -1,5 +1,6 @@
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.content.guns;
+using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game.Tests.state;
 
@@ -71,7 +72,7 @@ public sealed class HomeStartupTests : IDisposable
         Assert.Equal(777, PlayerPrefs.GetInt(PrefKeys.TotalCoins));
     }
 
-        [Fact]
+    [Fact]
     public void A_folder_where_the_gun_catalogue_belongs_is_set_aside_and_progress_is_kept()
     {
         EstablishedPlayer();

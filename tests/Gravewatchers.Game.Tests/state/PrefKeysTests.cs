@@ -1,5 +1,5 @@
 using System.Reflection;
-using Gravewatchers.Game;
+using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game.Tests.state;
 
@@ -16,8 +16,7 @@ public class PrefKeysTests
     [InlineData("stoneCall", 1, 3, "Area1_Lock_Stone_3_call_oneTime")]
     public void Numbered_area_keys_carry_plain_numbers(string kind, int area, int n, string expected)
     {
-        Func<int, int, string> build = kind switch
-        {
+        Func<int, int, string> build = kind switch {
             "lock" => PrefKeys.AreaLockLevel,
             "rank" => PrefKeys.AreaRank,
             "stone" => PrefKeys.AreaLockStone,

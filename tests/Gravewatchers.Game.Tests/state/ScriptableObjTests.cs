@@ -1,5 +1,6 @@
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.content.guns;
+using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game.Tests.state;
 
@@ -9,8 +10,7 @@ public sealed class ScriptableObjTests : IDisposable
 
     public void Dispose() => progress.Dispose();
 
-    static GunDetails Entry(string name) => new()
-    {
+    static GunDetails Entry(string name) => new() {
         _Gun_Name = name, _Upgrade_Level = 1, _Index_no = 0, _Gun_Lock = false, _Gun_Buy = false, _Gun_Status = "UNEQUIP",
         Damage_power = [10, 12], Magazine_power = [45, 50], Fire_rate_power = [12.9f, 0.1f], Reload_power = [3, 4], Bullet_per_mag_power = [12, 13],
     };

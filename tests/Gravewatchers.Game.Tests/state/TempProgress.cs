@@ -1,3 +1,5 @@
+using Gravewatchers.Game.state;
+
 namespace Gravewatchers.Game.Tests.state;
 
 /// <summary>A cold game on an empty data folder, with the names of its save files.</summary>

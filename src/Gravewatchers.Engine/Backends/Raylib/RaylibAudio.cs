@@ -35,8 +35,7 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
         v = new ClipVoices();
         fixed (short* p = clip.samples)
         {
-            var wave = new Wave
-            {
+            var wave = new Wave {
                 SampleCount = (uint)(clip.samples.Length / clip.channels),
                 SampleRate = (uint)clip.sampleRate,
                 SampleSize = 16,

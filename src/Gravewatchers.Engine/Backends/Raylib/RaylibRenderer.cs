@@ -1,11 +1,11 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using RColor = Raylib_cs.Color;
+using RMaterial = Raylib_cs.Material;
 using RMesh = Raylib_cs.Mesh;
 using RShader = Raylib_cs.Shader;
-using RMaterial = Raylib_cs.Material;
 using RTexture = Raylib_cs.Texture2D;
-using RColor = Raylib_cs.Color;
 
 namespace Gravewatchers.Engine;
 

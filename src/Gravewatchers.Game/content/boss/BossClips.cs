@@ -1,7 +1,8 @@
 using System.Numerics;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.scenes;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.content.boss;
 
 /// <summary>
 /// The boss's animations and its carrier's path. The boss's clips pose its joints and fire its events: blows land
@@ -47,32 +48,65 @@ public static class BossClips
 
     static AnimationClip Idle() => Clip("boss2_idle", true,
         (0f, Stance),
-        (1.2f, Stance with { bodyPos = V(0f, -0.06f), torso = V(22f), head = V(-17f, 4f), jaw = V(13f), tongue = V(8f),
-            armL = V(-6f, 0f, -12f), armR = V(-14f, 0f, 12f), foreL = V(-30f), foreR = V(-20f), shinL = V(15f), shinR = V(15f) }),
+        (1.2f, Stance with {
+            bodyPos = V(0f, -0.06f),
+            torso = V(22f),
+            head = V(-17f, 4f),
+            jaw = V(13f),
+            tongue = V(8f),
+            armL = V(-6f, 0f, -12f),
+            armR = V(-14f, 0f, 12f),
+            foreL = V(-30f),
+            foreR = V(-20f),
+            shinL = V(15f),
+            shinR = V(15f)
+        }),
         (2.4f, Stance));
 
     /// <summary>A heavy stride: about 1.5 m a step, two steps in 1.6 s, matching the path's pace.</summary>
     static AnimationClip Walk()
     {
-        Pose Step(float s) => Stance with
-        {
-            bodyPos = V(0f, -0.14f), torso = V(22f, 5f * s, 3f * s), head = V(-18f, -4f * s),
-            legL = V(-20f * s - 8f), shinL = V(s > 0 ? 6f : 28f), legR = V(20f * s - 8f), shinR = V(s > 0 ? 28f : 6f),
-            armL = V(18f * s - 10f, 0f, -10f), armR = V(-18f * s - 10f, 0f, 10f), foreL = V(-30f), foreR = V(-30f), jaw = V(10f),
+        Pose Step(float s) => Stance with {
+            bodyPos = V(0f, -0.14f),
+            torso = V(22f, 5f * s, 3f * s),
+            head = V(-18f, -4f * s),
+            legL = V(-20f * s - 8f),
+            shinL = V(s > 0 ? 6f : 28f),
+            legR = V(20f * s - 8f),
+            shinR = V(s > 0 ? 28f : 6f),
+            armL = V(18f * s - 10f, 0f, -10f),
+            armR = V(-18f * s - 10f, 0f, 10f),
+            foreL = V(-30f),
+            foreR = V(-30f),
+            jaw = V(10f),
         };
-        Pose Pass(float s) => Stance with
-        {
-            bodyPos = V(0f, 0.06f), torso = V(20f), head = V(-16f),
-            legL = V(s > 0 ? -4f : -22f), shinL = V(s > 0 ? 12f : 55f), legR = V(s > 0 ? -22f : -4f), shinR = V(s > 0 ? 55f : 12f),
-            foreL = V(-28f), foreR = V(-28f), jaw = V(8f),
+        Pose Pass(float s) => Stance with {
+            bodyPos = V(0f, 0.06f),
+            torso = V(20f),
+            head = V(-16f),
+            legL = V(s > 0 ? -4f : -22f),
+            shinL = V(s > 0 ? 12f : 55f),
+            legR = V(s > 0 ? -22f : -4f),
+            shinR = V(s > 0 ? 55f : 12f),
+            foreL = V(-28f),
+            foreR = V(-28f),
+            jaw = V(8f),
         };
         return Clip("boss2_walk", true, (0f, Step(1f)), (0.4f, Pass(1f)), (0.8f, Step(-1f)), (1.2f, Pass(-1f)), (1.6f, Step(1f)));
     }
 
-    static Pose Roar => Stance with
-    {
-        bodyPos = V(0f, 0.08f), torso = V(-8f), head = V(-42f), jaw = V(48f), tongue = V(-25f),
-        armL = V(-40f, 0f, -72f), foreL = V(-55f), armR = V(-40f, 0f, 72f), foreR = V(-55f), legL = V(-14f), legR = V(-2f),
+    static Pose Roar => Stance with {
+        bodyPos = V(0f, 0.08f),
+        torso = V(-8f),
+        head = V(-42f),
+        jaw = V(48f),
+        tongue = V(-25f),
+        armL = V(-40f, 0f, -72f),
+        foreL = V(-55f),
+        armR = V(-40f, 0f, 72f),
+        foreR = V(-55f),
+        legL = V(-14f),
+        legR = V(-2f),
     };
 
     static AnimationClip Scream1() => Clip("boss2_scrame1", false,
@@ -97,17 +131,50 @@ public static class BossClips
     static AnimationClip Attack2() => Clip("boss2_attack2", false,
         (0f, Stance),
         (0.6f, Stance with { bodyPos = V(0f, 0.08f, -0.35f), torso = V(-6f), head = V(-32f), jaw = V(46f), armL = V(-160f, 0f, -14f), foreL = V(-40f), armR = V(-160f, 0f, 14f), foreR = V(-40f) }),
-        (0.95f, Stance with { bodyPos = V(0f, -0.35f, 1.2f), torso = V(50f), head = V(-2f), jaw = V(30f), armL = V(-50f, 0f, -4f), foreL = V(-6f),
-            armR = V(-50f, 0f, 4f), foreR = V(-6f), legL = V(-24f), legR = V(-24f), shinL = V(32f), shinR = V(32f) }),
-        (1.25f, Stance with { bodyPos = V(0f, -0.33f, 1.1f), torso = V(47f), head = V(-4f), armL = V(-44f, 0f, -4f), armR = V(-44f, 0f, 4f), foreL = V(-4f), foreR = V(-4f),
-            legL = V(-24f), legR = V(-24f), shinL = V(32f), shinR = V(32f) }),
+        (0.95f, Stance with {
+            bodyPos = V(0f, -0.35f, 1.2f),
+            torso = V(50f),
+            head = V(-2f),
+            jaw = V(30f),
+            armL = V(-50f, 0f, -4f),
+            foreL = V(-6f),
+            armR = V(-50f, 0f, 4f),
+            foreR = V(-6f),
+            legL = V(-24f),
+            legR = V(-24f),
+            shinL = V(32f),
+            shinR = V(32f)
+        }),
+        (1.25f, Stance with {
+            bodyPos = V(0f, -0.33f, 1.1f),
+            torso = V(47f),
+            head = V(-4f),
+            armL = V(-44f, 0f, -4f),
+            armR = V(-44f, 0f, 4f),
+            foreL = V(-4f),
+            foreR = V(-4f),
+            legL = V(-24f),
+            legR = V(-24f),
+            shinL = V(32f),
+            shinR = V(32f)
+        }),
         (1.9f, Stance))
         .Event(0.45f, "Play_Screame_Attack_Sound").Event(0.95f, "doAttck");
 
     static AnimationClip Hit() => Clip("boss2_hit", false,
         (0f, Stance),
-        (0.12f, Stance with { bodyPos = V(0f, -0.15f), torso = V(-2f, 10f), head = V(12f, -15f), jaw = V(34f), armL = V(-25f, 0f, -45f), armR = V(-15f, 0f, 40f),
-            foreL = V(-40f), foreR = V(-50f), legL = V(4f), shinL = V(24f) }),
+        (0.12f, Stance with {
+            bodyPos = V(0f, -0.15f),
+            torso = V(-2f, 10f),
+            head = V(12f, -15f),
+            jaw = V(34f),
+            armL = V(-25f, 0f, -45f),
+            armR = V(-15f, 0f, 40f),
+            foreL = V(-40f),
+            foreR = V(-50f),
+            legL = V(4f),
+            shinL = V(24f)
+        }),
         (0.5f, Stance with { bodyPos = V(0f, -0.1f), torso = V(8f, 6f), head = V(-6f, -8f), jaw = V(20f), armL = V(-20f, 0f, -30f), armR = V(-15f, 0f, 30f) }),
         (1.3f, Stance))
         .Event(1.2f, "afterHit_play_Anim");
@@ -115,10 +182,36 @@ public static class BossClips
     static AnimationClip Dead()
     {
         var stagger = Stance with { torso = V(4f, -10f), head = V(-38f, 10f), jaw = V(42f), tongue = V(-20f), armL = V(-70f, 0f, -40f), armR = V(-60f, 0f, 45f), foreL = V(-50f), foreR = V(-60f) };
-        var buckle = Stance with { bodyPos = V(0f, -0.55f), torso = V(32f, 6f), head = V(-10f), jaw = V(30f), legL = V(-42f), shinL = V(76f), legR = V(-38f), shinR = V(70f),
-            armL = V(-30f, 0f, -30f), armR = V(-25f, 0f, 30f), foreL = V(-20f), foreR = V(-20f) };
-        var down = Stance with { bodyPos = V(0f, 0.45f, 0.4f), bodyRot = V(82f), torso = V(6f), head = V(8f, 20f), jaw = V(26f), tongue = V(10f),
-            armL = V(-150f, 0f, -25f), foreL = V(-10f), armR = V(-140f, 0f, 30f), foreR = V(-15f), legL = V(-4f), shinL = V(8f), legR = V(-8f), shinR = V(20f) };
+        var buckle = Stance with {
+            bodyPos = V(0f, -0.55f),
+            torso = V(32f, 6f),
+            head = V(-10f),
+            jaw = V(30f),
+            legL = V(-42f),
+            shinL = V(76f),
+            legR = V(-38f),
+            shinR = V(70f),
+            armL = V(-30f, 0f, -30f),
+            armR = V(-25f, 0f, 30f),
+            foreL = V(-20f),
+            foreR = V(-20f)
+        };
+        var down = Stance with {
+            bodyPos = V(0f, 0.45f, 0.4f),
+            bodyRot = V(82f),
+            torso = V(6f),
+            head = V(8f, 20f),
+            jaw = V(26f),
+            tongue = V(10f),
+            armL = V(-150f, 0f, -25f),
+            foreL = V(-10f),
+            armR = V(-140f, 0f, 30f),
+            foreR = V(-15f),
+            legL = V(-4f),
+            shinL = V(8f),
+            legR = V(-8f),
+            shinR = V(20f)
+        };
         return Clip("boss2_dead", false, (0f, Stance), (0.5f, stagger), (1.1f, buckle), (1.9f, down),
                 (2.15f, down with { bodyPos = V(0f, 0.55f, 0.45f) }), (2.4f, down), (3.2f, down))
             .Event(0.1f, "Play_dead_Sound").Event(2.8f, "ZombieDeadEffect");

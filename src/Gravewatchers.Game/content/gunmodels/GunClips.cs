@@ -1,7 +1,9 @@
 using System.Numerics;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.content.guns;
+using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.content.gunmodels;
 
 /// <summary>
 /// The hands-and-gun animations of each gun and the controller that plays them. The clips move the "Model" pivot,
@@ -28,8 +30,7 @@ public static class GunClips
         bool pump = s.action == GunShape.Action.Pump;
         bool noCase = profile.weaponType == WeaponType.ROCKET_GUN || profile.weaponType == WeaponType.FIRE_FLAME_GUN;
         float kick = Math.Clamp(profile.recoil * 0.02f, 0.01f, 0.07f);
-        Vector3 actBack = s.action switch
-        {
+        Vector3 actBack = s.action switch {
             GunShape.Action.Slide => new Vector3(0f, 0f, -0.045f),
             GunShape.Action.Bolt => new Vector3(0f, 0f, -0.06f),
             GunShape.Action.Pump => new Vector3(0f, 0f, -0.09f),

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.content.gunmodels;
 
 /// <summary>How a gun's first-person model is shaped: proportions, magazine, stock and sights.</summary>
 public sealed class GunShape
@@ -23,8 +24,7 @@ public sealed class GunShape
 
     public bool isPistol => mag == Mag.Pistol;
 
-    public static GunShape For(Weapon w) => w switch
-    {
+    public static GunShape For(Weapon w) => w switch {
         Weapon.Glock => new GunShape { receiverLength = 0.19f, receiverHeight = 0.045f, receiverWidth = 0.032f, barrelLength = 0.02f, mag = Mag.Pistol, stock = Stock.None, action = Action.Slide, metal = Color.Hex("#1e1f21"), furniture = Color.Hex("#2b2c2e"), rest = new(0.12f, -0.13f, 0.5f) },
         Weapon.COLT_M1911 => new GunShape { receiverLength = 0.21f, receiverHeight = 0.043f, receiverWidth = 0.03f, barrelLength = 0.02f, mag = Mag.Pistol, stock = Stock.None, action = Action.Slide, metal = Color.Hex("#8d9296"), furniture = Color.Hex("#5b3a22"), rest = new(0.12f, -0.13f, 0.5f) },
         Weapon.AKM => new GunShape { receiverLength = 0.3f, barrelLength = 0.34f, mag = Mag.Curved, stock = Stock.Wood, furniture = Color.Hex("#6b3b1c"), metal = Color.Hex("#26272a") },
@@ -226,7 +226,7 @@ public static class GunModels
         return parts;
     }
 
-    /// <summary>A forearm in a sleeve ending in a gloved hand at <paramref name="at"/>, the elbow toward <paramref name="elbow"/>.</summary>
+    /// <summary>A forearm in a sleeve ending in a gloved hand at <paramref name="at"/>, the elbow toward <paramref name="elbowOffset"/>.</summary>
     static GameObject Arm(Transform parent, string name, Vector3 at, Vector3 elbowOffset)
     {
         var hand = new GameObject(name, parent);

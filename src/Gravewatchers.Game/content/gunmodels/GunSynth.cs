@@ -1,6 +1,6 @@
 using Gravewatchers.Engine;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.content.gunmodels;
 
 /// <summary>
 /// Sounds of the guns and of the player, synthesised once at start-up from noise, tones and envelopes

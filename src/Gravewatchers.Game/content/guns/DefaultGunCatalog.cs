@@ -1,4 +1,6 @@
-namespace Gravewatchers.Game;
+using Gravewatchers.Game.state;
+
+namespace Gravewatchers.Game.content.guns;
 
 /// <summary>
 /// The shipped gun line-up in store order, and the default catalogue built from it. The Glock is owned and

@@ -1,4 +1,6 @@
-namespace Gravewatchers.Game;
+using Gravewatchers.Game.state;
+
+namespace Gravewatchers.Game.content.guns;
 
 /// <summary>
 /// Everything the game ships about one gun: how it handles in the hands rig, what the store asks for it,
@@ -60,8 +62,7 @@ public sealed class GunProfile
     public float[] No_of_Bullet_Levels_Indicator;
 
     /// <summary>The default catalogue entry for this gun at position <paramref name="index"/>.</summary>
-    public GunDetails ToDetails(int index) => new()
-    {
+    public GunDetails ToDetails(int index) => new() {
         _Gun_Name = name,
         _Upgrade_Level = 0,
         _Index_no = index,

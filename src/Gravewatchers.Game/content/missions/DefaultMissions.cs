@@ -1,4 +1,6 @@
-namespace Gravewatchers.Game;
+using Gravewatchers.Game.missions;
+
+namespace Gravewatchers.Game.content.missions;
 
 /// <summary>
 /// The missions and achievements the game ships with. Their positions are fixed: the counters of
@@ -48,15 +50,13 @@ public static class DefaultMissions
     {
         var data = new CustomMission();
         foreach (var (disc, kind, target, price, coins, boss) in missions)
-            data.My_Missions.Add(new Missions
-            {
+            data.My_Missions.Add(new Missions {
                 Mission_Disc = disc, Mission_status = kind, Mission_Total_Point = target, Achiev_Price = price,
                 Cash_or_Daimond = coins, Boos_open = boss, index = data.My_Missions.Count,
             });
         foreach (var (format, targets, prices) in ladders)
             for (int i = 0; i < targets.Length; i++)
-                data.My_Achievs.Add(new Achievements
-                {
+                data.My_Achievs.Add(new Achievements {
                     Achiev_Disc = string.Format(System.Globalization.CultureInfo.InvariantCulture, format, targets[i], targets[i] == 1 ? "" : "s"),
                     Achiev_status = "Achievement", Achiev_Total_Point = targets[i], Achiev_Price = prices[i], Cash_or_Daimond = true,
                     index = data.My_Achievs.Count,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.content.zombies;
 
 /// <summary>
 /// The zombies' animations, as poses of the rig at times, and the events each fires. Walks are generated from a
@@ -40,8 +40,7 @@ public static class ZombieClips
     static Vector3 V(float x, float y = 0f, float z = 0f) => new(x, y, z);
 
     /// <summary>The zombie's idle stance: hunched, head forward, both arms raised towards its prey.</summary>
-    static ZombiePose Stance() => new()
-    {
+    static ZombiePose Stance() => new() {
         spine = V(12f),
         head = V(8f, 0f, 4f),
         jaw = 8f,
@@ -52,8 +51,7 @@ public static class ZombieClips
     };
 
     /// <summary>Lying flat on the belly, head raised, as a crawler moves.</summary>
-    static ZombiePose Prone() => new()
-    {
+    static ZombiePose Prone() => new() {
         hipsPos = V(0f, -0.74f, -0.1f),
         hips = V(84f),
         spine = V(-6f),

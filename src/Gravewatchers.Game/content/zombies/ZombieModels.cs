@@ -1,7 +1,8 @@
 using System.Numerics;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.enemies;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.content.zombies;
 
 public enum PieceShape { Box, Sphere, Capsule, Cylinder }
 
@@ -68,8 +69,7 @@ public static class ZombieModels
     static Piece[] Jaw(int mat) => P(B(0.14f, 0.05f, 0.12f, 0f, -0.025f, 0.05f, mat));
 
     /// <summary>L1: a gaunt woman in a torn red dress; quick to kill.</summary>
-    static ZombieBuild Ghoul() => new()
-    {
+    static ZombieBuild Ghoul() => new() {
         type = Type1.L1, name = "Zombie_L1", scale = 0.94f, girth = 0.86f, headSize = 0.95f, health = 20f, exp = 10, fund = 5f, pitch = 1.35f,
         materials = new[] { ("L1_Skin", Rgb(150, 165, 140), 0f), ("L1_Dress", Rgb(122, 26, 34), 0f), ("L1_Blood", Rgb(90, 8, 10), 0f), ("L1_Hair", Rgb(38, 30, 26), 0f), ("L1_Eyes", Rgb(235, 230, 150), 0.6f) },
         hips = P(B(0.34f, 0.2f, 0.22f, 0f, 0.0f, 0f, 1), B(0.4f, 0.18f, 0.26f, 0f, -0.14f, 0f, 1)),
@@ -86,8 +86,7 @@ public static class ZombieModels
     };
 
     /// <summary>M2: an office clerk in a stained shirt and grey trousers.</summary>
-    static ZombieBuild Clerk() => new()
-    {
+    static ZombieBuild Clerk() => new() {
         type = Type1.M2, name = "Zombie_M2", health = 25f, exp = 12, fund = 6f, pitch = 1f,
         materials = new[] { ("M2_Skin", Rgb(128, 150, 112), 0f), ("M2_Trousers", Rgb(62, 64, 72), 0f), ("M2_Shirt", Rgb(190, 186, 160), 0f), ("M2_Blood", Rgb(96, 10, 12), 0f), ("M2_Tie", Rgb(40, 50, 110), 0f), ("M2_Eyes", Rgb(240, 240, 200), 0.5f) },
         hips = P(B(0.36f, 0.22f, 0.24f, 0f, 0f, 0f, 1), B(0.38f, 0.04f, 0.25f, 0f, 0.1f, 0f, 4)),
@@ -102,8 +101,7 @@ public static class ZombieModels
     };
 
     /// <summary>M3: a bloated butcher with a cap, apron and boots.</summary>
-    static ZombieBuild Butcher() => new()
-    {
+    static ZombieBuild Butcher() => new() {
         type = Type1.M3, name = "Zombie_M3", scale = 1.02f, girth = 1.3f, headSize = 1.05f, health = 30f, exp = 14, fund = 7f, pitch = 0.8f,
         // 0 arm skin, 1 face and forearm skin, 2 trousers, 3 cap, 4 boots, 5 apron blood
         materials = new[] { ("M3_ArmSkin", Rgb(150, 140, 110), 0f), ("M3_Skin", Rgb(160, 150, 118), 0f), ("M3_Trousers", Rgb(70, 60, 50), 0f), ("M3_Cap", Rgb(220, 220, 210), 0f), ("M3_Boots", Rgb(30, 28, 26), 0f), ("M3_Apron", Rgb(200, 190, 180), 0f), ("M3_Eyes", Rgb(250, 220, 120), 0.5f) },
@@ -121,8 +119,7 @@ public static class ZombieModels
     };
 
     /// <summary>M4: a hulking labourer, bare-armed, in a work vest.</summary>
-    static ZombieBuild Brute() => new()
-    {
+    static ZombieBuild Brute() => new() {
         type = Type1.M4, name = "Zombie_M4", scale = 1.12f, girth = 1.22f, armLength = 1.1f, headSize = 0.95f, health = 120f, exp = 20, fund = 10f, pitch = 0.7f,
         materials = new[] { ("M4_Skin", Rgb(110, 128, 92), 0f), ("M4_Trousers", Rgb(48, 60, 84), 0f), ("M4_Vest", Rgb(200, 120, 30), 0f), ("M4_Blood", Rgb(80, 8, 8), 0f), ("M4_Eyes", Rgb(255, 200, 90), 0.6f) },
         hips = P(B(0.4f, 0.24f, 0.28f, 0f, 0f, 0f, 1)),
@@ -136,8 +133,7 @@ public static class ZombieModels
     };
 
     /// <summary>M5: a charred, smouldering corpse with glowing eyes and horn-like burnt spurs.</summary>
-    static ZombieBuild Charred() => new()
-    {
+    static ZombieBuild Charred() => new() {
         type = Type1.M5, name = "Zombie_M5", scale = 1.04f, girth = 0.95f, armLength = 1.12f, health = 150f, exp = 24, fund = 12f, pitch = 0.6f,
         // 0 head, 1 shin wraps, 2 trousers, 3 charred skin, 4 claws, 5 embers
         materials = new[] { ("M5_Head", Rgb(40, 32, 30), 0f), ("M5_Wraps", Rgb(90, 80, 64), 0f), ("M5_Trousers", Rgb(30, 26, 24), 0f), ("M5_Skin", Rgb(34, 28, 26), 0f), ("M5_Claws", Rgb(60, 50, 40), 0f), ("M5_Embers", Rgb(255, 110, 20), 1f) },
@@ -156,8 +152,7 @@ public static class ZombieModels
     };
 
     /// <summary>M6: a giant in scrap-iron armour; its limbs do not come off.</summary>
-    static ZombieBuild Giant() => new()
-    {
+    static ZombieBuild Giant() => new() {
         type = Type1.M6, name = "Zombie_M6", scale = 1.32f, girth = 1.25f, armLength = 1.08f, headSize = 0.9f, health = 230f, exp = 30, fund = 15f, agentRadius = 0.55f, pitch = 0.5f,
         materials = new[] { ("M6_Skin", Rgb(96, 110, 86), 0f), ("M6_Armour", Rgb(96, 92, 88), 0f), ("M6_Straps", Rgb(70, 44, 26), 0f), ("M6_Blood", Rgb(70, 6, 6), 0f), ("M6_Eyes", Rgb(255, 60, 40), 0.9f) },
         hips = P(B(0.42f, 0.26f, 0.3f, 0f, 0f, 0f, 2), B(0.46f, 0.12f, 0.34f, 0f, -0.08f, 0f, 1)),
@@ -171,8 +166,7 @@ public static class ZombieModels
     };
 
     /// <summary>BIO: a lab worker in a yellow protective suit.</summary>
-    static ZombieBuild Hazmat() => new()
-    {
+    static ZombieBuild Hazmat() => new() {
         type = Type1.BIO, name = "Zombie_BIO", girth = 1.08f, health = 60f, exp = 16, fund = 8f, pitch = 0.9f,
         materials = new[] { ("BIO_Suit", Rgb(214, 186, 40), 0f), ("BIO_Visor", Rgb(60, 80, 70), 0.2f), ("BIO_Boots", Rgb(40, 40, 40), 0f), ("BIO_Eyes", Rgb(140, 255, 120), 0.8f) },
         hips = P(B(0.38f, 0.24f, 0.26f, 0f, 0f, 0f, 0)),
@@ -185,8 +179,7 @@ public static class ZombieModels
     };
 
     /// <summary>MECH: a cyborg of steel plates and red lights; it does not bleed.</summary>
-    static ZombieBuild Mech() => new()
-    {
+    static ZombieBuild Mech() => new() {
         type = Type1.MECH, name = "Zombie_MECH", scale = 1.06f, girth = 1.1f, health = 80f, exp = 18, fund = 9f, pitch = 0.55f,
         materials = new[] { ("MECH_Steel", Rgb(150, 156, 164), 0f), ("MECH_Dark", Rgb(50, 54, 60), 0f), ("MECH_Lights", Rgb(255, 40, 30), 1f) },
         hips = P(B(0.36f, 0.22f, 0.24f, 0f, 0f, 0f, 1)),

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.content.zombies;
 
 /// <summary>One limb's angles: the joint at the body (Euler degrees), the middle joint (elbow or knee) and the end (wrist or ankle).</summary>
 public struct LimbPose
@@ -16,8 +16,7 @@ public struct LimbPose
         this.end = end;
     }
 
-    public static LimbPose Lerp(LimbPose a, LimbPose b, float t) => new LimbPose
-    {
+    public static LimbPose Lerp(LimbPose a, LimbPose b, float t) => new LimbPose {
         root = Vector3.Lerp(a.root, b.root, t),
         bend = a.bend + (b.bend - a.bend) * t,
         end = a.end + (b.end - a.end) * t,
@@ -39,8 +38,7 @@ public struct ZombiePose
     public float jaw;
     public LimbPose armL, armR, legL, legR;
 
-    public static ZombiePose Lerp(in ZombiePose a, in ZombiePose b, float t) => new ZombiePose
-    {
+    public static ZombiePose Lerp(in ZombiePose a, in ZombiePose b, float t) => new ZombiePose {
         hipsPos = Vector3.Lerp(a.hipsPos, b.hipsPos, t),
         hips = Vector3.Lerp(a.hips, b.hips, t),
         spine = Vector3.Lerp(a.spine, b.spine, t),

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.enemies;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.content.zombies;
 
 /// <summary>
 /// The zombie rig: where each joint sits for a build, the child paths the clips drive, and the baking of

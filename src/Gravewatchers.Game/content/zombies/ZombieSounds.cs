@@ -1,6 +1,6 @@
 using Gravewatchers.Engine;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.content.zombies;
 
 /// <summary>A zombie voice and its steps for one build (its pitch); each clip is synthesised when first heard.</summary>
 public sealed class ZombieVoiceSet
@@ -25,8 +25,7 @@ public static class ZombieSounds
         lock (cache)
         {
             if (cache.TryGetValue(pitch, out var v)) return v;
-            v = new ZombieVoiceSet
-            {
+            v = new ZombieVoiceSet {
                 groans = new[]
                 {
                     Clip(prefix + "_groan0", 1.6f, s => Voice(s, 95f * pitch, 70f * pitch, 0.55f, 0.25f, 11)),

@@ -1,6 +1,6 @@
 using Gravewatchers.Engine;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.frontend.kit;
 
 /// <summary>A count bubble on a button (new items, a boss waiting): hidden at 0, "99+" past 99, or a word of its own.</summary>
 public sealed class Badge : Behaviour

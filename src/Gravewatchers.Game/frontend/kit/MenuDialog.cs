@@ -1,6 +1,6 @@
 using Gravewatchers.Engine;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.frontend.kit;
 
 /// <summary>
 /// A modal dialog built by <see cref="MenuKit.Dialog"/>: its object is the shade (with the <see cref="Modal"/> that

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Gravewatchers.Engine;
-using static Gravewatchers.Game.HudStyle;
+using Gravewatchers.Game.scenes;
+using static Gravewatchers.Game.scenes.HudStyle;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.frontend.kit;
 
 /// <summary>
 /// The menus' building blocks, in the HUD's look (its colours, rounded cards with a blood-red trim, outlined
@@ -284,15 +285,15 @@ public static class MenuKit
         float hx = size.X * 0.5f, hy = size.Y * 0.5f, r = MathF.Min(corner, MathF.Min(hx, hy));
         var px = new Color[w * h];
         for (int y = 0; y < h; y++)
-        for (int x = 0; x < w; x++)
-        {
-            // Distance from the rounded box, in canvas units.
-            float ux = MathF.Abs((x + 0.5f) * sx - (size.X * 0.5f + spread)), uy = MathF.Abs((y + 0.5f) * sy - (size.Y * 0.5f + spread));
-            float qx = MathF.Max(ux - (hx - r), 0f), qy = MathF.Max(uy - (hy - r), 0f);
-            float d = MathF.Sqrt(qx * qx + qy * qy) - r;
-            float a = d <= -2f ? 0f : d <= 0f ? 1f : MathF.Max(0f, 1f - d / spread);
-            px[y * w + x] = new Color(1f, 1f, 1f, a * a);
-        }
+            for (int x = 0; x < w; x++)
+            {
+                // Distance from the rounded box, in canvas units.
+                float ux = MathF.Abs((x + 0.5f) * sx - (size.X * 0.5f + spread)), uy = MathF.Abs((y + 0.5f) * sy - (size.Y * 0.5f + spread));
+                float qx = MathF.Max(ux - (hx - r), 0f), qy = MathF.Max(uy - (hy - r), 0f);
+                float d = MathF.Sqrt(qx * qx + qy * qy) - r;
+                float a = d <= -2f ? 0f : d <= 0f ? 1f : MathF.Max(0f, 1f - d / spread);
+                px[y * w + x] = new Color(1f, 1f, 1f, a * a);
+            }
         return Sprite.Create(px, w, h, "Halo");
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gravewatchers.Engine;
 
-namespace Gravewatchers.Game;
+namespace Gravewatchers.Game.frontend.kit;
 
 /// <summary>
 /// The bar beside a scrolling list: its thumb shows how much of the list is in view and where, and pressing or

@@ -1,4 +1,3 @@
-using Gravewatchers.Engine;
 using Gravewatchers.Engine.Tests.Storage;
 
 namespace Gravewatchers.Engine.Tests.Backends.Raylib;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.frontend.kit;
+using Gravewatchers.Game.scenes;
 
 namespace Gravewatchers.Game.Tests.Frontend.Kit;
 
