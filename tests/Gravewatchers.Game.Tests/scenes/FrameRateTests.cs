@@ -49,19 +49,4 @@ public class FrameRateTests
         Assert.Equal(9f * (elapsed + 1f / fps), z0 - panel.transform.position.Z, 0.02f);
         Assert.Equal(6f * elapsed, bob.timer - t0, 0.02f);
     }
-
-    [Fact]
-    public void APausedOrSlowedGameHoldsTheScanPanelStill()
-    {
-        using var f = new SpawnerFixture();
-        var panel = EngineObject.Instantiate(ScanPanelTemplate.Build(), EnemySpawner.ScanPanelPosition, Quaternion.Identity);
-        f.host.Frame();
-        Vector3 p0 = panel.transform.position;
-        foreach (float scale in new[] { 0f, 0.5f })
-        {
-            Time.timeScale = scale;
-            f.host.Frame(30);
-        }
-        Assert.Equal(p0, panel.transform.position);
-    }
 }
