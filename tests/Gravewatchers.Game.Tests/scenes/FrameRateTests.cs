@@ -2,6 +2,7 @@ using System.Numerics;
 using Gravewatchers.Engine;
 using Gravewatchers.Game;
 using Gravewatchers.Game.Tests.Levels;
+using Gravewatchers.Game.Tests.Play;
 
 namespace Gravewatchers.Game.Tests.Scenes;
 
@@ -48,5 +49,25 @@ public class FrameRateTests
         // 0.15 a 60th of a second is 9 units a second; the bob's phase steps 0.1 a 60th of a second.
         Assert.Equal(9f * (elapsed + 1f / fps), z0 - panel.transform.position.Z, 0.02f);
         Assert.Equal(6f * elapsed, bob.timer - t0, 0.02f);
+    }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void TheYardSkyFlickersAsOftenAtAnyFrameRate(int fps)
+    {
+        using var p = new PlayHost(area: 1);
+        p.host.frameTime = 1f / fps;
+        p.host.Frame();
+        float lit = 0f, total = 0f;
+        for (int i = 0; i < 60 * fps; i++)
+        {
+            p.host.Frame();
+            total += Time.deltaTime;
+            if (RenderSettings.skybox.GetFloat("_Exposure") > 0.2f) lit += Time.deltaTime;
+        }
+        // One chance in 15 a 60th of a second of a 0.05 s flash: lit about a fifth of the time.
+        Assert.InRange(lit / total, 0.15f, 0.27f);
     }
 }
