@@ -64,7 +64,7 @@ public static class GunModels
         LeftHandPath = "Model/LeftHand", RightHandPath = "Model/RightHand";
 
     static readonly Dictionary<Color, Material> materials = new();
-    const float HandFill = 0.1f;
+    const float HandFill = 0.13f;
 
     public static Material Mat(Color c, bool glow = false)
     {
