@@ -23,8 +23,8 @@ public class BatManager : Behaviour
 
     /// <summary>Where the creatures fly to along z; they stop there.</summary>
     public const float FlightEndZ = -2f;
-    /// <summary>Flight per frame, in units.</summary>
-    public const float FlightStep = 0.1f;
+    /// <summary>Flight speed in units a second (0.1 a frame at 60 frames a second), whatever the frame rate.</summary>
+    public const float FlightSpeed = 6f;
     public const float Push = 7f;
 
     [NonSerialized] bool accountedFor;
@@ -70,8 +70,8 @@ public class BatManager : Behaviour
         }
     }
 
-    /// <summary>Climb per frame of a creature that got past the firing line: it flies on over the player's head.</summary>
-    public const float EscapeClimb = 0.08f;
+    /// <summary>Climb in units a second of a creature that got past the firing line: it flies on over the player's head.</summary>
+    public const float EscapeClimb = 4.8f;
 
     [NonSerialized] bool escaping;
 
@@ -80,9 +80,11 @@ public class BatManager : Behaviour
         if (!fly || Time.timeScale != 1f) return;
         var root = Root;
         Vector3 p = root.position;
+        float dt = Time.deltaTime;
+        float step = FlightSpeed * dt;
         float dz = FlightEndZ - p.Z;
-        float y = escaping ? p.Y + EscapeClimb : p.Y;
-        root.position = new Vector3(p.X, y, MathF.Abs(dz) <= FlightStep ? FlightEndZ : p.Z + MathF.Sign(dz) * FlightStep);
+        float y = escaping ? p.Y + EscapeClimb * dt : p.Y;
+        root.position = new Vector3(p.X, y, MathF.Abs(dz) <= step ? FlightEndZ : p.Z + MathF.Sign(dz) * step);
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -61,7 +61,9 @@ public class Chasing : Behaviour
     [NonSerialized] float attackEndsAt;
     [NonSerialized] GameObject healthOf;
     [NonSerialized] HealthManager targetHealth;
-    static readonly WaitForSeconds dissolveStep = new(0.01f);
+    /// <summary>Where the ash dissolve ends ("_MinBorderY").</summary>
+    public const float AshEnd = -24.5f;
+    const float FlashStep = 1f / StepPace.StepsPerSecond;
 
     protected override void Start()
     {
@@ -298,18 +300,19 @@ public class Chasing : Behaviour
         flashAmount = 0f;
         flashPhase = 1;
         flashSteps = 0;
-        flashNext = Time.time + 0.01f;
+        flashNext = Time.time + FlashStep;
     }
 
     void StepFlash()
     {
-        while (flashPhase != 0 && Time.time >= flashNext)
+        // The fill steps at a 60th of a second each, by time: several in one long frame, none in a short one.
+        while (flashPhase != 0 && Time.time + 1e-4f >= flashNext)
         {
             if (flashPhase == 1)
             {
                 flashAmount += 0.1f;
                 if (flashFill != null) flashFill.fillAmount = flashAmount;
-                if (flashAmount < 1f) { flashNext = Time.time + 0.01f; return; }
+                if (flashAmount < 1f) { flashNext += FlashStep; continue; }
                 flashPhase = 2;
                 flashSteps = 0;
                 flashNext = Time.time + 0.1f;
@@ -542,10 +545,14 @@ public class Chasing : Behaviour
         else if (type == Type1.M5) ZombieLinks.CountDarkKill();
 
         int dissolving = DissolvingAshCount(type);
-        for (float b = 0f; b > -25f; b -= 0.5f)
+        // 0 down to −24.5 by 0.5 a step, paced by time rather than by frames.
+        var pace = new StepPace();
+        for (float b = 0f; ; )
         {
             for (int i = 0; i < dissolving && i < materials_temp.Length; i++) materials_temp[i].SetFloat("_MinBorderY", b);
-            yield return dissolveStep;
+            yield return null;
+            if (b <= AshEnd) break;
+            b = MathF.Max(AshEnd, b - 0.5f * pace.Due(Time.deltaTime));
         }
         yield return new WaitForSeconds(2f);
         Destroy(gameObject);

@@ -46,7 +46,7 @@ public class ChasingBoss : Behaviour
 
     [NonSerialized] bool removing;
     [NonSerialized] Coroutine attackFlash;
-    static readonly WaitForSeconds fillStep = new(0.01f), holdStep = new(0.1f), dissolveStep = new(0.01f);
+    static readonly WaitForSeconds holdStep = new(0.1f);
 
     protected override void Start()
     {
@@ -119,10 +119,13 @@ public class ChasingBoss : Behaviour
         var cam = PlayerCamera();
         if (cam != null) ScreenFilter.Set(cam, "Earthquake", true);
         float amount = 0f;
+        var pace = new StepPace();
         while (amount < 1f)
         {
-            yield return fillStep;
-            amount += 0.1f;
+            yield return null;
+            int n = pace.Due(Time.deltaTime);
+            if (n == 0) continue;
+            amount = MathF.Min(1f, amount + 0.1f * n);
             if (fill != null) fill.fillAmount = amount;
         }
         if (flash != null) flash.SetActive(false);
@@ -200,10 +203,13 @@ public class ChasingBoss : Behaviour
         yield return new WaitForSeconds(0.2f);
         ZombieLinks.CountBossDefeatForMissions();
         var ash = materials_temp.Length > 0 ? materials_temp[0] : null;
-        for (float b = 0f; b > -25f; b -= 0.5f)
+        var pace = new StepPace();
+        for (float b = 0f; ; )
         {
             if (ash != null) ash.SetFloat("_MinBorderY", b);
-            yield return dissolveStep;
+            yield return null;
+            if (b <= Chasing.AshEnd) break;
+            b = MathF.Max(Chasing.AshEnd, b - 0.5f * pace.Due(Time.deltaTime));
         }
         yield return null;
         var carrier = transform.parent != null ? transform.parent.gameObject : gameObject;

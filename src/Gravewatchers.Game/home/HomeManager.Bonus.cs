@@ -322,13 +322,14 @@ public partial class HomeManager
     IEnumerator SlideFace(int index)
     {
         var rt = Main_emoji.GetComponent<RectTransform>();
-        var step = new WaitForSeconds(0.01f);
+        var pace = new StepPace();
         while (rt.anchoredPosition.X != emoj_po.X)
         {
             var d = emoj_po - rt.anchoredPosition;
             float len = d.Length();
-            rt.anchoredPosition = len <= FaceSlideStep ? emoj_po : rt.anchoredPosition + d / len * FaceSlideStep;
-            yield return step;
+            float move = FaceSlideStep * pace.Due(Time.deltaTime);
+            rt.anchoredPosition = len <= move ? emoj_po : rt.anchoredPosition + d / len * move;
+            yield return null;
         }
         rt.anchoredPosition = emoj_po;
         faceSlide = null;
@@ -337,11 +338,12 @@ public partial class HomeManager
 
     IEnumerator SinkLabel(Text label)
     {
-        var step = new WaitForSeconds(0.01f);
+        var pace = new StepPace();
         while (label.rectTransform.anchoredPosition.Y > LabelLowY)
         {
-            label.rectTransform.anchoredPosition -= new Vector2(0f, LabelStep);
-            yield return step;
+            float y = label.rectTransform.anchoredPosition.Y - LabelStep * pace.Due(Time.deltaTime);
+            label.rectTransform.anchoredPosition = new Vector2(label.rectTransform.anchoredPosition.X, MathF.Max(LabelLowY, y));
+            yield return null;
         }
         labelSink = null;
     }

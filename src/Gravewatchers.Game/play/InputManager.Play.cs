@@ -192,7 +192,8 @@ public partial class InputManager
             if ((area == 1 && Area_no_1_start_bool) || (area == 2 && Area_no_2_start_bool))
             {
                 RememberArea(area);
-                if (Rng.Range(0, 15) == 2)
+                // One chance in 15 every 60th of a second, at any frame rate (and none while paused).
+                if (Rng.value < 1f - MathF.Pow(14f / 15f, Time.deltaTime * 60f))
                 {
                     SetSkyExposure(0.3f);
                     StartCoroutine(SkyFlicker());

@@ -206,10 +206,15 @@ public partial class InputManager
     {
         yield return new WaitForSeconds(0.5f);
         var t = CompletePanelCoinText();
-        for (int i = 1; i <= 50; i++)
+        var pace = new StepPace();
+        for (int i = 1; i <= 50; )
         {
             if (t != null) t.text = "Coin  :  " + (last_score + 20 * i);
-            yield return new WaitForSeconds(0.01f);
+            yield return null;
+            int n = pace.Due(Time.deltaTime);
+            // The last figure is always shown, however many steps one frame covers.
+            if (n > 0 && i < 50) i = Math.Min(50, i + n);
+            else if (n > 0) break;
         }
     }
 

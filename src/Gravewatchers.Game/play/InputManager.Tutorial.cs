@@ -282,7 +282,9 @@ public partial class InputManager
                 RingBehind(target);
                 break;
             }
-            circle.position = Vector3.Lerp(from, to, 0.3f);
+            // 30 % of the way each 60th of a second, in real time (a tutorial step may hold the game paused).
+            float k = 1f - MathF.Pow(0.7f, Time.unscaledDeltaTime * 60f);
+            circle.position = Vector3.Lerp(from, to, k);
             yield return null;
         }
         circleMove = null;

@@ -39,9 +39,12 @@ public class LoadingPanelScript : Behaviour
         StartCoroutine(Percentage());
     }
 
+    /// <summary>The spinner's turn in degrees a second (30 a frame at 60 frames a second), in real time.</summary>
+    public const float SpinPerSecond = -1800f;
+
     protected override void Update()
     {
-        if (rotat_obj != null) rotat_obj.transform.Rotate(0f, 0f, -30f);
+        if (rotat_obj != null) rotat_obj.transform.Rotate(0f, 0f, SpinPerSecond * Time.unscaledDeltaTime);
     }
 
     protected override void OnDestroy()

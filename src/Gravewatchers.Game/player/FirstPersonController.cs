@@ -143,7 +143,7 @@ public class FirstPersonController : Behaviour
                 ScreenFilter.Set(cam, "Vignette", true);
                 ScreenFilter.Set(cam, "OldTelevision", true);
                 ScreenFilter.Set(cam, "Earthquake", false);
-                StartCoroutine(TelevisionOff(cam));
+                StartCoroutine(ArrivalFiltersOff(cam));
             }
         }
     }
@@ -157,10 +157,17 @@ public class FirstPersonController : Behaviour
 
     GameObject CameraObject() => cameraRig != null && cameraRig.childCount > 0 ? cameraRig.GetChild(0).gameObject : null;
 
-    IEnumerator TelevisionOff(GameObject cam)
+    /// <summary>How long a boss level opens through the mosaic and old-television filters.</summary>
+    public const float BossArrivalSeconds = 3f;
+
+    // The mosaic and the old television are the boss's arrival, not the fight: both go off together, and only
+    // the vignette stays on while the boss is fought.
+    IEnumerator ArrivalFiltersOff(GameObject cam)
     {
-        yield return new WaitForSeconds(3f);
-        if (cam != null) ScreenFilter.Set(cam, "OldTelevision", false);
+        yield return new WaitForSeconds(BossArrivalSeconds);
+        if (cam == null) yield break;
+        ScreenFilter.Set(cam, "OldTelevision", false);
+        ScreenFilter.Set(cam, "Tile", false);
     }
 
     /// <summary>A turn the pilot asks for this frame, in degrees (applied under the same conditions and limits).</summary>

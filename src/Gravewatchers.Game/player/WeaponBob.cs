@@ -3,7 +3,10 @@ using Gravewatchers.Engine;
 
 namespace Gravewatchers.Game.player;
 
-/// <summary>Swings the gun in hand while the player moves; the phase steps once per frame.</summary>
+/// <summary>
+/// Swings the gun in hand while the player moves. <see cref="bobbingSpeed"/> is the phase step of a 60th of a
+/// second, so the swing keeps its pace at any frame rate.
+/// </summary>
 public class WeaponBob : Behaviour
 {
     public float timer;
@@ -12,6 +15,8 @@ public class WeaponBob : Behaviour
     public float xInit, yInit;
     public float xOffset, yOffset;
     public FirstPersonController controller;
+    /// <summary>The frame rate at which <see cref="bobbingSpeed"/> is one step a frame.</summary>
+    public const float FramesPerSecond = 60f;
 
     protected override void Start()
     {
@@ -39,8 +44,9 @@ public class WeaponBob : Behaviour
             a = MathF.Sin(timer) * 0.5f;
             b = -MathF.Sin(timer);
             bool running = controller != null && controller.isRunning && !controller.isAiming;
-            if (running) { a *= 1.5f; b *= 1.5f; timer += bobbingSpeed * 1.2f; }
-            else timer += bobbingSpeed;
+            float step = bobbingSpeed * FramesPerSecond * Time.deltaTime;
+            if (running) { a *= 1.5f; b *= 1.5f; timer += step * 1.2f; }
+            else timer += step;
             if (timer > MathF.PI * 2f) timer -= MathF.PI * 2f;
         }
         else

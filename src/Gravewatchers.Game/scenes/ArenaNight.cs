@@ -20,10 +20,12 @@ public static class ArenaNight
         ambient = new Color(0.2f, 0.23f, 0.34f),
         fogColor = new Color(0.1f, 0.13f, 0.22f),
         fogDensity = 0.014f,
-        skyTop = new Color(0.05f, 0.07f, 0.16f),
-        skyTint = new Color(0.18f, 0.22f, 0.4f),
+        skyTop = Color.white,
+        skyTint = new Color(0.04f, 0.055f, 0.13f),
+        skyHorizon = new Color(0.14f, 0.18f, 0.3f),
         skyGround = new Color(0.05f, 0.06f, 0.09f),
-        skyExposure = 1f,
+        skyDimmedInPlay = true,
+        zombieLift = 1.4f, zombieFloor = 0.1f,
         firingPositions = new[]
         {
             new Vector3(22f, 0f, -2f), new Vector3(26.5f, 0f, -3.5f), new Vector3(31f, 0f, -2.5f),

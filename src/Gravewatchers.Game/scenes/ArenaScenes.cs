@@ -18,6 +18,16 @@ public sealed class ArenaStyle
     public float fogDensity;
     public Color skyTint, skyGround, skyTop;
     public float skyExposure = 1f;
+    /// <summary>The sky at the horizon; the sky material's own when not given.</summary>
+    public Color? skyHorizon;
+    /// <summary>
+    /// The level controller dims this arena's sky to <see cref="DimmedSkyExposure"/> in play (and flashes it
+    /// brighter for lightning). Its colours are then those shown at that exposure, and the sky starts there.
+    /// </summary>
+    public bool skyDimmedInPlay;
+    public const float DimmedSkyExposure = 0.1f;
+    /// <summary>How much the zombies' colours are raised in this arena's light: times the lift, plus the floor.</summary>
+    public float zombieLift = 1f, zombieFloor;
     /// <summary>Firing positions, walked in turn lap by lap; the first is the player's spawn point.</summary>
     public Vector3[] firingPositions;
     /// <summary>Where zombies come out, in order.</summary>
@@ -112,6 +122,7 @@ public static class ArenaScenes
             spawner.spawnPoints.Add(p);
         }
         GameObject[] zombies = ZombieTemplates.Build();
+        ZombieTemplates.LiftFor(style.zombieLift, style.zombieFloor);
         spawner.Zombies.AddRange(zombies);
         for (int i = 0; i < zombies.Length; i++) spawner.Zombie_enemies.Add(null);
         new GameObject("ZombiePool").AddComponent<ZombiePool>().spawner = spawner;
@@ -157,10 +168,15 @@ public static class ArenaScenes
         RenderSettings.fogDensity = style.fogDensity;
 
         Material sky = new Material(Shader.Find("Skybox")) { name = style.name + "Sky" };
-        sky.SetColor("_Tint", style.skyTop);
+        float exposure = style.skyDimmedInPlay ? ArenaStyle.DimmedSkyExposure : style.skyExposure;
+        // A dimmed sky's tint is raised by as much as it is dimmed, so that it shows its colours rather than black.
+        float lift = style.skyDimmedInPlay ? 1f / ArenaStyle.DimmedSkyExposure : 1f;
+        Color top = style.skyTop;
+        sky.SetColor("_Tint", new Color(top.r * lift, top.g * lift, top.b * lift, top.a));
         sky.SetColor("_SkyTint", style.skyTint);
         sky.SetColor("_GroundColor", style.skyGround);
-        sky.SetFloat("_Exposure", style.skyExposure);
+        if (style.skyHorizon is Color horizon) sky.SetColor("_HorizonColor", horizon);
+        sky.SetFloat("_Exposure", exposure);
         RenderSettings.skybox = sky;
     }
 

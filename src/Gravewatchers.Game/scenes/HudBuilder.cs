@@ -141,8 +141,11 @@ public static class HudBuilder
         var fillImg = slider.transform.Find("Fill Area/Fill")?.GetComponent<Image>();
         if (fillImg != null) fillImg.color = HudStyle.Toxic;
 
+        // The fund has a plate like the rows below it: bare gold text is lost over a lit lamp or a bright sky.
+        var fundPlate = Img("FundPlate", inGame, "rounded", Plate, TopLeft, new Vector2(380f, 52f), new Vector2(30f, -165f));
         Img("CoinIcon", inGame, "coin", HudStyle.Gold, TopLeft, new Vector2(38f, 38f), new Vector2(36f, -172f));
-        Label("FundText", inGame, "Fund: 0 $", 30, TopLeft, new Vector2(360f, 44f), new Vector2(82f, -169f), TextAnchor.MiddleLeft, HudStyle.Gold, true);
+        var fund = Label("FundText", inGame, "Fund: 0 $", 30, TopLeft, new Vector2(360f, 44f), new Vector2(82f, -169f), TextAnchor.MiddleLeft, HudStyle.Gold, true);
+        dressing.Add(fund.gameObject, fundPlate.gameObject);
 
         // Lap indicator: the text itself, with the row of markers as its first child.
         var lapPlate = Img("LapPlate", inGame, "rounded", Plate, TopLeft, new Vector2(380f, 60f), new Vector2(30f, -226f));

@@ -12,7 +12,8 @@ public static class HudStyle
     public static readonly Color Blood = Color.Bytes(168, 30, 24);
     public static readonly Color BloodDark = Color.Bytes(92, 14, 12);
     public static readonly Color Toxic = Color.Bytes(126, 196, 74);
-    public static readonly Color Plate = Color.Bytes(10, 12, 10, 150);
+    // Dark enough that a lamp or a lightning-lit sky behind it leaves the text on it readable.
+    public static readonly Color Plate = Color.Bytes(10, 12, 10, 200);
     public static readonly Color Card = Color.Bytes(24, 28, 24, 255);
     public static readonly Color CardEdge = Color.Bytes(112, 24, 20, 255);
     public static readonly Color Shade = Color.Bytes(0, 0, 0, 170);
@@ -44,7 +45,8 @@ public static class HudStyle
         var t = UI.CreateText(name, parent, text, size, align, color ?? Bone);
         t.rectTransform.Place(anchor, box, pos);
         t.outline = true;
-        t.outlineWidth = size >= 40 ? 2.5f : 1.5f;
+        t.outlineWidth = size >= 40 ? 2.5f : 2f;
+        t.outlineColor = new Color(0f, 0f, 0f, 0.95f);
         t.shadow = true;
         if (bold) t.fontStyle = FontStyle.Bold;
         return t;

@@ -19,9 +19,9 @@ public static class ScanPanelTemplate
         if (cached != null) return cached;
         GameObject root = GameObject.CreateTemplate("ScanZombiePanel");
 
-        Material edge = ArenaLook.Glow("ScanEdge", new Color(0.4f, 1f, 0.6f, 0.9f), new Color(0.3f, 1f, 0.5f));
+        Material edge = ArenaLook.Glow("ScanEdge", new Color(0.4f, 1f, 0.6f, 0.75f), new Color(0.18f, 0.6f, 0.32f));
         edge.renderQueue = 3110;
-        Material halo = ArenaLook.Unlit("ScanHalo", new Color(0.35f, 1f, 0.55f, 0.22f));
+        Material halo = ArenaLook.Unlit("ScanHalo", new Color(0.35f, 1f, 0.55f, 0.14f));
         halo.renderQueue = 3105;
 
         // The panel sits at its top edge; the curtain reaches down to the ground.
@@ -30,7 +30,7 @@ public static class ScanPanelTemplate
         float cx = 33f - EnemySpawner.ScanPanelPosition.X;
         // A curtain of light that is strongest at the ground and fades out upwards, so it reads as a wall of light
         // rather than as a few stray lines.
-        float[] bandAlpha = { 0.26f, 0.17f, 0.11f, 0.06f };
+        float[] bandAlpha = { 0.18f, 0.11f, 0.06f, 0.03f };
         float bandHeight = (top - bottom) / bandAlpha.Length;
         for (int i = 0; i < bandAlpha.Length; i++)
         {

@@ -38,6 +38,7 @@ public static class ZombieLineup
         int start = 0;
         for (int i = 0; i < clips.Count; i++) if (clips[i].name == first) start = i;
         var templates = ZombieTemplates.Build();
+        ZombieTemplates.LiftFor(1f);
         for (int i = 0; i < templates.Length; i++)
         {
             var z = EngineObject.Instantiate(templates[i], new Vector3((i - 3.5f) * 1.25f, 0f, 0f), Quat.Euler(0f, 0f, 0f));

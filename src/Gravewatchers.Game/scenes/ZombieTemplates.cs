@@ -34,6 +34,28 @@ public static class ZombieTemplates
         return cache;
     }
 
+    /// <summary>
+    /// Lights the zombies' colours for an arena: each material is its type's colour times <paramref name="lift"/>
+    /// plus <paramref name="floor"/> (clamped to white), so that a darker arena does not swallow them, the
+    /// darkest clothes included, in its ground and sky.
+    /// </summary>
+    public static void LiftFor(float lift, float floor = 0f)
+    {
+        var templates = Build();
+        for (int i = 0; i < templates.Length; i++)
+        {
+            var mats = templates[i].GetComponent<Chasing>()?.Zombie_Materials;
+            var colours = ZombieModels.Builds[i].materials;
+            if (mats == null) continue;
+            for (int j = 0; j < mats.Length && j < colours.Length; j++)
+            {
+                if (mats[j] == null) continue;
+                Color c = colours[j].color;
+                mats[j].color = new Color(MathF.Min(1f, c.r * lift + floor), MathF.Min(1f, c.g * lift + floor), MathF.Min(1f, c.b * lift + floor), c.a);
+            }
+        }
+    }
+
     static bool AllAlive(GameObject[] t)
     {
         for (int i = 0; i < t.Length; i++) if (t[i] == null) return false;

@@ -28,6 +28,26 @@ public class BossTests
     }
 
     [Fact]
+    public void TheMosaicAndTheOldTelevisionOpenTheFightAndLeaveOnlyTheVignette()
+    {
+        using var f = new SpawnerFixture();
+        PlayerPrefs.SetString(PrefKeys.GameModeName, GameModes.BOSS);
+        PlayerPrefs.SetInt(PrefKeys.Boos_open_Level, 40);
+        SceneRegistry.RegisterAll();
+        f.host.LoadScene(ArenaScenes.Area1Scene);
+        f.host.Frame(3);
+        var cam = Game.Player.instance.transform.GetChild(0).GetChild(0).gameObject;
+        bool On(string filter) => ScreenFilter.Get(cam, filter) is { enabled: true };
+        Assert.True(On("Tile") && On("OldTelevision") && On("Vignette"));
+        Assert.False(On("Earthquake"));
+        f.host.Seconds(FirstPersonController.BossArrivalSeconds);
+        Assert.False(On("Tile") || On("OldTelevision"));
+        Assert.True(On("Vignette"));
+        f.host.Seconds(20f);
+        Assert.False(On("Tile") || On("OldTelevision"));
+    }
+
+    [Fact]
     public void TheBossIsBuiltTaggedAndPublishedAsTheSpawnersBoss()
     {
         using var f = new SpawnerFixture();

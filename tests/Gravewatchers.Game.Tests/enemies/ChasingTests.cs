@@ -101,6 +101,27 @@ public class ChasingTests : IDisposable
         Assert.Equal(70f, ph.health);
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void The_red_flash_fills_in_the_same_time_at_any_frame_rate(int fps)
+    {
+        var hud = Hud();
+        fx.host.frameTime = 1f / fps;
+        var player = fx.Player(new Vector3(30f, 0f, -18f));
+        var z = fx.Zombie(0, new Vector3(30f, 0f, -20f), player);
+        z.GetComponent<NavMeshAgent>().enabled = false;
+        var fill = hud.attack_image.transform.GetChild(0).GetComponent<Image>();
+        var c = z.GetComponent<Chasing>();
+        fx.host.Frame();
+        c.doAttck();
+        float from = Time.time;
+        Assert.True(fx.host.RunUntil(() => fill.fillAmount >= 0.999f, 1f));
+        // Ten steps of 0.1, one every 60th of a second.
+        Assert.Equal(10f / 60f, Time.time - from, 1f / fps + 1e-3f);
+    }
+
     [Fact]
     public void A_zombie_shut_in_by_scenery_finds_its_way_again_and_reaches_the_player()
     {

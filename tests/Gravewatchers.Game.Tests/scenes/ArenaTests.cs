@@ -29,6 +29,28 @@ public class ArenaTests
 
     [Theory]
     [MemberData(nameof(Arenas))]
+    public void InPlayTheSkyShowsAndTheZombiesAreLitForTheArena(string scene, int area)
+    {
+        using var f = new SpawnerFixture();
+        PlayerPrefs.SetString(PrefKeys.GameModeName, GameModes.STAGE_LEVEL);
+        Load(f, scene, area);
+        var sky = RenderSettings.skybox;
+        // Between lightning flashes: the sky as the level controller dims it.
+        if (area > 0) sky.SetFloat("_Exposure", ArenaStyle.DimmedSkyExposure);
+        float k = sky.GetFloat("_Exposure");
+        Color tint = sky.GetColor("_Tint"), zenith = sky.GetColor("_SkyTint"), horizon = sky.GetColor("_HorizonColor");
+        static float Luma(Color c) => 0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b;
+        Color Shown(Color c) => new Color(c.r * tint.r * k, c.g * tint.g * k, c.b * tint.b * k);
+        Assert.True(Luma(Shown(zenith)) > 0.04f, "the sky overhead is black");
+        Assert.True(Luma(Shown(horizon)) > 0.12f, "the sky at the horizon is black");
+
+        // The darkest zombie colour is raised more the darker the arena.
+        float darkest = ZombieTemplates.Build().SelectMany(t => t.GetComponent<Chasing>().Zombie_Materials).Min(m => Luma(m.color));
+        Assert.True(darkest >= (area == 2 ? 0.1f : area == 1 ? 0.05f : 0f), "darkest zombie colour " + darkest);
+    }
+
+    [Theory]
+    [MemberData(nameof(Arenas))]
     public void ArenaHasTheObjectsTheGameFlowNeeds(string scene, int area)
     {
         using var f = new SpawnerFixture();

@@ -64,6 +64,7 @@ public static class GunModels
         LeftHandPath = "Model/LeftHand", RightHandPath = "Model/RightHand";
 
     static readonly Dictionary<Color, Material> materials = new();
+    const float HandFill = 0.13f;
 
     public static Material Mat(Color c, bool glow = false)
     {
@@ -72,6 +73,10 @@ public static class GunModels
             if (materials.TryGetValue(c, out var m) && !glow) return m;
             m = new Material(Shader.Find("Standard")) { name = "gun " + c, color = c };
             if (glow) { m.EnableKeyword("_EMISSION"); m.SetColor("_EmissionColor", c); return m; }
+            // A faint light of its own, like a fill light on the gun in hand: dark metal stays metal, not a black
+            // cut-out, in the darkest arena.
+            m.EnableKeyword("_EMISSION");
+            m.SetColor("_EmissionColor", new Color(HandFill + c.r * 0.25f, HandFill + c.g * 0.25f, HandFill + c.b * 0.25f));
             materials[c] = m;
             return m;
         }
