@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Gravewatchers.Engine;
 using Gravewatchers.Game.levels;
+using Gravewatchers.Game.play;
 using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game.enemies;
@@ -547,7 +548,7 @@ public class Chasing : Behaviour
         int dissolving = DissolvingAshCount(type);
         // 0 down to −24.5 by 0.5 a step, paced by time rather than by frames.
         var pace = new StepPace();
-        for (float b = 0f; ; )
+        for (float b = 0f; ;)
         {
             for (int i = 0; i < dissolving && i < materials_temp.Length; i++) materials_temp[i].SetFloat("_MinBorderY", b);
             yield return null;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.play;
 using Gravewatchers.Game.scenes;
 using Gravewatchers.Game.state;
 
@@ -204,7 +205,7 @@ public class ChasingBoss : Behaviour
         ZombieLinks.CountBossDefeatForMissions();
         var ash = materials_temp.Length > 0 ? materials_temp[0] : null;
         var pace = new StepPace();
-        for (float b = 0f; ; )
+        for (float b = 0f; ;)
         {
             if (ash != null) ash.SetFloat("_MinBorderY", b);
             yield return null;

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Gravewatchers.Engine;
 using Gravewatchers.Game.ads;
+using Gravewatchers.Game.play;
 using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game.home;

@@ -207,7 +207,7 @@ public partial class InputManager
         yield return new WaitForSeconds(0.5f);
         var t = CompletePanelCoinText();
         var pace = new StepPace();
-        for (int i = 1; i <= 50; )
+        for (int i = 1; i <= 50;)
         {
             if (t != null) t.text = "Coin  :  " + (last_score + 20 * i);
             yield return null;

@@ -1,4 +1,5 @@
-namespace Gravewatchers.Game;
+
+namespace Gravewatchers.Game.play;
 
 /// <summary>
 /// Paces a run of small steps (a fill, a dissolve, a count-up) at one step every 60th of a second, the pace they

@@ -4,6 +4,7 @@ using Gravewatchers.Game.content.boss;
 using Gravewatchers.Game.enemies;
 using Gravewatchers.Game.levels;
 using Gravewatchers.Game.play;
+using Gravewatchers.Game.player;
 using Gravewatchers.Game.scenes;
 using Gravewatchers.Game.state;
 using Gravewatchers.Game.Tests.Levels;
@@ -31,12 +32,12 @@ public class BossTests
     public void TheMosaicAndTheOldTelevisionOpenTheFightAndLeaveOnlyTheVignette()
     {
         using var f = new SpawnerFixture();
-        PlayerPrefs.SetString(PrefKeys.GameModeName, GameModes.BOSS);
+        PlayerPrefs.SetString(PrefKeys.GameModeName, nameof(GameMode.BOSS));
         PlayerPrefs.SetInt(PrefKeys.Boos_open_Level, 40);
         SceneRegistry.RegisterAll();
         f.host.LoadScene(ArenaScenes.Area1Scene);
         f.host.Frame(3);
-        var cam = Game.Player.instance.transform.GetChild(0).GetChild(0).gameObject;
+        var cam = Game.player.Player.instance.transform.GetChild(0).GetChild(0).gameObject;
         bool On(string filter) => ScreenFilter.Get(cam, filter) is { enabled: true };
         Assert.True(On("Tile") && On("OldTelevision") && On("Vignette"));
         Assert.False(On("Earthquake"));

@@ -32,7 +32,7 @@ public class ArenaTests
     public void InPlayTheSkyShowsAndTheZombiesAreLitForTheArena(string scene, int area)
     {
         using var f = new SpawnerFixture();
-        PlayerPrefs.SetString(PrefKeys.GameModeName, GameModes.STAGE_LEVEL);
+        PlayerPrefs.SetString(PrefKeys.GameModeName, nameof(GameMode.STAGE_LEVEL));
         Load(f, scene, area);
         var sky = RenderSettings.skybox;
         // Between lightning flashes: the sky as the level controller dims it.

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.enemies;
+using Gravewatchers.Game.levels;
+using Gravewatchers.Game.player;
+using Gravewatchers.Game.scenes;
 using Gravewatchers.Game.Tests.Levels;
 using Gravewatchers.Game.Tests.Play;
 

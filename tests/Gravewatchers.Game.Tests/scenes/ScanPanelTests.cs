@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.levels;
+using Gravewatchers.Game.scenes;
 using Gravewatchers.Game.Tests.Levels;
 
 namespace Gravewatchers.Game.Tests.Scenes;
