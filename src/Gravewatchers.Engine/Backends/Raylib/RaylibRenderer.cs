@@ -814,6 +814,7 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
     }
     internal int gpuMeshCount => allMeshes.Count;
     internal int gpuTextureCount => allTextures.Count;
+    internal int shaderCount => programs.Length + 2;
 
     public void Dispose()
     {
