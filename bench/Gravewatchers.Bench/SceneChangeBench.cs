@@ -9,7 +9,9 @@ namespace Gravewatchers.Bench;
 /// drawn for a number of frames with sound on), and at every tenth the process's resident memory with the count
 /// of what the window holds for the game (meshes, textures, UI textures, sounds, music streams, render targets,
 /// shaders). What a scene made goes with it, so the figures stay flat after the first round.
-/// Arguments: [changes=100] [frames per scene=30]. Run under a display (or xvfb-run).
+/// Arguments: [changes=100] [frames per scene=30] [play=FRAMES] (play: instead, the pilot plays from the home screen
+/// on for that many frames, figures every 600 frames: what play makes and drops within a level goes too). Run under
+/// a display (or xvfb-run).
 /// </summary>
 public sealed class SceneChangeBench : IBenchmark
 {
@@ -39,8 +41,10 @@ public sealed class SceneChangeBench : IBenchmark
         try
         {
             GameBoot.RegisterScenes();
-            GameBoot.Start(false);
+            var play = args.FirstOrDefault(a => a.StartsWith("play="));
+            GameBoot.Start(play != null);
             Runtime.backend = window;
+            if (play != null) { Play(window, int.Parse(play.Substring(5))); return; }
             Console.WriteLine($"{changes} changes over {string.Join(", ", scenes)}; {frames} frames each; figures after every tenth change");
             Console.WriteLine("change  scene          RSS MB  managed MB  meshes  textures  ui-textures  sounds  music  targets  shaders");
             var sw = Stopwatch.StartNew();
@@ -50,11 +54,7 @@ public sealed class SceneChangeBench : IBenchmark
                 SetUpLevel(i);
                 SceneManager.LoadSceneImmediate(name);
                 for (int k = 0; k < frames; k++) Runtime.Step(Step);
-                if (i % 10 == 0 || i == 1)
-                {
-                    var g = window.Resources();
-                    Console.WriteLine($"{i,6}  {name,-13} {Rss() / 1048576.0,7:0.0}  {GC.GetTotalMemory(false) / 1048576.0,10:0.0}  {g.meshes,6}  {g.textures,8}  {g.uiTextures,11}  {g.sounds,6}  {g.music,5}  {g.targets,7}  {g.shaders,7}");
-                }
+                if (i % 10 == 0 || i == 1) Print(window, i, name);
             }
             Console.WriteLine($"  {sw.Elapsed.TotalSeconds:0.0} s");
         }
@@ -66,6 +66,24 @@ public sealed class SceneChangeBench : IBenchmark
             PlayerPrefs.Close();
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
+    }
+
+    static void Play(RaylibWindow window, int frames)
+    {
+        Console.WriteLine($"the pilot plays for {frames} frames from the home screen; figures every 600 frames");
+        Console.WriteLine(" frame  scene          RSS MB  managed MB  meshes  textures  ui-textures  sounds  music  targets  shaders");
+        SceneManager.LoadSceneImmediate(HomeScene.Name);
+        for (int i = 1; i <= frames; i++)
+        {
+            Runtime.Step(Step);
+            if (i % 600 == 0) Print(window, i, SceneManager.GetActiveScene().name);
+        }
+    }
+
+    static void Print(RaylibWindow window, int at, string scene)
+    {
+        var g = window.Resources();
+        Console.WriteLine($"{at,6}  {scene,-13} {Rss() / 1048576.0,7:0.0}  {GC.GetTotalMemory(false) / 1048576.0,10:0.0}  {g.meshes,6}  {g.textures,8}  {g.uiTextures,11}  {g.sounds,6}  {g.music,5}  {g.targets,7}  {g.shaders,7}");
     }
 
     /// <summary>Each arena on another level of its area, as play would go.</summary>

@@ -149,7 +149,7 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
             Raylib.UpdateMusicStream(kv.Value.music);
         }
         foreach (var s in finished) StopLoop(s);
-        // A source gone keeps neither its object nor its scene alive here.
+        // A source gone keeps neither its object nor its scene alive here (its last sound plays on).
         finished.Clear();
         foreach (var src in lastVoice.Keys) if (src.IsGone) finished.Add(src);
         foreach (var s in finished) lastVoice.Remove(s);
@@ -163,13 +163,9 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
         }
     }
 
-    /// <summary>Unloads the sounds of clips the game no longer holds (an old scene's), and the loops of sources gone.</summary>
+    /// <summary>Unloads the sounds of clips the game no longer holds (an old scene's).</summary>
     internal void SweepUnused()
     {
-        finished.Clear();
-        foreach (var src in loops.Keys) if (src.IsGone) finished.Add(src);
-        foreach (var src in lastVoice.Keys) if (src.IsGone && !finished.Contains(src)) finished.Add(src);
-        foreach (var src in finished) Stop(src);
         for (int i = loaded.Count - 1; i >= 0; i--)
         {
             var (clip, v) = loaded[i];
