@@ -7,18 +7,20 @@ namespace Gravewatchers.Game.Tests.Scenes;
 
 /// <summary>
 /// The window gives back the GPU copies and sounds of what nobody holds once a scene goes (after a collection), so
-/// nothing may keep a scene that went reachable once the next one is in. (A level's managers stay published in their
-/// static instance fields until the next level replaces them, so a level followed by the home screen is not here.)
+/// nothing may keep a scene that went reachable once the next one is in: not the level's managers in their instance
+/// fields, the kept zombie templates, the effect pools or the navigation grid.
 /// </summary>
 public class SceneReleaseTests
 {
     [Theory]
-    [InlineData(ArenaScenes.Area1Scene, ArenaScenes.Area3Scene)]
-    [InlineData(HomeScene.Name, ArenaScenes.Area3Scene)]
-    [InlineData(ArenaScenes.Area2Scene, ArenaScenes.Area2Scene)]
-    public void Nothing_of_a_scene_that_went_stays_reachable(string first, string next)
+    [InlineData(ArenaScenes.Area1Scene, HomeScene.Name, false)]
+    [InlineData(ArenaScenes.Area1Scene, HomeScene.Name, true)]
+    [InlineData(ArenaScenes.Area1Scene, ArenaScenes.Area3Scene, false)]
+    [InlineData(HomeScene.Name, ArenaScenes.Area3Scene, false)]
+    [InlineData(ArenaScenes.Area2Scene, ArenaScenes.Area2Scene, false)]
+    public void Nothing_of_a_scene_that_went_stays_reachable(string first, string next, bool pilot)
     {
-        using var game = new FrontEndHost();
+        using var game = new FrontEndHost(pilot);
         game.PlayedProfile();
         var old = Load(game, first);
         Load(game, next);
