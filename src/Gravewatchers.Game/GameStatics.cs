@@ -41,7 +41,35 @@ static class GameStatics
             Runtime.onReset -= reset;
             Runtime.onReset += reset;
         }
+        SceneManager.sceneLoaded -= ForgetManagersOfSceneGone;
+        SceneManager.sceneLoaded += ForgetManagersOfSceneGone;
     }
+
+    /// <summary>
+    /// Level managers that do not leave their instance field when destroyed: once their level has gone and no other
+    /// level starts (the home screen is in), the fields let go, so the old level (and what the window made for it)
+    /// can be given back. A new level's managers take the fields over themselves as they start.
+    /// </summary>
+    static void ForgetManagersOfSceneGone(Scene _)
+    {
+        if (InputManager.instance) return;
+        Chasing.instance = Live(Chasing.instance);
+        NetworkManager.instance = Live(NetworkManager.instance);
+        LevelGenrator.instance = Live(LevelGenrator.instance);
+        EnemySpawner.instance = Live(EnemySpawner.instance);
+        GamePlayAudioHandler.instance = Live(GamePlayAudioHandler.instance);
+        Player.instance = Live(Player.instance);
+        WeaponBase.instance = Live(WeaponBase.instance);
+        WeaponManager.instance = Live(WeaponManager.instance);
+        HealthManager.instance = Live(HealthManager.instance);
+        EffectPool.ForgetGone();
+        // The spawner hands the level's player to the kept zombie templates before it copies them.
+        if (ZombieTemplates.cache != null)
+            foreach (var template in ZombieTemplates.cache)
+                if (template != null && template.GetComponent<Chasing>() is { } chasing) chasing.target = Live(chasing.target);
+    }
+
+    static T Live<T>(T o) where T : EngineObject => o ? o : null;
 }
 
 /// <summary>The start-up's own statics.</summary>

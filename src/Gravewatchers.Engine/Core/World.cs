@@ -372,6 +372,7 @@ internal static class World
         }
         activeScene.roots.Clear();
         timedDestroy.RemoveAll(t => t.obj.IsGone);
+        NavGrid.ForgetUnloadedScene();
     }
 }
 

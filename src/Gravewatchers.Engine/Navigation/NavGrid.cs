@@ -87,6 +87,14 @@ internal static class NavGrid
         areas.Clear(); marked.Clear(); areaScene = null; dirty = true;
     }
 
+    /// <summary>A scene went: nothing of it is held here (the next query builds the grid again).</summary>
+    internal static void ForgetUnloadedScene()
+    {
+        ForgetOtherScene();
+        staticObstacles.Clear();
+        dirty = true; builtSignature = -1;
+    }
+
     /// <summary>Rebuilds when obstacles or areas changed since the last build.</summary>
     internal static void EnsureBuilt()
     {

@@ -94,26 +94,45 @@ public static class DataFile
     }
 
     /// <summary>
-    /// A folder standing where a save file belongs (so the file can be neither read nor written) is moved aside like
-    /// a damaged file, with a warning, so the game goes on with a real file. Returns true when one was moved.
+    /// A folder, or a symbolic link to nothing, standing where a save file belongs (so the file can be neither read
+    /// nor written) is moved aside like a damaged file, with a warning, so the game goes on with a real file. Returns
+    /// true when one was moved. A link to a file that exists is left alone.
     /// </summary>
     public static bool SetAsideFolder(string path)
     {
         var full = Path.GetFullPath(Resolve(path));
-        if (!Directory.Exists(full)) return false;
+        string what;
+        if (IsDanglingLink(full)) what = "a link to nothing";
+        else if (Directory.Exists(full)) what = "a folder";
+        else return false;
         try
         {
             var target = DamagedName(full);
-            Directory.Move(full, target);
+            // A link is moved as itself, never what it points to.
+            if (what == "a folder") Directory.Move(full, target);
+            else File.Move(full, target);
             SyncDirectory(Path.GetDirectoryName(full));
-            Debug.LogWarning($"{Path.GetFileName(full)} is a folder, not a file; it is kept as {Path.GetFileName(target)} and a new file takes its place");
+            Debug.LogWarning($"{Path.GetFileName(full)} is {what}, not a file; it is kept as {Path.GetFileName(target)} and a new file takes its place");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"{Path.GetFileName(full)} is a folder, not a file, and could not be set aside: {e.Message}");
+            Debug.LogError($"{Path.GetFileName(full)} is {what}, not a file, and could not be set aside: {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>A symbolic link whose target is missing (or a loop of links): reads through it fail and writes may too.</summary>
+    static bool IsDanglingLink(string full)
+    {
+        var info = new FileInfo(full);
+        if (info.LinkTarget == null) return false;
+        try
+        {
+            var target = info.ResolveLinkTarget(returnFinalTarget: true);
+            return target == null || !(File.Exists(target.FullName) || Directory.Exists(target.FullName));
+        }
+        catch (IOException) { return true; }
     }
 
     /// <summary>A free name "&lt;file&gt;.damaged-&lt;yyyyMMdd-HHmmss&gt;[-n]" next to the file.</summary>

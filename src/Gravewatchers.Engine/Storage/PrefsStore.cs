@@ -112,7 +112,8 @@ internal sealed class PrefsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"preferences: {store.folder} is in use by another copy of the game ({e.Message}); progress of this run will not be kept");
+            if (!CanWrite(store.folder)) LogNotWritable(store.folder, e);
+            else Debug.LogError($"preferences: {store.folder} is in use by another copy of the game ({e.Message}); progress of this run will not be kept");
             return store;
         }
         try
@@ -121,7 +122,8 @@ internal sealed class PrefsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"preferences: cannot use {store.journalPath} ({e.Message}); progress of this run will not be kept");
+            if (!CanWrite(store.folder)) LogNotWritable(store.folder, e);
+            else Debug.LogError($"preferences: cannot use {store.journalPath} ({e.Message}); progress of this run will not be kept");
             store.journal?.Dispose();
             store.journal = null;
             store.folderLock.Dispose();
@@ -129,6 +131,25 @@ internal sealed class PrefsStore
         }
         return store;
     }
+
+    /// <summary>
+    /// Whether a new file can be made in <paramref name="folder"/>. Tells a folder that cannot be written (read-only
+    /// permissions or file system) from one whose lock another copy of the game holds: the errors alone do not.
+    /// </summary>
+    static bool CanWrite(string folder)
+    {
+        var probe = Path.Combine(folder, LockName + ".probe-" + Environment.ProcessId);
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    static void LogNotWritable(string folder, Exception e) =>
+        Debug.LogError($"preferences: the data folder {folder} cannot be written ({e.Message}); progress of this run will not be kept. " +
+            "Make the folder writable for this user, or start the game with --data-dir and a folder that can be written");
 
     // ---- reads ----
 

@@ -121,6 +121,13 @@ public static class EffectPool
 
     static readonly List<GameObject> gone = new();
 
+    /// <summary>Lets go of the copies and patterns of a scene that went (they are destroyed with it).</summary>
+    internal static void ForgetGone()
+    {
+        ForgetGoneTemplates();
+        foreach (var pool in pools.Values) { Prune(pool.free); Prune(pool.live); }
+    }
+
     // Patterns kept in a scene (the HUD's pop-up) go with it; their pools are dropped when the next pool opens.
     static void ForgetGoneTemplates()
     {

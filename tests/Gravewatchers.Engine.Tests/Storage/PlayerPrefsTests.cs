@@ -405,20 +405,71 @@ public sealed class PlayerPrefsTests : IDisposable
         Assert.Single(data.Damaged("prefs.journal"));
     }
 
-    [Fact]
-    public void A_folder_where_the_journal_belongs_is_set_aside_and_progress_is_kept_again()
+    [Theory]
+    [InlineData("prefs.journal", "folder")]
+    [InlineData("prefs.journal", "link to nothing")]
+    [InlineData("prefs.journal", "link loop")]
+    [InlineData("prefs.lock", "link to nothing")]
+    public void A_folder_or_dead_link_where_a_store_file_belongs_is_set_aside_and_progress_is_kept_again(string name, string kind)
     {
-        Directory.CreateDirectory(data.Journal);
-        File.WriteAllText(Path.Combine(data.Journal, "inside.txt"), "kept");
+        var path = data.File(name);
+        var missing = data.File("gone/elsewhere");
+        switch (kind)
+        {
+            case "folder":
+                Directory.CreateDirectory(path);
+                File.WriteAllText(Path.Combine(path, "inside.txt"), "kept");
+                break;
+            case "link to nothing": File.CreateSymbolicLink(path, missing); break;
+            case "link loop": File.CreateSymbolicLink(path, path); break;
+        }
         Debug.ClearRecent();
         Reopen();
         Assert.Equal(data.path, PlayerPrefs.dataFolder);
         PlayerPrefs.SetInt("TotalCoins", 5);
         Reopen();
         Assert.Equal(5, PlayerPrefs.GetInt("TotalCoins"));
-        var aside = Assert.Single(Directory.GetDirectories(data.path, "prefs.journal.damaged-*"));
-        Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside.txt")));
-        Assert.Contains(Debug.RecentLines(), l => l.StartsWith("warning:") && l.Contains("prefs.journal is a folder"));
+        Assert.Equal(data.path, PlayerPrefs.dataFolder);
+
+        var aside = Assert.Single(Directory.GetFileSystemEntries(data.path, name + ".damaged-*"));
+        if (kind == "folder") Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside.txt")));
+        else Assert.Equal(kind == "link loop" ? path : missing, new FileInfo(aside).LinkTarget);
+        Assert.False(Directory.Exists(Path.GetDirectoryName(missing)), "a file was made through the link");
+        var what = kind == "folder" ? "a folder" : "a link to nothing";
+        Assert.Contains(Debug.RecentLines(), l => l.StartsWith("warning:") && l.Contains($"{name} is {what}"));
+        Assert.DoesNotContain(Debug.RecentLines(), l => l.StartsWith("error:"));
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_says_so_with_its_path_and_what_to_do()
+    {
+        // As root a folder's permissions do not stop writes; sysfs refuses new files to everyone.
+        string folder;
+        if (Environment.UserName != "root")
+        {
+            folder = data.File("read-only");
+            Directory.CreateDirectory(folder);
+            File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        }
+        else if (OperatingSystem.IsLinux() && Directory.Exists("/sys/kernel")) folder = "/sys/kernel";
+        else return;
+        try
+        {
+            Debug.ClearRecent();
+            PlayerPrefs.Open(folder);
+            Assert.Null(PlayerPrefs.dataFolder);
+            PlayerPrefs.SetInt("TotalCoins", 3);
+            Assert.Equal(3, PlayerPrefs.GetInt("TotalCoins"));
+            var line = Assert.Single(Debug.RecentLines(), l => l.StartsWith("error: preferences:"));
+            Assert.Contains($"the data folder {folder} cannot be written", line);
+            Assert.Contains("--data-dir", line);
+            Assert.DoesNotContain("another copy", line);
+        }
+        finally
+        {
+            PlayerPrefs.Close();
+            if (folder.StartsWith(data.path)) File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
     }
 
     [Fact]

@@ -72,18 +72,23 @@ public sealed class HomeStartupTests : IDisposable
         Assert.Equal(777, PlayerPrefs.GetInt(PrefKeys.TotalCoins));
     }
 
-    [Fact]
-    public void A_folder_where_the_gun_catalogue_belongs_is_set_aside_and_progress_is_kept()
+    [Theory]
+    [InlineData(SaveFiles.GunCatalogFileName, true)]
+    [InlineData(SaveFiles.GunCatalogFileName, false)]
+    [InlineData(SaveFiles.MissionsFileName, false)]
+    public void A_folder_or_dead_link_where_a_save_file_belongs_is_set_aside_and_progress_is_kept(string name, bool folder)
     {
         EstablishedPlayer();
-        File.Delete(progress.Catalog);
-        Directory.CreateDirectory(progress.Catalog);
+        var path = Path.Combine(progress.path, name);
+        File.Delete(path);
+        if (folder) Directory.CreateDirectory(path);
+        else File.CreateSymbolicLink(path, Path.Combine(progress.path, "gone", name));
         Debug.ClearRecent();
         HomeStartup.RunAll();
         Assert.Equal(777, PlayerPrefs.GetInt(PrefKeys.TotalCoins));
-        Assert.True(File.Exists(progress.Catalog), "no real catalogue file took the folder's place");
-        Assert.Single(Directory.GetDirectories(progress.path, SaveFiles.GunCatalogFileName + ".damaged-*"));
-        Assert.Contains(Debug.RecentLines(), l => l.StartsWith("warning:") && l.Contains("Gravewatchers.json is a folder"));
+        Assert.True(File.Exists(path) && new FileInfo(path).LinkTarget == null, "no real file took the place");
+        Assert.Single(Directory.GetFileSystemEntries(progress.path, name + ".damaged-*"));
+        Assert.Contains(Debug.RecentLines(), l => l.StartsWith("warning:") && l.Contains(name + (folder ? " is a folder" : " is a link to nothing")));
         progress.Restart();
         HomeStartup.RunAll();
         Assert.Equal(777, PlayerPrefs.GetInt(PrefKeys.TotalCoins));

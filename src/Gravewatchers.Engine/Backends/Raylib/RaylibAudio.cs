@@ -23,7 +23,8 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
     /// <summary>A sound a source started, at <c>scale</c> times the source's volume.</summary>
     readonly record struct Voice(AudioSource source, ClipVoices voices, int alias, float scale);
 
-    readonly List<(AudioClip clip, ClipVoices voices)> loaded = new();
+    // Weak: a clip nobody holds any more (an old scene's) has its sounds unloaded by SweepUnused.
+    readonly List<(WeakReference<AudioClip> clip, ClipVoices voices)> loaded = new();
     readonly Dictionary<AudioSource, Loop> loops = new();
     readonly Dictionary<AudioSource, Sound> lastVoice = new();
     readonly List<AudioSource> finished = new();
@@ -48,7 +49,7 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
         v.aliases[0] = v.main;
         for (int i = 1; i < aliasesPerClip; i++) v.aliases[i] = Raylib.LoadSoundAlias(v.main);
         clip.backendHandle = v;
-        loaded.Add((clip, v));
+        loaded.Add((new WeakReference<AudioClip>(clip), v));
         return v;
     }
 
@@ -147,6 +148,10 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
             Raylib.UpdateMusicStream(kv.Value.music);
         }
         foreach (var s in finished) StopLoop(s);
+        // A source gone keeps neither its object nor its scene alive here (its last sound plays on).
+        finished.Clear();
+        foreach (var src in lastVoice.Keys) if (src.IsGone) finished.Add(src);
+        foreach (var s in finished) lastVoice.Remove(s);
         // Sounds follow their source's volume; a source gone leaves its last sounds as they were.
         for (int i = voicesOfSources.Count - 1; i >= 0; i--)
         {
@@ -157,13 +162,39 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
         }
     }
 
+    /// <summary>Unloads the sounds of clips the game no longer holds (an old scene's).</summary>
+    internal void SweepUnused()
+    {
+        for (int i = loaded.Count - 1; i >= 0; i--)
+        {
+            var (clip, v) = loaded[i];
+            if (clip.TryGetTarget(out _)) continue;
+            for (int k = voicesOfSources.Count - 1; k >= 0; k--)
+                if (voicesOfSources[k].voices == v) voicesOfSources.RemoveAt(k);
+            Unload(v);
+            loaded[i] = loaded[^1];
+            loaded.RemoveAt(loaded.Count - 1);
+        }
+    }
+
+    static void Unload(ClipVoices v)
+    {
+        foreach (var a in v.aliases) Raylib.StopSound(a);
+        for (int i = 1; i < v.aliases.Length; i++) Raylib.UnloadSoundAlias(v.aliases[i]);
+        Raylib.UnloadSound(v.main);
+        v.wav = null;
+    }
+
+    internal int soundCount => loaded.Count;
+    internal int musicCount => loops.Count;
+
     public void Dispose()
     {
         foreach (var l in loops.Values) { Raylib.StopMusicStream(l.music); Raylib.UnloadMusicStream(l.music); }
         loops.Clear();
         foreach (var (clip, v) in loaded)
         {
-            clip.backendHandle = null;
+            if (clip.TryGetTarget(out var c)) c.backendHandle = null;
             for (int i = 1; i < v.aliases.Length; i++) Raylib.UnloadSoundAlias(v.aliases[i]);
             Raylib.UnloadSound(v.main);
         }

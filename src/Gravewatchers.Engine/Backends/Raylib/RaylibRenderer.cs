@@ -812,8 +812,19 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
             allTextures.RemoveAt(allTextures.Count - 1);
         }
     }
-    internal int gpuMeshCount => allMeshes.Count;
+    /// <summary>Meshes on the GPU: the game's (each piece of each sub-mesh) and the batch meshes.</summary>
+    internal int gpuMeshCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var g in allMeshes) foreach (var part in g.parts) n += part.Length;
+            if (batches != null) foreach (var list in batches) n += list.Count;
+            return n;
+        }
+    }
     internal int gpuTextureCount => allTextures.Count;
+    internal int shaderCount => programs.Length + 2;
 
     public void Dispose()
     {

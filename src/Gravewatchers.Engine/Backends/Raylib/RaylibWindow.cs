@@ -293,14 +293,41 @@ public sealed class RaylibWindow : IBackend
         if (Input.GetKeyDown(KeyCode.F2)) SaveScreenshot();
         if (nextFramePath != null) { var img = Raylib.LoadImageFromScreen(); Raylib.ExportImage(img, nextFramePath); Raylib.UnloadImage(img); nextFramePath = null; }
         Raylib.EndDrawing();
-        // Every few seconds (and after a scene change) give back the GPU copies of geometry nobody holds.
+        // Every few seconds, and after a scene change, give back what the window holds for things nobody holds: the
+        // GPU copies of meshes, textures and pictures, and the sounds. At a scene change the old scene is collected
+        // first, so everything it made goes now and not whenever the collector comes by.
         var scene = SceneManager.GetActiveScene();
-        if (++framesSinceSweep >= 600 || !ReferenceEquals(scene, lastScene))
+        bool changed = !ReferenceEquals(scene, lastScene);
+        if (++framesSinceSweep >= 600 || changed)
         {
             framesSinceSweep = 0; lastScene = scene;
-            renderer.SweepUnused();
+            if (changed) CollectOldScene();
+            SweepUnused();
         }
     }
+
+    internal void SweepUnused()
+    {
+        renderer.SweepUnused();
+        UIDraw.SweepUnused();
+        audio?.SweepUnused();
+    }
+
+    static void CollectOldScene()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+    }
+
+    /// <summary>What the window holds on the GPU and in the mixer for the game.</summary>
+    internal readonly record struct GpuResources(int meshes, int textures, int uiTextures, int sounds, int music, int targets, int shaders);
+
+    internal GpuResources Resources() => new(
+        renderer?.gpuMeshCount ?? 0, renderer?.gpuTextureCount ?? 0, UIDraw.textureCount,
+        audio?.soundCount ?? 0, audio?.musicCount ?? 0,
+        (sceneRT.Id != 0 ? 1 : 0) + (frameRT.Id != 0 ? 1 : 0), renderer?.shaderCount ?? 0);
 
     string nextFramePath;
     /// <summary>Saves a PNG of the next frame drawn (for tools and benchmarks).</summary>

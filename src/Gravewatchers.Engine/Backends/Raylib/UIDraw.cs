@@ -13,7 +13,10 @@ internal static class UIDraw
 {
     static float screenH;
     static RaylibWindow window;
-    static readonly Dictionary<Sprite, (Rl.Texture2D tex, int version)> textures = new(ReferenceEqualityComparer.Instance);
+    /// <summary>A sprite's pixels on the GPU; held only as long as the game holds the sprite.</summary>
+    sealed class SpriteTexture { public Rl.Texture2D tex; public int version; public WeakReference<Sprite> owner; }
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Sprite, SpriteTexture> textureOf = new();
+    static readonly List<SpriteTexture> textures = new();
 
     internal static void DrawAll()
     {
@@ -23,6 +26,7 @@ internal static class UIDraw
             // A new window is a new graphics context: what was uploaded for the old one is gone with it.
             window = RaylibWindow.current;
             textures.Clear();
+            textureOf.Clear();
             UIDrawFont.Forget();
         }
         screenH = Screen.height;
@@ -185,7 +189,7 @@ internal static class UIDraw
 
     static uint TextureOf(Sprite sp)
     {
-        if (textures.TryGetValue(sp, out var e) && e.version == sp.version) return e.tex.Id;
+        if (textureOf.TryGetValue(sp, out var e) && e.version == sp.version) return e.tex.Id;
         var bytes = new byte[sp.width * sp.height * 4];
         var px = sp.pixels;
         for (int y = 0; y < sp.height; y++)
@@ -197,27 +201,48 @@ internal static class UIDraw
                 bytes[dst++] = B(c.r); bytes[dst++] = B(c.g); bytes[dst++] = B(c.b); bytes[dst++] = B(c.a);
             }
         }
-        Rl.Texture2D tex;
-        if (textures.TryGetValue(sp, out e) && e.tex.Width == sp.width && e.tex.Height == sp.height) tex = e.tex;
-        else
+        if (e == null)
         {
-            if (textures.TryGetValue(sp, out e)) Rl.Raylib.UnloadTexture(e.tex);
-            var img = Rl.Raylib.GenImageColor(sp.width, sp.height, new Rl.Color(255, 255, 255, 255));
-            tex = Rl.Raylib.LoadTextureFromImage(img);
-            Rl.Raylib.UnloadImage(img);
-            Rl.Raylib.SetTextureFilter(tex, Rl.TextureFilter.Bilinear);
+            e = new SpriteTexture { owner = new WeakReference<Sprite>(sp) };
+            textureOf.Add(sp, e);
+            textures.Add(e);
         }
-        Rl.Raylib.UpdateTexture(tex, bytes);
-        textures[sp] = (tex, sp.version);
-        return tex.Id;
+        if (e.tex.Id == 0 || e.tex.Width != sp.width || e.tex.Height != sp.height)
+        {
+            if (e.tex.Id != 0) Rl.Raylib.UnloadTexture(e.tex);
+            var img = Rl.Raylib.GenImageColor(sp.width, sp.height, new Rl.Color(255, 255, 255, 255));
+            e.tex = Rl.Raylib.LoadTextureFromImage(img);
+            Rl.Raylib.UnloadImage(img);
+            Rl.Raylib.SetTextureFilter(e.tex, Rl.TextureFilter.Bilinear);
+        }
+        Rl.Raylib.UpdateTexture(e.tex, bytes);
+        e.version = sp.version;
+        return e.tex.Id;
+    }
+
+    internal static int textureCount => textures.Count;
+
+    /// <summary>Frees the GPU copies of sprites the game no longer holds (an old scene's pictures).</summary>
+    internal static void SweepUnused()
+    {
+        if (!ReferenceEquals(RaylibWindow.current, window)) return;
+        for (int i = textures.Count - 1; i >= 0; i--)
+        {
+            var t = textures[i];
+            if (t.owner.TryGetTarget(out _)) continue;
+            if (t.tex.Id != 0) Rl.Raylib.UnloadTexture(t.tex);
+            textures[i] = textures[^1];
+            textures.RemoveAt(textures.Count - 1);
+        }
     }
 
     /// <summary>Frees the window's copies of sprites and fonts (before the window closes).</summary>
     internal static void Unload()
     {
         if (Rl.Raylib.IsWindowReady())
-            foreach (var kv in textures) Rl.Raylib.UnloadTexture(kv.Value.tex);
+            foreach (var t in textures) if (t.tex.Id != 0) Rl.Raylib.UnloadTexture(t.tex);
         textures.Clear();
+        textureOf.Clear();
         UIDrawFont.Unload();
     }
 
