@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using Gravewatchers.Engine;
 using Gravewatchers.Game;
+using Gravewatchers.Game.home;
+using Gravewatchers.Game.scenes;
+using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Bench;
 

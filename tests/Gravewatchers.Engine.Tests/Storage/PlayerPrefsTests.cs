@@ -445,6 +445,7 @@ public sealed class PlayerPrefsTests : IDisposable
     {
         // As root a folder's permissions do not stop writes; sysfs refuses new files to everyone.
         string folder;
+        if (OperatingSystem.IsWindows()) return;
         if (Environment.UserName != "root")
         {
             folder = data.File("read-only");

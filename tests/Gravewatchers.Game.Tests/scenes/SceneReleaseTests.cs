@@ -1,6 +1,8 @@
 using System.Runtime.CompilerServices;
 using Gravewatchers.Engine;
-using Gravewatchers.Game;
+using Gravewatchers.Game.home;
+using Gravewatchers.Game.scenes;
+using Gravewatchers.Game.state;
 using Gravewatchers.Game.Tests.frontend;
 
 namespace Gravewatchers.Game.Tests.Scenes;
