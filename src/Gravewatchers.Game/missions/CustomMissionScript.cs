@@ -251,9 +251,9 @@ public class CustomMissionScript : Behaviour
         return row != null && int.TryParse(row.gameObject.name, NumberStyles.None, CultureInfo.InvariantCulture, out index) && index < count;
     }
 
-    /// <summary>What a claim says it sends: the amount it pays and its currency, coins ("Cash") or diamonds.</summary>
+    /// <summary>What a claim says it sends: the amount it pays and its currency, coins or diamonds.</summary>
     public static string SentText(int amount, bool coins, string description) =>
-        "We have sent you " + amount.ToString(CultureInfo.InvariantCulture) + (coins ? " Cash" : amount == 1 ? " Diamond" : " Diamonds")
+        "We have sent you " + amount.ToString(CultureInfo.InvariantCulture) + (coins ? (amount == 1 ? " Coin" : " Coins") : amount == 1 ? " Diamond" : " Diamonds")
         + " for [ " + description + " ].";
 
     /// <summary>

@@ -133,7 +133,7 @@ public sealed class CustomMissionScriptTests : IDisposable
     {
         game.Press(row.Find("ClaimBtn").gameObject);
         Assert.Equal(CustomMissionScript.SentText(200, true, "Kill 10 zombies with head shots"), DialogText);
-        Assert.Equal("We have sent you 200 Cash for [ Kill 10 zombies with head shots ].", DialogText);
+        Assert.Equal("We have sent you 200 Coins for [ Kill 10 zombies with head shots ].", DialogText);
         game.Press(panel.congrass_receiveMisions.transform.GetChild(0).GetChild(3).GetChild(1).gameObject);
     }
 
@@ -168,8 +168,8 @@ public sealed class CustomMissionScriptTests : IDisposable
         // mission, progress, what the dialog says it sends, coins and diamonds paid
         { 13, 2, "We have sent you 5 Diamonds for [ Upgrade a gun 2 times today ].", 0, 5 },
         { 13, 5, "We have sent you 10 Diamonds for [ Upgrade a gun 2 times today ].", 0, 10 },
-        { 15, 6, "We have sent you 600 Cash for [ Use 3 bombs or bullet times today ].", 600, 0 },
-        { 1, 250, "We have sent you 1600 Cash for [ Kill 100 zombies with the CZ 805 ].", 1600, 0 },
+        { 15, 6, "We have sent you 600 Coins for [ Use 3 bombs or bullet times today ].", 600, 0 },
+        { 1, 250, "We have sent you 1600 Coins for [ Kill 100 zombies with the CZ 805 ].", 1600, 0 },
     };
 
     [Theory]
