@@ -28,16 +28,7 @@ public sealed class SceneChangeBench : IBenchmark
     {
         int changes = args.Length > 0 && int.TryParse(args[0], out var c) ? c : 100;
         int frames = args.Length > 1 && int.TryParse(args[1], out var f) ? f : 30;
-        string data = Path.Combine(Path.GetTempPath(), "gw-bench-scenes-" + Environment.ProcessId);
-        Directory.CreateDirectory(data);
-        Runtime.backend = null;
-        Runtime.Reset();
-        Rng.InitState(1);
-        Application.persistentDataPath = data;
-        PlayerPrefs.Open(data);
-        PlayerPrefs.DeleteAll();
-        PlayerPrefs.SetInt(PrefKeys.TuTorial_Status, 1);
-        PlayerPrefs.SetInt(PrefKeys.Sound, 1);
+        string data = BenchProfile.OpenSilent("scenes");
         PlayerPrefs.SetInt(PrefKeys.Music, 1);
         var window = new RaylibWindow(new WindowOptions { width = 1280, height = 720, vsync = false, title = "window-scene-changes" });
         if (!window.Open()) { Console.WriteLine("no window could be opened (run under a display or xvfb-run)"); return; }

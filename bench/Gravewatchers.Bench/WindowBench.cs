@@ -41,17 +41,8 @@ public sealed class WindowBench : IBenchmark
         shots = args.FirstOrDefault(a => a.StartsWith("shots="))?.Substring(6);
         if (shots != null) Directory.CreateDirectory(shots);
 
-        string data = Path.Combine(Path.GetTempPath(), "gw-bench-window-" + Environment.ProcessId);
-        Directory.CreateDirectory(data);
-        Runtime.backend = null;
-        Runtime.Reset();
-        Rng.InitState(1);
-        Application.persistentDataPath = data;
-        PlayerPrefs.Open(data);
-        PlayerPrefs.DeleteAll();
-        PlayerPrefs.SetInt(PrefKeys.TuTorial_Status, 1);
+        string data = BenchProfile.OpenSilent("window");
         PlayerPrefs.SetInt(PrefKeys.CurrentLevelID, 0);
-        PlayerPrefs.SetInt(PrefKeys.Sound, 1);
         var window = new RaylibWindow(new WindowOptions { width = 1280, height = 720, vsync = false, audio = false, title = "window-frame" });
         if (!window.Open()) { Console.WriteLine("no window could be opened (run under a display or xvfb-run)"); return; }
         BareFrame bare = null;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Gravewatchers.Engine;
 
 namespace Gravewatchers.Game.Tests.Enemies;
@@ -36,21 +35,7 @@ public class CompletionKillTests
     }
 
     static string RunChild(string folder, int killAt)
-    {
-        var testAssembly = typeof(CompletionKillTests).Assembly.Location;
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add("exec");
-        psi.ArgumentList.Add(testAssembly);
-        psi.Environment["DOTNET_STARTUP_HOOKS"] = testAssembly;
-        psi.Environment["GW_COMPLETION_CHILD_FOLDER"] = folder;
-        psi.Environment["GW_COMPLETION_KILL_AT"] = killAt.ToString();
-        using var child = Process.Start(psi)!;
-        string last = null, line;
-        while ((line = child.StandardOutput.ReadLine()) != null) last = line;
-        Assert.True(child.WaitForExit(60_000), "child did not end");
-        Assert.True(last != null, "child said nothing: " + child.StandardError.ReadToEnd());
-        return last;
-    }
+        => ChildRun.LastLine(("GW_COMPLETION_CHILD_FOLDER", folder), ("GW_COMPLETION_KILL_AT", killAt.ToString()));
 
     [Fact]
     public void A_kill_at_any_write_of_a_completion_keeps_the_old_progress_or_all_of_the_new()

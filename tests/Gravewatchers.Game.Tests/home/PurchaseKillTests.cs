@@ -35,22 +35,7 @@ public class PurchaseKillTests
     }
 
     static string RunChild(string folder, string action, int killAt)
-    {
-        var testAssembly = typeof(PurchaseKillTests).Assembly.Location;
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add("exec");
-        psi.ArgumentList.Add(testAssembly);
-        psi.Environment["DOTNET_STARTUP_HOOKS"] = testAssembly;
-        psi.Environment["GW_STORE_CHILD_FOLDER"] = folder;
-        psi.Environment["GW_STORE_CHILD_ACTION"] = action;
-        psi.Environment["GW_STORE_KILL_AT"] = killAt.ToString();
-        using var child = Process.Start(psi)!;
-        string last = null, line;
-        while ((line = child.StandardOutput.ReadLine()) != null) last = line;
-        Assert.True(child.WaitForExit(60_000), "child did not end");
-        Assert.True(last != null, "child said nothing: " + child.StandardError.ReadToEnd());
-        return last;
-    }
+        => ChildRun.LastLine(("GW_STORE_CHILD_FOLDER", folder), ("GW_STORE_CHILD_ACTION", action), ("GW_STORE_KILL_AT", killAt.ToString()));
 
     [Theory]
     [InlineData("buy", "coins=10000 owned=False equipped=False key=0 collected=0", "coins=4000 owned=True equipped=True key=3 collected=2")]
