@@ -34,7 +34,6 @@ public sealed partial class LayeringTests
     {
         "ads -> play",
         "content.boss -> scenes",
-        "content.missions -> missions",
         "content.zombies -> enemies",
         "enemies -> play",
         "enemies -> player",
@@ -52,7 +51,7 @@ public sealed partial class LayeringTests
         "player -> play",
         "player -> scenes",
         "state -> content.guns",
-        "state -> missions",
+        "state -> content.missions",
     };
 
     static string GameSource([CallerFilePath] string here = "")

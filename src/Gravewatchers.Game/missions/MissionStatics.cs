@@ -1,3 +1,5 @@
+using Gravewatchers.Game.state;
+
 
 namespace Gravewatchers.Game.missions;
 

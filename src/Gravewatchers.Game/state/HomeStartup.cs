@@ -1,6 +1,5 @@
 using Gravewatchers.Engine;
 using Gravewatchers.Game.content.guns;
-using Gravewatchers.Game.missions;
 
 namespace Gravewatchers.Game.state;
 

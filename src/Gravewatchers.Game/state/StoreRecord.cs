@@ -1,5 +1,4 @@
 using Gravewatchers.Engine;
-using Gravewatchers.Game.missions;
 
 namespace Gravewatchers.Game.state;
 

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Gravewatchers.Engine;
 using Gravewatchers.Game.ads;
 using Gravewatchers.Game.home;
-using Gravewatchers.Game.missions;
 using Gravewatchers.Game.state;
 using Gravewatchers.Game.Tests.frontend;
 

@@ -1,10 +1,10 @@
-using Gravewatchers.Game.missions;
+using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game.content.missions;
 
 /// <summary>
 /// The missions and achievements the game ships with. Their positions are fixed: the counters of
-/// <see cref="CustomCalculation"/> address them by index, so a record's event is set by where it stands.
+/// the missions counters (CustomCalculation) address them by index, so a record's event is set by where it stands.
 /// </summary>
 public static class DefaultMissions
 {

@@ -1,10 +1,8 @@
 using Gravewatchers.Engine;
 using Gravewatchers.Game.content.missions;
-using Gravewatchers.Game.missions;
 using Gravewatchers.Game.state;
-using Gravewatchers.Game.Tests.state;
 
-namespace Gravewatchers.Game.Tests.missions;
+namespace Gravewatchers.Game.Tests.state;
 
 /// <summary>The missions data and its file: the shipped defaults, the file's shape, damaged and short files.</summary>
 public sealed class CustomMissionTests : IDisposable

@@ -1,8 +1,7 @@
 using Gravewatchers.Engine;
 using Gravewatchers.Game.content.missions;
-using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game.missions;
+namespace Gravewatchers.Game.state;
 
 /// <summary>One mission: progress towards a target, its kind ("Daily", "Repeat" or a plain label) and its reward.</summary>
 [Serializable]
