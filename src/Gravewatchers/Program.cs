@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 using System.Runtime.InteropServices;
 using System.Text;
 using Gravewatchers.Engine;
@@ -19,9 +20,27 @@ public static class Program
             return 2;
         }
         if (o.help) { Console.WriteLine(Options.Usage); return 0; }
+        if (o.version) { Console.WriteLine("Gravewatchers " + Version); return 0; }
         if (o.scene == "list") { Boot.RegisterScenes(); foreach (var n in Boot.SceneNames()) Console.WriteLine(n); return 0; }
-        return Run(o);
+        try { o.crash = CrashSwitch.Parse(Environment.GetEnvironmentVariable(CrashSwitch.Variable)); }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine("gravewatchers: " + e.Message);
+            return 2;
+        }
+        Crash.Install();
+        try { return Run(o); }
+        catch (Exception e) { return Crash.Handle(e, "main thread"); }
+        finally
+        {
+            Crash.End();
+            Debug.CloseLogFile();
+        }
     }
+
+    /// <summary>The game's version, with the commit it was built from when the build knew it.</summary>
+    public static string Version =>
+        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
 
     public static int Run(Options o)
     {
@@ -36,6 +55,10 @@ public static class Program
             Console.Error.WriteLine($"gravewatchers: cannot use the data folder '{Application.persistentDataPath}': {e.Message}");
             return 2;
         }
+        Debug.OpenLogFile(Application.persistentDataPath,
+            $"Gravewatchers {Version}, started {DateTimeOffset.Now.ToString("yyyy-MM-dd HH:mm:ss zzz", CultureInfo.InvariantCulture)}, " +
+            $"{RuntimeInformation.OSDescription} {RuntimeInformation.OSArchitecture}, {RuntimeInformation.FrameworkDescription}");
+        Crash.Begin(Application.persistentDataPath);
         StartJitProfile(o);
         Runtime.backend = null;
         Gravewatchers.Game.GameBoot.Install();
@@ -112,6 +135,8 @@ public static class Program
                 if (scripted) dt = headlessStep;
                 Runtime.Step(dt);
                 frames++;
+                Crash.frame = frames;
+                o.crash?.AfterFrame(frames);
                 simulated += Time.unscaledDeltaTime;
                 run.Observe();
                 if (o.untilResult && run.firstResult != null) break;
@@ -191,7 +216,9 @@ public sealed class UsageException(string message) : Exception(message);
 public sealed class Options
 {
     public string dataDir, scene, screenshot;
-    public bool headless, autoplay, help, untilResult;
+    public bool headless, autoplay, help, version, untilResult;
+    /// <summary>The failure asked for with GW_CRASH, if any.</summary>
+    public CrashSwitch? crash;
     public int? frames;
     public float? seconds;
     public int seed = 1;
@@ -213,6 +240,11 @@ usage: gravewatchers [options]
   --pref KEY=VALUE      set a preference before the first scene (integer, number with a point, else string)
   --date YYYY-MM-DD     the calendar date the game sees
   --size WxH            window size (default 1280x720)
+  --version             print the game's version and quit
+
+The log is kept in the data folder's logs/gravewatchers.log (the last five runs). A crash closes the saves, writes
+crash-YYYYMMDD-HHMMSS.txt into the data folder and exits with code 70; the next start tells where it is.
+Environment: GW_CRASH=frame:N fails on purpose after frame N (GW_CRASH=thread:N on another thread), to try that.
 """;
 
     public static Options Parse(string[] args)
@@ -235,6 +267,7 @@ usage: gravewatchers [options]
                 case "--autoplay": o.autoplay = true; break;
                 case "--until-result": o.untilResult = true; break;
                 case "--help": case "-h": o.help = true; break;
+                case "--version": o.version = true; break;
                 case "--seconds":
                     if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s <= 0 || float.IsInfinity(s))
                         throw new UsageException("--seconds needs a positive number");

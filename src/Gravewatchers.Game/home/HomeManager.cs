@@ -116,6 +116,8 @@ public partial class HomeManager : Behaviour
         CheckAutomaticUnlocks();
         // A stone earned and not paid yet leads to the level panel, which pays it.
         CheckStones();
+        // The last run crashed: where its report is.
+        if (CrashNotice.Take() is { } notice) ShowAlert(notice);
     }
 
     protected override void Update()
