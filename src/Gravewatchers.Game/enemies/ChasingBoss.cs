@@ -1,6 +1,7 @@
 using System.Collections;
 using Gravewatchers.Engine;
 using Gravewatchers.Game.play;
+using Gravewatchers.Game.player;
 using Gravewatchers.Game.scenes;
 using Gravewatchers.Game.state;
 
@@ -150,11 +151,8 @@ public class ChasingBoss : Behaviour
     /// <summary>The first-person camera of the target (the player's rig's first child), or the main camera.</summary>
     GameObject PlayerCamera()
     {
-        if (target != null && target.transform.childCount > 0)
-        {
-            var rig = target.transform.GetChild(0);
-            if (rig.childCount > 0 && rig.GetChild(0).GetComponent<Camera>() != null) return rig.GetChild(0).gameObject;
-        }
+        var view = PlayerView.Of(target);
+        if (view != null && view.Camera != null && view.Camera.GetComponent<Camera>() != null) return view.Camera.gameObject;
         var main = Camera.main;
         return main != null ? main.gameObject : null;
     }

@@ -41,7 +41,7 @@ public partial class AutoPilot : Behaviour
     protected override void Start()
     {
         fpc = GetComponent<FirstPersonController>();
-        rig = fpc != null && fpc.cameraRig != null ? fpc.cameraRig : transform.childCount > 0 ? transform.GetChild(0) : transform;
+        rig = fpc != null && fpc.cameraRig != null ? fpc.cameraRig : PlayerView.Of(gameObject).Rig ?? transform;
     }
 
     protected override void Update()

@@ -238,7 +238,7 @@ public class Player : Behaviour
         var wm = WeaponManager.instance;
         if (wm == null) return;
         var gun = wm.currentWeaponGO;
-        if (gun != null && gun.transform.childCount > 0) gun.transform.GetChild(0).gameObject.SetActive(false);
+        WeaponBase.HideFlame(gun);
         wm.fire_flame_gun_time_flag = true;
     }
 

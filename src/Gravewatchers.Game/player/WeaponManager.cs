@@ -428,10 +428,7 @@ public class WeaponManager : Behaviour
         gauge.fillAmount = Start_fire_flame_gun_time > 0f ? fire_flame_gun_time / Start_fire_flame_gun_time : 0f;
     }
 
-    static void HideFlame(GameObject gun)
-    {
-        if (gun != null && gun.transform.childCount > 0) gun.transform.GetChild(0).gameObject.SetActive(false);
-    }
+    static void HideFlame(GameObject gun) => WeaponBase.HideFlame(gun);
 
     /// <summary>1 + a tenth per level of the power ability (0 to 10).</summary>
     public static float PowerFactor() => 1f + 0.1f * Math.Clamp(Prefs.IncreasePower_Level.Value, 0, 10);

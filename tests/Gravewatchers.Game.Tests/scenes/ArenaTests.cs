@@ -187,6 +187,33 @@ public class ArenaTests
         Assert.NotNull(player.transform.Find("CameraRig/PlayerCamera/WeaponRoot/SoundManager"));
     }
 
+    /// <summary>A copy of the player reads its parts through its view, which points into the copy's own tree.</summary>
+    [Fact]
+    public void APlayerCopysViewNamesItsOwnRigCameraOverlayAndGuns()
+    {
+        using var f = new SpawnerFixture();
+        GameObject player = EngineObject.Instantiate(PlayerTemplate.Build());
+        PlayerView view = player.GetComponent<PlayerView>();
+        Transform rig = player.transform.GetChild(0), cam = rig.GetChild(0);
+        Assert.Same(rig, view.Rig);
+        Assert.Same(rig.GetComponent<Animator>(), view.RigAnimator);
+        Assert.Same(cam, view.Camera);
+        Assert.Same(cam.GetComponent<Animator>(), view.CameraAnimator);
+        Assert.Same(cam.GetChild(2).gameObject, view.DeathOverlay);
+        Assert.Same(player.transform.Find("CameraRig/PlayerCamera/WeaponRoot/WeaponHolder"), view.WeaponHolder);
+        Assert.Same(player.transform.Find("CameraRig/PlayerCamera/WeaponRoot/SoundManager").GetComponent<SoundManager>(), view.Sounds);
+        Assert.Same(view, player.GetComponentInChildren<ShopDetector>().player);
+        Assert.Null(view.Gun(Weapon.None));
+        foreach (Weapon w in Enum.GetValues<Weapon>())
+        {
+            if (w == Weapon.None) continue;
+            GameObject gun = view.Gun(w);
+            Assert.Same(view.WeaponHolder, gun.transform.parent);
+            Assert.Equal(WeaponNames.Of(w), gun.name);
+            Assert.Same(gun.transform.GetChild(0).gameObject, gun.GetComponent<WeaponBase>().tip);
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Arenas))]
     public void ArenaCarriesTheBossTheBatsAndTheBulletTimeEffect(string scene, int area)
