@@ -254,7 +254,9 @@ public class Boss_Anim_play : Behaviour
 {
     [NonSerialized] string lastTrigger;
 
-    Animator BossAnimator => transform.childCount > 0 ? transform.GetChild(0).GetComponent<Animator>() : null;
+    [NonSerialized] BossView view;
+
+    Animator BossAnimator => (view ??= GetComponent<BossView>()) != null ? view.Animator : null;
 
     public void trigger_idle() => Fire("boss2_idle");
     public void trigger_walk() => Fire("boss2_walk");

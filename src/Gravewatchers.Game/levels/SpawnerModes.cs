@@ -71,9 +71,10 @@ public partial class EnemySpawner
         yield return null;
         if (_BOSS == null) yield break;
         _boss = Instantiate(_BOSS);
-        _Boss1 = _boss.transform.childCount > 0 ? _boss.transform.GetChild(0).gameObject : null;
+        var view = _boss.GetComponent<BossView>();
+        _Boss1 = view != null ? view.Boss : null;
         GameObject player = GameObject.FindWithTag("Player");
-        ChasingBoss boss = _Boss1 != null ? _Boss1.GetComponent<ChasingBoss>() : null;
+        ChasingBoss boss = view != null ? view.Chasing : null;
         if (boss != null) boss.target = player;
     }
 

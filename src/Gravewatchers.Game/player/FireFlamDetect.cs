@@ -89,13 +89,12 @@ public class FireFlamDetect : Behaviour
 
     void BurnBoss(GameObject part, WeaponBase gun)
     {
-        var root = part.transform.root;
-        var first = root.childCount > 0 ? root.GetChild(0) : root;
-        health = first.GetComponent<HealthManager>();
+        var boss = part.GetComponentInParent<BossView>();
+        health = boss != null ? boss.Health : null;
         if (health == null) return;
         temp_gamage = gun != null ? gun.damage : 0f;
         // As on a zombie, the burning effect lights and goes out again unless this is the blow that kills.
-        var burning = part.transform.childCount > 1 ? part.transform.GetChild(1).gameObject : null;
+        var burning = boss.Burning;
         if (burning != null) burning.SetActive(true);
         if (temp_gamage < health.health && burning != null) burning.SetActive(false);
         bool wasDead = health.IsDead;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.enemies;
 using Gravewatchers.Game.levels;
 using Gravewatchers.Game.play;
 using Gravewatchers.Game.state;
@@ -76,6 +77,7 @@ public static class ArenaModes
         var bar = HudStyle.Img("BossHealth", inGame, "rounded", Color.Bytes(12, 10, 10, 220), top, new Vector2(760f, 34f), new Vector2(0f, -150f));
         var fill = HudStyle.Img("Fill", bar.transform, "rounded", HudStyle.Blood, new Vector2(0f, 0.5f), new Vector2(748f, 24f), new Vector2(6f, 0f));
         fill.rectTransform.pivot = new Vector2(0f, 0.5f);
+        bar.gameObject.AddComponent<HealthBarView>().Fill = fill.transform;
         HudStyle.Label("Name", bar.transform, "THE BUTCHER", 26, new Vector2(0.5f, 1f), new Vector2(600f, 36f), new Vector2(0f, 24f), color: HudStyle.Bone, bold: true);
         bar.gameObject.SetActive(false);
     }

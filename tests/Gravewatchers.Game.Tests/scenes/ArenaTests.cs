@@ -187,6 +187,22 @@ public class ArenaTests
         Assert.NotNull(player.transform.Find("CameraRig/PlayerCamera/WeaponRoot/SoundManager"));
     }
 
+    /// <summary>A copy of the boss carrier names its boss and the torso's burning effect where the layout has them.</summary>
+    [Fact]
+    public void ABossCopysViewNamesItsBossAndItsBurning()
+    {
+        using var f = new SpawnerFixture();
+        GameObject carrier = EngineObject.Instantiate(BossTemplate.Build());
+        BossView view = carrier.GetComponent<BossView>();
+        GameObject boss = carrier.transform.GetChild(0).gameObject;
+        Assert.Same(boss, view.Boss);
+        Assert.Same(boss.GetComponent<ChasingBoss>(), view.Chasing);
+        Assert.Same(boss.GetComponent<HealthManager>(), view.Health);
+        Assert.Same(boss.GetComponent<Animator>(), view.Animator);
+        Transform torso = Array.Find(boss.GetComponentsInChildren<Collider>(true), c => c.CompareTag("Boss_Torso")).transform;
+        Assert.Same(torso.GetChild(1).gameObject, view.Burning);
+    }
+
     /// <summary>A copy of the player reads its parts through its view, which points into the copy's own tree.</summary>
     [Fact]
     public void APlayerCopysViewNamesItsOwnRigCameraOverlayAndGuns()
