@@ -461,6 +461,7 @@ public class Chasing : Behaviour
         if (ZombieLinks.FlameGunInHand) Invoke(nameof(fireflameGunStop), 1f);
         ZombieLinks.BlockPause();
         gamecompleteFalg = true;
+        LevelCompletion.Begin();
         var runner = HealthManager.instance;
         // The component that started last may be another zombie, already removed or about to be: completion must
         // not die with it, so it then runs on the player's component (or this zombie's, which lives long enough).

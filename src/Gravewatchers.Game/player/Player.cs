@@ -73,8 +73,7 @@ public class Player : Behaviour
     protected override void Update()
     {
         if (healthManager == null || !healthManager.IsDead || isDestroyed) return;
-        var chasing = Chasing.instance;
-        if (chasing != null && chasing.gamecompleteFalg) return;
+        if (LevelCompletion.Started) return;
         isDestroyed = true;
         StopCoroutine("MoveNextPosi");
         StartCoroutine("ShowDeadScreen");
