@@ -122,10 +122,11 @@ public class WeaponManager : Behaviour
 
     GameObject Gun(Weapon w)
     {
-        var t = transform.Find(WeaponNames.Of(w));
-        if (t == null) return null;
-        t.gameObject.SetActive(false);
-        return t.gameObject;
+        var view = GetComponentInParent<PlayerView>();
+        var gun = view != null ? view.Gun(w) : null;
+        if (gun == null) return null;
+        gun.SetActive(false);
+        return gun;
     }
 
     public GameObject GunByName(string name)
