@@ -238,7 +238,7 @@ public partial class AutoPilot : Behaviour
         }
         if (LeaveCompletedLevel(im)) return;
         if (im.Pause_panel != null && im.Pause_panel.activeInHierarchy && !(im.Setting_panel != null && im.Setting_panel.activeInHierarchy))
-            im.SendMessage("ClickOnPauseBtn");
+            im.SendMessage(nameof(InputManager.ClickOnPauseBtn));
     }
 
     /// <summary>Continues the pilot takes in one level; the death after them stands (NO THANKS), so a level it cannot win does not hold the run for ever.</summary>
