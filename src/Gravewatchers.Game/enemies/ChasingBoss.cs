@@ -2,7 +2,6 @@ using System.Collections;
 using Gravewatchers.Engine;
 using Gravewatchers.Game.play;
 using Gravewatchers.Game.player;
-using Gravewatchers.Game.scenes;
 using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game.enemies;
@@ -59,7 +58,6 @@ public class ChasingBoss : Behaviour
         if (audioSource != null) audioSource.volume = Prefs.Sound.On ? 1f : 0f;
         if (healthManager != null) zombie_Health = healthManager.health;
         bomb_flag_ = false;
-        if (Health_indicator == null) Health_indicator = GameObject.Find(ArenaModes.BossBarPath);
     }
 
     protected override void Update()
