@@ -450,11 +450,7 @@ public class Player : Behaviour
         if (im.RightSideZombie_indi_image != null) im.RightSideZombie_indi_image.gameObject.SetActive(false);
     }
 
-    Transform CameraTransform()
-    {
-        var rig = transform.childCount > 0 ? transform.GetChild(0) : null;
-        return rig != null && rig.childCount > 0 ? rig.GetChild(0) : null;
-    }
+    Transform CameraTransform() => PlayerView.Of(gameObject).Camera;
 
     Animator CameraAnimator()
     {
