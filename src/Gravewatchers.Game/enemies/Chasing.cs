@@ -3,6 +3,7 @@ using System.Numerics;
 using Gravewatchers.Engine;
 using Gravewatchers.Game.levels;
 using Gravewatchers.Game.play;
+using Gravewatchers.Game.player;
 using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game.enemies;
@@ -343,17 +344,14 @@ public class Chasing : Behaviour
     protected override void OnDisable() => EndFlash();
     protected override void OnDestroy() => EndFlash();
 
-    /// <summary>The player's camera shake: on the camera (child 0 of child 0), or on the rig (child 0) where the camera has none.</summary>
+    /// <summary>The player's camera shake: on the camera, or on the rig where the camera has none.</summary>
     Animator CameraShakeAnimator()
     {
-        if (target == null || target.transform.childCount == 0) return null;
-        var rig = target.transform.GetChild(0);
-        if (rig.childCount > 0)
-        {
-            var cam = rig.GetChild(0).GetComponent<Animator>();
-            if (cam != null && cam.HasState("CameraShakeAnim")) return cam;
-        }
-        return rig.GetComponent<Animator>();
+        var view = PlayerView.Of(target);
+        if (view == null || view.Rig == null) return null;
+        var cam = view.CameraAnimator;
+        if (cam != null && cam.HasState("CameraShakeAnim")) return cam;
+        return view.RigAnimator;
     }
 
     // ---- side alerts ----------------------------------------------------------------------------------
@@ -448,8 +446,7 @@ public class Chasing : Behaviour
 
     void PayBombReward()
     {
-        if (transform.childCount == 0) return;
-        var reward = transform.GetChild(0).GetComponent<KillReward>();
+        var reward = View != null ? View.RigReward : null;
         if (reward == null) return;
         ZombieLinks.PayKillReward(reward.exp, reward.fund, transform.position, CanvasRect);
     }
@@ -464,6 +461,7 @@ public class Chasing : Behaviour
         if (ZombieLinks.FlameGunInHand) Invoke(nameof(fireflameGunStop), 1f);
         ZombieLinks.BlockPause();
         gamecompleteFalg = true;
+        LevelCompletion.Begin();
         var runner = HealthManager.instance;
         // The component that started last may be another zombie, already removed or about to be: completion must
         // not die with it, so it then runs on the player's component (or this zombie's, which lives long enough).
@@ -537,10 +535,15 @@ public class Chasing : Behaviour
         yield return new WaitForSeconds(0.5f);
         MakeAsh();
         yield return new WaitForSeconds(0.2f);
-        HidePath(0, 0, 0, 1);
-        HidePath(0, 2, 0, 3);
-        HidePath(0, 2, 0, 2);
-        if (transform.childCount > 0) transform.GetChild(0).gameObject.SetActive(false);
+        var view = View;
+        if (view != null)
+        {
+            // The shadow's rim and the last two blood drops, then the whole rig with the rest of the decals.
+            Hide(view.ShadowRim);
+            if (view.Drops.Length > 3) Hide(view.Drops[3]);
+            if (view.Drops.Length > 2) Hide(view.Drops[2]);
+            Hide(view.Rig);
+        }
         var type = ZombieType;
         if (type == Type1.L1) ZombieLinks.CountFemaleKill();
         else if (type == Type1.M5) ZombieLinks.CountDarkKill();
@@ -579,15 +582,22 @@ public class Chasing : Behaviour
         _ => 0,
     };
 
-    void HidePath(params int[] path)
+    static void Hide(GameObject go)
     {
-        Transform t = transform;
-        for (int i = 0; i < path.Length; i++)
+        if (go != null) go.SetActive(false);
+    }
+
+    [NonSerialized] ZombieView view;
+    [NonSerialized] bool viewLooked;
+
+    /// <summary>What the builder made of this zombie; null for one put together without the builder.</summary>
+    public ZombieView View
+    {
+        get
         {
-            if (path[i] >= t.childCount) return;
-            t = t.GetChild(path[i]);
+            if (!viewLooked) { view = GetComponent<ZombieView>(); viewLooked = true; }
+            return view;
         }
-        t.gameObject.SetActive(false);
     }
 
     /// <summary>
@@ -602,18 +612,18 @@ public class Chasing : Behaviour
         for (int i = 0; i < n; i++) materials_temp[i] = NewAsh(i);
         if (n == 0 || body_parts == null) return;
 
+        var v = View;
         for (int p = 0; p < body_parts.Length; p++)
         {
             var part = body_parts[p];
             if (part == null) continue;
             FillAsh(part.GetComponent<Renderer>());
-            for (int c = 0; c < part.transform.childCount; c++) FillAsh(part.transform.GetChild(c).GetComponent<Renderer>());
+            for (int c = 0; v != null && c < v.PieceCount(p); c++) FillAsh(v.Piece(p, c));
         }
-        if (body_parts.Length > 0 && body_parts[0] != null)
+        if (v != null)
         {
-            // Hips and chest: the head's parent is the chest, the chest's parent the hips.
-            var chest = body_parts[0].transform.parent;
-            if (chest != null) { FillAsh(chest.GetComponent<Renderer>()); if (chest.parent != null) FillAsh(chest.parent.GetComponent<Renderer>()); }
+            if (v.Chest != null) FillAsh(v.Chest.GetComponent<Renderer>());
+            if (v.Hips != null) FillAsh(v.Hips.GetComponent<Renderer>());
         }
         ApplyTypeSlots(ZombieType);
     }
@@ -639,8 +649,7 @@ public class Chasing : Behaviour
     Renderer ChildRenderer(int part, int child)
     {
         if (body_parts == null || part < 0 || part >= body_parts.Length || body_parts[part] == null) return null;
-        var t = body_parts[part].transform;
-        return child < t.childCount ? t.GetChild(child).GetComponent<Renderer>() : null;
+        return View?.Piece(part, child);
     }
 
     void SetSlot(Renderer r, int slot, int ash)
@@ -654,9 +663,8 @@ public class Chasing : Behaviour
 
     void SetChildren(int part, int firstChild, int slot, int ash)
     {
-        if (body_parts == null || part >= body_parts.Length || body_parts[part] == null) return;
-        var t = body_parts[part].transform;
-        for (int c = firstChild; c < t.childCount; c++) SetSlot(t.GetChild(c).GetComponent<Renderer>(), slot, ash);
+        if (body_parts == null || part >= body_parts.Length || body_parts[part] == null || View == null) return;
+        for (int c = firstChild; c < View.PieceCount(part); c++) SetSlot(View.Piece(part, c), slot, ash);
     }
 
     /// <summary>The type's own ash slots; the last body part's rows come last and win over the general ones.</summary>

@@ -1,7 +1,7 @@
 using System.Collections;
 using Gravewatchers.Engine;
 using Gravewatchers.Game.play;
-using Gravewatchers.Game.scenes;
+using Gravewatchers.Game.player;
 using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game.enemies;
@@ -58,7 +58,6 @@ public class ChasingBoss : Behaviour
         if (audioSource != null) audioSource.volume = Prefs.Sound.On ? 1f : 0f;
         if (healthManager != null) zombie_Health = healthManager.health;
         bomb_flag_ = false;
-        if (Health_indicator == null) Health_indicator = GameObject.Find(ArenaModes.BossBarPath);
     }
 
     protected override void Update()
@@ -150,11 +149,8 @@ public class ChasingBoss : Behaviour
     /// <summary>The first-person camera of the target (the player's rig's first child), or the main camera.</summary>
     GameObject PlayerCamera()
     {
-        if (target != null && target.transform.childCount > 0)
-        {
-            var rig = target.transform.GetChild(0);
-            if (rig.childCount > 0 && rig.GetChild(0).GetComponent<Camera>() != null) return rig.GetChild(0).gameObject;
-        }
+        var view = PlayerView.Of(target);
+        if (view != null && view.Camera != null && view.Camera.GetComponent<Camera>() != null) return view.Camera.gameObject;
         var main = Camera.main;
         return main != null ? main.gameObject : null;
     }
@@ -256,7 +252,9 @@ public class Boss_Anim_play : Behaviour
 {
     [NonSerialized] string lastTrigger;
 
-    Animator BossAnimator => transform.childCount > 0 ? transform.GetChild(0).GetComponent<Animator>() : null;
+    [NonSerialized] BossView view;
+
+    Animator BossAnimator => (view ??= GetComponent<BossView>()) != null ? view.Animator : null;
 
     public void trigger_idle() => Fire("boss2_idle");
     public void trigger_walk() => Fire("boss2_walk");

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Gravewatchers.Engine;
 using Gravewatchers.Game.levels;
+using Gravewatchers.Game.player;
 
 namespace Gravewatchers.Game.enemies;
 
@@ -60,7 +61,7 @@ public class ChasingPlayer : Behaviour
             if (distan <= ArrivalDistance)
             {
                 // The player's arrival sequence switches this walker off in the same step.
-                SendMessage("MovePreviousPosi");
+                SendMessage(nameof(Player.MovePreviousPosi));
             }
         }
     }

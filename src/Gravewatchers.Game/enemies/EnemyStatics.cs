@@ -14,6 +14,7 @@ static class EnemyStatics
         NetworkManager.instance = null;
         HealthManager.instance = null;
         HealthManager.completedScene = null;
+        LevelCompletion.Reset();
         ZombieLinks.Reset();
     }
 }

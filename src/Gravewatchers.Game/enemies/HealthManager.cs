@@ -143,11 +143,11 @@ public class HealthManager : Behaviour
         else if (CompareTag("Player")) PlayerDamaged(d);
     }
 
-    /// <summary>The bar's fill: the x scale of the indicator's first child.</summary>
+    /// <summary>The bar's fill (the indicator's first child): its x scale.</summary>
     public static void SetFraction(Transform indicator, float fraction)
     {
-        if (indicator == null || indicator.childCount == 0) return;
-        var fill = indicator.GetChild(0);
+        var fill = indicator != null ? indicator.GetComponent<HealthBarView>()?.Fill : null;
+        if (fill == null) return;
         var s = fill.localScale;
         fill.localScale = new Vector3(fraction, s.Y, s.Z);
     }

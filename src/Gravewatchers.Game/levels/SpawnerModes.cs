@@ -16,6 +16,8 @@ public partial class EnemySpawner
     public GameObject _boss;
     /// <summary>The carrier's child 0: the boss itself.</summary>
     public GameObject _Boss1;
+    /// <summary>The HUD's boss health bar, which the created boss shows.</summary>
+    public GameObject bossBar;
     /// <summary>One bat or bird.</summary>
     public GameObject Bat_Bird;
     /// <summary>Shared material of the bats and birds; its glow marks bullet time.</summary>
@@ -71,10 +73,15 @@ public partial class EnemySpawner
         yield return null;
         if (_BOSS == null) yield break;
         _boss = Instantiate(_BOSS);
-        _Boss1 = _boss.transform.childCount > 0 ? _boss.transform.GetChild(0).gameObject : null;
+        var view = _boss.GetComponent<BossView>();
+        _Boss1 = view != null ? view.Boss : null;
         GameObject player = GameObject.FindWithTag("Player");
-        ChasingBoss boss = _Boss1 != null ? _Boss1.GetComponent<ChasingBoss>() : null;
-        if (boss != null) boss.target = player;
+        ChasingBoss boss = view != null ? view.Chasing : null;
+        if (boss != null)
+        {
+            boss.target = player;
+            if (bossBar != null) boss.Health_indicator = bossBar;
+        }
     }
 
     /// <summary>Boss level: a trickle of the first two templates at spawn points 1, 0, 1, 0 … while the boss lives.</summary>

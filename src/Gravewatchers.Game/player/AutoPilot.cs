@@ -41,7 +41,7 @@ public partial class AutoPilot : Behaviour
     protected override void Start()
     {
         fpc = GetComponent<FirstPersonController>();
-        rig = fpc != null && fpc.cameraRig != null ? fpc.cameraRig : transform.childCount > 0 ? transform.GetChild(0) : transform;
+        rig = fpc != null && fpc.cameraRig != null ? fpc.cameraRig : PlayerView.Of(gameObject).Rig ?? transform;
     }
 
     protected override void Update()
@@ -238,7 +238,7 @@ public partial class AutoPilot : Behaviour
         }
         if (LeaveCompletedLevel(im)) return;
         if (im.Pause_panel != null && im.Pause_panel.activeInHierarchy && !(im.Setting_panel != null && im.Setting_panel.activeInHierarchy))
-            im.SendMessage("ClickOnPauseBtn");
+            im.SendMessage(nameof(InputManager.ClickOnPauseBtn));
     }
 
     /// <summary>Continues the pilot takes in one level; the death after them stands (NO THANKS), so a level it cannot win does not hold the run for ever.</summary>

@@ -95,7 +95,7 @@ public static class BlastShow
     public static Animator ShakeCamera()
     {
         var player = GameObject.FindWithTag("Player");
-        Animator rig = player != null && player.transform.childCount > 0 ? player.transform.GetChild(0).GetComponent<Animator>() : null;
+        Animator rig = player != null ? PlayerView.Of(player).RigAnimator : null;
         if (rig != null)
         {
             rig.enabled = true;

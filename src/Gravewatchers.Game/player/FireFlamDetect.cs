@@ -41,17 +41,17 @@ public class FireFlamDetect : Behaviour
     }
 
     /// <summary>
-    /// The torso's burning effect: its second child when that is one, else the one this flame gave it before, else a
-    /// new one (a zombie built without it still burns when the flame kills it).
+    /// The torso's burning effect: the one its builder or an earlier flame gave it, else a new one (a zombie built
+    /// without it still burns when the flame kills it).
     /// </summary>
     static GameObject BurningEffect(Transform torso)
     {
-        if (torso.childCount > 1 && torso.GetChild(1).GetComponent<FireFlamEffectOnZombie>() != null) return torso.GetChild(1).gameObject;
-        for (int i = 0; i < torso.childCount; i++)
-            if (torso.GetChild(i).GetComponent<FireFlamEffectOnZombie>() != null) return torso.GetChild(i).gameObject;
+        var slot = torso.GetComponent<TorsoBurning>() ?? torso.gameObject.AddComponent<TorsoBurning>();
+        if (slot.effect != null) return slot.effect;
         var fx = EngineObject.Instantiate(GunEffects.Burning, torso);
         fx.transform.localPosition = System.Numerics.Vector3.Zero;
         fx.SetActive(false);
+        slot.effect = fx;
         return fx;
     }
 
@@ -89,19 +89,24 @@ public class FireFlamDetect : Behaviour
 
     void BurnBoss(GameObject part, WeaponBase gun)
     {
-        var root = part.transform.root;
-        var first = root.childCount > 0 ? root.GetChild(0) : root;
-        health = first.GetComponent<HealthManager>();
+        var boss = part.GetComponentInParent<BossView>();
+        health = boss != null ? boss.Health : null;
         if (health == null) return;
         temp_gamage = gun != null ? gun.damage : 0f;
         // As on a zombie, the burning effect lights and goes out again unless this is the blow that kills.
-        var burning = part.transform.childCount > 1 ? part.transform.GetChild(1).gameObject : null;
+        var burning = boss.Burning;
         if (burning != null) burning.SetActive(true);
         if (temp_gamage < health.health && burning != null) burning.SetActive(false);
         bool wasDead = health.IsDead;
         GunLinks.ApplyDamage(health, temp_gamage);
         if (!wasDead && health.IsDead && gun != null) gun.PayKillReward(health, part, part.transform.position);
     }
+}
+
+/// <summary>On a zombie's torso collider: its burning effect, once it has one.</summary>
+public class TorsoBurning : Behaviour
+{
+    public GameObject effect;
 }
 
 /// <summary>The fire on a zombie the flame has killed: lights its flames when it is switched on.</summary>

@@ -148,14 +148,13 @@ public class FirstPersonController : Behaviour
         }
     }
 
-    Transform FindRig()
-    {
-        for (int i = 0; i < transform.childCount; i++)
-            if (transform.GetChild(i).gameObject.CompareTag("First_Person_control")) return transform.GetChild(i);
-        return transform.childCount > 0 ? transform.GetChild(0) : null;
-    }
+    Transform FindRig() => PlayerView.Of(gameObject).Rig;
 
-    GameObject CameraObject() => cameraRig != null && cameraRig.childCount > 0 ? cameraRig.GetChild(0).gameObject : null;
+    GameObject CameraObject()
+    {
+        var view = PlayerView.Of(gameObject);
+        return cameraRig != null && view.Rig == cameraRig && view.Camera != null ? view.Camera.gameObject : null;
+    }
 
     /// <summary>How long a boss level opens through the mosaic and old-television filters.</summary>
     public const float BossArrivalSeconds = 3f;

@@ -73,8 +73,7 @@ public class Player : Behaviour
     protected override void Update()
     {
         if (healthManager == null || !healthManager.IsDead || isDestroyed) return;
-        var chasing = Chasing.instance;
-        if (chasing != null && chasing.gamecompleteFalg) return;
+        if (LevelCompletion.Started) return;
         isDestroyed = true;
         StopCoroutine("MoveNextPosi");
         StartCoroutine("ShowDeadScreen");
@@ -238,7 +237,7 @@ public class Player : Behaviour
         var wm = WeaponManager.instance;
         if (wm == null) return;
         var gun = wm.currentWeaponGO;
-        if (gun != null && gun.transform.childCount > 0) gun.transform.GetChild(0).gameObject.SetActive(false);
+        WeaponBase.HideFlame(gun);
         wm.fire_flame_gun_time_flag = true;
     }
 
@@ -451,11 +450,7 @@ public class Player : Behaviour
         if (im.RightSideZombie_indi_image != null) im.RightSideZombie_indi_image.gameObject.SetActive(false);
     }
 
-    Transform CameraTransform()
-    {
-        var rig = transform.childCount > 0 ? transform.GetChild(0) : null;
-        return rig != null && rig.childCount > 0 ? rig.GetChild(0) : null;
-    }
+    Transform CameraTransform() => PlayerView.Of(gameObject).Camera;
 
     Animator CameraAnimator()
     {

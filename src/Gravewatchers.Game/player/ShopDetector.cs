@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Gravewatchers.Engine;
 using Gravewatchers.Game.play;
-using Gravewatchers.Game.scenes;
 using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game.player;
@@ -31,6 +30,8 @@ public class ShopDetector : Behaviour
 
     /// <summary>Origin of the look ray, which starts 1 unit above it.</summary>
     public Transform shootPoint;
+    /// <summary>The player this detector looks for: its guns and its sound player.</summary>
+    public PlayerView player;
     public float detectRange = DefaultDetectRange;
     public Text shopText;
     public Text warningText;
@@ -182,9 +183,8 @@ public class ShopDetector : Behaviour
         }
         if (!bought) return;
         if (funds != null) funds.TakeFund(price);
-        var sound = transform.Find(GunRig.SoundManagerName);
-        var player = sound != null ? sound.GetComponent<SoundManager>() : null;
-        if (player != null) player.Play(purchasedSound);
+        var sounds = player != null ? player.Sounds : null;
+        if (sounds != null) sounds.Play(purchasedSound);
         // Prices and levels have moved: the next frame shows the new offer.
         offerText = "";
     }
@@ -224,9 +224,8 @@ public class ShopDetector : Behaviour
     public bool BuyWeapon(Weapon weapon)
     {
         var wm = WeaponManager.instance;
-        var t = transform.Find(GunRig.WeaponHolderName + "/" + WeaponNames.Of(weapon));
-        if (wm == null || t == null) return false;
-        var gun = t.gameObject;
+        var gun = player != null ? player.Gun(weapon) : null;
+        if (wm == null || gun == null) return false;
         var old = wm.currentWeaponGO;
         var inHand = old != null ? old.GetComponent<WeaponBase>() : null;
         if (inHand != null) inHand.Unload();

@@ -43,6 +43,8 @@ public partial class WeaponBase : Behaviour
     public GameObject hitParticle, bulletImpact, bulletImpactOnZombie, Blood, GreenBlood, gunSmoke, emptyCase;
     public AudioClip drySound, gunFireSound;
     public Transform shootPoint, muzzlePoint, caseSpawnPoint;
+    /// <summary>The gun's first child, "Tip": the flame of the flame gun, the loaded rocket, or the muzzle glow.</summary>
+    public GameObject tip;
     public ParticleSystem muzzleflash;
     public FirstPersonController controller;
     public SoundManager soundManager;
@@ -344,8 +346,14 @@ public partial class WeaponBase : Behaviour
         if (txt != null) txt.text = text;
     }
 
-    void ShowFlame() { if (transform.childCount > 0) transform.GetChild(0).gameObject.SetActive(true); }
-    void HideFlame() { if (transform.childCount > 0) transform.GetChild(0).gameObject.SetActive(false); }
+    void ShowFlame() { if (tip != null) tip.SetActive(true); }
+    void HideFlame() { if (tip != null) tip.SetActive(false); }
+    /// <summary>Puts out the flame of <paramref name="gun"/> (a gun without one is left as it is).</summary>
+    public static void HideFlame(GameObject gun)
+    {
+        var wb = gun != null ? gun.GetComponent<WeaponBase>() : null;
+        if (wb != null) wb.HideFlame();
+    }
 
     public enum GiveUpCase { Empty, Flame, Rocket }
 
@@ -395,7 +403,7 @@ public partial class WeaponBase : Behaviour
     {
         var im = InputManager.instance;
         GameObject template = im != null && im.Bomb != null ? im.Bomb : GunEffects.Rocket;
-        Transform from = transform.childCount > 0 ? transform.GetChild(0) : shootPoint;
+        Transform from = tip != null ? tip.transform : shootPoint;
         var rocket = Instantiate(template, from.position, from.rotation);
         rocket.transform.localScale = new Vector3(1.5f, 1.5f, 1.5f);
         var body = rocket.GetComponent<Rigidbody>();

@@ -122,10 +122,11 @@ public class WeaponManager : Behaviour
 
     GameObject Gun(Weapon w)
     {
-        var t = transform.Find(WeaponNames.Of(w));
-        if (t == null) return null;
-        t.gameObject.SetActive(false);
-        return t.gameObject;
+        var view = GetComponentInParent<PlayerView>();
+        var gun = view != null ? view.Gun(w) : null;
+        if (gun == null) return null;
+        gun.SetActive(false);
+        return gun;
     }
 
     public GameObject GunByName(string name)
@@ -428,10 +429,7 @@ public class WeaponManager : Behaviour
         gauge.fillAmount = Start_fire_flame_gun_time > 0f ? fire_flame_gun_time / Start_fire_flame_gun_time : 0f;
     }
 
-    static void HideFlame(GameObject gun)
-    {
-        if (gun != null && gun.transform.childCount > 0) gun.transform.GetChild(0).gameObject.SetActive(false);
-    }
+    static void HideFlame(GameObject gun) => WeaponBase.HideFlame(gun);
 
     /// <summary>1 + a tenth per level of the power ability (0 to 10).</summary>
     public static float PowerFactor() => 1f + 0.1f * Math.Clamp(Prefs.IncreasePower_Level.Value, 0, 10);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.enemies;
 using Gravewatchers.Game.levels;
 using Gravewatchers.Game.play;
 using Gravewatchers.Game.state;
@@ -32,7 +33,7 @@ public static class ArenaModes
         }
         // Only a bonus level has creatures to catch; elsewhere the catchers would only meet every zombie that walks in.
         if (Prefs.GameModeName.Value == GameMode.BONUS_LEVEL) BuildBonusField();
-        if (ui != null) BuildBossBar(ui.transform.Find("InGameUI"));
+        if (ui != null) spawner.bossBar = BuildBossBar(ui.transform.Find("InGameUI"));
         BuildCompletionOffer(controller);
     }
 
@@ -69,15 +70,17 @@ public static class ArenaModes
     static T Also<T>(this T c, Action<T> set) { set(c); return c; }
 
     /// <summary>The boss's bar across the top of the HUD, hidden until the boss is first hit; child 0 is the fill.</summary>
-    static void BuildBossBar(Transform inGame)
+    static GameObject BuildBossBar(Transform inGame)
     {
-        if (inGame == null) return;
+        if (inGame == null) return null;
         var top = new Vector2(0.5f, 1f);
         var bar = HudStyle.Img("BossHealth", inGame, "rounded", Color.Bytes(12, 10, 10, 220), top, new Vector2(760f, 34f), new Vector2(0f, -150f));
         var fill = HudStyle.Img("Fill", bar.transform, "rounded", HudStyle.Blood, new Vector2(0f, 0.5f), new Vector2(748f, 24f), new Vector2(6f, 0f));
         fill.rectTransform.pivot = new Vector2(0f, 0.5f);
+        bar.gameObject.AddComponent<HealthBarView>().Fill = fill.transform;
         HudStyle.Label("Name", bar.transform, "THE BUTCHER", 26, new Vector2(0.5f, 1f), new Vector2(600f, 36f), new Vector2(0f, 24f), color: HudStyle.Bone, bold: true);
         bar.gameObject.SetActive(false);
+        return bar.gameObject;
     }
 }
 

@@ -50,7 +50,10 @@ public static class BatTemplate
 
         var anim = root.AddComponent<Animator>();
         anim.runtimeAnimatorController = Controller();
-        root.AddComponent<BatLook>();
+        var look = root.AddComponent<BatLook>();
+        look.body = body.transform;
+        look.wingL = wingL.transform; look.tipL = tipL.transform;
+        look.wingR = wingR.transform; look.tipR = tipR.transform;
         cache = root;
         return root;
     }
@@ -124,7 +127,7 @@ public static class BatTemplate
     static readonly Mesh[] batWings = new Mesh[4], birdWings = new Mesh[4];
 
     /// <summary>Gives a creature the bat's or the crow's body and wings.</summary>
-    public static void Dress(GameObject root, bool bird)
+    public static void Dress(BatLook look, bool bird)
     {
         batBody ??= BatBody();
         birdBody ??= BirdBody();
@@ -133,15 +136,14 @@ public static class BatTemplate
             batWings[0] = Wing(-1f, false); batWings[1] = Tip(-1f, false); batWings[2] = Wing(1f, false); batWings[3] = Tip(1f, false);
             birdWings[0] = Wing(-1f, true); birdWings[1] = Tip(-1f, true); birdWings[2] = Wing(1f, true); birdWings[3] = Tip(1f, true);
         }
-        var body = root.transform.Find("Body");
-        if (body == null) return;
-        Set(body, bird ? birdBody : batBody, bird ? new[] { Material, eyes, beak } : new[] { Material, eyes });
+        if (look.body == null) return;
+        Set(look.body, bird ? birdBody : batBody, bird ? new[] { Material, eyes, beak } : new[] { Material, eyes });
         var wings = bird ? birdWings : batWings;
-        Set(body.Find("WingL"), wings[0], null);
-        Set(body.Find("WingL/TipL"), wings[1], null);
-        Set(body.Find("WingR"), wings[2], null);
-        Set(body.Find("WingR/TipR"), wings[3], null);
-        var anim = root.GetComponent<Animator>();
+        Set(look.wingL, wings[0], null);
+        Set(look.tipL, wings[1], null);
+        Set(look.wingR, wings[2], null);
+        Set(look.tipR, wings[3], null);
+        var anim = look.GetComponent<Animator>();
         if (anim != null) anim.Play(bird ? "Bird_fly" : "Bat_fly", -1, 0f);
     }
 
@@ -199,11 +201,13 @@ public class BatLook : Behaviour
 {
     internal static int made;
     [NonSerialized] public bool bird;
+    /// <summary>The parts the builder made: the body and the inner and outer halves of each wing.</summary>
+    public Transform body, wingL, tipL, wingR, tipR;
 
     protected override void Start()
     {
         bird = made++ % 3 == 2;
-        BatTemplate.Dress(gameObject, bird);
+        BatTemplate.Dress(this, bird);
     }
 }
 

@@ -45,7 +45,6 @@ public class BossShow : Behaviour
     static readonly string[] Living = { "boss2_idle", "boss2_walk", "boss2_scrame1", "boss2_scrame2", "boss2_attack1", "boss2_attack2", "boss2_hit" };
     public string hold;
 
-    [NonSerialized] Transform boss;
     [NonSerialized] Animator anim;
     [NonSerialized] ChasingBoss chasing;
     [NonSerialized] float next, ashFrom;
@@ -53,9 +52,9 @@ public class BossShow : Behaviour
 
     protected override void Start()
     {
-        boss = transform.GetChild(0);
-        anim = boss.GetComponent<Animator>();
-        chasing = boss.GetComponent<ChasingBoss>();
+        var view = GetComponent<BossView>();
+        anim = view.Animator;
+        chasing = view.Chasing;
         // Nothing here may reach the game: no blows on a player, no unlock progress from a death.
         chasing.enabled = false;
         if (hold == "ash")

@@ -213,6 +213,12 @@ public static class BossTemplate
 
         carrier.AddComponent<Animator>().runtimeAnimatorController = BossClips.PathController();
         carrier.AddComponent<Boss_Anim_play>();
+        var view = carrier.AddComponent<BossView>();
+        view.Boss = boss;
+        view.Chasing = chasing;
+        view.Health = health;
+        view.Animator = boss.GetComponent<Animator>();
+        view.Burning = burning;
         return carrier;
     }
 

@@ -35,24 +35,24 @@ public static class GunRig
     {
         if (player == null) return;
         if (player.GetComponent<FirstPersonController>() == null) player.AddComponent<FirstPersonController>();
-        var holder = FindDeep(player.transform, WeaponHolderName);
+        var view = PlayerView.Of(player);
+        var holder = view.WeaponHolder;
         if (holder == null)
         {
             // A bare player: the holder hangs under the camera.
-            var rig = player.transform.childCount > 0 ? player.transform.GetChild(0) : player.transform;
-            var cam = rig.childCount > 0 ? rig.GetChild(0) : rig;
-            holder = new GameObject(WeaponHolderName, cam).transform;
+            holder = new GameObject(WeaponHolderName, view.Camera ?? view.Rig ?? player.transform).transform;
+            view.WeaponHolder = holder;
         }
         if (holder.GetComponent<WeaponManager>() != null) return;
 
-        var soundObj = FindDeep(player.transform, SoundManagerName);
-        if (soundObj == null) soundObj = new GameObject(SoundManagerName, holder.parent ?? holder).transform;
-        var sound = soundObj.GetComponent<SoundManager>() ?? soundObj.gameObject.AddComponent<SoundManager>();
+        if (view.Sounds == null) view.Sounds = new GameObject(SoundManagerName, holder.parent ?? holder).AddComponent<SoundManager>();
+        var sound = view.Sounds;
 
         var all = Templates();
+        view.Guns = new GameObject[all.Length];
         for (int i = 0; i < all.Length; i++)
         {
-            var gun = EngineObject.Instantiate(all[i], holder);
+            var gun = view.Guns[i] = EngineObject.Instantiate(all[i], holder);
             gun.name = all[i].name;
             gun.transform.localPosition = all[i].transform.localPosition;
             gun.transform.localRotation = Quaternion.Identity;
@@ -70,17 +70,6 @@ public static class GunRig
         var a = gun.GetComponent<AKM>(); if (a != null) a.soundManager = sound;
         var m = gun.GetComponent<MP5K>(); if (m != null) m.soundManager = sound;
         var s = gun.GetComponent<M870>(); if (s != null) s.soundManager = sound;
-    }
-
-    static Transform FindDeep(Transform t, string name)
-    {
-        if (t.name == name) return t;
-        for (int i = 0; i < t.childCount; i++)
-        {
-            var f = FindDeep(t.GetChild(i), name);
-            if (f != null) return f;
-        }
-        return null;
     }
 
     static GameObject BuildGun(GunProfile p)
@@ -125,6 +114,7 @@ public static class GunRig
         wb.muzzlePoint = parts.muzzlePoint;
         wb.caseSpawnPoint = parts.caseSpawnPoint;
         wb.muzzleflash = parts.muzzleflash;
+        wb.tip = parts.tip;
         wb.drySound = GunSynth.Dry;
         wb.gunFireSound = FireSound(p);
 

@@ -96,8 +96,8 @@ public static class PlayerTemplate
         cam.AddComponent<TileFilter>().enabled = false;
 
         GameObject weaponRoot = new GameObject(WeaponRootName, cam.transform);
-        new GameObject(WeaponHolderName, weaponRoot.transform);
-        new GameObject(SoundManagerName, weaponRoot.transform);
+        GameObject holder = new GameObject(WeaponHolderName, weaponRoot.transform);
+        GameObject sounds = new GameObject(SoundManagerName, weaponRoot.transform);
 
         GameObject gunLight = new GameObject("GunLight", cam.transform);
         gunLight.transform.localPosition = new Vector3(0.25f, 0.1f, 0.2f);
@@ -114,6 +114,15 @@ public static class PlayerTemplate
         veil.renderQueue = 3500;
         overlay.AddComponent<MeshRenderer>().sharedMaterial = veil;
         overlay.SetActive(false);
+
+        PlayerView view = root.AddComponent<PlayerView>();
+        view.Rig = rig.transform;
+        view.RigAnimator = rigAnimator;
+        view.Camera = cam.transform;
+        view.CameraAnimator = camAnimator;
+        view.DeathOverlay = overlay;
+        view.WeaponHolder = holder.transform;
+        view.Sounds = sounds.AddComponent<SoundManager>();
 
         // The player's own behaviour (laps, death screen) and its guns: the loadout, the sound player and the
         // first-person controller.
@@ -134,8 +143,8 @@ public static class PlayerTemplate
     /// </summary>
     public static ShopDetector AddShopDetector(GameObject player)
     {
-        var holder = player.transform.Find(RigName + "/" + CameraName + "/" + WeaponRootName + "/" + WeaponHolderName)
-            ?? FindHolder(player.transform);
+        var view = PlayerView.Of(player);
+        var holder = view?.WeaponHolder;
         if (holder == null || holder.parent == null) return null;
         var host = holder.parent;
         var existing = host.GetComponent<ShopDetector>();
@@ -144,19 +153,9 @@ public static class PlayerTemplate
         look.transform.localPosition = new Vector3(0f, host.position.Y - player.transform.position.Y - 1f, 0f);
         var detector = host.gameObject.AddComponent<ShopDetector>();
         detector.shootPoint = look.transform;
+        detector.player = view;
         detector.purchasedSound = HudSounds.Purchase;
         return detector;
-    }
-
-    static Transform FindHolder(Transform t)
-    {
-        if (t.name == WeaponHolderName) return t;
-        for (int c = 0; c < t.childCount; c++)
-        {
-            var f = FindHolder(t.GetChild(c));
-            if (f != null) return f;
-        }
-        return null;
     }
 
     /// <summary>The rig's shake: a short jolt of its position (rotation stays the look control's).</summary>

@@ -19,7 +19,8 @@ public class ScanPanalMove : Behaviour
     /// <summary>Unseen this close to the camera (along z); fully shown from <see cref="ShownFrom"/> on.</summary>
     public const float HiddenWithin = 3f, ShownFrom = 12f;
 
-    Transform sweep;
+    /// <summary>The scanning beam, made by the panel's builder.</summary>
+    public Transform sweep;
     float sweepTime;
     Renderer[] pieces = Array.Empty<Renderer>();
     float[] baseAlpha = Array.Empty<float>();
@@ -27,7 +28,6 @@ public class ScanPanalMove : Behaviour
 
     protected override void Start()
     {
-        sweep = transform.Find(SweepName);
         // Each panel fades its own copies of the materials.
         pieces = GetComponentsInChildren<Renderer>();
         baseAlpha = new float[pieces.Length];

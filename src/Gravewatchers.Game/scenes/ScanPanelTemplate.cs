@@ -45,7 +45,7 @@ public static class ScanPanelTemplate
         GameObject sweep = AddPiece(root, ScanPanalMove.SweepName, edge, new Vector3(cx, bottom, 0f), new Vector3(Width, 0.1f, 0.04f));
         AddPiece(sweep, "Halo", halo, Vector3.Zero, new Vector3(Width, 1.1f, 0.03f));
 
-        root.AddComponent<ScanPanalMove>();
+        root.AddComponent<ScanPanalMove>().sweep = sweep.transform;
         cached = root;
         return root;
     }

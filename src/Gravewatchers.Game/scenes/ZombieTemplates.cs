@@ -111,13 +111,14 @@ public static class ZombieTemplates
         var blob = new GameObject("Blob", shadow.transform);
         float sr = 0.34f * b.scale * b.girth;
         Decal("Core", blob.transform, Mesh.Cylinder(sr, 0.01f, 20), new Vector3(0f, 0.012f, 0f), shadowMat);
-        Decal("Rim", blob.transform, Mesh.Cylinder(sr * 1.12f, 0.006f, 20), new Vector3(0f, 0.008f, 0f), rimMat);
+        var rim = Decal("Rim", blob.transform, Mesh.Cylinder(sr * 1.12f, 0.006f, 20), new Vector3(0f, 0.008f, 0f), rimMat);
         new GameObject("Marker", rig.transform);
         var splatter = new GameObject("Splatter", rig.transform);
         var drops = new GameObject("Drops", splatter.transform);
         Vector3[] dropAt = { new(-0.18f, 0.014f, 0.12f), new(0.22f, 0.014f, -0.08f), new(0.05f, 0.014f, 0.25f), new(-0.1f, 0.014f, -0.22f) };
+        var dropObjects = new GameObject[dropAt.Length];
         for (int i = 0; i < dropAt.Length; i++)
-            Decal("Drop" + i, drops.transform, Mesh.Cylinder(0.05f + 0.02f * i, 0.004f, 10), dropAt[i] * b.scale, dropMat);
+            dropObjects[i] = Decal("Drop" + i, drops.transform, Mesh.Cylinder(0.05f + 0.02f * i, 0.004f, 10), dropAt[i] * b.scale, dropMat);
 
         // child 1: the jointed body
         var body = new GameObject("Body", root.transform);
@@ -130,16 +131,19 @@ public static class ZombieTemplates
         var head = Part("Head", spine.transform, joints.head, Scaled(b.head, b.headSize, b.headSize), b, mats, false);
         Tagged(head, "head", b).AddComponent<SphereCollider>().Also(c => { c.radius = 0.14f * b.headSize; c.center = new Vector3(0f, 0.12f * b.headSize, 0.02f); });
         float eyeY = 0.14f * b.headSize, eyeZ = 0.11f * b.headSize + 0.005f;
-        Eye("EyeL", head.transform, new Vector3(-0.045f * b.headSize, eyeY, eyeZ), eyes);
-        Eye("EyeR", head.transform, new Vector3(0.045f * b.headSize, eyeY, eyeZ), eyes);
-        Part("Jaw", head.transform, joints.jaw, Scaled(b.jaw, b.headSize, b.headSize), b, mats, false);
+        var headPieces = new List<Renderer>
+        {
+            Eye("EyeL", head.transform, new Vector3(-0.045f * b.headSize, eyeY, eyeZ), eyes),
+            Eye("EyeR", head.transform, new Vector3(0.045f * b.headSize, eyeY, eyeZ), eyes),
+            Part("Jaw", head.transform, joints.jaw, Scaled(b.jaw, b.headSize, b.headSize), b, mats, false).GetComponent<Renderer>(),
+        };
         for (int i = 0; i < b.headExtras.Length; i++)
-            Part("Extra" + i, head.transform, Vector3.Zero, Scaled(b.headExtras[i], b.headSize, b.headSize), b, mats, false);
+            headPieces.Add(Part("Extra" + i, head.transform, Vector3.Zero, Scaled(b.headExtras[i], b.headSize, b.headSize), b, mats, false).GetComponent<Renderer>());
 
-        var armL = Arm("LeftArm", "LeftForearm", "LeftHand", "lefthand", spine.transform, joints.shoulderL, joints, b, mats);
-        var armR = Arm("RightArm", "RightForearm", "RightHand", "righthand", spine.transform, joints.shoulderR, joints, b, mats);
-        var legL = Leg("LeftLeg", "LeftShin", "LeftFoot", "leftlag", hips.transform, joints.hipL, joints, b, mats, b.thigh, b.shin, b.foot);
-        var legR = Leg("RightLeg", "RightShin", "RightFoot", "rightlag", hips.transform, joints.hipR, joints, b, mats,
+        var (armL, armLPieces) = Arm("LeftArm", "LeftForearm", "LeftHand", "lefthand", spine.transform, joints.shoulderL, joints, b, mats);
+        var (armR, armRPieces) = Arm("RightArm", "RightForearm", "RightHand", "righthand", spine.transform, joints.shoulderR, joints, b, mats);
+        var (legL, legLPieces) = Leg("LeftLeg", "LeftShin", "LeftFoot", "leftlag", hips.transform, joints.hipL, joints, b, mats, b.thigh, b.shin, b.foot);
+        var (legR, legRPieces) = Leg("RightLeg", "RightShin", "RightFoot", "rightlag", hips.transform, joints.hipR, joints, b, mats,
             b.rightThigh ?? b.thigh, b.rightShin ?? b.shin, b.rightFoot ?? b.foot);
 
         // child 2: the health bar, above the head
@@ -154,6 +158,7 @@ public static class ZombieTemplates
         frame.transform.localPosition = new Vector3(0f, 0f, 0.012f);
         frame.AddComponent<MeshFilter>().sharedMesh = Mesh.Box(0.64f, 0.1f, 0.01f);
         frame.AddComponent<MeshRenderer>().sharedMaterial = frameMat;
+        indicator.AddComponent<HealthBarView>().Fill = bar.transform;
         indicator.SetActive(false);
 
         // the root's components
@@ -187,6 +192,14 @@ public static class ZombieTemplates
         chasing.mytexture1 = ashTex;
         chasing.blood_effect_point = new[] { head };
         chasing.blood_effect_particals = new[] { BloodTemplate(b) };
+        var view = root.AddComponent<ZombieView>();
+        view.Rig = rig;
+        view.RigReward = reward;
+        view.ShadowRim = rim;
+        view.Drops = dropObjects;
+        view.Hips = hips;
+        view.Chest = spine;
+        view.PartPieces = new[] { headPieces.ToArray(), armLPieces, armRPieces, legLPieces, legRPieces };
         var zv = root.AddComponent<ZombieVoice>();
         zv.groans = voice.groans;
         zv.footstep = voice.footstep;
@@ -195,7 +208,7 @@ public static class ZombieTemplates
 
     static T Also<T>(this T c, Action<T> set) { set(c); return c; }
 
-    static void Decal(string name, Transform parent, Mesh mesh, Vector3 at, Material m)
+    static GameObject Decal(string name, Transform parent, Mesh mesh, Vector3 at, Material m)
     {
         var go = new GameObject(name, parent);
         go.transform.localPosition = at;
@@ -203,13 +216,14 @@ public static class ZombieTemplates
         var r = go.AddComponent<MeshRenderer>();
         r.sharedMaterial = m;
         r.castShadows = false;
+        return go;
     }
 
-    static void Eye(string name, Transform head, Vector3 at, Material m)
+    static Renderer Eye(string name, Transform head, Vector3 at, Material m)
     {
         var go = new GameObject(name, head);
         go.transform.localPosition = at;
-        go.AddComponent<SkinnedMeshRenderer>().Also(r => { r.sharedMesh = Mesh.Sphere(0.022f, 8); r.sharedMaterial = m; r.castShadows = false; });
+        return go.AddComponent<SkinnedMeshRenderer>().Also(r => { r.sharedMesh = Mesh.Sphere(0.022f, 8); r.sharedMaterial = m; r.castShadows = false; });
     }
 
     /// <summary>Hit colliders carry the zombie's type and reward too: the gun reads them from what it hit.</summary>
@@ -221,31 +235,37 @@ public static class ZombieTemplates
         return go;
     }
 
-    static GameObject Arm(string name, string fore, string hand, string tag, Transform spine, Vector3 at, ZombieRig.Joints j, ZombieBuild b, Material[] mats)
+    static (GameObject, Renderer[]) Arm(string name, string fore, string hand, string tag, Transform spine, Vector3 at, ZombieRig.Joints j, ZombieBuild b, Material[] mats)
     {
         var arm = Part(name, spine, at, Limb(b.upperArm, b.girth, b.armLength), b, mats, true);
-        Part(fore, arm.transform, new Vector3(0f, -j.upper, 0f), Limb(b.forearm, b.girth, b.armLength), b, mats, true);
-        Part(hand, arm.transform, new Vector3(0f, -j.upper - j.fore, 0f), Scaled(b.hand, b.girth, 1f), b, mats, true);
+        var pieces = new[]
+        {
+            Part(fore, arm.transform, new Vector3(0f, -j.upper, 0f), Limb(b.forearm, b.girth, b.armLength), b, mats, true).GetComponent<Renderer>(),
+            Part(hand, arm.transform, new Vector3(0f, -j.upper - j.fore, 0f), Scaled(b.hand, b.girth, 1f), b, mats, true).GetComponent<Renderer>(),
+        };
         Tagged(arm, tag, b).AddComponent<CapsuleCollider>().Also(c =>
         {
             c.direction = 1; c.radius = 0.065f * b.girth; c.height = j.upper + j.fore + 0.12f;
             c.center = new Vector3(0f, -(j.upper + j.fore + 0.12f) * 0.5f, 0.0f);
         });
-        return arm;
+        return (arm, pieces);
     }
 
-    static GameObject Leg(string name, string shin, string foot, string tag, Transform hips, Vector3 at, ZombieRig.Joints j, ZombieBuild b, Material[] mats,
+    static (GameObject, Renderer[]) Leg(string name, string shin, string foot, string tag, Transform hips, Vector3 at, ZombieRig.Joints j, ZombieBuild b, Material[] mats,
         Piece[] thighP, Piece[] shinP, Piece[] footP)
     {
         var leg = Part(name, hips, at, Limb(thighP, b.girth, b.legLength), b, mats, true);
-        Part(shin, leg.transform, new Vector3(0f, -j.thigh, 0f), Limb(shinP, b.girth, b.legLength), b, mats, true);
-        Part(foot, leg.transform, new Vector3(0f, -j.thigh - j.shin, 0f), Scaled(footP, b.girth, 1f), b, mats, true);
+        var pieces = new[]
+        {
+            Part(shin, leg.transform, new Vector3(0f, -j.thigh, 0f), Limb(shinP, b.girth, b.legLength), b, mats, true).GetComponent<Renderer>(),
+            Part(foot, leg.transform, new Vector3(0f, -j.thigh - j.shin, 0f), Scaled(footP, b.girth, 1f), b, mats, true).GetComponent<Renderer>(),
+        };
         Tagged(leg, tag, b).AddComponent<CapsuleCollider>().Also(c =>
         {
             c.direction = 1; c.radius = 0.085f * b.girth; c.height = j.thigh + j.shin;
             c.center = new Vector3(0f, -(j.thigh + j.shin) * 0.5f, 0f);
         });
-        return leg;
+        return (leg, pieces);
     }
 
     /// <summary>Widens pieces by <paramref name="girth"/> and stretches them along the limb by <paramref name="length"/>.</summary>

@@ -254,8 +254,16 @@ public class ChasingTests : IDisposable
         var c = z.GetComponent<Chasing>();
         Assert.Equal(0, ZombieLinks.ZombiesLeftInLap);
         Assert.False(c.gamecompleteFalg);
+        Assert.False(LevelCompletion.Started);
         Assert.True(fx.host.RunUntil(() => c.gamecompleteFalg, 3f), "the death clip never completed the level");
+        Assert.True(LevelCompletion.Started);
         Assert.True(hud.preventPausePAnel);
+        // A zombie that starts afterwards has its own clear flag; the level's completion stays begun.
+        var late = fx.Zombie(1, new Vector3(34f, 0f, -20f), player);
+        fx.host.Frame();
+        Assert.Same(late.GetComponent<Chasing>(), Chasing.instance);
+        Assert.False(Chasing.instance.gamecompleteFalg);
+        Assert.True(LevelCompletion.Started);
         Assert.True(fx.host.RunUntil(() => hud.Level_Complete_Panel.activeSelf, 3f));
     }
 

@@ -44,4 +44,32 @@ public class ZombieTemplateTests : IDisposable
             foreach (var state in ZombieClips.Walks) Assert.True(anim.HasState(state), state);
         }
     }
+
+    /// <summary>Each copy's view names the parts of its own tree, where the scene's layout has them.</summary>
+    [Fact]
+    public void A_copy_s_view_points_into_the_copy_at_the_layout_s_places()
+    {
+        var t = ZombieTemplates.Build();
+        for (int i = 0; i < t.Length; i++)
+        {
+            var z = EngineObject.Instantiate(t[i]);
+            var v = z.GetComponent<ZombieView>();
+            var c = z.GetComponent<Chasing>();
+            var rig = z.transform.GetChild(0);
+            Assert.Same(rig.gameObject, v.Rig);
+            Assert.Same(rig.GetComponent<KillReward>(), v.RigReward);
+            Assert.Same(rig.GetChild(0).GetChild(0).GetChild(1).gameObject, v.ShadowRim);
+            Assert.Same(rig.GetChild(2).GetChild(0).GetChild(2).gameObject, v.Drops[2]);
+            Assert.Same(rig.GetChild(2).GetChild(0).GetChild(3).gameObject, v.Drops[3]);
+            Assert.Same(c.body_parts[0].transform.parent.gameObject, v.Chest);
+            Assert.Same(v.Chest.transform.parent.gameObject, v.Hips);
+            for (int p = 0; p < c.body_parts.Length; p++)
+            {
+                var part = c.body_parts[p].transform;
+                Assert.Equal(part.childCount, v.PieceCount(p));
+                for (int k = 0; k < part.childCount; k++) Assert.Same(part.GetChild(k).GetComponent<Renderer>(), v.Piece(p, k));
+            }
+            Assert.Same(c.Health_indicator.transform.GetChild(0), c.Health_indicator.GetComponent<HealthBarView>().Fill);
+        }
+    }
 }

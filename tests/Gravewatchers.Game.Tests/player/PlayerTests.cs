@@ -192,15 +192,11 @@ public class PlayerTests
     {
         using var f = new PlayerFixture();
         var s = Build(f);
-        var done = new GameObject("Done").AddComponent<Chasing>();
-        done.enabled = false;
-        Chasing.instance = done;
-        done.gamecompleteFalg = true;
+        LevelCompletion.Begin();
         s.health.health = 0f;
         f.host.Seconds(1f);
         Assert.False(s.p.isDestroyed);
         Assert.False(s.deadScreen.activeSelf);
-        Chasing.instance = null;
     }
 
     [Fact]

@@ -187,6 +187,49 @@ public class ArenaTests
         Assert.NotNull(player.transform.Find("CameraRig/PlayerCamera/WeaponRoot/SoundManager"));
     }
 
+    /// <summary>A copy of the boss carrier names its boss and the torso's burning effect where the layout has them.</summary>
+    [Fact]
+    public void ABossCopysViewNamesItsBossAndItsBurning()
+    {
+        using var f = new SpawnerFixture();
+        GameObject carrier = EngineObject.Instantiate(BossTemplate.Build());
+        BossView view = carrier.GetComponent<BossView>();
+        GameObject boss = carrier.transform.GetChild(0).gameObject;
+        Assert.Same(boss, view.Boss);
+        Assert.Same(boss.GetComponent<ChasingBoss>(), view.Chasing);
+        Assert.Same(boss.GetComponent<HealthManager>(), view.Health);
+        Assert.Same(boss.GetComponent<Animator>(), view.Animator);
+        Transform torso = Array.Find(boss.GetComponentsInChildren<Collider>(true), c => c.CompareTag("Boss_Torso")).transform;
+        Assert.Same(torso.GetChild(1).gameObject, view.Burning);
+    }
+
+    /// <summary>A copy of the player reads its parts through its view, which points into the copy's own tree.</summary>
+    [Fact]
+    public void APlayerCopysViewNamesItsOwnRigCameraOverlayAndGuns()
+    {
+        using var f = new SpawnerFixture();
+        GameObject player = EngineObject.Instantiate(PlayerTemplate.Build());
+        PlayerView view = player.GetComponent<PlayerView>();
+        Transform rig = player.transform.GetChild(0), cam = rig.GetChild(0);
+        Assert.Same(rig, view.Rig);
+        Assert.Same(rig.GetComponent<Animator>(), view.RigAnimator);
+        Assert.Same(cam, view.Camera);
+        Assert.Same(cam.GetComponent<Animator>(), view.CameraAnimator);
+        Assert.Same(cam.GetChild(2).gameObject, view.DeathOverlay);
+        Assert.Same(player.transform.Find("CameraRig/PlayerCamera/WeaponRoot/WeaponHolder"), view.WeaponHolder);
+        Assert.Same(player.transform.Find("CameraRig/PlayerCamera/WeaponRoot/SoundManager").GetComponent<SoundManager>(), view.Sounds);
+        Assert.Same(view, player.GetComponentInChildren<ShopDetector>().player);
+        Assert.Null(view.Gun(Weapon.None));
+        foreach (Weapon w in Enum.GetValues<Weapon>())
+        {
+            if (w == Weapon.None) continue;
+            GameObject gun = view.Gun(w);
+            Assert.Same(view.WeaponHolder, gun.transform.parent);
+            Assert.Equal(WeaponNames.Of(w), gun.name);
+            Assert.Same(gun.transform.GetChild(0).gameObject, gun.GetComponent<WeaponBase>().tip);
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Arenas))]
     public void ArenaCarriesTheBossTheBatsAndTheBulletTimeEffect(string scene, int area)

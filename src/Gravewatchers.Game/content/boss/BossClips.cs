@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.enemies;
 using Gravewatchers.Game.scenes;
 
 namespace Gravewatchers.Game.content.boss;
@@ -126,7 +127,7 @@ public static class BossClips
         (0.85f, Stance with { bodyPos = V(0f, -0.3f, 1.1f), torso = V(48f, 10f), head = V(-4f), jaw = V(36f), armR = V(-60f, 0f, 4f), foreR = V(-8f), legL = V(-30f), shinL = V(30f) }),
         (1.1f, Stance with { bodyPos = V(0f, -0.28f, 1.0f), torso = V(45f, 8f), head = V(-6f), jaw = V(20f), armR = V(-52f, 0f, 4f), foreR = V(-6f), legL = V(-28f), shinL = V(28f) }),
         (1.7f, Stance))
-        .Event(0.5f, "Play_Simple_Attack_Sound").Event(0.85f, "doAttck");
+        .Event(0.5f, nameof(ChasingBoss.Play_Simple_Attack_Sound)).Event(0.85f, nameof(ChasingBoss.doAttck));
 
     static AnimationClip Attack2() => Clip("boss2_attack2", false,
         (0f, Stance),
@@ -159,7 +160,7 @@ public static class BossClips
             shinR = V(32f)
         }),
         (1.9f, Stance))
-        .Event(0.45f, "Play_Screame_Attack_Sound").Event(0.95f, "doAttck");
+        .Event(0.45f, nameof(ChasingBoss.Play_Screame_Attack_Sound)).Event(0.95f, nameof(ChasingBoss.doAttck));
 
     static AnimationClip Hit() => Clip("boss2_hit", false,
         (0f, Stance),
@@ -177,7 +178,7 @@ public static class BossClips
         }),
         (0.5f, Stance with { bodyPos = V(0f, -0.1f), torso = V(8f, 6f), head = V(-6f, -8f), jaw = V(20f), armL = V(-20f, 0f, -30f), armR = V(-15f, 0f, 30f) }),
         (1.3f, Stance))
-        .Event(1.2f, "afterHit_play_Anim");
+        .Event(1.2f, nameof(ChasingBoss.afterHit_play_Anim));
 
     static AnimationClip Dead()
     {
@@ -214,7 +215,7 @@ public static class BossClips
         };
         return Clip("boss2_dead", false, (0f, Stance), (0.5f, stagger), (1.1f, buckle), (1.9f, down),
                 (2.15f, down with { bodyPos = V(0f, 0.55f, 0.45f) }), (2.4f, down), (3.2f, down))
-            .Event(0.1f, "Play_dead_Sound").Event(2.8f, "ZombieDeadEffect");
+            .Event(0.1f, nameof(ChasingBoss.Play_dead_Sound)).Event(2.8f, nameof(ChasingBoss.ZombieDeadEffect));
     }
 
     static AnimatorController controller, pathController;
@@ -278,29 +279,29 @@ public static class BossClips
         void Wait(Vector3 p, float seconds) { t += seconds; At(p); }
 
         At(Lair);
-        Do("trigger_scrame", 0.1f);
+        Do(nameof(Boss_Anim_play.trigger_scrame), 0.1f);
         Wait(Lair, 2.2f);
-        Do("trigger_walk");
+        Do(nameof(Boss_Anim_play.trigger_walk));
         WalkTo(Lair, Bend);
         WalkTo(Bend, StrikeSpot);
         // Up at the firing line: it turns on the player, strikes once and roars in its face.
-        Do("trigger_Attack");
+        Do(nameof(Boss_Anim_play.trigger_Attack));
         Turn(StrikeSpot, Yaw(StrikeSpot, FiringSpot), 0.4f);
         Wait(StrikeSpot, 1.8f);
-        Do("trigger_scrame");
+        Do(nameof(Boss_Anim_play.trigger_scrame));
         Wait(StrikeSpot, 2.2f);
         // Away across the field to the far side, a roar there, round the back of the field and home to its lair.
-        Do("trigger_walk");
+        Do(nameof(Boss_Anim_play.trigger_walk));
         Turn(StrikeSpot, Yaw(StrikeSpot, FarSide), 1.2f);
         WalkTo(StrikeSpot, FarSide);
-        Do("trigger_idle");
+        Do(nameof(Boss_Anim_play.trigger_idle));
         Turn(FarSide, Yaw(FarSide, FiringSpot), 1.5f);
-        Do("trigger_scrame");
+        Do(nameof(Boss_Anim_play.trigger_scrame));
         Wait(FarSide, 2.2f);
-        Do("trigger_walk");
+        Do(nameof(Boss_Anim_play.trigger_walk));
         WalkTo(FarSide, BackCorner);
         WalkTo(BackCorner, Lair);
-        Do("trigger_idle");
+        Do(nameof(Boss_Anim_play.trigger_idle));
         Turn(Lair, Yaw(Lair, FiringSpot), 1.5f);
         return (stops, events);
     }

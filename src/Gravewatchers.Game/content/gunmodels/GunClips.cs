@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravewatchers.Engine;
 using Gravewatchers.Game.content.guns;
+using Gravewatchers.Game.player;
 using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game.content.gunmodels;
@@ -54,7 +55,7 @@ public static class GunClips
             .Euler(GunModels.ModelPath, (0f, new Vector3(45f, 10f, -20f)), (0.35f, new Vector3(-3f, 0f, 0f)), (0.5f, Z))
             .Position(GunModels.MagPath, (0f, magRest), (0.5f, magRest))
             .Position(GunModels.LeftHandPath, (0f, handRest), (0.5f, handRest))
-            .Event(0.05f, "OnDraw");
+            .Event(0.05f, nameof(Glock.OnDraw));
 
         float fireLen = pump ? 0.75f : s.mag == GunShape.Mag.Rocket ? 0.6f : 0.16f;
         var fire = new AnimationClip(Fire, fireLen)
@@ -63,19 +64,19 @@ public static class GunClips
         if (pump)
         {
             fire.Position(GunModels.ActionPath, (0f, actRest), (0.25f, actRest), (0.38f, actRest + actBack), (0.52f, actRest), (fireLen, actRest))
-                .Event(0.36f, "OnPump").Event(0.4f, "OnCaseOut");
+                .Event(0.36f, nameof(M870.OnPump)).Event(0.4f, nameof(WeaponBase.OnCaseOut));
         }
         else
         {
             fire.Position(GunModels.ActionPath, (0f, actRest), (0.025f, actRest + actBack), (0.07f, actRest), (fireLen, actRest));
-            if (!noCase) fire.Event(0.02f, "OnCaseOut");
+            if (!noCase) fire.Event(0.02f, nameof(WeaponBase.OnCaseOut));
         }
 
         var fireLast = new AnimationClip(FireLast, 0.16f)
             .Position(GunModels.ModelPath, (0f, Z), (0.03f, new Vector3(0f, kick * 0.3f, -kick)), (0.16f, Z))
             .Euler(GunModels.ModelPath, (0f, Z), (0.03f, new Vector3(-kick * 120f, 0f, kick * 20f)), (0.16f, Z))
             .Position(GunModels.ActionPath, (0f, actRest), (0.025f, actRest + actBack), (0.16f, actRest + actBack));
-        if (!noCase) fireLast.Event(0.02f, "OnCaseOut");
+        if (!noCase) fireLast.Event(0.02f, nameof(WeaponBase.OnCaseOut));
 
         // Magazine reload: tilt, drop the magazine, fetch a new one with the left hand, work the action
         float L = MagazineReloadLength(s);
@@ -91,7 +92,7 @@ public static class GunClips
             .Position(GunModels.LeftHandPath, (0f, handRest), (0.2f * L, handRest), (0.35f * L, handDown), (0.5f * L, handAtMag), (0.56f * L, handAtMag),
                 (0.66f * L, handRest + new Vector3(0.04f, 0.05f, -0.1f)), (0.72f * L, handRest + new Vector3(0.04f, 0.05f, -0.16f)), (0.85f * L, handRest), (L, handRest))
             .Position(GunModels.ActionPath, (0f, actRest), (0.66f * L, actRest), (0.7f * L, actRest + actBack), (0.73f * L, actRest), (L, actRest))
-            .Event(0.2f * L, "OnMagOut").Event(0.53f * L, "OnMagIn").Event(0.72f * L, "OnBoltPulled").Event(0.9f * L, "OnReloadEnd");
+            .Event(0.2f * L, nameof(Glock.OnMagOut)).Event(0.53f * L, nameof(WeaponBase.OnMagIn)).Event(0.72f * L, nameof(Glock.OnBoltPulled)).Event(0.9f * L, nameof(WeaponBase.OnReloadEnd));
 
         // Shell by shell: lift to the loading pose, feed the port with the left hand, pump at the end
         Vector3 loadPos = new(-0.04f, -0.03f, 0.03f), loadTilt = new(-8f, -18f, 38f);
@@ -101,23 +102,23 @@ public static class GunClips
             .Position(GunModels.ModelPath, (0f, Z), (0.25f, loadPos), (0.7f, loadPos))
             .Euler(GunModels.ModelPath, (0f, Z), (0.25f, loadTilt), (0.7f, loadTilt))
             .Position(GunModels.ActionPath, (0f, actRest), (0.3f, actRest + actBack), (0.45f, actRest + actBack), (0.6f, actRest), (0.7f, actRest))
-            .Event(0.62f, "OnFirstAmmoInsert");
+            .Event(0.62f, nameof(WeaponBase.OnFirstAmmoInsert));
         var start = new AnimationClip(ReloadStart, 0.55f)
             .Position(GunModels.ModelPath, (0f, Z), (0.2f, loadPos), (0.55f, loadPos))
             .Euler(GunModels.ModelPath, (0f, Z), (0.2f, loadTilt), (0.55f, loadTilt))
             .Position(GunModels.LeftHandPath, (0f, handRest), (0.2f, pocket), (0.38f, port), (0.5f, handRest), (0.55f, handRest))
-            .Event(0.22f, "OnBeforeInsert").Event(0.38f, "OnAmmoInsertion").Event(0.52f, "OnAfterInsert");
+            .Event(0.22f, nameof(WeaponBase.OnBeforeInsert)).Event(0.38f, nameof(WeaponBase.OnAmmoInsertion)).Event(0.52f, nameof(WeaponBase.OnAfterInsert));
         var insert = new AnimationClip(ReloadInsert, 0.45f)
             .Position(GunModels.ModelPath, (0f, loadPos), (0.45f, loadPos))
             .Euler(GunModels.ModelPath, (0f, loadTilt), (0.22f, loadTilt + new Vector3(2f, 0f, -2f)), (0.45f, loadTilt))
             .Position(GunModels.LeftHandPath, (0f, handRest), (0.12f, pocket), (0.28f, port), (0.42f, handRest), (0.45f, handRest))
-            .Event(0.05f, "OnBeforeInsert").Event(0.28f, "OnAmmoInsertion").Event(0.43f, "OnAfterInsert");
+            .Event(0.05f, nameof(WeaponBase.OnBeforeInsert)).Event(0.28f, nameof(WeaponBase.OnAmmoInsertion)).Event(0.43f, nameof(WeaponBase.OnAfterInsert));
         var end = new AnimationClip(ReloadEnd, 0.6f)
             .Position(GunModels.ModelPath, (0f, loadPos), (0.35f, Z), (0.6f, Z))
             .Euler(GunModels.ModelPath, (0f, loadTilt), (0.35f, Z), (0.6f, Z))
             .Position(GunModels.LeftHandPath, (0f, handRest), (0.6f, handRest))
             .Position(GunModels.ActionPath, (0f, actRest), (0.35f, actRest), (0.45f, actRest + actBack), (0.55f, actRest), (0.6f, actRest))
-            .Event(0.45f, "OnPump").Event(0.58f, "OnReloadEnd");
+            .Event(0.45f, nameof(M870.OnPump)).Event(0.58f, nameof(WeaponBase.OnReloadEnd));
 
         var sStand = c.AddState(Stand, stand);
         var sEmpty = c.AddState(Empty, empty);

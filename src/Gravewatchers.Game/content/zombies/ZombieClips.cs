@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gravewatchers.Game.enemies;
 
 namespace Gravewatchers.Game.content.zombies;
 
@@ -134,8 +135,8 @@ public static class ZombieClips
             p.armR = LimbPose.Lerp(armR, hangR, g.limpRightArm);
             clip.Key(t, p);
         }
-        clip.Event(g.period * 0.30f, "Footstep");
-        clip.Event(g.period * 0.80f, "Footstep");
+        clip.Event(g.period * 0.30f, nameof(ZombieVoice.Footstep));
+        clip.Event(g.period * 0.80f, nameof(ZombieVoice.Footstep));
         return clip;
     }
 
@@ -181,9 +182,9 @@ public static class ZombieClips
         var low = slam; low.spine = V(30f); low.armL.root.X = -32f; low.armR.root.X = -32f; low.jaw = 20f;
         return new ZombieClipDef("Attack", 1.3f, false)
             .Key(0f, s).Key(0.36f, windup).Key(0.56f, slam).Key(0.85f, low).Key(1.3f, s)
-            .Event(0.12f, "Play_Simple_Attack_Sound")
-            .Event(0.58f, "doAttck")
-            .Event(1.24f, "BackOnWalkAnim");
+            .Event(0.12f, nameof(Chasing.Play_Simple_Attack_Sound))
+            .Event(0.58f, nameof(Chasing.doAttck))
+            .Event(1.24f, nameof(Chasing.BackOnWalkAnim));
     }
 
     static ZombieClipDef ScreamAttack()
@@ -203,9 +204,9 @@ public static class ZombieClips
         var grab = lunge; grab.armL.bend = -84f; grab.armR.bend = -84f; grab.jaw = 10f; grab.spine = V(34f);
         return new ZombieClipDef("ScreamAttack3", 1.4f, false)
             .Key(0f, s).Key(0.25f, rear).Key(0.4f, shakeA).Key(0.5f, shakeB).Key(0.6f, rear).Key(0.8f, lunge).Key(1.05f, grab).Key(1.4f, s)
-            .Event(0.1f, "Play_Screame_Attack_Sound")
-            .Event(0.8f, "doAttck")
-            .Event(1.34f, "BackOnWalkAnim");
+            .Event(0.1f, nameof(Chasing.Play_Screame_Attack_Sound))
+            .Event(0.8f, nameof(Chasing.doAttck))
+            .Event(1.34f, nameof(Chasing.BackOnWalkAnim));
     }
 
     static ZombieClipDef RightSwipe(string name, bool mirror)
@@ -225,9 +226,9 @@ public static class ZombieClips
         if (mirror) { s = s.Mirrored(); wind = wind.Mirrored(); swipe = swipe.Mirrored(); follow = follow.Mirrored(); }
         return new ZombieClipDef(name, 1.1f, false)
             .Key(0f, s).Key(0.3f, wind).Key(0.5f, swipe).Key(0.7f, follow).Key(1.1f, s)
-            .Event(0.1f, "Play_Simple_Attack_Sound")
-            .Event(0.49f, "doAttck")
-            .Event(1.04f, "BackOnWalkAnim");
+            .Event(0.1f, nameof(Chasing.Play_Simple_Attack_Sound))
+            .Event(0.49f, nameof(Chasing.doAttck))
+            .Event(1.04f, nameof(Chasing.BackOnWalkAnim));
     }
 
     static ZombieClipDef Crawl()
@@ -240,9 +241,9 @@ public static class ZombieClips
         b.spine = V(-6f, 0f, -6f); b.hipsPos.X = -0.02f; b.legR.bend = 24f;
         var clip = new ZombieClipDef("Crawl", 1.6f, true).Key(0f, a).Key(0.8f, b).Key(1.6f, a);
         // A crawler that lost its leg in the middle of a hit reaction gets its speed back here.
-        clip.Event(0.05f, "setSpeed_1");
-        clip.Event(0.4f, "Footstep");
-        clip.Event(1.2f, "Footstep");
+        clip.Event(0.05f, nameof(Chasing.setSpeed_1));
+        clip.Event(0.4f, nameof(ZombieVoice.Footstep));
+        clip.Event(1.2f, nameof(ZombieVoice.Footstep));
         return clip;
     }
 
@@ -258,8 +259,8 @@ public static class ZombieClips
         strike.armR = L(-128f, 10f, -4f, -10f);
         return new ZombieClipDef("CrawlAttack", 1.2f, false)
             .Key(0f, p).Key(0.35f, rise).Key(0.6f, strike).Key(0.85f, strike).Key(1.2f, p)
-            .Event(0.1f, "Play_Simple_Attack_Sound")
-            .Event(0.6f, "doAttck");
+            .Event(0.1f, nameof(Chasing.Play_Simple_Attack_Sound))
+            .Event(0.6f, nameof(Chasing.doAttck));
     }
 
     static ZombieClipDef Reaction(string name, bool headSnap)
@@ -284,9 +285,9 @@ public static class ZombieClips
         float len = headSnap ? 0.8f : 0.7f;
         return new ZombieClipDef(name, len, false)
             .Key(0f, s).Key(0.12f, hit).Key(0.22f, hit).Key(len * 0.6f, recover).Key(len, s)
-            .Event(0.02f, "setSpeed_0")
-            .Event(len - 0.08f, "setSpeed_1")
-            .Event(len - 0.04f, "BackOnWalkAnim");
+            .Event(0.02f, nameof(Chasing.setSpeed_0))
+            .Event(len - 0.08f, nameof(Chasing.setSpeed_1))
+            .Event(len - 0.04f, nameof(Chasing.BackOnWalkAnim));
     }
 
     // Deaths: every fall ends on the ground and holds there; completion, then removal, once the body lies still.
@@ -404,8 +405,8 @@ public static class ZombieClips
         foreach (var k in keys) clip.Key(k.t, k.p);
         // The body has come to rest at the last-but-one key: first the level's end, then the ash.
         float rest = keys[keys.Length - 2].t;
-        clip.Event(rest + 0.05f, "GameComplete_or_not");
-        clip.Event(rest + 0.2f, "ZombieDeadEffect");
+        clip.Event(rest + 0.05f, nameof(Chasing.GameComplete_or_not));
+        clip.Event(rest + 0.2f, nameof(Chasing.ZombieDeadEffect));
         return clip;
     }
 
