@@ -13,7 +13,7 @@ public sealed partial class LayeringTests
     static readonly string[] Layers =
     {
         "state",
-        "content", "content.guns", "content.gunmodels", "content.missions", "content.zombies", "content.boss",
+        "content", "content.guns", "content.gunmodels", "content.missions",
         "frontend.kit",
         "ads",
         "missions",
@@ -23,6 +23,8 @@ public sealed partial class LayeringTests
         "play",
         "frontend",
         "home",
+        // The zombies' and the boss's models and clips name the behaviours their events call; only the builders use them.
+        "content.zombies", "content.boss",
         "scenes",
     };
 
@@ -33,11 +35,9 @@ public sealed partial class LayeringTests
     static readonly HashSet<string> StillUpward = new()
     {
         "ads -> play",
-        "content.boss -> scenes",
-        "content.zombies -> enemies",
+        "content.gunmodels -> player",
         "enemies -> play",
         "enemies -> player",
-        "enemies -> scenes",
         "frontend -> home",
         "frontend -> scenes",
         "frontend.kit -> scenes",

@@ -21,9 +21,8 @@ namespace Gravewatchers.Game.scenes;
 public static class BossTemplate
 {
     public const string CarrierName = "BossCarrier";
-    public const string BossName = "Boss";
-    /// <summary>Walking pace along the path, in metres a second.</summary>
-    public const float Pace = 1.8f;
+    public const string BossName = BossClips.BossName;
+    public const float Pace = BossClips.Pace;
 
     internal static GameObject cache;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Gravewatchers.Engine;
 using Gravewatchers.Game.enemies;
-using Gravewatchers.Game.scenes;
 
 namespace Gravewatchers.Game.content.boss;
 
@@ -13,6 +12,11 @@ namespace Gravewatchers.Game.content.boss;
 /// </summary>
 public static class BossClips
 {
+    /// <summary>The boss under its carrier, which the path moves.</summary>
+    public const string BossName = "Boss";
+    /// <summary>Walking pace along the path, in metres a second.</summary>
+    public const float Pace = 1.8f;
+
     const string Body = "Body", Hips = "Body/Hips", Torso = "Body/Hips/Torso", Head = Torso + "/Head", Jaw = Head + "/Jaw",
         Tongue = Jaw + "/Tongue", ArmL = Torso + "/LeftArm", ForeL = ArmL + "/LeftForearm", ArmR = Torso + "/RightArm",
         ForeR = ArmR + "/RightForearm", LegL = Hips + "/LeftLeg", ShinL = LegL + "/LeftShin", LegR = Hips + "/RightLeg", ShinR = LegR + "/RightShin";
@@ -273,7 +277,7 @@ public static class BossClips
         {
             float heading = Yaw(from, to);
             if (MathF.Abs(Continue(yaw, heading) - yaw) > 3f) Turn(from, heading, 0.6f);
-            t += Vector3.Distance(from, to) / BossTemplate.Pace;
+            t += Vector3.Distance(from, to) / Pace;
             At(to);
         }
         void Wait(Vector3 p, float seconds) { t += seconds; At(p); }
@@ -325,8 +329,8 @@ public static class BossClips
             pos[i] = new Keyframe(stops[i].t, stops[i].at);
             rot[i] = new Keyframe(stops[i].t, new Vector3(0f, stops[i].yaw, 0f));
         }
-        clip.AddTrack(BossTemplate.BossName, TrackProperty.LocalPosition, pos);
-        clip.AddTrack(BossTemplate.BossName, TrackProperty.LocalEuler, rot);
+        clip.AddTrack(BossName, TrackProperty.LocalPosition, pos);
+        clip.AddTrack(BossName, TrackProperty.LocalEuler, rot);
         foreach (var (t, op) in events) clip.Event(t, op);
         return clip;
     }
