@@ -89,6 +89,7 @@ public static class UIFocus
         {
             // The first key shows where the focus is; only the tab keys act at once, as they need no focus.
             visible = true;
+            Report();
             if (!tabs) return;
         }
         repickUntil = -1f;
@@ -127,6 +128,7 @@ public static class UIFocus
         history.Remove(s);
         history.Add(s);
         if (history.Count > HistoryLength) history.RemoveAt(0);
+        if (visible) Report();
         for (var t = s.transform.parent; t != null; t = t.parent)
         {
             var list = t.gameObject.GetComponent<ScrollRect>();
@@ -136,6 +138,17 @@ public static class UIFocus
                 break;
             }
         }
+    }
+
+    /// <summary>A log line naming the focused control, with its path and where it is in the window (pixels from the top-left).</summary>
+    static void Report()
+    {
+        var s = current;
+        if (s == null) return;
+        var path = s.gameObject.name;
+        for (var t = s.transform.parent; t != null; t = t.parent) path = t.gameObject.name + "/" + path;
+        var c = s.rectTransform.screenRect.center;
+        Debug.Log($"focus: on {path} at {(int)c.X},{(int)(Screen.height - c.Y)}");
     }
 
     static void EnsureIndicator()
