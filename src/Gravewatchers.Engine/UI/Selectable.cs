@@ -27,7 +27,8 @@ public struct ColorBlock
 public struct Navigation
 {
     public enum Mode { Automatic, None, Explicit }
-    /// <summary>A button that also answers the tab moves (Q/E): the screen's previous or next page.</summary>
+    /// <summary>A button that also answers the tab moves: Previous is pressed by Q (the previous page, or the left of two
+    /// tabs), Next by E.</summary>
     public enum Tab { None, Previous, Next }
 
     /// <summary>Automatic: the nearest control on screen in the move's direction. None: never focused by moves.

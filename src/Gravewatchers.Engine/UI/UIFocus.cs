@@ -107,10 +107,11 @@ public static class UIFocus
         if (UIInput.GetActionDown(UIAction.Next) || UIInput.GetActionDown(UIAction.Previous))
         {
             if (candidates.Count == 0) return;
-            int i = candidates.IndexOf(s);
+            var order = ReadingOrder();
+            int i = order.IndexOf(s);
             int step = UIInput.GetActionDown(UIAction.Next) ? 1 : -1;
-            i = i < 0 ? 0 : (i + step + candidates.Count) % candidates.Count;
-            SetCurrent(candidates[i]);
+            i = i < 0 ? 0 : (i + step + order.Count) % order.Count;
+            SetCurrent(order[i]);
             return;
         }
         var dir = UIInput.GetActionDown(UIAction.MoveUp) ? new Vector2(0f, 1f)
@@ -228,10 +229,12 @@ public static class UIFocus
                 if (history[i] && candidates.Contains(history[i])) return history[i];
         for (int i = candidates.Count - 1; i >= 0; i--)
             if (candidates[i].navigation.isFirst) return candidates[i];
+        // Else the first control, as the page reads, of the part of the screen drawn on top.
         var top = Layer(candidates[^1]);
-        for (int i = 0; i < candidates.Count; i++)
-            if (Layer(candidates[i]) == top) return candidates[i];
-        return candidates[0];
+        var order = ReadingOrder();
+        for (int i = 0; i < order.Count; i++)
+            if (Layer(order[i]) == top) return order[i];
+        return order[0];
     }
 
     /// <summary>The part of its canvas a control belongs to: the canvas's child holding it.</summary>
@@ -274,6 +277,24 @@ public static class UIFocus
             if (score < bestScore) { bestScore = score; best = s; }
         }
         return best;
+    }
+
+    /// <summary>The usable controls as a page is read: row by row from the top, each row from the left. Controls whose
+    /// middles lie within half the height of a row's first control share its row.</summary>
+    static List<Selectable> ReadingOrder()
+    {
+        var order = new List<Selectable>(candidates);
+        order.Sort((x, y) => y.rectTransform.screenRect.center.Y.CompareTo(x.rectTransform.screenRect.center.Y));
+        int start = 0;
+        while (start < order.Count)
+        {
+            var first = order[start].rectTransform.screenRect;
+            int end = start + 1;
+            while (end < order.Count && first.center.Y - order[end].rectTransform.screenRect.center.Y <= first.height * 0.5f) end++;
+            order.Sort(start, end - start, Comparer<Selectable>.Create((x, y) => x.rectTransform.screenRect.center.X.CompareTo(y.rectTransform.screenRect.center.X)));
+            start = end;
+        }
+        return order;
     }
 
     static float Gap(float aMin, float aMax, float bMin, float bMax) => MathF.Max(0f, MathF.Max(bMin - aMax, aMin - bMax));

@@ -44,8 +44,9 @@ public class FocusTests
     [InlineData("Down Down Down Up", "D")]
     [InlineData("Down Down Right Right Down", "G")]      // the only control below, although off to the side
     [InlineData("Down Down Right Right Down Left", "D")] // nothing straight left: the nearest up and to the left
-    [InlineData("Down Tab Tab Tab", "D")]                // Tab goes in the order the screen was built
-    [InlineData("Down ShiftTab", "G")]                   // and wraps round backwards
+    [InlineData("Down Tab Tab Tab", "D")]                // Tab reads the screen row by row
+    [InlineData("Down Down Down Tab", "A")]              // and wraps round
+    [InlineData("Down ShiftTab", "G")]                   // backwards too
     public void Moves_reach_the_nearest_control_in_their_direction(string keys, string expected)
     {
         var g = new Grid();
