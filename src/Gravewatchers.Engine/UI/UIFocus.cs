@@ -78,7 +78,7 @@ public static class UIFocus
             if (pick != current)
             {
                 if (!settling) repickUntil = Time.unscaledTime + SettleSeconds;
-                SetCurrent(pick);
+                SetCurrent(pick, false);
             }
         }
         EnsureIndicator();
@@ -101,6 +101,7 @@ public static class UIFocus
         {
             if (s is Slider) return;
             pressedThisFrame = true;
+            Remember(s);
             UI.PressObject(s.gameObject);
             return;
         }
@@ -122,13 +123,12 @@ public static class UIFocus
         if (next != null) SetCurrent(next);
     }
 
-    static void SetCurrent(Selectable s)
+    /// <summary>Moves the focus; what the player chose (not what the manager picked for a screen) is remembered for the screen.</summary>
+    static void SetCurrent(Selectable s, bool remember = true)
     {
         if (s == null || s == current) return;
         focused = s;
-        history.Remove(s);
-        history.Add(s);
-        if (history.Count > HistoryLength) history.RemoveAt(0);
+        if (remember) Remember(s);
         if (visible) Report();
         for (var t = s.transform.parent; t != null; t = t.parent)
         {
@@ -139,6 +139,13 @@ public static class UIFocus
                 break;
             }
         }
+    }
+
+    static void Remember(Selectable s)
+    {
+        history.Remove(s);
+        history.Add(s);
+        if (history.Count > HistoryLength) history.RemoveAt(0);
     }
 
     /// <summary>A log line naming the focused control, with its path and where it is in the window (pixels from the top-left).</summary>
