@@ -277,10 +277,12 @@ public static class UIFocus
             var r = s.rectTransform.screenRect;
             var d = r.center - o;
             float along = Vector2.Dot(d, dir);
-            if (along <= 1f) continue;
+            float side = MathF.Abs(Vector2.Dot(d, across));
+            // Only what lies that way: within about 60 degrees of the move, never a far jump to the side.
+            if (along <= 1f || side > 2f * along) continue;
             // Controls in the same row (or column) as this one come first, then the nearest by their centres.
             float gap = dir.X != 0f ? Gap(fr.yMin, fr.yMax, r.yMin, r.yMax) : Gap(fr.xMin, fr.xMax, r.xMin, r.xMax);
-            float score = along + 2f * gap + 0.25f * MathF.Abs(Vector2.Dot(d, across));
+            float score = along + 2f * gap + 0.25f * side;
             if (score < bestScore) { bestScore = score; best = s; }
         }
         return best;

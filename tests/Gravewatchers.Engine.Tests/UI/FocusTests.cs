@@ -42,8 +42,8 @@ public class FocusTests
     [InlineData("Down Down Right", "E")]                 // along the row, not to the nearer G below it
     [InlineData("Down Down Down", "G")]
     [InlineData("Down Down Down Up", "D")]
-    [InlineData("Down Down Right Right Down", "G")]      // the only control below, although off to the side
-    [InlineData("Down Down Right Right Down Left", "D")] // nothing straight left: the nearest up and to the left
+    [InlineData("Down Down Right Right Down", "F")]      // G lies too far to the side to be "down" from F
+    [InlineData("Down Down Down Right", "E")]            // up and to the right, the nearer of E and F
     [InlineData("Down Tab Tab Tab", "D")]                // Tab reads the screen row by row
     [InlineData("Down Down Down Tab", "A")]              // and wraps round
     [InlineData("Down ShiftTab", "G")]                   // backwards too
