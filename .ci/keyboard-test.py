@@ -97,13 +97,6 @@ def screenshot(name):
     print("warning: no screenshot for " + name)
 
 
-def click_at(point):
-    x, y = point.split(",")
-    xdo("mousemove", x, y)
-    time.sleep(0.15)
-    xdo("click", "1")  # press and release at once: a tap shorter than a frame must still count
-
-
 def key(k):
     xdo("key", k)  # likewise a press and release inside one frame
 
