@@ -19,6 +19,27 @@ public struct ColorBlock
     };
 }
 
+/// <summary>
+/// How the keyboard (or any source of moves, see <see cref="UIInput.navigationKeys"/>) reaches a control: by the nearest
+/// control in the direction of a move, or by the neighbours named here.
+/// </summary>
+[Serializable]
+public struct Navigation
+{
+    public enum Mode { Automatic, None, Explicit }
+    /// <summary>A button that also answers the tab moves: Previous is pressed by Q (the previous page, or the left of two
+    /// tabs), Next by E.</summary>
+    public enum Tab { None, Previous, Next }
+
+    /// <summary>Automatic: the nearest control on screen in the move's direction. None: never focused by moves.
+    /// Explicit: the neighbours set below, the nearest control where one is not set.</summary>
+    public Mode mode;
+    public Selectable selectOnUp, selectOnDown, selectOnLeft, selectOnRight;
+    /// <summary>The screen's main action: where the focus starts when the screen first shows.</summary>
+    public bool isFirst;
+    public Tab tab;
+}
+
 /// <summary>A control the pointer can use: interactable or not, with colour states on its target graphic.</summary>
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
@@ -32,6 +53,8 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public Graphic targetGraphic;
     /// <summary>The element draws this much smaller while pressed (1 = no change; buttons shrink a little).</summary>
     public float pressedScale = 1f;
+    /// <summary>How keyboard moves reach this control.</summary>
+    public Navigation navigation;
 
     [NonSerialized] internal int hoverCount;
     [NonSerialized] internal int pressCount;

@@ -2,6 +2,12 @@ using System.Numerics;
 
 namespace Gravewatchers.Engine;
 
+/// <summary>The moves the menus answer, whatever device gives them (keys now; a gamepad or rebinding can feed the same).</summary>
+public enum UIAction { MoveUp, MoveDown, MoveLeft, MoveRight, Next, Previous, Submit, Back, TabLeft, TabRight }
+
+/// <summary>A key that gives a menu move; with <see cref="shift"/> it counts only while Shift is held, without it only while not.</summary>
+public readonly record struct UIKeyBinding(KeyCode key, UIAction action, bool shift = false);
+
 /// <summary>What the UI took this frame, for game code that reads the raw pointer (the look control ignores drags that began on UI).</summary>
 public static class UIInput
 {
@@ -28,4 +34,43 @@ public static class UIInput
     public static GameObject Raycast(Vector2 screenPoint) => UISystem.Raycast(screenPoint);
     /// <summary>The state of a pointer the UI tracks (null when it is not down or over UI).</summary>
     public static PointerEventData GetPointer(int pointerId) => UISystem.GetPointer(pointerId);
+
+    /// <summary>
+    /// The keys of the menu moves, the one place they are named: arrows move, Tab and Shift+Tab go forward and back,
+    /// Enter and Space press, Escape is the back key, Q and E change tabs.
+    /// </summary>
+    public static readonly UIKeyBinding[] defaultNavigationKeys =
+    {
+        new(KeyCode.UpArrow, UIAction.MoveUp), new(KeyCode.DownArrow, UIAction.MoveDown),
+        new(KeyCode.LeftArrow, UIAction.MoveLeft), new(KeyCode.RightArrow, UIAction.MoveRight),
+        new(KeyCode.Tab, UIAction.Next), new(KeyCode.Tab, UIAction.Previous, true),
+        new(KeyCode.Return, UIAction.Submit), new(KeyCode.Space, UIAction.Submit),
+        new(KeyCode.Escape, UIAction.Back),
+        new(KeyCode.Q, UIAction.TabLeft), new(KeyCode.E, UIAction.TabRight),
+    };
+    public static UIKeyBinding[] navigationKeys = defaultNavigationKeys;
+
+    static readonly bool[] fed = new bool[(int)UIAction.TabRight + 1];
+    static readonly bool[] down = new bool[(int)UIAction.TabRight + 1];
+
+    /// <summary>A menu move from another source (a gamepad, a test): it counts in the next frame, as a key press would.</summary>
+    public static void Feed(UIAction action) => fed[(int)action] = true;
+
+    /// <summary>The menu move was given this frame, by its keys or fed.</summary>
+    public static bool GetActionDown(UIAction action) => down[(int)action];
+
+    /// <summary>Reads this frame's menu moves (frame step 1, with the pointer).</summary>
+    internal static void ReadActions()
+    {
+        Array.Clear(down);
+        bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
+        var keys = navigationKeys ?? defaultNavigationKeys;
+        for (int i = 0; i < keys.Length; i++)
+            if (keys[i].shift == shift && Input.GetKeyDown(keys[i].key)) down[(int)keys[i].action] = true;
+        for (int i = 0; i < fed.Length; i++) { if (fed[i]) down[i] = true; fed[i] = false; }
+    }
+
+    internal static bool AnyActionDown() { for (int i = 0; i < down.Length; i++) if (down[i]) return true; return false; }
+
+    internal static void ResetActions() { Array.Clear(fed); Array.Clear(down); navigationKeys = defaultNavigationKeys; }
 }

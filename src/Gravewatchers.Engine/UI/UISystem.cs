@@ -33,6 +33,7 @@ internal static class UISystem
         registrations = 0; mouseHover = null; anyTouchOverUI = false;
         UIInput.dragThreshold = 5f;
         UIInput.ignoreMouseWhileCursorLocked = true;
+        UIFocus.Reset();
     }
 
     internal static void Register(Canvas c) { if (!canvases.Contains(c)) { c.registrationOrder = registrations++; canvases.Add(c); } }
@@ -331,6 +332,7 @@ internal static class UISystem
 
         UpdateMouseHover();
         UpdateSelectableStates();
+        UIFocus.Step();
     }
 
     static PointerEventData Pointer(int id)
@@ -354,6 +356,7 @@ internal static class UISystem
             case TouchPhase.Began:
                 if (p.isPressed) Release(p, hit, true);
                 Press(p, hit);
+                UIFocus.PointerPressed(hit);
                 break;
             case TouchPhase.Moved:
             case TouchPhase.Stationary:

@@ -1,4 +1,7 @@
 
+using Gravewatchers.Engine;
+using Gravewatchers.Game.frontend.kit;
+
 namespace Gravewatchers.Game.frontend;
 
 /// <summary>The front end's statics at their starting values: no splash and no level panel published, no notification schedule in memory.</summary>
@@ -9,5 +12,6 @@ static class FrontendStatics
         SplashHandler.instance = null;
         LevelSelect.instance = null;
         LocalNotificationService.Reset();
+        UIFocus.indicatorFactory = FocusRing.Create;
     }
 }

@@ -53,8 +53,10 @@ public static class LevelPanelBuilder
         select.area_text = Label("AreaTitle", p, "Area  1", 64, MenuKit.TopCenter, new Vector2(700f, 90f), new Vector2(0f, -30f), color: Gold, bold: true);
         select.left_area_btn = IconBtn("LeftAreaBtn", p, "arrow_left", null, ButtonDark, MenuKit.TopCenter, 100f, new Vector2(-420f, -25f), panel.gameObject,
             nameof(LevelSelect.Click_on_left_areaBtn)).gameObject;
+        select.left_area_btn.GetComponent<Button>().navigation.tab = Navigation.Tab.Previous;
         select.right_area_btn = IconBtn("RightAreaBtn", p, "arrow_right", null, ButtonDark, MenuKit.TopCenter, 100f, new Vector2(420f, -25f), panel.gameObject,
             nameof(LevelSelect.Click_on_right_areaBtn)).gameObject;
+        select.right_area_btn.GetComponent<Button>().navigation.tab = Navigation.Tab.Next;
         var back = MenuKit.IconButton("BackBtn", p, "arrow_left", "BACK", ButtonDark, MenuKit.TopLeft, new Vector2(240f, 90f), new Vector2(40f, -30f), ui,
             nameof(HomeManager.BtnClickSound));
         back.onClick.AddBinding(ui, nameof(HomeManager.SetFalse), panel.gameObject);

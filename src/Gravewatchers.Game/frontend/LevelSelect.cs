@@ -107,6 +107,7 @@ public class LevelSelect : Behaviour
     {
         int n = AreaNo + 1;
         var buttons = Levels(n);
+        MarkNextLevel(n, buttons);
         for (int i = 0; i < buttons.Length && i < LevelsPerArea; i++)
         {
             var b = buttons[i];
@@ -139,6 +140,19 @@ public class LevelSelect : Behaviour
         }
     }
 
+    /// <summary>The keyboard focus starts on the area's next level to play: the last one open.</summary>
+    static void MarkNextLevel(int area, GameObject[] buttons)
+    {
+        int next = 0;
+        for (int i = 0; i < buttons.Length && i < LevelsPerArea; i++)
+            if (PlayerPrefs.GetInt(PrefKeys.AreaLockLevel(area, i), 0) != 0) next = i;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var b = buttons[i] != null ? buttons[i].GetComponent<Button>() : null;
+            if (b != null) b.navigation.isFirst = i == next;
+        }
+    }
+
     /// <summary>A level button's action, with the level's global number: starts the level when it is open.</summary>
     public void SelctLevel(int Level_id)
     {
@@ -162,6 +176,7 @@ public class LevelSelect : Behaviour
         }
         Prefs.LevelID.Set(index);
         if (Level_id >= Prefs.LastCurrentLevel.Value) Prefs.LastCurrentLevel.Set(Level_id);
+        Debug.Log($"level select: level {index + 1} of area {area} starts (\"{AreaScenes[area - 1]}\")");
     }
 
     public void Click_on_left_areaBtn()

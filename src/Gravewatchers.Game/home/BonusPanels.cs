@@ -140,7 +140,7 @@ public static class BonusPanels
             Btn("MoreGamesBtn", row, "MORE GAMES", ButtonDark, MenuKit.Left, new Vector2(320f, 100f), Vector2.Zero, ui,
                 ("BtnClickSound", null), ("more_games", null));
             Btn("StayBtn", row, "STAY", ButtonGreen, Mid, new Vector2(320f, 100f), Vector2.Zero, ui, ("BtnClickSound", null), ("HideExitPanel", null));
-            Btn("QuitBtn", row, "QUIT", ButtonRed, MenuKit.Right, new Vector2(320f, 100f), Vector2.Zero, ui, ("QuitGAme", null));
+            Btn("QuitBtn", row, "QUIT", ButtonRed, MenuKit.Right, new Vector2(320f, 100f), Vector2.Zero, ui, ("QuitGAme", null)).navigation.isFirst = true;
             Label("Keys", card, "Esc  stay      Enter  quit", 22, MenuKit.BottomCenter, new Vector2(600f, 30f), new Vector2(0f, 22f), color: Muted);
         });
         panel.gameObject.AddComponent<QuitKey>().home = home;
@@ -225,6 +225,7 @@ public sealed class QuitKey : Behaviour
 
     protected override void Update()
     {
-        if (home != null && Input.GetKeyDown(KeyCode.Return)) home.exitGame();
+        // Once the keyboard focus shows, Enter presses the focused button instead.
+        if (home != null && Input.GetKeyDown(KeyCode.Return) && !UIFocus.pressedThisFrame) home.exitGame();
     }
 }

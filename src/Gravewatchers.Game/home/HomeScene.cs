@@ -205,6 +205,7 @@ public static class HomeScene
             play = Btn("PlayBtn", card, "PLAY", ButtonGreen, MenuKit.BottomCenter, new Vector2(560f, 120f), new Vector2(0f, 40f), ui,
                 ("BtnClickSound", null), ("Play_mode", null), ("SetFalse", menu));
             play.transform.Find("Text").GetComponent<Text>().fontSize = 56;
+            play.navigation.isFirst = true;
             MenuKit.Highlight(play.rectTransform, Gold, pulse: false, spread: 18f);
         });
 

@@ -113,7 +113,8 @@ public static class MissionsPanelBuilder
 
     static void Tab(Transform card, string name, string label, Vector2 pos, GameObject panel, bool missions)
     {
-        Btn(name, card, label, ButtonDark, MenuKit.TopCenter, new Vector2(380f, 84f), pos, panel, (nameof(CustomMissionScript.ClickOnSubPanel), missions));
+        var tab = Btn(name, card, label, ButtonDark, MenuKit.TopCenter, new Vector2(380f, 84f), pos, panel, (nameof(CustomMissionScript.ClickOnSubPanel), missions));
+        tab.navigation.tab = missions ? Navigation.Tab.Previous : Navigation.Tab.Next; // Q and E
     }
 
     static Transform Page(Transform pages, string name, out GameObject page)

@@ -45,7 +45,7 @@ public static class StoreBuilder
     {
         var dialog = MenuKit.Dialog("spend_confirm_panel", root, "", "", new Vector2(1000f, 560f),
             new MenuKit.Choice("ConfirmBtn", "BUY", ButtonGreen, ui, nameof(HomeManager.Confirm_Spend)),
-            new MenuKit.Choice("CancelBtn", "CANCEL", ButtonDark, ui, nameof(HomeManager.BtnClickSound)));
+            new MenuKit.Choice("CancelBtn", "CANCEL", ButtonDark, ui, nameof(HomeManager.BtnClickSound), first: true));
         // The home screen's back key answers it (see HomeManager.BackKey), so the panel under it stays.
         dialog.onClosed.AddBinding(ui, nameof(HomeManager.Cancel_Spend));
         home.spend_confirm_panel = dialog;

@@ -70,7 +70,9 @@ public static class MenuKit
     }
 
     /// <summary>A button of a dialog: its label and colour, and the operation it calls (before the dialog closes).</summary>
-    public readonly record struct Choice(string name, string label, Color color, GameObject target = null, string operation = null, object argument = null);
+    /// <summary>The keyboard focus starts on the choice marked <paramref name="first"/>, else on the first choice.</summary>
+    public readonly record struct Choice(string name, string label, Color color, GameObject target = null, string operation = null, object argument = null,
+        bool first = false);
 
     /// <summary>
     /// A modal panel, hidden until shown: a shade over the whole screen (it takes every click while it shows, see
@@ -104,9 +106,12 @@ public static class MenuKit
             h.childAlignment = TextAnchor.MiddleCenter;
             h.childControlHeight = true;
             float width = MathF.Min(320f, (size.X - 140f) / Math.Max(1, choices.Length));
-            foreach (var c in choices)
+            int first = Math.Max(0, Array.FindIndex(choices, c => c.first));
+            for (int i = 0; i < choices.Length; i++)
             {
+                var c = choices[i];
                 var b = Btn(c.name, row.transform, c.label, c.color, Center, new Vector2(width, 96f), Vector2.Zero, c.target);
+                b.navigation.isFirst = i == first;
                 if (c.operation != null) b.onClick.AddBinding(c.target, c.operation, c.argument);
                 b.onClick.AddBinding(card.parent.gameObject, nameof(MenuDialog.Close));
             }
