@@ -576,31 +576,4 @@ public partial class InputManager
         ClearPlayerFireFlag();
         NextGunInLoadout();
     }
-
-    // ---- bombs and bullet time: the counts ----
-
-    public void setBombANDBulletTime()
-    {
-        bomb_count = StockCount(PrefKeys.IncreaseBomb_Level, bomb_count_text, bomb_count_watchvideo);
-        Bullet_power_count = StockCount(PrefKeys.IncreaseBulletTime_Level, Bullet_power_text, Bullet_power_watchvideo);
-    }
-
-    static int StockCount(string key, Text countText, GameObject videoButton)
-    {
-        int stock = PlayerPrefs.GetInt(key, 0);
-        if (stock <= 0)
-        {
-            if (videoButton != null) videoButton.SetActive(true);
-            if (countText != null) countText.gameObject.SetActive(false);
-            return 0;
-        }
-        if (videoButton != null) videoButton.SetActive(false);
-        int count = stock < 3 ? stock : 3;
-        if (countText != null)
-        {
-            countText.gameObject.SetActive(true);
-            countText.text = count.ToString();
-        }
-        return count;
-    }
 }

@@ -222,30 +222,4 @@ public partial class InputManager
     {
         Prefs.TotalDaimond.Set(Prefs.TotalDaimond.Value + 5);
     }
-
-    public void VideoReward_Get_extra_2_bomb_reward()
-    {
-        Time.timeScale = 1f;
-        if (bomb_count_watchvideo != null) bomb_count_watchvideo.SetActive(false);
-        Prefs.IncreaseBomb_Level.Set(Prefs.IncreaseBomb_Level.Value + 2);
-        bomb_count = 2;
-        if (bomb_count_text != null)
-        {
-            bomb_count_text.gameObject.SetActive(true);
-            bomb_count_text.text = bomb_count.ToString();
-        }
-    }
-
-    public void VideoReward_Get_extra_2_BulletPower_reward()
-    {
-        Time.timeScale = 1f;
-        if (Bullet_power_watchvideo != null) Bullet_power_watchvideo.SetActive(false);
-        Prefs.IncreaseBulletTime_Level.Set(Prefs.IncreaseBulletTime_Level.Value + 2);
-        Bullet_power_count = 2;
-        if (Bullet_power_text != null)
-        {
-            Bullet_power_text.gameObject.SetActive(true);
-            Bullet_power_text.text = Bullet_power_count.ToString();
-        }
-    }
 }

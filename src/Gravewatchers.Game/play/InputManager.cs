@@ -27,12 +27,6 @@ public partial class InputManager : Behaviour
     public int scene_flag;
     public bool Area_no_0_start_bool, Area_no_1_start_bool, Area_no_2_start_bool;
 
-    // bombs and bullet time
-    public int bomb_count;
-    public int Bullet_power_count;
-    public bool bomb_flag;
-    public bool Bomb_Kill_handler_triger_flag;
-
     // ---- statics shared by the whole scene ----
     public static bool fire_ButtonClick;
     public static bool fire_flag_during_walk;
@@ -99,8 +93,6 @@ public partial class InputManager : Behaviour
     public GameObject[] zombies_temps = Array.Empty<GameObject>();
 
     // ---- held here for other parts of the game ----
-    public GameObject bomb_image;
-    public GameObject bullet_timr_image;
     /// <summary>Child 0: the next gun's picture; child 1: the gun in hand.</summary>
     public GameObject GunSwitch_Images;
     /// <summary>Flame-gun fuel gauge: a filled image with a text at its first child's first child.</summary>
@@ -114,15 +106,6 @@ public partial class InputManager : Behaviour
     public List<int> Temp_TypeOfZombie_in_thisLevel = new();
     public bool PlayercanRotate = true;
     public ScriptableObj GunDetail;
-
-    // bombs and bullet time
-    public GameObject Bomb;
-    public GameObject Bomb1;
-    public Text bomb_count_text;
-    public GameObject bomb_count_watchvideo;
-    public Text Bullet_power_text;
-    public GameObject Bullet_power_watchvideo;
-    public GameObject Slow_Gun_kill_effect;
 
     // rewarded videos during play
     public string videoTitle = "FREE DIAMONDS";
