@@ -44,9 +44,8 @@ public partial class InputManager
     {
         var gun = WeaponBase.instance;
         string ammo = gun != null ? gun.loadedBullets.ToString() : "none";
-        var resume = Pause_panel != null ? Pause_panel.transform.Find("Card/ResumeBtn") : null;
         Debug.Log(on
-            ? $"pause: on (RESUME at {PlayInput.WindowPoint(resume != null ? resume.gameObject : null)}; ammo {ammo})"
+            ? $"pause: on (RESUME at {PlayInput.WindowPoint(Hud.PauseResume)}; ammo {ammo})"
             : $"pause: off (ammo {ammo})");
     }
 

@@ -59,11 +59,10 @@ public partial class InputManager
         Rightside_zombie_count_bool = false;
         GunDetail = ScriptableObj.Instance;
 
-        deadScreenPanel = GameObject.Find(DeadScreenPath);
-        failBossPanel = GameObject.Find(FailBossPath);
-        bossCompletePanel = GameObject.Find(BossCompletePath);
-        var enough = GameObject.Find(EnoughDiamondPath);
-        if (enough != null) enough.SetActive(false);
+        deadScreenPanel = Hud.DeadScreen.Root;
+        failBossPanel = Hud.FailBoss;
+        bossCompletePanel = Hud.BossComplete;
+        if (Hud.DeadScreen.EnoughDiamond != null) Hud.DeadScreen.EnoughDiamond.SetActive(false);
 
         var mode = GameMode;
         bool bonus = mode == GameMode.BONUS_LEVEL;
@@ -447,18 +446,16 @@ public partial class InputManager
 
     public void SetLapIndicator()
     {
-        if (lap == null || lap.transform.childCount == 0) return;
-        var row = lap.transform.GetChild(0);
+        if (lap == null) return;
         int total = LevelGenrator._TotalLap;
         int current = SpawnerLap();
-        for (int i = 0; i < row.childCount; i++)
+        var markers = Hud.LapMarkers;
+        for (int i = 0; i < markers.Length; i++)
         {
-            var marker = row.GetChild(i).gameObject;
+            if (markers[i] == null) continue;
             bool on = i < total;
-            marker.SetActive(on);
-            if (!on) continue;
-            var img = marker.GetComponent<Image>();
-            if (img != null) img.color = i < current ? LapLitColor : LapDarkColor;
+            markers[i].gameObject.SetActive(on);
+            if (on) markers[i].color = i < current ? LapLitColor : LapDarkColor;
         }
     }
 

@@ -121,8 +121,7 @@ public partial class InputManager
         videoPanelSequence = null;
     }
 
-    Text DotsText => RewardeVideoAvailableText != null && RewardeVideoAvailableText.transform.childCount > 0
-        ? RewardeVideoAvailableText.transform.GetChild(0).GetComponent<Text>() : null;
+    Text DotsText => Hud.RewardedVideoDots;
 
     void SetPanelTexts(string message, string dots)
     {
@@ -194,18 +193,10 @@ public partial class InputManager
         StartCoroutine(CoinCountUp());
     }
 
-    /// <summary>The coin line of the level-complete panel (its child 0, child 6).</summary>
-    Text CompletePanelCoinText()
-    {
-        if (Level_Complete_Panel == null || Level_Complete_Panel.transform.childCount == 0) return null;
-        var frame = Level_Complete_Panel.transform.GetChild(0);
-        return frame.childCount > 6 ? frame.GetChild(6).GetComponent<Text>() : null;
-    }
-
     IEnumerator CoinCountUp()
     {
         yield return new WaitForSeconds(0.5f);
-        var t = CompletePanelCoinText();
+        var t = Hud.LevelComplete.Coins;
         var pace = new StepPace();
         for (int i = 1; i <= 50;)
         {

@@ -41,26 +41,18 @@ public partial class InputManager
         if (intro1 != null) intro1.SetActive(true);
         PlayerPrefs.SetInt(PrefKeys.TuTorial_Status_for_bomb, 0);
         // The training level ends on its own finish button instead of next and menu.
-        if (Level_Complete_Panel != null && Level_Complete_Panel.transform.childCount > 0)
-        {
-            var frame = Level_Complete_Panel.transform.GetChild(0);
-            SetChildActive(frame, "NextBtn", false);
-            SetChildActive(frame, "MenuBtn", false);
-            SetChildActive(frame, "FinishTutorialBtn", true);
-        }
+        var complete = Hud.LevelComplete;
+        SetActive(complete.NextBtn, false);
+        SetActive(complete.MenuBtn, false);
+        SetActive(complete.FinishTutorialBtn, true);
         // A death in training never sends the player home into the tutorial again: the offer waits, without a
         // countdown, for TRY AGAIN (the training from its start) or FINISH TRAINING (on, as after a win).
-        var offer = GameObject.Find(DeadScreenPath + "/ContinueOffer");
-        if (offer != null)
-        {
-            var t = offer.transform;
-            SetChildActive(t, "Countdown", false);
-            SetChildActive(t, "SkipBtn", false);
-            SetChildActive(t, "TrainingRetryBtn", true);
-            SetChildActive(t, "TrainingFinishBtn", true);
-            var hint = t.Find("Hint")?.GetComponent<Text>();
-            if (hint != null) hint.text = TrainingDeathHint;
-        }
+        var dead = Hud.DeadScreen;
+        SetActive(dead.Countdown != null ? dead.Countdown.gameObject : null, false);
+        SetActive(dead.SkipBtn, false);
+        SetActive(dead.TrainingRetryBtn, true);
+        SetActive(dead.TrainingFinishBtn, true);
+        if (dead.Hint != null) dead.Hint.text = TrainingDeathHint;
     }
 
     public const string TrainingDeathHint = "Training: try it again, or finish it and play on.";
@@ -68,10 +60,9 @@ public partial class InputManager
     /// <summary>The first-play tutorial runs: this is the training level.</summary>
     public static bool InTraining => Prefs.TuTorial_Status.Value == 0;
 
-    static void SetChildActive(Transform parent, string name, bool on)
+    static void SetActive(GameObject go, bool on)
     {
-        var t = parent.Find(name);
-        if (t != null) t.gameObject.SetActive(on);
+        if (go != null) go.SetActive(on);
     }
 
     /// <summary>The real control under tutorial point <paramref name="i"/>.</summary>
@@ -81,7 +72,7 @@ public partial class InputManager
         var control = pt != null && pt.transform.parent != null ? pt.transform.parent.gameObject.GetComponent<Selectable>() : null;
         if (control == null) return;
         // The change button stays dead while only one gun is carried, tutorial step or not.
-        if (on && control.gameObject == GameObject.Find(WeaponManager.ChangeGunButtonPath) && !CarriesAnotherGun()) on = false;
+        if (on && Hud.ChangeGun != null && control.gameObject == Hud.ChangeGun.gameObject && !CarriesAnotherGun()) on = false;
         control.interactable = on;
     }
 
@@ -130,12 +121,10 @@ public partial class InputManager
         if (Prefs.TuTorial_Status.Value == 0) StartCoroutine(TuotoCallForBulletTime());
     }
 
-    void SetCircleText(bool show, string text = null) => SetCircleLine(1, show, text);
+    void SetCircleText(bool show, string text = null) => SetCircleLine(Hud.Ring.StepText, show, text);
 
-    void SetCircleLine(int child, bool show, string text)
+    static void SetCircleLine(Text t, bool show, string text)
     {
-        var t = Tuto_riund_image != null && Tuto_riund_image.transform.childCount > child
-            ? Tuto_riund_image.transform.GetChild(child).GetComponent<Text>() : null;
         if (t == null) return;
         t.gameObject.SetActive(show);
         if (text != null) t.text = text;
@@ -206,14 +195,12 @@ public partial class InputManager
         bool rightSide = RectTransform.Of(Tutorial_points[s]).screenPosition.X > Screen.width / 2f;
         var anchor = new Vector2(rightSide ? 1f : 0f, 1f);
         var align = rightSide ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
-        PlaceLine(2, anchor, align, new Vector2(620f, 36f), lift + 36f);
-        PlaceLine(1, anchor, align, new Vector2(620f, 44f), lift + 80f);
+        PlaceLine(Hud.Ring.KeyHint, anchor, align, new Vector2(620f, 36f), lift + 36f);
+        PlaceLine(Hud.Ring.StepText, anchor, align, new Vector2(620f, 44f), lift + 80f);
     }
 
-    void PlaceLine(int child, Vector2 anchor, TextAnchor align, Vector2 box, float top)
+    static void PlaceLine(Text t, Vector2 anchor, TextAnchor align, Vector2 box, float top)
     {
-        if (Tuto_riund_image.transform.childCount <= child) return;
-        var t = Tuto_riund_image.transform.GetChild(child).GetComponent<Text>();
         if (t == null) return;
         t.rectTransform.Place(anchor, box, new Vector2(0f, top));
         t.alignment = align;
@@ -237,15 +224,15 @@ public partial class InputManager
         if (behind) img.color = circleColor;
         if (ringBehind != null || behind)
             Tuto_riund_image.color = behind ? new Color(circleColor.r, circleColor.g, circleColor.b, 0f) : circleColor;
-        if (Tuto_riund_image.transform.childCount > 0) Tuto_riund_image.transform.GetChild(0).gameObject.SetActive(!behind);
+        SetActive(Hud.Ring.Glow, !behind);
         ringBehind = behind ? point : null;
     }
 
     GameObject ringBehind;
     Color circleColor;
 
-    /// <summary>The ring's second line (its child 2): the key that finishes the step.</summary>
-    void SetCircleKeyHint(bool show, string text = null) => SetCircleLine(2, show, text);
+    /// <summary>The ring's second line: the key that finishes the step.</summary>
+    void SetCircleKeyHint(bool show, string text = null) => SetCircleLine(Hud.Ring.KeyHint, show, text);
 
     /// <summary>While a step waits, the key (or mouse button) of its control finishes it as a click on the ring would.</summary>
     void TutorialKeys()

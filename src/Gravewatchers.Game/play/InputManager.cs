@@ -59,6 +59,8 @@ public partial class InputManager : Behaviour
     public string Rank_str = "";
 
     // ---- HUD and scene objects (set by the scene) ----
+    /// <summary>The HUD's parts by name, filled by the HUD builder.</summary>
+    public HudView Hud = new();
     /// <summary>Lap indicator: a text ("1 / 3") and, as its first child, the row of lap markers.</summary>
     public GameObject lap;
     public Text Zombie_Copunt_Text;

@@ -29,13 +29,18 @@ public static class HudBuilder
     }
 
     /// <summary>Creates the HUD in the active scene and returns its root "UI".</summary>
-    public static GameObject Build()
+    public static GameObject Build() => BuildView().Root;
+
+    /// <summary>Creates the HUD in the active scene; the view names its parts (and the controller holds it).</summary>
+    public static HudView BuildView()
     {
         var canvas = ScreenFit.Whole(UI.CreateCanvas("UI", ReferenceResolution, 0.5f, 10));
         var ui = canvas.gameObject;
         var root = ui.transform;
         ui.AddComponent<SetSceneInfo>();
         var im = ui.AddComponent<InputManager>();
+        var view = im.Hud;
+        view.Root = ui;
         ui.AddComponent<CustomCalculation>();
         im.Sound_AudioSource = ui.AddComponent<AudioSource>();
         // Music and background loop; an arena may hand the controller its own sources instead.
@@ -59,7 +64,7 @@ public static class HudBuilder
         BuildPanels(im, root, ui);
         im.loading_panel = BuildLoadingPanel();
         HudDesktop.Build(im, inGame, ui);
-        return ui;
+        return view;
     }
 
     // ---- floating kill score ----
@@ -151,8 +156,10 @@ public static class HudBuilder
         var lapPlate = Img("LapPlate", inGame, "rounded", Plate, TopLeft, new Vector2(380f, 60f), new Vector2(30f, -226f));
         var lapText = Label("Lap", inGame, "1 / 1", 30, TopLeft, new Vector2(364f, 60f), new Vector2(30f, -226f), TextAnchor.MiddleRight, HudStyle.Bone, true);
         var markers = Element("Markers", lapText.transform, Left, new Vector2(180f, 20f), new Vector2(96f, 0f));
-        for (int i = 0; i < 6; i++)
-            Img("Marker" + (i + 1), markers.transform, "rounded", Color.Bytes(41, 41, 41, 255), Left, new Vector2(24f, 18f), new Vector2(i * 30f, 0f));
+        var lapMarkers = new Image[6];
+        for (int i = 0; i < lapMarkers.Length; i++)
+            lapMarkers[i] = Img("Marker" + (i + 1), markers.transform, "rounded", Color.Bytes(41, 41, 41, 255), Left, new Vector2(24f, 18f), new Vector2(i * 30f, 0f));
+        im.Hud.LapMarkers = lapMarkers;
         Caption(Label("LapLabel", lapText.transform, "WAVE", 22, Left, new Vector2(80f, 26f), new Vector2(14f, 0f), TextAnchor.MiddleLeft, HudStyle.Muted, true));
         dressing.Add(lapText.gameObject, lapPlate.gameObject);
         im.lap = lapText.gameObject;
@@ -299,6 +306,7 @@ public static class HudBuilder
 
         var reload = IconBtn("ReloadButton", inGame, "retry", "RELOAD", HudStyle.ButtonDark, BottomRight, 124f, new Vector2(-330f, 60f), ui, "reloadgun");
         var change = IconBtn("ChangeGunButton", inGame, "gun_rifle", "SWITCH", HudStyle.ButtonDark, BottomRight, 124f, new Vector2(-113f, 340f), ui, "change_gun");
+        im.Hud.ChangeGun = change;
 
         var bomb = IconBtn("BombButton", inGame, "bomb", "BOMB", HudStyle.ButtonDark, BottomRight, 124f, new Vector2(-330f, 210f), ui, "Bomb_throw_input");
         im.bomb_image = bomb.gameObject;
@@ -378,6 +386,8 @@ public static class HudBuilder
         glow.raycastTarget = false;
         var tip = Label("Text", circle.transform, "", 30, TopCenter, new Vector2(520f, 50f), new Vector2(0f, 50f), color: HudStyle.Bone, bold: true);
         tip.raycastTarget = false;
+        im.Hud.Ring.Glow = glow.gameObject;
+        im.Hud.Ring.StepText = tip;
         circle.onClick.AddBinding(ui, "Click_on_Cricle_btn");
         im.Tuto_riund_image = circle.targetGraphic as Image;
         circle.gameObject.SetActive(false);
@@ -411,9 +421,10 @@ public static class HudBuilder
         im.Tap_to_continue_panel = tap.gameObject;
         tap.gameObject.SetActive(false);
 
-        BuildDeadScreen(panels, ui);
+        BuildDeadScreen(im.Hud.DeadScreen, panels, ui);
 
         var failBoss = FullPanel("fail_boss", panels, Color.Bytes(70, 0, 0, 128));
+        im.Hud.FailBoss = failBoss.gameObject;
         CardBox("Card", failBoss, new Vector2(820f, 420f), Vector2.Zero, fb =>
         {
             Title(fb, "THE BOSS GOT YOU", HudStyle.Blood);
@@ -423,6 +434,7 @@ public static class HudBuilder
         });
 
         var bossWin = FullPanel("cong_boss_complete", panels, Color.Bytes(0, 0, 0, 150));
+        im.Hud.BossComplete = bossWin.gameObject;
         CardBox("Card", bossWin, new Vector2(820f, 420f), Vector2.Zero, bw =>
         {
             Title(bw, "BOSS DEFEATED!", HudStyle.Gold);
@@ -491,42 +503,46 @@ public static class HudBuilder
         });
     }
 
-    static void BuildDeadScreen(Transform panels, GameObject ui)
+    static void BuildDeadScreen(DeadScreenView view, Transform panels, GameObject ui)
     {
         var mid = new Vector2(0.5f, 0.5f);
         var dead = FullPanel("DeadScreen", panels, Color.Bytes(90, 0, 0, 128));
         var d = dead;
+        view.Root = dead.gameObject;
 
         var blood = UI.CreateImage("Blood", d, Sprite.Named("ring"), Color.Bytes(60, 0, 0, 200));
         blood.rectTransform.Stretch(-400f, -300f, -400f, -300f);
         blood.raycastTarget = false;
+        view.Blood = blood.gameObject;
 
-        CardBox("SurvivalStats", d, new Vector2(860f, 600f), Vector2.Zero, stats =>
+        view.SurvivalStats = CardBox("SurvivalStats", d, new Vector2(860f, 600f), Vector2.Zero, stats =>
         {
             // The four figures come first, in the order the death screen fills them.
-            Label("Kills", stats, "Kill  :  0", 34, mid, new Vector2(700f, 50f), new Vector2(0f, 120f), TextAnchor.MiddleLeft);
-            Label("HeadShots", stats, "HeadShot  :  0", 34, mid, new Vector2(700f, 50f), new Vector2(0f, 60f), TextAnchor.MiddleLeft);
-            Label("Damage", stats, "Damage  :  0", 34, mid, new Vector2(700f, 50f), new Vector2(0f, 0f), TextAnchor.MiddleLeft);
-            Label("Score", stats, "Score  :  0", 34, mid, new Vector2(700f, 50f), new Vector2(0f, -60f), TextAnchor.MiddleLeft, HudStyle.Gold, true);
+            view.Kills = Label("Kills", stats, "Kill  :  0", 34, mid, new Vector2(700f, 50f), new Vector2(0f, 120f), TextAnchor.MiddleLeft);
+            view.HeadShots = Label("HeadShots", stats, "HeadShot  :  0", 34, mid, new Vector2(700f, 50f), new Vector2(0f, 60f), TextAnchor.MiddleLeft);
+            view.Damage = Label("Damage", stats, "Damage  :  0", 34, mid, new Vector2(700f, 50f), new Vector2(0f, 0f), TextAnchor.MiddleLeft);
+            view.Score = Label("Score", stats, "Score  :  0", 34, mid, new Vector2(700f, 50f), new Vector2(0f, -60f), TextAnchor.MiddleLeft, HudStyle.Gold, true);
             Title(stats, "YOU DIED", HudStyle.Blood, -56f);
             Btn("MenuBtn", stats, "MENU", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 96f), new Vector2(-170f, 70f), ui, ("ClickOnMenuBtn", null));
             Btn("RetryBtn", stats, "PLAY AGAIN", HudStyle.ButtonRed, BottomCenter, new Vector2(300f, 96f), new Vector2(170f, 70f), ui, ("ClickOnNextBtn", null));
-        });
+        }).gameObject;
 
-        CardBox("ContinueOffer", d, new Vector2(860f, 600f), Vector2.Zero, offer =>
+        view.ContinueOffer = CardBox("ContinueOffer", d, new Vector2(860f, 600f), Vector2.Zero, offer =>
         {
             // Child 0 the video button, child 1 the countdown.
             var watch = Btn("ContinueBtn", offer, "WATCH VIDEO TO CONTINUE", HudStyle.ButtonGreen, BottomCenter, new Vector2(560f, 100f), new Vector2(0f, 170f), ui, ("continus_game", null));
-            Label("Countdown", offer, "10", 96, mid, new Vector2(300f, 120f), new Vector2(0f, 40f), color: HudStyle.Bone, bold: true);
+            view.Countdown = Label("Countdown", offer, "10", 96, mid, new Vector2(300f, 120f), new Vector2(0f, 40f), color: HudStyle.Bone, bold: true);
             Title(offer, "YOU DIED", HudStyle.Blood, -56f);
-            Label("Hint", offer, "Continue where you fell, with full health.", 28, TopCenter, new Vector2(800f, 40f), new Vector2(0f, -140f), color: HudStyle.Muted);
-            Btn("SkipBtn", offer, "NO THANKS", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 80f), new Vector2(0f, 60f), ui, ("ClickOnMenuBtn", null));
+            view.Hint = Label("Hint", offer, "Continue where you fell, with full health.", 28, TopCenter, new Vector2(800f, 40f), new Vector2(0f, -140f), color: HudStyle.Muted);
+            view.SkipBtn = Btn("SkipBtn", offer, "NO THANKS", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 80f), new Vector2(0f, 60f), ui, ("ClickOnMenuBtn", null)).gameObject;
             // The training level shows these instead of the countdown and NO THANKS (see InputManager.SetupTutorial).
-            Btn("TrainingRetryBtn", offer, "TRY AGAIN", HudStyle.ButtonRed, BottomCenter, new Vector2(360f, 90f), new Vector2(-195f, 60f), ui, ("ClickOnTrainingRetryBtn", null))
-                .gameObject.SetActive(false);
-            Btn("TrainingFinishBtn", offer, "FINISH TRAINING", HudStyle.ButtonGreen, BottomCenter, new Vector2(360f, 90f), new Vector2(195f, 60f), ui, ("ClickOnCountionusBtn", null))
-                .gameObject.SetActive(false);
-        });
+            view.TrainingRetryBtn = Btn("TrainingRetryBtn", offer, "TRY AGAIN", HudStyle.ButtonRed, BottomCenter, new Vector2(360f, 90f), new Vector2(-195f, 60f), ui, ("ClickOnTrainingRetryBtn", null))
+                .gameObject;
+            view.TrainingRetryBtn.SetActive(false);
+            view.TrainingFinishBtn = Btn("TrainingFinishBtn", offer, "FINISH TRAINING", HudStyle.ButtonGreen, BottomCenter, new Vector2(360f, 90f), new Vector2(195f, 60f), ui, ("ClickOnCountionusBtn", null))
+                .gameObject;
+            view.TrainingFinishBtn.SetActive(false);
+        }).gameObject;
 
         var enough = CardBox("enough_daimond", d, new Vector2(700f, 300f), Vector2.Zero, c =>
         {
@@ -534,6 +550,7 @@ public static class HudBuilder
             Btn("OkBtn", c, "OK", HudStyle.ButtonDark, BottomCenter, new Vector2(240f, 90f), new Vector2(0f, 70f), ui, ("PlayBtn_ClickSOund", null), ("SetFalse", c.gameObject));
         });
         enough.gameObject.SetActive(false);
+        view.EnoughDiamond = enough.gameObject;
     }
 
     static GameObject BuildLevelComplete(InputManager im, Transform panels, GameObject ui)
@@ -551,9 +568,9 @@ public static class HudBuilder
             Img("Divider", fr, null, CardEdge, mid, new Vector2(520f, 4f), new Vector2(-160f, 92f));
             Label("DamageText", fr, "Damage  :  0", 34, mid, new Vector2(560f, 50f), new Vector2(-140f, 50f), TextAnchor.MiddleLeft);
             Label("ScoreText", fr, "Score  :  0", 34, mid, new Vector2(560f, 50f), new Vector2(-140f, -10f), TextAnchor.MiddleLeft);
-            Label("CoinText", fr, "Coin  :  0", 38, mid, new Vector2(560f, 56f), new Vector2(-140f, -74f), TextAnchor.MiddleLeft, HudStyle.Gold, true);
-            Btn("NextBtn", fr, "NEXT LEVEL", HudStyle.ButtonGreen, BottomCenter, new Vector2(340f, 100f), new Vector2(190f, 80f), ui, ("ClickOnNextBtn", null));
-            Btn("MenuBtn", fr, "MENU", HudStyle.ButtonDark, BottomCenter, new Vector2(340f, 100f), new Vector2(-190f, 80f), ui, ("ClickOnMenuBtn", null));
+            im.Hud.LevelComplete.Coins = Label("CoinText", fr, "Coin  :  0", 38, mid, new Vector2(560f, 56f), new Vector2(-140f, -74f), TextAnchor.MiddleLeft, HudStyle.Gold, true);
+            im.Hud.LevelComplete.NextBtn = Btn("NextBtn", fr, "NEXT LEVEL", HudStyle.ButtonGreen, BottomCenter, new Vector2(340f, 100f), new Vector2(190f, 80f), ui, ("ClickOnNextBtn", null)).gameObject;
+            im.Hud.LevelComplete.MenuBtn = Btn("MenuBtn", fr, "MENU", HudStyle.ButtonDark, BottomCenter, new Vector2(340f, 100f), new Vector2(-190f, 80f), ui, ("ClickOnMenuBtn", null)).gameObject;
             var rank = Img("Rank", fr, "circle", Plate, mid, new Vector2(220f, 220f), new Vector2(300f, 90f));
             var badge = UI.CreateImage("RankImage", rank.transform, im.Rank_Sprite[0], Color.white);
             badge.rectTransform.Stretch(12f, 12f, 12f, 12f);
@@ -564,6 +581,7 @@ public static class HudBuilder
             im.WatchVideo_at_GameComplete = video.gameObject;
             var finish = Btn("FinishTutorialBtn", fr, "FINISH TRAINING", HudStyle.ButtonGreen, BottomCenter, new Vector2(420f, 100f), new Vector2(0f, 80f), ui, ("ClickOnCountionusBtn", null));
             finish.gameObject.SetActive(false);
+            im.Hud.LevelComplete.FinishTutorialBtn = finish.gameObject;
         });
         return panel.gameObject;
     }
@@ -576,7 +594,7 @@ public static class HudBuilder
         {
             im.RewardedVideoAdsPanel_TOP_text = Title(c, "FREE DIAMONDS", HudStyle.Gold);
             var msg = Label("RewardeVideoAvailableText", c, InputManager.NoVideoText.TrimEnd('\n'), 32, mid, new Vector2(820f, 110f), new Vector2(0f, 40f));
-            Label("Dots", msg.transform, "please wait.", 28, BottomCenter, new Vector2(820f, 40f), new Vector2(0f, -30f), color: HudStyle.Muted);
+            im.Hud.RewardedVideoDots = Label("Dots", msg.transform, "please wait.", 28, BottomCenter, new Vector2(820f, 40f), new Vector2(0f, -30f), color: HudStyle.Muted);
             im.RewardeVideoAvailableText = msg;
             var watch = Btn("WatchRewardedAdsBtn", c, "WATCH VIDEO", HudStyle.ButtonGreen, BottomCenter, new Vector2(380f, 100f), new Vector2(0f, 80f), ui, ("WatchVideoForDiamond1", null));
             watch.transform.localScale = Vector3.Zero;
@@ -598,7 +616,7 @@ public static class HudBuilder
         CardBox("Card", pause, new Vector2(640f, 620f), Vector2.Zero, p =>
         {
             Title(p, "PAUSED", HudStyle.Bone);
-            Btn("ResumeBtn", p, "RESUME", HudStyle.ButtonGreen, mid, new Vector2(440f, 100f), new Vector2(0f, 80f), ui, ("ClickOnPauseBtn", null));
+            im.Hud.PauseResume = Btn("ResumeBtn", p, "RESUME", HudStyle.ButtonGreen, mid, new Vector2(440f, 100f), new Vector2(0f, 80f), ui, ("ClickOnPauseBtn", null)).gameObject;
             Btn("SettingsBtn", p, "SETTINGS", HudStyle.ButtonDark, mid, new Vector2(440f, 100f), new Vector2(0f, -40f), ui,
                 ("PlayBtn_ClickSOund", null), ("SetTrue", settings), ("SetFalse", pause.gameObject));
             Btn("MenuBtn", p, "MENU", HudStyle.ButtonRed, mid, new Vector2(440f, 100f), new Vector2(0f, -160f), ui, ("ClickOnMenuBtn", null));

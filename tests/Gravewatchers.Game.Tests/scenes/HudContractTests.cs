@@ -198,6 +198,50 @@ public class HudContractTests
         Assert.NotNull(im.bomb_image.GetComponent<Button>());
     }
 
+    /// <summary>The view the builder returns names the very objects at the places the scene's shape gives them.</summary>
+    [Fact]
+    public void TheHudViewNamesThePartsWhereTheSceneHasThem()
+    {
+        using var p = new PlayHost();
+        var im = InputManager.instance;
+        var v = im.Hud;
+        Assert.Same(GameObject.Find("UI"), v.Root);
+
+        var dead = GameObject.Find(InputManager.DeadScreenPath).transform;
+        var d = v.DeadScreen;
+        Assert.Same(dead.gameObject, d.Root);
+        Assert.Same(dead.GetChild(0).gameObject, d.Blood);
+        Assert.Same(dead.GetChild(1).gameObject, d.SurvivalStats);
+        Assert.Equal(new[] { d.Kills, d.HeadShots, d.Damage, d.Score },
+            Enumerable.Range(0, 4).Select(i => dead.GetChild(1).GetChild(i).GetComponent<Text>()));
+        var offer = dead.GetChild(2);
+        Assert.Same(offer.gameObject, d.ContinueOffer);
+        Assert.Same(offer.GetChild(1).GetComponent<Text>(), d.Countdown);
+        Assert.Same(offer.Find("Hint").GetComponent<Text>(), d.Hint);
+        Assert.Same(offer.Find("SkipBtn").gameObject, d.SkipBtn);
+        Assert.Same(offer.Find("TrainingRetryBtn").gameObject, d.TrainingRetryBtn);
+        Assert.Same(offer.Find("TrainingFinishBtn").gameObject, d.TrainingFinishBtn);
+        Assert.Same(GameObject.Find(InputManager.EnoughDiamondPath), d.EnoughDiamond);
+        Assert.Same(GameObject.Find(InputManager.FailBossPath), v.FailBoss);
+        Assert.Same(GameObject.Find(InputManager.BossCompletePath), v.BossComplete);
+
+        var frame = im.Level_Complete_Panel.transform.GetChild(0);
+        Assert.Same(frame.GetChild(6).GetComponent<Text>(), v.LevelComplete.Coins);
+        Assert.Same(frame.Find("NextBtn").gameObject, v.LevelComplete.NextBtn);
+        Assert.Same(frame.Find("MenuBtn").gameObject, v.LevelComplete.MenuBtn);
+        Assert.Same(frame.Find("FinishTutorialBtn").gameObject, v.LevelComplete.FinishTutorialBtn);
+
+        Assert.Same(im.Pause_panel.transform.Find("Card/ResumeBtn").gameObject, v.PauseResume);
+        var row = im.lap.transform.GetChild(0);
+        Assert.Equal(Enumerable.Range(0, row.childCount).Select(i => row.GetChild(i).GetComponent<Image>()), v.LapMarkers);
+        Assert.Same(im.RewardeVideoAvailableText.transform.GetChild(0).GetComponent<Text>(), v.RewardedVideoDots);
+        var ring = im.Tuto_riund_image.transform;
+        Assert.Same(ring.GetChild(0).gameObject, v.Ring.Glow);
+        Assert.Same(ring.GetChild(1).GetComponent<Text>(), v.Ring.StepText);
+        Assert.Same(ring.GetChild(2).GetComponent<Text>(), v.Ring.KeyHint);
+        Assert.Same(GameObject.Find(Game.player.WeaponManager.ChangeGunButtonPath).GetComponent<Button>(), v.ChangeGun);
+    }
+
     [Fact]
     public void EveryBindingNamesAnOperationOfItsTarget()
     {
