@@ -8,14 +8,12 @@ namespace Gravewatchers.Game.play;
 public partial class InputManager
 {
     bool hadFocus = true;
-    /// <summary>The frame in which the tutorial took a key or click for itself (see <see cref="PlayInput.live"/>).</summary>
-    [NonSerialized] public int inputTakenFrame = -1;
     string loggedResult = "playing";
 
     void DesktopUpdate()
     {
         LogResultChange();
-        TutorialKeys();
+        Tutorial.TutorialKeys();
         if (controllType == InputType.Keyboard && PlayInput.live) VideoOfferKeys();
         PauseOnFocusLoss();
     }

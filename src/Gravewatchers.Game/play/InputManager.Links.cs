@@ -82,19 +82,6 @@ public partial class InputManager
         if (WeaponManager.instance != null) WeaponManager.instance.changeGun();
     }
 
-    void FireWeaponOnce()
-    {
-        if (WeaponBase.instance != null) WeaponBase.instance.Fire();
-    }
-
-    void StartTutorialWave()
-    {
-        var spawner = EnemySpawner.instance;
-        if (spawner == null) return;
-        spawner.StartCoroutine(spawner.zombie_created());
-        spawner.StartCoroutine(spawner.ScanZombiePanelTrue());
-    }
-
     static int LevelCoinReward() => HealthManager.instance != null ? HealthManager.instance.local_score : 0;
 
 }

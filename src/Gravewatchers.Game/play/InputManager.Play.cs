@@ -85,7 +85,7 @@ public partial class InputManager
         var scaler = loading_panel != null ? loading_panel.GetComponent<CanvasScaler>() : null;
         if (scaler != null) scaler.matchWidthOrHeight = (float)Screen.width / Screen.height > 1.55f ? 0f : 0.65f;
 
-        if (Prefs.TuTorial_Status.Value == 0) SetupTutorial();
+        if (Prefs.TuTorial_Status.Value == 0) Tutorial.Setup();
 
         float music = !Prefs.Music.On ? 0f : 0.9f;
         if (audioSource != null) audioSource.volume = music;
@@ -178,7 +178,7 @@ public partial class InputManager
         }
 
         int tutorial = Prefs.TuTorial_Status.Value;
-        if (tutorial == 0) FollowLookPractice();
+        if (tutorial == 0) Tutorial.FollowLookPractice();
         if (tutorial == 1)
         {
             FollowSideFlag(RightSideZombie_indi_image, Rightside_zombie_count_bool);
@@ -278,7 +278,7 @@ public partial class InputManager
         if (LocalAdService.OwnsBackKey) return;
         if (GameObject.FindWithTag("Loading") != null) return;
         // Escape is the desktop's only pause key, so the first-play tutorial keeps it, except while a step waits.
-        if (Prefs.TuTorial_Status.Value == 0 && (tutorialStepWaiting || Shows(Tuto_riund_image != null ? Tuto_riund_image.gameObject : null))) return;
+        if (Prefs.TuTorial_Status.Value == 0 && Tutorial.RingUp) return;
         if (Prefs.Area_No.Value == 2 && Shows(Congress_panel)) return;
 
         if (Shows(RewardedVideoAdsPanel))
@@ -549,27 +549,27 @@ public partial class InputManager
 
     public void fireButtonClickDown()
     {
-        if (Shows(intro2)) return;
+        if (Tutorial.IntroShows) return;
         fire_ButtonClick = true;
     }
 
     public void fireButtonClickUp()
     {
-        if (Shows(intro2)) return;
+        if (Tutorial.IntroShows) return;
         fire_ButtonClick = false;
         StopFlameOfGunInHand();
     }
 
     public void reloadgun()
     {
-        if (Shows(intro2)) return;
+        if (Tutorial.IntroShows) return;
         ClearPlayerFireFlag();
         ReloadGunInHand();
     }
 
     public void change_gun()
     {
-        if (Shows(intro2)) return;
+        if (Tutorial.IntroShows) return;
         ClearPlayerFireFlag();
         NextGunInLoadout();
     }

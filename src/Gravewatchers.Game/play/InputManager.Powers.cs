@@ -10,7 +10,7 @@ public partial class InputManager
 
     LevelPowers powers;
     /// <summary>The level's bombs and bullet times.</summary>
-    public LevelPowers Powers => powers ??= new LevelPowers(this, () => Shows(intro2), SetWallColour, WallLitColor);
+    public LevelPowers Powers => powers ??= new LevelPowers(this, () => Tutorial.IntroShows, SetWallColour, WallLitColor);
 
     public int bomb_count { get => Powers.bomb_count; set => Powers.bomb_count = value; }
     public int Bullet_power_count { get => Powers.Bullet_power_count; set => Powers.Bullet_power_count = value; }

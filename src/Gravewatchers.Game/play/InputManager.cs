@@ -60,7 +60,7 @@ public partial class InputManager : Behaviour
 
     // ---- HUD and scene objects (set by the scene) ----
     /// <summary>The HUD's parts by name, filled by the HUD builder.</summary>
-    public HudView Hud = new();
+    public readonly HudView Hud = new();
     /// <summary>Lap indicator: a text ("1 / 3") and, as its first child, the row of lap markers.</summary>
     public GameObject lap;
     public Text Zombie_Copunt_Text;
@@ -118,15 +118,4 @@ public partial class InputManager : Behaviour
     public GameObject RewardedVideoAdsPanel_close;
     public GameObject WatchVideo_at_GameComplete;
     public int last_score;
-
-    // first-play tutorial
-    public GameObject intro1;
-    public GameObject intro2;
-    public float Aim_area_count;
-    public bool Aim_area_count_complete_flag;
-    public Text aim_complet_txt;
-    /// <summary>Pointer targets in step order: fire, reload, change weapon, bomb, bullet time.</summary>
-    public GameObject[] Tutorial_points = new GameObject[5];
-    public Image Tuto_riund_image;
-    public int Tuto_currnt_btn_posi;
 }
