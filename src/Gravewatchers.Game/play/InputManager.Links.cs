@@ -1,5 +1,3 @@
-using Gravewatchers.Engine;
-using Gravewatchers.Game.enemies;
 using Gravewatchers.Game.levels;
 using Gravewatchers.Game.player;
 using Gravewatchers.Game.state;
@@ -22,47 +20,7 @@ public partial class InputManager
         return player != null;
     }
 
-    static readonly int[] PlayerHealthTable = { 100, 110, 120, 130, 140, 150, 160, 170, 180, 190, 200 };
-
     static void ClearPlayerFireFlag() => Player.fire_flag = false;
-
-    void RespawnPlayer()
-    {
-        var flow = NetworkManager.instance;
-        if (flow != null) flow.StartGameFlow();
-    }
-
-    void SetRespawnedPlayerHealth()
-    {
-        int level = Math.Clamp(Prefs.IncreaseHealth_Level.Value, 0, PlayerHealthTable.Length - 1);
-        float full = PlayerHealthTable[level];
-        var flow = NetworkManager.instance;
-        var player = flow != null ? flow.playerObj : null;
-        var body = player != null ? player.GetComponent<Player>() : null;
-        if (body != null) full = body.FullHealth(level);
-        var health = player != null ? player.GetComponent<HealthManager>() : null;
-        if (health != null) health.health = full;
-        if (body != null) body.Health_Player = full;
-        ZombieLinks.PlayerFull = full;
-    }
-
-    void ResumeSpawner()
-    {
-        var spawner = EnemySpawner.instance;
-        if (spawner != null) spawner.GameOver_Than_countinous1();
-    }
-
-    void StartLevelCompletion()
-    {
-        var player = GameObject.FindWithTag("Player");
-        var health = player != null ? player.GetComponent<HealthManager>() : null;
-        if (health != null) health.StartCoroutine(health.GameComplete());
-    }
-
-    void PlayerMoveNextAfterDead()
-    {
-        if (Player.instance != null) Player.instance.MoveNextPosition_afterdead();
-    }
 
     void StopFlameOfGunInHand()
     {
@@ -81,7 +39,4 @@ public partial class InputManager
     {
         if (WeaponManager.instance != null) WeaponManager.instance.changeGun();
     }
-
-    static int LevelCoinReward() => HealthManager.instance != null ? HealthManager.instance.local_score : 0;
-
 }

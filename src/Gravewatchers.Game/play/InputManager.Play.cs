@@ -171,11 +171,7 @@ public partial class InputManager
 
     protected override void Update()
     {
-        if (continueGameHandlerBool)
-        {
-            continueGameHandlerBool = false;
-            VideoReward_continus_game_reward();
-        }
+        Rewards.FollowContinueRequest();
 
         int tutorial = Prefs.TuTorial_Status.Value;
         if (tutorial == 0) Tutorial.FollowLookPractice();
@@ -281,22 +277,11 @@ public partial class InputManager
         if (Prefs.TuTorial_Status.Value == 0 && Tutorial.RingUp) return;
         if (Prefs.Area_No.Value == 2 && Shows(Congress_panel)) return;
 
-        if (Shows(RewardedVideoAdsPanel))
-        {
-            StopRewardedVideoPanel();
-            RewardedVideoAdsPanel.SetActive(false);
-            Time.timeScale = 1f;
-        }
-        else if (Shows(IAP_panel))
-        {
-            IAP_panel.SetActive(false);
-            Time.timeScale = 1f;
-        }
-        else if (Shows(deadScreenPanel) || Shows(failBossPanel) || Shows(bossCompletePanel) || Shows(Bonus_complete_Panel)
-                 || Shows(Level_Complete_Panel) || Shows(Tap_to_continue_panel))
-        {
-        }
-        else if (Shows(Setting_panel))
+        if (Rewards.CloseOfferPanel()) return;
+        // An end panel or the tap-to-continue panel keeps the back key from pausing.
+        if (Shows(deadScreenPanel) || Shows(failBossPanel) || Shows(bossCompletePanel) || Shows(Bonus_complete_Panel)
+            || Shows(Level_Complete_Panel) || Shows(Tap_to_continue_panel)) return;
+        if (Shows(Setting_panel))
         {
             Setting_panel.SetActive(false);
             if (Pause_panel != null) Pause_panel.SetActive(true);
@@ -498,41 +483,9 @@ public partial class InputManager
         }
     }
 
-    // ---- continue after death ----
-
-    public void VideoReward_continus_game_reward()
-    {
-        continus_game_after_kill_player_flag = true;
-        if (attack_image != null) attack_image.SetActive(false);
-        if (deadScreenPanel != null) deadScreenPanel.SetActive(false);
-        current_weapon_posi = Prefs.Current_Gun.Value;
-        ClearPlayerFireFlag();
-        if (FundSystem.instance != null) fund = FundSystem.instance.fund;
-        var player = GameObject.FindWithTag("Player");
-        if (player != null) DestroyImmediate(player);
-        RespawnPlayer();
-        SetRespawnedPlayerHealth();
-        setBombANDBulletTime();
-        if (PlayerHealthIndicator != null) PlayerHealthIndicator.sizeDelta = new Vector2(250f, 0f);
-        ResumeSpawner();
-    }
-
-    public void SetTimeScle1()
-    {
-        continus_game_after_kill_player_flag = false;
-        Time.timeScale = 1f;
-    }
-
     public void SetTimeScle1_1()
     {
         Time.timeScale = 1f;
-    }
-
-    public void MoveForward_afterPlayerLive()
-    {
-        if (SpawnerCountZombie() != SpawnerCreatedTotal()) return;
-        if (SpawnerLap() == LevelGenrator._TotalLap) StartLevelCompletion();
-        else PlayerMoveNextAfterDead();
     }
 
     // ---- buttons ----

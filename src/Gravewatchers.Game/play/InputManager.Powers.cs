@@ -32,6 +32,4 @@ public partial class InputManager
     public IEnumerator ZombieAnim_Slow_N_Kill() => Powers.ZombieAnim_Slow_N_Kill();
     public void bomb_blast_sound_container() => LevelPowers.bomb_blast_sound_container();
     public void setBombANDBulletTime() => Powers.setBombANDBulletTime();
-    public void VideoReward_Get_extra_2_bomb_reward() => Powers.GrantExtraBombs();
-    public void VideoReward_Get_extra_2_BulletPower_reward() => Powers.GrantExtraBulletTimes();
 }

@@ -20,10 +20,6 @@ public partial class InputManager : Behaviour
     public bool gameFullyCompleted_flag;
     public bool Have_OnlyOneGun;
     public bool preventPausePAnel;
-    public bool continueGameHandlerBool;
-    public bool continus_game_after_kill_player_flag;
-    public string continus_game_after_kill_player_Gun_name = "";
-    public int current_weapon_posi;
     public int scene_flag;
     public bool Area_no_0_start_bool, Area_no_1_start_bool, Area_no_2_start_bool;
 
@@ -75,8 +71,6 @@ public partial class InputManager : Behaviour
     public GameObject Bonus_complete_Panel;
     public GameObject Tap_to_continue_panel;
     public GameObject Game_over;
-    public GameObject IAP_panel;
-    public GameObject RewardedVideoAdsPanel;
     /// <summary>Red damage flash; child 0 is an image whose fill the attack sets.</summary>
     public GameObject attack_image;
     /// <summary>Health bar; its width is the remaining health out of 250.</summary>
@@ -109,13 +103,4 @@ public partial class InputManager : Behaviour
     public bool PlayercanRotate = true;
     public ScriptableObj GunDetail;
 
-    // rewarded videos during play
-    public string videoTitle = "FREE DIAMONDS";
-    public string videoSubject = "Watch full video to get 5 Diamonds.\n";
-    public Text RewardedVideoAdsPanel_TOP_text;
-    public Text RewardeVideoAvailableText;
-    public Button WatchRewardedAdsBtn;
-    public GameObject RewardedVideoAdsPanel_close;
-    public GameObject WatchVideo_at_GameComplete;
-    public int last_score;
 }
