@@ -1,25 +1,11 @@
-using Gravewatchers.Game.levels;
 using Gravewatchers.Game.player;
 using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game.play;
 
-// The controller's reach into the spawner, the zombies, the player and the loadout, kept in one place.
+// The controller's reach into the player and the gun in hand, for the touch buttons.
 public partial class InputManager
 {
-    static int SpawnerCountZombie() => EnemySpawner.count_Zombie;
-    static int SpawnerCreatedTotal() => EnemySpawner.temp_no_of_zombie_created_1;
-    static int SpawnerLap() => EnemySpawner.lap;
-
-    /// <summary>The player's full health and the damage taken in this level.</summary>
-    static bool PlayerHealth(out float full, out float damage)
-    {
-        var player = Player.instance;
-        full = player != null ? player.Health_Player : 0f;
-        damage = player != null ? player.DamageHealth : 0f;
-        return player != null;
-    }
-
     static void ClearPlayerFireFlag() => Player.fire_flag = false;
 
     void StopFlameOfGunInHand()

@@ -1,8 +1,6 @@
 using System.Collections;
-using System.Numerics;
 using Gravewatchers.Engine;
 using Gravewatchers.Game.ads;
-using Gravewatchers.Game.levels;
 using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game.play;
@@ -15,11 +13,7 @@ public partial class InputManager
     public const string FailBossPath = "UI/panels/fail_boss";
     public const string BossCompletePath = "UI/panels/cong_boss_complete";
 
-    static readonly Color SideIndicatorColor = Color.Bytes(255, 1, 13, 0);
-    static readonly Color LapLitColor = Color.Bytes(147, 138, 62, 255);
-    static readonly Color LapDarkColor = Color.Bytes(41, 41, 41, 255);
     static readonly Color WallLitColor = Color.Bytes(106, 106, 106, 255);
-    static readonly string[] RankLetters = { "D", "C", "B", "A", "S" };
 
     // End-of-level panels owned by the player's death screens; found under the HUD root at start.
     GameObject deadScreenPanel, failBossPanel, bossCompletePanel;
@@ -49,14 +43,9 @@ public partial class InputManager
         Have_OnlyOneGun = false;
         fund = 0;
         preventPausePAnel = false;
-        GamePlay_Howmany_time = 0;
         if (Pause_btn != null) Pause_btn.interactable = true;
 
-        if (LeftSideZombie_indi_image != null) LeftSideZombie_indi_image.color = SideIndicatorColor;
-        if (RightSideZombie_indi_image != null) RightSideZombie_indi_image.color = SideIndicatorColor;
         scene_flag = 0;
-        Leftside_zombie_count_bool = false;
-        Rightside_zombie_count_bool = false;
         GunDetail = ScriptableObj.Instance;
 
         deadScreenPanel = Hud.DeadScreen.Root;
@@ -68,16 +57,7 @@ public partial class InputManager
         bool bonus = mode == GameMode.BONUS_LEVEL;
         for (int i = 0; i < BAT_Control_hide.Length; i++)
             if (BAT_Control_hide[i] != null) BAT_Control_hide[i].SetActive(!bonus);
-        if (mode == GameMode.BOSS)
-        {
-            if (lap != null) lap.SetActive(false);
-            if (Zombie_Copunt_Text != null) Zombie_Copunt_Text.gameObject.SetActive(false);
-        }
-        else if (mode == GameMode.SERVIVAL_LEVEL)
-        {
-            if (lap != null) lap.SetActive(false);
-            if (Zombie_Copunt_Text != null) Zombie_Copunt_Text.rectTransform.anchoredPosition = new Vector2(34f, -270f);
-        }
+        Counters.Begin(mode);
 
         Aim_area_count = 0f;
         Aim_area_count_complete_flag = false;
@@ -91,9 +71,6 @@ public partial class InputManager
         if (audioSource != null) audioSource.volume = music;
         if (bg_sound != null) bg_sound.volume = music;
 
-        HeadShot_count = 0;
-        kill_count = 0;
-        Consecutive_HeadShot_count = 0;
         No_of_Bat_bird = 100;
         No_of_Bat_Count = 0;
         Bat_Bird_Score_Point = 0;
@@ -177,8 +154,7 @@ public partial class InputManager
         if (tutorial == 0) Tutorial.FollowLookPractice();
         if (tutorial == 1)
         {
-            FollowSideFlag(RightSideZombie_indi_image, Rightside_zombie_count_bool);
-            FollowSideFlag(LeftSideZombie_indi_image, Leftside_zombie_count_bool);
+            Counters.FollowSideAlerts();
         }
 
         if (GameMode == GameMode.STAGE_LEVEL)
@@ -213,26 +189,6 @@ public partial class InputManager
         if (areaRemembered == area) return;
         areaRemembered = area;
         PlayerPrefs.SetInt(PrefKeys.Area_No_Temp_for_Collect_Daimond, area);
-    }
-
-    static void FollowSideFlag(Image indicator, bool flag)
-    {
-        if (indicator == null) return;
-        var go = indicator.gameObject;
-        var anim = go.GetComponent<Animator>();
-        if (flag)
-        {
-            if (!go.activeSelf)
-            {
-                go.SetActive(true);
-                if (anim != null) anim.enabled = true;
-            }
-        }
-        else
-        {
-            if (go.activeSelf) go.SetActive(false);
-            if (anim != null) anim.enabled = false;
-        }
     }
 
     static bool Shows(GameObject go) => go != null && go.activeInHierarchy;
@@ -420,67 +376,6 @@ public partial class InputManager
         if (loading_panel != null) loading_panel.SetActive(true);
         var ads = AdManager.instance;
         if (ads != null && !ads.isHomeSccene) ads.ShowInterstitial();
-    }
-
-    // ---- HUD counters ----
-
-    public void SetZombieText()
-    {
-        if (Zombie_Copunt_Text != null) Zombie_Copunt_Text.text = SpawnerCountZombie() + " / " + SpawnerCreatedTotal();
-    }
-
-    public void SetLapIndicator()
-    {
-        if (lap == null) return;
-        int total = LevelGenrator._TotalLap;
-        int current = SpawnerLap();
-        var markers = Hud.LapMarkers;
-        for (int i = 0; i < markers.Length; i++)
-        {
-            if (markers[i] == null) continue;
-            bool on = i < total;
-            markers[i].gameObject.SetActive(on);
-            if (on) markers[i].color = i < current ? LapLitColor : LapDarkColor;
-        }
-    }
-
-    public void RankCounter()
-    {
-        if (PlayerHealth(out float full, out float damage)) RankCounter(full, damage);
-    }
-
-    /// <summary>The meter for a player of <paramref name="full"/> health who has taken <paramref name="damage"/>.</summary>
-    internal void RankCounter(float full, float damage)
-    {
-        // Without a zombie total (every mode but stage levels) or a live player the meter stays as it is.
-        if (full <= 0f || total_value_of_Rank <= 0f) return;
-        a = total_value_of_Rank / 5f;
-        HP = full;
-        float remain = full - damage;
-        _remain_HP_in_per = remain * total_value_of_Rank / HP;
-        each_zombie_point = _remain_HP_in_per * 10f / total_value_of_Rank;
-        collect_in_rank = each_zombie_point * kill_count;
-        _remain_HP = remain;
-        if (!(collect_in_rank > 0f)) return;
-        rank_modulo = collect_in_rank / a;
-        int r = (int)rank_modulo;
-        if (r <= 4)
-        {
-            var sprite = Rank_Sprite != null && r < Rank_Sprite.Length ? Rank_Sprite[r] : null;
-            if (Rank_image != null) Rank_image.sprite = sprite;
-            if (inner_rank_image != null)
-            {
-                inner_rank_image.sprite = sprite;
-                inner_rank_image.fillAmount = (collect_in_rank - r * a) / a;
-            }
-            Rank_str = RankLetters[r];
-        }
-        else
-        {
-            // A flawless level overshoots the meter; it still is an "S" even when the meter never showed one.
-            rank_modulo = 4f;
-            Rank_str = "S";
-        }
     }
 
     public void SetTimeScle1_1()

@@ -12,7 +12,7 @@ public partial class InputManager
 
     PlayRewards rewards;
     /// <summary>The level's rewarded videos and continues.</summary>
-    public PlayRewards Rewards => rewards ??= new PlayRewards(this, Hud, Powers, PlayBtn_ClickSOund, ClearSideAlerts, RestoreHudAfterContinue);
+    public PlayRewards Rewards => rewards ??= new PlayRewards(this, Hud, Powers, PlayBtn_ClickSOund, Counters.ClearSideAlerts, RestoreHudAfterContinue);
 
     public GameObject RewardedVideoAdsPanel { get => Rewards.RewardedVideoAdsPanel; set => Rewards.RewardedVideoAdsPanel = value; }
     public GameObject IAP_panel { get => Rewards.IAP_panel; set => Rewards.IAP_panel = value; }
@@ -45,24 +45,6 @@ public partial class InputManager
     public void VideoReward_continus_game_reward() => Rewards.VideoReward_continus_game_reward();
     public void SetTimeScle1() => Rewards.SetTimeScle1();
     public void MoveForward_afterPlayerLive() => PlayRewards.MoveForward_afterPlayerLive();
-
-    void ClearSideAlerts()
-    {
-        Leftside_zombie_count = 0;
-        Rightside_zombie_count = 0;
-        Leftside_zombie_count_bool = false;
-        Rightside_zombie_count_bool = false;
-        HideSideIndicator(LeftSideZombie_indi_image);
-        HideSideIndicator(RightSideZombie_indi_image);
-    }
-
-    static void HideSideIndicator(Image indicator)
-    {
-        if (indicator == null) return;
-        var anim = indicator.gameObject.GetComponent<Animator>();
-        if (anim != null) anim.enabled = false;
-        indicator.gameObject.SetActive(false);
-    }
 
     void RestoreHudAfterContinue()
     {

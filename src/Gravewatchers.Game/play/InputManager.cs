@@ -13,10 +13,6 @@ public partial class InputManager : Behaviour
     public static InputManager instance;
 
     // ---- level counters and flags (reset at scene start) ----
-    public int kill_count;
-    public int HeadShot_count;
-    public int Consecutive_HeadShot_count;
-    public int GamePlay_Howmany_time;
     public bool gameFullyCompleted_flag;
     public bool Have_OnlyOneGun;
     public bool preventPausePAnel;
@@ -38,30 +34,9 @@ public partial class InputManager : Behaviour
     public static readonly int[] per_of_zombiekill_value = { 0, 5, 10, 15, 20, 25, 30, 35, 40, 45, 50 };
     public static readonly int[] Magazin_points_upgrade_values = { 4, 8, 12, 16, 20, 24, 28, 32, 36, 40, 44 };
 
-    // ---- rank meter ----
-    public Image Rank_image;
-    public Image inner_rank_image;
-    /// <summary>Index 0..4 for the ranks "D", "C", "B", "A", "S".</summary>
-    public Sprite[] Rank_Sprite = new Sprite[5];
-    public float each_zombie_point = 10f;
-    public float Total_no_of_Zombie;
-    public float total_value_of_Rank;
-    public float a;
-    public float HP;
-    public float _remain_HP;
-    public float _remain_HP_in_per;
-    public float collect_in_rank;
-    public float rank_modulo;
-    public string Rank_str = "";
-
     // ---- HUD and scene objects (set by the scene) ----
     /// <summary>The HUD's parts by name, filled by the HUD builder.</summary>
     public readonly HudView Hud = new();
-    /// <summary>Lap indicator: a text ("1 / 3") and, as its first child, the row of lap markers.</summary>
-    public GameObject lap;
-    public Text Zombie_Copunt_Text;
-    public Image LeftSideZombie_indi_image;
-    public Image RightSideZombie_indi_image;
     public Button Pause_btn;
     public GameObject Pause_panel;
     public GameObject Setting_panel;
