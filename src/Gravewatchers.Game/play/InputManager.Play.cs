@@ -15,9 +15,6 @@ public partial class InputManager
 
     static readonly Color WallLitColor = Color.Bytes(106, 106, 106, 255);
 
-    // End-of-level panels owned by the player's death screens; found under the HUD root at start.
-    GameObject deadScreenPanel, failBossPanel, bossCompletePanel;
-
     static GameMode GameMode => Prefs.GameModeName.Value;
 
     protected override void Awake()
@@ -39,19 +36,10 @@ public partial class InputManager
     {
         AdManager.EnsureExists();
 
-        gameFullyCompleted_flag = false;
         Have_OnlyOneGun = false;
         fund = 0;
-        preventPausePAnel = false;
-        if (Pause_btn != null) Pause_btn.interactable = true;
-
-        scene_flag = 0;
+        Panels.Begin();
         GunDetail = ScriptableObj.Instance;
-
-        deadScreenPanel = Hud.DeadScreen.Root;
-        failBossPanel = Hud.FailBoss;
-        bossCompletePanel = Hud.BossComplete;
-        if (Hud.DeadScreen.EnoughDiamond != null) Hud.DeadScreen.EnoughDiamond.SetActive(false);
 
         var mode = GameMode;
         bool bonus = mode == GameMode.BONUS_LEVEL;
@@ -61,9 +49,6 @@ public partial class InputManager
 
         Aim_area_count = 0f;
         Aim_area_count_complete_flag = false;
-
-        var scaler = loading_panel != null ? loading_panel.GetComponent<CanvasScaler>() : null;
-        if (scaler != null) scaler.matchWidthOrHeight = (float)Screen.width / Screen.height > 1.55f ? 0f : 0.65f;
 
         if (Prefs.TuTorial_Status.Value == 0) Tutorial.Setup();
 
@@ -176,9 +161,9 @@ public partial class InputManager
             }
         }
 
-        FollowPauseLock();
+        Panels.FollowPauseLock();
         DesktopUpdate();
-        if (Input.backKeyDown) BackKey();
+        if (Input.backKeyDown) Panels.BackKey();
     }
 
     int areaRemembered = -1;
@@ -193,105 +178,22 @@ public partial class InputManager
 
     static bool Shows(GameObject go) => go != null && go.activeInHierarchy;
 
-    /// <summary>A panel of the level that keeps the game paused of its own: the pause menu, its settings or the
-    /// tap-to-continue panel after a continue.</summary>
-    public bool HoldsPause() => Shows(Pause_panel) || Shows(Setting_panel) || Shows(Tap_to_continue_panel);
-
-    bool PauseLockedByPanel() => ShowsEndPanel() || Shows(Tap_to_continue_panel);
-
-    bool pauseBtnLocked;
-
-    // The pause button greys out while a panel locks the pause and comes back when it goes.
-    void FollowPauseLock()
+    /// <summary>On resume the player's effects, the zombies' voices and the music come back to their settings.</summary>
+    void RestoreSoundsAfterPause()
     {
-        if (Pause_btn == null) return;
-        if (PauseLockedByPanel())
+        ApplyEffectsSetting(PlayerAudioSource());
+        if (GameMode != GameMode.BONUS_LEVEL)
         {
-            if (Pause_btn.interactable)
+            zombies_temps = GameObject.FindGameObjectsWithTag("Enemy");
+            float v = !Prefs.Sound.On ? 0f : 0.75f;
+            for (int i = 0; i < zombies_temps.Length; i++)
             {
-                Pause_btn.interactable = false;
-                pauseBtnLocked = true;
+                var src = zombies_temps[i].GetComponent<AudioSource>();
+                if (src != null) src.volume = v;
             }
         }
-        else if (pauseBtnLocked)
-        {
-            pauseBtnLocked = false;
-            if (!preventPausePAnel) Pause_btn.interactable = true;
-        }
-    }
-
-    /// <summary>An end panel shows (death screen, boss fail or win, level or bonus complete): no pausing then.</summary>
-    public bool ShowsEndPanel() => Shows(deadScreenPanel) || Shows(failBossPanel) || Shows(bossCompletePanel)
-        || Shows(Bonus_complete_Panel) || Shows(Level_Complete_Panel) || Shows(Congress_panel) || Shows(Game_over);
-
-    void BackKey()
-    {
-        // An ad on screen takes the back key itself.
-        if (LocalAdService.OwnsBackKey) return;
-        if (GameObject.FindWithTag("Loading") != null) return;
-        // Escape is the desktop's only pause key, so the first-play tutorial keeps it, except while a step waits.
-        if (Prefs.TuTorial_Status.Value == 0 && Tutorial.RingUp) return;
-        if (Prefs.Area_No.Value == 2 && Shows(Congress_panel)) return;
-
-        if (Rewards.CloseOfferPanel()) return;
-        // An end panel or the tap-to-continue panel keeps the back key from pausing.
-        if (Shows(deadScreenPanel) || Shows(failBossPanel) || Shows(bossCompletePanel) || Shows(Bonus_complete_Panel)
-            || Shows(Level_Complete_Panel) || Shows(Tap_to_continue_panel)) return;
-        if (Shows(Setting_panel))
-        {
-            Setting_panel.SetActive(false);
-            if (Pause_panel != null) Pause_panel.SetActive(true);
-        }
-        else
-        {
-            ClickOnPauseBtn();
-        }
-    }
-
-    /// <summary>"complete" once the level or boss is won, "dead" while a death screen shows, else "playing".</summary>
-    public string LevelResult()
-    {
-        if (Shows(Level_Complete_Panel) || Shows(Congress_panel) || Shows(Bonus_complete_Panel) || Shows(bossCompletePanel))
-            return "complete";
-        if (Shows(deadScreenPanel) || Shows(failBossPanel) || Shows(Game_over)) return "dead";
-        return "playing";
-    }
-
-    // ---- pause ----
-
-    public void ClickOnPauseBtn()
-    {
-        if (preventPausePAnel) return;
-        // An end panel or the tap-to-continue panel owns the screen (and its countdown runs): no pause over it.
-        if (PauseLockedByPanel()) return;
-        if (Time.timeScale == 1f)
-        {
-            PlayBtn_ClickSOund();
-            Time.timeScale = 0f;
-            if (Pause_panel != null) Pause_panel.SetActive(true);
-            AudioListener.volume = 0f;
-            LogPause(true);
-        }
-        else if (Time.timeScale == 0f)
-        {
-            Time.timeScale = 1f;
-            if (Pause_panel != null) Pause_panel.SetActive(false);
-            AudioListener.volume = 1f;
-            LogPause(false);
-            ApplyEffectsSetting(PlayerAudioSource());
-            if (GameMode != GameMode.BONUS_LEVEL)
-            {
-                zombies_temps = GameObject.FindGameObjectsWithTag("Enemy");
-                float v = !Prefs.Sound.On ? 0f : 0.75f;
-                for (int i = 0; i < zombies_temps.Length; i++)
-                {
-                    var src = zombies_temps[i].GetComponent<AudioSource>();
-                    if (src != null) src.volume = v;
-                }
-            }
-            ApplyMusicSetting(audioSource);
-            ApplyMusicSetting(bg_sound);
-        }
+        ApplyMusicSetting(audioSource);
+        ApplyMusicSetting(bg_sound);
     }
 
     static AudioSource PlayerAudioSource()
@@ -326,56 +228,6 @@ public partial class InputManager
     {
         if (!Prefs.Sound.On) return;
         if (Sound_AudioSource != null && audios.Length > 2 && audios[2] != null) Sound_AudioSource.PlayOneShot(audios[2]);
-    }
-
-    // ---- leaving the level ----
-
-    public void ClickOnNextBtn()
-    {
-        Time.timeScale = 1f;
-        Leave(1);
-    }
-
-    public void ClickOnMenuBtn()
-    {
-        Time.timeScale = 1f;
-        if (gameFullyCompleted_flag && PlayerPrefs.GetInt(PrefKeys.AreaLockLevel(3, 20), 0) == 1 && !Shows(Congress_panel))
-        {
-            PlayBtn_ClickSOund();
-            if (Level_Complete_Panel != null) Level_Complete_Panel.SetActive(false);
-            if (Congress_panel != null) Congress_panel.SetActive(true);
-            return;
-        }
-        Leave(0);
-    }
-
-    public void ClickOnCountionusBtn()
-    {
-        Time.timeScale = 1f;
-        if (Prefs.TuTorial_Status.Value == 0) PlayerPrefs.SetInt(PrefKeys.TuTorial_Status_from_play, 1);
-        Leave(0);
-    }
-
-    /// <summary>TRY AGAIN after a death in training: the training from its start, with its bombs and bullet times back.</summary>
-    public void ClickOnTrainingRetryBtn()
-    {
-        HomeStartup.SetTutorialStocks();
-        ClickOnNextBtn();
-    }
-
-    public void ResetScene()
-    {
-        ClearPlayerFireFlag();
-        Leave(0);
-    }
-
-    void Leave(int flag)
-    {
-        PlayBtn_ClickSOund();
-        scene_flag = flag;
-        if (loading_panel != null) loading_panel.SetActive(true);
-        var ads = AdManager.instance;
-        if (ads != null && !ads.isHomeSccene) ads.ShowInterstitial();
     }
 
     public void SetTimeScle1_1()

@@ -20,7 +20,7 @@ public partial class InputManager
         () => WeaponManager.instance is { } wm && wm.WeaponsUsed.Count > 1 && !Have_OnlyOneGun);
 
     /// <summary>A step never pauses the game over the death screen or the tap-to-continue panel.</summary>
-    bool TutorialHeldBack() => (Player.instance != null && Player.instance.isDestroyed) || Shows(deadScreenPanel) || Shows(Tap_to_continue_panel);
+    bool TutorialHeldBack() => (Player.instance != null && Player.instance.isDestroyed) || Panels.ShowsDeathOrContinue();
 
     public GameObject intro1 { get => Tutorial.intro1; set => Tutorial.intro1 = value; }
     public GameObject intro2 { get => Tutorial.intro2; set => Tutorial.intro2 = value; }

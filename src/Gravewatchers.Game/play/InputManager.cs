@@ -4,19 +4,19 @@ using Gravewatchers.Game.state;
 namespace Gravewatchers.Game.play;
 
 /// <summary>
-/// The controller of a level in play: HUD objects, level counters, pause, leaving the level, the continue after
-/// death, the lap indicator and the rank meter. Every other component of the gameplay scene reaches it through
-/// <see cref="instance"/>.
+/// The controller of a level in play, and the hub every other component of the gameplay scene reaches through
+/// <see cref="instance"/>. Its parts each keep their own state: <see cref="Counters"/> (counters and rank),
+/// <see cref="Panels"/> (pause, panels, leaving), <see cref="Tutorial"/> (the first-play tutorial),
+/// <see cref="Rewards"/> (rewarded videos and the continue) and <see cref="Powers"/> (bombs and bullet time). The
+/// fields and operations the buttons, animation events and the rest of the game bind by name forward to them; the
+/// scene's sounds and look (walls, sky, ambience) stay here.
 /// </summary>
 public partial class InputManager : Behaviour
 {
     public static InputManager instance;
 
     // ---- level counters and flags (reset at scene start) ----
-    public bool gameFullyCompleted_flag;
     public bool Have_OnlyOneGun;
-    public bool preventPausePAnel;
-    public int scene_flag;
     public bool Area_no_0_start_bool, Area_no_1_start_bool, Area_no_2_start_bool;
 
     // ---- statics shared by the whole scene ----
@@ -37,15 +37,6 @@ public partial class InputManager : Behaviour
     // ---- HUD and scene objects (set by the scene) ----
     /// <summary>The HUD's parts by name, filled by the HUD builder.</summary>
     public readonly HudView Hud = new();
-    public Button Pause_btn;
-    public GameObject Pause_panel;
-    public GameObject Setting_panel;
-    public GameObject loading_panel;
-    public GameObject Level_Complete_Panel;
-    public GameObject Congress_panel;
-    public GameObject Bonus_complete_Panel;
-    public GameObject Tap_to_continue_panel;
-    public GameObject Game_over;
     /// <summary>Red damage flash; child 0 is an image whose fill the attack sets.</summary>
     public GameObject attack_image;
     /// <summary>Health bar; its width is the remaining health out of 250.</summary>
@@ -77,5 +68,4 @@ public partial class InputManager : Behaviour
     public List<int> Temp_TypeOfZombie_in_thisLevel = new();
     public bool PlayercanRotate = true;
     public ScriptableObj GunDetail;
-
 }

@@ -47,17 +47,26 @@ public class HudContractTests
 
     /// <summary>Every panel the controller holds, and every end-of-level panel, frees the mouse while it shows: a panel
     /// added without the mark would leave the mouse captured, looking, and its buttons out of reach.</summary>
+    /// <summary>The controller's public fields and the settable properties that forward to its parts.</summary>
+    static IEnumerable<(string Name, Type Type, Func<object, object> Get)> ControllerMembers()
+    {
+        const BindingFlags flags = BindingFlags.Public | BindingFlags.Instance;
+        foreach (var f in typeof(InputManager).GetFields(flags)) yield return (f.Name, f.FieldType, f.GetValue);
+        foreach (var pr in typeof(InputManager).GetProperties(flags))
+            if (pr.CanWrite && pr.GetIndexParameters().Length == 0) yield return (pr.Name, pr.PropertyType, pr.GetValue);
+    }
+
     [Fact]
     public void EveryPanelOverPlayWantsThePointer()
     {
         using var p = new PlayHost();
         var im = p.im;
         var marked = new List<string>();
-        foreach (var f in typeof(InputManager).GetFields(BindingFlags.Public | BindingFlags.Instance))
+        foreach (var f in ControllerMembers())
         {
             bool panel = (f.Name.Contains("panel", StringComparison.OrdinalIgnoreCase) && !f.Name.EndsWith("_close")) || f.Name == "Game_over";
-            if (f.FieldType != typeof(GameObject) || !panel) continue;
-            var go = (GameObject)f.GetValue(im);
+            if (f.Type != typeof(GameObject) || !panel) continue;
+            var go = (GameObject)f.Get(im);
             Assert.True(go != null, f.Name + " is not set");
             Assert.True(go.GetComponent<WantsPointer>() != null, f.Name + " does not free the mouse");
             marked.Add(f.Name);
@@ -120,12 +129,12 @@ public class HudContractTests
         {
             "audioSource", "bg_sound", "Bomb", "Bomb1", "Bomb_FireEffect", "Bomb_Zombie_kill_Area", "Slow_Gun_kill_effect",
         };
-        foreach (var f in typeof(InputManager).GetFields(BindingFlags.Public | BindingFlags.Instance))
+        foreach (var f in ControllerMembers())
         {
             if (notHud.Contains(f.Name)) continue;
-            var t = f.FieldType;
+            var t = f.Type;
             if (!typeof(EngineObject).IsAssignableFrom(t) && !t.IsArray) continue;
-            var v = f.GetValue(p.im);
+            var v = f.Get(p.im);
             Assert.True(v is not null, f.Name + " is not set");
             if (v is EngineObject eo) Assert.True(eo != null, f.Name + " is destroyed");
             if (v is Array a && t != typeof(Material[]) && f.Name != "zombies_temps" && f.Name != "BAT_Control_hide")
