@@ -11,6 +11,9 @@ public sealed class HudView
 {
     /// <summary>The canvas root "UI".</summary>
     public GameObject Root;
+    /// <summary>The level's fund, experience level and experience, and the reward line a kill shows.</summary>
+    public Text FundText, LevelText, ExpText, RewardText;
+    public Slider ExpSlider;
     public readonly DeadScreenView DeadScreen = new();
     /// <summary>The boss fight's death screen.</summary>
     public GameObject FailBoss;

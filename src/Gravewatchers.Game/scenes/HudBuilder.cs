@@ -135,12 +135,14 @@ public static class HudBuilder
         fill.raycastTarget = false;
         im.PlayerHealthIndicator = fr;
 
-        Label("LevelText", s, "Level: 1", 26, TopLeft, new Vector2(140f, 34f), new Vector2(16f, -70f), TextAnchor.MiddleLeft, HudStyle.Gold, true);
+        im.Hud.LevelText = Label("LevelText", s, "Level: 1", 26, TopLeft, new Vector2(140f, 34f), new Vector2(16f, -70f), TextAnchor.MiddleLeft, HudStyle.Gold, true);
         var exp = Label("ExpText", s, "Exp: 0 / 30", 22, TopLeft, new Vector2(258f, 30f), new Vector2(178f, -66f), TextAnchor.MiddleRight, HudStyle.Muted);
         var slider = UI.CreateSlider("Slider", exp.transform, 0f, 1f, 0f);
         slider.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(258f, 22f), new Vector2(0f, -26f));
         slider.interactable = false;
         slider.fillColor = HudStyle.Toxic;
+        im.Hud.ExpText = exp;
+        im.Hud.ExpSlider = slider;
         var handle = slider.transform.Find("Handle Slide Area");
         if (handle != null) handle.gameObject.SetActive(false);
         var fillImg = slider.transform.Find("Fill Area/Fill")?.GetComponent<Image>();
@@ -151,6 +153,7 @@ public static class HudBuilder
         Img("CoinIcon", inGame, "coin", HudStyle.Gold, TopLeft, new Vector2(38f, 38f), new Vector2(36f, -172f));
         var fund = Label("FundText", inGame, "Fund: 0 $", 30, TopLeft, new Vector2(360f, 44f), new Vector2(82f, -169f), TextAnchor.MiddleLeft, HudStyle.Gold, true);
         dressing.Add(fund.gameObject, fundPlate.gameObject);
+        im.Hud.FundText = fund;
 
         // Lap indicator: the text itself, with the row of markers as its first child.
         var lapPlate = Img("LapPlate", inGame, "rounded", Plate, TopLeft, new Vector2(380f, 60f), new Vector2(30f, -226f));
@@ -224,7 +227,7 @@ public static class HudBuilder
         im.RightSideZombie_indi_image = SideAlert("RightSideZombie_indi_image", inGame, "arrow_right", Right, new Vector2(-90f, 0f));
 
         var info = Stretch("Info", inGame).transform;
-        Label("RewardText", info, "", 32, Center, new Vector2(380f, 96f), new Vector2(280f, 110f), TextAnchor.MiddleLeft, HudStyle.Gold, true);
+        im.Hud.RewardText = Label("RewardText", info, "", 32, Center, new Vector2(380f, 96f), new Vector2(280f, 110f), TextAnchor.MiddleLeft, HudStyle.Gold, true);
         // A shop point's offer runs to several lines: left of the crosshair, clear of the gun, its warnings above it.
         Label("ShopText", info, "", 30, Center, new Vector2(680f, 260f), new Vector2(-440f, -170f), TextAnchor.UpperCenter, HudStyle.Bone, true);
         Label("WarningText", info, "", 32, Center, new Vector2(680f, 56f), new Vector2(-440f, -10f), color: Color.Bytes(255, 90, 70), bold: true);

@@ -249,6 +249,11 @@ public class HudContractTests
         Assert.Same(ring.GetChild(1).GetComponent<Text>(), v.Ring.StepText);
         Assert.Same(ring.GetChild(2).GetComponent<Text>(), v.Ring.KeyHint);
         Assert.Same(GameObject.Find(Game.player.WeaponManager.ChangeGunButtonPath).GetComponent<Button>(), v.ChangeGun);
+        Assert.Same(GameObject.Find(FundSystem.FundTextPath).GetComponent<Text>(), v.FundText);
+        Assert.Same(GameObject.Find(LevelSystem.LevelTextPath).GetComponent<Text>(), v.LevelText);
+        Assert.Same(GameObject.Find(LevelSystem.ExpTextPath).GetComponent<Text>(), v.ExpText);
+        Assert.Same(GameObject.Find(LevelSystem.ExpSliderPath).GetComponent<Slider>(), v.ExpSlider);
+        Assert.Same(GameObject.Find(RewardText.RewardTextPath).GetComponent<Text>(), v.RewardText);
     }
 
     [Fact]
