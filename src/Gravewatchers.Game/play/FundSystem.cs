@@ -17,8 +17,8 @@ public class FundSystem : Behaviour
         instance = this;
         // After a continue this component is created anew; it resumes from the fund saved at the moment of death.
         fund = InputManager.fund;
-        var go = GameObject.Find(FundTextPath);
-        if (go != null) fundText = go.GetComponent<Text>();
+        var hud = InputManager.instance != null ? InputManager.instance.Hud : null;
+        if (hud != null) fundText = hud.FundText;
         ShowFund();
     }
 

@@ -1,251 +1,54 @@
-using System.Collections;
-using System.Numerics;
 using Gravewatchers.Engine;
-using Gravewatchers.Game.ads;
-using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game.play;
 
-// Rewarded videos offered during play and what they pay.
+// Rewarded videos and the continue after a death: the names buttons, the ad service and tests use, kept by PlayRewards.
 public partial class InputManager
 {
-    public const string NoVideoText = "No video ads available right now!\n";
-    public const string OfflineText = "Check your internet connection and try again.\n";
+    public const string NoVideoText = PlayRewards.NoVideoText;
+    public const string OfflineText = PlayRewards.OfflineText;
+    public const string ExtraBombsTitle = PlayRewards.ExtraBombsTitle, ExtraBombsText = PlayRewards.ExtraBombsText;
+    public const string ExtraBulletTimeTitle = PlayRewards.ExtraBulletTimeTitle, ExtraBulletTimeText = PlayRewards.ExtraBulletTimeText;
 
-    Coroutine videoPanelSequence;
+    PlayRewards rewards;
+    /// <summary>The level's rewarded videos and continues.</summary>
+    public PlayRewards Rewards => rewards ??= new PlayRewards(this, Hud, Powers, PlayBtn_ClickSOund, Counters.ClearSideAlerts, RestoreHudAfterContinue);
 
-    public void continus_game()
+    public GameObject RewardedVideoAdsPanel { get => Rewards.RewardedVideoAdsPanel; set => Rewards.RewardedVideoAdsPanel = value; }
+    public GameObject IAP_panel { get => Rewards.IAP_panel; set => Rewards.IAP_panel = value; }
+    public Text RewardedVideoAdsPanel_TOP_text { get => Rewards.RewardedVideoAdsPanel_TOP_text; set => Rewards.RewardedVideoAdsPanel_TOP_text = value; }
+    public Text RewardeVideoAvailableText { get => Rewards.RewardeVideoAvailableText; set => Rewards.RewardeVideoAvailableText = value; }
+    public Button WatchRewardedAdsBtn { get => Rewards.WatchRewardedAdsBtn; set => Rewards.WatchRewardedAdsBtn = value; }
+    public GameObject RewardedVideoAdsPanel_close { get => Rewards.RewardedVideoAdsPanel_close; set => Rewards.RewardedVideoAdsPanel_close = value; }
+    public GameObject WatchVideo_at_GameComplete { get => Rewards.WatchVideo_at_GameComplete; set => Rewards.WatchVideo_at_GameComplete = value; }
+    public string videoTitle { get => Rewards.videoTitle; set => Rewards.videoTitle = value; }
+    public string videoSubject { get => Rewards.videoSubject; set => Rewards.videoSubject = value; }
+    public int last_score { get => Rewards.last_score; set => Rewards.last_score = value; }
+    public bool continueGameHandlerBool { get => Rewards.continueGameHandlerBool; set => Rewards.continueGameHandlerBool = value; }
+    public bool continus_game_after_kill_player_flag { get => Rewards.continus_game_after_kill_player_flag; set => Rewards.continus_game_after_kill_player_flag = value; }
+    public string continus_game_after_kill_player_Gun_name { get => Rewards.continus_game_after_kill_player_Gun_name; set => Rewards.continus_game_after_kill_player_Gun_name = value; }
+    public int current_weapon_posi { get => Rewards.current_weapon_posi; set => Rewards.current_weapon_posi = value; }
+
+    public void continus_game() => Rewards.continus_game();
+    public void WatchVideo() => Rewards.WatchVideo();
+    public void WatchVideoForDiamond() => Rewards.WatchVideoForDiamond();
+    public void GetExtraBomb() => Rewards.GetExtraBomb();
+    public void GetExtraBulletTime() => Rewards.GetExtraBulletTime();
+    public void OfferExtraBomb() => Rewards.OfferExtraBomb();
+    public void OfferExtraBulletTime() => Rewards.OfferExtraBulletTime();
+    public void ClickOnGetDaimond() => Rewards.ClickOnGetDaimond();
+    public void WatchVideoForDiamond1() => Rewards.WatchVideoForDiamond1();
+    public void VideoReward_Get1000_coin_reward() => Rewards.VideoReward_Get1000_coin_reward();
+    public void VideoReward_Get_5Diamonds_coin_reward() => PlayRewards.VideoReward_Get_5Diamonds_coin_reward();
+    public void VideoReward_Get_extra_2_bomb_reward() => Rewards.VideoReward_Get_extra_2_bomb_reward();
+    public void VideoReward_Get_extra_2_BulletPower_reward() => Rewards.VideoReward_Get_extra_2_BulletPower_reward();
+    public void VideoReward_continus_game_reward() => Rewards.VideoReward_continus_game_reward();
+    public void SetTimeScle1() => Rewards.SetTimeScle1();
+    public void MoveForward_afterPlayerLive() => PlayRewards.MoveForward_afterPlayerLive();
+
+    void RestoreHudAfterContinue()
     {
-        Leftside_zombie_count = 0;
-        Rightside_zombie_count = 0;
-        Leftside_zombie_count_bool = false;
-        Rightside_zombie_count_bool = false;
-        HideSideIndicator(LeftSideZombie_indi_image);
-        HideSideIndicator(RightSideZombie_indi_image);
-        PlayBtn_ClickSOund();
-        Offer(AdManager.Continus_Game, "CONTINUE GAME", "Watch full video to continue game.\n", true);
-    }
-
-    public void WatchVideo()
-    {
-        PlayBtn_ClickSOund();
-        Offer(AdManager.Get_1000_Coins, null, null, false);
-    }
-
-    public void WatchVideoForDiamond()
-    {
-        Offer(AdManager.Get_5_diamond_IAP_gameplay, "FREE DIAMONDS", "Watch full video to get 5 Diamonds.\n", true);
-        if (IAP_panel != null) IAP_panel.SetActive(false);
-        PlayBtn_ClickSOund();
-    }
-
-    public const string ExtraBombsTitle = "EXTRA BOMBS", ExtraBombsText = "Watch full video to get 2 Bombs.\n";
-    public const string ExtraBulletTimeTitle = "EXTRA BULLET POWER", ExtraBulletTimeText = "Watch full video to get 2 Bullet power.\n";
-
-    public void GetExtraBomb() => Offer(AdManager.Get_Extra_Bomb, ExtraBombsTitle, ExtraBombsText, true);
-
-    public void GetExtraBulletTime() => Offer(AdManager.Get_Extra_BulletTime, ExtraBulletTimeTitle, ExtraBulletTimeText, true);
-
-    /// <summary>B with no bomb left: the offer on the rewarded-video panel, which the player accepts or declines.</summary>
-    public void OfferExtraBomb() => OfferOnPanel(AdManager.Get_Extra_Bomb, ExtraBombsTitle, ExtraBombsText);
-
-    /// <summary>K with no bullet time left: the offer on the rewarded-video panel, which the player accepts or declines.</summary>
-    public void OfferExtraBulletTime() => OfferOnPanel(AdManager.Get_Extra_BulletTime, ExtraBulletTimeTitle, ExtraBulletTimeText);
-
-    // A key pressed in the middle of a fight asks; it never starts a video by itself.
-    void OfferOnPanel(string reward, string title, string subject)
-    {
-        AdManager.EnsureExists().rewardEvent_Staus = reward;
-        videoTitle = title;
-        videoSubject = subject;
-        OpenRewardedVideoPanel(declinable: true);
-    }
-
-    public void ClickOnGetDaimond()
-    {
-        var ads = AdManager.EnsureExists();
-        if (!VideoLoaded(ads))
-        {
-            OpenRewardedVideoPanel();
-            return;
-        }
-        if (RewardedVideoAdsPanel != null) RewardedVideoAdsPanel.SetActive(false);
-        ads.ShowRewardBasedVideo();
-    }
-
-    public void WatchVideoForDiamond1()
-    {
-        if (RewardedVideoAdsPanel != null) RewardedVideoAdsPanel.SetActive(false);
-        AdManager.EnsureExists().ShowRewardBasedVideo();
-    }
-
-    static bool VideoLoaded(AdManager ads) => ads.rewardBasedVideo != null && ads.rewardBasedVideo.IsLoaded();
-
-    static void HideSideIndicator(Image indicator)
-    {
-        if (indicator == null) return;
-        var anim = indicator.gameObject.GetComponent<Animator>();
-        if (anim != null) anim.enabled = false;
-        indicator.gameObject.SetActive(false);
-    }
-
-    void Offer(string reward, string title, string subject, bool opensPanel)
-    {
-        var ads = AdManager.EnsureExists();
-        ads.rewardEvent_Staus = reward;
-        if (VideoLoaded(ads))
-        {
-            if (RewardedVideoAdsPanel != null) RewardedVideoAdsPanel.SetActive(false);
-            ads.ShowRewardBasedVideo();
-            return;
-        }
-        if (!opensPanel) return;
-        videoTitle = title;
-        videoSubject = subject;
-        OpenRewardedVideoPanel();
-    }
-
-    // The panel opened by an offer the player did not ask to watch keeps its close button, to decline.
-    bool videoPanelDeclinable;
-
-    void OpenRewardedVideoPanel(bool declinable = false)
-    {
-        if (videoPanelSequence != null) StopCoroutine(videoPanelSequence);
-        videoPanelDeclinable = declinable;
-        videoPanelSequence = StartCoroutine(RewardedVideoPanel());
-    }
-
-    void StopRewardedVideoPanel()
-    {
-        if (videoPanelSequence != null) StopCoroutine(videoPanelSequence);
-        videoPanelSequence = null;
-    }
-
-    Text DotsText => RewardeVideoAvailableText != null && RewardeVideoAvailableText.transform.childCount > 0
-        ? RewardeVideoAvailableText.transform.GetChild(0).GetComponent<Text>() : null;
-
-    void SetPanelTexts(string message, string dots)
-    {
-        if (RewardeVideoAvailableText != null) RewardeVideoAvailableText.text = message;
-        var d = DotsText;
-        if (d != null) d.text = dots;
-    }
-
-    void ShowWatchButton(bool on)
-    {
-        if (WatchRewardedAdsBtn != null) WatchRewardedAdsBtn.transform.localScale = on ? Vector3.One : Vector3.Zero;
-    }
-
-    IEnumerator RewardedVideoPanel()
-    {
-        Time.timeScale = 0f;
-        if (RewardedVideoAdsPanel != null) RewardedVideoAdsPanel.SetActive(true);
-        SetPanelTexts(NoVideoText, "please wait.");
-        ShowWatchButton(false);
-        if (RewardedVideoAdsPanel_TOP_text != null) RewardedVideoAdsPanel_TOP_text.text = videoTitle;
-        if (RewardedVideoAdsPanel_close != null) RewardedVideoAdsPanel_close.SetActive(videoPanelDeclinable);
-
-        var check = ConnectivityCheck.Begin();
-        while (!check.done) yield return null;
-        if (!check.succeeded)
-        {
-            SetPanelTexts(OfflineText, "");
-            ShowWatchButton(false);
-            if (RewardedVideoAdsPanel_close != null) RewardedVideoAdsPanel_close.SetActive(true);
-            yield break;
-        }
-        if (RewardedVideoAdsPanel_close != null) RewardedVideoAdsPanel_close.SetActive(videoPanelDeclinable);
-        if (RewardedVideoAdsPanel_TOP_text != null) RewardedVideoAdsPanel_TOP_text.text = videoTitle;
-        var ads = AdManager.EnsureExists();
-        if (ads.RewardedAds_flag)
-        {
-            SetPanelTexts(videoSubject, "");
-            ShowWatchButton(true);
-            yield break;
-        }
-        SetPanelTexts(NoVideoText, DotsText != null ? DotsText.text : "");
-        ShowWatchButton(false);
-        while (true)
-        {
-            if (ads.RewardedAds_flag)
-            {
-                SetPanelTexts(videoSubject, "");
-                ShowWatchButton(true);
-                yield break;
-            }
-            ads.RequestRewardBasedVideo();
-            var d = DotsText;
-            if (d != null) d.text = "please wait.";
-            yield return new WaitForSecondsRealtime(0.5f);
-            if (d != null) d.text = "please wait..";
-            yield return new WaitForSecondsRealtime(0.5f);
-            if (d != null) d.text = "please wait...";
-            yield return new WaitForSecondsRealtime(0.5f);
-        }
-    }
-
-    // ---- what the videos pay ----
-
-    public void VideoReward_Get1000_coin_reward()
-    {
-        last_score = LevelCoinReward();
-        Prefs.TotalCoins.Set(Prefs.TotalCoins.Value + 1000);
-        if (WatchVideo_at_GameComplete != null) WatchVideo_at_GameComplete.SetActive(false);
-        StartCoroutine(CoinCountUp());
-    }
-
-    /// <summary>The coin line of the level-complete panel (its child 0, child 6).</summary>
-    Text CompletePanelCoinText()
-    {
-        if (Level_Complete_Panel == null || Level_Complete_Panel.transform.childCount == 0) return null;
-        var frame = Level_Complete_Panel.transform.GetChild(0);
-        return frame.childCount > 6 ? frame.GetChild(6).GetComponent<Text>() : null;
-    }
-
-    IEnumerator CoinCountUp()
-    {
-        yield return new WaitForSeconds(0.5f);
-        var t = CompletePanelCoinText();
-        var pace = new StepPace();
-        for (int i = 1; i <= 50;)
-        {
-            if (t != null) t.text = "Coin  :  " + (last_score + 20 * i);
-            yield return null;
-            int n = pace.Due(Time.deltaTime);
-            // The last figure is always shown, however many steps one frame covers.
-            if (n > 0 && i < 50) i = Math.Min(50, i + n);
-            else if (n > 0) break;
-        }
-    }
-
-    public void VideoReward_Get_5Diamonds_coin_reward()
-    {
-        Prefs.TotalDaimond.Set(Prefs.TotalDaimond.Value + 5);
-    }
-
-    public void VideoReward_Get_extra_2_bomb_reward()
-    {
-        Time.timeScale = 1f;
-        if (bomb_count_watchvideo != null) bomb_count_watchvideo.SetActive(false);
-        Prefs.IncreaseBomb_Level.Set(Prefs.IncreaseBomb_Level.Value + 2);
-        bomb_count = 2;
-        if (bomb_count_text != null)
-        {
-            bomb_count_text.gameObject.SetActive(true);
-            bomb_count_text.text = bomb_count.ToString();
-        }
-    }
-
-    public void VideoReward_Get_extra_2_BulletPower_reward()
-    {
-        Time.timeScale = 1f;
-        if (Bullet_power_watchvideo != null) Bullet_power_watchvideo.SetActive(false);
-        Prefs.IncreaseBulletTime_Level.Set(Prefs.IncreaseBulletTime_Level.Value + 2);
-        Bullet_power_count = 2;
-        if (Bullet_power_text != null)
-        {
-            Bullet_power_text.gameObject.SetActive(true);
-            Bullet_power_text.text = Bullet_power_count.ToString();
-        }
+        if (attack_image != null) attack_image.SetActive(false);
+        if (PlayerHealthIndicator != null) PlayerHealthIndicator.sizeDelta = new System.Numerics.Vector2(250f, 0f);
     }
 }

@@ -4,34 +4,20 @@ using Gravewatchers.Game.state;
 namespace Gravewatchers.Game.play;
 
 /// <summary>
-/// The controller of a level in play: HUD objects, level counters, pause, leaving the level, the continue after
-/// death, the lap indicator and the rank meter. Every other component of the gameplay scene reaches it through
-/// <see cref="instance"/>.
+/// The controller of a level in play, and the hub every other component of the gameplay scene reaches through
+/// <see cref="instance"/>. Its parts each keep their own state: <see cref="Counters"/> (counters and rank),
+/// <see cref="Panels"/> (pause, panels, leaving), <see cref="Tutorial"/> (the first-play tutorial),
+/// <see cref="Rewards"/> (rewarded videos and the continue) and <see cref="Powers"/> (bombs and bullet time). The
+/// fields and operations the buttons, animation events and the rest of the game bind by name forward to them; the
+/// scene's sounds and look (walls, sky, ambience) stay here.
 /// </summary>
 public partial class InputManager : Behaviour
 {
     public static InputManager instance;
 
     // ---- level counters and flags (reset at scene start) ----
-    public int kill_count;
-    public int HeadShot_count;
-    public int Consecutive_HeadShot_count;
-    public int GamePlay_Howmany_time;
-    public bool gameFullyCompleted_flag;
     public bool Have_OnlyOneGun;
-    public bool preventPausePAnel;
-    public bool continueGameHandlerBool;
-    public bool continus_game_after_kill_player_flag;
-    public string continus_game_after_kill_player_Gun_name = "";
-    public int current_weapon_posi;
-    public int scene_flag;
     public bool Area_no_0_start_bool, Area_no_1_start_bool, Area_no_2_start_bool;
-
-    // bombs and bullet time
-    public int bomb_count;
-    public int Bullet_power_count;
-    public bool bomb_flag;
-    public bool Bomb_Kill_handler_triger_flag;
 
     // ---- statics shared by the whole scene ----
     public static bool fire_ButtonClick;
@@ -48,39 +34,9 @@ public partial class InputManager : Behaviour
     public static readonly int[] per_of_zombiekill_value = { 0, 5, 10, 15, 20, 25, 30, 35, 40, 45, 50 };
     public static readonly int[] Magazin_points_upgrade_values = { 4, 8, 12, 16, 20, 24, 28, 32, 36, 40, 44 };
 
-    // ---- rank meter ----
-    public Image Rank_image;
-    public Image inner_rank_image;
-    /// <summary>Index 0..4 for the ranks "D", "C", "B", "A", "S".</summary>
-    public Sprite[] Rank_Sprite = new Sprite[5];
-    public float each_zombie_point = 10f;
-    public float Total_no_of_Zombie;
-    public float total_value_of_Rank;
-    public float a;
-    public float HP;
-    public float _remain_HP;
-    public float _remain_HP_in_per;
-    public float collect_in_rank;
-    public float rank_modulo;
-    public string Rank_str = "";
-
     // ---- HUD and scene objects (set by the scene) ----
-    /// <summary>Lap indicator: a text ("1 / 3") and, as its first child, the row of lap markers.</summary>
-    public GameObject lap;
-    public Text Zombie_Copunt_Text;
-    public Image LeftSideZombie_indi_image;
-    public Image RightSideZombie_indi_image;
-    public Button Pause_btn;
-    public GameObject Pause_panel;
-    public GameObject Setting_panel;
-    public GameObject loading_panel;
-    public GameObject Level_Complete_Panel;
-    public GameObject Congress_panel;
-    public GameObject Bonus_complete_Panel;
-    public GameObject Tap_to_continue_panel;
-    public GameObject Game_over;
-    public GameObject IAP_panel;
-    public GameObject RewardedVideoAdsPanel;
+    /// <summary>The HUD's parts by name, filled by the HUD builder.</summary>
+    public readonly HudView Hud = new();
     /// <summary>Red damage flash; child 0 is an image whose fill the attack sets.</summary>
     public GameObject attack_image;
     /// <summary>Health bar; its width is the remaining health out of 250.</summary>
@@ -99,8 +55,6 @@ public partial class InputManager : Behaviour
     public GameObject[] zombies_temps = Array.Empty<GameObject>();
 
     // ---- held here for other parts of the game ----
-    public GameObject bomb_image;
-    public GameObject bullet_timr_image;
     /// <summary>Child 0: the next gun's picture; child 1: the gun in hand.</summary>
     public GameObject GunSwitch_Images;
     /// <summary>Flame-gun fuel gauge: a filled image with a text at its first child's first child.</summary>
@@ -114,34 +68,4 @@ public partial class InputManager : Behaviour
     public List<int> Temp_TypeOfZombie_in_thisLevel = new();
     public bool PlayercanRotate = true;
     public ScriptableObj GunDetail;
-
-    // bombs and bullet time
-    public GameObject Bomb;
-    public GameObject Bomb1;
-    public Text bomb_count_text;
-    public GameObject bomb_count_watchvideo;
-    public Text Bullet_power_text;
-    public GameObject Bullet_power_watchvideo;
-    public GameObject Slow_Gun_kill_effect;
-
-    // rewarded videos during play
-    public string videoTitle = "FREE DIAMONDS";
-    public string videoSubject = "Watch full video to get 5 Diamonds.\n";
-    public Text RewardedVideoAdsPanel_TOP_text;
-    public Text RewardeVideoAvailableText;
-    public Button WatchRewardedAdsBtn;
-    public GameObject RewardedVideoAdsPanel_close;
-    public GameObject WatchVideo_at_GameComplete;
-    public int last_score;
-
-    // first-play tutorial
-    public GameObject intro1;
-    public GameObject intro2;
-    public float Aim_area_count;
-    public bool Aim_area_count_complete_flag;
-    public Text aim_complet_txt;
-    /// <summary>Pointer targets in step order: fire, reload, change weapon, bomb, bullet time.</summary>
-    public GameObject[] Tutorial_points = new GameObject[5];
-    public Image Tuto_riund_image;
-    public int Tuto_currnt_btn_posi;
 }

@@ -26,9 +26,10 @@ public class LevelSystem : Behaviour
 
     protected override void Start()
     {
-        levelText = GameObject.Find(LevelTextPath)?.GetComponent<Text>();
-        expText = GameObject.Find(ExpTextPath)?.GetComponent<Text>();
-        expSlider = GameObject.Find(ExpSliderPath)?.GetComponent<Slider>();
+        var hud = InputManager.instance != null ? InputManager.instance.Hud : null;
+        levelText = hud?.LevelText;
+        expText = hud?.ExpText;
+        expSlider = hud?.ExpSlider;
         UpdateDisplays();
     }
 

@@ -22,7 +22,7 @@ public class RewardText : Behaviour
 
     protected override void Start()
     {
-        if (rewardText == null) rewardText = GameObject.Find(RewardTextPath)?.GetComponent<Text>();
+        if (rewardText == null && InputManager.instance != null) rewardText = InputManager.instance.Hud.RewardText;
     }
 
     protected override void OnDestroy()

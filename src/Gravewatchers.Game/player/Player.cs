@@ -38,6 +38,8 @@ public class Player : Behaviour
     /// <summary>The countdown of the stage death screen, as last shown.</summary>
     [NonSerialized] public int deathCountdown = -1;
     [NonSerialized] FirstPersonController fpc;
+    /// <summary>The death screen's parts, from the level's HUD.</summary>
+    [NonSerialized] DeadScreenView deadView;
 
     /// <summary>Full health for a health ability level (0 to 10).</summary>
     public int FullHealth(int level) => health_player[Math.Clamp(level, 0, health_player.Length - 1)];
@@ -53,12 +55,14 @@ public class Player : Behaviour
         instance = this;
         healthManager = GetComponent<HealthManager>();
         Health_Player = healthManager != null ? healthManager.health : FullHealth(Prefs.IncreaseHealth_Level.Value);
-        deadScreen = GameObject.Find(DeadScreenPath);
-        enough_daimond = GameObject.Find(EnoughDaimondPath);
-        fail_in_BOSS = GameObject.Find(FailBossPath);
-        complete_BOSS = GameObject.Find(CompleteBossPath);
-        fpc = GetComponent<FirstPersonController>();
         var im = InputManager.instance;
+        var hud = im != null ? im.Hud : null;
+        deadView = hud != null ? hud.DeadScreen : null;
+        deadScreen = deadView != null ? deadView.Root : null;
+        enough_daimond = deadView != null ? deadView.EnoughDiamond : null;
+        fail_in_BOSS = hud != null ? hud.FailBoss : null;
+        complete_BOSS = hud != null ? hud.BossComplete : null;
+        fpc = GetComponent<FirstPersonController>();
         if (im != null)
         {
             im.PlayercanRotate = true;
@@ -266,7 +270,9 @@ public class Player : Behaviour
             if (deadScreen != null)
             {
                 deadScreen.SetActive(true);
-                for (int c = 0; c < 3 && c < deadScreen.transform.childCount; c++) deadScreen.transform.GetChild(c).gameObject.SetActive(false);
+                SetActive(deadView.Blood, false);
+                SetActive(deadView.SurvivalStats, false);
+                SetActive(deadView.ContinueOffer, false);
             }
             var zombies = GameObject.FindGameObjectsWithTag("Enemy");
             for (int z = 0; z < zombies.Length; z++) Destroy(zombies[z]);
@@ -276,16 +282,15 @@ public class Player : Behaviour
             yield return new WaitForSeconds(2f);
 
             int score = FundSystem.instance != null ? FundSystem.instance.fund : 0;
-            if (deadScreen != null && deadScreen.transform.childCount > 1)
+            if (deadView != null && deadView.SurvivalStats != null)
             {
-                var stats = deadScreen.transform.GetChild(1);
                 var inv = System.Globalization.CultureInfo.InvariantCulture;
                 // Each line keeps its label, as on the level-complete panel.
-                SetText(stats, 0, "Kill  :  " + (im != null ? im.kill_count : 0).ToString(inv));
-                SetText(stats, 1, "HeadShot  :  " + (im != null ? im.HeadShot_count : 0).ToString(inv));
-                SetText(stats, 2, "Damage  :  " + DamageHealth.ToString("0.##", inv));
-                SetText(stats, 3, "Score  :  " + score.ToString(inv));
-                stats.gameObject.SetActive(true);
+                SetText(deadView.Kills, "Kill  :  " + (im != null ? im.kill_count : 0).ToString(inv));
+                SetText(deadView.HeadShots, "HeadShot  :  " + (im != null ? im.HeadShot_count : 0).ToString(inv));
+                SetText(deadView.Damage, "Damage  :  " + DamageHealth.ToString("0.##", inv));
+                SetText(deadView.Score, "Score  :  " + score.ToString(inv));
+                deadView.SurvivalStats.SetActive(true);
             }
             Time.timeScale = 0f;
             HideCrosshair();
@@ -303,15 +308,10 @@ public class Player : Behaviour
             if (deadScreen != null)
             {
                 deadScreen.SetActive(true);
-                var t = deadScreen.transform;
-                if (t.childCount > 0) t.GetChild(0).gameObject.SetActive(false);
-                if (t.childCount > 1) t.GetChild(1).gameObject.SetActive(false);
-                if (t.childCount > 2)
-                {
-                    var offer = t.GetChild(2);
-                    offer.gameObject.SetActive(true);
-                    if (offer.childCount > 1) countdown = offer.GetChild(1).GetComponent<Text>();
-                }
+                SetActive(deadView.Blood, false);
+                SetActive(deadView.SurvivalStats, false);
+                SetActive(deadView.ContinueOffer, true);
+                countdown = deadView.Countdown;
             }
             // In training the offer waits for the player's choice instead of counting down to home.
             bool training = InputManager.InTraining;
@@ -458,10 +458,8 @@ public class Player : Behaviour
         return cam != null ? cam.GetComponent<Animator>() : null;
     }
 
-    static void SetText(Transform parent, int child, string text)
+    static void SetText(Text t, string text)
     {
-        if (parent.childCount <= child) return;
-        var t = parent.GetChild(child).GetComponent<Text>();
         if (t != null) t.text = text;
     }
 

@@ -29,13 +29,18 @@ public static class HudBuilder
     }
 
     /// <summary>Creates the HUD in the active scene and returns its root "UI".</summary>
-    public static GameObject Build()
+    public static GameObject Build() => BuildView().Root;
+
+    /// <summary>Creates the HUD in the active scene; the view names its parts (and the controller holds it).</summary>
+    public static HudView BuildView()
     {
         var canvas = ScreenFit.Whole(UI.CreateCanvas("UI", ReferenceResolution, 0.5f, 10));
         var ui = canvas.gameObject;
         var root = ui.transform;
         ui.AddComponent<SetSceneInfo>();
         var im = ui.AddComponent<InputManager>();
+        var view = im.Hud;
+        view.Root = ui;
         ui.AddComponent<CustomCalculation>();
         im.Sound_AudioSource = ui.AddComponent<AudioSource>();
         // Music and background loop; an arena may hand the controller its own sources instead.
@@ -59,7 +64,7 @@ public static class HudBuilder
         BuildPanels(im, root, ui);
         im.loading_panel = BuildLoadingPanel();
         HudDesktop.Build(im, inGame, ui);
-        return ui;
+        return view;
     }
 
     // ---- floating kill score ----
@@ -130,12 +135,14 @@ public static class HudBuilder
         fill.raycastTarget = false;
         im.PlayerHealthIndicator = fr;
 
-        Label("LevelText", s, "Level: 1", 26, TopLeft, new Vector2(140f, 34f), new Vector2(16f, -70f), TextAnchor.MiddleLeft, HudStyle.Gold, true);
+        im.Hud.LevelText = Label("LevelText", s, "Level: 1", 26, TopLeft, new Vector2(140f, 34f), new Vector2(16f, -70f), TextAnchor.MiddleLeft, HudStyle.Gold, true);
         var exp = Label("ExpText", s, "Exp: 0 / 30", 22, TopLeft, new Vector2(258f, 30f), new Vector2(178f, -66f), TextAnchor.MiddleRight, HudStyle.Muted);
         var slider = UI.CreateSlider("Slider", exp.transform, 0f, 1f, 0f);
         slider.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(258f, 22f), new Vector2(0f, -26f));
         slider.interactable = false;
         slider.fillColor = HudStyle.Toxic;
+        im.Hud.ExpText = exp;
+        im.Hud.ExpSlider = slider;
         var handle = slider.transform.Find("Handle Slide Area");
         if (handle != null) handle.gameObject.SetActive(false);
         var fillImg = slider.transform.Find("Fill Area/Fill")?.GetComponent<Image>();
@@ -146,13 +153,16 @@ public static class HudBuilder
         Img("CoinIcon", inGame, "coin", HudStyle.Gold, TopLeft, new Vector2(38f, 38f), new Vector2(36f, -172f));
         var fund = Label("FundText", inGame, "Fund: 0 $", 30, TopLeft, new Vector2(360f, 44f), new Vector2(82f, -169f), TextAnchor.MiddleLeft, HudStyle.Gold, true);
         dressing.Add(fund.gameObject, fundPlate.gameObject);
+        im.Hud.FundText = fund;
 
         // Lap indicator: the text itself, with the row of markers as its first child.
         var lapPlate = Img("LapPlate", inGame, "rounded", Plate, TopLeft, new Vector2(380f, 60f), new Vector2(30f, -226f));
         var lapText = Label("Lap", inGame, "1 / 1", 30, TopLeft, new Vector2(364f, 60f), new Vector2(30f, -226f), TextAnchor.MiddleRight, HudStyle.Bone, true);
         var markers = Element("Markers", lapText.transform, Left, new Vector2(180f, 20f), new Vector2(96f, 0f));
-        for (int i = 0; i < 6; i++)
-            Img("Marker" + (i + 1), markers.transform, "rounded", Color.Bytes(41, 41, 41, 255), Left, new Vector2(24f, 18f), new Vector2(i * 30f, 0f));
+        var lapMarkers = new Image[6];
+        for (int i = 0; i < lapMarkers.Length; i++)
+            lapMarkers[i] = Img("Marker" + (i + 1), markers.transform, "rounded", Color.Bytes(41, 41, 41, 255), Left, new Vector2(24f, 18f), new Vector2(i * 30f, 0f));
+        im.Hud.LapMarkers = lapMarkers;
         Caption(Label("LapLabel", lapText.transform, "WAVE", 22, Left, new Vector2(80f, 26f), new Vector2(14f, 0f), TextAnchor.MiddleLeft, HudStyle.Muted, true));
         dressing.Add(lapText.gameObject, lapPlate.gameObject);
         im.lap = lapText.gameObject;
@@ -202,7 +212,7 @@ public static class HudBuilder
         var icon = UI.CreateImage("Icon", pause.transform, Sprite.Named("pause"), HudStyle.Bone);
         icon.rectTransform.Stretch(24f, 24f, 24f, 24f);
         icon.raycastTarget = false;
-        pause.onClick.AddBinding(ui, "ClickOnPauseBtn");
+        pause.onClick.AddBinding(ui, nameof(InputManager.ClickOnPauseBtn));
         im.Pause_btn = pause;
     }
 
@@ -217,7 +227,7 @@ public static class HudBuilder
         im.RightSideZombie_indi_image = SideAlert("RightSideZombie_indi_image", inGame, "arrow_right", Right, new Vector2(-90f, 0f));
 
         var info = Stretch("Info", inGame).transform;
-        Label("RewardText", info, "", 32, Center, new Vector2(380f, 96f), new Vector2(280f, 110f), TextAnchor.MiddleLeft, HudStyle.Gold, true);
+        im.Hud.RewardText = Label("RewardText", info, "", 32, Center, new Vector2(380f, 96f), new Vector2(280f, 110f), TextAnchor.MiddleLeft, HudStyle.Gold, true);
         // A shop point's offer runs to several lines: left of the crosshair, clear of the gun, its warnings above it.
         Label("ShopText", info, "", 30, Center, new Vector2(680f, 260f), new Vector2(-440f, -170f), TextAnchor.UpperCenter, HudStyle.Bone, true);
         Label("WarningText", info, "", 32, Center, new Vector2(680f, 56f), new Vector2(-440f, -10f), color: Color.Bytes(255, 90, 70), bold: true);
@@ -294,25 +304,26 @@ public static class HudBuilder
         fireIcon.raycastTarget = false;
         Label("Caption", fire.transform, "FIRE", 26, BottomCenter, new Vector2(200f, 34f), new Vector2(0f, -20f), bold: true);
         var trig = fire.gameObject.AddComponent<EventTrigger>();
-        trig.AddBinding(EventTriggerType.PointerDown, ui, "fireButtonClickDown");
-        trig.AddBinding(EventTriggerType.PointerUp, ui, "fireButtonClickUp");
+        trig.AddBinding(EventTriggerType.PointerDown, ui, nameof(InputManager.fireButtonClickDown));
+        trig.AddBinding(EventTriggerType.PointerUp, ui, nameof(InputManager.fireButtonClickUp));
 
-        var reload = IconBtn("ReloadButton", inGame, "retry", "RELOAD", HudStyle.ButtonDark, BottomRight, 124f, new Vector2(-330f, 60f), ui, "reloadgun");
-        var change = IconBtn("ChangeGunButton", inGame, "gun_rifle", "SWITCH", HudStyle.ButtonDark, BottomRight, 124f, new Vector2(-113f, 340f), ui, "change_gun");
+        var reload = IconBtn("ReloadButton", inGame, "retry", "RELOAD", HudStyle.ButtonDark, BottomRight, 124f, new Vector2(-330f, 60f), ui, nameof(InputManager.reloadgun));
+        var change = IconBtn("ChangeGunButton", inGame, "gun_rifle", "SWITCH", HudStyle.ButtonDark, BottomRight, 124f, new Vector2(-113f, 340f), ui, nameof(InputManager.change_gun));
+        im.Hud.ChangeGun = change;
 
-        var bomb = IconBtn("BombButton", inGame, "bomb", "BOMB", HudStyle.ButtonDark, BottomRight, 124f, new Vector2(-330f, 210f), ui, "Bomb_throw_input");
+        var bomb = IconBtn("BombButton", inGame, "bomb", "BOMB", HudStyle.ButtonDark, BottomRight, 124f, new Vector2(-330f, 210f), ui, nameof(InputManager.Bomb_throw_input));
         im.bomb_image = bomb.gameObject;
-        (im.bomb_count_text, im.bomb_count_watchvideo) = StockBadge(bomb.transform, ui, "GetExtraBomb", dressing);
+        (im.bomb_count_text, im.bomb_count_watchvideo) = StockBadge(bomb.transform, ui, nameof(InputManager.GetExtraBomb), dressing);
 
-        var slow = IconBtn("BulletTimeButton", inGame, "lightning", "SLOW-MO", HudStyle.ButtonDark, BottomRight, 124f, new Vector2(-300f, 390f), ui, "ZombieAnimSlowNKill");
+        var slow = IconBtn("BulletTimeButton", inGame, "lightning", "SLOW-MO", HudStyle.ButtonDark, BottomRight, 124f, new Vector2(-300f, 390f), ui, nameof(InputManager.ZombieAnimSlowNKill));
         im.bullet_timr_image = slow.gameObject;
-        (im.Bullet_power_text, im.Bullet_power_watchvideo) = StockBadge(slow.transform, ui, "GetExtraBulletTime", dressing);
+        (im.Bullet_power_text, im.Bullet_power_watchvideo) = StockBadge(slow.transform, ui, nameof(InputManager.GetExtraBulletTime), dressing);
 
         im.Tutorial_points = new[]
         {
-            TutorialPoint(fire.transform, null, ui), TutorialPoint(reload.transform, "reloadgun", ui),
-            TutorialPoint(change.transform, "change_gun", ui), TutorialPoint(bomb.transform, "Bomb_throw_input", ui),
-            TutorialPoint(slow.transform, "ZombieAnimSlowNKill", ui),
+            TutorialPoint(fire.transform, null, ui), TutorialPoint(reload.transform, nameof(InputManager.reloadgun), ui),
+            TutorialPoint(change.transform, nameof(InputManager.change_gun), ui), TutorialPoint(bomb.transform, nameof(InputManager.Bomb_throw_input), ui),
+            TutorialPoint(slow.transform, nameof(InputManager.ZombieAnimSlowNKill), ui),
         };
     }
 
@@ -378,7 +389,9 @@ public static class HudBuilder
         glow.raycastTarget = false;
         var tip = Label("Text", circle.transform, "", 30, TopCenter, new Vector2(520f, 50f), new Vector2(0f, 50f), color: HudStyle.Bone, bold: true);
         tip.raycastTarget = false;
-        circle.onClick.AddBinding(ui, "Click_on_Cricle_btn");
+        im.Hud.Ring.Glow = glow.gameObject;
+        im.Hud.Ring.StepText = tip;
+        circle.onClick.AddBinding(ui, nameof(InputManager.Click_on_Cricle_btn));
         im.Tuto_riund_image = circle.targetGraphic as Image;
         circle.gameObject.SetActive(false);
     }
@@ -405,29 +418,31 @@ public static class HudBuilder
         var tap = UI.CreateButton("Tap_to_continue_panel", panels, null, null, Color.Bytes(0, 0, 0, 120));
         tap.rectTransform.Stretch();
         Label("Text", tap.transform, "TAP TO CONTINUE", 64, Center, new Vector2(1200f, 100f), Vector2.Zero, color: HudStyle.Bone, bold: true);
-        tap.onClick.AddBinding(ui, "SetFalse", tap.gameObject);
-        tap.onClick.AddBinding(ui, "SetTimeScle1");
-        tap.onClick.AddBinding(ui, "MoveForward_afterPlayerLive");
+        tap.onClick.AddBinding(ui, nameof(InputManager.SetFalse), tap.gameObject);
+        tap.onClick.AddBinding(ui, nameof(InputManager.SetTimeScle1));
+        tap.onClick.AddBinding(ui, nameof(InputManager.MoveForward_afterPlayerLive));
         im.Tap_to_continue_panel = tap.gameObject;
         tap.gameObject.SetActive(false);
 
-        BuildDeadScreen(panels, ui);
+        BuildDeadScreen(im.Hud.DeadScreen, panels, ui);
 
         var failBoss = FullPanel("fail_boss", panels, Color.Bytes(70, 0, 0, 128));
+        im.Hud.FailBoss = failBoss.gameObject;
         CardBox("Card", failBoss, new Vector2(820f, 420f), Vector2.Zero, fb =>
         {
             Title(fb, "THE BOSS GOT YOU", HudStyle.Blood);
             Label("Text", fb, "Upgrade your guns and try again.", 30, mid, new Vector2(760f, 50f), new Vector2(0f, 20f), color: HudStyle.Muted);
-            Btn("RetryBtn", fb, "RETRY", HudStyle.ButtonRed, BottomCenter, new Vector2(300f, 96f), new Vector2(-170f, 80f), ui, ("ClickOnNextBtn", null));
-            Btn("MenuBtn", fb, "MENU", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 96f), new Vector2(170f, 80f), ui, ("ClickOnMenuBtn", null));
+            Btn("RetryBtn", fb, "RETRY", HudStyle.ButtonRed, BottomCenter, new Vector2(300f, 96f), new Vector2(-170f, 80f), ui, (nameof(InputManager.ClickOnNextBtn), null));
+            Btn("MenuBtn", fb, "MENU", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 96f), new Vector2(170f, 80f), ui, (nameof(InputManager.ClickOnMenuBtn), null));
         });
 
         var bossWin = FullPanel("cong_boss_complete", panels, Color.Bytes(0, 0, 0, 150));
+        im.Hud.BossComplete = bossWin.gameObject;
         CardBox("Card", bossWin, new Vector2(820f, 420f), Vector2.Zero, bw =>
         {
             Title(bw, "BOSS DEFEATED!", HudStyle.Gold);
             Img("Icon", bw, "skull", HudStyle.Bone, mid, new Vector2(110f, 110f), new Vector2(0f, 20f));
-            Btn("MenuBtn", bw, "CONTINUE", HudStyle.ButtonGreen, BottomCenter, new Vector2(360f, 96f), new Vector2(0f, 80f), ui, ("ClickOnMenuBtn", null));
+            Btn("MenuBtn", bw, "CONTINUE", HudStyle.ButtonGreen, BottomCenter, new Vector2(360f, 96f), new Vector2(0f, 80f), ui, (nameof(InputManager.ClickOnMenuBtn), null));
         });
 
         im.Level_Complete_Panel = BuildLevelComplete(im, panels, ui);
@@ -437,7 +452,7 @@ public static class HudBuilder
         {
             Title(cg, "CONGRATULATIONS!", HudStyle.Gold);
             Label("Text", cg, "You have cleared every level of every area.\nThe graveyard is quiet... for now.", 32, mid, new Vector2(900f, 120f), new Vector2(0f, 20f));
-            Btn("MenuBtn", cg, "MENU", HudStyle.ButtonGreen, BottomCenter, new Vector2(320f, 96f), new Vector2(0f, 80f), ui, ("ClickOnMenuBtn", null));
+            Btn("MenuBtn", cg, "MENU", HudStyle.ButtonGreen, BottomCenter, new Vector2(320f, 96f), new Vector2(0f, 80f), ui, (nameof(InputManager.ClickOnMenuBtn), null));
         });
         im.Congress_panel = congrats.gameObject;
 
@@ -448,8 +463,8 @@ public static class HudBuilder
             Label("Label", bf, "Bats and birds shot", 32, mid, new Vector2(800f, 50f), new Vector2(0f, 90f), color: HudStyle.Muted);
             Label("Count", bf, "0", 72, mid, new Vector2(800f, 90f), new Vector2(0f, 10f), color: HudStyle.Bone, bold: true);
             Label("Coins", bf, "", 36, mid, new Vector2(800f, 56f), new Vector2(0f, -70f), color: HudStyle.Gold, bold: true);
-            Btn("MenuBtn", bf, "MENU", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 96f), new Vector2(-170f, 70f), ui, ("ClickOnMenuBtn", null));
-            Btn("NextBtn", bf, "PLAY AGAIN", HudStyle.ButtonGreen, BottomCenter, new Vector2(300f, 96f), new Vector2(170f, 70f), ui, ("ClickOnNextBtn", null));
+            Btn("MenuBtn", bf, "MENU", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 96f), new Vector2(-170f, 70f), ui, (nameof(InputManager.ClickOnMenuBtn), null));
+            Btn("NextBtn", bf, "PLAY AGAIN", HudStyle.ButtonGreen, BottomCenter, new Vector2(300f, 96f), new Vector2(170f, 70f), ui, (nameof(InputManager.ClickOnNextBtn), null));
         });
         im.Bonus_complete_Panel = bonus.gameObject;
 
@@ -457,8 +472,8 @@ public static class HudBuilder
         CardBox("Card", over, new Vector2(820f, 400f), Vector2.Zero, go =>
         {
             Title(go, "GAME OVER", HudStyle.Blood);
-            Btn("RetryBtn", go, "RETRY", HudStyle.ButtonRed, BottomCenter, new Vector2(300f, 96f), new Vector2(-170f, 80f), ui, ("ClickOnNextBtn", null));
-            Btn("MenuBtn", go, "MENU", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 96f), new Vector2(170f, 80f), ui, ("ClickOnMenuBtn", null));
+            Btn("RetryBtn", go, "RETRY", HudStyle.ButtonRed, BottomCenter, new Vector2(300f, 96f), new Vector2(-170f, 80f), ui, (nameof(InputManager.ClickOnNextBtn), null));
+            Btn("MenuBtn", go, "MENU", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 96f), new Vector2(170f, 80f), ui, (nameof(InputManager.ClickOnMenuBtn), null));
         });
         im.Game_over = over.gameObject;
 
@@ -468,8 +483,8 @@ public static class HudBuilder
             Title(ic, "FREE DIAMONDS", Color.Bytes(120, 210, 255));
             Img("Diamond", ic, "diamond", Color.Bytes(120, 210, 255), mid, new Vector2(120f, 120f), new Vector2(0f, 40f));
             Label("Text", ic, "Watch a video to get 5 diamonds.", 30, mid, new Vector2(760f, 50f), new Vector2(0f, -40f));
-            Btn("WatchBtn", ic, "WATCH", HudStyle.ButtonGreen, BottomCenter, new Vector2(300f, 96f), new Vector2(-170f, 70f), ui, ("WatchVideoForDiamond", null));
-            Btn("CloseBtn", ic, "CLOSE", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 96f), new Vector2(170f, 70f), ui, ("PlayBtn_ClickSOund", null), ("SetFalse", iap.gameObject), ("SetTimeScle1_1", null));
+            Btn("WatchBtn", ic, "WATCH", HudStyle.ButtonGreen, BottomCenter, new Vector2(300f, 96f), new Vector2(-170f, 70f), ui, (nameof(InputManager.WatchVideoForDiamond), null));
+            Btn("CloseBtn", ic, "CLOSE", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 96f), new Vector2(170f, 70f), ui, (nameof(InputManager.PlayBtn_ClickSOund), null), (nameof(InputManager.SetFalse), iap.gameObject), (nameof(InputManager.SetTimeScle1_1), null));
         });
         im.IAP_panel = iap.gameObject;
 
@@ -487,53 +502,58 @@ public static class HudBuilder
         {
             Title(card, "THIS LEVEL CANNOT BE PLAYED", HudStyle.Blood);
             Label("Reason", card, "", 28, new Vector2(0.5f, 0.5f), new Vector2(1000f, 170f), new Vector2(0f, 20f), color: HudStyle.Muted);
-            Btn("MenuBtn", card, "MENU", HudStyle.ButtonRed, BottomCenter, new Vector2(320f, 96f), new Vector2(0f, 70f), ui, ("ClickOnMenuBtn", null));
+            Btn("MenuBtn", card, "MENU", HudStyle.ButtonRed, BottomCenter, new Vector2(320f, 96f), new Vector2(0f, 70f), ui, (nameof(InputManager.ClickOnMenuBtn), null));
         });
     }
 
-    static void BuildDeadScreen(Transform panels, GameObject ui)
+    static void BuildDeadScreen(DeadScreenView view, Transform panels, GameObject ui)
     {
         var mid = new Vector2(0.5f, 0.5f);
         var dead = FullPanel("DeadScreen", panels, Color.Bytes(90, 0, 0, 128));
         var d = dead;
+        view.Root = dead.gameObject;
 
         var blood = UI.CreateImage("Blood", d, Sprite.Named("ring"), Color.Bytes(60, 0, 0, 200));
         blood.rectTransform.Stretch(-400f, -300f, -400f, -300f);
         blood.raycastTarget = false;
+        view.Blood = blood.gameObject;
 
-        CardBox("SurvivalStats", d, new Vector2(860f, 600f), Vector2.Zero, stats =>
+        view.SurvivalStats = CardBox("SurvivalStats", d, new Vector2(860f, 600f), Vector2.Zero, stats =>
         {
             // The four figures come first, in the order the death screen fills them.
-            Label("Kills", stats, "Kill  :  0", 34, mid, new Vector2(700f, 50f), new Vector2(0f, 120f), TextAnchor.MiddleLeft);
-            Label("HeadShots", stats, "HeadShot  :  0", 34, mid, new Vector2(700f, 50f), new Vector2(0f, 60f), TextAnchor.MiddleLeft);
-            Label("Damage", stats, "Damage  :  0", 34, mid, new Vector2(700f, 50f), new Vector2(0f, 0f), TextAnchor.MiddleLeft);
-            Label("Score", stats, "Score  :  0", 34, mid, new Vector2(700f, 50f), new Vector2(0f, -60f), TextAnchor.MiddleLeft, HudStyle.Gold, true);
+            view.Kills = Label("Kills", stats, "Kill  :  0", 34, mid, new Vector2(700f, 50f), new Vector2(0f, 120f), TextAnchor.MiddleLeft);
+            view.HeadShots = Label("HeadShots", stats, "HeadShot  :  0", 34, mid, new Vector2(700f, 50f), new Vector2(0f, 60f), TextAnchor.MiddleLeft);
+            view.Damage = Label("Damage", stats, "Damage  :  0", 34, mid, new Vector2(700f, 50f), new Vector2(0f, 0f), TextAnchor.MiddleLeft);
+            view.Score = Label("Score", stats, "Score  :  0", 34, mid, new Vector2(700f, 50f), new Vector2(0f, -60f), TextAnchor.MiddleLeft, HudStyle.Gold, true);
             Title(stats, "YOU DIED", HudStyle.Blood, -56f);
-            Btn("MenuBtn", stats, "MENU", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 96f), new Vector2(-170f, 70f), ui, ("ClickOnMenuBtn", null));
-            Btn("RetryBtn", stats, "PLAY AGAIN", HudStyle.ButtonRed, BottomCenter, new Vector2(300f, 96f), new Vector2(170f, 70f), ui, ("ClickOnNextBtn", null));
-        });
+            Btn("MenuBtn", stats, "MENU", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 96f), new Vector2(-170f, 70f), ui, (nameof(InputManager.ClickOnMenuBtn), null));
+            Btn("RetryBtn", stats, "PLAY AGAIN", HudStyle.ButtonRed, BottomCenter, new Vector2(300f, 96f), new Vector2(170f, 70f), ui, (nameof(InputManager.ClickOnNextBtn), null));
+        }).gameObject;
 
-        CardBox("ContinueOffer", d, new Vector2(860f, 600f), Vector2.Zero, offer =>
+        view.ContinueOffer = CardBox("ContinueOffer", d, new Vector2(860f, 600f), Vector2.Zero, offer =>
         {
             // Child 0 the video button, child 1 the countdown.
-            var watch = Btn("ContinueBtn", offer, "WATCH VIDEO TO CONTINUE", HudStyle.ButtonGreen, BottomCenter, new Vector2(560f, 100f), new Vector2(0f, 170f), ui, ("continus_game", null));
-            Label("Countdown", offer, "10", 96, mid, new Vector2(300f, 120f), new Vector2(0f, 40f), color: HudStyle.Bone, bold: true);
+            var watch = Btn("ContinueBtn", offer, "WATCH VIDEO TO CONTINUE", HudStyle.ButtonGreen, BottomCenter, new Vector2(560f, 100f), new Vector2(0f, 170f), ui, (nameof(InputManager.continus_game), null));
+            view.Countdown = Label("Countdown", offer, "10", 96, mid, new Vector2(300f, 120f), new Vector2(0f, 40f), color: HudStyle.Bone, bold: true);
             Title(offer, "YOU DIED", HudStyle.Blood, -56f);
-            Label("Hint", offer, "Continue where you fell, with full health.", 28, TopCenter, new Vector2(800f, 40f), new Vector2(0f, -140f), color: HudStyle.Muted);
-            Btn("SkipBtn", offer, "NO THANKS", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 80f), new Vector2(0f, 60f), ui, ("ClickOnMenuBtn", null));
-            // The training level shows these instead of the countdown and NO THANKS (see InputManager.SetupTutorial).
-            Btn("TrainingRetryBtn", offer, "TRY AGAIN", HudStyle.ButtonRed, BottomCenter, new Vector2(360f, 90f), new Vector2(-195f, 60f), ui, ("ClickOnTrainingRetryBtn", null))
-                .gameObject.SetActive(false);
-            Btn("TrainingFinishBtn", offer, "FINISH TRAINING", HudStyle.ButtonGreen, BottomCenter, new Vector2(360f, 90f), new Vector2(195f, 60f), ui, ("ClickOnCountionusBtn", null))
-                .gameObject.SetActive(false);
-        });
+            view.Hint = Label("Hint", offer, "Continue where you fell, with full health.", 28, TopCenter, new Vector2(800f, 40f), new Vector2(0f, -140f), color: HudStyle.Muted);
+            view.SkipBtn = Btn("SkipBtn", offer, "NO THANKS", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 80f), new Vector2(0f, 60f), ui, (nameof(InputManager.ClickOnMenuBtn), null)).gameObject;
+            // The training level shows these instead of the countdown and NO THANKS (see FirstPlayTutorial.Setup).
+            view.TrainingRetryBtn = Btn("TrainingRetryBtn", offer, "TRY AGAIN", HudStyle.ButtonRed, BottomCenter, new Vector2(360f, 90f), new Vector2(-195f, 60f), ui, (nameof(InputManager.ClickOnTrainingRetryBtn), null))
+                .gameObject;
+            view.TrainingRetryBtn.SetActive(false);
+            view.TrainingFinishBtn = Btn("TrainingFinishBtn", offer, "FINISH TRAINING", HudStyle.ButtonGreen, BottomCenter, new Vector2(360f, 90f), new Vector2(195f, 60f), ui, (nameof(InputManager.ClickOnCountionusBtn), null))
+                .gameObject;
+            view.TrainingFinishBtn.SetActive(false);
+        }).gameObject;
 
         var enough = CardBox("enough_daimond", d, new Vector2(700f, 300f), Vector2.Zero, c =>
         {
             Label("Text", c, "Not enough diamonds!", 40, mid, new Vector2(640f, 60f), new Vector2(0f, 50f), color: HudStyle.Gold, bold: true);
-            Btn("OkBtn", c, "OK", HudStyle.ButtonDark, BottomCenter, new Vector2(240f, 90f), new Vector2(0f, 70f), ui, ("PlayBtn_ClickSOund", null), ("SetFalse", c.gameObject));
+            Btn("OkBtn", c, "OK", HudStyle.ButtonDark, BottomCenter, new Vector2(240f, 90f), new Vector2(0f, 70f), ui, (nameof(InputManager.PlayBtn_ClickSOund), null), (nameof(InputManager.SetFalse), c.gameObject));
         });
         enough.gameObject.SetActive(false);
+        view.EnoughDiamond = enough.gameObject;
     }
 
     static GameObject BuildLevelComplete(InputManager im, Transform panels, GameObject ui)
@@ -551,19 +571,20 @@ public static class HudBuilder
             Img("Divider", fr, null, CardEdge, mid, new Vector2(520f, 4f), new Vector2(-160f, 92f));
             Label("DamageText", fr, "Damage  :  0", 34, mid, new Vector2(560f, 50f), new Vector2(-140f, 50f), TextAnchor.MiddleLeft);
             Label("ScoreText", fr, "Score  :  0", 34, mid, new Vector2(560f, 50f), new Vector2(-140f, -10f), TextAnchor.MiddleLeft);
-            Label("CoinText", fr, "Coin  :  0", 38, mid, new Vector2(560f, 56f), new Vector2(-140f, -74f), TextAnchor.MiddleLeft, HudStyle.Gold, true);
-            Btn("NextBtn", fr, "NEXT LEVEL", HudStyle.ButtonGreen, BottomCenter, new Vector2(340f, 100f), new Vector2(190f, 80f), ui, ("ClickOnNextBtn", null));
-            Btn("MenuBtn", fr, "MENU", HudStyle.ButtonDark, BottomCenter, new Vector2(340f, 100f), new Vector2(-190f, 80f), ui, ("ClickOnMenuBtn", null));
+            im.Hud.LevelComplete.Coins = Label("CoinText", fr, "Coin  :  0", 38, mid, new Vector2(560f, 56f), new Vector2(-140f, -74f), TextAnchor.MiddleLeft, HudStyle.Gold, true);
+            im.Hud.LevelComplete.NextBtn = Btn("NextBtn", fr, "NEXT LEVEL", HudStyle.ButtonGreen, BottomCenter, new Vector2(340f, 100f), new Vector2(190f, 80f), ui, (nameof(InputManager.ClickOnNextBtn), null)).gameObject;
+            im.Hud.LevelComplete.MenuBtn = Btn("MenuBtn", fr, "MENU", HudStyle.ButtonDark, BottomCenter, new Vector2(340f, 100f), new Vector2(-190f, 80f), ui, (nameof(InputManager.ClickOnMenuBtn), null)).gameObject;
             var rank = Img("Rank", fr, "circle", Plate, mid, new Vector2(220f, 220f), new Vector2(300f, 90f));
             var badge = UI.CreateImage("RankImage", rank.transform, im.Rank_Sprite[0], Color.white);
             badge.rectTransform.Stretch(12f, 12f, 12f, 12f);
             badge.raycastTarget = false;
             Label("RankLabel", rank.transform, "RANK", 26, BottomCenter, new Vector2(220f, 34f), new Vector2(0f, -22f), color: HudStyle.Muted, bold: true);
-            var video = Btn("WatchVideo_at_GameComplete", fr, "+1000 COINS (VIDEO)", Color.Bytes(170, 130, 30, 245), BottomCenter, new Vector2(520f, 80f), new Vector2(0f, 200f), ui, ("WatchVideo", null));
+            var video = Btn("WatchVideo_at_GameComplete", fr, "+1000 COINS (VIDEO)", Color.Bytes(170, 130, 30, 245), BottomCenter, new Vector2(520f, 80f), new Vector2(0f, 200f), ui, (nameof(InputManager.WatchVideo), null));
             video.gameObject.SetActive(false);
             im.WatchVideo_at_GameComplete = video.gameObject;
-            var finish = Btn("FinishTutorialBtn", fr, "FINISH TRAINING", HudStyle.ButtonGreen, BottomCenter, new Vector2(420f, 100f), new Vector2(0f, 80f), ui, ("ClickOnCountionusBtn", null));
+            var finish = Btn("FinishTutorialBtn", fr, "FINISH TRAINING", HudStyle.ButtonGreen, BottomCenter, new Vector2(420f, 100f), new Vector2(0f, 80f), ui, (nameof(InputManager.ClickOnCountionusBtn), null));
             finish.gameObject.SetActive(false);
+            im.Hud.LevelComplete.FinishTutorialBtn = finish.gameObject;
         });
         return panel.gameObject;
     }
@@ -576,13 +597,13 @@ public static class HudBuilder
         {
             im.RewardedVideoAdsPanel_TOP_text = Title(c, "FREE DIAMONDS", HudStyle.Gold);
             var msg = Label("RewardeVideoAvailableText", c, InputManager.NoVideoText.TrimEnd('\n'), 32, mid, new Vector2(820f, 110f), new Vector2(0f, 40f));
-            Label("Dots", msg.transform, "please wait.", 28, BottomCenter, new Vector2(820f, 40f), new Vector2(0f, -30f), color: HudStyle.Muted);
+            im.Hud.RewardedVideoDots = Label("Dots", msg.transform, "please wait.", 28, BottomCenter, new Vector2(820f, 40f), new Vector2(0f, -30f), color: HudStyle.Muted);
             im.RewardeVideoAvailableText = msg;
-            var watch = Btn("WatchRewardedAdsBtn", c, "WATCH VIDEO", HudStyle.ButtonGreen, BottomCenter, new Vector2(380f, 100f), new Vector2(0f, 80f), ui, ("WatchVideoForDiamond1", null));
+            var watch = Btn("WatchRewardedAdsBtn", c, "WATCH VIDEO", HudStyle.ButtonGreen, BottomCenter, new Vector2(380f, 100f), new Vector2(0f, 80f), ui, (nameof(InputManager.WatchVideoForDiamond1), null));
             watch.transform.localScale = Vector3.Zero;
             im.WatchRewardedAdsBtn = watch;
             var close = Btn("RewardedVideoAdsPanel_close", c, "X", HudStyle.ButtonRed, TopRight, new Vector2(80f, 80f), new Vector2(-56f, -56f), ui,
-                ("PlayBtn_ClickSOund", null), ("SetFalse", panel.gameObject), ("SetTimeScle1_1", null));
+                (nameof(InputManager.PlayBtn_ClickSOund), null), (nameof(InputManager.SetFalse), panel.gameObject), (nameof(InputManager.SetTimeScle1_1), null));
             close.gameObject.SetActive(false);
             im.RewardedVideoAdsPanel_close = close.gameObject;
         });
@@ -598,10 +619,10 @@ public static class HudBuilder
         CardBox("Card", pause, new Vector2(640f, 620f), Vector2.Zero, p =>
         {
             Title(p, "PAUSED", HudStyle.Bone);
-            Btn("ResumeBtn", p, "RESUME", HudStyle.ButtonGreen, mid, new Vector2(440f, 100f), new Vector2(0f, 80f), ui, ("ClickOnPauseBtn", null));
+            im.Hud.PauseResume = Btn("ResumeBtn", p, "RESUME", HudStyle.ButtonGreen, mid, new Vector2(440f, 100f), new Vector2(0f, 80f), ui, (nameof(InputManager.ClickOnPauseBtn), null)).gameObject;
             Btn("SettingsBtn", p, "SETTINGS", HudStyle.ButtonDark, mid, new Vector2(440f, 100f), new Vector2(0f, -40f), ui,
-                ("PlayBtn_ClickSOund", null), ("SetTrue", settings), ("SetFalse", pause.gameObject));
-            Btn("MenuBtn", p, "MENU", HudStyle.ButtonRed, mid, new Vector2(440f, 100f), new Vector2(0f, -160f), ui, ("ClickOnMenuBtn", null));
+                (nameof(InputManager.PlayBtn_ClickSOund), null), (nameof(InputManager.SetTrue), settings), (nameof(InputManager.SetFalse), pause.gameObject));
+            Btn("MenuBtn", p, "MENU", HudStyle.ButtonRed, mid, new Vector2(440f, 100f), new Vector2(0f, -160f), ui, (nameof(InputManager.ClickOnMenuBtn), null));
         });
         im.Pause_panel = pause.gameObject;
         im.Setting_panel = settings;

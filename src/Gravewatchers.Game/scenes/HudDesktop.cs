@@ -33,7 +33,7 @@ public static class HudDesktop
         BuildHintStrip(dc, inGame);
         BuildGunKey(dc, inGame);
         BuildRingKeyLine(im);
-        MarkPointerScreens(im, ui.transform);
+        MarkPointerScreens(im);
     }
 
     /// <summary>A small key cap at the top-left of a button.</summary>
@@ -106,26 +106,20 @@ public static class HudDesktop
         var line = Label("KeyHint", ring.transform, "", 26, new Vector2(0.5f, 1f), new Vector2(620f, 40f), new Vector2(0f, 96f), color: Gold, bold: true);
         line.raycastTarget = false;
         line.gameObject.SetActive(false);
+        im.Hud.Ring.KeyHint = line;
     }
 
     /// <summary>Every panel, prompt and offer of the level frees the mouse while it shows.</summary>
-    static void MarkPointerScreens(InputManager im, Transform root)
+    static void MarkPointerScreens(InputManager im)
     {
         GameObject[] screens =
         {
             im.Pause_panel, im.Setting_panel, im.Level_Complete_Panel, im.Congress_panel, im.Bonus_complete_Panel,
             im.Tap_to_continue_panel, im.Game_over, im.IAP_panel, im.RewardedVideoAdsPanel, im.WatchVideo_at_GameComplete,
             im.loading_panel, im.Tuto_riund_image != null ? im.Tuto_riund_image.gameObject : null,
-            Find(root, InputManager.DeadScreenPath), Find(root, InputManager.FailBossPath), Find(root, InputManager.BossCompletePath),
+            im.Hud.DeadScreen.Root, im.Hud.FailBoss, im.Hud.BossComplete,
         };
         foreach (var s in screens)
             if (s != null && s.GetComponent<WantsPointer>() == null) s.AddComponent<WantsPointer>();
-    }
-
-    static GameObject Find(Transform root, string path)
-    {
-        string prefix = InputManager.UiRootPath + "/";
-        var t = path.StartsWith(prefix) ? root.Find(path.Substring(prefix.Length)) : null;
-        return t != null ? t.gameObject : null;
     }
 }

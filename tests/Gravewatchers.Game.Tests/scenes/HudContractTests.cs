@@ -47,17 +47,26 @@ public class HudContractTests
 
     /// <summary>Every panel the controller holds, and every end-of-level panel, frees the mouse while it shows: a panel
     /// added without the mark would leave the mouse captured, looking, and its buttons out of reach.</summary>
+    /// <summary>The controller's public fields and the settable properties that forward to its parts.</summary>
+    static IEnumerable<(string Name, Type Type, Func<object, object> Get)> ControllerMembers()
+    {
+        const BindingFlags flags = BindingFlags.Public | BindingFlags.Instance;
+        foreach (var f in typeof(InputManager).GetFields(flags)) yield return (f.Name, f.FieldType, f.GetValue);
+        foreach (var pr in typeof(InputManager).GetProperties(flags))
+            if (pr.CanWrite && pr.GetIndexParameters().Length == 0) yield return (pr.Name, pr.PropertyType, pr.GetValue);
+    }
+
     [Fact]
     public void EveryPanelOverPlayWantsThePointer()
     {
         using var p = new PlayHost();
         var im = p.im;
         var marked = new List<string>();
-        foreach (var f in typeof(InputManager).GetFields(BindingFlags.Public | BindingFlags.Instance))
+        foreach (var f in ControllerMembers())
         {
             bool panel = (f.Name.Contains("panel", StringComparison.OrdinalIgnoreCase) && !f.Name.EndsWith("_close")) || f.Name == "Game_over";
-            if (f.FieldType != typeof(GameObject) || !panel) continue;
-            var go = (GameObject)f.GetValue(im);
+            if (f.Type != typeof(GameObject) || !panel) continue;
+            var go = (GameObject)f.Get(im);
             Assert.True(go != null, f.Name + " is not set");
             Assert.True(go.GetComponent<WantsPointer>() != null, f.Name + " does not free the mouse");
             marked.Add(f.Name);
@@ -120,12 +129,12 @@ public class HudContractTests
         {
             "audioSource", "bg_sound", "Bomb", "Bomb1", "Bomb_FireEffect", "Bomb_Zombie_kill_Area", "Slow_Gun_kill_effect",
         };
-        foreach (var f in typeof(InputManager).GetFields(BindingFlags.Public | BindingFlags.Instance))
+        foreach (var f in ControllerMembers())
         {
             if (notHud.Contains(f.Name)) continue;
-            var t = f.FieldType;
+            var t = f.Type;
             if (!typeof(EngineObject).IsAssignableFrom(t) && !t.IsArray) continue;
-            var v = f.GetValue(p.im);
+            var v = f.Get(p.im);
             Assert.True(v is not null, f.Name + " is not set");
             if (v is EngineObject eo) Assert.True(eo != null, f.Name + " is destroyed");
             if (v is Array a && t != typeof(Material[]) && f.Name != "zombies_temps" && f.Name != "BAT_Control_hide")
@@ -196,6 +205,55 @@ public class HudContractTests
         Assert.NotNull(GameObject.Find("UI/panels/Setting_panel/Card/SensitivitySlider").GetComponent<Slider>());
         Assert.NotNull(im.bullet_timr_image.GetComponent<Button>());
         Assert.NotNull(im.bomb_image.GetComponent<Button>());
+    }
+
+    /// <summary>The view the builder returns names the very objects at the places the scene's shape gives them.</summary>
+    [Fact]
+    public void TheHudViewNamesThePartsWhereTheSceneHasThem()
+    {
+        using var p = new PlayHost();
+        var im = InputManager.instance;
+        var v = im.Hud;
+        Assert.Same(GameObject.Find("UI"), v.Root);
+
+        var dead = GameObject.Find(InputManager.DeadScreenPath).transform;
+        var d = v.DeadScreen;
+        Assert.Same(dead.gameObject, d.Root);
+        Assert.Same(dead.GetChild(0).gameObject, d.Blood);
+        Assert.Same(dead.GetChild(1).gameObject, d.SurvivalStats);
+        Assert.Equal(new[] { d.Kills, d.HeadShots, d.Damage, d.Score },
+            Enumerable.Range(0, 4).Select(i => dead.GetChild(1).GetChild(i).GetComponent<Text>()));
+        var offer = dead.GetChild(2);
+        Assert.Same(offer.gameObject, d.ContinueOffer);
+        Assert.Same(offer.GetChild(1).GetComponent<Text>(), d.Countdown);
+        Assert.Same(offer.Find("Hint").GetComponent<Text>(), d.Hint);
+        Assert.Same(offer.Find("SkipBtn").gameObject, d.SkipBtn);
+        Assert.Same(offer.Find("TrainingRetryBtn").gameObject, d.TrainingRetryBtn);
+        Assert.Same(offer.Find("TrainingFinishBtn").gameObject, d.TrainingFinishBtn);
+        Assert.Same(GameObject.Find(InputManager.EnoughDiamondPath), d.EnoughDiamond);
+        Assert.Same(GameObject.Find(InputManager.FailBossPath), v.FailBoss);
+        Assert.Same(GameObject.Find(InputManager.BossCompletePath), v.BossComplete);
+
+        var frame = im.Level_Complete_Panel.transform.GetChild(0);
+        Assert.Same(frame.GetChild(6).GetComponent<Text>(), v.LevelComplete.Coins);
+        Assert.Same(frame.Find("NextBtn").gameObject, v.LevelComplete.NextBtn);
+        Assert.Same(frame.Find("MenuBtn").gameObject, v.LevelComplete.MenuBtn);
+        Assert.Same(frame.Find("FinishTutorialBtn").gameObject, v.LevelComplete.FinishTutorialBtn);
+
+        Assert.Same(im.Pause_panel.transform.Find("Card/ResumeBtn").gameObject, v.PauseResume);
+        var row = im.lap.transform.GetChild(0);
+        Assert.Equal(Enumerable.Range(0, row.childCount).Select(i => row.GetChild(i).GetComponent<Image>()), v.LapMarkers);
+        Assert.Same(im.RewardeVideoAvailableText.transform.GetChild(0).GetComponent<Text>(), v.RewardedVideoDots);
+        var ring = im.Tuto_riund_image.transform;
+        Assert.Same(ring.GetChild(0).gameObject, v.Ring.Glow);
+        Assert.Same(ring.GetChild(1).GetComponent<Text>(), v.Ring.StepText);
+        Assert.Same(ring.GetChild(2).GetComponent<Text>(), v.Ring.KeyHint);
+        Assert.Same(GameObject.Find(Game.player.WeaponManager.ChangeGunButtonPath).GetComponent<Button>(), v.ChangeGun);
+        Assert.Same(GameObject.Find(FundSystem.FundTextPath).GetComponent<Text>(), v.FundText);
+        Assert.Same(GameObject.Find(LevelSystem.LevelTextPath).GetComponent<Text>(), v.LevelText);
+        Assert.Same(GameObject.Find(LevelSystem.ExpTextPath).GetComponent<Text>(), v.ExpText);
+        Assert.Same(GameObject.Find(LevelSystem.ExpSliderPath).GetComponent<Slider>(), v.ExpSlider);
+        Assert.Same(GameObject.Find(RewardText.RewardTextPath).GetComponent<Text>(), v.RewardText);
     }
 
     [Fact]
