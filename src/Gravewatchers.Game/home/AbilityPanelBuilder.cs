@@ -48,8 +48,8 @@ public static class AbilityPanelBuilder
         back.onClick.AddBinding(ui, nameof(HomeManager.SetTrue), home.MenuSelect_Bottom);
         home.back_btns[2] = back;
 
-        home.total_coin1 = CurrencyPlate(p, "Coins", "coin", Gold, new Vector2(-430f, -30f), out var coinPlate);
-        home.total_daimond1 = CurrencyPlate(p, "Diamonds", "diamond", DiamondBlue, new Vector2(-40f, -30f), out _);
+        home.wallet.total_coin1 = CurrencyPlate(p, "Coins", "coin", Gold, new Vector2(-430f, -30f), out var coinPlate);
+        home.wallet.total_daimond1 = CurrencyPlate(p, "Diamonds", "diamond", DiamondBlue, new Vector2(-40f, -30f), out _);
         // The coins' "+" leads to the exchange and back here.
         var more = IconBtn("GetCoinsBtn", coinPlate, "plus", null, ButtonGreen, MenuKit.Right, 62f, new Vector2(-12f, 0f), ui, nameof(HomeManager.BtnClickSound));
         more.onClick.AddBinding(ui, nameof(HomeManager.Set_game_obj_use_in_IAP), panel.gameObject);

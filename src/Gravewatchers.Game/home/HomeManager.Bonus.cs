@@ -41,7 +41,7 @@ public partial class HomeManager
     public GameObject emoj;
     public Vector2 emoj_po;
 
-    Coroutine waitForVideo, countUp, faceSlide, labelSink;
+    Coroutine waitForVideo, faceSlide, labelSink;
 
     // ---- at home start ----
 
@@ -246,26 +246,7 @@ public partial class HomeManager
         StartCountUp(DailyDiamonds);
     }
 
-    void StartCountUp(int n)
-    {
-        if (countUp != null) StopCoroutine(countUp);
-        countUp = StartCoroutine(CountUpDiamonds(n));
-    }
-
-    /// <summary>The diamond texts count up to the stored total, which is already final.</summary>
-    IEnumerator CountUpDiamonds(int n)
-    {
-        yield return new WaitForSeconds(0.5f);
-        int shown = Prefs.TotalDaimond.Value - n;
-        var step = new WaitForSeconds(0.25f);
-        for (int i = 0; i < n; i++)
-        {
-            shown++;
-            foreach (var t in new[] { total_daimond, total_daimond0, total_daimond1, total_daimond2 }) SetNumber(t, shown);
-            yield return step;
-        }
-        countUp = null;
-    }
+    void StartCountUp(int n) => wallet.CountUpDiamonds(n);
 
     // ---- rating ----
 

@@ -89,15 +89,6 @@ public partial class HomeManager
         ShowModeImage(mode);
     }
 
-    /// <summary>Shows the alert box with <paramref name="message"/> for 1.5 seconds.</summary>
-    public void ShowAlert(string message)
-    {
-        if (Equipped_alert == null) return;
-        if (Equipped_alert.transform.childCount > 0 && Equipped_alert.transform.GetChild(0).GetComponent<Text>() is { } t) t.text = message;
-        Equipped_alert.SetActive(true);
-        Destroy_alerts(Equipped_alert);
-    }
-
     // ---- back key ----
 
     static bool Shows(GameObject panel) => panel != null && panel.activeInHierarchy;
@@ -112,7 +103,7 @@ public partial class HomeManager
     {
         if (Prefs.TuTorial_Status.Value != 1 || GameObject.FindWithTag("Loading") != null) return;
         // A spend question is answered "no" before any panel under it goes.
-        if (spend_confirm_panel != null && spend_confirm_panel.isShowing) { spend_confirm_panel.Close(); return; }
+        if (exchange.CloseSpendQuestion()) return;
         if (Shows(RewardedVideoAdsPanel)) CloseFreeDiamonds();
         else if (Shows(Exit_Panel)) { SetFalse(Exit_Panel); SetFalse(Main_emoji); }
         else if (Shows(SettingPanel)) SetFalse(SettingPanel);

@@ -36,7 +36,10 @@ public partial class HomeManager
     /// <summary>The home screen's gun name, loadout dots and arrows, hidden while the store shows.</summary>
     public GameObject gun_caption;
 
-    static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
+    static string Num(int n) => HomeWallet.Num(n);
+    static string Coins(int n) => HomeWallet.Coins(n);
+    static string Diamonds(int n) => HomeWallet.Diamonds(n);
+    void AskToSpend(string title, string question, string confirmLabel, Action spend) => exchange.AskToSpend(title, question, confirmLabel, spend);
 
     static Text TextOf(GameObject g) => g == null ? null : g.GetComponent<Text>() ?? g.GetComponentInChildren<Text>(true);
 
@@ -422,16 +425,7 @@ public partial class HomeManager
     }
 
     /// <summary>The "not enough" dialog on its coins or diamonds page; leaving it for the shop hides the weapons panel.</summary>
-    void NotEnough(bool coins)
-    {
-        if (enough_dailog_panel == null) return;
-        SetTrue(enough_dailog_panel);
-        if (ChildOf(enough_dailog_panel, 0) is { } coinPage) coinPage.SetActive(coins);
-        if (ChildOf(enough_dailog_panel, 1) is { } diamondPage) diamondPage.SetActive(!coins);
-        enough_dailog_panel.transform.SetAsLastSibling();
-        daimond_or_cash_flag = coins;
-        if (coins) game_obj_use_in_IAP = WeaponsPanel;
-    }
+    void NotEnough(bool coins) => exchange.Refuse(coins, WeaponsPanel);
 
     // ---- equipping and the loadout order ----
 

@@ -1,9 +1,9 @@
-using System.Collections;
 using System.Globalization;
 using Gravewatchers.Engine;
 using Gravewatchers.Game.ads;
 using Gravewatchers.Game.content.guns;
 using Gravewatchers.Game.frontend;
+using Gravewatchers.Game.frontend.kit;
 using Gravewatchers.Game.missions;
 using Gravewatchers.Game.scenes;
 using Gravewatchers.Game.state;
@@ -20,9 +20,9 @@ public partial class HomeManager : Behaviour
 {
     /// <summary>Stage completions that open a bonus level.</summary>
     public const int BonusNeeded = 10;
-    public const float MusicVolume = 0.7f;
-    /// <summary>Seconds between two starts of the music clip.</summary>
-    public const float MusicPeriod = 30f;
+    public const float MusicVolume = HomeAudio.MusicVolume;
+    public const float MusicPeriod = HomeAudio.MusicPeriod;
+    public const float EffectsVolume = HomeAudio.EffectsVolume;
     public static readonly Color WallTint = Color.Bytes(55, 55, 55, 255);
 
     public static HomeManager instance;
@@ -42,26 +42,54 @@ public partial class HomeManager : Behaviour
     public string Sceen_name = ArenaScenes.Area1Scene;
     public int gun_id;
     public int gun_in_gun_open_;
-    public bool daimond_or_cash_flag;
-    public GameObject game_obj_use_in_IAP;
     public bool mission_collect_indicator;
     public float Remain_Boss;
     public int Tuto_currnt_btn_posi;
-    public AudioSource audioSource, m_audioSource;
-    public AudioClip[] audios = Array.Empty<AudioClip>();
+
+    // The parts of the home screen, each given what it needs by the scene's builder.
+    public HomeScreens screens = new();
+    public HomeAudio audio;
+    public HomeAlert alert;
+    public HomeWallet wallet;
+    public HomeExchange exchange;
+
+    public AudioSource audioSource { get => audio.audioSource; set => audio.audioSource = value; }
+    public AudioSource m_audioSource { get => audio.m_audioSource; set => audio.m_audioSource = value; }
+    public AudioClip[] audios { get => audio.audios; set => audio.audios = value; }
 
     // Panels of the home scene; those of screens not built yet stay null and count as closed.
-    public GameObject MenuSelect_Bottom, Loading_panel, WeaponsPanel, LevelPanel, PurchasePanel, GunUnlock_panel, CollectStonePanel,
-        CustomMissionsPAnel, congrass_receiveall, UpgradeAbility_panel, SettingPanel, Help_panel, enough_dailog_panel, Inform_Panel,
-        Exit_Panel, RewardedVideoAdsPanel, thankyouPanel, Main_emoji;
-    /// <summary>The alert box for short messages; its child 0 is the text.</summary>
-    public GameObject Equipped_alert;
+    public GameObject MenuSelect_Bottom { get => screens.MenuSelect_Bottom; set => screens.MenuSelect_Bottom = value; }
+    public GameObject Loading_panel { get => screens.Loading_panel; set => screens.Loading_panel = value; }
+    public GameObject WeaponsPanel { get => screens.WeaponsPanel; set => screens.WeaponsPanel = value; }
+    public GameObject LevelPanel { get => screens.LevelPanel; set => screens.LevelPanel = value; }
+    public GameObject PurchasePanel { get => screens.PurchasePanel; set => screens.PurchasePanel = value; }
+    public GameObject GunUnlock_panel { get => screens.GunUnlock_panel; set => screens.GunUnlock_panel = value; }
+    public GameObject CollectStonePanel { get => screens.CollectStonePanel; set => screens.CollectStonePanel = value; }
+    public GameObject CustomMissionsPAnel { get => screens.CustomMissionsPAnel; set => screens.CustomMissionsPAnel = value; }
+    public GameObject congrass_receiveall { get => screens.congrass_receiveall; set => screens.congrass_receiveall = value; }
+    public GameObject UpgradeAbility_panel { get => screens.UpgradeAbility_panel; set => screens.UpgradeAbility_panel = value; }
+    public GameObject SettingPanel { get => screens.SettingPanel; set => screens.SettingPanel = value; }
+    public GameObject Help_panel { get => screens.Help_panel; set => screens.Help_panel = value; }
+    public GameObject enough_dailog_panel => exchange.dialog.panel;
+    public GameObject Inform_Panel { get => screens.Inform_Panel; set => screens.Inform_Panel = value; }
+    public GameObject Exit_Panel { get => screens.Exit_Panel; set => screens.Exit_Panel = value; }
+    public GameObject RewardedVideoAdsPanel { get => screens.RewardedVideoAdsPanel; set => screens.RewardedVideoAdsPanel = value; }
+    public GameObject thankyouPanel { get => screens.thankyouPanel; set => screens.thankyouPanel = value; }
+    public GameObject Main_emoji { get => screens.Main_emoji; set => screens.Main_emoji = value; }
+    /// <summary>The alert box for short messages.</summary>
+    public GameObject Equipped_alert => alert.Equipped_alert;
     /// <summary>The back buttons of the panels, by the back key's table.</summary>
     public Button[] back_btns = new Button[7];
     /// <summary>Buttons whose actions lead to the level panel (the first two) and to the weapons panel.</summary>
     public Button[] btns_go_for_level_panel = Array.Empty<Button>();
-    public Text total_coin, total_coin0, total_coin1, total_coin2;
-    public Text total_daimond, total_daimond0, total_daimond1, total_daimond2;
+    public Text total_coin => wallet.total_coin;
+    public Text total_coin0 => wallet.total_coin0;
+    public Text total_coin1 => wallet.total_coin1;
+    public Text total_coin2 => wallet.total_coin2;
+    public Text total_daimond => wallet.total_daimond;
+    public Text total_daimond0 => wallet.total_daimond0;
+    public Text total_daimond1 => wallet.total_daimond1;
+    public Text total_daimond2 => wallet.total_daimond2;
     public Text text_name, gunNmae_1Screen, bonus_text;
     public GameObject Boss_obj, mission_collect_indicator_obj;
     public Image gameModeImage;
@@ -69,8 +97,11 @@ public partial class HomeManager : Behaviour
     /// <summary>The home gun display (shown at start) and the store's stand (hidden).</summary>
     public GameObject[] current_3D_gun_model = Array.Empty<GameObject>();
     public Material[] wall_color_black = Array.Empty<Material>();
-    /// <summary>Set when the shop was opened from the store button.</summary>
-    public bool shop_open_from_store_btn;
+    public bool daimond_or_cash_flag => exchange.daimond_or_cash_flag;
+    public GameObject game_obj_use_in_IAP => exchange.game_obj_use_in_IAP;
+    public bool shop_open_from_store_btn => exchange.shop_open_from_store_btn;
+    /// <summary>The spend question: its title and message, a confirm and a cancel choice.</summary>
+    public MenuDialog spend_confirm_panel => exchange.spend_confirm_panel;
 
     public static string SavedSettingsPath => SaveFiles.GunCatalogPath;
     public static string SavedSettingsPath1 => SaveFiles.MissionsPath;
@@ -79,7 +110,7 @@ public partial class HomeManager : Behaviour
     {
         // Time runs, then the progress checks: a lost save file, the first opening.
         Time.timeScale = 1f;
-        shop_open_from_store_btn = false;
+        exchange.shop_open_from_store_btn = false;
         HomeStartup.EraseWhenSaveFileMissing();
         HomeStartup.MarkFirstOpening();
         // The loading panel fits the screen; a new profile gets its first-run block; sound on.
@@ -92,7 +123,7 @@ public partial class HomeManager : Behaviour
         // The home tutorial while it is pending, then the cap on bombs and bullet time.
         if (Prefs.TuTorial_Status.Value == 0) SetupTutorial();
         HomeStartup.ClampStocks();
-        StartMusic();
+        audio.StartMusic();
         ChooseBonusButton();
         // The bonus buttons come with their panels. The save data, the selected gun, the mission indicator,
         // the catalogue's empty entries.
@@ -132,29 +163,10 @@ public partial class HomeManager : Behaviour
     }
 
     /// <summary>Writes the coins and diamonds into every coin and diamond text.</summary>
-    public void set_coin_n_daimond_value()
-    {
-        SetCashAndCoin();
-        SetNumber(total_coin2, Prefs.TotalCoins.Value);
-        SetNumber(total_daimond2, Prefs.TotalDaimond.Value);
-    }
+    public void set_coin_n_daimond_value() => wallet.ShowAll();
 
     /// <summary>Writes the coins and diamonds into the first three texts of each kind.</summary>
-    public void SetCashAndCoin()
-    {
-        int coins = Prefs.TotalCoins.Value, diamonds = Prefs.TotalDaimond.Value;
-        SetNumber(total_coin, coins);
-        SetNumber(total_coin0, coins);
-        SetNumber(total_coin1, coins);
-        SetNumber(total_daimond, diamonds);
-        SetNumber(total_daimond0, diamonds);
-        SetNumber(total_daimond1, diamonds);
-    }
-
-    static void SetNumber(Text t, int value)
-    {
-        if (t != null) t.text = value.ToString(CultureInfo.InvariantCulture);
-    }
+    public void SetCashAndCoin() => wallet.ShowFirstThree();
 
     /// <summary>Rebuilds the gun lists from the catalogue, redraws the gun display and the two mode counters.</summary>
     public void Refresh()
@@ -199,11 +211,7 @@ public partial class HomeManager : Behaviour
         if (mission_collect_indicator_obj != null) mission_collect_indicator_obj.SetActive(mission_collect_indicator);
     }
 
-    public void BtnClickSound()
-    {
-        if (!Prefs.Sound.On || audioSource == null || audios.Length < 2) return;
-        audioSource.PlayOneShot(audios[1]);
-    }
+    public void BtnClickSound() => audio.Click();
 
     public void SetTrue(GameObject obj)
     {
@@ -216,16 +224,13 @@ public partial class HomeManager : Behaviour
     }
 
     /// <summary>Hides <paramref name="obj"/> after 1.5 seconds.</summary>
-    public void Destroy_alerts(GameObject obj)
-    {
-        if (obj != null) StartCoroutine(HideAfter(obj, 1.5f));
-    }
+    public void Destroy_alerts(GameObject obj) => alert.HideSoon(obj);
 
     /// <summary>Hides the "not enough" dialog after <paramref name="t"/> seconds.</summary>
-    public void falsePAnel(float t)
-    {
-        if (enough_dailog_panel != null) StartCoroutine(HideAfter(enough_dailog_panel, t));
-    }
+    public void falsePAnel(float t) => alert.HideAfter(enough_dailog_panel, t);
+
+    /// <summary>Shows the alert box with <paramref name="message"/> for 1.5 seconds.</summary>
+    public void ShowAlert(string message) => alert.Show(message);
 
     public void Distroy_Magic_round_blue()
     {
@@ -236,40 +241,30 @@ public partial class HomeManager : Behaviour
     /// <summary>Saves the live gun catalogue.</summary>
     public void Play() => ScriptableObj.Instance.SaveToJSON(SavedSettingsPath);
 
-    static IEnumerator HideAfter(GameObject obj, float seconds)
+    // ---- the exchange and the spend question ----
+
+    public void Show_enough_dailog(bool coins, GameObject from) => exchange.Show(coins, from);
+    public void Go_For_Store() => exchange.GoToShop();
+    public void Set_IAP_flag(bool flag) => exchange.OpenShop(flag);
+    public void Set_game_obj_use_in_IAP(GameObject panel) => exchange.game_obj_use_in_IAP = panel;
+    public void Set_IAP_flag_opn_from_shop_btn() => exchange.OpenedFromShopButton();
+    public void Back_from_shop() => exchange.BackFromShop();
+    public void Confirm_Spend() => exchange.ConfirmSpend();
+    public void Cancel_Spend() => exchange.CancelSpend();
+
+    // ---- settings ----
+
+    /// <summary>The settings button: click sound, then the panel over everything else of the home screen.</summary>
+    public void ClickOnSetting_btn()
     {
-        yield return new WaitForSeconds(seconds);
-        if (obj != null) obj.SetActive(false);
+        BtnClickSound();
+        if (SettingPanel == null) return;
+        SettingPanel.transform.SetAsLastSibling();
+        SettingPanel.SetActive(true);
     }
 
-    // ---- music ----
-
-    void StartMusic()
-    {
-        if (m_audioSource == null) return;
-        if (!Prefs.Music.On)
-        {
-            m_audioSource.volume = 0f;
-            return;
-        }
-        m_audioSource.volume = MusicVolume;
-        StartCoroutine(MusicLoop(), nameof(MusicLoop));
-    }
-
-    IEnumerator MusicLoop()
-    {
-        var wait = new WaitForSeconds(MusicPeriod);
-        while (true)
-        {
-            // The source's own clip, not a one-shot, so switching the music back on can stop it and start afresh.
-            if (audios.Length > 0 && audios[0] != null)
-            {
-                m_audioSource.clip = audios[0];
-                m_audioSource.Play();
-            }
-            yield return wait;
-        }
-    }
+    public void EffectsSwitched(bool on) => audio.EffectsSwitched(on);
+    public void MusicSwitched(bool on) => audio.MusicSwitched(on);
 
     // ---- stones ----
 

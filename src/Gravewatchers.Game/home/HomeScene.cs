@@ -38,9 +38,11 @@ public static class HomeScene
         // Every home screen wants the pointer.
         ui.AddComponent<WantsPointer>();
         var home = ui.AddComponent<HomeManager>();
-        home.audioSource = ui.AddComponent<AudioSource>();
-        home.m_audioSource = ui.AddComponent<AudioSource>();
-        home.audios = new[] { HomeSounds.Theme, HudSounds.Click };
+        // The parts of the controller, each with what it needs; the panels' builders fill in what they make.
+        home.audio = new HomeAudio(home, ui.AddComponent<AudioSource>(), ui.AddComponent<AudioSource>(), new[] { HomeSounds.Theme, HudSounds.Click });
+        home.alert = new HomeAlert(home);
+        home.wallet = new HomeWallet(home);
+        home.exchange = new HomeExchange(home.screens, home.audio);
         home.wall_color_black = walls;
 
         BuildGunDisplay(home);
@@ -107,6 +109,7 @@ public static class HomeScene
         pedestal.AddComponent<MeshFilter>().mesh = Mesh.Cylinder(0.35f, 0.9f, 20);
         pedestal.AddComponent<MeshRenderer>().material = ArenaLook.Lit("Pedestal", Color.Bytes(70, 72, 80));
         home.current_3D_gun_model = new[] { display, stand };
+        home.exchange.gunDisplay = display;
     }
 
     /// <summary>Every gun shows at about the same length, turning about its middle.</summary>
@@ -131,8 +134,8 @@ public static class HomeScene
         logo.outlineWidth = 3f;
         Label("Tagline", bar, "Hold the graveyard till dawn.", 26, MenuKit.TopLeft, new Vector2(760f, 40f), new Vector2(44f, -108f), TextAnchor.MiddleLeft, Muted);
 
-        home.total_coin = Currency(bar, "Coins", "coin", Gold, new Vector2(-430f, -30f));
-        home.total_daimond = Currency(bar, "Diamonds", "diamond", DiamondBlue, new Vector2(-40f, -30f));
+        home.wallet.total_coin = Currency(bar, "Coins", "coin", Gold, new Vector2(-430f, -30f));
+        home.wallet.total_daimond = Currency(bar, "Diamonds", "diamond", DiamondBlue, new Vector2(-40f, -30f));
 
         // Raised while a mission or achievement can be claimed; its panel comes with the missions.
         var indicator = Img("MissionIndicator", bar, "circle", MenuKit.BadgeColor, MenuKit.TopLeft, new Vector2(44f, 44f), new Vector2(700f, -40f));
@@ -268,9 +271,9 @@ public static class HomeScene
     static void BuildAlert(HomeManager home, Transform root)
     {
         var alert = Img("Equipped_alert", root, "rounded", Color.Bytes(20, 16, 14, 235), MenuKit.BottomCenter, new Vector2(1000f, 96f), new Vector2(0f, 150f));
-        Label("Text", alert.transform, "", 36, Mid, new Vector2(960f, 90f), Vector2.Zero, color: Gold, bold: true);
+        home.alert.text = Label("Text", alert.transform, "", 36, Mid, new Vector2(960f, 90f), Vector2.Zero, color: Gold, bold: true);
         alert.gameObject.SetActive(false);
-        home.Equipped_alert = alert.gameObject;
+        home.alert.Equipped_alert = alert.gameObject;
     }
 
     // ---- the home tutorial ----

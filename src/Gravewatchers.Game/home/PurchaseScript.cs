@@ -24,6 +24,10 @@ public sealed class PurchaseScript : Behaviour
     public GameObject iap_inform_panel;
     /// <summary>The "not enough" dialog: child 0 the coins page, child 1 the diamonds page.</summary>
     public GameObject enough_dailog_panel;
+    /// <summary>The "not enough" dialog's owner: a refused offer opens its diamonds page.</summary>
+    public HomeExchange exchange;
+    /// <summary>The confirmation's question.</summary>
+    public Text iap_question;
     /// <summary>Titles and pages of the shop; the exchange is entry 1.</summary>
     public GameObject[] shopname = new GameObject[2], shop_sub_panel = new GameObject[2];
 
@@ -68,23 +72,12 @@ public sealed class PurchaseScript : Behaviour
         local_dai_for_cash = dai_for_cash[i];
         if (Prefs.TotalDaimond.Value < local_dai_for_cash)
         {
-            if (HomeManager.instance != null) HomeManager.instance.daimond_or_cash_flag = false;
-            if (enough_dailog_panel != null)
-            {
-                var t = enough_dailog_panel.transform;
-                if (t.childCount > 1)
-                {
-                    t.GetChild(0).gameObject.SetActive(false);
-                    t.GetChild(1).gameObject.SetActive(true);
-                }
-                enough_dailog_panel.SetActive(true);
-            }
+            exchange?.ShowMissing(coins: false);
             return;
         }
         if (iap_inform_panel == null) return;
-        if (iap_inform_panel.transform.childCount > 0 && iap_inform_panel.transform.GetChild(0) is { } card && card.childCount > 1
-            && card.GetChild(1).GetComponent<Text>() is { } question)
-            question.text = "DO YOU WISH TO PURCHASE\n" + Number(local_cash) + " COINS FOR " + Number(local_dai_for_cash) + " DIAMONDS ?";
+        if (iap_question != null)
+            iap_question.text = "DO YOU WISH TO PURCHASE\n" + Number(local_cash) + " COINS FOR " + Number(local_dai_for_cash) + " DIAMONDS ?";
         iap_inform_panel.SetActive(true);
     }
 

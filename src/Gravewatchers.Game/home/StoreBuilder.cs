@@ -34,7 +34,7 @@ public static class StoreBuilder
         BuildUpgradeDetails(home, root, ui);
         BuildGunUnlockPanel(home, root, ui);
         BuildGlow(home);
-        if (home.enough_dailog_panel == null) BuildNotEnoughDialog(home, root, ui);
+        if (home.exchange.dialog.panel == null) BuildNotEnoughDialog(home, root, ui);
         BuildStoreButton(home, ui, store);
         BuildSpendQuestion(home, root, ui);
     }
@@ -48,7 +48,8 @@ public static class StoreBuilder
             new MenuKit.Choice("CancelBtn", "CANCEL", ButtonDark, ui, nameof(HomeManager.BtnClickSound)));
         // The home screen's back key answers it (see HomeManager.BackKey), so the panel under it stays.
         dialog.onClosed.AddBinding(ui, nameof(HomeManager.Cancel_Spend));
-        home.spend_confirm_panel = dialog;
+        home.exchange.spend_confirm_panel = dialog;
+        home.exchange.spendConfirmLabel = dialog.transform.Find("Card/Buttons/ConfirmBtn/Text")?.GetComponent<Text>();
     }
 
     // ---- the store button on the home screen ----
@@ -344,24 +345,24 @@ public static class StoreBuilder
         panel.raycastTarget = true;
         panel.gameObject.AddComponent<Modal>();
         // Children by position: 0 the coins page, 1 the diamonds page.
-        var ok = Page(panel, "Coins", "NOT ENOUGH COINS", "coin", Gold, "Play levels to earn more coins, or exchange diamonds for them.", ui);
-        Page(panel, "Diamonds", "NOT ENOUGH DIAMONDS", "diamond", DiamondBlue, "Stones, missions and video rewards pay diamonds.", ui);
+        var ok = Page(panel, "Coins", "NOT ENOUGH COINS", "coin", Gold, "Play levels to earn more coins, or exchange diamonds for them.", ui, out var coins);
+        Page(panel, "Diamonds", "NOT ENOUGH DIAMONDS", "diamond", DiamondBlue, "Stones, missions and video rewards pay diamonds.", ui, out var diamonds);
         panel.gameObject.SetActive(false);
-        home.enough_dailog_panel = panel.gameObject;
+        home.exchange.dialog = new NotEnoughDialog { panel = panel.gameObject, coinsPage = coins, diamondsPage = diamonds, notNow = ok };
         home.back_btns[4] ??= ok;
     }
 
-    static Button Page(Image panel, string name, string title, string icon, Color tint, string message, GameObject ui)
+    static Button Page(Image panel, string name, string title, string icon, Color tint, string message, GameObject ui, out GameObject page)
     {
         Button ok = null;
-        CardBox(name, panel.transform, new Vector2(900f, 520f), Vector2.Zero, card =>
+        page = CardBox(name, panel.transform, new Vector2(900f, 520f), Vector2.Zero, card =>
         {
             Label("Title", card, title, 48, MenuKit.TopCenter, new Vector2(820f, 70f), new Vector2(0f, -34f), color: Gold, bold: true);
             Img("Icon", card, icon, tint, Mid, new Vector2(110f, 110f), new Vector2(0f, 60f));
             Label("Message", card, message, 30, Mid, new Vector2(800f, 100f), new Vector2(0f, -60f));
             ok = Btn("OkBtn", card, "OK", ButtonDark, MenuKit.BottomCenter, new Vector2(280f, 96f), new Vector2(0f, 40f), ui,
                 ("BtnClickSound", null), (nameof(HomeManager.SetFalse), panel.gameObject));
-        });
+        }).gameObject;
         return ok;
     }
 }
