@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Gravewatchers.Engine;
 using Gravewatchers.Game.ads;
@@ -52,6 +53,7 @@ public partial class HomeManager : Behaviour
     public HomeAlert alert;
     public HomeWallet wallet;
     public HomeExchange exchange;
+    public HomeBonusOffers bonus;
 
     public AudioSource audioSource { get => audio.audioSource; set => audio.audioSource = value; }
     public AudioSource m_audioSource { get => audio.m_audioSource; set => audio.m_audioSource = value; }
@@ -251,6 +253,60 @@ public partial class HomeManager : Behaviour
     public void Back_from_shop() => exchange.BackFromShop();
     public void Confirm_Spend() => exchange.ConfirmSpend();
     public void Cancel_Spend() => exchange.CancelSpend();
+
+    // ---- the bonus offers: free and daily diamonds, rating and quitting ----
+
+    public const int VideoDiamonds = HomeBonusOffers.VideoDiamonds, DailyDiamonds = HomeBonusOffers.DailyDiamonds;
+    public const int ExtraBonusOdds = HomeBonusOffers.ExtraBonusOdds;
+    public const string FreeDiamondsTitle = HomeBonusOffers.FreeDiamondsTitle, NoVideoMessage = HomeBonusOffers.NoVideoMessage,
+        OfflineMessage = HomeBonusOffers.OfflineMessage, PleaseWait = HomeBonusOffers.PleaseWait;
+    public static string StorePage => HomeBonusOffers.StorePage;
+    public static string MakerPage => HomeBonusOffers.MakerPage;
+    public const float LabelRestY = HomeBonusOffers.LabelRestY, LabelLowY = HomeBonusOffers.LabelLowY;
+    public const int LabelFontSize = HomeBonusOffers.LabelFontSize, ChosenLabelFontSize = HomeBonusOffers.ChosenLabelFontSize;
+    public static Color LabelColor => HomeBonusOffers.LabelColor;
+
+    public GameObject bonus_btn => bonus.bonus_btn;
+    public GameObject extrabonus_btn => bonus.extrabonus_btn;
+    public Button FreeDaimondbtn => bonus.FreeDaimondbtn;
+    public Text RewardedVideoAdsPanel_TOP_text => bonus.RewardedVideoAdsPanel_TOP_text;
+    public Text RewardeVideoAvailableText => bonus.RewardeVideoAvailableText;
+    public GameObject WatchRewardedAdsBtn => bonus.WatchRewardedAdsBtn;
+    public GameObject RewardedVideoAdsPanel_close => bonus.RewardedVideoAdsPanel_close;
+    public Sprite[] emoji_list => bonus.emoji_list;
+    public GameObject Thnku => bonus.Thnku;
+    public int emoj_index => bonus.emoj_index;
+    public GameObject emoj => bonus.emoj;
+    public System.Numerics.Vector2 emoj_po => bonus.emoj_po;
+
+    public void ChooseBonusButton() => bonus.ChooseBonusButton();
+    public void LightFreeDiamondButton() => bonus.LightFreeDiamondButton();
+    public void ClickOnGetDaimond() => bonus.ClickOnGetDaimond();
+    public void ClickOnGetDoubleDaimond() => bonus.ClickOnGetDoubleDaimond();
+    public void CloseFreeDiamonds() => bonus.CloseFreeDiamonds();
+    public void WatchRewardedAds() => bonus.WatchRewardedAds();
+    public IEnumerator checkInternetConnection() => bonus.checkInternetConnection();
+    public IEnumerator WaitForVideo() => bonus.WaitForVideo();
+    public void VideoReward_Get_5_daimonds() => bonus.VideoReward_Get_5_daimonds();
+    public void VideoReward_Get_10_daimonds() => bonus.VideoReward_Get_10_daimonds();
+    public void ShowExitPanel() => bonus.ShowExitPanel();
+    public void HideExitPanel() => bonus.HideExitPanel();
+    public void Rate_emoj(int index) => bonus.Rate_emoj(index);
+    public void reset_Emojy() => bonus.reset_Emojy();
+    public void Rate_App_1() => bonus.Rate_App_1();
+    public void more_games() => bonus.more_games();
+    public void QuitGAme() => bonus.QuitGAme();
+    public void exitGame() => bonus.exitGame();
+    public void Show_interAd_in_thankyoupanel1() => bonus.Show_interAd_in_thankyoupanel1();
+    public void AppQuit() => bonus.AppQuit();
+
+    /// <summary>The advertising manager reaches the home screen through its hooks; they follow the live controller.</summary>
+    static void HookAdvertising()
+    {
+        AdManager.homeRewardHandler = reward => instance?.bonus.PayVideoReward(reward);
+        AdManager.homeThankYouHandler = () => instance?.bonus.Show_interAd_in_thankyoupanel1();
+        AdManager.homeVideoLoadedHandler = () => instance?.bonus.LightFreeDiamondButton();
+    }
 
     // ---- settings ----
 

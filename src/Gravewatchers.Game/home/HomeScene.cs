@@ -43,6 +43,7 @@ public static class HomeScene
         home.alert = new HomeAlert(home);
         home.wallet = new HomeWallet(home);
         home.exchange = new HomeExchange(home.screens, home.audio);
+        home.bonus = new HomeBonusOffers(home, home.screens, home.audio, home.wallet);
         home.wall_color_black = walls;
 
         BuildGunDisplay(home);
