@@ -6,7 +6,6 @@ using Gravewatchers.Game.content.guns;
 using Gravewatchers.Game.frontend;
 using Gravewatchers.Game.frontend.kit;
 using Gravewatchers.Game.missions;
-using Gravewatchers.Game.scenes;
 using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game.home;
@@ -20,7 +19,7 @@ namespace Gravewatchers.Game.home;
 public partial class HomeManager : Behaviour
 {
     /// <summary>Stage completions that open a bonus level.</summary>
-    public const int BonusNeeded = 10;
+    public const int BonusNeeded = HomeModes.BonusNeeded;
     public const float MusicVolume = HomeAudio.MusicVolume;
     public const float MusicPeriod = HomeAudio.MusicPeriod;
     public const float EffectsVolume = HomeAudio.EffectsVolume;
@@ -40,12 +39,10 @@ public partial class HomeManager : Behaviour
     public List<GameObject> Gun_model = new();
     public List<GameObject> Equipped_Guns = new();
     public List<GameObject> temp = new();
-    public string Sceen_name = ArenaScenes.Area1Scene;
     public int gun_id;
     public int gun_in_gun_open_;
     public bool mission_collect_indicator;
     public float Remain_Boss;
-    public int Tuto_currnt_btn_posi;
 
     // The parts of the home screen, each given what it needs by the scene's builder.
     public HomeScreens screens = new();
@@ -54,6 +51,8 @@ public partial class HomeManager : Behaviour
     public HomeWallet wallet;
     public HomeExchange exchange;
     public HomeBonusOffers bonus;
+    public HomeTutorial tutorial;
+    public HomeModes modes;
 
     public AudioSource audioSource { get => audio.audioSource; set => audio.audioSource = value; }
     public AudioSource m_audioSource { get => audio.m_audioSource; set => audio.m_audioSource = value; }
@@ -94,8 +93,6 @@ public partial class HomeManager : Behaviour
     public Text total_daimond2 => wallet.total_daimond2;
     public Text text_name, gunNmae_1Screen, bonus_text;
     public GameObject Boss_obj, mission_collect_indicator_obj;
-    public Image gameModeImage;
-    public Sprite[] gameModeSprite = Array.Empty<Sprite>();
     /// <summary>The home gun display (shown at start) and the store's stand (hidden).</summary>
     public GameObject[] current_3D_gun_model = Array.Empty<GameObject>();
     public Material[] wall_color_black = Array.Empty<Material>();
@@ -123,7 +120,7 @@ public partial class HomeManager : Behaviour
         // The analytics check writes "Telemo_Avail" when it completes.
         AnalyticsService.StartCheck();
         // The home tutorial while it is pending, then the cap on bombs and bullet time.
-        if (Prefs.TuTorial_Status.Value == 0) SetupTutorial();
+        if (Prefs.TuTorial_Status.Value == 0) tutorial.SetupTutorial();
         HomeStartup.ClampStocks();
         audio.StartMusic();
         ChooseBonusButton();
@@ -142,7 +139,7 @@ public partial class HomeManager : Behaviour
         for (int i = 0; i < wall_color_black.Length; i++)
             if (wall_color_black[i] != null) wall_color_black[i].color = WallTint;
         set_coin_n_daimond_value();
-        ShowStoredMode();
+        modes.ShowStoredMode();
         if (current_3D_gun_model.Length > 0 && current_3D_gun_model[0] != null) current_3D_gun_model[0].SetActive(true);
         if (current_3D_gun_model.Length > 1 && current_3D_gun_model[1] != null) current_3D_gun_model[1].SetActive(false);
         Refresh();
@@ -308,6 +305,31 @@ public partial class HomeManager : Behaviour
         AdManager.homeVideoLoadedHandler = () => instance?.bonus.LightFreeDiamondButton();
     }
 
+    // ---- the home tutorial ----
+
+    public const int TutorialSteps = HomeTutorial.TutorialSteps;
+    public const int TutorialPauseStep = HomeTutorial.TutorialPauseStep;
+    public const float CircleSpeed = HomeTutorial.CircleSpeed;
+    public GameObject[] Tutorial_points => tutorial.Tutorial_points;
+    public Image Tuto_riund_image => tutorial.Tuto_riund_image;
+    public GameObject Tuto_discription => tutorial.Tuto_discription;
+    public int Tuto_currnt_btn_posi { get => tutorial.Tuto_currnt_btn_posi; set => tutorial.Tuto_currnt_btn_posi = value; }
+    public void Click_to_Play_Totorial() => tutorial.Click_to_Play_Totorial();
+    public void Click_to_Skip_Totorial() => tutorial.Click_to_Skip_Totorial();
+    public void Click_on_Cricle_btn() => tutorial.Click_on_Cricle_btn();
+    public IEnumerator wait_to_start_tuto() => tutorial.wait_to_start_tuto();
+    public IEnumerator Tutorial_finish() => tutorial.Tutorial_finish();
+    public IEnumerator MovieCircle_On_Position(GameObject target) => tutorial.MovieCircle_On_Position(target);
+
+    // ---- the modes and the level start ----
+
+    public string Sceen_name { get => modes.Sceen_name; set => modes.Sceen_name = value; }
+    public Image gameModeImage => modes.gameModeImage;
+    public Sprite[] gameModeSprite => modes.gameModeSprite;
+    public GameObject[] mode_highlights => modes.mode_highlights;
+    public void setGameMode(string name) => modes.setGameMode(name);
+    public void Play_mode() => modes.Play_mode();
+
     // ---- settings ----
 
     /// <summary>The settings button: click sound, then the panel over everything else of the home screen.</summary>
@@ -346,8 +368,48 @@ public partial class HomeManager : Behaviour
     }
 
     /// <summary>Carries out a button's click actions, as pressing it would.</summary>
-    public static void Perform(Button b)
+    public static void Perform(Button b) => HomeScreens.Press(b);
+
+    // ---- back key ----
+
+    static bool Shows(GameObject panel) => panel != null && panel.activeInHierarchy;
+
+    void PressBack(int i)
     {
-        if (b != null) b.onClick.Invoke();
+        if (i < back_btns.Length) Perform(back_btns[i]);
+    }
+
+    /// <summary>The back key closes the panel on top, by the home screen's table, once the tutorial is over.</summary>
+    void BackKey()
+    {
+        if (Prefs.TuTorial_Status.Value != 1 || GameObject.FindWithTag("Loading") != null) return;
+        // A spend question is answered "no" before any panel under it goes.
+        if (exchange.CloseSpendQuestion()) return;
+        if (Shows(RewardedVideoAdsPanel)) CloseFreeDiamonds();
+        else if (Shows(Exit_Panel)) { SetFalse(Exit_Panel); SetFalse(Main_emoji); }
+        else if (Shows(SettingPanel)) SetFalse(SettingPanel);
+        else if (Shows(Help_panel)) SetFalse(Help_panel);
+        else if (Shows(enough_dailog_panel)) PressBack(4);
+        else if (Shows(Inform_Panel)) PressBack(5);
+        else if (Shows(GunUnlock_panel)) PressChild(GunUnlock_panel.transform, 2);
+        else if (Shows(CollectStonePanel)) PressChild(CollectStonePanel.transform.childCount > 0 ? CollectStonePanel.transform.GetChild(0) : null, 5);
+        else if (Shows(GunUpgradeInfoPanel)) Perform(GunUpgradeInfoPanel.transform.Find("CancelBtn")?.GetComponent<Button>());
+        else if (Shows(PurchasePanel)) PressBack(3);
+        else if (Shows(ClaimDialog)) SetFalse(ClaimDialog);
+        else if (Shows(congrass_receiveall)) SetFalse(congrass_receiveall);
+        else if (Shows(CustomMissionsPAnel)) PressBack(6);
+        else if (Shows(MenuSelect_Bottom)) ShowExitPanel();
+        else if (Shows(WeaponsPanel)) PressBack(0);
+        else if (Shows(UpgradeAbility_panel)) PressBack(2);
+        else if (Shows(LevelPanel)) PressBack(1);
+    }
+
+    /// <summary>The missions panel's dialog for claiming one reward.</summary>
+    GameObject ClaimDialog => CustomMissionsPAnel != null && CustomMissionsPAnel.GetComponent<CustomMissionScript>() is { } m ? m.congrass_receiveMisions : null;
+
+    static void PressChild(Transform parent, int child)
+    {
+        if (parent == null || child >= parent.childCount) return;
+        Perform(parent.GetChild(child).GetComponent<Button>());
     }
 }

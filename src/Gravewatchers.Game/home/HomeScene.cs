@@ -44,6 +44,8 @@ public static class HomeScene
         home.wallet = new HomeWallet(home);
         home.exchange = new HomeExchange(home.screens, home.audio);
         home.bonus = new HomeBonusOffers(home, home.screens, home.audio, home.wallet);
+        home.tutorial = new HomeTutorial(home, home.audio);
+        home.modes = new HomeModes(home.screens, home.audio, home.alert);
         home.wall_color_black = walls;
 
         BuildGunDisplay(home);
@@ -195,17 +197,17 @@ public static class HomeScene
         var menu = Element("MenuSelect_Bottom", root, Mid, new Vector2(720f, 860f), new Vector2(520f, -60f)).gameObject;
         home.MenuSelect_Bottom = menu;
         var modeSprites = new[] { Sprite.Named("skull", "Mode_Stage"), Sprite.Named("clock", "Mode_Survival") };
-        home.gameModeSprite = modeSprites;
+        home.modes.gameModeSprite = modeSprites;
         Button stageTab = null, survivalTab = null, play = null;
         CardBox("ModeCard", menu.transform, new Vector2(720f, 560f), new Vector2(0f, 150f), card =>
         {
             Label("Title", card, "CHOOSE YOUR FIGHT", 44, MenuKit.TopCenter, new Vector2(640f, 64f), new Vector2(0f, -26f), color: Gold, bold: true);
             var ring = Img("ModeRing", card, "ring", Color.Bytes(168, 30, 24, 200), Mid, new Vector2(170f, 170f), new Vector2(0f, 90f));
-            home.gameModeImage = Img("ModeImage", ring.transform, null, Bone, Mid, new Vector2(110f, 110f), Vector2.Zero);
-            home.gameModeImage.sprite = modeSprites[0];
+            home.modes.gameModeImage = Img("ModeImage", ring.transform, null, Bone, Mid, new Vector2(110f, 110f), Vector2.Zero);
+            home.modes.gameModeImage.sprite = modeSprites[0];
             stageTab = ModeTab(card, "StageBtn", "STAGE", new Vector2(-160f, -48f), ui, GameMode.STAGE_LEVEL, out var stageOn);
             survivalTab = ModeTab(card, "SurvivalBtn", "SURVIVAL", new Vector2(160f, -48f), ui, GameMode.SERVIVAL_LEVEL, out var survivalOn);
-            home.mode_highlights = new[] { stageOn, survivalOn };
+            home.modes.mode_highlights = new[] { stageOn, survivalOn };
             play = Btn("PlayBtn", card, "PLAY", ButtonGreen, MenuKit.BottomCenter, new Vector2(560f, 120f), new Vector2(0f, 40f), ui,
                 ("BtnClickSound", null), ("Play_mode", null), ("SetFalse", menu));
             play.transform.Find("Text").GetComponent<Text>().fontSize = 56;
@@ -285,7 +287,8 @@ public static class HomeScene
         var back = home.back_btns[1];
         var stage = home.btns_go_for_level_panel[0];
         var play = home.btns_go_for_level_panel[1];
-        home.Tutorial_points = new[] { stage.gameObject, play.gameObject, level1.gameObject, stage.gameObject, play.gameObject, back.gameObject };
+        var tutorial = home.tutorial;
+        tutorial.Tutorial_points = new[] { stage.gameObject, play.gameObject, level1.gameObject, stage.gameObject, play.gameObject, back.gameObject };
 
         var circle = UI.CreateButton("Tuto_riund_image", root, null, Sprite.Named("ring"), Gold);
         circle.rectTransform.Place(Mid, new Vector2(190f, 190f), Vector2.Zero);
@@ -293,7 +296,7 @@ public static class HomeScene
         circle.gameObject.AddComponent<Pulse>().amount = 1.15f;
         Label("Tap", circle.transform, "TAP", 26, MenuKit.BottomCenter, new Vector2(160f, 36f), new Vector2(0f, -40f), color: Gold, bold: true);
         circle.gameObject.SetActive(false);
-        home.Tuto_riund_image = circle.GetComponent<Image>();
+        tutorial.Tuto_riund_image = circle.GetComponent<Image>();
 
         var desc = UI.CreateImage("Tuto_discription", root, null, MenuKit.Shade);
         desc.rectTransform.Stretch();
@@ -321,6 +324,7 @@ public static class HomeScene
         anim.runtimeAnimatorController = ctl;
         anim.enabled = false;
         desc.gameObject.SetActive(false);
-        home.Tuto_discription = desc.gameObject;
+        tutorial.Tuto_discription = desc.gameObject;
+        tutorial.descriptionPages = new[] { opening.gameObject, closing.gameObject };
     }
 }

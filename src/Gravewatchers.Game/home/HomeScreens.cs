@@ -23,4 +23,10 @@ public sealed class HomeScreens
     }
 
     public static bool Shows(GameObject panel) => panel != null && panel.activeInHierarchy;
+
+    /// <summary>Carries out a button's click actions, as pressing it would.</summary>
+    public static void Press(Button b)
+    {
+        if (b != null) b.onClick.Invoke();
+    }
 }
