@@ -53,6 +53,7 @@ public partial class HomeManager : Behaviour
     public HomeBonusOffers bonus;
     public HomeTutorial tutorial;
     public HomeModes modes;
+    public HomeAbilities abilities;
 
     public AudioSource audioSource { get => audio.audioSource; set => audio.audioSource = value; }
     public AudioSource m_audioSource { get => audio.m_audioSource; set => audio.m_audioSource = value; }
@@ -329,6 +330,32 @@ public partial class HomeManager : Behaviour
     public GameObject[] mode_highlights => modes.mode_highlights;
     public void setGameMode(string name) => modes.setGameMode(name);
     public void Play_mode() => modes.Play_mode();
+
+    // ---- the abilities ----
+
+    public static Color UpgradeLabelOn => HomeAbilities.UpgradeLabelOn;
+    public static Color UpgradeLabelOff => HomeAbilities.UpgradeLabelOff;
+    public const float SelectedIconScale = HomeAbilities.SelectedIconScale;
+    public GameObject SetPlayerAbilityMode_Perent => abilities.SetPlayerAbilityMode_Perent;
+    public Image UpgradeAbility_player_heading => abilities.UpgradeAbility_player_heading;
+    public Sprite[] UpgradeAbility_player_sprite => abilities.UpgradeAbility_player_sprite;
+    public Text UpgradeAbility_player_heading1 => abilities.UpgradeAbility_player_heading1;
+    public Text UpgradeAbility_player_heading2 => abilities.UpgradeAbility_player_heading2;
+    public Text UpgradeAbility_info_heading => abilities.UpgradeAbility_info_heading;
+    public Text UpgradeAbility_info_detail => abilities.UpgradeAbility_info_detail;
+    public Text PlayerHealthPrice_text => abilities.PlayerHealthPrice_text;
+    public Button UpgradeAbility_Upgrade_btn => abilities.UpgradeAbility_Upgrade_btn;
+    public GameObject[] ability_level_pips => abilities.ability_level_pips;
+    public int[] PlayerHealthPrice => abilities.PlayerHealthPrice;
+    public void SetPlayerAbilityMode() => abilities.SetPlayerAbilityMode();
+    public void Increase_Health_Player(GameObject tile) => abilities.Increase_Health_Player(tile);
+    public void Increase_Power_Player(GameObject tile) => abilities.Increase_Power_Player(tile);
+    public void Increase_Point_Player(GameObject tile) => abilities.Increase_Point_Player(tile);
+    public void Increase_Bombs(GameObject tile) => abilities.Increase_Bombs(tile);
+    public void Increase_BulletTime(GameObject tile) => abilities.Increase_BulletTime(tile);
+    public void Increase_Magazine(GameObject tile) => abilities.Increase_Magazine(tile);
+    public void remove_player_ability_position() => abilities.remove_player_ability_position();
+    public void IncreasePlayerAbility_UpgradeBtnClick() => abilities.IncreasePlayerAbility_UpgradeBtnClick();
 
     // ---- settings ----
 

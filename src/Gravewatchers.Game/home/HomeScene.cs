@@ -46,6 +46,7 @@ public static class HomeScene
         home.bonus = new HomeBonusOffers(home, home.screens, home.audio, home.wallet);
         home.tutorial = new HomeTutorial(home, home.audio);
         home.modes = new HomeModes(home.screens, home.audio, home.alert);
+        home.abilities = new HomeAbilities(home.screens, home.wallet, home.exchange, home.alert);
         home.wall_color_black = walls;
 
         BuildGunDisplay(home);
