@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Gravewatchers.Engine;
 using Gravewatchers.Game.ads;
-using Gravewatchers.Game.content.guns;
 using Gravewatchers.Game.frontend;
 using Gravewatchers.Game.frontend.kit;
 using Gravewatchers.Game.missions;
@@ -33,14 +32,9 @@ public partial class HomeManager : Behaviour
 
     public ScriptableObj GunDetail;
     public ScriptableObj1 GunDetail1 = new();
-    public ScriptableObj2 GunName = DefaultGunCatalog.CreateTitle();
     /// <summary>The live missions data.</summary>
     public CustomMission customMission;
-    public List<GameObject> Gun_model = new();
-    public List<GameObject> Equipped_Guns = new();
     public List<GameObject> temp = new();
-    public int gun_id;
-    public int gun_in_gun_open_;
     public bool mission_collect_indicator;
     public float Remain_Boss;
 
@@ -54,6 +48,7 @@ public partial class HomeManager : Behaviour
     public HomeTutorial tutorial;
     public HomeModes modes;
     public HomeAbilities abilities;
+    public GunStore store;
 
     public AudioSource audioSource { get => audio.audioSource; set => audio.audioSource = value; }
     public AudioSource m_audioSource { get => audio.m_audioSource; set => audio.m_audioSource = value; }
@@ -92,7 +87,7 @@ public partial class HomeManager : Behaviour
     public Text total_daimond0 => wallet.total_daimond0;
     public Text total_daimond1 => wallet.total_daimond1;
     public Text total_daimond2 => wallet.total_daimond2;
-    public Text text_name, gunNmae_1Screen, bonus_text;
+    public Text bonus_text;
     public GameObject Boss_obj, mission_collect_indicator_obj;
     /// <summary>The home gun display (shown at start) and the store's stand (hidden).</summary>
     public GameObject[] current_3D_gun_model = Array.Empty<GameObject>();
@@ -130,7 +125,7 @@ public partial class HomeManager : Behaviour
         GunDetail = HomeStartup.LoadSaveData();
         HomeStartup.ResetSelectedGunOnce(GunDetail);
         Chk_Mission_Indicator();
-        FillEmptyEntries();
+        store.FillEmptyEntries();
         // Published; titles, walls, currencies, the mode shown, the gun display, the refresh, the store's
         // automatic unlocks (the free-diamonds button comes with its panel).
         instance = this;
@@ -144,7 +139,7 @@ public partial class HomeManager : Behaviour
         if (current_3D_gun_model.Length > 0 && current_3D_gun_model[0] != null) current_3D_gun_model[0].SetActive(true);
         if (current_3D_gun_model.Length > 1 && current_3D_gun_model[1] != null) current_3D_gun_model[1].SetActive(false);
         Refresh();
-        CheckAutomaticUnlocks();
+        store.CheckAutomaticUnlocks();
         // A stone earned and not paid yet leads to the level panel, which pays it.
         CheckStones();
     }
@@ -172,13 +167,7 @@ public partial class HomeManager : Behaviour
     public void Refresh()
     {
         GunDetail = ScriptableObj.Instance;
-        if (GunDetail.Gun_Details.Length > 0)
-        {
-            Prefs.CurrentGun.Set(GunDetail._Current_Gun);
-            MirrorCatalog();
-            Setgun_Indicator_1Screen();
-        }
-        RefreshStore();
+        store.Refresh();
         int boss = Prefs.Boos_open_Level.Value;
         // A count left below 0 by older boss wins starts again from 0.
         if (boss < 0) Prefs.Boos_open_Level.Set(boss = 0);
@@ -232,14 +221,10 @@ public partial class HomeManager : Behaviour
     /// <summary>Shows the alert box with <paramref name="message"/> for 1.5 seconds.</summary>
     public void ShowAlert(string message) => alert.Show(message);
 
-    public void Distroy_Magic_round_blue()
-    {
-        var glow = GameObject.FindWithTag("magic_round_blue");
-        if (glow != null) Destroy(glow);
-    }
+    public void Distroy_Magic_round_blue() => GunStore.DestroyGlow();
 
     /// <summary>Saves the live gun catalogue.</summary>
-    public void Play() => ScriptableObj.Instance.SaveToJSON(SavedSettingsPath);
+    public void Play() => GunStore.SaveCatalogFile();
 
     // ---- the exchange and the spend question ----
 
@@ -357,6 +342,76 @@ public partial class HomeManager : Behaviour
     public void remove_player_ability_position() => abilities.remove_player_ability_position();
     public void IncreasePlayerAbility_UpgradeBtnClick() => abilities.IncreasePlayerAbility_UpgradeBtnClick();
 
+    // ---- the gun store, the gun display and the upgrades ----
+
+    public static Color RowEquipped => GunStore.RowEquipped;
+    public static Color RowNotEquipped => GunStore.RowNotEquipped;
+    public static Color StoreRowColor => GunStore.StoreRowColor;
+    public static Color StoreRowSelectedColor => GunStore.StoreRowSelectedColor;
+    public static Color DotOn => GunStore.DotOn;
+    public static Color DotOff => GunStore.DotOff;
+    public const float IndicatorHeight = GunStore.IndicatorHeight, IndicatorWidthPerGun = GunStore.IndicatorWidthPerGun;
+    public const int TopUpgradeLevel = GunStore.TopUpgradeLevel;
+    public const float BarUnit = GunStore.BarUnit, BarStepSeconds = GunStore.BarStepSeconds;
+    public static Color PipOn => GunStore.PipOn;
+    public static Color PipOff => GunStore.PipOff;
+    public static string StoreRowName(string gun) => GunStore.StoreRowName(gun);
+    public static string LoadoutCaption(int index, int equipped) => GunStore.LoadoutCaption(index, equipped);
+    public Transform Weapons_Bottom_panel_content => store.Weapons_Bottom_panel_content;
+    public Sprite[] GunSelectedImage => store.GunSelectedImage;
+    public Sprite[] EQUIP_OR_NOT_STATUS => store.EQUIP_OR_NOT_STATUS;
+    public Text Current_Gun_posi => store.Current_Gun_posi;
+    public GameObject equip_panel => store.equip_panel;
+    public Button buy_btn => store.buy_btn;
+    public Button unlock_btn => store.unlock_btn;
+    public Button equip_btn => store.equip_btn;
+    public GameObject hint_box => store.hint_box;
+    public Text store_gun_name => store.store_gun_name;
+    public GameObject magic_round_blue_obj => store.magic_round_blue_obj;
+    public Transform gun_unlock_glow_partical_obj_posi => store.gun_unlock_glow_partical_obj_posi;
+    public GameObject gun_caption => store.gun_caption;
+    public GameObject[] storeGuns => store.storeGuns;
+    public RectTransform gun_indicator => store.gun_indicator;
+    public GameObject gun_arrows => store.gun_arrows;
+    public GameObject UpgradeLevels_Indicator_obj => store.UpgradeLevels_Indicator_obj;
+    public GameObject Damage_bar => store.Damage_bar;
+    public GameObject Magazine_bar => store.Magazine_bar;
+    public GameObject Fire_rate_bar => store.Fire_rate_bar;
+    public GameObject Reload_bar => store.Reload_bar;
+    public GameObject No_of_Bullet_bar => store.No_of_Bullet_bar;
+    public GameObject GunUpgradeInfoPanel => store.GunUpgradeInfoPanel;
+    public Text text_name => store.text_name;
+    public Text gunNmae_1Screen => store.gunNmae_1Screen;
+    public ScriptableObj2 GunName => store.GunName;
+    public List<GameObject> Gun_model => store.Gun_model;
+    public List<GameObject> Equipped_Guns => store.Equipped_Guns;
+    public int gun_id { get => store.gun_id; set => store.gun_id = value; }
+    public int gun_in_gun_open_ { get => store.gun_in_gun_open_; set => store.gun_in_gun_open_ = value; }
+    public bool gun_panel_open_from_1Screen_1st_time { get => store.gun_panel_open_from_1Screen_1st_time; set => store.gun_panel_open_from_1Screen_1st_time = value; }
+    public void OpenWeaponsPanel() => store.OpenWeaponsPanel();
+    public void Show_gun_model(GameObject row) => store.Show_gun_model(row);
+    public void Show_Selected_current_gun(Transform list, int id) => store.Show_Selected_current_gun(list, id);
+    public void Show_Gun_Status(int id) => store.Show_Gun_Status(id);
+    public void Purchase_Gun() => store.Purchase_Gun();
+    public void click_on_purchase_gun_in_gun_open_panel() => store.click_on_purchase_gun_in_gun_open_panel();
+    public void UnLock_Gun() => store.UnLock_Gun();
+    public void Equipped_Toggle() => store.Equipped_Toggle();
+    public void EqippedOrderChange(bool side) => store.EqippedOrderChange(side);
+    public void AutoUnlockGUN(string name) => store.AutoUnlockGUN(name);
+    public void AutoUnlockGUN1(string name) => store.AutoUnlockGUN1(name);
+    public void Clickon_Confirm_GunUnlockPanelOpen() => store.Clickon_Confirm_GunUnlockPanelOpen();
+    public void SetGunDataInfo() => store.SetGunDataInfo();
+    public void Setgun_Indicator_1Screen() => store.Setgun_Indicator_1Screen();
+    public void Change_GunIndicator_1Screen(bool right) => store.Change_GunIndicator_1Screen(right);
+    public void Clik_on_indicator_Change_GunIndicator_1Screen(int no) => store.Clik_on_indicator_Change_GunIndicator_1Screen(no);
+    public void Gun_upgrade_click() => store.Gun_upgrade_click();
+    public void Show_gun_Upgrade_details() => store.Show_gun_Upgrade_details();
+    public void UpGradeGun_Level() => store.UpGradeGun_Level();
+    public void GunInfo(int id) => store.GunInfo(id);
+    public void Set_indicator_bluecolor(float width, GameObject bar) => store.Set_indicator_bluecolor(width, bar);
+    public void Set_indicator_darkbluecolor(float width, GameObject bar) => store.Set_indicator_darkbluecolor(width, bar);
+    public void Set_indicator_yellowcolor(float width, GameObject bar) => store.Set_indicator_yellowcolor(width, bar);
+
     // ---- settings ----
 
     /// <summary>The settings button: click sound, then the panel over everything else of the home screen.</summary>
@@ -389,7 +444,7 @@ public partial class HomeManager : Behaviour
     }
 
     /// <summary>Carries out the actions of the first two buttons that lead to the level panel.</summary>
-    void PerformLevelPanelButtons()
+    internal void PerformLevelPanelButtons()
     {
         for (int i = 0; i < 2 && i < btns_go_for_level_panel.Length; i++) Perform(btns_go_for_level_panel[i]);
     }

@@ -27,9 +27,9 @@ public static class StoreBuilder
 
     public static void Build(HomeManager home, Transform root, GameObject ui)
     {
-        home.gun_caption = root.Find("GunCaption")?.gameObject;
-        home.GunSelectedImage = new[] { Sprite.Named("rounded", "GunRow"), Sprite.Named("rounded", "GunRowSelected") };
-        home.EQUIP_OR_NOT_STATUS = new[] { Sprite.Named("rounded", "Equip"), Sprite.Named("rounded", "Unequip") };
+        home.store.gun_caption = root.Find("GunCaption")?.gameObject;
+        home.store.GunSelectedImage = new[] { Sprite.Named("rounded", "GunRow"), Sprite.Named("rounded", "GunRowSelected") };
+        home.store.EQUIP_OR_NOT_STATUS = new[] { Sprite.Named("rounded", "Equip"), Sprite.Named("rounded", "Unequip") };
         var store = BuildWeaponsPanel(home, root, ui);
         BuildUpgradeDetails(home, root, ui);
         BuildGunUnlockPanel(home, root, ui);
@@ -56,15 +56,16 @@ public static class StoreBuilder
 
     static void BuildStoreButton(HomeManager home, GameObject ui, GameObject store)
     {
-        var parent = home.gun_caption != null ? home.gun_caption.transform : ui.transform;
+        var parent = home.store.gun_caption != null ? home.store.gun_caption.transform : ui.transform;
         var b = MenuKit.IconButton("StoreBtn", parent, "gun_rifle", "GUN STORE", ButtonRed, MenuKit.BottomCenter, new Vector2(420f, 96f), new Vector2(0f, -96f), ui,
             nameof(HomeManager.BtnClickSound));
         b.onClick.AddBinding(ui, nameof(HomeManager.SetTrue), store);
         b.onClick.AddBinding(ui, nameof(HomeManager.SetFalse), home.MenuSelect_Bottom);
-        if (home.gun_caption != null) b.onClick.AddBinding(ui, nameof(HomeManager.SetFalse), home.gun_caption);
+        if (home.store.gun_caption != null) b.onClick.AddBinding(ui, nameof(HomeManager.SetFalse), home.store.gun_caption);
         b.onClick.AddBinding(ui, nameof(HomeManager.OpenWeaponsPanel));
         // The third of the buttons that lead on from the home screen: the one that opens the store.
         home.btns_go_for_level_panel = home.btns_go_for_level_panel.Append(b).ToArray();
+        home.store.storeButton = b;
     }
 
     // ---- the weapons panel ----
@@ -79,14 +80,14 @@ public static class StoreBuilder
             nameof(HomeManager.BtnClickSound));
         back.onClick.AddBinding(ui, nameof(HomeManager.SetFalse), panel);
         back.onClick.AddBinding(ui, nameof(HomeManager.SetTrue), home.MenuSelect_Bottom);
-        if (home.gun_caption != null) back.onClick.AddBinding(ui, nameof(HomeManager.SetTrue), home.gun_caption);
+        if (home.store.gun_caption != null) back.onClick.AddBinding(ui, nameof(HomeManager.SetTrue), home.store.gun_caption);
         // Back home, the gun display shows the loadout as the store left it.
         back.onClick.AddBinding(ui, nameof(HomeManager.Refresh));
         home.back_btns[0] = back;
 
         Label("StoreTitle", p, "GUN STORE", 40, MenuKit.TopLeft, new Vector2(400f, 60f), new Vector2(300f, -175f), TextAnchor.MiddleLeft, Muted, true);
-        home.store_gun_name = Label("GunName", p, "", 54, Mid, new Vector2(760f, 74f), new Vector2(-480f, 250f), color: Bone, bold: true);
-        home.UpgradeLevels_Indicator_obj = PipRow("UpgradeLevels", p, new Vector2(-480f, 190f), 30f).gameObject;
+        home.store.store_gun_name = Label("GunName", p, "", 54, Mid, new Vector2(760f, 74f), new Vector2(-480f, 250f), color: Bone, bold: true);
+        home.store.UpgradeLevels_Indicator_obj = PipRow("UpgradeLevels", p, new Vector2(-480f, 190f), 30f).gameObject;
         BuildStats(home, p);
         BuildList(home, p, ui);
         BuildActions(home, p, ui);
@@ -136,7 +137,7 @@ public static class StoreBuilder
             Legend(card, "NOW", BarNow, new Vector2(-30f, -138f));
             Legend(card, "TOP LEVEL", BarTop, new Vector2(170f, -138f));
         });
-        (home.Damage_bar, home.Magazine_bar, home.Fire_rate_bar, home.Reload_bar, home.No_of_Bullet_bar) = (bars[0], bars[1], bars[2], bars[3], bars[4]);
+        (home.store.Damage_bar, home.store.Magazine_bar, home.store.Fire_rate_bar, home.store.Reload_bar, home.store.No_of_Bullet_bar) = (bars[0], bars[1], bars[2], bars[3], bars[4]);
     }
 
     static void Legend(Transform card, string label, Color colour, Vector2 pos)
@@ -148,12 +149,12 @@ public static class StoreBuilder
     static void BuildList(HomeManager home, Transform p, GameObject ui)
     {
         var list = MenuKit.ScrollList("WeaponsList", p, Mid, new Vector2(820f, 560f), new Vector2(480f, 90f), 8f);
-        home.Weapons_Bottom_panel_content = list.content.transform;
-        foreach (var gun in home.storeGuns)
+        home.store.Weapons_Bottom_panel_content = list.content.transform;
+        foreach (var gun in home.store.storeGuns)
         {
             var info = gun.GetComponent<GunStatusInfo>();
             var row = MenuKit.Row(list, HomeManager.StoreRowName(gun.name), RowHeight);
-            row.sprite = home.GunSelectedImage[0];
+            row.sprite = home.store.GunSelectedImage[0];
             var b = row.gameObject.AddComponent<Button>();
             b.targetGraphic = row;
             b.onClick.AddBinding(ui, nameof(HomeManager.BtnClickSound));
@@ -186,13 +187,13 @@ public static class StoreBuilder
         {
             var hint = Img("HintBox", card, "rounded", Plate, Mid, new Vector2(760f, 76f), new Vector2(0f, 62f));
             Label("Text", hint.transform, "", 28, Mid, new Vector2(740f, 70f), Vector2.Zero, color: Gold, bold: true);
-            home.hint_box = hint.gameObject;
-            home.unlock_btn = PriceButton("UnlockBtn", card, "UNLOCK", "diamond", DiamondBlue, Color.Bytes(40, 96, 140, 245), new Vector2(0f, -50f), ui,
+            home.store.hint_box = hint.gameObject;
+            home.store.unlock_btn = PriceButton("UnlockBtn", card, "UNLOCK", "diamond", DiamondBlue, Color.Bytes(40, 96, 140, 245), new Vector2(0f, -50f), ui,
                 nameof(HomeManager.UnLock_Gun));
-            home.buy_btn = PriceButton("BuyBtn", card, "BUY", "coin", Gold, ButtonGreen, new Vector2(0f, -50f), ui, nameof(HomeManager.Purchase_Gun));
+            home.store.buy_btn = PriceButton("BuyBtn", card, "BUY", "coin", Gold, ButtonGreen, new Vector2(0f, -50f), ui, nameof(HomeManager.Purchase_Gun));
 
             var equip = Stretch("EquipPanel", card).transform;
-            home.equip_panel = equip.gameObject;
+            home.store.equip_panel = equip.gameObject;
             // Children by position: 0 the upgrade group, 1 the equip button, 2 the order arrows.
             var upgrade = Element("Upgrade", equip, Mid, new Vector2(300f, 200f), new Vector2(240f, 0f)).transform;
             Label("Caption", upgrade, "UPGRADE", 26, MenuKit.TopCenter, new Vector2(280f, 36f), new Vector2(0f, -6f), color: Muted, bold: true);
@@ -205,14 +206,14 @@ public static class StoreBuilder
             var max = Label("MaxMark", upgrade, "MAX LEVEL", 40, Mid, new Vector2(280f, 96f), new Vector2(0f, -10f), color: Gold, bold: true);
             max.gameObject.SetActive(false);
 
-            home.equip_btn = Btn("EquipBtn", equip, GunStatusText.EQUIP, ButtonGreen, Mid, new Vector2(230f, 96f), new Vector2(-265f, -10f), ui,
+            home.store.equip_btn = Btn("EquipBtn", equip, GunStatusText.EQUIP, ButtonGreen, Mid, new Vector2(230f, 96f), new Vector2(-265f, -10f), ui,
                 ("BtnClickSound", null), (nameof(HomeManager.Equipped_Toggle), null));
 
             var order = Element("Order", equip, Mid, new Vector2(240f, 200f), new Vector2(-20f, 0f)).transform;
             Label("Caption", order, "ORDER", 26, MenuKit.TopCenter, new Vector2(220f, 36f), new Vector2(0f, -6f), color: Muted, bold: true);
             OrderArrow(order, "LeftBtn", "arrow_left", new Vector2(-72f, -10f), ui, false);
             OrderArrow(order, "RightBtn", "arrow_right", new Vector2(72f, -10f), ui, true);
-            home.Current_Gun_posi = Label("Position", order, "1", 44, Mid, new Vector2(80f, 80f), new Vector2(0f, -10f), color: Gold, bold: true);
+            home.store.Current_Gun_posi = Label("Position", order, "1", 44, Mid, new Vector2(80f, 80f), new Vector2(0f, -10f), color: Gold, bold: true);
             Label("Note", order, "in your loadout", 22, MenuKit.BottomCenter, new Vector2(220f, 30f), new Vector2(0f, 6f), color: Muted);
         });
     }
@@ -263,7 +264,7 @@ public static class StoreBuilder
         Btn("CancelBtn", t, "BACK", ButtonDark, MenuKit.BottomCenter, new Vector2(260f, 100f), new Vector2(170f, 44f), ui,
             ("BtnClickSound", null), (nameof(HomeManager.SetFalse), panel), (nameof(HomeManager.SetTrue), home.WeaponsPanel));
         card.gameObject.SetActive(false);
-        home.GunUpgradeInfoPanel = card.gameObject;
+        home.store.GunUpgradeInfoPanel = card.gameObject;
     }
 
     static void Figures(string name, Transform card, Vector2 pos, Color colour)
@@ -330,10 +331,10 @@ public static class StoreBuilder
         ring.transform.localEulerAngles = new Vector3(90f, 0f, 0f);
         ring.AddComponent<MeshFilter>().mesh = Mesh.Cylinder(0.45f, 0.01f, 40);
         ring.AddComponent<MeshRenderer>().material = ArenaLook.Glow("UnlockGlow", Color.Bytes(60, 150, 220), Color.Bytes(60, 150, 220));
-        home.magic_round_blue_obj = glow;
+        home.store.magic_round_blue_obj = glow;
         var at = new GameObject("gun_unlock_glow_partical_obj_posi");
         at.transform.position = GraveyardSet.CameraPosition + (HomeScene.GunDisplayPosition - GraveyardSet.CameraPosition) * 1.3f;
-        home.gun_unlock_glow_partical_obj_posi = at.transform;
+        home.store.gun_unlock_glow_partical_obj_posi = at.transform;
     }
 
     // ---- the "not enough" dialog ----
