@@ -28,6 +28,17 @@ public sealed class GunStore(Behaviour host, HomeScreens screens, HomeAudio audi
     public Text text_name, gunNmae_1Screen;
     /// <summary>The home screen's button that opens the store.</summary>
     public Button storeButton;
+    /// <summary>The weapons list's rows in the order they stand, which is the store's order.</summary>
+    public List<GunRowView> rows = new();
+    public Text buyPrice, unlockPrice, equipLabel, upgradePrice, loadoutCaption;
+    public Button upgradeButton;
+    /// <summary>The upgrade button's price and coin, hidden at the top level, where the "maximum" mark shows.</summary>
+    public GameObject[] upgradeButtonParts = Array.Empty<GameObject>();
+    public GameObject maximumMark, orderArrows;
+    public Image[] levelPips = Array.Empty<Image>(), indicatorDots = Array.Empty<Image>();
+    public StatBarView[] bars = Array.Empty<StatBarView>();
+    public UpgradeDetailsView details = new();
+    public GunUnlockView unlockView = new();
 
     // ---- The gun store: the weapons panel with its list of guns, buying, unlocking, equipping and the loadout order, the gun-unlock panel and the automatic unlocks earned by progress. ----
 
@@ -63,15 +74,31 @@ public sealed class GunStore(Behaviour host, HomeScreens screens, HomeAudio audi
 
     static Text TextOf(GameObject g) => g == null ? null : g.GetComponent<Text>() ?? g.GetComponentInChildren<Text>(true);
 
-    static void SetText(GameObject g, string text)
+    static void SetText(Text t, string text)
     {
-        if (TextOf(g) is { } t) t.text = text;
+        if (t != null) t.text = text;
     }
 
-    GameObject RowOf(int index) => Weapons_Bottom_panel_content != null && index >= 0 && index < Weapons_Bottom_panel_content.childCount
-        ? Weapons_Bottom_panel_content.GetChild(index).gameObject : null;
+    static void SetText(GameObject g, string text) => SetText(TextOf(g), text);
 
-    static GameObject ChildOf(GameObject g, int child) => g != null && child < g.transform.childCount ? g.transform.GetChild(child).gameObject : null;
+    GunRowView RowOf(int index) => index >= 0 && index < rows.Count ? rows[index] : null;
+
+    GunRowView RowView(GameObject row) => row == null ? null : rows.Find(r => r.row == row);
+
+    static void ShowLock(GunRowView row, bool locked)
+    {
+        if (row?.lockIcon != null) row.lockIcon.SetActive(locked);
+    }
+
+    /// <summary>A row moves to another place of the list, on the screen as in the store's order.</summary>
+    void MoveRow(int from, int to)
+    {
+        var row = RowOf(from);
+        if (row == null) return;
+        rows.RemoveAt(from);
+        rows.Insert(Math.Min(to, rows.Count), row);
+        row.row.transform.SetSiblingIndex(to);
+    }
 
     GunStatusInfo ModelInfo(int index) => index >= 0 && index < Gun_model.Count ? Info(Gun_model[index]) : null;
 
@@ -80,8 +107,8 @@ public sealed class GunStore(Behaviour host, HomeScreens screens, HomeAudio audi
     {
         for (int r = 0; RowOf(r) is { } row; r++)
         {
-            SetText(ChildOf(row, 2), Num(r + 1));
-            if (ModelInfo(r) is { } info) SetText(ChildOf(row, 1), info.temp_gunName);
+            SetText(row.number, Num(r + 1));
+            if (ModelInfo(r) is { } info) SetText(row.name, info.temp_gunName);
         }
     }
 
@@ -93,13 +120,13 @@ public sealed class GunStore(Behaviour host, HomeScreens screens, HomeAudio audi
             var info = ModelInfo(r);
             if (info == null) continue;
             SetRowEquipped(r, info.IsEquipped && !info.gunLock && !info.gunBuy);
-            if (ChildOf(row, 4) is { } lockIcon) lockIcon.SetActive(info.gunLock);
+            ShowLock(row, info.gunLock);
         }
     }
 
     void SetRowEquipped(int r, bool equipped)
     {
-        if (ChildOf(RowOf(r), 3)?.GetComponent<Image>() is { } mark) mark.color = equipped ? RowEquipped : RowNotEquipped;
+        if (RowOf(r)?.mark is { } mark) mark.color = equipped ? RowEquipped : RowNotEquipped;
     }
 
     /// <summary>Moves a gun, and its row, from one place of the store to another.</summary>
@@ -109,21 +136,19 @@ public sealed class GunStore(Behaviour host, HomeScreens screens, HomeAudio audi
         var gun = Gun_model[from];
         Gun_model.RemoveAt(from);
         Gun_model.Insert(to, gun);
-        RowOf(from)?.transform.SetSiblingIndex(to);
+        MoveRow(from, to);
     }
 
     /// <summary>The rows follow the store's order after the catalogue was mirrored into it.</summary>
     void OrderRowsLikeGuns()
     {
-        if (Weapons_Bottom_panel_content == null) return;
         for (int i = 0; i < Gun_model.Count; i++)
         {
-            var name = Gun_model[i].name;
-            for (int r = i; r < Weapons_Bottom_panel_content.childCount; r++)
+            var name = StoreRowName(Gun_model[i].name);
+            for (int r = i; r < rows.Count; r++)
             {
-                var row = Weapons_Bottom_panel_content.GetChild(r);
-                if (row.name != StoreRowName(name)) continue;
-                row.SetSiblingIndex(i);
+                if (rows[r].row.name != name) continue;
+                MoveRow(r, i);
                 break;
             }
         }
@@ -138,7 +163,7 @@ public sealed class GunStore(Behaviour host, HomeScreens screens, HomeAudio audi
         RewriteRows();
         RedrawRowMarks();
         var row = RowOf(Prefs.CurrentGun.Value);
-        if (row != null) Show_gun_model(row);
+        if (row != null) Show_gun_model(row.row);
         else SetGunDataInfo();
     }
 
@@ -188,7 +213,7 @@ public sealed class GunStore(Behaviour host, HomeScreens screens, HomeAudio audi
         }
         else
         {
-            var number = TextOf(ChildOf(row, 2))?.text;
+            var number = RowView(row)?.number?.text;
             if (!int.TryParse(number, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 1 || n > Gun_model.Count) return;
             gun_id = n - 1;
             SetPosition(n);
@@ -231,16 +256,17 @@ public sealed class GunStore(Behaviour host, HomeScreens screens, HomeAudio audi
     /// <summary>The row of <paramref name="id"/> is marked selected; every row's lock icon follows its gun.</summary>
     public void Show_Selected_current_gun(Transform list, int id)
     {
+        // The list is the weapons list, whose rows the store holds in their order.
         if (list == null) return;
-        for (int r = 0; r < list.childCount; r++)
+        for (int r = 0; r < rows.Count; r++)
         {
-            var row = list.GetChild(r).gameObject;
-            if (row.GetComponent<Image>() is { } img && GunSelectedImage.Length > 1)
+            var row = rows[r];
+            if (row.background is { } img && GunSelectedImage.Length > 1)
             {
                 img.sprite = GunSelectedImage[r == id ? 1 : 0];
                 img.color = r == id ? StoreRowSelectedColor : StoreRowColor;
             }
-            if (ChildOf(row, 4) is { } lockIcon && ModelInfo(r) is { } info) lockIcon.SetActive(info.gunLock);
+            if (ModelInfo(r) is { } info) ShowLock(row, info.gunLock);
         }
     }
 
@@ -273,29 +299,29 @@ public sealed class GunStore(Behaviour host, HomeScreens screens, HomeAudio audi
         {
             HomeScreens.Open(hint_box);
             if (info.gun_how_to_unlock == "-") HomeScreens.Close(hint_box);
-            ShowPrice(unlock_btn, info.daimond);
+            ShowPrice(unlock_btn, unlockPrice, info.daimond);
             HomeScreens.Close(buy_btn?.gameObject);
         }
         else
         {
             HomeScreens.Close(hint_box);
             HomeScreens.Close(unlock_btn?.gameObject);
-            ShowPrice(buy_btn, info.gun_price);
+            ShowPrice(buy_btn, buyPrice, info.gun_price);
         }
     }
 
-    static void ShowPrice(Button b, int price)
+    static void ShowPrice(Button b, Text label, int price)
     {
         if (b == null) return;
         b.gameObject.SetActive(true);
-        if (b.transform.Find("Price")?.GetComponent<Text>() is { } t) t.text = Num(price);
+        SetText(label, Num(price));
     }
 
     void ShowEquipButton(bool equipped)
     {
         if (equip_btn != null)
         {
-            if (equip_btn.transform.Find("Text")?.GetComponent<Text>() is { } t) t.text = equipped ? GunStatusText.UNEQUIP : GunStatusText.EQUIP;
+            SetText(equipLabel, equipped ? GunStatusText.UNEQUIP : GunStatusText.EQUIP);
             if (equip_btn.GetComponent<Image>() is { } img && EQUIP_OR_NOT_STATUS.Length > 1)
             {
                 img.sprite = EQUIP_OR_NOT_STATUS[equipped ? 1 : 0];
@@ -303,7 +329,7 @@ public sealed class GunStore(Behaviour host, HomeScreens screens, HomeAudio audi
             }
         }
         // The order arrows only move equipped guns.
-        if (ChildOf(equip_panel, 2) is { } arrows) arrows.SetActive(equipped);
+        if (orderArrows != null) orderArrows.SetActive(equipped);
     }
 
     void SetPosition(int oneBased)
@@ -373,7 +399,7 @@ public sealed class GunStore(Behaviour host, HomeScreens screens, HomeAudio audi
         info.gunBuy = false;
         info.gunStatus = GunStatusText.UNEQUIP;
         SetRowEquipped(id, true);
-        if (ChildOf(RowOf(id), 4) is { } lockIcon) lockIcon.SetActive(false);
+        ShowLock(RowOf(id), false);
         HomeScreens.Close(buy_btn?.gameObject);
         HomeScreens.Open(equip_panel);
         ShowEquipButton(true);
@@ -425,9 +451,9 @@ public sealed class GunStore(Behaviour host, HomeScreens screens, HomeAudio audi
         info.gunLock = false;
         SetCatalogLock(Gun_model[gun_id].name);
         HomeScreens.Close(unlock_btn?.gameObject);
-        ShowPrice(buy_btn, info.gun_price);
+        ShowPrice(buy_btn, buyPrice, info.gun_price);
         HomeScreens.Close(hint_box);
-        if (ChildOf(RowOf(gun_id), 4) is { } lockIcon) lockIcon.SetActive(false);
+        ShowLock(RowOf(gun_id), false);
         int id = gun_id;
         StoreRecord.Commit(() =>
         {
@@ -574,9 +600,9 @@ public sealed class GunStore(Behaviour host, HomeScreens screens, HomeAudio audi
         leadToLevelPanel();
         if (screens.GunUnlock_panel != null)
         {
-            SetText(ChildOf(ChildOf(screens.GunUnlock_panel, 1), 0), info.temp_gunName);
-            SetText(ChildOf(ChildOf(ChildOf(screens.GunUnlock_panel, 3), 1), 0), Num(info.gun_price));
-            if (screens.GunUnlock_panel.transform.Find("Card/Gun")?.GetComponent<Image>() is { } picture && DefaultGunCatalog.Find(name) is { } profile)
+            SetText(unlockView.name, info.temp_gunName);
+            SetText(unlockView.price, Num(info.gun_price));
+            if (unlockView.picture is { } picture && DefaultGunCatalog.Find(name) is { } profile)
                 picture.sprite = Sprite.Named(StoreBuilder.GunIcon(profile.weaponType));
             HomeScreens.Open(screens.GunUnlock_panel);
             screens.GunUnlock_panel.transform.SetAsLastSibling();
@@ -801,11 +827,11 @@ public sealed class GunStore(Behaviour host, HomeScreens screens, HomeAudio audi
         if (gun_indicator != null)
         {
             gun_indicator.sizeDelta = new System.Numerics.Vector2(IndicatorWidthPerGun * n, IndicatorHeight);
-            for (int i = 0; i < gun_indicator.transform.childCount; i++)
+            for (int i = 0; i < indicatorDots.Length; i++)
             {
-                var dot = gun_indicator.transform.GetChild(i).gameObject;
-                dot.SetActive(i < n);
-                if (dot.GetComponent<Image>() is { } img) img.color = i == index ? DotOn : DotOff;
+                var dot = indicatorDots[i];
+                dot.gameObject.SetActive(i < n);
+                dot.color = i == index ? DotOn : DotOff;
             }
         }
         if (gun_arrows != null) gun_arrows.SetActive(n > 1);
@@ -814,7 +840,7 @@ public sealed class GunStore(Behaviour host, HomeScreens screens, HomeAudio audi
         Equipped_Guns[index].SetActive(true);
         var info = Info(Equipped_Guns[index]);
         if (gunNmae_1Screen != null && info != null) gunNmae_1Screen.text = info.temp_gunName;
-        if (gun_caption?.transform.Find("Loadout")?.GetComponent<Text>() is { } caption) caption.text = LoadoutCaption(index, n);
+        SetText(loadoutCaption, LoadoutCaption(index, n));
     }
 
     /// <summary>A level starts with the loadout's first gun in hand; the others are carried, and say where they stand.</summary>
@@ -839,21 +865,19 @@ public sealed class GunStore(Behaviour host, HomeScreens screens, HomeAudio audi
 
     readonly Coroutine[] barAnimations = new Coroutine[15];
 
-    Button UpgradeButton => ChildOf(ChildOf(equip_panel, 0), 1)?.GetComponent<Button>();
-    GameObject MaximumMark => ChildOf(ChildOf(equip_panel, 0), 3);
 
     /// <summary>The upgrade button offers the next level's cost until the top level, where the "maximum" mark shows.</summary>
     void ShowUpgradeButton(GunStatusInfo info)
     {
-        var button = UpgradeButton;
+        var button = upgradeButton;
         bool more = info.Upgrade_level < TopUpgradeLevel;
         if (button != null)
         {
-            SetText(ChildOf(button.gameObject, 0), Num(Cost(info, info.Upgrade_level)));
+            SetText(upgradePrice, Num(Cost(info, info.Upgrade_level)));
             button.interactable = more;
-            for (int i = 0; i < button.transform.childCount; i++) button.transform.GetChild(i).gameObject.SetActive(more);
+            foreach (var part in upgradeButtonParts) part.SetActive(more);
         }
-        if (MaximumMark is { } mark) mark.SetActive(!more);
+        if (maximumMark != null) maximumMark.SetActive(!more);
     }
 
     static int Cost(GunStatusInfo info, int level) => level >= 0 && level < info.upgrade_level_value.Length ? info.upgrade_level_value[level] : 0;
@@ -890,31 +914,29 @@ public sealed class GunStore(Behaviour host, HomeScreens screens, HomeAudio audi
         var info = ModelInfo(c);
         if (info == null || GunUpgradeInfoPanel == null) return;
         int level = CatalogLevel(c, info);
-        var details = ScriptableObj.Instance.Gun_Details[c];
-        LevelHeading(ChildOf(GunUpgradeInfoPanel, 3), level);
-        LevelHeading(ChildOf(GunUpgradeInfoPanel, 4), level + 1);
-        Figures(ChildOf(GunUpgradeInfoPanel, 0), details, level);
-        Figures(ChildOf(GunUpgradeInfoPanel, 1), details, level + 1);
-        if (GunUpgradeInfoPanel.transform.Find("Cost") is { } cost && cost.GetComponent<Text>() is { } t) t.text = Num(Cost(info, level));
-        if (GunUpgradeInfoPanel.transform.Find("Title") is { } title && title.GetComponent<Text>() is { } name) name.text = "UPGRADE " + info.temp_gunName;
+        var gun = ScriptableObj.Instance.Gun_Details[c];
+        LevelHeading(details.levelNow, level);
+        LevelHeading(details.levelNext, level + 1);
+        Figures(details.figuresNow, gun, level);
+        Figures(details.figuresNext, gun, level + 1);
+        SetText(details.cost, Num(Cost(info, level)));
+        SetText(details.title, "UPGRADE " + info.temp_gunName);
     }
 
-    static void LevelHeading(GameObject heading, int level)
+    static void LevelHeading(LevelHeadingView heading, int level)
     {
         if (heading == null) return;
-        if (heading.GetComponent<Text>() is { } t) t.text = "LEVEL " + Num(level + 1);
-        Pips(ChildOf(heading, 0), level);
+        SetText(heading.heading, "LEVEL " + Num(level + 1));
+        Pips(heading.pips, level);
     }
 
-    static void Pips(GameObject row, int level)
+    static void Pips(Image[] pips, int level)
     {
-        for (int i = 0; row != null && i < row.transform.childCount; i++)
-            if (row.transform.GetChild(i).GetComponent<Image>() is { } pip) pip.color = i <= level ? PipOn : PipOff;
+        for (int i = 0; i < pips.Length; i++) pips[i].color = i <= level ? PipOn : PipOff;
     }
 
-    static void Figures(GameObject block, GunDetails g, int level)
+    static void Figures(Text[] block, GunDetails g, int level)
     {
-        if (block == null) return;
         int l = Math.Clamp(level, 0, Math.Max(0, (g.Damage_power?.Length ?? 1) - 1));
         string[] lines =
         {
@@ -923,8 +945,7 @@ public sealed class GunStore(Behaviour host, HomeScreens screens, HomeAudio audi
             "FIRE RATE : " + At(g.Fire_rate_power, l).ToString("0.0##", System.Globalization.CultureInfo.InvariantCulture),
             "RELOAD : " + Num(At(g.Reload_power, l)),
         };
-        for (int i = 0; i < lines.Length && i < block.transform.childCount; i++)
-            if (block.transform.GetChild(i).GetComponent<Text>() is { } t) t.text = lines[i];
+        for (int i = 0; i < lines.Length && i < block.Length; i++) SetText(block[i], lines[i]);
     }
 
     static T At<T>(T[] values, int i) => values != null && i >= 0 && i < values.Length ? values[i] : default;
@@ -981,30 +1002,31 @@ public sealed class GunStore(Behaviour host, HomeScreens screens, HomeAudio audi
         var info = ModelInfo(id);
         if (info == null) return;
         int level = info.Upgrade_level;
-        Pips(UpgradeLevels_Indicator_obj, level);
+        Pips(levelPips, level);
         for (int i = 0; i < barAnimations.Length; i++)
             if (barAnimations[i] != null) { host.StopCoroutine(barAnimations[i]); barAnimations[i] = null; }
-        var bars = new[] { Damage_bar, Magazine_bar, Fire_rate_bar, Reload_bar, No_of_Bullet_bar };
+        var shown = new[] { Damage_bar, Magazine_bar, Fire_rate_bar, Reload_bar, No_of_Bullet_bar };
         var tables = new[] { info.Damage_Levels_Indicator, info.Magazine_Levels_Indicator, info.Fire_rate_Levels_Indicator,
             info.Reload_Levels_Indicator, info.No_of_Bullet_Levels_Indicator };
-        for (int s = 0; s < bars.Length; s++)
+        for (int s = 0; s < shown.Length; s++)
         {
-            if (bars[s] == null) continue;
+            if (BarView(shown[s]) is not { } bar) continue;
             var t = tables[s];
-            barAnimations[s * 3] = host.StartCoroutine(AnimateBar(At(t, level) * BarUnit, bars[s], 2));
-            barAnimations[s * 3 + 1] = host.StartCoroutine(AnimateBar(At(t, TopUpgradeLevel) * BarUnit, bars[s], 1));
-            barAnimations[s * 3 + 2] = host.StartCoroutine(AnimateBar(At(t, 0) * BarUnit, bars[s], 3));
+            barAnimations[s * 3] = host.StartCoroutine(AnimateBar(At(t, level) * BarUnit, bar.now));
+            barAnimations[s * 3 + 1] = host.StartCoroutine(AnimateBar(At(t, TopUpgradeLevel) * BarUnit, bar.top));
+            barAnimations[s * 3 + 2] = host.StartCoroutine(AnimateBar(At(t, 0) * BarUnit, bar.baseLevel));
         }
     }
 
-    public void Set_indicator_bluecolor(float width, GameObject bar) => host.StartCoroutine(AnimateBar(width, bar, 2));
-    public void Set_indicator_darkbluecolor(float width, GameObject bar) => host.StartCoroutine(AnimateBar(width, bar, 1));
-    public void Set_indicator_yellowcolor(float width, GameObject bar) => host.StartCoroutine(AnimateBar(width, bar, 3));
+    public void Set_indicator_bluecolor(float width, GameObject bar) => host.StartCoroutine(AnimateBar(width, BarView(bar)?.now));
+    public void Set_indicator_darkbluecolor(float width, GameObject bar) => host.StartCoroutine(AnimateBar(width, BarView(bar)?.top));
+    public void Set_indicator_yellowcolor(float width, GameObject bar) => host.StartCoroutine(AnimateBar(width, BarView(bar)?.baseLevel));
 
-    /// <summary>Grows or shrinks a bar (child <paramref name="child"/> of the bar object) by one unit per step until it reaches the width.</summary>
-    static IEnumerator AnimateBar(float width, GameObject bar, int child)
+    StatBarView BarView(GameObject bar) => bar == null ? null : Array.Find(bars, b => b.bar == bar);
+
+    /// <summary>Grows or shrinks a fill of a bar by one unit per step until it reaches the width.</summary>
+    static IEnumerator AnimateBar(float width, RectTransform rt)
     {
-        var rt = ChildOf(bar, child)?.GetComponent<RectTransform>();
         if (rt == null) yield break;
         var step = new WaitForSeconds(BarStepSeconds);
         while (rt.sizeDelta.X < width)

@@ -161,7 +161,7 @@ public static class HomeScene
     static void BuildGunCaption(HomeManager home, Transform root, GameObject ui)
     {
         var area = Element("GunCaption", root, Mid, new Vector2(820f, 760f), new Vector2(-480f, -40f)).transform;
-        Label("Loadout", area, "IN YOUR HANDS", 26, MenuKit.TopCenter, new Vector2(600f, 40f), new Vector2(0f, -10f), color: Muted, bold: true);
+        home.store.loadoutCaption = Label("Loadout", area, "IN YOUR HANDS", 26, MenuKit.TopCenter, new Vector2(600f, 40f), new Vector2(0f, -10f), color: Muted, bold: true);
         var name = Label("GunName", area, "", 54, MenuKit.TopCenter, new Vector2(760f, 74f), new Vector2(0f, -50f), color: Bone, bold: true);
         home.store.text_name = name;
         home.store.gunNmae_1Screen = name;
@@ -170,9 +170,10 @@ public static class HomeScene
         var h = dots.gameObject.AddComponent<HorizontalLayoutGroup>();
         h.childAlignment = TextAnchor.MiddleCenter;
         h.spacing = 0f;
+        home.store.indicatorDots = new Image[DefaultGunCatalog.Guns.Count];
         for (int i = 0; i < DefaultGunCatalog.Guns.Count; i++)
         {
-            var dot = UI.CreateImage("Dot" + i, dots.transform, Sprite.Named("circle"), HomeManager.DotOff);
+            var dot = home.store.indicatorDots[i] = UI.CreateImage("Dot" + i, dots.transform, Sprite.Named("circle"), HomeManager.DotOff);
             dot.gameObject.AddComponent<LayoutElement>().preferredWidth = 22f;
             dot.rectTransform.sizeDelta = new Vector2(22f, 22f);
             dot.raycastTarget = false;
