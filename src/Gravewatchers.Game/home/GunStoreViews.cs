@@ -34,9 +34,10 @@ public sealed class UpgradeDetailsView
     public Button cancel;
 }
 
-/// <summary>The gun-unlock panel's name, price and picture of the gun.</summary>
+/// <summary>The gun-unlock panel's name, price and picture of the gun, and its close button.</summary>
 public sealed class GunUnlockView
 {
     public Text name, price;
     public Image picture;
+    public Button close;
 }

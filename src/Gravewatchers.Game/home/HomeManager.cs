@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Gravewatchers.Engine;
 using Gravewatchers.Game.ads;
 using Gravewatchers.Game.frontend;
@@ -36,7 +35,7 @@ public partial class HomeManager : Behaviour
     public CustomMission customMission;
     public List<GameObject> temp = new();
     public bool mission_collect_indicator;
-    public float Remain_Boss;
+    public float Remain_Boss => modes.Remain_Boss;
 
     // The parts of the home screen, each given what it needs by the scene's builder.
     public HomeScreens screens = new();
@@ -87,8 +86,11 @@ public partial class HomeManager : Behaviour
     public Text total_daimond0 => wallet.total_daimond0;
     public Text total_daimond1 => wallet.total_daimond1;
     public Text total_daimond2 => wallet.total_daimond2;
-    public Text bonus_text;
-    public GameObject Boss_obj, mission_collect_indicator_obj;
+    public Text bonus_text => modes.bonus_text;
+    public GameObject Boss_obj => modes.Boss_obj;
+    public GameObject mission_collect_indicator_obj;
+    /// <summary>The stone panel's collect button (the back key presses it).</summary>
+    public Button stoneCollect;
     /// <summary>The home gun display (shown at start) and the store's stand (hidden).</summary>
     public GameObject[] current_3D_gun_model = Array.Empty<GameObject>();
     public Material[] wall_color_black = Array.Empty<Material>();
@@ -168,27 +170,7 @@ public partial class HomeManager : Behaviour
     {
         GunDetail = ScriptableObj.Instance;
         store.Refresh();
-        int boss = Prefs.Boos_open_Level.Value;
-        // A count left below 0 by older boss wins starts again from 0.
-        if (boss < 0) Prefs.Boos_open_Level.Set(boss = 0);
-        if (boss > 9)
-        {
-            Remain_Boss = boss / 10;
-            if (Boss_obj != null)
-            {
-                if (Boss_obj.transform.childCount > 0 && Boss_obj.transform.GetChild(0).GetComponent<Text>() is { } badge)
-                    badge.text = "x " + (boss / 10).ToString(CultureInfo.InvariantCulture);
-                Boss_obj.SetActive(true);
-            }
-        }
-        else if (Boss_obj != null) Boss_obj.SetActive(false);
-        int bonus = Prefs.Bonus_open_Level.Value;
-        if (bonus > 9)
-        {
-            Prefs.Bonus_open_Level.Set(BonusNeeded);
-            if (bonus_text != null) bonus_text.text = "10/10";
-        }
-        else if (bonus_text != null) bonus_text.text = bonus.ToString(CultureInfo.InvariantCulture) + "/10";
+        modes.ShowCounters();
     }
 
     /// <summary>Missions and achievements that can be claimed are marked and raise the indicator.</summary>
@@ -473,9 +455,9 @@ public partial class HomeManager : Behaviour
         else if (Shows(Help_panel)) SetFalse(Help_panel);
         else if (Shows(enough_dailog_panel)) PressBack(4);
         else if (Shows(Inform_Panel)) PressBack(5);
-        else if (Shows(GunUnlock_panel)) PressChild(GunUnlock_panel.transform, 2);
-        else if (Shows(CollectStonePanel)) PressChild(CollectStonePanel.transform.childCount > 0 ? CollectStonePanel.transform.GetChild(0) : null, 5);
-        else if (Shows(GunUpgradeInfoPanel)) Perform(GunUpgradeInfoPanel.transform.Find("CancelBtn")?.GetComponent<Button>());
+        else if (Shows(GunUnlock_panel)) Perform(store.unlockView.close);
+        else if (Shows(CollectStonePanel)) Perform(stoneCollect);
+        else if (Shows(GunUpgradeInfoPanel)) Perform(store.details.cancel);
         else if (Shows(PurchasePanel)) PressBack(3);
         else if (Shows(ClaimDialog)) SetFalse(ClaimDialog);
         else if (Shows(congrass_receiveall)) SetFalse(congrass_receiveall);
@@ -489,9 +471,4 @@ public partial class HomeManager : Behaviour
     /// <summary>The missions panel's dialog for claiming one reward.</summary>
     GameObject ClaimDialog => CustomMissionsPAnel != null && CustomMissionsPAnel.GetComponent<CustomMissionScript>() is { } m ? m.congrass_receiveMisions : null;
 
-    static void PressChild(Transform parent, int child)
-    {
-        if (parent == null || child >= parent.childCount) return;
-        Perform(parent.GetChild(child).GetComponent<Button>());
-    }
 }

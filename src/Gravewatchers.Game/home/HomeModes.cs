@@ -14,6 +14,13 @@ public sealed class HomeModes(HomeScreens screens, HomeAudio audio, HomeAlert al
     /// <summary>The scene the loading panel opens.</summary>
     public string Sceen_name = ArenaScenes.Area1Scene;
     public Image gameModeImage;
+    /// <summary>The boss button's badge, shown with the bosses waiting, and its count.</summary>
+    public GameObject Boss_obj;
+    public Text bossCount;
+    /// <summary>The bosses waiting: one for every ten stage levels completed.</summary>
+    public float Remain_Boss;
+    /// <summary>The bonus button's progress towards the bonus level.</summary>
+    public Text bonus_text;
     /// <summary>The mode card's pictures, stage then survival.</summary>
     public Sprite[] gameModeSprite = Array.Empty<Sprite>();
     /// <summary>The mode tabs' highlights, stage then survival.</summary>
@@ -94,5 +101,30 @@ public sealed class HomeModes(HomeScreens screens, HomeAudio audio, HomeAlert al
             Prefs.GameModeName.Set(mode);
         }
         ShowModeImage(mode);
+    }
+
+    /// <summary>The boss button's badge and the bonus button's progress, from the stored counts.</summary>
+    public void ShowCounters()
+    {
+        int boss = Prefs.Boos_open_Level.Value;
+        // A count left below 0 by older boss wins starts again from 0.
+        if (boss < 0) Prefs.Boos_open_Level.Set(boss = 0);
+        if (boss > 9)
+        {
+            Remain_Boss = boss / 10;
+            if (Boss_obj != null)
+            {
+                if (bossCount != null) bossCount.text = "x " + (boss / 10).ToString(CultureInfo.InvariantCulture);
+                Boss_obj.SetActive(true);
+            }
+        }
+        else if (Boss_obj != null) Boss_obj.SetActive(false);
+        int bonus = Prefs.Bonus_open_Level.Value;
+        if (bonus > 9)
+        {
+            Prefs.Bonus_open_Level.Set(BonusNeeded);
+            if (bonus_text != null) bonus_text.text = "10/10";
+        }
+        else if (bonus_text != null) bonus_text.text = bonus.ToString(CultureInfo.InvariantCulture) + "/10";
     }
 }

@@ -220,15 +220,17 @@ public static class HomeScene
         var boss = MenuKit.IconButton("BossBtn", menu.transform, "skull", "BOSS FIGHT", ButtonRed, Mid, new Vector2(340f, 120f), new Vector2(-180f, -220f), ui,
             nameof(HomeManager.setGameMode), ModePref.Name(GameMode.BOSS));
         var badge = Img("Boss_obj", boss.transform, "rounded", Gold, MenuKit.TopRight, new Vector2(92f, 52f), new Vector2(20f, 20f));
-        Label("Count", badge.transform, "x 1", 30, Mid, new Vector2(92f, 52f), Vector2.Zero, color: Color.Bytes(30, 20, 10), bold: true).outline = false;
+        var count = Label("Count", badge.transform, "x 1", 30, Mid, new Vector2(92f, 52f), Vector2.Zero, color: Color.Bytes(30, 20, 10), bold: true);
+        count.outline = false;
         badge.gameObject.SetActive(false);
-        home.Boss_obj = badge.gameObject;
+        home.modes.Boss_obj = badge.gameObject;
+        home.modes.bossCount = count;
 
         var bonus = MenuKit.IconButton("BonusBtn", menu.transform, "star", "BONUS", Color.Bytes(170, 130, 30, 245), Mid, new Vector2(340f, 120f), new Vector2(180f, -220f), ui,
             nameof(HomeManager.setGameMode), ModePref.Name(GameMode.BONUS_LEVEL));
         var text = bonus.transform.Find("Text").GetComponent<Text>();
         text.rectTransform.Stretch(100f, 30f, 12f, 0f);
-        home.bonus_text = Label("Progress", bonus.transform, "0/10", 26, MenuKit.BottomCenter, new Vector2(200f, 36f), new Vector2(40f, 10f), color: Bone, bold: true);
+        home.modes.bonus_text = Label("Progress", bonus.transform, "0/10", 26, MenuKit.BottomCenter, new Vector2(200f, 36f), new Vector2(40f, 10f), color: Bone, bold: true);
 
         Label("Hint", menu.transform, "Stage levels open the next one; ten of them open a bonus level.", 24, MenuKit.BottomCenter,
             new Vector2(700f, 40f), new Vector2(0f, 40f), color: Muted);
@@ -266,7 +268,7 @@ public static class HomeScene
             Label("Title", card, "CLEAR  AREA 1   STAGE 4", 44, MenuKit.TopCenter, new Vector2(820f, 64f), new Vector2(0f, -30f), color: Gold, bold: true);
             Img("Diamond", card, "diamond", DiamondBlue, Mid, new Vector2(64f, 64f), new Vector2(-80f, -100f));
             Label("Amount", card, "x 20", 52, Mid, new Vector2(260f, 70f), new Vector2(50f, -100f), TextAnchor.MiddleLeft, Bone, true);
-            Btn("CollectBtn", card, "COLLECT", ButtonGreen, MenuKit.BottomCenter, new Vector2(360f, 100f), new Vector2(0f, 40f), ui,
+            home.stoneCollect = Btn("CollectBtn", card, "COLLECT", ButtonGreen, MenuKit.BottomCenter, new Vector2(360f, 100f), new Vector2(0f, 40f), ui,
                 ("BtnClickSound", null), ("SetFalse", panel.gameObject));
         });
         panel.gameObject.SetActive(false);

@@ -321,6 +321,7 @@ public static class StoreBuilder
         var name = Element("Name", p, Mid, new Vector2(800f, 70f), new Vector2(0f, -80f)).transform;
         home.store.unlockView.name = Label("Text", name, "", 52, Mid, new Vector2(800f, 70f), Vector2.Zero, color: Bone, bold: true);
         var close = UI.CreateButton("CloseBtn", p, null, Sprite.Named("circle"), ButtonRed);
+        home.store.unlockView.close = close;
         close.rectTransform.Place(Mid, new Vector2(72f, 72f), new Vector2(432f, 302f));
         var x = UI.CreateImage("Icon", close.transform, Sprite.Named("cross"), Bone);
         x.rectTransform.Stretch(18f, 18f, 18f, 18f);
