@@ -51,7 +51,7 @@ public static class HomeScene
         home.wall_color_black = walls;
 
         BuildGunDisplay(home);
-        BuildTopBar(home, root);
+        var topBar = BuildTopBar(home, root);
         BuildGunCaption(home, root, ui);
         BuildMainMenu(home, root, ui);
         AbilityPanelBuilder.Build(home, root, ui);
@@ -60,7 +60,7 @@ public static class HomeScene
         BuildStonePanel(home, root, ui, select);
         BonusPanels.Build(home, root, ui);
         StoreBuilder.Build(home, root, ui);
-        MissionsPanelBuilder.Build(home, root, ui);
+        MissionsPanelBuilder.Build(home, root, topBar, ui);
         BuildAlert(home, root);
         HomeSettingsBuilder.Build(home, root, ui);
         BuildTutorial(home, root, ui, select);
@@ -132,7 +132,7 @@ public static class HomeScene
 
     // ---- top bar: title, currencies, mission indicator ----
 
-    static void BuildTopBar(HomeManager home, Transform root)
+    static Transform BuildTopBar(HomeManager home, Transform root)
     {
         var bar = Stretch("TopBar", root).transform;
         var logo = Label("Logo", bar, "GRAVEWATCHERS", 64, MenuKit.TopLeft, new Vector2(760f, 90f), new Vector2(40f, -24f), TextAnchor.MiddleLeft, Blood, true);
@@ -147,6 +147,7 @@ public static class HomeScene
         Label("Mark", indicator.transform, "!", 30, Mid, new Vector2(44f, 44f), Vector2.Zero, color: Bone, bold: true);
         indicator.gameObject.SetActive(false);
         home.mission_collect_indicator_obj = indicator.gameObject;
+        return bar;
     }
 
     static Text Currency(Transform bar, string name, string icon, Color tint, Vector2 pos)
@@ -161,6 +162,7 @@ public static class HomeScene
     static void BuildGunCaption(HomeManager home, Transform root, GameObject ui)
     {
         var area = Element("GunCaption", root, Mid, new Vector2(820f, 760f), new Vector2(-480f, -40f)).transform;
+        home.store.gun_caption = area.gameObject;
         home.store.loadoutCaption = Label("Loadout", area, "IN YOUR HANDS", 26, MenuKit.TopCenter, new Vector2(600f, 40f), new Vector2(0f, -10f), color: Muted, bold: true);
         var name = Label("GunName", area, "", 54, MenuKit.TopCenter, new Vector2(760f, 74f), new Vector2(0f, -50f), color: Bone, bold: true);
         home.store.text_name = name;
@@ -213,7 +215,7 @@ public static class HomeScene
             home.modes.mode_highlights = new[] { stageOn, survivalOn };
             play = Btn("PlayBtn", card, "PLAY", ButtonGreen, MenuKit.BottomCenter, new Vector2(560f, 120f), new Vector2(0f, 40f), ui,
                 ("BtnClickSound", null), ("Play_mode", null), ("SetFalse", menu));
-            play.transform.Find("Text").GetComponent<Text>().fontSize = 56;
+            play.GetComponentInChildren<Text>(true).fontSize = 56;
             MenuKit.Highlight(play.rectTransform, Gold, pulse: false, spread: 18f);
         });
 
@@ -228,7 +230,7 @@ public static class HomeScene
 
         var bonus = MenuKit.IconButton("BonusBtn", menu.transform, "star", "BONUS", Color.Bytes(170, 130, 30, 245), Mid, new Vector2(340f, 120f), new Vector2(180f, -220f), ui,
             nameof(HomeManager.setGameMode), ModePref.Name(GameMode.BONUS_LEVEL));
-        var text = bonus.transform.Find("Text").GetComponent<Text>();
+        var text = bonus.GetComponentInChildren<Text>(true);
         text.rectTransform.Stretch(100f, 30f, 12f, 0f);
         home.modes.bonus_text = Label("Progress", bonus.transform, "0/10", 26, MenuKit.BottomCenter, new Vector2(200f, 36f), new Vector2(40f, 10f), color: Bone, bold: true);
 
@@ -244,7 +246,7 @@ public static class HomeScene
         sel.rectTransform.Stretch();
         sel.raycastTarget = false;
         // The label stays on top of the highlight.
-        b.transform.Find("Text").SetAsLastSibling();
+        b.GetComponentInChildren<Text>(true).transform.SetAsLastSibling();
         on = sel.gameObject;
         on.SetActive(mode == GameMode.STAGE_LEVEL);
         return b;

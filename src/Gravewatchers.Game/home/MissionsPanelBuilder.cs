@@ -21,11 +21,11 @@ public static class MissionsPanelBuilder
     static readonly Color DoneShade = Color.Bytes(0, 0, 0, 140);
     public const float RowHeight = 136f;
 
-    public static CustomMissionScript Build(HomeManager home, Transform root, GameObject ui)
+    public static CustomMissionScript Build(HomeManager home, Transform root, Transform topBar, GameObject ui)
     {
         ui.AddComponent<CustomCalculation>();
         BuildMessage(home, root);
-        BuildButton(home, root, ui);
+        BuildButton(home, topBar ?? root, ui);
         return BuildPanel(home, root, ui);
     }
 
@@ -38,9 +38,8 @@ public static class MissionsPanelBuilder
         home.archiv_msg_show = msg.gameObject;
     }
 
-    static void BuildButton(HomeManager home, Transform root, GameObject ui)
+    static void BuildButton(HomeManager home, Transform bar, GameObject ui)
     {
-        var bar = root.Find("TopBar") ?? root;
         // Top bar, left to right: the title, MISSIONS, the free diamonds, the coins and the diamonds.
         var button = MenuKit.IconButton("MissionsBtn", bar, "star", "MISSIONS", ButtonDark, MenuKit.TopLeft, new Vector2(260f, 84f), new Vector2(620f, -30f), ui,
             nameof(HomeManager.OpenMissionsPanel));
@@ -85,7 +84,7 @@ public static class MissionsPanelBuilder
         for (int i = 0; i < defaults.My_Missions.Count; i++) Row(missions, i, go, nameof(CustomMissionScript.ClickOnReciveAchivement));
         for (int i = 0; i < defaults.My_Achievs.Count; i++) Row(achievements, i, go, nameof(CustomMissionScript.ClickOnReciveAchivements));
 
-        var claim = BuildClaimDialog(shade.transform, go);
+        var claim = BuildClaimDialog(shade.transform, go, out var claimMessage, out var confirmMission, out var confirmAchievement);
         var claimAll = BuildClaimAllDialog(shade.transform, go, out var lines, out var line);
 
         panel.SetActive(false);
@@ -101,6 +100,7 @@ public static class MissionsPanelBuilder
         script.claimReady = ButtonGreen;
         script.claimIdle = ButtonDark;
         script.congrass_receiveMisions = claim;
+        (script.claimMessage, script.confirmMission, script.confirmAchievement) = (claimMessage, confirmMission, confirmAchievement);
         script.Congrass_receiveall = claimAll;
         script.Content_of_ReceiveAll = lines;
         script.receiveAllLine = line;
@@ -163,42 +163,47 @@ public static class MissionsPanelBuilder
     }
 
     /// <summary>The claim dialog. Children of its card: 0 title, 1 icon, 2 message (text two levels down), 3 the two confirm buttons (missions, achievements), 4 cancel.</summary>
-    static GameObject BuildClaimDialog(Transform parent, GameObject panel)
+    static GameObject BuildClaimDialog(Transform parent, GameObject panel, out Text claimMessage, out Button confirmMission, out Button confirmAchievement)
     {
+        Transform cardOf = null;
+        Text text = null;
+        Button forMission = null, forAchievement = null;
         var dialog = MenuKit.ModalPanel("congrass_receiveMisions", parent, new Vector2(1240f, 560f), card =>
         {
+            cardOf = card;
             Label("Title", card, "REWARD", 52, MenuKit.TopCenter, new Vector2(900f, 76f), new Vector2(0f, -30f), color: Gold, bold: true);
             Img("Icon", card, "star", Gold, MenuKit.TopCenter, new Vector2(110f, 110f), new Vector2(0f, -112f));
             var message = Element("Message", card, Mid, new Vector2(1140f, 130f), new Vector2(0f, -30f)).transform;
             var frame = Element("Frame", message, Mid, new Vector2(1140f, 130f), Vector2.Zero).transform;
-            Label("Text", frame, "", 32, Mid, new Vector2(1140f, 130f), Vector2.Zero, color: Bone);
+            text = Label("Text", frame, "", 32, Mid, new Vector2(1140f, 130f), Vector2.Zero, color: Bone);
             var confirm = Element("Confirm", card, MenuKit.BottomCenter, new Vector2(360f, 96f), new Vector2(-200f, 40f)).transform;
-            Btn("ConfirmMission", confirm, "COLLECT", ButtonGreen, Mid, new Vector2(360f, 96f), Vector2.Zero, panel,
+            forMission = Btn("ConfirmMission", confirm, "COLLECT", ButtonGreen, Mid, new Vector2(360f, 96f), Vector2.Zero, panel,
                 (nameof(CustomMissionScript.OpenDailogForRecieveMision), CustomMissionScript.MissionClaim));
-            Btn("ConfirmAchievement", confirm, "COLLECT", ButtonGreen, Mid, new Vector2(360f, 96f), Vector2.Zero, panel,
+            forAchievement = Btn("ConfirmAchievement", confirm, "COLLECT", ButtonGreen, Mid, new Vector2(360f, 96f), Vector2.Zero, panel,
                 (nameof(CustomMissionScript.OpenDailogForRecieveMision), CustomMissionScript.AchievementClaim));
         });
-        var cancel = Btn("CancelBtn", dialog.transform.GetChild(0), "LATER", ButtonDark, MenuKit.BottomCenter, new Vector2(300f, 96f), new Vector2(200f, 40f), dialog.gameObject,
+        var cancel = Btn("CancelBtn", cardOf, "LATER", ButtonDark, MenuKit.BottomCenter, new Vector2(300f, 96f), new Vector2(200f, 40f), dialog.gameObject,
             (nameof(MenuDialog.Close), null));
         cancel.transform.SetSiblingIndex(4);
+        (claimMessage, confirmMission, confirmAchievement) = (text, forMission, forAchievement);
         return dialog.gameObject;
     }
 
     /// <summary>The claim-all dialog: a list of what each claimable record pays, and its confirm and cancel buttons.</summary>
     static GameObject BuildClaimAllDialog(Transform parent, GameObject panel, out Transform lines, out GameObject line)
     {
-        Transform content = null;
+        Transform content = null, card = null;
         GameObject template = null;
-        var dialog = MenuKit.ModalPanel("Congrass_receiveall", parent, new Vector2(1240f, 800f), card =>
+        var dialog = MenuKit.ModalPanel("Congrass_receiveall", parent, new Vector2(1240f, 800f), c =>
         {
-            Label("Title", card, "CLAIM ALL", 52, MenuKit.TopCenter, new Vector2(900f, 76f), new Vector2(0f, -30f), color: Gold, bold: true);
-            content = MenuKit.ScrollList("Lines", card, MenuKit.TopCenter, new Vector2(1120f, 500f), new Vector2(0f, -120f), spacing: 6f).content.transform;
-            var text = Label("Line", card, "", 30, MenuKit.TopLeft, new Vector2(1060f, 52f), Vector2.Zero, TextAnchor.MiddleLeft, Bone);
+            card = c;
+            Label("Title", c, "CLAIM ALL", 52, MenuKit.TopCenter, new Vector2(900f, 76f), new Vector2(0f, -30f), color: Gold, bold: true);
+            content = MenuKit.ScrollList("Lines", c, MenuKit.TopCenter, new Vector2(1120f, 500f), new Vector2(0f, -120f), spacing: 6f).content.transform;
+            var text = Label("Line", c, "", 30, MenuKit.TopLeft, new Vector2(1060f, 52f), Vector2.Zero, TextAnchor.MiddleLeft, Bone);
             text.gameObject.AddComponent<LayoutElement>().preferredHeight = 52f;
             text.gameObject.SetActive(false);
             template = text.gameObject;
         });
-        var card = dialog.transform.GetChild(0);
         Btn("OkBtn", card, "COLLECT ALL", ButtonGreen, MenuKit.BottomCenter, new Vector2(400f, 96f), new Vector2(-220f, 40f), panel,
             (nameof(CustomMissionScript.Click_on_OK_RecieveAll), null));
         Btn("CancelBtn", card, "LATER", ButtonDark, MenuKit.BottomCenter, new Vector2(300f, 96f), new Vector2(220f, 40f), dialog.gameObject,

@@ -27,7 +27,6 @@ public static class StoreBuilder
 
     public static void Build(HomeManager home, Transform root, GameObject ui)
     {
-        home.store.gun_caption = root.Find("GunCaption")?.gameObject;
         home.store.GunSelectedImage = new[] { Sprite.Named("rounded", "GunRow"), Sprite.Named("rounded", "GunRowSelected") };
         home.store.EQUIP_OR_NOT_STATUS = new[] { Sprite.Named("rounded", "Equip"), Sprite.Named("rounded", "Unequip") };
         var store = BuildWeaponsPanel(home, root, ui);

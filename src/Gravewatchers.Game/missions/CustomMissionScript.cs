@@ -35,6 +35,9 @@ public class CustomMissionScript : Behaviour
     public Sprite[] Cash_or_Daimond_sprite = new Sprite[3];
     public Color[] Cash_or_Daimond_color = { Color.white, Color.white, Color.white };
     public GameObject congrass_receiveMisions, Congrass_receiveall;
+    /// <summary>The claim dialog's message and its confirm buttons for a mission and for an achievement.</summary>
+    public Text claimMessage;
+    public Button confirmMission, confirmAchievement;
     public Transform Content_of_ReceiveAll;
     /// <summary>One line of the claim-all list (a text, or an element whose first child is the text).</summary>
     public GameObject receiveAllLine;
@@ -276,11 +279,9 @@ public class CustomMissionScript : Behaviour
     void OpenClaimDialog(string text, bool mission)
     {
         if (congrass_receiveMisions == null) return;
-        var card = congrass_receiveMisions.transform.GetChild(0);
-        SetText(Grandchild(card.GetChild(2)), text);
-        var confirm = card.GetChild(3);
-        confirm.GetChild(0).gameObject.SetActive(mission);
-        confirm.GetChild(1).gameObject.SetActive(!mission);
+        if (claimMessage != null) claimMessage.text = text;
+        if (confirmMission != null) confirmMission.gameObject.SetActive(mission);
+        if (confirmAchievement != null) confirmAchievement.gameObject.SetActive(!mission);
         if (congrass_receiveMisions.GetComponent<MenuDialog>() is { } dialog) dialog.Show();
         else congrass_receiveMisions.SetActive(true);
     }
