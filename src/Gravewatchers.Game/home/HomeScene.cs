@@ -267,9 +267,9 @@ public static class HomeScene
             var rays = Img("Rays", card, "star", Color.Bytes(110, 200, 235, 60), Mid, new Vector2(360f, 360f), new Vector2(0f, 90f));
             rays.gameObject.AddComponent<Pulse>().amount = 1.12f;
             Img("Stone", card, "hexagon", DiamondBlue, Mid, new Vector2(170f, 170f), new Vector2(0f, 90f));
-            Label("Title", card, "CLEAR  AREA 1   STAGE 4", 44, MenuKit.TopCenter, new Vector2(820f, 64f), new Vector2(0f, -30f), color: Gold, bold: true);
+            select.stoneTitle = Label("Title", card, "CLEAR  AREA 1   STAGE 4", 44, MenuKit.TopCenter, new Vector2(820f, 64f), new Vector2(0f, -30f), color: Gold, bold: true);
             Img("Diamond", card, "diamond", DiamondBlue, Mid, new Vector2(64f, 64f), new Vector2(-80f, -100f));
-            Label("Amount", card, "x 20", 52, Mid, new Vector2(260f, 70f), new Vector2(50f, -100f), TextAnchor.MiddleLeft, Bone, true);
+            select.stoneAmount = Label("Amount", card, "x 20", 52, Mid, new Vector2(260f, 70f), new Vector2(50f, -100f), TextAnchor.MiddleLeft, Bone, true);
             home.stoneCollect = Btn("CollectBtn", card, "COLLECT", ButtonGreen, MenuKit.BottomCenter, new Vector2(360f, 100f), new Vector2(0f, 40f), ui,
                 ("BtnClickSound", null), ("SetFalse", panel.gameObject));
         });

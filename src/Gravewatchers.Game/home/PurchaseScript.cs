@@ -30,6 +30,8 @@ public sealed class PurchaseScript : Behaviour
     public Text iap_question;
     /// <summary>Titles and pages of the shop; the exchange is entry 1.</summary>
     public GameObject[] shopname = new GameObject[2], shop_sub_panel = new GameObject[2];
+    /// <summary>Each offer's coins and its price in diamonds, in offer order.</summary>
+    public Text[] offerCash = Array.Empty<Text>(), offerPrice = Array.Empty<Text>();
 
     protected override void Awake() => instance = this;
 
@@ -47,20 +49,18 @@ public sealed class PurchaseScript : Behaviour
         if (shop_sub_panel.Length > 1 && shop_sub_panel[1] != null)
         {
             shop_sub_panel[1].SetActive(true);
-            FillRows(shop_sub_panel[1].transform);
+            FillRows();
         }
     }
 
-    /// <summary>Row i: "x " and the coins in its child 1, "x " and the diamonds in child 0 of its child 2.</summary>
-    void FillRows(Transform page)
+    /// <summary>Offer i: "x " and its coins, "x " and its diamonds.</summary>
+    void FillRows()
     {
         int n = Math.Min(Cash.Length, dai_for_cash.Length);
-        for (int i = 0; i < n && i < page.childCount; i++)
+        for (int i = 0; i < n; i++)
         {
-            var row = page.GetChild(i);
-            if (row.childCount > 1 && row.GetChild(1).GetComponent<Text>() is { } coins) coins.text = "x " + Number(Cash[i]);
-            if (row.childCount > 2 && row.GetChild(2).childCount > 0 && row.GetChild(2).GetChild(0).GetComponent<Text>() is { } price)
-                price.text = "x " + Number(dai_for_cash[i]);
+            if (i < offerCash.Length && offerCash[i] is { } coins) coins.text = "x " + Number(Cash[i]);
+            if (i < offerPrice.Length && offerPrice[i] is { } price) price.text = "x " + Number(dai_for_cash[i]);
         }
     }
 

@@ -34,7 +34,9 @@ public static class ShopPanelBuilder
         shop.daimond = Counter(p, "Diamonds", "diamond", AbilityPanelBuilder.DiamondBlue, new Vector2(-40f, -30f));
 
         var page = Element("ExchangePage", p, Mid, new Vector2(1760f, 600f), new Vector2(0f, -60f)).transform;
-        for (int i = 0; i < shop.Cash.Length; i++) Offer(page, i, shop.Cash.Length, panel.gameObject, ui);
+        shop.offerCash = new Text[shop.Cash.Length];
+        shop.offerPrice = new Text[shop.Cash.Length];
+        for (int i = 0; i < shop.Cash.Length; i++) Offer(page, i, shop.Cash.Length, panel.gameObject, ui, out shop.offerCash[i], out shop.offerPrice[i]);
         shop.shop_sub_panel = new GameObject[] { null, page.gameObject };
 
         var dialogs = MenuKit.DialogLayer("HomeDialogs").transform;
@@ -61,8 +63,9 @@ public static class ShopPanelBuilder
     }
 
     /// <summary>Offer <paramref name="i"/>: children 0 the coins picture, 1 "x coins", 2 the buy button (its child 0 "x diamonds").</summary>
-    static void Offer(Transform page, int i, int count, GameObject panel, GameObject ui)
+    static void Offer(Transform page, int i, int count, GameObject panel, GameObject ui, out Text cash, out Text price)
     {
+        Text cashText = null, priceText = null;
         const float width = 400f, gap = 40f;
         float x = (i - (count - 1) / 2f) * (width + gap);
         CardBox("Offer_" + i, page, new Vector2(width, 560f), new Vector2(x, 0f), card =>
@@ -72,14 +75,15 @@ public static class ShopPanelBuilder
             int coins = Math.Min(i + 1, 4);
             for (int c = 0; c < coins; c++)
                 Img("Coin" + c, heap, "coin", Gold, Mid, new Vector2(130f, 130f), new Vector2((c - (coins - 1) / 2f) * 46f, (c % 2) * 24f - 10f));
-            Label("Cash", card, "", 54, Mid, new Vector2(360f, 70f), new Vector2(0f, -40f), color: Gold, bold: true);
+            cashText = Label("Cash", card, "", 54, Mid, new Vector2(360f, 70f), new Vector2(0f, -40f), color: Gold, bold: true);
             var buy = UI.CreateButton("BuyBtn", card, null, Sprite.Named("rounded"), ButtonGreen);
             buy.rectTransform.Place(MenuKit.BottomCenter, new Vector2(300f, 100f), new Vector2(0f, 40f));
-            Label("Price", buy.transform, "", 40, Mid, new Vector2(170f, 80f), new Vector2(48f, 0f), TextAnchor.MiddleLeft, Bone, true);
+            priceText = Label("Price", buy.transform, "", 40, Mid, new Vector2(170f, 80f), new Vector2(48f, 0f), TextAnchor.MiddleLeft, Bone, true);
             Img("Diamond", buy.transform, "diamond", AbilityPanelBuilder.DiamondBlue, MenuKit.Left, new Vector2(56f, 56f), new Vector2(40f, 0f));
             buy.onClick.AddBinding(ui, nameof(HomeManager.BtnClickSound));
             buy.onClick.AddBinding(panel, nameof(PurchaseScript.Click_on_Buy_Cash), i);
         });
+        (cash, price) = (cashText, priceText);
     }
 
     /// <summary>A modal shade for one of the home scene's dialogs: it takes every click while it shows.</summary>
