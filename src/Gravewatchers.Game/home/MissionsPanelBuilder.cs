@@ -81,8 +81,10 @@ public static class MissionsPanelBuilder
                 (nameof(CustomMissionScript.Click_on_RecieveAll), null));
         });
         var defaults = DefaultMissions.Create();
-        for (int i = 0; i < defaults.My_Missions.Count; i++) Row(missions, i, go, nameof(CustomMissionScript.ClickOnReciveAchivement));
-        for (int i = 0; i < defaults.My_Achievs.Count; i++) Row(achievements, i, go, nameof(CustomMissionScript.ClickOnReciveAchivements));
+        var missionRows = new List<MissionRowView>();
+        var achievementRows = new List<MissionRowView>();
+        for (int i = 0; i < defaults.My_Missions.Count; i++) missionRows.Add(Row(missions, i, go, nameof(CustomMissionScript.ClickOnReciveAchivement)));
+        for (int i = 0; i < defaults.My_Achievs.Count; i++) achievementRows.Add(Row(achievements, i, go, nameof(CustomMissionScript.ClickOnReciveAchivements)));
 
         var claim = BuildClaimDialog(shade.transform, go, out var claimMessage, out var confirmMission, out var confirmAchievement);
         var claimAll = BuildClaimAllDialog(shade.transform, go, out var lines, out var line);
@@ -91,6 +93,7 @@ public static class MissionsPanelBuilder
         var script = panel.AddComponent<CustomMissionScript>();
         script.content_of_Mission = missions;
         script.content_of_Achiev = achievements;
+        (script.missionRows, script.achievementRows) = (missionRows, achievementRows);
         script.CustomMission_sub_panel = new[] { missionsPage, achievementsPage };
         script.shopname = new[] { missionsTitle.gameObject, achievementsTitle.gameObject };
         script.selectImage = new[] { Sprite.Named("rounded", "Tab_Off"), Sprite.Named("rounded", "Tab_On") };
@@ -129,7 +132,7 @@ public static class MissionsPanelBuilder
     /// (the fill two levels down, clipped), 3 progress text, 4 the claimed overlay. Child 1 "Reward": two levels down
     /// the reward box with 0 icon, 1 amount, 2 claimed mark. Child 2 the claim button.
     /// </summary>
-    static void Row(Transform content, int index, GameObject panel, string claimOperation)
+    static MissionRowView Row(Transform content, int index, GameObject panel, string claimOperation)
     {
         var row = UI.CreateImage(index.ToString(System.Globalization.CultureInfo.InvariantCulture), content, Sprite.Named("rounded"), MenuKit.RowColor);
         row.gameObject.AddComponent<LayoutElement>().preferredHeight = RowHeight;
@@ -138,14 +141,14 @@ public static class MissionsPanelBuilder
         var info = infoRect.transform;
         var kind = Element("Kind", info, MenuKit.TopLeft, new Vector2(200f, 42f), new Vector2(22f, -16f)).transform;
         var tag = Img("Tag", kind, "rounded", KindColor, Mid, new Vector2(200f, 42f), Vector2.Zero);
-        Label("Text", tag.transform, "", 24, Mid, new Vector2(190f, 42f), Vector2.Zero, color: Bone, bold: true);
-        Label("Description", info, "", 32, MenuKit.TopLeft, new Vector2(950f, 50f), new Vector2(242f, -12f), TextAnchor.MiddleLeft, Bone, true);
+        var kindText = Label("Text", tag.transform, "", 24, Mid, new Vector2(190f, 42f), Vector2.Zero, color: Bone, bold: true);
+        var description = Label("Description", info, "", 32, MenuKit.TopLeft, new Vector2(950f, 50f), new Vector2(242f, -12f), TextAnchor.MiddleLeft, Bone, true);
         var track = Img("Bar", info, "rounded", BarTrack, BottomLeft, new Vector2(CustomMissionScript.BarUnits, 30f), new Vector2(22f, 22f));
         var window = Stretch("Window", track.transform).transform;
         window.gameObject.AddComponent<RectMask2D>();
         var fill = Img("Fill", window, "rounded", BarFill, Mid, Vector2.Zero, Vector2.Zero);
         fill.rectTransform.Stretch();
-        Label("Progress", info, "0/1", 28, BottomLeft, new Vector2(320f, 44f), new Vector2(494f, 15f), TextAnchor.MiddleLeft, Muted, true);
+        var progress = Label("Progress", info, "0/1", 28, BottomLeft, new Vector2(320f, 44f), new Vector2(494f, 15f), TextAnchor.MiddleLeft, Muted, true);
         var done = Img("Done", info, "rounded", DoneShade, Mid, Vector2.Zero, Vector2.Zero);
         done.rectTransform.Stretch();
         done.gameObject.SetActive(false);
@@ -153,13 +156,17 @@ public static class MissionsPanelBuilder
         var reward = Element("Reward", row.transform, MenuKit.Right, new Vector2(220f, 100f), new Vector2(-220f, 0f)).transform;
         var frame = Img("Frame", reward, "rounded", Plate, Mid, new Vector2(220f, 100f), Vector2.Zero);
         var box = Stretch("Box", frame.transform).transform;
-        Img("Icon", box, "coin", Gold, MenuKit.Left, new Vector2(58f, 58f), new Vector2(14f, 0f));
-        Label("Amount", box, "x 0", 32, MenuKit.Left, new Vector2(140f, 60f), new Vector2(80f, 0f), TextAnchor.MiddleLeft, Bone, true);
+        var icon = Img("Icon", box, "coin", Gold, MenuKit.Left, new Vector2(58f, 58f), new Vector2(14f, 0f));
+        var amount = Label("Amount", box, "x 0", 32, MenuKit.Left, new Vector2(140f, 60f), new Vector2(80f, 0f), TextAnchor.MiddleLeft, Bone, true);
         var mark = Img("Claimed", box, "check", BarFill, Mid, new Vector2(70f, 70f), Vector2.Zero);
         mark.gameObject.SetActive(false);
 
         var claim = Btn("ClaimBtn", row.transform, "CLAIM", ButtonDark, MenuKit.Right, new Vector2(190f, 92f), new Vector2(-18f, 0f), panel);
         claim.onClick.AddBinding(panel, claimOperation, claim.gameObject);
+        return new MissionRowView {
+            row = row.transform, kind = kindText, description = description, progress = progress, amount = amount, fill = fill.rectTransform,
+            icon = icon, done = done.gameObject, claimedMark = mark.gameObject, claim = claim,
+        };
     }
 
     /// <summary>The claim dialog. Children of its card: 0 title, 1 icon, 2 message (text two levels down), 3 the two confirm buttons (missions, achievements), 4 cancel.</summary>
