@@ -63,6 +63,7 @@ public static class MissionsPanelBuilder
         GameObject missionsPage = null, achievementsPage = null;
         Text missionsTitle = null, achievementsTitle = null;
         Button back = null, receiveAll = null;
+        var tabs = new Image[2];
         // Children of the card by position: 0 titles, 1 back, 2 missions tab, 3 achievements tab, 4 pages, 5 claim all.
         CardBox("Card", shade.transform, new Vector2(1720f, 980f), Vector2.Zero, card =>
         {
@@ -72,8 +73,8 @@ public static class MissionsPanelBuilder
             back = MenuKit.IconButton("BackBtn", card, "arrow_left", "BACK", ButtonDark, MenuKit.TopLeft, new Vector2(240f, 84f), new Vector2(36f, -24f), ui,
                 nameof(HomeManager.BtnClickSound));
             back.onClick.AddBinding(ui, nameof(HomeManager.SetFalse), panel);
-            Tab(card, "MissionsTab", "MISSIONS", new Vector2(-200f, -122f), go, true);
-            Tab(card, "AchievementsTab", "ACHIEVEMENTS", new Vector2(200f, -122f), go, false);
+            tabs[0] = Tab(card, "MissionsTab", "MISSIONS", new Vector2(-200f, -122f), go, true);
+            tabs[1] = Tab(card, "AchievementsTab", "ACHIEVEMENTS", new Vector2(200f, -122f), go, false);
             var pages = Element("Pages", card, MenuKit.TopCenter, new Vector2(1620f, 620f), new Vector2(0f, -222f)).transform;
             missions = Page(pages, "MissionsPage", out missionsPage);
             achievements = Page(pages, "AchievementsPage", out achievementsPage);
@@ -93,6 +94,7 @@ public static class MissionsPanelBuilder
         var script = panel.AddComponent<CustomMissionScript>();
         script.content_of_Mission = missions;
         script.content_of_Achiev = achievements;
+        script.tabs = tabs;
         (script.missionRows, script.achievementRows) = (missionRows, achievementRows);
         script.CustomMission_sub_panel = new[] { missionsPage, achievementsPage };
         script.shopname = new[] { missionsTitle.gameObject, achievementsTitle.gameObject };
@@ -114,9 +116,9 @@ public static class MissionsPanelBuilder
         return script;
     }
 
-    static void Tab(Transform card, string name, string label, Vector2 pos, GameObject panel, bool missions)
+    static Image Tab(Transform card, string name, string label, Vector2 pos, GameObject panel, bool missions)
     {
-        Btn(name, card, label, ButtonDark, MenuKit.TopCenter, new Vector2(380f, 84f), pos, panel, (nameof(CustomMissionScript.ClickOnSubPanel), missions));
+        return Btn(name, card, label, ButtonDark, MenuKit.TopCenter, new Vector2(380f, 84f), pos, panel, (nameof(CustomMissionScript.ClickOnSubPanel), missions)).GetComponent<Image>();
     }
 
     static Transform Page(Transform pages, string name, out GameObject page)

@@ -26,6 +26,8 @@ public class CustomMissionScript : Behaviour
     public Transform content_of_Mission, content_of_Achiev;
     /// <summary>The rows of the two lists as their builder made them, one per record.</summary>
     public List<MissionRowView> missionRows = new(), achievementRows = new();
+    /// <summary>The missions tab and the achievements tab.</summary>
+    public Image[] tabs = Array.Empty<Image>();
     /// <summary>The two tab pages: 0 missions, 1 achievements.</summary>
     public GameObject[] CustomMission_sub_panel = new GameObject[2];
     /// <summary>The two tab titles.</summary>
@@ -84,18 +86,17 @@ public class CustomMissionScript : Behaviour
     void ShowTab(bool achievements)
     {
         HomeManager.Custom_Mission_Achiev_flag = achievements;
-        var card = transform.childCount > 0 ? transform.GetChild(0) : null;
-        SelectTab(card, 2, !achievements);
-        SelectTab(card, 3, achievements);
+        SelectTab(tabs.Length > 0 ? tabs[0] : null, !achievements);
+        SelectTab(tabs.Length > 1 ? tabs[1] : null, achievements);
         SetActive(At(shopname, 0), !achievements);
         SetActive(At(CustomMission_sub_panel, 0), !achievements);
         SetActive(At(shopname, 1), achievements);
         SetActive(At(CustomMission_sub_panel, 1), achievements);
     }
 
-    void SelectTab(Transform card, int child, bool selected)
+    void SelectTab(Image img, bool selected)
     {
-        if (card == null || child >= card.childCount || card.GetChild(child).GetComponent<Image>() is not { } img) return;
+        if (img == null) return;
         int k = selected ? 1 : 0;
         if (k < selectImage.Length && selectImage[k] != null) img.sprite = selectImage[k];
         if (k < selectColor.Length) img.color = selectColor[k];
