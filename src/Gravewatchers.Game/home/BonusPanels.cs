@@ -142,9 +142,9 @@ public static class BonusPanels
 
             var row = Element("Buttons", card, MenuKit.BottomCenter, new Vector2(1060f, 100f), new Vector2(0f, 64f)).transform;
             Btn("MoreGamesBtn", row, "MORE GAMES", ButtonDark, MenuKit.Left, new Vector2(320f, 100f), Vector2.Zero, ui,
-                ("BtnClickSound", null), ("more_games", null));
-            Btn("StayBtn", row, "STAY", ButtonGreen, Mid, new Vector2(320f, 100f), Vector2.Zero, ui, ("BtnClickSound", null), ("HideExitPanel", null));
-            Btn("QuitBtn", row, "QUIT", ButtonRed, MenuKit.Right, new Vector2(320f, 100f), Vector2.Zero, ui, ("QuitGAme", null));
+                (nameof(HomeManager.BtnClickSound), null), (nameof(HomeManager.more_games), null));
+            Btn("StayBtn", row, "STAY", ButtonGreen, Mid, new Vector2(320f, 100f), Vector2.Zero, ui, (nameof(HomeManager.BtnClickSound), null), (nameof(HomeManager.HideExitPanel), null));
+            Btn("QuitBtn", row, "QUIT", ButtonRed, MenuKit.Right, new Vector2(320f, 100f), Vector2.Zero, ui, (nameof(HomeManager.QuitGAme), null));
             Label("Keys", card, "Esc  stay      Enter  quit", 22, MenuKit.BottomCenter, new Vector2(600f, 30f), new Vector2(0f, 22f), color: Muted);
         });
         panel.gameObject.AddComponent<QuitKey>().home = home;

@@ -394,6 +394,18 @@ public partial class HomeManager : Behaviour
     public void Set_indicator_darkbluecolor(float width, GameObject bar) => store.Set_indicator_darkbluecolor(width, bar);
     public void Set_indicator_yellowcolor(float width, GameObject bar) => store.Set_indicator_yellowcolor(width, bar);
 
+    // ---- missions ----
+
+    /// <summary>The box that announces a mission or achievement finished at home; its first child holds the text.</summary>
+    public GameObject archiv_msg_show;
+
+    /// <summary>The top bar's missions button: opens the missions panel.</summary>
+    public void OpenMissionsPanel()
+    {
+        BtnClickSound();
+        SetTrue(CustomMissionsPAnel);
+    }
+
     // ---- settings ----
 
     /// <summary>The settings button: click sound, then the panel over everything else of the home screen.</summary>

@@ -214,7 +214,7 @@ public static class HomeScene
             survivalTab = ModeTab(card, "SurvivalBtn", "SURVIVAL", new Vector2(160f, -48f), ui, GameMode.SERVIVAL_LEVEL, out var survivalOn);
             home.modes.mode_highlights = new[] { stageOn, survivalOn };
             play = Btn("PlayBtn", card, "PLAY", ButtonGreen, MenuKit.BottomCenter, new Vector2(560f, 120f), new Vector2(0f, 40f), ui,
-                ("BtnClickSound", null), ("Play_mode", null), ("SetFalse", menu));
+                (nameof(HomeManager.BtnClickSound), null), (nameof(HomeManager.Play_mode), null), (nameof(HomeManager.SetFalse), menu));
             play.GetComponentInChildren<Text>(true).fontSize = 56;
             MenuKit.Highlight(play.rectTransform, Gold, pulse: false, spread: 18f);
         });
@@ -271,7 +271,7 @@ public static class HomeScene
             Img("Diamond", card, "diamond", DiamondBlue, Mid, new Vector2(64f, 64f), new Vector2(-80f, -100f));
             select.stoneAmount = Label("Amount", card, "x 20", 52, Mid, new Vector2(260f, 70f), new Vector2(50f, -100f), TextAnchor.MiddleLeft, Bone, true);
             home.stoneCollect = Btn("CollectBtn", card, "COLLECT", ButtonGreen, MenuKit.BottomCenter, new Vector2(360f, 100f), new Vector2(0f, 40f), ui,
-                ("BtnClickSound", null), ("SetFalse", panel.gameObject));
+                (nameof(HomeManager.BtnClickSound), null), (nameof(HomeManager.SetFalse), panel.gameObject));
         });
         panel.gameObject.SetActive(false);
         home.CollectStonePanel = panel.gameObject;
@@ -314,8 +314,8 @@ public static class HomeScene
             Label("Title", card, "WELCOME, GRAVEWATCHER", 50, MenuKit.TopCenter, new Vector2(900f, 70f), new Vector2(0f, -30f), color: Gold, bold: true);
             Label("Text", card, "The dead are rising. Let us show you around the camp,\nthen play your first level to learn the guns.", 32,
                 Mid, new Vector2(900f, 200f), new Vector2(0f, 40f));
-            Btn("PlayTutorialBtn", card, "SHOW ME", ButtonGreen, MenuKit.BottomCenter, new Vector2(360f, 100f), new Vector2(-200f, 44f), ui, ("Click_to_Play_Totorial", null));
-            Btn("SkipTutorialBtn", card, "SKIP", ButtonDark, MenuKit.BottomCenter, new Vector2(300f, 100f), new Vector2(200f, 44f), ui, ("Click_to_Skip_Totorial", null));
+            Btn("PlayTutorialBtn", card, "SHOW ME", ButtonGreen, MenuKit.BottomCenter, new Vector2(360f, 100f), new Vector2(-200f, 44f), ui, (nameof(HomeManager.Click_to_Play_Totorial), null));
+            Btn("SkipTutorialBtn", card, "SKIP", ButtonDark, MenuKit.BottomCenter, new Vector2(300f, 100f), new Vector2(200f, 44f), ui, (nameof(HomeManager.Click_to_Skip_Totorial), null));
         });
         var closing = Element("Closing", desc.transform, Mid, new Vector2(1000f, 420f), Vector2.Zero).transform;
         CardBox("Card", closing, new Vector2(1000f, 420f), Vector2.Zero, card =>

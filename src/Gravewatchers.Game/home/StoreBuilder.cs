@@ -219,7 +219,7 @@ public static class StoreBuilder
             home.store.maximumMark = max.gameObject;
 
             home.store.equip_btn = Btn("EquipBtn", equip, GunStatusText.EQUIP, ButtonGreen, Mid, new Vector2(230f, 96f), new Vector2(-265f, -10f), ui,
-                ("BtnClickSound", null), (nameof(HomeManager.Equipped_Toggle), null));
+                (nameof(HomeManager.BtnClickSound), null), (nameof(HomeManager.Equipped_Toggle), null));
             home.store.equipLabel = home.store.equip_btn.GetComponentInChildren<Text>(true);
 
             var order = Element("Order", equip, Mid, new Vector2(240f, 200f), new Vector2(-20f, 0f)).transform;
@@ -279,7 +279,7 @@ public static class StoreBuilder
             (nameof(HomeManager.UpGradeGun_Level), null), (nameof(HomeManager.SetFalse), panel));
         MenuKit.Highlight(confirm.rectTransform, Gold, pulse: false, spread: 16f);
         view.cancel = Btn("CancelBtn", t, "BACK", ButtonDark, MenuKit.BottomCenter, new Vector2(260f, 100f), new Vector2(170f, 44f), ui,
-            ("BtnClickSound", null), (nameof(HomeManager.SetFalse), panel), (nameof(HomeManager.SetTrue), home.WeaponsPanel));
+            (nameof(HomeManager.BtnClickSound), null), (nameof(HomeManager.SetFalse), panel), (nameof(HomeManager.SetTrue), home.WeaponsPanel));
         card.gameObject.SetActive(false);
         home.store.GunUpgradeInfoPanel = card.gameObject;
     }
@@ -383,7 +383,7 @@ public static class StoreBuilder
             Img("Icon", card, icon, tint, Mid, new Vector2(110f, 110f), new Vector2(0f, 60f));
             Label("Message", card, message, 30, Mid, new Vector2(800f, 100f), new Vector2(0f, -60f));
             ok = Btn("OkBtn", card, "OK", ButtonDark, MenuKit.BottomCenter, new Vector2(280f, 96f), new Vector2(0f, 40f), ui,
-                ("BtnClickSound", null), (nameof(HomeManager.SetFalse), panel.gameObject));
+                (nameof(HomeManager.BtnClickSound), null), (nameof(HomeManager.SetFalse), panel.gameObject));
         }).gameObject;
         return ok;
     }
