@@ -28,6 +28,7 @@ public class CustomMissionScript : Behaviour
     public List<MissionRowView> missionRows = new(), achievementRows = new();
     /// <summary>The missions tab and the achievements tab.</summary>
     public Image[] tabs = Array.Empty<Image>();
+    readonly List<GameObject> receiveAllLines = new();
     /// <summary>The two tab pages: 0 missions, 1 achievements.</summary>
     public GameObject[] CustomMission_sub_panel = new GameObject[2];
     /// <summary>The two tab titles.</summary>
@@ -321,14 +322,17 @@ public class CustomMissionScript : Behaviour
         ClickSound();
         var claimable = AchievementsShown ? receiveAll_Achievs : receiveAll_Missions;
         if (claimable.Count == 0 || Congrass_receiveall == null) return;
-        if (Content_of_ReceiveAll != null)
-            for (int i = Content_of_ReceiveAll.childCount - 1; i >= 0; i--) DestroyImmediate(Content_of_ReceiveAll.GetChild(i).gameObject);
+        // The list holds only the lines made here for the last claim-all.
+        foreach (var old in receiveAllLines)
+            if (old != null) DestroyImmediate(old);
+        receiveAllLines.Clear();
         if (Congrass_receiveall.GetComponent<MenuDialog>() is { } dialog) dialog.Show();
         else Congrass_receiveall.SetActive(true);
         if (receiveAllLine == null || Content_of_ReceiveAll == null) return;
         foreach (int i in claimable)
         {
             var line = Instantiate(receiveAllLine, Content_of_ReceiveAll);
+            receiveAllLines.Add(line);
             line.SetActive(true);
             var text = line.GetComponent<Text>() ?? line.GetComponentInChildren<Text>(true);
             if (text == null) continue;
