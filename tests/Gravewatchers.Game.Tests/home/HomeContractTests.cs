@@ -36,10 +36,12 @@ public sealed class HomeContractTests : IDisposable
             {
                 Assert.NotNull(binding.target);
                 int args = binding.argument == null ? 0 : 1;
-                bool found = binding.target.GetComponents<Component>().Any(c => c.GetType()
+                int found = binding.target.GetComponents<Component>().Count(c => c.GetType()
                     .GetMethods(BindingFlags.Public | BindingFlags.Instance)
                     .Any(m => m.Name == binding.operation && m.GetParameters().Length == args));
-                Assert.True(found, $"{b.name}: {binding.operation} with {args} argument(s) is not an operation of {binding.target.name}");
+                Assert.True(found > 0, $"{b.name}: {binding.operation} with {args} argument(s) is not an operation of {binding.target.name}");
+                // A message reaches every component that has the name: a second one would run the press twice.
+                Assert.True(found == 1, $"{b.name}: {binding.operation} is an operation of {found} components of {binding.target.name}");
             }
         }
     }
