@@ -47,6 +47,7 @@ public partial class HomeManager : Behaviour
     public HomeTutorial tutorial;
     public HomeModes modes;
     public HomeAbilities abilities;
+    public GunLoadout loadout;
     public GunStore store;
 
     public AudioSource audioSource { get => audio.audioSource; set => audio.audioSource = value; }
@@ -127,7 +128,7 @@ public partial class HomeManager : Behaviour
         GunDetail = HomeStartup.LoadSaveData();
         HomeStartup.ResetSelectedGunOnce(GunDetail);
         Chk_Mission_Indicator();
-        store.FillEmptyEntries();
+        loadout.FillEmptyEntries();
         // Published; titles, walls, currencies, the mode shown, the gun display, the refresh, the store's
         // automatic unlocks (the free-diamonds button comes with its panel).
         instance = this;
@@ -206,7 +207,7 @@ public partial class HomeManager : Behaviour
     public void Distroy_Magic_round_blue() => GunStore.DestroyGlow();
 
     /// <summary>Saves the live gun catalogue.</summary>
-    public void Play() => GunStore.SaveCatalogFile();
+    public void Play() => GunLoadout.SaveCatalogFile();
 
     // ---- the exchange and the spend question ----
 
@@ -330,15 +331,15 @@ public partial class HomeManager : Behaviour
     public static Color RowNotEquipped => GunStore.RowNotEquipped;
     public static Color StoreRowColor => GunStore.StoreRowColor;
     public static Color StoreRowSelectedColor => GunStore.StoreRowSelectedColor;
-    public static Color DotOn => GunStore.DotOn;
-    public static Color DotOff => GunStore.DotOff;
-    public const float IndicatorHeight = GunStore.IndicatorHeight, IndicatorWidthPerGun = GunStore.IndicatorWidthPerGun;
+    public static Color DotOn => GunLoadout.DotOn;
+    public static Color DotOff => GunLoadout.DotOff;
+    public const float IndicatorHeight = GunLoadout.IndicatorHeight, IndicatorWidthPerGun = GunLoadout.IndicatorWidthPerGun;
     public const int TopUpgradeLevel = GunStore.TopUpgradeLevel;
     public const float BarUnit = GunStore.BarUnit, BarStepSeconds = GunStore.BarStepSeconds;
     public static Color PipOn => GunStore.PipOn;
     public static Color PipOff => GunStore.PipOff;
     public static string StoreRowName(string gun) => GunStore.StoreRowName(gun);
-    public static string LoadoutCaption(int index, int equipped) => GunStore.LoadoutCaption(index, equipped);
+    public static string LoadoutCaption(int index, int equipped) => GunLoadout.LoadoutCaption(index, equipped);
     public Transform Weapons_Bottom_panel_content => store.Weapons_Bottom_panel_content;
     public Sprite[] GunSelectedImage => store.GunSelectedImage;
     public Sprite[] EQUIP_OR_NOT_STATUS => store.EQUIP_OR_NOT_STATUS;
@@ -352,9 +353,9 @@ public partial class HomeManager : Behaviour
     public GameObject magic_round_blue_obj => store.magic_round_blue_obj;
     public Transform gun_unlock_glow_partical_obj_posi => store.gun_unlock_glow_partical_obj_posi;
     public GameObject gun_caption => store.gun_caption;
-    public GameObject[] storeGuns => store.storeGuns;
-    public RectTransform gun_indicator => store.gun_indicator;
-    public GameObject gun_arrows => store.gun_arrows;
+    public GameObject[] storeGuns => loadout.storeGuns;
+    public RectTransform gun_indicator => loadout.gun_indicator;
+    public GameObject gun_arrows => loadout.gun_arrows;
     public GameObject UpgradeLevels_Indicator_obj => store.UpgradeLevels_Indicator_obj;
     public GameObject Damage_bar => store.Damage_bar;
     public GameObject Magazine_bar => store.Magazine_bar;
@@ -362,11 +363,11 @@ public partial class HomeManager : Behaviour
     public GameObject Reload_bar => store.Reload_bar;
     public GameObject No_of_Bullet_bar => store.No_of_Bullet_bar;
     public GameObject GunUpgradeInfoPanel => store.GunUpgradeInfoPanel;
-    public Text text_name => store.text_name;
-    public Text gunNmae_1Screen => store.gunNmae_1Screen;
-    public ScriptableObj2 GunName => store.GunName;
-    public List<GameObject> Gun_model => store.Gun_model;
-    public List<GameObject> Equipped_Guns => store.Equipped_Guns;
+    public Text text_name => loadout.text_name;
+    public Text gunNmae_1Screen => loadout.gunNmae_1Screen;
+    public ScriptableObj2 GunName => loadout.GunName;
+    public List<GameObject> Gun_model => loadout.Gun_model;
+    public List<GameObject> Equipped_Guns => loadout.Equipped_Guns;
     public int gun_id { get => store.gun_id; set => store.gun_id = value; }
     public int gun_in_gun_open_ { get => store.gun_in_gun_open_; set => store.gun_in_gun_open_ = value; }
     public bool gun_panel_open_from_1Screen_1st_time { get => store.gun_panel_open_from_1Screen_1st_time; set => store.gun_panel_open_from_1Screen_1st_time = value; }
@@ -382,10 +383,10 @@ public partial class HomeManager : Behaviour
     public void AutoUnlockGUN(string name) => store.AutoUnlockGUN(name);
     public void AutoUnlockGUN1(string name) => store.AutoUnlockGUN1(name);
     public void Clickon_Confirm_GunUnlockPanelOpen() => store.Clickon_Confirm_GunUnlockPanelOpen();
-    public void SetGunDataInfo() => store.SetGunDataInfo();
-    public void Setgun_Indicator_1Screen() => store.Setgun_Indicator_1Screen();
-    public void Change_GunIndicator_1Screen(bool right) => store.Change_GunIndicator_1Screen(right);
-    public void Clik_on_indicator_Change_GunIndicator_1Screen(int no) => store.Clik_on_indicator_Change_GunIndicator_1Screen(no);
+    public void SetGunDataInfo() => loadout.SetGunDataInfo();
+    public void Setgun_Indicator_1Screen() => loadout.Setgun_Indicator_1Screen();
+    public void Change_GunIndicator_1Screen(bool right) => loadout.Change_GunIndicator_1Screen(right);
+    public void Clik_on_indicator_Change_GunIndicator_1Screen(int no) => loadout.Clik_on_indicator_Change_GunIndicator_1Screen(no);
     public void Gun_upgrade_click() => store.Gun_upgrade_click();
     public void Show_gun_Upgrade_details() => store.Show_gun_Upgrade_details();
     public void UpGradeGun_Level() => store.UpGradeGun_Level();

@@ -47,7 +47,8 @@ public static class HomeScene
         home.tutorial = new HomeTutorial(home, home.audio);
         home.modes = new HomeModes(home.screens, home.audio, home.alert);
         home.abilities = new HomeAbilities(home.screens, home.wallet, home.exchange, home.alert);
-        home.store = new GunStore(home, home.screens, home.audio, home.wallet, home.exchange, home.alert, home.PerformLevelPanelButtons);
+        home.loadout = new GunLoadout();
+        home.store = new GunStore(home, home.loadout, home.screens, home.audio, home.wallet, home.exchange, home.alert, home.PerformLevelPanelButtons);
         home.wall_color_black = walls;
 
         BuildGunDisplay(home);
@@ -105,7 +106,7 @@ public static class HomeScene
             gun.SetActive(false);
             guns.Add(gun);
         }
-        home.store.storeGuns = guns.ToArray();
+        home.loadout.storeGuns = guns.ToArray();
 
         // The store's stand, where the gun store shows the gun being looked at.
         var stand = new GameObject("GunStand");
@@ -163,29 +164,29 @@ public static class HomeScene
     {
         var area = Element("GunCaption", root, Mid, new Vector2(820f, 760f), new Vector2(-480f, -40f)).transform;
         home.store.gun_caption = area.gameObject;
-        home.store.loadoutCaption = Label("Loadout", area, "IN YOUR HANDS", 26, MenuKit.TopCenter, new Vector2(600f, 40f), new Vector2(0f, -10f), color: Muted, bold: true);
+        home.loadout.loadoutCaption = Label("Loadout", area, "IN YOUR HANDS", 26, MenuKit.TopCenter, new Vector2(600f, 40f), new Vector2(0f, -10f), color: Muted, bold: true);
         var name = Label("GunName", area, "", 54, MenuKit.TopCenter, new Vector2(760f, 74f), new Vector2(0f, -50f), color: Bone, bold: true);
-        home.store.text_name = name;
-        home.store.gunNmae_1Screen = name;
+        home.loadout.text_name = name;
+        home.loadout.gunNmae_1Screen = name;
         var plate = Img("Plinth", area, "rounded", Plate, MenuKit.BottomCenter, new Vector2(560f, 70f), new Vector2(0f, 40f));
         var dots = Element("GunIndicator", plate.transform, Mid, new Vector2(30f, 75f), Vector2.Zero);
         var h = dots.gameObject.AddComponent<HorizontalLayoutGroup>();
         h.childAlignment = TextAnchor.MiddleCenter;
         h.spacing = 0f;
-        home.store.indicatorDots = new Image[DefaultGunCatalog.Guns.Count];
+        home.loadout.indicatorDots = new Image[DefaultGunCatalog.Guns.Count];
         for (int i = 0; i < DefaultGunCatalog.Guns.Count; i++)
         {
-            var dot = home.store.indicatorDots[i] = UI.CreateImage("Dot" + i, dots.transform, Sprite.Named("circle"), HomeManager.DotOff);
+            var dot = home.loadout.indicatorDots[i] = UI.CreateImage("Dot" + i, dots.transform, Sprite.Named("circle"), HomeManager.DotOff);
             dot.gameObject.AddComponent<LayoutElement>().preferredWidth = 22f;
             dot.rectTransform.sizeDelta = new Vector2(22f, 22f);
             dot.raycastTarget = false;
         }
-        home.store.gun_indicator = dots;
+        home.loadout.gun_indicator = dots;
         var arrows = Element("GunArrows", area, Mid, new Vector2(820f, 140f), new Vector2(0f, -10f)).gameObject;
         Arrow(arrows.transform, "PrevGun", "arrow_left", MenuKit.Left, new Vector2(10f, 0f), ui, false);
         Arrow(arrows.transform, "NextGun", "arrow_right", MenuKit.Right, new Vector2(-10f, 0f), ui, true);
         arrows.SetActive(false);
-        home.store.gun_arrows = arrows;
+        home.loadout.gun_arrows = arrows;
     }
 
     static void Arrow(Transform parent, string name, string icon, Vector2 anchor, Vector2 pos, GameObject ui, bool right)

@@ -156,7 +156,7 @@ public static class StoreBuilder
     {
         var list = MenuKit.ScrollList("WeaponsList", p, Mid, new Vector2(820f, 560f), new Vector2(480f, 90f), 8f);
         home.store.Weapons_Bottom_panel_content = list.content.transform;
-        foreach (var gun in home.store.storeGuns)
+        foreach (var gun in home.loadout.storeGuns)
         {
             var info = gun.GetComponent<GunStatusInfo>();
             var row = MenuKit.Row(list, GunStore.StoreRowName(gun.name), RowHeight);
