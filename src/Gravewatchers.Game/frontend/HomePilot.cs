@@ -34,10 +34,11 @@ public class HomePilot : Behaviour
         if (Shows(desc))
         {
             // The opening page waits for a choice; the closing page goes by itself.
-            return desc.transform.GetChild(0).gameObject.activeSelf && Press(desc.transform.GetChild(0).gameObject.GetComponentInChildren<Button>());
+            var opening = home.tutorial.descriptionPages.Length > 0 ? home.tutorial.descriptionPages[0] : null;
+            return opening != null && opening.activeSelf && Press(opening.GetComponentInChildren<Button>());
         }
         if (home.Tuto_riund_image != null && Shows(home.Tuto_riund_image.gameObject)) return UI.PressObject(home.Tuto_riund_image.gameObject);
-        if (Shows(home.CollectStonePanel)) return Press(home.CollectStonePanel.transform.GetChild(0).Find("CollectBtn")?.GetComponent<Button>());
+        if (Shows(home.CollectStonePanel)) return Press(home.stoneCollect);
         if (Shows(home.LevelPanel)) return ChooseLevel(home.LevelPanel.GetComponent<LevelSelect>());
         if (Shows(home.MenuSelect_Bottom))
         {

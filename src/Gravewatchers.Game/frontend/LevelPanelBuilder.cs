@@ -41,10 +41,17 @@ public static class LevelPanelBuilder
         var ranks = RankSprites();
         select.Rank_Sprite = new[] { ranks[4], ranks[3], ranks[2], ranks[1], ranks[0] };
         select.Areas = new GameObject[3];
+        select.trails = new GameObject[3];
+        select.levelViews = new LevelButtonView[3][];
+        select.stoneViews = new StoneView[3][];
         for (int a = 0; a < 3; a++)
         {
-            var page = BuildPage(pages, a, panel.gameObject, out var levels, out var stones);
+            var page = BuildPage(pages, a, panel.gameObject, out var levelViews, out var stoneViews, out select.trails[a]);
             select.Areas[a] = page;
+            select.levelViews[a] = levelViews;
+            select.stoneViews[a] = stoneViews;
+            var levels = Array.ConvertAll(levelViews, v => v.button);
+            var stones = Array.ConvertAll(stoneViews, v => v.stone);
             if (a == 0) { select.Area_1 = levels; select.Area_1_Daimond = stones; }
             else if (a == 1) { select.Area_2 = levels; select.Area_2_Daimond = stones; }
             else { select.Area_3 = levels; select.Area_3_Daimond = stones; }
@@ -66,27 +73,26 @@ public static class LevelPanelBuilder
         return select;
     }
 
-    static GameObject BuildPage(Transform pages, int a, GameObject panel, out GameObject[] levels, out GameObject[] stones)
+    static GameObject BuildPage(Transform pages, int a, GameObject panel, out LevelButtonView[] levels, out StoneView[] stones, out GameObject trail)
     {
         var page = Element("Area_" + (a + 1), pages, Mid, new Vector2(1800f, 840f), new Vector2(0f, -60f)).gameObject;
         var map = Stretch("Map", page.transform).transform;
         // Children of the board by position: 0 backdrop, 1 the trail's holder (its child 0 the trail), 2 levels, 3 stones.
-        Transform board = null;
+        Transform levelRoot = null, stoneRoot = null;
+        GameObject path = null;
         CardBox("Board", map, new Vector2(1800f, 840f), Vector2.Zero, card =>
         {
-            board = card;
             Label("AreaName", card, AreaNames[a], 34, MenuKit.TopLeft, new Vector2(700f, 50f), new Vector2(40f, -24f), TextAnchor.MiddleLeft, Muted, true)
                 .transform.SetAsFirstSibling();
             var holder = Stretch("TrailHolder", card).transform;
-            BuildTrail(holder);
-            Stretch("Levels", card);
-            Stretch("Stones", card);
+            path = BuildTrail(holder);
+            levelRoot = Stretch("Levels", card).transform;
+            stoneRoot = Stretch("Stones", card).transform;
         });
-        levels = new GameObject[LevelSelect.LevelsPerArea];
-        var levelRoot = board.GetChild(2);
+        trail = path;
+        levels = new LevelButtonView[LevelSelect.LevelsPerArea];
         for (int i = 0; i < levels.Length; i++) levels[i] = LevelButton(levelRoot, a * LevelSelect.LevelsPerArea + i, i, panel);
-        stones = new GameObject[LevelSelect.StonesPerArea];
-        var stoneRoot = board.GetChild(3);
+        stones = new StoneView[LevelSelect.StonesPerArea];
         Label("StonesTitle", stoneRoot, "MILESTONES", 26, Mid, new Vector2(300f, 40f), new Vector2(690f, 330f), color: Muted, bold: true);
         for (int k = 0; k < stones.Length; k++) stones[k] = Stone(stoneRoot, a + 1, k);
 
@@ -107,7 +113,7 @@ public static class LevelPanelBuilder
     }
 
     /// <summary>The trail joining the levels in order: straight runs along the rows and drops at their ends.</summary>
-    static void BuildTrail(Transform holder)
+    static GameObject BuildTrail(Transform holder)
     {
         var trail = Element("Trail", holder, Mid, Vector2.Zero, Vector2.Zero).transform;
         for (int i = 0; i + 1 < LevelSelect.LevelsPerArea; i++)
@@ -118,9 +124,10 @@ public static class LevelPanelBuilder
             var size = across ? new Vector2(MathF.Abs(a.X - b.X), 12f) : new Vector2(12f, MathF.Abs(a.Y - b.Y));
             Img("Step" + i, trail, "rounded", TrailColor, Mid, size, c);
         }
+        return trail.gameObject;
     }
 
-    static GameObject LevelButton(Transform parent, int globalId, int index, GameObject panel)
+    static LevelButtonView LevelButton(Transform parent, int globalId, int index, GameObject panel)
     {
         var b = UI.CreateButton("Level_" + (index + 1), parent, null, Sprite.Named("rounded"), ButtonDark);
         b.rectTransform.Place(Mid, new Vector2(150f, 120f), LevelSpot(index));
@@ -129,7 +136,7 @@ public static class LevelPanelBuilder
         Img("Base", b.transform, "rounded", Color.Bytes(255, 255, 255, 26), Mid, new Vector2(136f, 106f), Vector2.Zero);
         var open = Stretch("Open", b.transform).transform;
         Label("Number", open, (index + 1).ToString(CultureInfo.InvariantCulture), 52, Mid, new Vector2(150f, 70f), new Vector2(0f, 12f), color: Bone, bold: true);
-        Label("NoRank", open, "NEW", 22, MenuKit.BottomCenter, new Vector2(140f, 30f), new Vector2(0f, 8f), color: Gold, bold: true);
+        var noRank = Label("NoRank", open, "NEW", 22, MenuKit.BottomCenter, new Vector2(140f, 30f), new Vector2(0f, 8f), color: Gold, bold: true);
         var rank = Img("Rank", open, null, Color.white, new Vector2(1f, 0f), new Vector2(60f, 60f), new Vector2(18f, -14f));
         rank.gameObject.SetActive(false);
         var locked = Stretch("Locked", b.transform).transform;
@@ -138,23 +145,23 @@ public static class LevelPanelBuilder
         shade.raycastTarget = false;
         Img("Lock", locked, "lock", Muted, Mid, new Vector2(56f, 56f), Vector2.Zero);
         locked.gameObject.SetActive(false);
-        return b.gameObject;
+        return new LevelButtonView { button = b.gameObject, open = open.gameObject, locked = locked.gameObject, noRank = noRank.gameObject, rank = rank };
     }
 
-    static GameObject Stone(Transform parent, int area, int k)
+    static StoneView Stone(Transform parent, int area, int k)
     {
         var stone = Element("Stone_" + (k + 1), parent, Mid, new Vector2(300f, 110f), new Vector2(690f, 230f - k * 120f)).gameObject;
         // Children by position: 0 the stone, 1 its texts (0 amount, 1 diamond, 2 word, 3 stage), 2 the earned mark.
         Img("Gem", stone.transform, "hexagon", StoneGrey, MenuKit.Left, new Vector2(84f, 84f), new Vector2(6f, 0f));
         var info = Element("Info", stone.transform, Mid, new Vector2(300f, 110f), Vector2.Zero).transform;
-        Label("Amount", info, LevelSelect.StoneDiamonds(area, k).ToString(CultureInfo.InvariantCulture), 30, Mid, new Vector2(90f, 40f), new Vector2(90f, -20f),
+        var amount = Label("Amount", info, LevelSelect.StoneDiamonds(area, k).ToString(CultureInfo.InvariantCulture), 30, Mid, new Vector2(90f, 40f), new Vector2(90f, -20f),
             TextAnchor.MiddleLeft, Bone, true);
         Img("Diamond", info, "diamond", StoneLit, Mid, new Vector2(32f, 32f), new Vector2(20f, -20f));
         Label("Word", info, "STAGE", 24, Mid, new Vector2(110f, 36f), new Vector2(20f, 22f), TextAnchor.MiddleLeft, Muted, true);
-        Label("Stage", info, (4 * (k + 1)).ToString(CultureInfo.InvariantCulture), 30, Mid, new Vector2(60f, 36f), new Vector2(110f, 22f), TextAnchor.MiddleLeft, Bone, true);
+        var stage = Label("Stage", info, (4 * (k + 1)).ToString(CultureInfo.InvariantCulture), 30, Mid, new Vector2(60f, 36f), new Vector2(110f, 22f), TextAnchor.MiddleLeft, Bone, true);
         var earned = Img("Earned", stone.transform, "hexagon", StoneLit, MenuKit.Left, new Vector2(84f, 84f), new Vector2(6f, 0f));
         Img("Check", earned.transform, "check", Bone, Mid, new Vector2(44f, 44f), Vector2.Zero);
         earned.gameObject.SetActive(false);
-        return stone;
+        return new StoneView { stone = stone, earned = earned.gameObject, amount = amount, stage = stage };
     }
 }

@@ -33,6 +33,12 @@ public class LevelSelect : Behaviour
     public Text area_text;
     public Sprite[] Rank_Sprite = Array.Empty<Sprite>();
     public GameObject CollectStonePanel;
+    /// <summary>The stone panel's title and amount.</summary>
+    public Text stoneTitle, stoneAmount;
+    /// <summary>Per page: its trail, its level buttons and its stones.</summary>
+    public GameObject[] trails = Array.Empty<GameObject>();
+    public LevelButtonView[][] levelViews = Array.Empty<LevelButtonView[]>();
+    public StoneView[][] stoneViews = Array.Empty<StoneView[]>();
     public string Sceen_name;
 
     /// <summary>Diamonds of stone <paramref name="stone"/> (0 to 4) of area <paramref name="area"/> (1 to 3).</summary>
@@ -82,13 +88,11 @@ public class LevelSelect : Behaviour
             {
                 if (PlayerPrefs.GetInt(PrefKeys.AreaLockStone(n, k), 0) != 1) continue;
                 if (PlayerPrefs.GetInt(PrefKeys.AreaLockStoneCallOneTime(n, k), 0) != 0) continue;
-                var stone = Stone(n, k);
-                var info = stone != null && stone.transform.childCount > 1 ? stone.transform.GetChild(1) : null;
-                string stage = TextOf(info, 3);
-                string amount = info != null && info.childCount > 0 ? TextOf(info, 0) : "";
-                var card = CollectStonePanel != null && CollectStonePanel.transform.childCount > 0 ? CollectStonePanel.transform.GetChild(0) : null;
-                SetTextOf(card, 2, "CLEAR  AREA " + n.ToString(CultureInfo.InvariantCulture) + "   STAGE " + stage);
-                SetTextOf(card, 4, "x " + amount);
+                var stone = StoneOf(n, k);
+                string stage = stone?.stage != null ? stone.stage.text : "";
+                string amount = stone?.amount != null ? stone.amount.text : "";
+                SetText(stoneTitle, "CLEAR  AREA " + n.ToString(CultureInfo.InvariantCulture) + "   STAGE " + stage);
+                SetText(stoneAmount, "x " + amount);
                 // The stone's paid mark and its diamonds go in one record: a kill between them never loses the diamonds.
                 int paid = Prefs.TotalDaimond.Value + StoneDiamonds(n, k);
                 PlayerPrefs.WriteGroup(() =>
@@ -106,49 +110,43 @@ public class LevelSelect : Behaviour
     public void setLevelStatus()
     {
         int n = AreaNo + 1;
-        var buttons = Levels(n);
+        var buttons = n - 1 < levelViews.Length ? levelViews[n - 1] : Array.Empty<LevelButtonView>();
         MarkNextLevel(n, buttons);
         for (int i = 0; i < buttons.Length && i < LevelsPerArea; i++)
         {
             var b = buttons[i];
-            if (b == null || b.transform.childCount < 3) continue;
-            var open = b.transform.GetChild(1);
-            var locked = b.transform.GetChild(2);
+            if (b == null) continue;
             if (PlayerPrefs.GetInt(PrefKeys.AreaLockLevel(n, i), 0) != 0)
             {
-                open.gameObject.SetActive(true);
-                locked.gameObject.SetActive(false);
+                SetActive(b.open, true);
+                SetActive(b.locked, false);
                 int rank = Array.IndexOf(RankLetters, PlayerPrefs.GetString(PrefKeys.AreaRank(n, i), ""));
-                var noRank = open.childCount > 1 ? open.GetChild(1).gameObject : null;
-                var rankImage = open.childCount > 2 ? open.GetChild(2).gameObject : null;
-                SetActive(noRank, rank < 0);
-                SetActive(rankImage, rank >= 0);
-                var img = rankImage != null ? rankImage.GetComponent<Image>() : null;
-                if (rank >= 0 && img != null && rank < Rank_Sprite.Length) img.sprite = Rank_Sprite[rank];
+                SetActive(b.noRank, rank < 0);
+                SetActive(b.rank?.gameObject, rank >= 0);
+                if (rank >= 0 && b.rank != null && rank < Rank_Sprite.Length) b.rank.sprite = Rank_Sprite[rank];
             }
             else
             {
-                open.gameObject.SetActive(false);
-                locked.gameObject.SetActive(true);
+                SetActive(b.open, false);
+                SetActive(b.locked, true);
             }
         }
         for (int k = 0; k < StonesPerArea; k++)
         {
-            var stone = Stone(n, k);
-            if (stone != null && stone.transform.childCount > 2 && PlayerPrefs.GetInt(PrefKeys.AreaLockStone(n, k), 0) == 1)
-                stone.transform.GetChild(2).gameObject.SetActive(true);
+            var stone = StoneOf(n, k);
+            if (stone != null && PlayerPrefs.GetInt(PrefKeys.AreaLockStone(n, k), 0) == 1) SetActive(stone.earned, true);
         }
     }
 
     /// <summary>The keyboard focus starts on the area's next level to play: the last one open.</summary>
-    static void MarkNextLevel(int area, GameObject[] buttons)
+    static void MarkNextLevel(int area, LevelButtonView[] buttons)
     {
         int next = 0;
         for (int i = 0; i < buttons.Length && i < LevelsPerArea; i++)
             if (PlayerPrefs.GetInt(PrefKeys.AreaLockLevel(area, i), 0) != 0) next = i;
         for (int i = 0; i < buttons.Length; i++)
         {
-            var b = buttons[i] != null ? buttons[i].GetComponent<Button>() : null;
+            var b = buttons[i]?.button != null ? buttons[i].button.GetComponent<Button>() : null;
             if (b != null) b.navigation.isFirst = i == next;
         }
     }
@@ -219,7 +217,7 @@ public class LevelSelect : Behaviour
         SetAreaTitle();
         var page = Areas[area];
         page.SetActive(true);
-        var trail = Trail(page);
+        var trail = area < trails.Length ? trails[area] : null;
         if (trail != null)
         {
             trail.SetActive(false);
@@ -252,14 +250,6 @@ public class LevelSelect : Behaviour
         if (go != null) go.SetActive(true);
     }
 
-    /// <summary>The page's trail: the first child's first child's second child's first child.</summary>
-    static GameObject Trail(GameObject page)
-    {
-        var t = page.transform;
-        if (t.childCount < 1 || (t = t.GetChild(0)).childCount < 1 || (t = t.GetChild(0)).childCount < 2 || (t = t.GetChild(1)).childCount < 1) return null;
-        return t.GetChild(0).gameObject;
-    }
-
     void SetAreaTitle()
     {
         if (area_text != null) area_text.text = "Area  " + (AreaNo + 1).ToString(CultureInfo.InvariantCulture);
@@ -276,11 +266,7 @@ public class LevelSelect : Behaviour
     /// <summary>A short message in the home screen's alert box.</summary>
     static void Alert(string text)
     {
-        var home = HomeManager.instance;
-        if (home == null || home.Equipped_alert == null) return;
-        SetTextOf(home.Equipped_alert.transform, 0, text);
-        home.Equipped_alert.SetActive(true);
-        home.Destroy_alerts(home.Equipped_alert);
+        HomeManager.instance?.ShowAlert(text);
     }
 
     void HideAlert()
@@ -289,30 +275,29 @@ public class LevelSelect : Behaviour
         if (home != null && home.Equipped_alert != null) home.Equipped_alert.SetActive(false);
     }
 
-    GameObject[] Levels(int area) => area == 1 ? Area_1 : area == 2 ? Area_2 : Area_3;
-
-    GameObject Stone(int area, int k)
-    {
-        var stones = area == 1 ? Area_1_Daimond : area == 2 ? Area_2_Daimond : Area_3_Daimond;
-        return k < stones.Length ? stones[k] : null;
-    }
+    StoneView StoneOf(int area, int k) => area - 1 < stoneViews.Length && k < stoneViews[area - 1].Length ? stoneViews[area - 1][k] : null;
 
     static void SetActive(GameObject go, bool on)
     {
         if (go != null) go.SetActive(on);
     }
 
-    static string TextOf(Transform parent, int child)
+    static void SetText(Text t, string text)
     {
-        if (parent == null || child >= parent.childCount) return "";
-        var t = parent.GetChild(child).GetComponent<Text>();
-        return t != null ? t.text : "";
-    }
-
-    static void SetTextOf(Transform parent, int child, string text)
-    {
-        if (parent == null || child >= parent.childCount) return;
-        var t = parent.GetChild(child).GetComponent<Text>();
         if (t != null) t.text = text;
     }
+}
+
+/// <summary>A level button of the level panel as its builder made it: its open face (number, "new" mark, rank) and its locked face.</summary>
+public sealed class LevelButtonView
+{
+    public GameObject button, open, locked, noRank;
+    public Image rank;
+}
+
+/// <summary>A milestone stone of an area page: its diamonds, its stage and the mark shown once it is earned.</summary>
+public sealed class StoneView
+{
+    public GameObject stone, earned;
+    public Text amount, stage;
 }

@@ -10,7 +10,7 @@ namespace Gravewatchers.Game.frontend;
 /// <summary>
 /// The settings panel, on the home screen and in the pause menu: music and sound effects switched on and off, and
 /// the look sensitivity on a slider. The panel's second child's first child holds the music row (0) and the sound
-/// row (1); each row's child 0 is its on button, child 1 its off button, each with its text as first child.
+/// row (1), each with its on and its off button; the builder hands over their plates and texts.
 /// Settings live only in the preferences store; the home screen hears a switch at once, a level when it resumes.
 /// </summary>
 public class SettingpanelControl : Behaviour
@@ -21,6 +21,9 @@ public class SettingpanelControl : Behaviour
     /// <summary>Sprite 0: a choice not selected; sprite 1: the selected one.</summary>
     public Sprite[] on_off = new Sprite[2];
     public Slider control_slider;
+    /// <summary>The on and off buttons' plates and texts, by row: [row * 2] on, [row * 2 + 1] off.</summary>
+    public Image[] choicePlates = new Image[4];
+    public Text[] choiceTexts = new Text[4];
 
     protected override void Start()
     {
@@ -67,24 +70,15 @@ public class SettingpanelControl : Behaviour
     /// <summary>The row's selected button takes sprite 1 and the yellow text, the other sprite 0 and white.</summary>
     void Show(int row, bool on)
     {
-        var rows = Rows();
-        if (rows == null || row >= rows.childCount) return;
-        var r = rows.GetChild(row);
-        for (int c = 0; c < 2 && c < r.childCount; c++)
+        for (int c = 0; c < 2; c++)
         {
+            int i = row * 2 + c;
+            if (i >= choicePlates.Length) return;
             bool selected = (c == 0) == on;
-            var b = r.GetChild(c);
-            var img = b.GetComponent<Image>();
+            var img = choicePlates[i];
             if (img != null && on_off.Length > 1) img.sprite = on_off[selected ? 1 : 0];
-            var text = b.childCount > 0 ? b.GetChild(0).GetComponent<Text>() : null;
+            var text = i < choiceTexts.Length ? choiceTexts[i] : null;
             if (text != null) text.color = selected ? SelectedText : Color.white;
         }
-    }
-
-    Transform Rows()
-    {
-        if (transform.childCount < 2) return null;
-        var options = transform.GetChild(1);
-        return options.childCount > 0 ? options.GetChild(0) : null;
     }
 }

@@ -47,27 +47,29 @@ public static class SettingsPanelBuilder
         });
         var options = Element("Options", shade.transform, Mid, new Vector2(560f, 180f), new Vector2(0f, 70f));
         var rows = Element("Rows", options.transform, Mid, new Vector2(560f, 180f), Vector2.Zero);
-        Row(rows.transform, "MusicRow", "Music", 45f, control, nameof(SettingpanelControl.Toggle_ONOFF_Music));
-        Row(rows.transform, "SoundRow", "Sound effects", -45f, control, nameof(SettingpanelControl.Toggle_ONOFF_Sound));
+        Row(rows.transform, "MusicRow", "Music", 45f, control, nameof(SettingpanelControl.Toggle_ONOFF_Music), SettingpanelControl.MusicRow);
+        Row(rows.transform, "SoundRow", "Sound effects", -45f, control, nameof(SettingpanelControl.Toggle_ONOFF_Sound), SettingpanelControl.SoundRow);
         panel.SetActive(false);
         return panel;
     }
 
-    static void Row(Transform rows, string name, string label, float y, SettingpanelControl control, string toggle)
+    static void Row(Transform rows, string name, string label, float y, SettingpanelControl control, string toggle, int index)
     {
         var row = Element(name, rows, Mid, new Vector2(560f, 70f), new Vector2(0f, y));
-        Choice(row.transform, "On", "ON", new Vector2(-170f, 0f), control, toggle, true);
-        Choice(row.transform, "Off", "OFF", new Vector2(-20f, 0f), control, toggle, false);
+        Choice(row.transform, "On", "ON", new Vector2(-170f, 0f), control, toggle, true, index * 2);
+        Choice(row.transform, "Off", "OFF", new Vector2(-20f, 0f), control, toggle, false, index * 2 + 1);
         Label("Label", row.transform, label, 30, MenuKit.Left, new Vector2(260f, 60f), Vector2.Zero, TextAnchor.MiddleLeft, Bone, true);
     }
 
-    static void Choice(Transform row, string name, string text, Vector2 pos, SettingpanelControl control, string toggle, bool on)
+    static void Choice(Transform row, string name, string text, Vector2 pos, SettingpanelControl control, string toggle, bool on, int index)
     {
         // The sprites carry the look; the image stays white so they show as drawn.
         var b = UI.CreateButton(name, row, text, control.on_off[0], Color.white, 28);
         b.rectTransform.Place(MenuKit.Right, ChoiceSize, pos);
-        var t = b.transform.GetChild(0).GetComponent<Text>();
+        var t = b.GetComponentInChildren<Text>(true);
         if (t != null) t.fontStyle = FontStyle.Bold;
+        control.choicePlates[index] = b.GetComponent<Image>();
+        control.choiceTexts[index] = t;
         b.onClick.AddBinding(control.gameObject, toggle, on);
     }
 

@@ -48,16 +48,16 @@ public static class AbilityPanelBuilder
         back.onClick.AddBinding(ui, nameof(HomeManager.SetTrue), home.MenuSelect_Bottom);
         home.back_btns[2] = back;
 
-        home.total_coin1 = CurrencyPlate(p, "Coins", "coin", Gold, new Vector2(-430f, -30f), out var coinPlate);
-        home.total_daimond1 = CurrencyPlate(p, "Diamonds", "diamond", DiamondBlue, new Vector2(-40f, -30f), out _);
+        home.wallet.total_coin1 = CurrencyPlate(p, "Coins", "coin", Gold, new Vector2(-430f, -30f), out var coinPlate);
+        home.wallet.total_daimond1 = CurrencyPlate(p, "Diamonds", "diamond", DiamondBlue, new Vector2(-40f, -30f), out _);
         // The coins' "+" leads to the exchange and back here.
         var more = IconBtn("GetCoinsBtn", coinPlate, "plus", null, ButtonGreen, MenuKit.Right, 62f, new Vector2(-12f, 0f), ui, nameof(HomeManager.BtnClickSound));
         more.onClick.AddBinding(ui, nameof(HomeManager.Set_game_obj_use_in_IAP), panel.gameObject);
         more.onClick.AddBinding(ui, nameof(HomeManager.SetFalse), panel.gameObject);
         more.onClick.AddBinding(ui, nameof(HomeManager.Set_IAP_flag), true);
 
-        BuildTiles(home, p, ui);
-        BuildDetail(home, p, ui);
+        BuildTiles(home.abilities, p, ui);
+        BuildDetail(home.abilities, p, ui);
         panel.gameObject.SetActive(false);
     }
 
@@ -77,7 +77,7 @@ public static class AbilityPanelBuilder
         nameof(HomeManager.Increase_Bombs), nameof(HomeManager.Increase_BulletTime), nameof(HomeManager.Increase_Magazine),
     };
 
-    static void BuildTiles(HomeManager home, Transform p, GameObject ui)
+    static void BuildTiles(HomeAbilities home, Transform p, GameObject ui)
     {
         Transform tiles = null;
         CardBox("TilesCard", p, new Vector2(960f, 820f), new Vector2(-440f, -80f), card =>
@@ -86,6 +86,7 @@ public static class AbilityPanelBuilder
             tiles = Element("SetPlayerAbilityMode_Perent", card, Mid, new Vector2(900f, 700f), new Vector2(0f, -30f)).transform;
         });
         home.SetPlayerAbilityMode_Perent = tiles.gameObject;
+        home.tiles = new AbilityTileView[PlayerAbility.All.Length];
         for (int i = 0; i < PlayerAbility.All.Length; i++)
         {
             var a = PlayerAbility.All[i];
@@ -102,16 +103,17 @@ public static class AbilityPanelBuilder
             frame.gameObject.SetActive(false);
             var icons = Element("Icons", b.transform, Mid, new Vector2(270f, 310f), Vector2.Zero).transform;
             Img("Icon", icons, a.shape, Tints[i], Mid, new Vector2(130f, 130f), new Vector2(0f, 50f));
-            Label("Level", icons, "00", 54, Mid, new Vector2(200f, 70f), new Vector2(0f, -70f), color: Bone, bold: true);
+            var level = Label("Level", icons, "00", 54, Mid, new Vector2(200f, 70f), new Vector2(0f, -70f), color: Bone, bold: true);
             Label("Name", b.transform, a.title.ToUpperInvariant(), 28, MenuKit.BottomCenter, new Vector2(260f, 40f), new Vector2(0f, 14f), color: Gold, bold: true);
             b.onClick.AddBinding(ui, nameof(HomeManager.BtnClickSound));
             b.onClick.AddBinding(ui, SelectOps[i], b.gameObject);
+            home.tiles[i] = new AbilityTileView { tile = b.gameObject, frame = frame.gameObject, icons = icons, level = level };
         }
     }
 
     // ---- the selected ability ----
 
-    static void BuildDetail(HomeManager home, Transform p, GameObject ui)
+    static void BuildDetail(HomeAbilities home, Transform p, GameObject ui)
     {
         home.UpgradeAbility_player_sprite = Array.ConvertAll(PlayerAbility.All, a => Sprite.Named(a.shape, "Ability_" + a.mode));
         CardBox("DetailCard", p, new Vector2(820f, 820f), new Vector2(490f, -80f), card =>
@@ -140,7 +142,8 @@ public static class AbilityPanelBuilder
                 TextAnchor.MiddleLeft, Gold, true);
             var upgrade = Btn("UpgradeAbility_Upgrade_btn", card, "UPGRADE", ButtonGreen, MenuKit.BottomCenter, new Vector2(460f, 110f), new Vector2(0f, 44f), ui,
                 (nameof(HomeManager.BtnClickSound), null), (nameof(HomeManager.IncreasePlayerAbility_UpgradeBtnClick), null));
-            upgrade.transform.GetChild(0).GetComponent<Text>().fontSize = 44;
+            home.upgradeLabel = upgrade.GetComponentInChildren<Text>(true);
+            home.upgradeLabel.fontSize = 44;
             home.UpgradeAbility_Upgrade_btn = upgrade;
         });
     }

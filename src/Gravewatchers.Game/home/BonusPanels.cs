@@ -19,17 +19,18 @@ public static class BonusPanels
 
     public static void Build(HomeManager home, Transform root, GameObject ui)
     {
-        var plate = home.total_daimond.transform.parent;
-        BuildBonusButtons(home, plate.parent, ui);
-        BuildFreeDiamondButton(home, plate, ui);
-        BuildVideoPanel(home, root, ui);
-        BuildExitPanel(home, root, ui);
-        BuildThankYou(home, root);
+        var plate = home.wallet.total_daimond.transform.parent;
+        var offers = home.bonus;
+        BuildBonusButtons(offers, plate.parent, ui);
+        BuildFreeDiamondButton(offers, plate, ui);
+        BuildVideoPanel(home.screens, offers, root, ui);
+        BuildExitPanel(home, offers, root, ui);
+        BuildThankYou(home.screens, root);
     }
 
     // ---- top bar ----
 
-    static void BuildBonusButtons(HomeManager home, Transform bar, GameObject ui)
+    static void BuildBonusButtons(HomeBonusOffers home, Transform bar, GameObject ui)
     {
         var size = new Vector2(230f, 84f);
         var pos = new Vector2(-805f, -30f);
@@ -45,7 +46,7 @@ public static class BonusPanels
     }
 
     /// <summary>The "+" at the end of the diamonds: child 0 its ring, child 1 its icon, dim until the home start lights it.</summary>
-    static void BuildFreeDiamondButton(HomeManager home, Transform plate, GameObject ui)
+    static void BuildFreeDiamondButton(HomeBonusOffers home, Transform plate, GameObject ui)
     {
         var b = UI.CreateButton("FreeDaimondbtn", plate, null, Sprite.Named("circle"), ButtonGreen);
         b.rectTransform.Place(MenuKit.Right, new Vector2(64f, 64f), new Vector2(-10f, 0f));
@@ -55,6 +56,7 @@ public static class BonusPanels
         var icon = UI.CreateImage("Icon", b.transform, Sprite.Named("plus"), Color.Bytes(255, 255, 255, 110));
         icon.rectTransform.Stretch(14f, 14f, 14f, 14f);
         icon.raycastTarget = false;
+        home.freeDiamondIcon = icon;
         b.onClick.AddBinding(ui, nameof(HomeManager.BtnClickSound));
         b.onClick.AddBinding(ui, nameof(HomeManager.ClickOnGetDaimond));
         b.interactable = false;
@@ -72,7 +74,7 @@ public static class BonusPanels
         return shade;
     }
 
-    static void BuildVideoPanel(HomeManager home, Transform root, GameObject ui)
+    static void BuildVideoPanel(HomeScreens screens, HomeBonusOffers home, Transform root, GameObject ui)
     {
         var panel = Shade("RewardedVideoAdsPanel", root);
         CardBox("Card", panel.transform, new Vector2(960f, 600f), Vector2.Zero, card =>
@@ -83,7 +85,7 @@ public static class BonusPanels
             rays.gameObject.AddComponent<Pulse>().amount = 1.12f;
             Img("Diamond", card, "diamond", DiamondBlue, Mid, new Vector2(110f, 110f), new Vector2(0f, 100f));
             var message = Label("Message", card, HomeManager.NoVideoMessage, 36, Mid, new Vector2(860f, 110f), new Vector2(0f, -40f), color: Bone, bold: true);
-            Label("Small", message.transform, HomeManager.PleaseWait, 28, MenuKit.BottomCenter, new Vector2(600f, 40f), new Vector2(0f, -36f), color: Muted);
+            home.pleaseWaitText = Label("Small", message.transform, HomeManager.PleaseWait, 28, MenuKit.BottomCenter, new Vector2(600f, 40f), new Vector2(0f, -36f), color: Muted);
             home.RewardeVideoAvailableText = message;
             var watch = MenuKit.IconButton("WatchRewardedAdsBtn", card, "play", "WATCH VIDEO", ButtonGreen, MenuKit.BottomCenter, new Vector2(420f, 100f),
                 new Vector2(0f, 40f), ui, nameof(HomeManager.BtnClickSound));
@@ -100,7 +102,7 @@ public static class BonusPanels
             home.RewardedVideoAdsPanel_close = close.gameObject;
         });
         panel.gameObject.SetActive(false);
-        home.RewardedVideoAdsPanel = panel.gameObject;
+        screens.RewardedVideoAdsPanel = panel.gameObject;
     }
 
     // ---- the quit dialog ----
@@ -109,11 +111,11 @@ public static class BonusPanels
     /// Children of the card by position: 0 title, 1 question, 2 to 6 the faces (each with its label as child 0),
     /// 7 the large face, 8 the thanks, 9 the buttons, 10 the keys' hint.
     /// </summary>
-    static void BuildExitPanel(HomeManager home, Transform root, GameObject ui)
+    static void BuildExitPanel(HomeManager home, HomeBonusOffers offers, Transform root, GameObject ui)
     {
         var panel = Shade("Exit_Panel", root);
         var faces = FaceSprites();
-        home.emoji_list = faces;
+        offers.emoji_list = faces;
         CardBox("Card", panel.transform, new Vector2(1160f, 700f), Vector2.Zero, card =>
         {
             Label("Title", card, "LEAVING THE GRAVEYARD?", 48, MenuKit.TopCenter, new Vector2(1000f, 70f), new Vector2(0f, -28f), color: Gold, bold: true);
@@ -125,6 +127,8 @@ public static class BonusPanels
                 var label = Label("Label", face.transform, FaceLabels[i], HomeManager.LabelFontSize, Mid, new Vector2(180f, 36f),
                     new Vector2(0f, HomeManager.LabelRestY), color: HomeManager.LabelColor, bold: true);
                 label.raycastTarget = false;
+                offers.faces[i] = face.rectTransform;
+                offers.faceLabels[i] = label;
                 face.onClick.AddBinding(ui, nameof(HomeManager.Rate_emoj), i + 2);
             }
             var big = Img("Main_emoji", card, null, Color.white, Mid, new Vector2(FaceSize * 1.25f, FaceSize * 1.25f), new Vector2(0f, FaceY));
@@ -134,13 +138,13 @@ public static class BonusPanels
             var thanks = Label("Thnku", card, "Thanks! We will make the night scarier.", 30, Mid, new Vector2(900f, 44f), new Vector2(0f, -150f), color: Toxic, bold: true);
             thanks.gameObject.AddComponent<PopIn>();
             thanks.gameObject.SetActive(false);
-            home.Thnku = thanks.gameObject;
+            offers.Thnku = thanks.gameObject;
 
             var row = Element("Buttons", card, MenuKit.BottomCenter, new Vector2(1060f, 100f), new Vector2(0f, 64f)).transform;
             Btn("MoreGamesBtn", row, "MORE GAMES", ButtonDark, MenuKit.Left, new Vector2(320f, 100f), Vector2.Zero, ui,
-                ("BtnClickSound", null), ("more_games", null));
-            Btn("StayBtn", row, "STAY", ButtonGreen, Mid, new Vector2(320f, 100f), Vector2.Zero, ui, ("BtnClickSound", null), ("HideExitPanel", null));
-            Btn("QuitBtn", row, "QUIT", ButtonRed, MenuKit.Right, new Vector2(320f, 100f), Vector2.Zero, ui, ("QuitGAme", null)).navigation.isFirst = true;
+                (nameof(HomeManager.BtnClickSound), null), (nameof(HomeManager.more_games), null));
+            Btn("StayBtn", row, "STAY", ButtonGreen, Mid, new Vector2(320f, 100f), Vector2.Zero, ui, (nameof(HomeManager.BtnClickSound), null), (nameof(HomeManager.HideExitPanel), null));
+            Btn("QuitBtn", row, "QUIT", ButtonRed, MenuKit.Right, new Vector2(320f, 100f), Vector2.Zero, ui, (nameof(HomeManager.QuitGAme), null)).navigation.isFirst = true;
             Label("Keys", card, "Esc  stay      Enter  quit", 22, MenuKit.BottomCenter, new Vector2(600f, 30f), new Vector2(0f, 22f), color: Muted);
         });
         panel.gameObject.AddComponent<QuitKey>().home = home;
@@ -148,7 +152,7 @@ public static class BonusPanels
         home.Exit_Panel = panel.gameObject;
     }
 
-    static void BuildThankYou(HomeManager home, Transform root)
+    static void BuildThankYou(HomeScreens home, Transform root)
     {
         var panel = Shade("thankyouPanel", root);
         panel.color = Color.Bytes(0, 0, 0, 220);

@@ -38,13 +38,21 @@ public static class HomeScene
         // Every home screen wants the pointer.
         ui.AddComponent<WantsPointer>();
         var home = ui.AddComponent<HomeManager>();
-        home.audioSource = ui.AddComponent<AudioSource>();
-        home.m_audioSource = ui.AddComponent<AudioSource>();
-        home.audios = new[] { HomeSounds.Theme, HudSounds.Click };
+        // The parts of the controller, each with what it needs; the panels' builders fill in what they make.
+        home.audio = new HomeAudio(home, ui.AddComponent<AudioSource>(), ui.AddComponent<AudioSource>(), new[] { HomeSounds.Theme, HudSounds.Click });
+        home.alert = new HomeAlert(home);
+        home.wallet = new HomeWallet(home);
+        home.exchange = new HomeExchange(home.screens, home.audio);
+        home.bonus = new HomeBonusOffers(home, home.screens, home.audio, home.wallet);
+        home.tutorial = new HomeTutorial(home, home.audio);
+        home.modes = new HomeModes(home.screens, home.audio, home.alert);
+        home.abilities = new HomeAbilities(home.screens, home.wallet, home.exchange, home.alert);
+        home.loadout = new GunLoadout();
+        home.store = new GunStore(home, home.loadout, home.screens, home.audio, home.wallet, home.exchange, home.alert, home.PerformLevelPanelButtons);
         home.wall_color_black = walls;
 
         BuildGunDisplay(home);
-        BuildTopBar(home, root);
+        var topBar = BuildTopBar(home, root);
         BuildGunCaption(home, root, ui);
         BuildMainMenu(home, root, ui);
         AbilityPanelBuilder.Build(home, root, ui);
@@ -53,7 +61,7 @@ public static class HomeScene
         BuildStonePanel(home, root, ui, select);
         BonusPanels.Build(home, root, ui);
         StoreBuilder.Build(home, root, ui);
-        MissionsPanelBuilder.Build(home, root, ui);
+        MissionsPanelBuilder.Build(home, root, topBar, ui);
         BuildAlert(home, root);
         HomeSettingsBuilder.Build(home, root, ui);
         BuildTutorial(home, root, ui, select);
@@ -98,7 +106,7 @@ public static class HomeScene
             gun.SetActive(false);
             guns.Add(gun);
         }
-        home.storeGuns = guns.ToArray();
+        home.loadout.storeGuns = guns.ToArray();
 
         // The store's stand, where the gun store shows the gun being looked at.
         var stand = new GameObject("GunStand");
@@ -107,6 +115,7 @@ public static class HomeScene
         pedestal.AddComponent<MeshFilter>().mesh = Mesh.Cylinder(0.35f, 0.9f, 20);
         pedestal.AddComponent<MeshRenderer>().material = ArenaLook.Lit("Pedestal", Color.Bytes(70, 72, 80));
         home.current_3D_gun_model = new[] { display, stand };
+        home.exchange.gunDisplay = display;
     }
 
     /// <summary>Every gun shows at about the same length, turning about its middle.</summary>
@@ -124,21 +133,22 @@ public static class HomeScene
 
     // ---- top bar: title, currencies, mission indicator ----
 
-    static void BuildTopBar(HomeManager home, Transform root)
+    static Transform BuildTopBar(HomeManager home, Transform root)
     {
         var bar = Stretch("TopBar", root).transform;
         var logo = Label("Logo", bar, "GRAVEWATCHERS", 64, MenuKit.TopLeft, new Vector2(760f, 90f), new Vector2(40f, -24f), TextAnchor.MiddleLeft, Blood, true);
         logo.outlineWidth = 3f;
         Label("Tagline", bar, "Hold the graveyard till dawn.", 26, MenuKit.TopLeft, new Vector2(760f, 40f), new Vector2(44f, -108f), TextAnchor.MiddleLeft, Muted);
 
-        home.total_coin = Currency(bar, "Coins", "coin", Gold, new Vector2(-430f, -30f));
-        home.total_daimond = Currency(bar, "Diamonds", "diamond", DiamondBlue, new Vector2(-40f, -30f));
+        home.wallet.total_coin = Currency(bar, "Coins", "coin", Gold, new Vector2(-430f, -30f));
+        home.wallet.total_daimond = Currency(bar, "Diamonds", "diamond", DiamondBlue, new Vector2(-40f, -30f));
 
         // Raised while a mission or achievement can be claimed; its panel comes with the missions.
         var indicator = Img("MissionIndicator", bar, "circle", MenuKit.BadgeColor, MenuKit.TopLeft, new Vector2(44f, 44f), new Vector2(700f, -40f));
         Label("Mark", indicator.transform, "!", 30, Mid, new Vector2(44f, 44f), Vector2.Zero, color: Bone, bold: true);
         indicator.gameObject.SetActive(false);
         home.mission_collect_indicator_obj = indicator.gameObject;
+        return bar;
     }
 
     static Text Currency(Transform bar, string name, string icon, Color tint, Vector2 pos)
@@ -153,28 +163,30 @@ public static class HomeScene
     static void BuildGunCaption(HomeManager home, Transform root, GameObject ui)
     {
         var area = Element("GunCaption", root, Mid, new Vector2(820f, 760f), new Vector2(-480f, -40f)).transform;
-        Label("Loadout", area, "IN YOUR HANDS", 26, MenuKit.TopCenter, new Vector2(600f, 40f), new Vector2(0f, -10f), color: Muted, bold: true);
+        home.store.gun_caption = area.gameObject;
+        home.loadout.loadoutCaption = Label("Loadout", area, "IN YOUR HANDS", 26, MenuKit.TopCenter, new Vector2(600f, 40f), new Vector2(0f, -10f), color: Muted, bold: true);
         var name = Label("GunName", area, "", 54, MenuKit.TopCenter, new Vector2(760f, 74f), new Vector2(0f, -50f), color: Bone, bold: true);
-        home.text_name = name;
-        home.gunNmae_1Screen = name;
+        home.loadout.text_name = name;
+        home.loadout.gunNmae_1Screen = name;
         var plate = Img("Plinth", area, "rounded", Plate, MenuKit.BottomCenter, new Vector2(560f, 70f), new Vector2(0f, 40f));
         var dots = Element("GunIndicator", plate.transform, Mid, new Vector2(30f, 75f), Vector2.Zero);
         var h = dots.gameObject.AddComponent<HorizontalLayoutGroup>();
         h.childAlignment = TextAnchor.MiddleCenter;
         h.spacing = 0f;
+        home.loadout.indicatorDots = new Image[DefaultGunCatalog.Guns.Count];
         for (int i = 0; i < DefaultGunCatalog.Guns.Count; i++)
         {
-            var dot = UI.CreateImage("Dot" + i, dots.transform, Sprite.Named("circle"), HomeManager.DotOff);
+            var dot = home.loadout.indicatorDots[i] = UI.CreateImage("Dot" + i, dots.transform, Sprite.Named("circle"), HomeManager.DotOff);
             dot.gameObject.AddComponent<LayoutElement>().preferredWidth = 22f;
             dot.rectTransform.sizeDelta = new Vector2(22f, 22f);
             dot.raycastTarget = false;
         }
-        home.gun_indicator = dots;
+        home.loadout.gun_indicator = dots;
         var arrows = Element("GunArrows", area, Mid, new Vector2(820f, 140f), new Vector2(0f, -10f)).gameObject;
         Arrow(arrows.transform, "PrevGun", "arrow_left", MenuKit.Left, new Vector2(10f, 0f), ui, false);
         Arrow(arrows.transform, "NextGun", "arrow_right", MenuKit.Right, new Vector2(-10f, 0f), ui, true);
         arrows.SetActive(false);
-        home.gun_arrows = arrows;
+        home.loadout.gun_arrows = arrows;
     }
 
     static void Arrow(Transform parent, string name, string icon, Vector2 anchor, Vector2 pos, GameObject ui, bool right)
@@ -191,20 +203,20 @@ public static class HomeScene
         var menu = Element("MenuSelect_Bottom", root, Mid, new Vector2(720f, 860f), new Vector2(520f, -60f)).gameObject;
         home.MenuSelect_Bottom = menu;
         var modeSprites = new[] { Sprite.Named("skull", "Mode_Stage"), Sprite.Named("clock", "Mode_Survival") };
-        home.gameModeSprite = modeSprites;
+        home.modes.gameModeSprite = modeSprites;
         Button stageTab = null, survivalTab = null, play = null;
         CardBox("ModeCard", menu.transform, new Vector2(720f, 560f), new Vector2(0f, 150f), card =>
         {
             Label("Title", card, "CHOOSE YOUR FIGHT", 44, MenuKit.TopCenter, new Vector2(640f, 64f), new Vector2(0f, -26f), color: Gold, bold: true);
             var ring = Img("ModeRing", card, "ring", Color.Bytes(168, 30, 24, 200), Mid, new Vector2(170f, 170f), new Vector2(0f, 90f));
-            home.gameModeImage = Img("ModeImage", ring.transform, null, Bone, Mid, new Vector2(110f, 110f), Vector2.Zero);
-            home.gameModeImage.sprite = modeSprites[0];
+            home.modes.gameModeImage = Img("ModeImage", ring.transform, null, Bone, Mid, new Vector2(110f, 110f), Vector2.Zero);
+            home.modes.gameModeImage.sprite = modeSprites[0];
             stageTab = ModeTab(card, "StageBtn", "STAGE", new Vector2(-160f, -48f), ui, GameMode.STAGE_LEVEL, out var stageOn);
             survivalTab = ModeTab(card, "SurvivalBtn", "SURVIVAL", new Vector2(160f, -48f), ui, GameMode.SERVIVAL_LEVEL, out var survivalOn);
-            home.mode_highlights = new[] { stageOn, survivalOn };
+            home.modes.mode_highlights = new[] { stageOn, survivalOn };
             play = Btn("PlayBtn", card, "PLAY", ButtonGreen, MenuKit.BottomCenter, new Vector2(560f, 120f), new Vector2(0f, 40f), ui,
-                ("BtnClickSound", null), ("Play_mode", null), ("SetFalse", menu));
-            play.transform.Find("Text").GetComponent<Text>().fontSize = 56;
+                (nameof(HomeManager.BtnClickSound), null), (nameof(HomeManager.Play_mode), null), (nameof(HomeManager.SetFalse), menu));
+            play.GetComponentInChildren<Text>(true).fontSize = 56;
             play.navigation.isFirst = true;
             MenuKit.Highlight(play.rectTransform, Gold, pulse: false, spread: 18f);
         });
@@ -212,15 +224,17 @@ public static class HomeScene
         var boss = MenuKit.IconButton("BossBtn", menu.transform, "skull", "BOSS FIGHT", ButtonRed, Mid, new Vector2(340f, 120f), new Vector2(-180f, -220f), ui,
             nameof(HomeManager.setGameMode), ModePref.Name(GameMode.BOSS));
         var badge = Img("Boss_obj", boss.transform, "rounded", Gold, MenuKit.TopRight, new Vector2(92f, 52f), new Vector2(20f, 20f));
-        Label("Count", badge.transform, "x 1", 30, Mid, new Vector2(92f, 52f), Vector2.Zero, color: Color.Bytes(30, 20, 10), bold: true).outline = false;
+        var count = Label("Count", badge.transform, "x 1", 30, Mid, new Vector2(92f, 52f), Vector2.Zero, color: Color.Bytes(30, 20, 10), bold: true);
+        count.outline = false;
         badge.gameObject.SetActive(false);
-        home.Boss_obj = badge.gameObject;
+        home.modes.Boss_obj = badge.gameObject;
+        home.modes.bossCount = count;
 
         var bonus = MenuKit.IconButton("BonusBtn", menu.transform, "star", "BONUS", Color.Bytes(170, 130, 30, 245), Mid, new Vector2(340f, 120f), new Vector2(180f, -220f), ui,
             nameof(HomeManager.setGameMode), ModePref.Name(GameMode.BONUS_LEVEL));
-        var text = bonus.transform.Find("Text").GetComponent<Text>();
+        var text = bonus.GetComponentInChildren<Text>(true);
         text.rectTransform.Stretch(100f, 30f, 12f, 0f);
-        home.bonus_text = Label("Progress", bonus.transform, "0/10", 26, MenuKit.BottomCenter, new Vector2(200f, 36f), new Vector2(40f, 10f), color: Bone, bold: true);
+        home.modes.bonus_text = Label("Progress", bonus.transform, "0/10", 26, MenuKit.BottomCenter, new Vector2(200f, 36f), new Vector2(40f, 10f), color: Bone, bold: true);
 
         Label("Hint", menu.transform, "Stage levels open the next one; ten of them open a bonus level.", 24, MenuKit.BottomCenter,
             new Vector2(700f, 40f), new Vector2(0f, 40f), color: Muted);
@@ -234,7 +248,7 @@ public static class HomeScene
         sel.rectTransform.Stretch();
         sel.raycastTarget = false;
         // The label stays on top of the highlight.
-        b.transform.Find("Text").SetAsLastSibling();
+        b.GetComponentInChildren<Text>(true).transform.SetAsLastSibling();
         on = sel.gameObject;
         on.SetActive(mode == GameMode.STAGE_LEVEL);
         return b;
@@ -255,11 +269,11 @@ public static class HomeScene
             var rays = Img("Rays", card, "star", Color.Bytes(110, 200, 235, 60), Mid, new Vector2(360f, 360f), new Vector2(0f, 90f));
             rays.gameObject.AddComponent<Pulse>().amount = 1.12f;
             Img("Stone", card, "hexagon", DiamondBlue, Mid, new Vector2(170f, 170f), new Vector2(0f, 90f));
-            Label("Title", card, "CLEAR  AREA 1   STAGE 4", 44, MenuKit.TopCenter, new Vector2(820f, 64f), new Vector2(0f, -30f), color: Gold, bold: true);
+            select.stoneTitle = Label("Title", card, "CLEAR  AREA 1   STAGE 4", 44, MenuKit.TopCenter, new Vector2(820f, 64f), new Vector2(0f, -30f), color: Gold, bold: true);
             Img("Diamond", card, "diamond", DiamondBlue, Mid, new Vector2(64f, 64f), new Vector2(-80f, -100f));
-            Label("Amount", card, "x 20", 52, Mid, new Vector2(260f, 70f), new Vector2(50f, -100f), TextAnchor.MiddleLeft, Bone, true);
-            Btn("CollectBtn", card, "COLLECT", ButtonGreen, MenuKit.BottomCenter, new Vector2(360f, 100f), new Vector2(0f, 40f), ui,
-                ("BtnClickSound", null), ("SetFalse", panel.gameObject));
+            select.stoneAmount = Label("Amount", card, "x 20", 52, Mid, new Vector2(260f, 70f), new Vector2(50f, -100f), TextAnchor.MiddleLeft, Bone, true);
+            home.stoneCollect = Btn("CollectBtn", card, "COLLECT", ButtonGreen, MenuKit.BottomCenter, new Vector2(360f, 100f), new Vector2(0f, 40f), ui,
+                (nameof(HomeManager.BtnClickSound), null), (nameof(HomeManager.SetFalse), panel.gameObject));
         });
         panel.gameObject.SetActive(false);
         home.CollectStonePanel = panel.gameObject;
@@ -269,9 +283,9 @@ public static class HomeScene
     static void BuildAlert(HomeManager home, Transform root)
     {
         var alert = Img("Equipped_alert", root, "rounded", Color.Bytes(20, 16, 14, 235), MenuKit.BottomCenter, new Vector2(1000f, 96f), new Vector2(0f, 150f));
-        Label("Text", alert.transform, "", 36, Mid, new Vector2(960f, 90f), Vector2.Zero, color: Gold, bold: true);
+        home.alert.text = Label("Text", alert.transform, "", 36, Mid, new Vector2(960f, 90f), Vector2.Zero, color: Gold, bold: true);
         alert.gameObject.SetActive(false);
-        home.Equipped_alert = alert.gameObject;
+        home.alert.Equipped_alert = alert.gameObject;
     }
 
     // ---- the home tutorial ----
@@ -282,7 +296,8 @@ public static class HomeScene
         var back = home.back_btns[1];
         var stage = home.btns_go_for_level_panel[0];
         var play = home.btns_go_for_level_panel[1];
-        home.Tutorial_points = new[] { stage.gameObject, play.gameObject, level1.gameObject, stage.gameObject, play.gameObject, back.gameObject };
+        var tutorial = home.tutorial;
+        tutorial.Tutorial_points = new[] { stage.gameObject, play.gameObject, level1.gameObject, stage.gameObject, play.gameObject, back.gameObject };
 
         var circle = UI.CreateButton("Tuto_riund_image", root, null, Sprite.Named("ring"), Gold);
         circle.rectTransform.Place(Mid, new Vector2(190f, 190f), Vector2.Zero);
@@ -290,7 +305,7 @@ public static class HomeScene
         circle.gameObject.AddComponent<Pulse>().amount = 1.15f;
         Label("Tap", circle.transform, "TAP", 26, MenuKit.BottomCenter, new Vector2(160f, 36f), new Vector2(0f, -40f), color: Gold, bold: true);
         circle.gameObject.SetActive(false);
-        home.Tuto_riund_image = circle.GetComponent<Image>();
+        tutorial.Tuto_riund_image = circle.GetComponent<Image>();
 
         var desc = UI.CreateImage("Tuto_discription", root, null, MenuKit.Shade);
         desc.rectTransform.Stretch();
@@ -301,8 +316,8 @@ public static class HomeScene
             Label("Title", card, "WELCOME, GRAVEWATCHER", 50, MenuKit.TopCenter, new Vector2(900f, 70f), new Vector2(0f, -30f), color: Gold, bold: true);
             Label("Text", card, "The dead are rising. Let us show you around the camp,\nthen play your first level to learn the guns.", 32,
                 Mid, new Vector2(900f, 200f), new Vector2(0f, 40f));
-            Btn("PlayTutorialBtn", card, "SHOW ME", ButtonGreen, MenuKit.BottomCenter, new Vector2(360f, 100f), new Vector2(-200f, 44f), ui, ("Click_to_Play_Totorial", null));
-            Btn("SkipTutorialBtn", card, "SKIP", ButtonDark, MenuKit.BottomCenter, new Vector2(300f, 100f), new Vector2(200f, 44f), ui, ("Click_to_Skip_Totorial", null));
+            Btn("PlayTutorialBtn", card, "SHOW ME", ButtonGreen, MenuKit.BottomCenter, new Vector2(360f, 100f), new Vector2(-200f, 44f), ui, (nameof(HomeManager.Click_to_Play_Totorial), null));
+            Btn("SkipTutorialBtn", card, "SKIP", ButtonDark, MenuKit.BottomCenter, new Vector2(300f, 100f), new Vector2(200f, 44f), ui, (nameof(HomeManager.Click_to_Skip_Totorial), null));
         });
         var closing = Element("Closing", desc.transform, Mid, new Vector2(1000f, 420f), Vector2.Zero).transform;
         CardBox("Card", closing, new Vector2(1000f, 420f), Vector2.Zero, card =>
@@ -318,6 +333,7 @@ public static class HomeScene
         anim.runtimeAnimatorController = ctl;
         anim.enabled = false;
         desc.gameObject.SetActive(false);
-        home.Tuto_discription = desc.gameObject;
+        tutorial.Tuto_discription = desc.gameObject;
+        tutorial.descriptionPages = new[] { opening.gameObject, closing.gameObject };
     }
 }

@@ -24,8 +24,14 @@ public sealed class PurchaseScript : Behaviour
     public GameObject iap_inform_panel;
     /// <summary>The "not enough" dialog: child 0 the coins page, child 1 the diamonds page.</summary>
     public GameObject enough_dailog_panel;
+    /// <summary>The "not enough" dialog's owner: a refused offer opens its diamonds page.</summary>
+    public HomeExchange exchange;
+    /// <summary>The confirmation's question.</summary>
+    public Text iap_question;
     /// <summary>Titles and pages of the shop; the exchange is entry 1.</summary>
     public GameObject[] shopname = new GameObject[2], shop_sub_panel = new GameObject[2];
+    /// <summary>Each offer's coins and its price in diamonds, in offer order.</summary>
+    public Text[] offerCash = Array.Empty<Text>(), offerPrice = Array.Empty<Text>();
 
     protected override void Awake() => instance = this;
 
@@ -43,20 +49,18 @@ public sealed class PurchaseScript : Behaviour
         if (shop_sub_panel.Length > 1 && shop_sub_panel[1] != null)
         {
             shop_sub_panel[1].SetActive(true);
-            FillRows(shop_sub_panel[1].transform);
+            FillRows();
         }
     }
 
-    /// <summary>Row i: "x " and the coins in its child 1, "x " and the diamonds in child 0 of its child 2.</summary>
-    void FillRows(Transform page)
+    /// <summary>Offer i: "x " and its coins, "x " and its diamonds.</summary>
+    void FillRows()
     {
         int n = Math.Min(Cash.Length, dai_for_cash.Length);
-        for (int i = 0; i < n && i < page.childCount; i++)
+        for (int i = 0; i < n; i++)
         {
-            var row = page.GetChild(i);
-            if (row.childCount > 1 && row.GetChild(1).GetComponent<Text>() is { } coins) coins.text = "x " + Number(Cash[i]);
-            if (row.childCount > 2 && row.GetChild(2).childCount > 0 && row.GetChild(2).GetChild(0).GetComponent<Text>() is { } price)
-                price.text = "x " + Number(dai_for_cash[i]);
+            if (i < offerCash.Length && offerCash[i] is { } coins) coins.text = "x " + Number(Cash[i]);
+            if (i < offerPrice.Length && offerPrice[i] is { } price) price.text = "x " + Number(dai_for_cash[i]);
         }
     }
 
@@ -68,23 +72,12 @@ public sealed class PurchaseScript : Behaviour
         local_dai_for_cash = dai_for_cash[i];
         if (Prefs.TotalDaimond.Value < local_dai_for_cash)
         {
-            if (HomeManager.instance != null) HomeManager.instance.daimond_or_cash_flag = false;
-            if (enough_dailog_panel != null)
-            {
-                var t = enough_dailog_panel.transform;
-                if (t.childCount > 1)
-                {
-                    t.GetChild(0).gameObject.SetActive(false);
-                    t.GetChild(1).gameObject.SetActive(true);
-                }
-                enough_dailog_panel.SetActive(true);
-            }
+            exchange?.ShowMissing(coins: false);
             return;
         }
         if (iap_inform_panel == null) return;
-        if (iap_inform_panel.transform.childCount > 0 && iap_inform_panel.transform.GetChild(0) is { } card && card.childCount > 1
-            && card.GetChild(1).GetComponent<Text>() is { } question)
-            question.text = "DO YOU WISH TO PURCHASE\n" + Number(local_cash) + " COINS FOR " + Number(local_dai_for_cash) + " DIAMONDS ?";
+        if (iap_question != null)
+            iap_question.text = "DO YOU WISH TO PURCHASE\n" + Number(local_cash) + " COINS FOR " + Number(local_dai_for_cash) + " DIAMONDS ?";
         iap_inform_panel.SetActive(true);
     }
 

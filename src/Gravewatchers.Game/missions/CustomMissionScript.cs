@@ -24,6 +24,11 @@ public class CustomMissionScript : Behaviour
     public static readonly Color ReceiveAllDimmed = Color.Bytes(255, 255, 0, 125);
 
     public Transform content_of_Mission, content_of_Achiev;
+    /// <summary>The rows of the two lists as their builder made them, one per record.</summary>
+    public List<MissionRowView> missionRows = new(), achievementRows = new();
+    /// <summary>The missions tab and the achievements tab.</summary>
+    public Image[] tabs = Array.Empty<Image>();
+    readonly List<GameObject> receiveAllLines = new();
     /// <summary>The two tab pages: 0 missions, 1 achievements.</summary>
     public GameObject[] CustomMission_sub_panel = new GameObject[2];
     /// <summary>The two tab titles.</summary>
@@ -35,6 +40,9 @@ public class CustomMissionScript : Behaviour
     public Sprite[] Cash_or_Daimond_sprite = new Sprite[3];
     public Color[] Cash_or_Daimond_color = { Color.white, Color.white, Color.white };
     public GameObject congrass_receiveMisions, Congrass_receiveall;
+    /// <summary>The claim dialog's message and its confirm buttons for a mission and for an achievement.</summary>
+    public Text claimMessage;
+    public Button confirmMission, confirmAchievement;
     public Transform Content_of_ReceiveAll;
     /// <summary>One line of the claim-all list (a text, or an element whose first child is the text).</summary>
     public GameObject receiveAllLine;
@@ -79,18 +87,17 @@ public class CustomMissionScript : Behaviour
     void ShowTab(bool achievements)
     {
         HomeManager.Custom_Mission_Achiev_flag = achievements;
-        var card = transform.childCount > 0 ? transform.GetChild(0) : null;
-        SelectTab(card, 2, !achievements);
-        SelectTab(card, 3, achievements);
+        SelectTab(tabs.Length > 0 ? tabs[0] : null, !achievements);
+        SelectTab(tabs.Length > 1 ? tabs[1] : null, achievements);
         SetActive(At(shopname, 0), !achievements);
         SetActive(At(CustomMission_sub_panel, 0), !achievements);
         SetActive(At(shopname, 1), achievements);
         SetActive(At(CustomMission_sub_panel, 1), achievements);
     }
 
-    void SelectTab(Transform card, int child, bool selected)
+    void SelectTab(Image img, bool selected)
     {
-        if (card == null || child >= card.childCount || card.GetChild(child).GetComponent<Image>() is not { } img) return;
+        if (img == null) return;
         int k = selected ? 1 : 0;
         if (k < selectImage.Length && selectImage[k] != null) img.sprite = selectImage[k];
         if (k < selectColor.Length) img.color = selectColor[k];
@@ -107,8 +114,8 @@ public class CustomMissionScript : Behaviour
         receiveAll_Missions.Clear();
         temp_posi = 0;
         var list = Data.My_Missions;
-        var rows = Rows(content_of_Mission, list.Count);
-        var inProgress = new List<Transform>();
+        var rows = Rows(content_of_Mission, missionRows, list.Count);
+        var inProgress = new List<MissionRowView>();
         for (int r = 0; r < rows.Count; r++)
         {
             var m = list[r];
@@ -116,18 +123,18 @@ public class CustomMissionScript : Behaviour
             DrawProgress(row, m.Mission_status, m.Mission_Disc, m.Mission_Point, m.Mission_Total_Point, m.Mission_achiv);
             if (m.Mission_achiv && !m.achieved && Payout(m).amount > 0) receiveAll_Missions.Add(m.index);
             SetRewardIcon(row, m.Boos_open ? 2 : m.Cash_or_Daimond ? 0 : 1);
-            SetText(RewardBox(row, 1), "x " + m.Achiev_Price.ToString(CultureInfo.InvariantCulture));
-            if (m.Mission_achiv && !m.achieved) row.SetSiblingIndex(temp_posi++);
+            SetText(row.amount, "x " + m.Achiev_Price.ToString(CultureInfo.InvariantCulture));
+            if (m.Mission_achiv && !m.achieved) row.row.SetSiblingIndex(temp_posi++);
             else if (!m.Mission_achiv && m.Mission_Point > 0) inProgress.Add(row);
         }
         // Those in progress follow the claimable ones, in mission order.
-        foreach (var row in inProgress) row.SetSiblingIndex(temp_posi++);
-        foreach (var row in Rows(content_of_Mission, list.Count))
+        foreach (var row in inProgress) row.row.SetSiblingIndex(temp_posi++);
+        foreach (var row in Rows(content_of_Mission, missionRows, list.Count))
         {
-            var m = list.Find(x => x.Mission_Disc == Description(row));
+            var m = list.Find(x => x.Mission_Disc == row.description?.text);
             if (m == null) continue;
-            row.gameObject.name = m.index.ToString(CultureInfo.InvariantCulture);
-            if (m.achieved) row.SetAsLastSibling();
+            row.row.gameObject.name = m.index.ToString(CultureInfo.InvariantCulture);
+            if (m.achieved) row.row.SetAsLastSibling();
             ShowClaimed(row, m.achieved, m.Mission_achiv && !m.achieved);
         }
         Saved();
@@ -140,7 +147,7 @@ public class CustomMissionScript : Behaviour
         receiveAll_Achievs.Clear();
         temp_posi = 0;
         var list = Data.My_Achievs;
-        var rows = Rows(content_of_Achiev, list.Count);
+        var rows = Rows(content_of_Achiev, achievementRows, list.Count);
         for (int r = 0; r < rows.Count; r++)
         {
             var a = list[r];
@@ -149,61 +156,62 @@ public class CustomMissionScript : Behaviour
             DrawProgress(row, a.Achiev_status, a.Achiev_Disc, a.Achiev_Point, a.Achiev_Total_Point, a.Achiev_achiv);
             if (a.Achiev_achiv && !a.achieved) receiveAll_Achievs.Add(a.index);
             if (a.Cash_or_Daimond) SetRewardIcon(row, 0);
-            SetText(RewardBox(row, 1), "x " + a.Achiev_Price.ToString(CultureInfo.InvariantCulture));
-            if (a.Achiev_achiv && !a.achieved) row.SetSiblingIndex(temp_posi++);
+            SetText(row.amount, "x " + a.Achiev_Price.ToString(CultureInfo.InvariantCulture));
+            if (a.Achiev_achiv && !a.achieved) row.row.SetSiblingIndex(temp_posi++);
         }
-        foreach (var row in Rows(content_of_Achiev, list.Count))
+        foreach (var row in Rows(content_of_Achiev, achievementRows, list.Count))
         {
-            var a = list.Find(x => x.Achiev_Disc == Description(row));
+            var a = list.Find(x => x.Achiev_Disc == row.description?.text);
             if (a == null) continue;
-            row.gameObject.name = a.index.ToString(CultureInfo.InvariantCulture);
-            if (a.achieved) row.SetAsLastSibling();
+            row.row.gameObject.name = a.index.ToString(CultureInfo.InvariantCulture);
+            if (a.achieved) row.row.SetAsLastSibling();
             ShowClaimed(row, a.achieved, a.Achiev_achiv && !a.achieved);
         }
         Saved();
         SetReceiveAll(receiveAll_Achievs);
     }
 
-    /// <summary>The rows of a list, at most one per record, as they stand now.</summary>
-    static List<Transform> Rows(Transform content, int records)
+    /// <summary>The rows of a list, at most one per record, in the order they stand now.</summary>
+    static List<MissionRowView> Rows(Transform content, List<MissionRowView> views, int records)
     {
-        var rows = new List<Transform>();
+        var rows = new List<MissionRowView>();
         if (content == null) return rows;
-        for (int i = 0; i < content.childCount && i < records; i++) rows.Add(content.GetChild(i));
+        rows.AddRange(views);
+        rows.Sort((x, y) => x.row.GetSiblingIndex().CompareTo(y.row.GetSiblingIndex()));
+        if (rows.Count > records) rows.RemoveRange(records, rows.Count - records);
         return rows;
     }
 
-    void DrawProgress(Transform row, string kind, string description, int point, int total, bool finished)
+    void DrawProgress(MissionRowView row, string kind, string description, int point, int total, bool finished)
     {
-        var info = row.GetChild(0);
-        SetText(Grandchild(info.GetChild(0)), kind);
-        SetText(info.GetChild(1), description);
+        SetText(row.kind, kind);
+        SetText(row.description, description);
         // A repeat mission keeps its surplus towards the next claim, but the text never reads past the target.
         int shown = Math.Min(point, total);
-        SetText(info.GetChild(3), shown.ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture));
+        SetText(row.progress, shown.ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture));
         ans = finished || total <= 0 ? 0 : Math.Clamp(BarUnits - point * BarUnits / total, 0, BarUnits);
-        if (Grandchild(info.GetChild(2))?.GetComponent<RectTransform>() is { } fill)
+        if (row.fill is { } fill)
         {
             fill.offsetMin = new System.Numerics.Vector2(-ans, fill.offsetMin.Y);
             fill.offsetMax = new System.Numerics.Vector2(-ans, fill.offsetMax.Y);
         }
     }
 
-    void SetRewardIcon(Transform row, int kind)
+    void SetRewardIcon(MissionRowView row, int kind)
     {
-        if (RewardBox(row, 0)?.GetComponent<Image>() is not { } icon) return;
+        if (row.icon is not { } icon) return;
         if (kind < Cash_or_Daimond_sprite.Length && Cash_or_Daimond_sprite[kind] != null) icon.sprite = Cash_or_Daimond_sprite[kind];
         if (kind < Cash_or_Daimond_color.Length) icon.color = Cash_or_Daimond_color[kind];
     }
 
     /// <summary>A claimed row: claimed mark and overlay, no reward shown. Otherwise the reward and, lit when it can be claimed, the claim button.</summary>
-    void ShowClaimed(Transform row, bool claimed, bool claimable)
+    void ShowClaimed(MissionRowView row, bool claimed, bool claimable)
     {
-        SetActive(RewardBox(row, 2)?.gameObject, claimed);
-        SetActive(row.GetChild(0).childCount > 4 ? row.GetChild(0).GetChild(4).gameObject : null, claimed);
-        SetActive(RewardBox(row, 0)?.gameObject, !claimed);
-        SetActive(RewardBox(row, 1)?.gameObject, !claimed);
-        var claim = row.gameObject.GetComponentInChildren<Button>(true);
+        SetActive(row.claimedMark, claimed);
+        SetActive(row.done, claimed);
+        SetActive(row.icon?.gameObject, !claimed);
+        SetActive(row.amount?.gameObject, !claimed);
+        var claim = row.claim;
         if (claim != null)
         {
             claim.gameObject.SetActive(!claimed);
@@ -276,11 +284,9 @@ public class CustomMissionScript : Behaviour
     void OpenClaimDialog(string text, bool mission)
     {
         if (congrass_receiveMisions == null) return;
-        var card = congrass_receiveMisions.transform.GetChild(0);
-        SetText(Grandchild(card.GetChild(2)), text);
-        var confirm = card.GetChild(3);
-        confirm.GetChild(0).gameObject.SetActive(mission);
-        confirm.GetChild(1).gameObject.SetActive(!mission);
+        if (claimMessage != null) claimMessage.text = text;
+        if (confirmMission != null) confirmMission.gameObject.SetActive(mission);
+        if (confirmAchievement != null) confirmAchievement.gameObject.SetActive(!mission);
         if (congrass_receiveMisions.GetComponent<MenuDialog>() is { } dialog) dialog.Show();
         else congrass_receiveMisions.SetActive(true);
     }
@@ -316,14 +322,17 @@ public class CustomMissionScript : Behaviour
         ClickSound();
         var claimable = AchievementsShown ? receiveAll_Achievs : receiveAll_Missions;
         if (claimable.Count == 0 || Congrass_receiveall == null) return;
-        if (Content_of_ReceiveAll != null)
-            for (int i = Content_of_ReceiveAll.childCount - 1; i >= 0; i--) DestroyImmediate(Content_of_ReceiveAll.GetChild(i).gameObject);
+        // The list holds only the lines made here for the last claim-all.
+        foreach (var old in receiveAllLines)
+            if (old != null) DestroyImmediate(old);
+        receiveAllLines.Clear();
         if (Congrass_receiveall.GetComponent<MenuDialog>() is { } dialog) dialog.Show();
         else Congrass_receiveall.SetActive(true);
         if (receiveAllLine == null || Content_of_ReceiveAll == null) return;
         foreach (int i in claimable)
         {
             var line = Instantiate(receiveAllLine, Content_of_ReceiveAll);
+            receiveAllLines.Add(line);
             line.SetActive(true);
             var text = line.GetComponent<Text>() ?? line.GetComponentInChildren<Text>(true);
             if (text == null) continue;
@@ -417,21 +426,9 @@ public class CustomMissionScript : Behaviour
         if (Home != null) Home.BtnClickSound();
     }
 
-    static string Description(Transform row) => row.childCount > 0 && row.GetChild(0).childCount > 1 && row.GetChild(0).GetChild(1).GetComponent<Text>() is { } t ? t.text : null;
-
-    /// <summary>Element <paramref name="i"/> of the row's reward box (0 icon, 1 amount, 2 claimed mark): the second child's first child's first child.</summary>
-    static Transform RewardBox(Transform row, int i)
+    static void SetText(Text label, string text)
     {
-        if (row.childCount < 2) return null;
-        var box = Grandchild(row.GetChild(1));
-        return box != null && i < box.childCount ? box.GetChild(i) : null;
-    }
-
-    static Transform Grandchild(Transform t) => t != null && t.childCount > 0 && t.GetChild(0).childCount > 0 ? t.GetChild(0).GetChild(0) : null;
-
-    static void SetText(Transform t, string text)
-    {
-        if (t != null && t.GetComponent<Text>() is { } label) label.text = text ?? "";
+        if (label != null) label.text = text ?? "";
     }
 
     static GameObject At(GameObject[] a, int i) => a != null && i < a.Length ? a[i] : null;
@@ -440,4 +437,18 @@ public class CustomMissionScript : Behaviour
     {
         if (go != null) go.SetActive(on);
     }
+}
+
+/// <summary>
+/// One row of the missions or achievements list as its builder made it: the kind, description, progress bar and
+/// text, the claimed overlay, the reward's icon, amount and claimed mark, and the claim button.
+/// </summary>
+public sealed class MissionRowView
+{
+    public Transform row;
+    public Text kind, description, progress, amount;
+    public RectTransform fill;
+    public Image icon;
+    public GameObject done, claimedMark;
+    public Button claim;
 }

@@ -36,10 +36,12 @@ public sealed class HomeContractTests : IDisposable
             {
                 Assert.NotNull(binding.target);
                 int args = binding.argument == null ? 0 : 1;
-                bool found = binding.target.GetComponents<Component>().Any(c => c.GetType()
+                int found = binding.target.GetComponents<Component>().Count(c => c.GetType()
                     .GetMethods(BindingFlags.Public | BindingFlags.Instance)
                     .Any(m => m.Name == binding.operation && m.GetParameters().Length == args));
-                Assert.True(found, $"{b.name}: {binding.operation} with {args} argument(s) is not an operation of {binding.target.name}");
+                Assert.True(found > 0, $"{b.name}: {binding.operation} with {args} argument(s) is not an operation of {binding.target.name}");
+                // A message reaches every component that has the name: a second one would run the press twice.
+                Assert.True(found == 1, $"{b.name}: {binding.operation} is an operation of {found} components of {binding.target.name}");
             }
         }
     }
@@ -54,11 +56,17 @@ public sealed class HomeContractTests : IDisposable
         Assert.NotNull(root.GetComponent<WantsPointer>());
         Assert.True(home.Loading_panel.CompareTag("Loading"));
         Assert.NotNull(home.Loading_panel.GetComponent<LoadingPanelScript>());
-        foreach (var f in typeof(HomeManager).GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => f.FieldType == typeof(GameObject)))
+        // The panels' names are fields or properties that forward to the part of the screen holding them.
+        var named = typeof(HomeManager).GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => f.FieldType == typeof(GameObject))
+            .Select(f => (f.Name, value: (GameObject)f.GetValue(home)))
+            .Concat(typeof(HomeManager).GetProperties(BindingFlags.Public | BindingFlags.Instance).Where(p => p.PropertyType == typeof(GameObject) && p.DeclaringType == typeof(HomeManager))
+                .Select(p => (p.Name, value: (GameObject)p.GetValue(home))))
+            .ToList();
+        Assert.True(named.Count > 30, "only " + named.Count + " panels named");
+        foreach (var (name, value) in named)
         {
-            var value = (GameObject)f.GetValue(home);
-            if (NotBuilt.Contains(f.Name) || f.Name is "game_obj_use_in_IAP" or "emoj") Assert.True(value == null, f.Name + " is set");
-            else Assert.True(value != null, f.Name + " is not set");
+            if (NotBuilt.Contains(name) || name is "game_obj_use_in_IAP" or "emoj") Assert.True(value == null, name + " is set");
+            else Assert.True(value != null, name + " is not set");
         }
         foreach (var t in new[] { home.total_coin, home.total_daimond, home.text_name, home.gunNmae_1Screen, home.bonus_text }) Assert.NotNull(t);
         Assert.NotNull(home.back_btns[1]);

@@ -1,4 +1,6 @@
+using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using Gravewatchers.Engine;
 using Gravewatchers.Game.content.guns;
 using Gravewatchers.Game.missions;
@@ -7,10 +9,35 @@ using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game.home;
 
-// The gun store: the weapons panel with its list of guns, buying, unlocking, equipping and the loadout order,
-// the gun-unlock panel and the automatic unlocks earned by progress.
-public partial class HomeManager
+/// <summary>
+/// The gun store: the weapons panel with its list of guns, buying, unlocking, equipping and the loadout order, the
+/// gun upgrades with their level pips, statistic bars and details panel, the gun-unlock panel and the automatic
+/// unlocks earned by progress. The guns themselves and the catalogue are the loadout's.
+/// </summary>
+public sealed class GunStore(Behaviour host, GunLoadout loadout, HomeScreens screens, HomeAudio audio, HomeWallet wallet, HomeExchange exchange, HomeAlert alert,
+    Action leadToLevelPanel)
 {
+    List<GameObject> Gun_model => loadout.Gun_model;
+    List<GameObject> Equipped_Guns => loadout.Equipped_Guns;
+
+    public int gun_id;
+    public int gun_in_gun_open_;
+    /// <summary>The home screen's button that opens the store.</summary>
+    public Button storeButton;
+    /// <summary>The weapons list's rows in the order they stand, which is the store's order.</summary>
+    public List<GunRowView> rows = new();
+    public Text buyPrice, unlockPrice, equipLabel, upgradePrice;
+    public Button upgradeButton;
+    /// <summary>The upgrade button's price and coin, hidden at the top level, where the "maximum" mark shows.</summary>
+    public GameObject[] upgradeButtonParts = Array.Empty<GameObject>();
+    public GameObject maximumMark, orderArrows;
+    public Image[] levelPips = Array.Empty<Image>();
+    public StatBarView[] bars = Array.Empty<StatBarView>();
+    public UpgradeDetailsView details = new();
+    public GunUnlockView unlockView = new();
+
+    // ---- The gun store: the weapons panel with its list of guns, buying, unlocking, equipping and the loadout order, the gun-unlock panel and the automatic unlocks earned by progress. ----
+
     public static readonly Color RowEquipped = Color.white, RowNotEquipped = new(1f, 1f, 1f, 0f);
 
 
@@ -36,29 +63,48 @@ public partial class HomeManager
     /// <summary>The home screen's gun name, loadout dots and arrows, hidden while the store shows.</summary>
     public GameObject gun_caption;
 
-    static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
+    static string Num(int n) => HomeWallet.Num(n);
+    static string Coins(int n) => HomeWallet.Coins(n);
+    static string Diamonds(int n) => HomeWallet.Diamonds(n);
+    void AskToSpend(string title, string question, string confirmLabel, Action spend) => exchange.AskToSpend(title, question, confirmLabel, spend);
 
     static Text TextOf(GameObject g) => g == null ? null : g.GetComponent<Text>() ?? g.GetComponentInChildren<Text>(true);
 
-    static void SetText(GameObject g, string text)
+    static void SetText(Text t, string text)
     {
-        if (TextOf(g) is { } t) t.text = text;
+        if (t != null) t.text = text;
     }
 
-    GameObject RowOf(int index) => Weapons_Bottom_panel_content != null && index >= 0 && index < Weapons_Bottom_panel_content.childCount
-        ? Weapons_Bottom_panel_content.GetChild(index).gameObject : null;
+    static void SetText(GameObject g, string text) => SetText(TextOf(g), text);
 
-    static GameObject ChildOf(GameObject g, int child) => g != null && child < g.transform.childCount ? g.transform.GetChild(child).gameObject : null;
+    GunRowView RowOf(int index) => index >= 0 && index < rows.Count ? rows[index] : null;
 
-    GunStatusInfo ModelInfo(int index) => index >= 0 && index < Gun_model.Count ? Info(Gun_model[index]) : null;
+    GunRowView RowView(GameObject row) => row == null ? null : rows.Find(r => r.row == row);
+
+    static void ShowLock(GunRowView row, bool locked)
+    {
+        if (row?.lockIcon != null) row.lockIcon.SetActive(locked);
+    }
+
+    /// <summary>A row moves to another place of the list, on the screen as in the store's order.</summary>
+    void MoveRow(int from, int to)
+    {
+        var row = RowOf(from);
+        if (row == null) return;
+        rows.RemoveAt(from);
+        rows.Insert(Math.Min(to, rows.Count), row);
+        row.row.transform.SetSiblingIndex(to);
+    }
+
+    GunStatusInfo ModelInfo(int index) => index >= 0 && index < Gun_model.Count ? GunLoadout.Info(Gun_model[index]) : null;
 
     /// <summary>Every row's number and the display name of the gun standing there, in store order.</summary>
     void RewriteRows()
     {
         for (int r = 0; RowOf(r) is { } row; r++)
         {
-            SetText(ChildOf(row, 2), Num(r + 1));
-            if (ModelInfo(r) is { } info) SetText(ChildOf(row, 1), info.temp_gunName);
+            SetText(row.number, Num(r + 1));
+            if (ModelInfo(r) is { } info) SetText(row.name, info.temp_gunName);
         }
     }
 
@@ -70,13 +116,13 @@ public partial class HomeManager
             var info = ModelInfo(r);
             if (info == null) continue;
             SetRowEquipped(r, info.IsEquipped && !info.gunLock && !info.gunBuy);
-            if (ChildOf(row, 4) is { } lockIcon) lockIcon.SetActive(info.gunLock);
+            ShowLock(row, info.gunLock);
         }
     }
 
     void SetRowEquipped(int r, bool equipped)
     {
-        if (ChildOf(RowOf(r), 3)?.GetComponent<Image>() is { } mark) mark.color = equipped ? RowEquipped : RowNotEquipped;
+        if (RowOf(r)?.mark is { } mark) mark.color = equipped ? RowEquipped : RowNotEquipped;
     }
 
     /// <summary>Moves a gun, and its row, from one place of the store to another.</summary>
@@ -86,21 +132,19 @@ public partial class HomeManager
         var gun = Gun_model[from];
         Gun_model.RemoveAt(from);
         Gun_model.Insert(to, gun);
-        RowOf(from)?.transform.SetSiblingIndex(to);
+        MoveRow(from, to);
     }
 
     /// <summary>The rows follow the store's order after the catalogue was mirrored into it.</summary>
     void OrderRowsLikeGuns()
     {
-        if (Weapons_Bottom_panel_content == null) return;
         for (int i = 0; i < Gun_model.Count; i++)
         {
-            var name = Gun_model[i].name;
-            for (int r = i; r < Weapons_Bottom_panel_content.childCount; r++)
+            var name = StoreRowName(Gun_model[i].name);
+            for (int r = i; r < rows.Count; r++)
             {
-                var row = Weapons_Bottom_panel_content.GetChild(r);
-                if (row.name != StoreRowName(name)) continue;
-                row.SetSiblingIndex(i);
+                if (rows[r].row.name != name) continue;
+                MoveRow(r, i);
                 break;
             }
         }
@@ -115,8 +159,8 @@ public partial class HomeManager
         RewriteRows();
         RedrawRowMarks();
         var row = RowOf(Prefs.CurrentGun.Value);
-        if (row != null) Show_gun_model(row);
-        else SetGunDataInfo();
+        if (row != null) Show_gun_model(row.row);
+        else loadout.SetGunDataInfo();
     }
 
     // ---- showing a gun ----
@@ -147,7 +191,7 @@ public partial class HomeManager
         if (ScriptableObj.Instance.Gun_Details.Length > 0)
         {
             Prefs.CurrentGun.Set(ScriptableObj.Instance._Current_Gun);
-            MirrorCatalog();
+            loadout.MirrorCatalog();
             OrderRowsLikeGuns();
         }
         RedrawRowMarks();
@@ -165,7 +209,7 @@ public partial class HomeManager
         }
         else
         {
-            var number = TextOf(ChildOf(row, 2))?.text;
+            var number = RowView(row)?.number?.text;
             if (!int.TryParse(number, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 1 || n > Gun_model.Count) return;
             gun_id = n - 1;
             SetPosition(n);
@@ -179,7 +223,7 @@ public partial class HomeManager
         SetText(hint_box, UnlockHint(info));
         GunInfo(gun_id);
         Show_Gun_Status(gun_id);
-        SetGunDataInfo();
+        loadout.SetGunDataInfo();
     }
 
     void ShowOnlyModel(int index)
@@ -208,16 +252,17 @@ public partial class HomeManager
     /// <summary>The row of <paramref name="id"/> is marked selected; every row's lock icon follows its gun.</summary>
     public void Show_Selected_current_gun(Transform list, int id)
     {
+        // The list is the weapons list, whose rows the store holds in their order.
         if (list == null) return;
-        for (int r = 0; r < list.childCount; r++)
+        for (int r = 0; r < rows.Count; r++)
         {
-            var row = list.GetChild(r).gameObject;
-            if (row.GetComponent<Image>() is { } img && GunSelectedImage.Length > 1)
+            var row = rows[r];
+            if (row.background is { } img && GunSelectedImage.Length > 1)
             {
                 img.sprite = GunSelectedImage[r == id ? 1 : 0];
                 img.color = r == id ? StoreRowSelectedColor : StoreRowColor;
             }
-            if (ChildOf(row, 4) is { } lockIcon && ModelInfo(r) is { } info) lockIcon.SetActive(info.gunLock);
+            if (ModelInfo(r) is { } info) ShowLock(row, info.gunLock);
         }
     }
 
@@ -231,10 +276,10 @@ public partial class HomeManager
         if (!info.gunBuy)
         {
             Prefs.CurrentGun.Set(id);
-            SetFalse(buy_btn?.gameObject);
-            SetFalse(unlock_btn?.gameObject);
-            SetFalse(hint_box);
-            SetTrue(equip_panel);
+            HomeScreens.Close(buy_btn?.gameObject);
+            HomeScreens.Close(unlock_btn?.gameObject);
+            HomeScreens.Close(hint_box);
+            HomeScreens.Open(equip_panel);
             Prefs.current_gun_in_indicator.Set(info.IsEquipped ? id : 0);
             ShowEquipButton(info.IsEquipped);
             ShowUpgradeButton(info);
@@ -245,34 +290,34 @@ public partial class HomeManager
             Prefs.CurrentGun.Set(0);
             Prefs.current_gun_in_indicator.Set(0);
         });
-        SetFalse(equip_panel);
+        HomeScreens.Close(equip_panel);
         if (info.gunLock)
         {
-            SetTrue(hint_box);
-            if (info.gun_how_to_unlock == "-") SetFalse(hint_box);
-            ShowPrice(unlock_btn, info.daimond);
-            SetFalse(buy_btn?.gameObject);
+            HomeScreens.Open(hint_box);
+            if (info.gun_how_to_unlock == "-") HomeScreens.Close(hint_box);
+            ShowPrice(unlock_btn, unlockPrice, info.daimond);
+            HomeScreens.Close(buy_btn?.gameObject);
         }
         else
         {
-            SetFalse(hint_box);
-            SetFalse(unlock_btn?.gameObject);
-            ShowPrice(buy_btn, info.gun_price);
+            HomeScreens.Close(hint_box);
+            HomeScreens.Close(unlock_btn?.gameObject);
+            ShowPrice(buy_btn, buyPrice, info.gun_price);
         }
     }
 
-    static void ShowPrice(Button b, int price)
+    static void ShowPrice(Button b, Text label, int price)
     {
         if (b == null) return;
         b.gameObject.SetActive(true);
-        if (b.transform.Find("Price")?.GetComponent<Text>() is { } t) t.text = Num(price);
+        SetText(label, Num(price));
     }
 
     void ShowEquipButton(bool equipped)
     {
         if (equip_btn != null)
         {
-            if (equip_btn.transform.Find("Text")?.GetComponent<Text>() is { } t) t.text = equipped ? GunStatusText.UNEQUIP : GunStatusText.EQUIP;
+            SetText(equipLabel, equipped ? GunStatusText.UNEQUIP : GunStatusText.EQUIP);
             if (equip_btn.GetComponent<Image>() is { } img && EQUIP_OR_NOT_STATUS.Length > 1)
             {
                 img.sprite = EQUIP_OR_NOT_STATUS[equipped ? 1 : 0];
@@ -280,7 +325,7 @@ public partial class HomeManager
             }
         }
         // The order arrows only move equipped guns.
-        if (ChildOf(equip_panel, 2) is { } arrows) arrows.SetActive(equipped);
+        if (orderArrows != null) orderArrows.SetActive(equipped);
     }
 
     void SetPosition(int oneBased)
@@ -332,8 +377,8 @@ public partial class HomeManager
             int id = Gun_model.IndexOf(gun);
             if (id < 0 || !info.gunBuy || info.gunLock || Prefs.TotalCoins.Value < info.gun_price) return;
             BuyWithCoins(id, counted: false);
-            SetFalse(GunUnlock_panel);
-            Distroy_Magic_round_blue();
+            HomeScreens.Close(screens.GunUnlock_panel);
+            DestroyGlow();
         });
     }
 
@@ -344,31 +389,31 @@ public partial class HomeManager
     void BuyWithCoins(int id, bool counted)
     {
         var gun = Gun_model[id];
-        var info = Info(gun);
+        var info = GunLoadout.Info(gun);
         int e = Equipped_Guns.Count;
         int coins = Prefs.TotalCoins.Value - info.gun_price;
         info.gunBuy = false;
         info.gunStatus = GunStatusText.UNEQUIP;
         SetRowEquipped(id, true);
-        if (ChildOf(RowOf(id), 4) is { } lockIcon) lockIcon.SetActive(false);
-        SetFalse(buy_btn?.gameObject);
-        SetTrue(equip_panel);
+        ShowLock(RowOf(id), false);
+        HomeScreens.Close(buy_btn?.gameObject);
+        HomeScreens.Open(equip_panel);
         ShowEquipButton(true);
         Equipped_Guns.Add(gun);
         MoveGun(id, e);
         ShowUpgradeButton(info);
-        FillCatalog(e);
+        loadout.FillCatalog(e);
         StoreRecord.Commit(() =>
         {
             if (counted) PlayerPrefs.SetInt(PrefKeys.GunIDOf(id), 3);
             Prefs.TotalCoins.Set(coins);
             Prefs.CurrentGun.Set(e);
             Prefs.current_gun_in_indicator.Set(e);
-            WriteGunPlaces();
+            GunLoadout.WriteGunPlaces();
             if (counted) CustomCalculation.instance?.Cal_CollectGunCount();
         });
-        if (!counted) Setgun_Indicator_1Screen();
-        set_coin_n_daimond_value();
+        if (!counted) loadout.Setgun_Indicator_1Screen();
+        wallet.ShowAll();
         gun_id = e;
         SetPosition(e + 1);
         Show_Selected_current_gun(Weapons_Bottom_panel_content, e);
@@ -401,17 +446,17 @@ public partial class HomeManager
         int diamonds = Prefs.TotalDaimond.Value - info.daimond;
         info.gunLock = false;
         SetCatalogLock(Gun_model[gun_id].name);
-        SetFalse(unlock_btn?.gameObject);
-        ShowPrice(buy_btn, info.gun_price);
-        SetFalse(hint_box);
-        if (ChildOf(RowOf(gun_id), 4) is { } lockIcon) lockIcon.SetActive(false);
+        HomeScreens.Close(unlock_btn?.gameObject);
+        ShowPrice(buy_btn, buyPrice, info.gun_price);
+        HomeScreens.Close(hint_box);
+        ShowLock(RowOf(gun_id), false);
         int id = gun_id;
         StoreRecord.Commit(() =>
         {
             PlayerPrefs.SetInt(PrefKeys.GunIDOf(id), 2);
             Prefs.TotalDaimond.Set(diamonds);
         });
-        set_coin_n_daimond_value();
+        wallet.ShowAll();
     }
 
     static void SetCatalogLock(string name)
@@ -422,16 +467,7 @@ public partial class HomeManager
     }
 
     /// <summary>The "not enough" dialog on its coins or diamonds page; leaving it for the shop hides the weapons panel.</summary>
-    void NotEnough(bool coins)
-    {
-        if (enough_dailog_panel == null) return;
-        SetTrue(enough_dailog_panel);
-        if (ChildOf(enough_dailog_panel, 0) is { } coinPage) coinPage.SetActive(coins);
-        if (ChildOf(enough_dailog_panel, 1) is { } diamondPage) diamondPage.SetActive(!coins);
-        enough_dailog_panel.transform.SetAsLastSibling();
-        daimond_or_cash_flag = coins;
-        if (coins) game_obj_use_in_IAP = WeaponsPanel;
-    }
+    void NotEnough(bool coins) => exchange.Refuse(coins, screens.WeaponsPanel);
 
     // ---- equipping and the loadout order ----
 
@@ -481,13 +517,13 @@ public partial class HomeManager
         }
         else
         {
-            ShowAlert("At least one gun must stay equipped.");
+            alert.Show("At least one gun must stay equipped.");
         }
         gun_id = c;
         Show_Selected_current_gun(Weapons_Bottom_panel_content, c);
         RewriteRows();
         GunInfo(c);
-        SetGunDataInfo();
+        loadout.SetGunDataInfo();
     }
 
     /// <summary>Moves the selected equipped gun one place right (true) or left (false) in the loadout.</summary>
@@ -508,7 +544,7 @@ public partial class HomeManager
             });
             gun_id = to;
             Show_Selected_current_gun(Weapons_Bottom_panel_content, to);
-            SetGunDataInfo();
+            loadout.SetGunDataInfo();
             GunInfo(to);
         }
         RewriteRows();
@@ -517,7 +553,7 @@ public partial class HomeManager
     // ---- automatic unlocks ----
 
     /// <summary>At home start: the first unlock earned by progress and not granted yet, one per start.</summary>
-    void CheckAutomaticUnlocks()
+    public void CheckAutomaticUnlocks()
     {
         int top = Prefs.Total_MaxLvlUpgradeGun.Value, survival = Prefs.Servival_Points.Value;
         var rules = new (bool earned, string flag, Weapon gun)[]
@@ -545,7 +581,7 @@ public partial class HomeManager
     /// <summary>As <see cref="AutoUnlockGUN"/>; when no locked gun has that name the weapons panel shows again.</summary>
     public void AutoUnlockGUN1(string name)
     {
-        if (!UnlockByProgress(name)) SetTrue(WeaponsPanel);
+        if (!UnlockByProgress(name)) HomeScreens.Open(screens.WeaponsPanel);
     }
 
     bool UnlockByProgress(string name)
@@ -553,26 +589,26 @@ public partial class HomeManager
         int index = Gun_model.FindIndex(g => g.name == name);
         var info = ModelInfo(index);
         if (info == null || !info.gunLock) return false;
-        SetFalse(WeaponsPanel);
+        HomeScreens.Close(screens.WeaponsPanel);
         info.gunLock = false;
         ShowOnlyModel(index);
-        SetGunDataInfo();
-        PerformLevelPanelButtons();
-        if (GunUnlock_panel != null)
+        loadout.SetGunDataInfo();
+        leadToLevelPanel();
+        if (screens.GunUnlock_panel != null)
         {
-            SetText(ChildOf(ChildOf(GunUnlock_panel, 1), 0), info.temp_gunName);
-            SetText(ChildOf(ChildOf(ChildOf(GunUnlock_panel, 3), 1), 0), Num(info.gun_price));
-            if (GunUnlock_panel.transform.Find("Card/Gun")?.GetComponent<Image>() is { } picture && DefaultGunCatalog.Find(name) is { } profile)
+            SetText(unlockView.name, info.temp_gunName);
+            SetText(unlockView.price, Num(info.gun_price));
+            if (unlockView.picture is { } picture && DefaultGunCatalog.Find(name) is { } profile)
                 picture.sprite = Sprite.Named(StoreBuilder.GunIcon(profile.weaponType));
-            SetTrue(GunUnlock_panel);
-            GunUnlock_panel.transform.SetAsLastSibling();
+            HomeScreens.Open(screens.GunUnlock_panel);
+            screens.GunUnlock_panel.transform.SetAsLastSibling();
         }
-        SetFalse(hint_box);
+        HomeScreens.Close(hint_box);
         var camera = Camera.main;
         if (magic_round_blue_obj != null && camera != null)
         {
             var at = gun_unlock_glow_partical_obj_posi != null ? gun_unlock_glow_partical_obj_posi.position : HomeScene.GunDisplayPosition;
-            var glow = Instantiate(magic_round_blue_obj, camera.transform);
+            var glow = EngineObject.Instantiate(magic_round_blue_obj, camera.transform);
             glow.transform.position = at;
         }
         gun_in_gun_open_ = index;
@@ -582,10 +618,10 @@ public partial class HomeManager
     /// <summary>From the gun-unlock panel: the store opens on the unlocked gun.</summary>
     public void Clickon_Confirm_GunUnlockPanelOpen()
     {
-        BtnClickSound();
-        SetFalse(LevelPanel);
-        SetFalse(UpgradeAbility_panel);
-        if (btns_go_for_level_panel.Length > 2) Perform(btns_go_for_level_panel[2]);
+        audio.Click();
+        HomeScreens.Close(screens.LevelPanel);
+        HomeScreens.Close(screens.UpgradeAbility_panel);
+        HomeScreens.Press(storeButton);
         int id = gun_in_gun_open_;
         Show_Selected_current_gun(Weapons_Bottom_panel_content, id);
         gun_id = id;
@@ -597,5 +633,218 @@ public partial class HomeManager
         }
         GunInfo(id);
         Show_Gun_Status(id);
+    }
+
+    // ---- Gun upgrades: the level pips and statistic bars of the store, the details panel and the upgrade itself. ----
+
+    public const int TopUpgradeLevel = 5;
+    /// <summary>Canvas units a bar grows per indicator unit, and per step of its animation.</summary>
+    public const float BarUnit = 7f;
+    public const float BarStepSeconds = 0.005f;
+    public static readonly Color PipOn = Color.Bytes(0, 255, 255, 255), PipOff = Color.white;
+
+    /// <summary>The six level pips of the weapons panel.</summary>
+    public GameObject UpgradeLevels_Indicator_obj;
+    /// <summary>The statistic bars: child 1 dark blue (top level), child 2 blue (this level), child 3 yellow (base level).</summary>
+    public GameObject Damage_bar, Magazine_bar, Fire_rate_bar, Reload_bar, No_of_Bullet_bar;
+    /// <summary>Compares the gun's level with the next before the upgrade is paid.</summary>
+    public GameObject GunUpgradeInfoPanel;
+
+    readonly Coroutine[] barAnimations = new Coroutine[15];
+
+
+    /// <summary>The upgrade button offers the next level's cost until the top level, where the "maximum" mark shows.</summary>
+    void ShowUpgradeButton(GunStatusInfo info)
+    {
+        var button = upgradeButton;
+        bool more = info.Upgrade_level < TopUpgradeLevel;
+        if (button != null)
+        {
+            SetText(upgradePrice, Num(Cost(info, info.Upgrade_level)));
+            button.interactable = more;
+            foreach (var part in upgradeButtonParts) part.SetActive(more);
+        }
+        if (maximumMark != null) maximumMark.SetActive(!more);
+    }
+
+    static int Cost(GunStatusInfo info, int level) => level >= 0 && level < info.upgrade_level_value.Length ? info.upgrade_level_value[level] : 0;
+
+    /// <summary>The upgrade button: with the coins for it, the details panel opens.</summary>
+    public void Gun_upgrade_click()
+    {
+        audio.Click();
+        int c = Prefs.CurrentGun.Value;
+        var info = ModelInfo(c);
+        if (info == null || info.gunBuy) return;
+        int level = CatalogLevel(c, info);
+        if (Prefs.TotalCoins.Value < Cost(info, level))
+        {
+            NotEnough(coins: true);
+            return;
+        }
+        if (level >= TopUpgradeLevel) return;
+        HomeScreens.Open(GunUpgradeInfoPanel);
+        Show_gun_Upgrade_details();
+        HomeScreens.Close(screens.WeaponsPanel);
+    }
+
+    int CatalogLevel(int c, GunStatusInfo info)
+    {
+        var details = ScriptableObj.Instance.Gun_Details;
+        return c < details.Length && details[c]._Gun_Name == Gun_model[c].name ? details[c]._Upgrade_Level : info.Upgrade_level;
+    }
+
+    /// <summary>Fills the details panel: this level and the next, their pips and their figures.</summary>
+    public void Show_gun_Upgrade_details()
+    {
+        int c = Prefs.CurrentGun.Value;
+        var info = ModelInfo(c);
+        if (info == null || GunUpgradeInfoPanel == null) return;
+        int level = CatalogLevel(c, info);
+        var gun = ScriptableObj.Instance.Gun_Details[c];
+        LevelHeading(details.levelNow, level);
+        LevelHeading(details.levelNext, level + 1);
+        Figures(details.figuresNow, gun, level);
+        Figures(details.figuresNext, gun, level + 1);
+        SetText(details.cost, Num(Cost(info, level)));
+        SetText(details.title, "UPGRADE " + info.temp_gunName);
+    }
+
+    static void LevelHeading(LevelHeadingView heading, int level)
+    {
+        if (heading == null) return;
+        SetText(heading.heading, "LEVEL " + Num(level + 1));
+        Pips(heading.pips, level);
+    }
+
+    static void Pips(Image[] pips, int level)
+    {
+        for (int i = 0; i < pips.Length; i++) pips[i].color = i <= level ? PipOn : PipOff;
+    }
+
+    static void Figures(Text[] block, GunDetails g, int level)
+    {
+        int l = Math.Clamp(level, 0, Math.Max(0, (g.Damage_power?.Length ?? 1) - 1));
+        string[] lines =
+        {
+            "DAMAGE : " + Num(At(g.Damage_power, l)),
+            "MAGAZINE : " + Num(At(g.Magazine_power, l)),
+            "FIRE RATE : " + At(g.Fire_rate_power, l).ToString("0.0##", System.Globalization.CultureInfo.InvariantCulture),
+            "RELOAD : " + Num(At(g.Reload_power, l)),
+        };
+        for (int i = 0; i < lines.Length && i < block.Length; i++) SetText(block[i], lines[i]);
+    }
+
+    static T At<T>(T[] values, int i) => values != null && i >= 0 && i < values.Length ? values[i] : default;
+
+    /// <summary>
+    /// The details panel's confirm: the level rises by one and its cost is paid. The level, the coins and the
+    /// counts are one durable step (<see cref="StoreRecord"/>).
+    /// </summary>
+    public void UpGradeGun_Level()
+    {
+        audio.Click();
+        int c = Prefs.CurrentGun.Value;
+        var info = ModelInfo(c);
+        if (info == null || info.gunBuy) return;
+        int level = CatalogLevel(c, info), cost = Cost(info, level);
+        int coins = Prefs.TotalCoins.Value;
+        // The panel tested the coins when it opened; a second confirm at the top or short of coins pays nothing.
+        if (level >= TopUpgradeLevel || coins < cost)
+        {
+            HomeScreens.Open(screens.WeaponsPanel);
+            return;
+        }
+        int next = level + 1;
+        var details = ScriptableObj.Instance.Gun_Details;
+        if (c < details.Length) details[c]._Upgrade_Level = next;
+        info.Upgrade_level = next;
+        GunInfo(c);
+        ShowUpgradeButton(info);
+        bool top = next >= TopUpgradeLevel;
+        int reached = Prefs.Total_MaxLvlUpgradeGun.Value;
+        StoreRecord.Commit(() =>
+        {
+            Prefs.TotalCoins.Set(coins - cost);
+            var missions = CustomCalculation.instance;
+            missions?.Cal_Upgrade_Gun2_Times();
+            if (!top) return;
+            // The missions' count of guns at the top level keeps the key; without missions the store does.
+            if (missions != null) missions.Cal_MaxLvlUpgradeGunCount();
+            else Prefs.Total_MaxLvlUpgradeGun.Set(reached + 1);
+        });
+        wallet.ShowAll();
+        if (top)
+        {
+            int total = Prefs.Total_MaxLvlUpgradeGun.Value;
+            if (total == 3) { AutoUnlockGUN1(nameof(Weapon.JNG_90)); return; }
+            if (total == 5) { AutoUnlockGUN1(nameof(Weapon.FIRE_FLAME_GUN)); return; }
+        }
+        HomeScreens.Open(screens.WeaponsPanel);
+    }
+
+    /// <summary>The level pips and the five statistic bars of gun <paramref name="id"/>.</summary>
+    public void GunInfo(int id)
+    {
+        var info = ModelInfo(id);
+        if (info == null) return;
+        int level = info.Upgrade_level;
+        Pips(levelPips, level);
+        for (int i = 0; i < barAnimations.Length; i++)
+            if (barAnimations[i] != null) { host.StopCoroutine(barAnimations[i]); barAnimations[i] = null; }
+        var shown = new[] { Damage_bar, Magazine_bar, Fire_rate_bar, Reload_bar, No_of_Bullet_bar };
+        var tables = new[] { info.Damage_Levels_Indicator, info.Magazine_Levels_Indicator, info.Fire_rate_Levels_Indicator,
+            info.Reload_Levels_Indicator, info.No_of_Bullet_Levels_Indicator };
+        for (int s = 0; s < shown.Length; s++)
+        {
+            if (BarView(shown[s]) is not { } bar) continue;
+            var t = tables[s];
+            barAnimations[s * 3] = host.StartCoroutine(AnimateBar(At(t, level) * BarUnit, bar.now));
+            barAnimations[s * 3 + 1] = host.StartCoroutine(AnimateBar(At(t, TopUpgradeLevel) * BarUnit, bar.top));
+            barAnimations[s * 3 + 2] = host.StartCoroutine(AnimateBar(At(t, 0) * BarUnit, bar.baseLevel));
+        }
+    }
+
+    public void Set_indicator_bluecolor(float width, GameObject bar) => host.StartCoroutine(AnimateBar(width, BarView(bar)?.now));
+    public void Set_indicator_darkbluecolor(float width, GameObject bar) => host.StartCoroutine(AnimateBar(width, BarView(bar)?.top));
+    public void Set_indicator_yellowcolor(float width, GameObject bar) => host.StartCoroutine(AnimateBar(width, BarView(bar)?.baseLevel));
+
+    StatBarView BarView(GameObject bar) => bar == null ? null : Array.Find(bars, b => b.bar == bar);
+
+    /// <summary>Grows or shrinks a fill of a bar by one unit per step until it reaches the width.</summary>
+    static IEnumerator AnimateBar(float width, RectTransform rt)
+    {
+        if (rt == null) yield break;
+        var step = new WaitForSeconds(BarStepSeconds);
+        while (rt.sizeDelta.X < width)
+        {
+            rt.sizeDelta = new Vector2(rt.sizeDelta.X + BarUnit, rt.sizeDelta.Y);
+            yield return step;
+        }
+        while (rt.sizeDelta.X > width)
+        {
+            rt.sizeDelta = new Vector2(rt.sizeDelta.X - BarUnit, rt.sizeDelta.Y);
+            yield return step;
+        }
+    }
+
+    /// <summary>The gun lists follow the catalogue; the gun display and the weapons list show them.</summary>
+    public void Refresh()
+    {
+        var catalog = ScriptableObj.Instance;
+        if (catalog.Gun_Details.Length > 0)
+        {
+            Prefs.CurrentGun.Set(catalog._Current_Gun);
+            loadout.MirrorCatalog();
+            loadout.Setgun_Indicator_1Screen();
+        }
+        RefreshStore();
+    }
+
+
+    public static void DestroyGlow()
+    {
+        var glow = GameObject.FindWithTag("magic_round_blue");
+        if (glow != null) EngineObject.Destroy(glow);
     }
 }

@@ -8,9 +8,11 @@ using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game.home;
 
-// Free diamonds for rewarded videos (5 at any time, 10 once a day by chance), the free-diamonds panel with its
-// connection and video checks, the rating faces of the quit dialog, the thank-you panel and quitting.
-public partial class HomeManager
+/// <summary>
+/// The bonus offers: free diamonds for rewarded videos (5 at any time, 10 once a day by chance), the free-diamonds
+/// panel with its connection and video checks, the rating faces of the quit dialog, the thank-you panel and quitting.
+/// </summary>
+public sealed class HomeBonusOffers(Behaviour host, HomeScreens screens, HomeAudio audio, HomeWallet wallet)
 {
     public const int VideoDiamonds = 5, DailyDiamonds = 10;
     /// <summary>One home start in this many offers the day's extra bonus while it is available.</summary>
@@ -30,9 +32,11 @@ public partial class HomeManager
 
     public GameObject bonus_btn, extrabonus_btn;
     public Button FreeDaimondbtn;
+    /// <summary>The free-diamonds button's icon, dim until the home start lights it.</summary>
+    public Image freeDiamondIcon;
     public Text RewardedVideoAdsPanel_TOP_text;
-    /// <summary>The panel's message; its child 0 is the smaller "please wait" text.</summary>
-    public Text RewardeVideoAvailableText;
+    /// <summary>The panel's message and, under it, the smaller "please wait" text.</summary>
+    public Text RewardeVideoAvailableText, pleaseWaitText;
     public GameObject WatchRewardedAdsBtn, RewardedVideoAdsPanel_close;
     /// <summary>The five faces' sprites, worst to best.</summary>
     public Sprite[] emoji_list = Array.Empty<Sprite>();
@@ -40,8 +44,11 @@ public partial class HomeManager
     public int emoj_index;
     public GameObject emoj;
     public Vector2 emoj_po;
+    /// <summary>The quit dialog's five faces, worst to best (the rating's index 2 to 6), and their labels.</summary>
+    public RectTransform[] faces = new RectTransform[5];
+    public Text[] faceLabels = new Text[5];
 
-    Coroutine waitForVideo, countUp, faceSlide, labelSink;
+    Coroutine waitForVideo, faceSlide, labelSink;
 
     // ---- at home start ----
 
@@ -73,18 +80,11 @@ public partial class HomeManager
     {
         if (FreeDaimondbtn == null) return;
         FreeDaimondbtn.interactable = true;
-        if (FreeDaimondbtn.transform.childCount > 1 && FreeDaimondbtn.transform.GetChild(1).GetComponent<Image>() is { } icon) icon.color = Color.white;
+        if (freeDiamondIcon != null) freeDiamondIcon.color = Color.white;
     }
 
-    /// <summary>The advertising manager reaches the home screen through its hooks; they follow the live controller.</summary>
-    static void HookAdvertising()
-    {
-        AdManager.homeRewardHandler = reward => instance?.PayVideoReward(reward);
-        AdManager.homeThankYouHandler = () => instance?.Show_interAd_in_thankyoupanel1();
-        AdManager.homeVideoLoadedHandler = () => instance?.LightFreeDiamondButton();
-    }
-
-    void PayVideoReward(string reward)
+    /// <summary>A rewarded video finished: the reward it was asked for is paid.</summary>
+    public void PayVideoReward(string reward)
     {
         if (reward == AdManager.Get_5_Diamonds_Home) VideoReward_Get_5_daimonds();
         else if (reward == AdManager.Get_Double_Diamonds) VideoReward_Get_10_daimonds();
@@ -117,25 +117,25 @@ public partial class HomeManager
         ads.rewardEvent_Staus = reward;
         if (ads.rewardBasedVideo != null && ads.rewardBasedVideo.IsLoaded())
         {
-            SetFalse(RewardedVideoAdsPanel);
+            HomeScreens.Close(screens.RewardedVideoAdsPanel);
             ads.ShowRewardBasedVideo();
         }
-        else StartCoroutine(checkInternetConnection());
+        else host.StartCoroutine(checkInternetConnection());
     }
 
     /// <summary>The free-diamonds panel's close button: no more waiting for a video.</summary>
     public void CloseFreeDiamonds()
     {
         StopWaitForVideo();
-        SetFalse(RewardedVideoAdsPanel);
+        HomeScreens.Close(screens.RewardedVideoAdsPanel);
     }
 
     /// <summary>The watch button: the panel goes, the video comes.</summary>
     public void WatchRewardedAds()
     {
         StopWaitForVideo();
-        SetFalse(RewardedVideoAdsPanel);
-        StartCoroutine(ShowVideoSoon());
+        HomeScreens.Close(screens.RewardedVideoAdsPanel);
+        host.StartCoroutine(ShowVideoSoon());
     }
 
     static IEnumerator ShowVideoSoon()
@@ -146,13 +146,13 @@ public partial class HomeManager
 
     void StopWaitForVideo()
     {
-        if (waitForVideo != null) StopCoroutine(waitForVideo);
+        if (waitForVideo != null) host.StopCoroutine(waitForVideo);
         waitForVideo = null;
     }
 
     public IEnumerator checkInternetConnection()
     {
-        SetTrue(RewardedVideoAdsPanel);
+        HomeScreens.Open(screens.RewardedVideoAdsPanel);
         SetVideoTexts(null, NoVideoMessage, PleaseWait);
         SetWatchButton(false);
         SetActive(RewardedVideoAdsPanel_close, false);
@@ -173,7 +173,7 @@ public partial class HomeManager
             SetVideoTexts(null, NoVideoMessage, null);
             SetWatchButton(false);
             StopWaitForVideo();
-            waitForVideo = StartCoroutine(WaitForVideo());
+            waitForVideo = host.StartCoroutine(WaitForVideo());
         }
     }
 
@@ -207,8 +207,7 @@ public partial class HomeManager
         if (title != null && RewardedVideoAdsPanel_TOP_text != null) RewardedVideoAdsPanel_TOP_text.text = title;
         if (RewardeVideoAvailableText == null) return;
         if (message != null) RewardeVideoAvailableText.text = message;
-        if (small != null && RewardeVideoAvailableText.transform.childCount > 0 && RewardeVideoAvailableText.transform.GetChild(0).GetComponent<Text>() is { } t)
-            t.text = small;
+        if (small != null && pleaseWaitText != null) pleaseWaitText.text = small;
     }
 
     void SetWatchButton(bool shown)
@@ -246,41 +245,22 @@ public partial class HomeManager
         StartCountUp(DailyDiamonds);
     }
 
-    void StartCountUp(int n)
-    {
-        if (countUp != null) StopCoroutine(countUp);
-        countUp = StartCoroutine(CountUpDiamonds(n));
-    }
-
-    /// <summary>The diamond texts count up to the stored total, which is already final.</summary>
-    IEnumerator CountUpDiamonds(int n)
-    {
-        yield return new WaitForSeconds(0.5f);
-        int shown = Prefs.TotalDaimond.Value - n;
-        var step = new WaitForSeconds(0.25f);
-        for (int i = 0; i < n; i++)
-        {
-            shown++;
-            foreach (var t in new[] { total_daimond, total_daimond0, total_daimond1, total_daimond2 }) SetNumber(t, shown);
-            yield return step;
-        }
-        countUp = null;
-    }
+    void StartCountUp(int n) => wallet.CountUpDiamonds(n);
 
     // ---- rating ----
 
     /// <summary>The back key on the main menu: the quit dialog with its faces, the large face hidden.</summary>
     public void ShowExitPanel()
     {
-        SetFalse(Main_emoji);
-        SetTrue(Exit_Panel);
+        HomeScreens.Close(screens.Main_emoji);
+        HomeScreens.Open(screens.Exit_Panel);
         ResetFaceLabels();
     }
 
     /// <summary>Closes the quit dialog (its stay button).</summary>
     public void HideExitPanel()
     {
-        SetFalse(Exit_Panel);
+        HomeScreens.Close(screens.Exit_Panel);
         reset_Emojy();
     }
 
@@ -289,9 +269,9 @@ public partial class HomeManager
     {
         var face = FaceButton(index);
         if (face == null) return;
-        BtnClickSound();
-        if (faceSlide != null) StopCoroutine(faceSlide);
-        if (labelSink != null) StopCoroutine(labelSink);
+        audio.Click();
+        if (faceSlide != null) host.StopCoroutine(faceSlide);
+        if (labelSink != null) host.StopCoroutine(labelSink);
         faceSlide = labelSink = null;
         emoj_index = index;
         emoj = face.gameObject;
@@ -301,28 +281,28 @@ public partial class HomeManager
             Thnku.SetActive(false);
             Thnku.SetActive(true);
         }
-        if (Main_emoji != null)
+        if (screens.Main_emoji != null)
         {
-            if (Main_emoji.GetComponent<Image>() is { } img && index - 2 < emoji_list.Length) img.sprite = emoji_list[index - 2];
-            if (Main_emoji.activeSelf) faceSlide = StartCoroutine(SlideFace(index));
+            if (screens.Main_emoji.GetComponent<Image>() is { } img && index - 2 < emoji_list.Length) img.sprite = emoji_list[index - 2];
+            if (screens.Main_emoji.activeSelf) faceSlide = host.StartCoroutine(SlideFace(index));
             else
             {
-                Main_emoji.GetComponent<RectTransform>().anchoredPosition = emoj_po;
-                Main_emoji.SetActive(true);
+                screens.Main_emoji.GetComponent<RectTransform>().anchoredPosition = emoj_po;
+                screens.Main_emoji.SetActive(true);
                 if (index >= 5) Rate_App_1();
             }
         }
         ResetFaceLabels();
         var label = FaceLabel(index);
         if (label == null) return;
-        labelSink = StartCoroutine(SinkLabel(label));
+        labelSink = host.StartCoroutine(SinkLabel(label));
         label.fontSize = ChosenLabelFontSize;
         label.color = Color.white;
     }
 
     IEnumerator SlideFace(int index)
     {
-        var rt = Main_emoji.GetComponent<RectTransform>();
+        var rt = screens.Main_emoji.GetComponent<RectTransform>();
         var pace = new StepPace();
         while (rt.anchoredPosition.X != emoj_po.X)
         {
@@ -350,7 +330,7 @@ public partial class HomeManager
     }
 
     /// <summary>The large face goes away.</summary>
-    public void reset_Emojy() => SetFalse(Main_emoji);
+    public void reset_Emojy() => HomeScreens.Close(screens.Main_emoji);
 
     void ResetFaceLabels()
     {
@@ -364,19 +344,9 @@ public partial class HomeManager
         }
     }
 
-    /// <summary>Face <paramref name="index"/> is child <paramref name="index"/> of the dialog's card.</summary>
-    RectTransform FaceButton(int index)
-    {
-        if (Exit_Panel == null || Exit_Panel.transform.childCount == 0 || index < 2 || index > 6) return null;
-        var card = Exit_Panel.transform.GetChild(0);
-        return index < card.childCount ? card.GetChild(index).GetComponent<RectTransform>() : null;
-    }
+    RectTransform FaceButton(int index) => index >= 2 && index <= 6 ? faces[index - 2] : null;
 
-    Text FaceLabel(int index)
-    {
-        var face = FaceButton(index);
-        return face != null && face.transform.childCount > 0 ? face.transform.GetChild(0).GetComponent<Text>() : null;
-    }
+    Text FaceLabel(int index) => index >= 2 && index <= 6 ? faceLabels[index - 2] : null;
 
     public void Rate_App_1() => Application.OpenURL(StorePage);
 
@@ -388,7 +358,7 @@ public partial class HomeManager
     public void QuitGAme()
     {
         if (Quitting) return;
-        BtnClickSound();
+        audio.Click();
         if (ShowQuitInterstitial()) return;
         Show_interAd_in_thankyoupanel1();
     }
@@ -397,13 +367,13 @@ public partial class HomeManager
     public void exitGame()
     {
         if (Quitting) return;
-        BtnClickSound();
+        audio.Click();
         if (ShowQuitInterstitial()) return;
-        StartCoroutine(ThankYouAndQuit());
+        host.StartCoroutine(ThankYouAndQuit());
     }
 
     /// <summary>The thank-you panel is up: the game is on its way out.</summary>
-    bool Quitting => thankyouPanel != null && thankyouPanel.activeSelf;
+    bool Quitting => screens.thankyouPanel != null && screens.thankyouPanel.activeSelf;
 
     bool ShowQuitInterstitial()
     {
@@ -418,8 +388,8 @@ public partial class HomeManager
     /// <summary>After the quit's interstitial, or straight from the quit button: thanks, then quit 2 seconds later.</summary>
     public void Show_interAd_in_thankyoupanel1()
     {
-        SetTrue(thankyouPanel);
-        StartCoroutine(QuitAfter(2f));
+        HomeScreens.Open(screens.thankyouPanel);
+        host.StartCoroutine(QuitAfter(2f));
     }
 
     IEnumerator QuitAfter(float seconds)
@@ -431,7 +401,7 @@ public partial class HomeManager
     IEnumerator ThankYouAndQuit()
     {
         AudioListener.volume = 0f;
-        SetTrue(thankyouPanel);
+        HomeScreens.Open(screens.thankyouPanel);
         yield return null;
         if (AdManager.instance != null) AdManager.instance.thankyouflag = false;
         yield return new WaitForSeconds(1f);

@@ -6,9 +6,11 @@ using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game.home;
 
-// The home tutorial: a circle that walks the new player over six buttons in two halves, the training level
-// in between, with an opening and a closing page.
-public partial class HomeManager
+/// <summary>
+/// The home tutorial: a circle that walks the new player over six buttons in two halves, the training level
+/// in between, with an opening and a closing page.
+/// </summary>
+public sealed class HomeTutorial(Behaviour host, HomeAudio audio)
 {
     public const int TutorialSteps = 6;
     /// <summary>After this step the circle waits for the player to come back from the training level.</summary>
@@ -20,12 +22,16 @@ public partial class HomeManager
     public GameObject[] Tutorial_points = Array.Empty<GameObject>();
     /// <summary>The highlight circle, itself a button.</summary>
     public Image Tuto_riund_image;
-    /// <summary>The description panel: child 0 the opening page, child 1 the closing page; it animates while enabled.</summary>
+    /// <summary>The description panel with its opening and closing pages; it animates while enabled.</summary>
     public GameObject Tuto_discription;
+    public GameObject[] descriptionPages = Array.Empty<GameObject>();
+    /// <summary>The step the circle stands on.</summary>
+    public int Tuto_currnt_btn_posi;
 
     Coroutine circleMove;
 
-    void SetupTutorial()
+    /// <summary>At home start while the tutorial is pending: the opening page, or the circle where the player left it.</summary>
+    public void SetupTutorial()
     {
         if (PlayerPrefs.GetInt(PrefKeys.TuTorial_Status_discription, 0) == 0)
         {
@@ -33,7 +39,7 @@ public partial class HomeManager
             ShowDescriptionPage(0);
             return;
         }
-        SetFalse(Tuto_discription);
+        HomeScreens.Close(Tuto_discription);
         HomeStartup.SetTutorialStocks();
         Tuto_currnt_btn_posi = PlayerPrefs.GetInt(PrefKeys.TuTorial_Status_from_play, 0) == 1 ? TutorialPauseStep + 1 : 0;
         ShowCircleAt(Tuto_currnt_btn_posi);
@@ -42,17 +48,17 @@ public partial class HomeManager
     /// <summary>The opening page's play button: starts the guided steps.</summary>
     public void Click_to_Play_Totorial()
     {
-        BtnClickSound();
-        StartCoroutine(wait_to_start_tuto());
+        audio.Click();
+        host.StartCoroutine(wait_to_start_tuto());
     }
 
     /// <summary>The opening page's skip button: the tutorial is over at once.</summary>
     public void Click_to_Skip_Totorial()
     {
-        BtnClickSound();
+        audio.Click();
         PlayerPrefs.SetInt(PrefKeys.TuTorial_Status_for_bomb, 1);
         Prefs.TuTorial_Status.Set(1);
-        SetFalse(Tuto_discription);
+        HomeScreens.Close(Tuto_discription);
         if (Tuto_riund_image != null) Tuto_riund_image.gameObject.SetActive(false);
     }
 
@@ -61,12 +67,12 @@ public partial class HomeManager
     {
         int s = Tuto_currnt_btn_posi;
         if (s < 0 || s >= Tutorial_points.Length) return;
-        Perform(Tutorial_points[s] != null ? Tutorial_points[s].GetComponent<Button>() : null);
+        HomeScreens.Press(Tutorial_points[s] != null ? Tutorial_points[s].GetComponent<Button>() : null);
         Tuto_currnt_btn_posi = s + 1;
         if (s == TutorialSteps - 1)
         {
             HideCircle();
-            StartCoroutine(Tutorial_finish());
+            host.StartCoroutine(Tutorial_finish());
         }
         else if (s == TutorialPauseStep) HideCircle();
         else MoveCircleTo(s + 1);
@@ -80,7 +86,7 @@ public partial class HomeManager
         Tuto_currnt_btn_posi = 0;
         ShowCircleAt(0);
         SetDescriptionAnimation(false);
-        SetFalse(Tuto_discription);
+        HomeScreens.Close(Tuto_discription);
     }
 
     public IEnumerator Tutorial_finish()
@@ -93,7 +99,7 @@ public partial class HomeManager
         SetDescriptionAnimation(true);
         yield return new WaitForSeconds(1f);
         SetDescriptionAnimation(false);
-        SetFalse(Tuto_discription);
+        HomeScreens.Close(Tuto_discription);
     }
 
     /// <summary>Moves the circle towards <paramref name="target"/> each frame until it stands on it.</summary>
@@ -126,13 +132,13 @@ public partial class HomeManager
 
     void MoveCircleTo(int point)
     {
-        if (circleMove != null) StopCoroutine(circleMove);
-        circleMove = point >= 0 && point < Tutorial_points.Length ? StartCoroutine(MovieCircle_On_Position(Tutorial_points[point])) : null;
+        if (circleMove != null) host.StopCoroutine(circleMove);
+        circleMove = point >= 0 && point < Tutorial_points.Length ? host.StartCoroutine(MovieCircle_On_Position(Tutorial_points[point])) : null;
     }
 
     void HideCircle()
     {
-        if (circleMove != null) StopCoroutine(circleMove);
+        if (circleMove != null) host.StopCoroutine(circleMove);
         circleMove = null;
         if (Tuto_riund_image != null) Tuto_riund_image.gameObject.SetActive(false);
     }
@@ -141,8 +147,8 @@ public partial class HomeManager
     {
         if (Tuto_discription == null) return;
         Tuto_discription.SetActive(true);
-        var t = Tuto_discription.transform;
-        for (int i = 0; i < t.childCount && i < 2; i++) t.GetChild(i).gameObject.SetActive(i == page);
+        for (int i = 0; i < descriptionPages.Length; i++)
+            if (descriptionPages[i] != null) descriptionPages[i].SetActive(i == page);
         Debug.Log($"home tutorial: page {page} ({PlayInput.DescribeButtons(Tuto_discription)})");
     }
 

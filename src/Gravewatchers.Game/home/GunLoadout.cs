@@ -4,9 +4,23 @@ using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game.home;
 
-// The gun lists kept in step with the catalogue, its save, and the home screen's gun display.
-public partial class HomeManager
+/// <summary>
+/// The store's guns kept in step with the gun catalogue (their order, ownership, lock, equip state and level) and
+/// its save, and the home screen's gun display: the equipped gun shown, its name, the loadout dots and arrows.
+/// </summary>
+public sealed class GunLoadout
 {
+    public static string SavedSettingsPath => SaveFiles.GunCatalogPath;
+
+    public ScriptableObj2 GunName = DefaultGunCatalog.CreateTitle();
+    /// <summary>The store's guns in store order, and the equipped ones in loadout order.</summary>
+    public List<GameObject> Gun_model = new();
+    public List<GameObject> Equipped_Guns = new();
+    /// <summary>The home screen's gun name (the caption and its title are one text) and the line over it.</summary>
+    public Text text_name, gunNmae_1Screen, loadoutCaption;
+    public Image[] indicatorDots = Array.Empty<Image>();
+
+
     public static readonly Color DotOn = Color.Bytes(255, 255, 0, 255);
     public static readonly Color DotOff = Color.white;
     public const float IndicatorHeight = 75f, IndicatorWidthPerGun = 30f;
@@ -18,7 +32,7 @@ public partial class HomeManager
     /// <summary>The arrows that step through the equipped guns; shown while more than one is equipped.</summary>
     public GameObject gun_arrows;
 
-    static GunStatusInfo Info(GameObject g) => g != null ? g.GetComponent<GunStatusInfo>() : null;
+    public static GunStatusInfo Info(GameObject g) => g != null ? g.GetComponent<GunStatusInfo>() : null;
 
     GameObject StoreGun(string name)
     {
@@ -28,7 +42,7 @@ public partial class HomeManager
     }
 
     /// <summary>Entries of the catalogue without a name take theirs, and their state, from the store's gun at the same place.</summary>
-    void FillEmptyEntries()
+    public void FillEmptyEntries()
     {
         var details = ScriptableObj.Instance.Gun_Details;
         for (int i = 0; i < details.Length && i < storeGuns.Length; i++)
@@ -46,7 +60,7 @@ public partial class HomeManager
     }
 
     /// <summary>The store's guns follow the catalogue: its order, ownership, lock, equip state and level.</summary>
-    void MirrorCatalog()
+    public void MirrorCatalog()
     {
         var details = ScriptableObj.Instance.Gun_Details;
         if (details.Length == 0) return;
@@ -79,14 +93,14 @@ public partial class HomeManager
     }
 
     /// <summary>The store's guns into the catalogue, with <paramref name="currentGun"/> as its selection, and the catalogue saved.</summary>
-    void SaveCatalog(int currentGun)
+    public void SaveCatalog(int currentGun)
     {
         FillCatalog(currentGun);
-        Play();
+        SaveCatalogFile();
     }
 
     /// <summary>The store's guns into the live catalogue, with <paramref name="currentGun"/> as its selection; nothing is saved.</summary>
-    void FillCatalog(int currentGun)
+    public void FillCatalog(int currentGun)
     {
         var catalog = ScriptableObj.Instance;
         catalog._Current_Gun = currentGun;
@@ -129,7 +143,7 @@ public partial class HomeManager
     }
 
     /// <summary>Each gun's place in the store, by name: what the progress store keeps of the catalogue's order.</summary>
-    static void WriteGunPlaces()
+    public static void WriteGunPlaces()
     {
         var details = ScriptableObj.Instance.Gun_Details;
         PlayerPrefs.WriteGroup(() =>
@@ -187,17 +201,17 @@ public partial class HomeManager
         ScriptableObj.Instance._Current_Gun = index;
     }
 
-    void ShowIndicatorGun(int index)
+    public void ShowIndicatorGun(int index)
     {
         int n = Equipped_Guns.Count;
         if (gun_indicator != null)
         {
             gun_indicator.sizeDelta = new System.Numerics.Vector2(IndicatorWidthPerGun * n, IndicatorHeight);
-            for (int i = 0; i < gun_indicator.transform.childCount; i++)
+            for (int i = 0; i < indicatorDots.Length; i++)
             {
-                var dot = gun_indicator.transform.GetChild(i).gameObject;
-                dot.SetActive(i < n);
-                if (dot.GetComponent<Image>() is { } img) img.color = i == index ? DotOn : DotOff;
+                var dot = indicatorDots[i];
+                dot.gameObject.SetActive(i < n);
+                dot.color = i == index ? DotOn : DotOff;
             }
         }
         if (gun_arrows != null) gun_arrows.SetActive(n > 1);
@@ -206,11 +220,19 @@ public partial class HomeManager
         Equipped_Guns[index].SetActive(true);
         var info = Info(Equipped_Guns[index]);
         if (gunNmae_1Screen != null && info != null) gunNmae_1Screen.text = info.temp_gunName;
-        if (gun_caption?.transform.Find("Loadout")?.GetComponent<Text>() is { } caption) caption.text = LoadoutCaption(index, n);
+        SetText(loadoutCaption, LoadoutCaption(index, n));
     }
 
     /// <summary>A level starts with the loadout's first gun in hand; the others are carried, and say where they stand.</summary>
     public static string LoadoutCaption(int index, int equipped)
         => index <= 0 ? "IN YOUR HANDS" : "LOADOUT GUN " + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)
             + " OF " + equipped.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Saves the live gun catalogue.</summary>
+    public static void SaveCatalogFile() => ScriptableObj.Instance.SaveToJSON(SavedSettingsPath);
+
+    static void SetText(Text t, string text)
+    {
+        if (t != null) t.text = text;
+    }
 }

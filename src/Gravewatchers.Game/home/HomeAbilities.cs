@@ -5,22 +5,34 @@ using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game.home;
 
-// The ability panel: six tiles (health, power, points, bombs, bullet time, magazines), the selected one's level,
-// price and description, and the upgrade button that buys one more with coins.
-public partial class HomeManager
+/// <summary>One tile of the ability panel as its builder made it.</summary>
+public sealed class AbilityTileView
+{
+    public GameObject tile, frame;
+    /// <summary>The icon group, which shrinks a little while the tile is selected.</summary>
+    public Transform icons;
+    public Text level;
+}
+
+/// <summary>
+/// The ability panel: six tiles (health, power, points, bombs, bullet time, magazines), the selected one's level,
+/// price and description, and the upgrade button that buys one more with coins.
+/// </summary>
+public sealed class HomeAbilities(HomeScreens screens, HomeWallet wallet, HomeExchange exchange, HomeAlert alert)
 {
     public static readonly Color UpgradeLabelOn = Color.Bytes(255, 255, 50, 255);
     public static readonly Color UpgradeLabelOff = Color.Bytes(140, 140, 40, 255);
     public const float SelectedIconScale = 0.8f;
 
-    /// <summary>The six tiles in ability order; each: 0 selection frame, 1 icon group (its child 1 the level text).</summary>
+    /// <summary>The six tiles' parent, and the tiles in ability order.</summary>
     public GameObject SetPlayerAbilityMode_Perent;
+    public AbilityTileView[] tiles = Array.Empty<AbilityTileView>();
     public Image UpgradeAbility_player_heading;
     /// <summary>The heading picture of each ability, in tile order.</summary>
     public Sprite[] UpgradeAbility_player_sprite = Array.Empty<Sprite>();
     public Text UpgradeAbility_player_heading1, UpgradeAbility_player_heading2, UpgradeAbility_info_heading, UpgradeAbility_info_detail, PlayerHealthPrice_text;
-    /// <summary>The upgrade button; its child 0 is the label.</summary>
     public Button UpgradeAbility_Upgrade_btn;
+    public Text upgradeLabel;
     /// <summary>Pips under the heading, one per level up to the cap (the panel's own gauge).</summary>
     public GameObject[] ability_level_pips = Array.Empty<GameObject>();
 
@@ -31,9 +43,9 @@ public partial class HomeManager
     public void SetPlayerAbilityMode()
     {
         for (int i = 0; i < PlayerAbility.All.Length; i++)
-            if (TileLevelText(AbilityTile(i)) is { } t) t.text = AbilityLevelText(PlayerAbility.All[i].Level());
+            if (Tile(i)?.level is { } t) t.text = AbilityLevelText(PlayerAbility.All[i].Level());
         var stored = PlayerAbility.ByMode(Prefs.IncreasePlayerAbilityMode.Value);
-        if (stored != null) SelectAbility(stored, AbilityTile(stored.tile));
+        if (stored != null) SelectAbility(stored, Tile(stored.tile)?.tile);
     }
 
     public void Increase_Health_Player(GameObject tile) => SelectAbility(PlayerAbility.Health, tile);
@@ -48,10 +60,10 @@ public partial class HomeManager
     {
         for (int i = 0; i < PlayerAbility.All.Length; i++)
         {
-            var tile = AbilityTile(i);
-            if (tile == null || tile.transform.childCount < 2) continue;
-            tile.transform.GetChild(0).gameObject.SetActive(false);
-            tile.transform.GetChild(1).localScale = System.Numerics.Vector3.One;
+            var tile = Tile(i);
+            if (tile == null) continue;
+            if (tile.frame != null) tile.frame.SetActive(false);
+            if (tile.icons != null) tile.icons.localScale = System.Numerics.Vector3.One;
         }
     }
 
@@ -64,16 +76,16 @@ public partial class HomeManager
         if (Prefs.TotalCoins.Value < price)
         {
             // The coin test comes first: a capped ability with too few coins still offers the exchange.
-            Show_enough_dailog(true, UpgradeAbility_panel);
+            exchange.Show(true, screens.UpgradeAbility_panel);
             return;
         }
         if (level > PlayerAbility.Cap - 1)
         {
-            ShowAlert(PlayerAbility.LimitMessage);
+            alert.Show(PlayerAbility.LimitMessage);
             return;
         }
         string verb = ability.pricedByLevel ? "UPGRADE" : "BUY";
-        AskToSpend(verb + " " + ability.title.ToUpperInvariant(), "Pay " + Coins(price) + " for " + ability.WhatIsBought(level) + "?", verb, () =>
+        exchange.AskToSpend(verb + " " + ability.title.ToUpperInvariant(), "Pay " + HomeWallet.Coins(price) + " for " + ability.WhatIsBought(level) + "?", verb, () =>
         {
             // The level and the coins as they are at the confirm: the question is about one level, paid once.
             if (ability.Level() != level || Prefs.TotalCoins.Value < price) return;
@@ -83,24 +95,25 @@ public partial class HomeManager
                 PlayerPrefs.SetInt(ability.key, level + 1);
                 CustomCalculation.instance?.Cal_Upgrade_Skill3_Times();
             });
-            SelectAbility(ability, AbilityTile(ability.tile));
-            set_coin_n_daimond_value();
+            SelectAbility(ability, Tile(ability.tile)?.tile);
+            wallet.ShowAll();
         });
     }
 
     PlayerAbility SelectedAbility()
         => PlayerAbility.ByMode(Prefs.IncreasePlayerAbilityMode.Value);
 
-    void SelectAbility(PlayerAbility ability, GameObject tile)
+    public void SelectAbility(PlayerAbility ability, GameObject tileObject)
     {
+        var tile = Array.Find(tiles, t => t != null && t.tile == tileObject);
         Prefs.IncreasePlayerAbilityMode.Set(ability.mode);
         remove_player_ability_position();
         int level = ability.Level();
-        if (tile != null && tile.transform.childCount >= 2)
+        if (tile != null)
         {
-            tile.transform.GetChild(0).gameObject.SetActive(true);
-            tile.transform.GetChild(1).localScale = new System.Numerics.Vector3(SelectedIconScale, SelectedIconScale, 1f);
-            if (TileLevelText(tile) is { } t) t.text = AbilityLevelText(level);
+            if (tile.frame != null) tile.frame.SetActive(true);
+            if (tile.icons != null) tile.icons.localScale = new System.Numerics.Vector3(SelectedIconScale, SelectedIconScale, 1f);
+            if (tile.level != null) tile.level.text = AbilityLevelText(level);
         }
         if (UpgradeAbility_player_heading != null && ability.tile < UpgradeAbility_player_sprite.Length)
             UpgradeAbility_player_heading.sprite = UpgradeAbility_player_sprite[ability.tile];
@@ -115,23 +128,11 @@ public partial class HomeManager
         {
             bool open = level < PlayerAbility.Cap;
             UpgradeAbility_Upgrade_btn.interactable = open;
-            if (UpgradeAbility_Upgrade_btn.transform.childCount > 0 && UpgradeAbility_Upgrade_btn.transform.GetChild(0).GetComponent<Text>() is { } label)
-                label.color = open ? UpgradeLabelOn : UpgradeLabelOff;
+            if (upgradeLabel != null) upgradeLabel.color = open ? UpgradeLabelOn : UpgradeLabelOff;
         }
     }
 
-    GameObject AbilityTile(int i)
-    {
-        var parent = SetPlayerAbilityMode_Perent;
-        return parent != null && i >= 0 && i < parent.transform.childCount ? parent.transform.GetChild(i).gameObject : null;
-    }
-
-    static Text TileLevelText(GameObject tile)
-    {
-        if (tile == null || tile.transform.childCount < 2) return null;
-        var icons = tile.transform.GetChild(1);
-        return icons.childCount > 1 ? icons.GetChild(1).GetComponent<Text>() : null;
-    }
+    AbilityTileView Tile(int i) => i >= 0 && i < tiles.Length ? tiles[i] : null;
 
     static string AbilityLevelText(int value) => value.ToString("00", CultureInfo.InvariantCulture);
 
