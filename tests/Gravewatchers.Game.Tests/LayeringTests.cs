@@ -40,7 +40,6 @@ public sealed partial class LayeringTests
         "enemies -> player",
         "frontend -> home",
         "frontend -> scenes",
-        "frontend.kit -> scenes",
         "home -> scenes",
         "levels -> enemies",
         "levels -> play",

@@ -2,7 +2,7 @@ using System.Numerics;
 using Gravewatchers.Engine;
 using Gravewatchers.Game.frontend.kit;
 using Gravewatchers.Game.state;
-using static Gravewatchers.Game.scenes.HudStyle;
+using static Gravewatchers.Game.frontend.kit.HudStyle;
 
 namespace Gravewatchers.Game.frontend;
 

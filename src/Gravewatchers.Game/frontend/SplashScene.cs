@@ -3,7 +3,7 @@ using Gravewatchers.Engine;
 using Gravewatchers.Game.ads;
 using Gravewatchers.Game.content.gunmodels;
 using Gravewatchers.Game.scenes;
-using static Gravewatchers.Game.scenes.HudStyle;
+using static Gravewatchers.Game.frontend.kit.HudStyle;
 
 namespace Gravewatchers.Game.frontend;
 

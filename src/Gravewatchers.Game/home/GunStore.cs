@@ -3,8 +3,8 @@ using System.Globalization;
 using System.Numerics;
 using Gravewatchers.Engine;
 using Gravewatchers.Game.content.guns;
+using Gravewatchers.Game.frontend.kit;
 using Gravewatchers.Game.missions;
-using Gravewatchers.Game.scenes;
 using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game.home;

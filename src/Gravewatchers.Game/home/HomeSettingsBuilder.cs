@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gravewatchers.Engine;
 using Gravewatchers.Game.frontend;
-using static Gravewatchers.Game.scenes.HudStyle;
+using static Gravewatchers.Game.frontend.kit.HudStyle;
 
 namespace Gravewatchers.Game.home;
 

@@ -3,7 +3,7 @@ using Gravewatchers.Engine;
 using Gravewatchers.Game.content.missions;
 using Gravewatchers.Game.frontend.kit;
 using Gravewatchers.Game.missions;
-using static Gravewatchers.Game.scenes.HudStyle;
+using static Gravewatchers.Game.frontend.kit.HudStyle;
 
 namespace Gravewatchers.Game.home;
 

@@ -5,7 +5,7 @@ using Gravewatchers.Game.frontend;
 using Gravewatchers.Game.frontend.kit;
 using Gravewatchers.Game.scenes;
 using Gravewatchers.Game.state;
-using static Gravewatchers.Game.scenes.HudStyle;
+using static Gravewatchers.Game.frontend.kit.HudStyle;
 
 namespace Gravewatchers.Game.home;
 

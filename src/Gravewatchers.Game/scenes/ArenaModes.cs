@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravewatchers.Engine;
 using Gravewatchers.Game.enemies;
+using Gravewatchers.Game.frontend.kit;
 using Gravewatchers.Game.levels;
 using Gravewatchers.Game.play;
 using Gravewatchers.Game.state;

@@ -2,10 +2,11 @@ using System.Numerics;
 using Gravewatchers.Engine;
 using Gravewatchers.Game.ads;
 using Gravewatchers.Game.frontend;
+using Gravewatchers.Game.frontend.kit;
 using Gravewatchers.Game.levels;
 using Gravewatchers.Game.missions;
 using Gravewatchers.Game.play;
-using static Gravewatchers.Game.scenes.HudStyle;
+using static Gravewatchers.Game.frontend.kit.HudStyle;
 
 namespace Gravewatchers.Game.scenes;
 

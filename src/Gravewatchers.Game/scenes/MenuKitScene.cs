@@ -1,8 +1,8 @@
 using System.Numerics;
 using Gravewatchers.Engine;
 using Gravewatchers.Game.frontend.kit;
+using static Gravewatchers.Game.frontend.kit.HudStyle;
 using static Gravewatchers.Game.frontend.kit.MenuKit;
-using static Gravewatchers.Game.scenes.HudStyle;
 
 namespace Gravewatchers.Game.scenes;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Gravewatchers.Engine;
-using Gravewatchers.Game.scenes;
 
 namespace Gravewatchers.Game.frontend.kit;
 

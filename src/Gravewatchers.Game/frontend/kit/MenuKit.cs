@@ -1,7 +1,6 @@
 using System.Numerics;
 using Gravewatchers.Engine;
-using Gravewatchers.Game.scenes;
-using static Gravewatchers.Game.scenes.HudStyle;
+using static Gravewatchers.Game.frontend.kit.HudStyle;
 
 namespace Gravewatchers.Game.frontend.kit;
 

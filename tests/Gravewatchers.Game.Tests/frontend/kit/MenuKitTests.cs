@@ -1,7 +1,6 @@
 using System.Numerics;
 using Gravewatchers.Engine;
 using Gravewatchers.Game.frontend.kit;
-using Gravewatchers.Game.scenes;
 
 namespace Gravewatchers.Game.Tests.Frontend.Kit;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gravewatchers.Engine;
 
-namespace Gravewatchers.Game.scenes;
+namespace Gravewatchers.Game.frontend.kit;
 
 /// <summary>The look of the gameplay HUD: colours, and small builders that keep every panel in one style.</summary>
 public static class HudStyle
