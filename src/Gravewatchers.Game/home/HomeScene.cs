@@ -40,6 +40,7 @@ public static class HomeScene
         var home = ui.AddComponent<HomeManager>();
         home.audioSource = ui.AddComponent<AudioSource>();
         home.m_audioSource = ui.AddComponent<AudioSource>();
+        home.m_audioSource.channel = AudioChannel.Music;
         home.audios = new[] { HomeSounds.Theme, HudSounds.Click };
         home.wall_color_black = walls;
 
