@@ -35,9 +35,9 @@ public static class OptionsScreenBuilder
             LookPage(tabs[0].page.transform, screen);
             VideoPage(tabs[1].page.transform, screen);
             AudioPage(tabs[2].page.transform, screen);
-            Btn("BackBtn", card, "BACK", ButtonDark, BottomCenter, new Vector2(300f, 80f), new Vector2(0f, 24f), go, (nameof(OptionsScreen.Close), null));
-            Label("Version", card, "Gravewatchers " + Application.version, 22, BottomLeft, new Vector2(560f, 30f), new Vector2(40f, 22f), TextAnchor.MiddleLeft, Muted);
-            Label("Hint", card, "Esc  close", 22, BottomRight, new Vector2(200f, 30f), new Vector2(-40f, 22f), TextAnchor.MiddleRight, Muted);
+            Btn("BackBtn", card, "BACK", ButtonDark, BottomRight, new Vector2(300f, 80f), new Vector2(-40f, 24f), go, (nameof(OptionsScreen.Close), null));
+            Label("Hint", card, "Esc  close", 22, BottomRight, new Vector2(180f, 30f), new Vector2(-360f, 48f), TextAnchor.MiddleRight, Muted);
+            Label("Version", card, "Gravewatchers " + Application.version, 20, BottomLeft, new Vector2(760f, 28f), new Vector2(40f, 50f), TextAnchor.MiddleLeft, Muted);
         });
         go.SetActive(false);
         return screen;
