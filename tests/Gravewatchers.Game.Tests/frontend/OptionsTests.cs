@@ -235,4 +235,23 @@ public sealed class OptionsTests
         Assert.True(counter.text.enabled);
         Assert.Equal("60 fps  16.7 ms", counter.text.text);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Weapon_bob_off_keeps_the_gun_at_rest_while_moving(bool bob)
+    {
+        using var host = new GameHost();
+        Prefs.WeaponBob.Set(bob);
+        var gun = new GameObject("Gun");
+        gun.transform.localPosition = new Vector3(0.2f, -0.1f, 0.4f);
+        gun.AddComponent<WeaponBob>();
+        host.host.Frame();
+        Input.SimulateKey(KeyCode.D, true);
+        host.host.Frame(30);
+        Input.SimulateKey(KeyCode.D, false);
+        var moved = Vector3.Distance(gun.transform.localPosition, new Vector3(0.2f, -0.1f, 0.4f));
+        if (bob) Assert.True(moved > 0.01f, "moved " + moved);
+        else Assert.Equal(0f, moved, 5);
+    }
 }
