@@ -114,7 +114,8 @@ public sealed class RaylibWindow : IBackend
         }
         open = true;
         current = this;
-        shownW = options.width; shownH = options.height;
+        // The size the window opened at stands (a tool's own); a later change of the display's size is followed.
+        shownW = Display.windowedWidth; shownH = Display.windowedHeight;
         ApplyDisplay();
         Screen.SetResolution(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         renderer = new RaylibRenderer();
