@@ -1,6 +1,7 @@
 using Gravewatchers.Engine;
 using Gravewatchers.Game.ads;
 using Gravewatchers.Game.enemies;
+using Gravewatchers.Game.frontend;
 using Gravewatchers.Game.levels;
 using Gravewatchers.Game.play;
 using Gravewatchers.Game.player;
@@ -30,6 +31,9 @@ public static class GameBoot
     public static void Start(bool autoplayPilot)
     {
         autoplay = autoplayPilot;
+        GameOptions.ApplyAll();
+        SceneManager.sceneLoaded -= FrameTimeCounter.AddTo;
+        SceneManager.sceneLoaded += FrameTimeCounter.AddTo;
     }
 
     /// <summary>Quitting: work still writing to the preferences store finishes before the executable closes it.</summary>

@@ -94,8 +94,17 @@ public static class Program
         RaylibWindow window = null;
         if (!o.headless)
         {
-            window = new RaylibWindow(new WindowOptions { screenshotPath = o.screenshot, width = o.width, height = o.height });
-            Screen.SetResolution(o.width, o.height);
+            if (o.sizeGiven)
+            {
+                // A size asked for on the command line holds for this run and is not kept.
+                var keep = Display.changed;
+                Display.changed = null;
+                Display.SetWindowedSize(o.width, o.height);
+                Display.changed = keep;
+            }
+            int w = Display.windowedWidth, h = Display.windowedHeight;
+            window = new RaylibWindow(new WindowOptions { screenshotPath = o.screenshot, width = w, height = h });
+            Screen.SetResolution(w, h);
             // The display and graphics context open in native code that touches no game state: the first scene is
             // built on another thread meanwhile, and this thread waits for it before anything else runs.
             var build = Task.Run(() => SceneManager.LoadSceneImmediate(scene));
@@ -216,7 +225,7 @@ public sealed class UsageException(string message) : Exception(message);
 public sealed class Options
 {
     public string dataDir, scene, screenshot;
-    public bool headless, autoplay, help, version, untilResult;
+    public bool headless, autoplay, help, version, untilResult, sizeGiven;
     /// <summary>The failure asked for with GW_CRASH, if any.</summary>
     public CrashSwitch? crash;
     public int? frames;
@@ -239,7 +248,7 @@ usage: gravewatchers [options]
   --autoplay            a pilot plays the level
   --pref KEY=VALUE      set a preference before the first scene (integer, number with a point, else string)
   --date YYYY-MM-DD     the calendar date the game sees
-  --size WxH            window size (default 1280x720)
+  --size WxH            window size for this run (default: the size kept by the options, 1280x720 at first)
   --version             print the game's version and quit
 
 The log is kept in the data folder's logs/gravewatchers.log (the last five runs). A crash closes the saves, writes
@@ -288,6 +297,7 @@ Environment: GW_CRASH=frame:N fails on purpose after frame N (GW_CRASH=thread:N 
                     var parts = Next().Split('x');
                     if (parts.Length != 2 || !int.TryParse(parts[0], out o.width) || !int.TryParse(parts[1], out o.height) || o.width < 320 || o.height < 200)
                         throw new UsageException("--size needs WxH, at least 320x200");
+                    o.sizeGiven = true;
                     break;
                 case "--pref":
                     o.prefs.Add(ParsePref(Next())); break;

@@ -55,11 +55,24 @@ public sealed class AudioClip
     public override string ToString() => name;
 }
 
-/// <summary>The global listener: one master volume for every sound.</summary>
+/// <summary>What a source plays, for the player's volume of each kind.</summary>
+public enum AudioChannel { Effects, Music }
+
+/// <summary>
+/// The global listener: one volume for every sound (the game mutes it for pauses and adverts), the player's master
+/// volume on top, and a volume for each <see cref="AudioChannel"/> that scales every source playing on it.
+/// </summary>
 public static class AudioListener
 {
-    static float vol = 1f;
+    static float vol = 1f, masterVol = 1f, musicVol = 1f, effectsVol = 1f;
     public static float volume { get => vol; set => vol = Mathf.Clamp01(value); }
+    public static float masterVolume { get => masterVol; set => masterVol = Mathf.Clamp01(value); }
+    public static float musicVolume { get => musicVol; set => musicVol = Mathf.Clamp01(value); }
+    public static float effectsVolume { get => effectsVol; set => effectsVol = Mathf.Clamp01(value); }
+    /// <summary>What the mixer's master gets: the listener's volume times the master volume.</summary>
+    public static float heard => pause ? 0f : vol * masterVol;
+    public static float ChannelVolume(AudioChannel channel) => channel == AudioChannel.Music ? musicVol : effectsVol;
+    internal static void Reset() { vol = masterVol = musicVol = effectsVol = 1f; pause = false; }
     /// <summary>Silences everything without losing the volume (used while an advert plays).</summary>
     public static bool pause;
 }
@@ -76,6 +89,10 @@ public sealed class AudioSource : Behaviour
     public bool loop;
     public bool mute;
     public bool playOnAwake;
+    /// <summary>Which of the player's volumes scales this source.</summary>
+    public AudioChannel channel;
+    /// <summary>The volume the mixer uses: <see cref="volume"/> times the channel's volume.</summary>
+    public float heardVolume => volume * AudioListener.ChannelVolume(channel);
     /// <summary>0 = heard the same everywhere, 1 = fades with distance from the camera.</summary>
     public float spatialBlend;
     [NonSerialized] internal bool playing;
@@ -131,7 +148,7 @@ public static class AudioSystem
     /// <summary>Clips made on first use are made on the thread pool as soon as they are created (set while a sound device plays).</summary>
     public static volatile bool makeClipsAhead;
 
-    internal static void Reset() { played.Clear(); AudioListener.volume = 1f; AudioListener.pause = false; }
+    internal static void Reset() { played.Clear(); AudioListener.Reset(); }
 
     static void Record(string clip, string source, float volume, bool oneShot)
     {
@@ -142,13 +159,15 @@ public static class AudioSystem
     internal static void Play(AudioSource src, AudioClip clip, float volume, bool oneShot)
     {
         if (src.mute) return;
-        Record(clip.name, src.gameObject.name, volume, oneShot);
+        // What is recorded is what is heard: the source's share times its channel's volume.
+        Record(clip.name, src.gameObject.name, volume * AudioListener.ChannelVolume(src.channel), oneShot);
         sink?.Play(src, clip, volume, oneShot);
     }
     internal static void Stop(AudioSource src) => sink?.Stop(src);
     internal static void PlayAt(AudioClip clip, System.Numerics.Vector3 position, float volume)
     {
         if (clip == null) return;
+        volume *= AudioListener.effectsVolume;
         Record(clip.name, "(point)", volume, true);
         sink?.PlayAt(clip, position, volume);
     }

@@ -36,6 +36,7 @@ public static class Runtime
         AudioSystem.Reset();
         Input.Reset();
         Screen.Reset();
+        Display.Reset();
         Time.Reset();
         onReset?.Invoke();
     }

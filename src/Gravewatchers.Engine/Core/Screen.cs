@@ -5,7 +5,12 @@ public static class Screen
 {
     public static int width { get; internal set; } = 1280;
     public static int height { get; internal set; } = 720;
-    public static bool fullScreen { get; set; }
+    /// <summary>Either full-screen mode is on; setting it on picks borderless (as F11 does), off the window.</summary>
+    public static bool fullScreen
+    {
+        get => Display.windowMode != WindowMode.Windowed;
+        set { if (value != fullScreen) Display.windowMode = value ? WindowMode.Borderless : WindowMode.Windowed; }
+    }
     /// <summary>Play asks for the mouse to look with. It is captured only while the window has focus and no
     /// screen asks for the pointer (<see cref="UIInput.pointerWanted"/>).</summary>
     public static bool wantsCursorLocked { get; set; }

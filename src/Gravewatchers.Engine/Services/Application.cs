@@ -8,6 +8,11 @@ public static class Application
     public const string identifier = "com.gravewatchers.game";
     public const string productName = "Gravewatchers";
 
+    /// <summary>The running executable's informational version (with the commit it was built from, when known).</summary>
+    public static string version =>
+        System.Reflection.Assembly.GetEntryAssembly()?.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+            is [System.Reflection.AssemblyInformationalVersionAttribute v, ..] ? v.InformationalVersion : "unknown";
+
     static string persistentOverride;
     static string streamingOverride;
     static string streamingFound;

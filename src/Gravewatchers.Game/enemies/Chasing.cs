@@ -292,7 +292,7 @@ public class Chasing : Behaviour
             if (flash.transform.childCount > 0) flashFill = flash.transform.GetChild(0).GetComponent<Image>();
             if (flashFill != null) flashFill.fillAmount = 0f;
         }
-        flashShake = CameraShakeAnimator();
+        flashShake = Prefs.ScreenShake.On ? CameraShakeAnimator() : null;
         if (flashShake != null)
         {
             flashShake.enabled = true;

@@ -14,6 +14,7 @@ namespace Gravewatchers.Game.frontend;
 public static class SettingsPanelBuilder
 {
     public const float MinSensitivity = 0.5f, MaxSensitivity = 5f;
+    public const string OptionsButtonName = "OptionsBtn";
     static readonly Vector2 Mid = new(0.5f, 0.5f);
     static readonly Vector2 ChoiceSize = new(130f, 60f);
 
@@ -27,6 +28,7 @@ public static class SettingsPanelBuilder
         shade.rectTransform.Stretch();
         var panel = shade.gameObject;
         var control = panel.AddComponent<SettingpanelControl>();
+        Button open = null;
         control.on_off = ChoiceSprites();
 
         CardBox("Card", shade.transform, new Vector2(760f, 640f), Vector2.Zero, card =>
@@ -40,15 +42,19 @@ public static class SettingsPanelBuilder
             StyleSlider(slider);
             slider.onValueChanged.AddBinding(panel, nameof(SettingpanelControl.ControlChange));
             control.control_slider = slider;
-            var back = Btn("BackBtn", card, "BACK", ButtonDark, MenuKit.BottomCenter, new Vector2(300f, 96f), new Vector2(0f, 60f), target, (clickOperation, null));
+            var back = Btn("BackBtn", card, "BACK", ButtonDark, MenuKit.BottomCenter, new Vector2(300f, 84f), new Vector2(-170f, 56f), target, (clickOperation, null));
             back.onClick.AddBinding(target, "SetFalse", panel);
             if (returnTo != null) back.onClick.AddBinding(target, "SetTrue", returnTo);
+            open = Btn(OptionsButtonName, card, "MORE OPTIONS", ButtonRed, MenuKit.BottomCenter, new Vector2(300f, 84f), new Vector2(170f, 56f), target, (clickOperation, null));
             Label("Hint", card, "Esc  back", 22, MenuKit.BottomCenter, new Vector2(300f, 30f), new Vector2(0f, 24f), color: Muted);
         });
         var options = Element("Options", shade.transform, Mid, new Vector2(560f, 180f), new Vector2(0f, 70f));
         var rows = Element("Rows", options.transform, Mid, new Vector2(560f, 180f), Vector2.Zero);
         Row(rows.transform, "MusicRow", "Music", 45f, control, nameof(SettingpanelControl.Toggle_ONOFF_Music), SettingpanelControl.MusicRow);
         Row(rows.transform, "SoundRow", "Sound effects", -45f, control, nameof(SettingpanelControl.Toggle_ONOFF_Sound), SettingpanelControl.SoundRow);
+        // Video, audio volumes and the rest of the look, over this panel.
+        var more = OptionsScreenBuilder.Build(panel, control);
+        open.onClick.AddBinding(target, "SetTrue", more.gameObject);
         panel.SetActive(false);
         return panel;
     }

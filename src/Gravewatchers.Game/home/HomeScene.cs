@@ -39,7 +39,10 @@ public static class HomeScene
         ui.AddComponent<WantsPointer>();
         var home = ui.AddComponent<HomeManager>();
         // The parts of the controller, each with what it needs; the panels' builders fill in what they make.
-        home.audio = new HomeAudio(home, ui.AddComponent<AudioSource>(), ui.AddComponent<AudioSource>(), new[] { HomeSounds.Theme, HudSounds.Click });
+        var clicks = ui.AddComponent<AudioSource>();
+        var music = ui.AddComponent<AudioSource>();
+        music.channel = AudioChannel.Music;
+        home.audio = new HomeAudio(home, clicks, music, new[] { HomeSounds.Theme, HudSounds.Click });
         home.alert = new HomeAlert(home);
         home.wallet = new HomeWallet(home);
         home.exchange = new HomeExchange(home.screens, home.audio);

@@ -96,7 +96,7 @@ public static class BlastShow
     {
         var player = GameObject.FindWithTag("Player");
         Animator rig = player != null ? PlayerView.Of(player).RigAnimator : null;
-        if (rig != null)
+        if (rig != null && Prefs.ScreenShake.On)
         {
             rig.enabled = true;
             rig.Play("CameraShakeAnim", -1, 0f);

@@ -226,7 +226,7 @@ public class FirstPersonController : Behaviour
             float mx = Input.GetAxis("Mouse X"), my = Input.GetAxis("Mouse Y");
             if (Screen.cursorLocked && (mx != 0f || my != 0f))
             {
-                m_MouseLook.Turn(transform, cameraRig, mx * s, -(my * v), false);
+                m_MouseLook.Turn(transform, cameraRig, mx * s, (Prefs.InvertY.On ? my : -my) * v, false);
                 LookPractice();
             }
         }

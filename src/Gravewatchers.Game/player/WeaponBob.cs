@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game.player;
 
@@ -39,7 +40,8 @@ public class WeaponBob : Behaviour
         float h = Input.GetAxis("Horizontal"), v = Input.GetAxis("Vertical");
         float s = Mathf.Clamp01(MathF.Abs(h) + MathF.Abs(v));
         float a = 0f, b = 0f;
-        if (h != 0f || v != 0f)
+        // With the bob off the gun rests as if the player stood still.
+        if ((h != 0f || v != 0f) && Prefs.WeaponBob.On)
         {
             a = MathF.Sin(timer) * 0.5f;
             b = -MathF.Sin(timer);

@@ -49,6 +49,7 @@ public static class HudBuilder
         im.bg_sound = ui.AddComponent<AudioSource>();
         im.bg_sound.clip = HudSounds.BackgroundLoop;
         im.bg_sound.loop = true;
+        im.audioSource.channel = im.bg_sound.channel = AudioChannel.Music;
         im.audios = new[] { HudSounds.BackgroundLoop, HudSounds.Ambience, HudSounds.Click };
 
         Stretch("Score", root);

@@ -86,6 +86,7 @@ public static class PlayerTemplate
         camera.fieldOfView = 60f;
         camera.nearClipPlane = 0.05f;
         camera.farClipPlane = 400f;
+        cam.AddComponent<PlayerFieldOfView>();
         Animator camAnimator = cam.AddComponent<Animator>();
         camAnimator.runtimeAnimatorController = CameraController();
         camAnimator.enabled = false;

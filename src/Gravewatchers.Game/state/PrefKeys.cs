@@ -79,6 +79,21 @@ public static class PrefKeys
     public const string Controlvalues = "Controlvalues";
     public const string Telemo_Avail = "Telemo_Avail";
 
+    // Options of the desktop game (the options screen)
+    public const string Options_InvertY = "Options_InvertY";
+    public const string Options_WindowMode = "Options_WindowMode";
+    public const string Options_WindowWidth = "Options_WindowWidth";
+    public const string Options_WindowHeight = "Options_WindowHeight";
+    public const string Options_VSync = "Options_VSync";
+    public const string Options_FrameCap = "Options_FrameCap";
+    public const string Options_FieldOfView = "Options_FieldOfView";
+    public const string Options_ScreenShake = "Options_ScreenShake";
+    public const string Options_WeaponBob = "Options_WeaponBob";
+    public const string Options_FrameTime = "Options_FrameTime";
+    public const string Options_MasterVolume = "Options_MasterVolume";
+    public const string Options_MusicVolume = "Options_MusicVolume";
+    public const string Options_EffectsVolume = "Options_EffectsVolume";
+
     // Written for the record; nothing in the game reads these back.
     public const string Count_Consecutive_HeadShot = "Count_Consecutive_HeadShot";
     public const string Boss = "Boss";

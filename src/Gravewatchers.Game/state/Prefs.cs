@@ -80,6 +80,18 @@ public sealed class SwitchPref
     public void Set(bool on) => PlayerPrefs.SetInt(key, on ? storedOn : storedOff);
 }
 
+/// <summary>An on/off choice of the game's own, stored as 1 (on) or 0 (off), with its default when absent.</summary>
+public sealed class BoolPref
+{
+    public readonly string key;
+    public readonly bool defaultValue;
+
+    public BoolPref(string key, bool defaultValue) { this.key = key; this.defaultValue = defaultValue; }
+
+    public bool On => PlayerPrefs.GetInt(key, defaultValue ? 1 : 0) != 0;
+    public void Set(bool on) => PlayerPrefs.SetInt(key, on ? 1 : 0);
+}
+
 /// <summary>The game mode, stored as its name; an absent key reads as <see cref="GameMode.STAGE_LEVEL"/>.</summary>
 public sealed class ModePref
 {
@@ -153,4 +165,25 @@ public static class Prefs
     public static readonly SwitchPref Music = new(PrefKeys.Music, storedOn: 0, storedOff: 1);
     public static readonly SwitchPref BatSound_play_or_not = new(PrefKeys.BatSound_play_or_not, storedOn: 0, storedOff: 1);
     public static readonly FloatPref Controlvalues = new(PrefKeys.Controlvalues, 2.4f);
+
+    // Options of the desktop game, beside the settings above (whose meaning they leave alone).
+    public static readonly BoolPref InvertY = new(PrefKeys.Options_InvertY, false);
+    /// <summary>0 windowed, 1 borderless full screen, 2 full screen (the engine's <see cref="WindowMode"/>).</summary>
+    public static readonly IntPref WindowMode = new(PrefKeys.Options_WindowMode, 0, 0, 2);
+    public static readonly IntPref WindowWidth = new(PrefKeys.Options_WindowWidth, 1280, Display.MinWidth, 16384);
+    public static readonly IntPref WindowHeight = new(PrefKeys.Options_WindowHeight, 720, Display.MinHeight, 16384);
+    public static readonly BoolPref VSync = new(PrefKeys.Options_VSync, true);
+    /// <summary>Most frames a second, one of <see cref="FrameCaps"/>; 0 = unlimited.</summary>
+    public static readonly IntPref FrameCap = new(PrefKeys.Options_FrameCap, 0, 0, 1000);
+    public static readonly int[] FrameCaps = { 30, 60, 120, 144, 0 };
+    /// <summary>The gameplay camera's vertical field of view in degrees.</summary>
+    public static readonly IntPref FieldOfView = new(PrefKeys.Options_FieldOfView, 60, 60, 110);
+    /// <summary>The camera's jolt when a zombie hits and at a blast.</summary>
+    public static readonly BoolPref ScreenShake = new(PrefKeys.Options_ScreenShake, true);
+    public static readonly BoolPref WeaponBob = new(PrefKeys.Options_WeaponBob, true);
+    /// <summary>The frames-per-second and milliseconds readout in a corner.</summary>
+    public static readonly BoolPref FrameTime = new(PrefKeys.Options_FrameTime, false);
+    public static readonly IntPref MasterVolume = new(PrefKeys.Options_MasterVolume, 100, 0, 100);
+    public static readonly IntPref MusicVolume = new(PrefKeys.Options_MusicVolume, 100, 0, 100);
+    public static readonly IntPref EffectsVolume = new(PrefKeys.Options_EffectsVolume, 100, 0, 100);
 }

@@ -68,7 +68,7 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
     public void Play(AudioSource source, AudioClip clip, float volume, bool oneShot)
     {
         if (clip.sampleCount == 0) return;
-        float vol = volume * Spatial(source);
+        float vol = volume * AudioListener.ChannelVolume(source.channel) * Spatial(source);
         if (!oneShot && source.loop)
         {
             StopLoop(source);
@@ -137,14 +137,14 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
     /// <summary>Once a frame: feed the loops, follow the listener volume, drop loops of vanished sources.</summary>
     internal void Update()
     {
-        Raylib.SetMasterVolume(AudioListener.pause ? 0f : AudioListener.volume);
+        Raylib.SetMasterVolume(AudioListener.heard);
         finished.Clear();
         foreach (var kv in loops)
         {
             var src = kv.Key;
             if (src.IsGone || !src.isActiveAndEnabled || src.mute) { finished.Add(src); continue; }
             // The source may move or change its volume while it loops; distance keeps counting.
-            Raylib.SetMusicVolume(kv.Value.music, src.volume * Spatial(src));
+            Raylib.SetMusicVolume(kv.Value.music, src.heardVolume * Spatial(src));
             Raylib.UpdateMusicStream(kv.Value.music);
         }
         foreach (var s in finished) StopLoop(s);
@@ -158,7 +158,7 @@ internal sealed unsafe class RaylibAudio : IAudioSink, IDisposable
             var v = voicesOfSources[i];
             var snd = v.voices.aliases[v.alias];
             if (v.source.IsGone || !Raylib.IsSoundPlaying(snd)) { voicesOfSources.RemoveAt(i); continue; }
-            Raylib.SetSoundVolume(snd, v.source.mute ? 0f : v.source.volume * v.scale * Spatial(v.source));
+            Raylib.SetSoundVolume(snd, v.source.mute ? 0f : v.source.heardVolume * v.scale * Spatial(v.source));
         }
     }
 

@@ -14,15 +14,17 @@ public sealed class WindowOptions
     public string title = "Gravewatchers";
     /// <summary>Save a PNG of the last frame here before closing.</summary>
     public string screenshotPath;
+    /// <summary>False keeps vsync off whatever <see cref="Display.vsync"/> says (benchmarks).</summary>
     public bool vsync = true;
-    /// <summary>0 = no cap (vsync paces the frames).</summary>
+    /// <summary>A cap that holds over <see cref="Display.frameCap"/>; 0 = the display's (0 there too: no cap, vsync paces the frames).</summary>
     public int fpsCap;
     /// <summary>Open the audio device (off for benchmarks).</summary>
     public bool audio = true;
 }
 
 /// <summary>
-/// The desktop window: drawing, sound and devices through Raylib. F11 toggles full screen, F2 saves a
+/// The desktop window: drawing, sound and devices through Raylib. It follows <see cref="Display"/> (mode, size,
+/// vsync, frame cap) and measures the frame time there. F11 toggles full screen, F2 saves a
 /// screenshot into the data folder. The mouse is captured while play asks for it, the window has focus and no
 /// screen wants the pointer; a click or key tap shorter than a frame still counts once.
 /// </summary>
@@ -51,10 +53,11 @@ public sealed class RaylibWindow : IBackend
     X11RawButtons rawButtons;
     readonly bool[] buttonsSeen = new bool[3];
     bool f11Held;
-    bool lastFullScreen;
+    WindowMode shownMode;
+    bool shownVsync;
+    int shownCap, shownW, shownH, resizedFrames;
     int framesSinceSweep;
     Scene lastScene;
-    int windowedW, windowedH;
 
     /// <summary>The window that is open now, if any.</summary>
     internal static RaylibWindow current;
@@ -75,7 +78,8 @@ public sealed class RaylibWindow : IBackend
         try
         {
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
-            if (options.vsync) flags |= ConfigFlags.VSyncHint;
+            shownVsync = options.vsync && Display.vsync;
+            if (shownVsync) flags |= ConfigFlags.VSyncHint;
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(options.width, options.height, options.title);
@@ -88,7 +92,8 @@ public sealed class RaylibWindow : IBackend
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         rawButtons = X11RawButtons.Open();
-        if (options.fpsCap > 0) Raylib.SetTargetFPS(options.fpsCap);
+        shownCap = FrameCap();
+        if (shownCap > 0) Raylib.SetTargetFPS(shownCap);
         if (options.audio)
         {
             Raylib.InitAudioDevice();
@@ -109,7 +114,9 @@ public sealed class RaylibWindow : IBackend
         }
         open = true;
         current = this;
-        windowedW = options.width; windowedH = options.height;
+        // The size the window opened at stands (a tool's own); a later change of the display's size is followed.
+        shownW = Display.windowedWidth; shownH = Display.windowedHeight;
+        ApplyDisplay();
         Screen.SetResolution(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         renderer = new RaylibRenderer();
         if (soundReady)
@@ -128,7 +135,15 @@ public sealed class RaylibWindow : IBackend
     public bool shouldClose => !open || Raylib.WindowShouldClose();
 
     /// <summary>Real seconds since the last frame, at most <see cref="maxFrameDelta"/>.</summary>
-    public float FrameDelta() => open ? Math.Clamp(Raylib.GetFrameTime(), 0f, maxFrameDelta) : 1f / 60f;
+    public float FrameDelta()
+    {
+        if (!open) return 1f / 60f;
+        float dt = Raylib.GetFrameTime();
+        Display.RecordFrame(dt);
+        return Math.Clamp(dt, 0f, maxFrameDelta);
+    }
+
+    int FrameCap() => options.fpsCap > 0 ? options.fpsCap : Math.Max(0, Display.frameCap);
 
     // ---- input ----------------------------------------------------------------------------------
 
@@ -193,7 +208,7 @@ public sealed class RaylibWindow : IBackend
         }
         f11Held = d.keys[(int)KeyCode.F11];
         if (f11) Screen.fullScreen = !Screen.fullScreen;
-        ApplyFullScreen();
+        ApplyDisplay();
         d.mouseButtons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
         d.mouseButtons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
         d.mouseButtons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
@@ -227,21 +242,55 @@ public sealed class RaylibWindow : IBackend
         audio?.Update();
     }
 
-    void ApplyFullScreen()
+    /// <summary>Brings the window to what <see cref="Display"/> asks, and tells it of a size the player dragged.</summary>
+    void ApplyDisplay()
     {
-        if (Screen.fullScreen == lastFullScreen) return;
-        lastFullScreen = Screen.fullScreen;
-        if (Screen.fullScreen)
+        bool vsync = options.vsync && Display.vsync;
+        if (vsync != shownVsync)
         {
-            windowedW = Raylib.GetScreenWidth(); windowedH = Raylib.GetScreenHeight();
-            // Borderless at the monitor's size keeps the desktop mode and the focus.
-            Raylib.ToggleBorderlessWindowed();
+            shownVsync = vsync;
+            if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint); else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         }
-        else
+        int cap = FrameCap();
+        if (cap != shownCap) { shownCap = cap; Raylib.SetTargetFPS(cap); }
+
+        var mode = Display.windowMode;
+        if (mode != shownMode)
         {
-            Raylib.ToggleBorderlessWindowed();
-            Raylib.SetWindowSize(windowedW, windowedH);
+            if (shownMode == WindowMode.Windowed) Display.SetWindowedSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // Back to a frame first: the two full-screen kinds do not switch into each other.
+            if (shownMode == WindowMode.Borderless) Raylib.ToggleBorderlessWindowed();
+            else if (shownMode == WindowMode.FullScreen) Raylib.ToggleFullscreen();
+            if (mode == WindowMode.Borderless)
+                // Borderless at the monitor's size keeps the desktop mode and the focus.
+                Raylib.ToggleBorderlessWindowed();
+            else if (mode == WindowMode.FullScreen)
+            {
+                int monitor = Raylib.GetCurrentMonitor();
+                Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+                Raylib.ToggleFullscreen();
+            }
+            else Raylib.SetWindowSize(Display.windowedWidth, Display.windowedHeight);
+            shownMode = mode;
+            shownW = Display.windowedWidth; shownH = Display.windowedHeight;
+            resizedFrames = 0;
+            return;
         }
+        if (mode != WindowMode.Windowed) return;
+        if (Display.windowedWidth != shownW || Display.windowedHeight != shownH)
+        {
+            shownW = Display.windowedWidth; shownH = Display.windowedHeight;
+            Raylib.SetWindowSize(shownW, shownH);
+            resizedFrames = 0;
+            return;
+        }
+        // A size dragged by the player is kept once it has held for a moment (not at every step of the drag).
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w == shownW && h == shownH) { resizedFrames = 0; return; }
+        if (++resizedFrames < 30) return;
+        resizedFrames = 0;
+        shownW = w; shownH = h;
+        Display.SetWindowedSize(w, h);
     }
 
     // ---- drawing --------------------------------------------------------------------------------
