@@ -10,134 +10,18 @@ Every step waits for the game's own log line; the verdict comes from the log and
 
 usage: play-test.py GAME_DLL ARTIFACT_DIR
 """
-import json, os, re, shutil, signal, subprocess, sys, tempfile, time
+import json, os, signal, sys, time
+
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+import xgame as x
+from xgame import click_at, fail, key, log_text, screenshot, tail, wait_for, xdo
 
 dll, artifacts = sys.argv[1], sys.argv[2]
-os.makedirs(artifacts, exist_ok=True)
-data = tempfile.mkdtemp(prefix="gw-play-")
-log_path = os.path.join(artifacts, "game.log")
-procs = []
-started = time.time()
-
-
-def fail(msg):
-    print("FAIL: " + msg)
-    tail()
-    stop_all()
-    sys.exit(1)
-
-
-def tail(n=25):
-    try:
-        lines = [l for l in open(log_path, errors="replace").read().splitlines() if not l.startswith("ALSA lib")]
-        print("\n".join("  | " + l for l in lines[-n:]))
-    except OSError:
-        pass
-
-
-def stop_all():
-    for p in reversed(procs):
-        if p.poll() is None:
-            p.terminate()
-            try:
-                p.wait(5)
-            except subprocess.TimeoutExpired:
-                p.kill()
-
-
-def xdo(*args):
-    subprocess.run(["xdotool", *map(str, args)], env=env, check=False, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
-
-
-def log_text():
-    try:
-        return open(log_path, errors="replace").read()
-    except OSError:
-        return ""
-
-
-seen = 0
-
-
-def wait_for(pattern, timeout, action=None, every=0.05):
-    """Waits for a log line matching pattern after the last one matched; runs action while waiting."""
-    global seen
-    rx = re.compile(pattern)
-    end = time.time() + timeout
-    while time.time() < end:
-        text = log_text()
-        m = rx.search(text, seen)
-        if m:
-            seen = m.end()
-            return m
-        if game.poll() is not None:
-            fail("the game exited while waiting for /%s/" % pattern)
-        if action:
-            action()
-        time.sleep(every)
-    fail("no log line /%s/ within %d s" % (pattern, timeout))
-
-
-shot_no = 0
-
-
-def screenshot(name):
-    """The game's own screenshot key (F2) writes into the data folder; keep it under a name."""
-    global shot_no
-    before = set(os.listdir(data))
-    xdo("key", "F2")
-    end = time.time() + 5
-    while time.time() < end:
-        new = [f for f in set(os.listdir(data)) - before if f.startswith("screenshot-")]
-        if new:
-            time.sleep(0.3)
-            shot_no += 1
-            shutil.copy(os.path.join(data, new[0]), os.path.join(artifacts, "%02d-%s.png" % (shot_no, name)))
-            return
-        time.sleep(0.1)
-    print("warning: no screenshot for " + name)
-
-
-def click_at(point):
-    x, y = point.split(",")
-    xdo("mousemove", x, y)
-    time.sleep(0.15)
-    xdo("click", "1")  # press and release at once: a tap shorter than a frame must still count
-
-
-def key(k):
-    xdo("key", k)  # likewise a press and release inside one frame
-
-
-# Xvfb picks a free display itself and writes its number to the pipe.
-rfd, wfd = os.pipe()
-procs.append(subprocess.Popen(["Xvfb", "-displayfd", str(wfd), "-screen", "0", "1280x720x24", "-nolisten", "tcp"],
-                              pass_fds=(wfd,), stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL))
-os.close(wfd)
-number = b""
-while not number.endswith(b"\n"):
-    chunk = os.read(rfd, 16)
-    if not chunk:
-        print("FAIL: the virtual X server did not start")
-        sys.exit(1)
-    number += chunk
-display = ":" + number.decode().strip()
-env = dict(os.environ, DISPLAY=display, DOTNET_NOLOGO="1")
-procs.append(subprocess.Popen(["openbox"], env=env, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL))
-time.sleep(0.8)
-log = open(log_path, "w")
-game = subprocess.Popen(["dotnet", dll, "--data-dir", data, "--seconds", "3000", "--pref", "Local_Interstitials=1"],
-                        env=env, stdout=log, stderr=subprocess.STDOUT)
-procs.append(game)
-
-wid = subprocess.run(["xdotool", "search", "--sync", "--onlyvisible", "--name", "Gravewatchers"], env=env,
-                     capture_output=True, text=True, timeout=60).stdout.split()
-if not wid:
-    fail("no game window")
-xdo("windowactivate", "--sync", wid[0])
+x.start(dll, artifacts, "gw-play-", "1280x720", ["--seconds", "3000", "--pref", "Local_Interstitials=1"])
 xdo("mousemove", 640, 360)
 time.sleep(2.0)
-print("window up after %.1f s" % (time.time() - started))
+print("window up after %.1f s" % (time.time() - x.started))
+
 
 def buttons_of(listing):
     return dict((b.split(" at ")[0], b.split(" at ")[1]) for b in listing.split("; ") if " at " in b)
@@ -231,14 +115,14 @@ if not leave:
     fail("no way home on the %s panel: %s" % (m.group(1), m.group(2)))
 click_at(leave)
 m = wait_for(r'ad: "[^"]*" shows \(CLOSE at (\d+,\d+)\)', 30)
-after_ad = seen
+after_ad = x.seen
 time.sleep(0.6)
 screenshot("advertisement")
 click_at(m.group(1))
 wait_for(r'ad: "[^"]*" closed by its button', 10)
 print("advertisement closed with the mouse")
 # Home may have loaded behind the advertisement: look from the moment it showed.
-seen = after_ad
+x.seen = after_ad
 wait_for(r'loading: "Home" is in', 60)
 m = wait_for(r"home tutorial: circle on (\S+)", 60)
 print("home tutorial resumes on " + m.group(1))
@@ -247,9 +131,9 @@ screenshot("home-again")
 print("home again")
 
 # 6. The quit line: the run saw the tutorial level end in a death.
-game.send_signal(signal.SIGINT)
+x.game.send_signal(signal.SIGINT)
 try:
-    game.wait(30)
+    x.game.wait(30)
 except subprocess.TimeoutExpired:
     fail("the game did not quit on SIGINT")
 lines = [l for l in log_text().splitlines() if l.startswith("{")]
@@ -260,5 +144,5 @@ run = report.get("run", {})
 print("quit line: " + lines[-1])
 if run.get("deaths", 0) + run.get("levelsCompleted", 0) < 1:
     fail("the run reports no level result")
-stop_all()
-print("OK: played through the window in %.0f s; screenshots in %s" % (time.time() - started, artifacts))
+x.stop_all()
+print("OK: played through the window in %.0f s; screenshots in %s" % (time.time() - x.started, artifacts))
