@@ -31,7 +31,7 @@ public sealed class FirstPlayTutorial
     static readonly Vector3 CircleHome = new(460f, 600f, 0f);
     /// <summary>On the desktop each step's control also has a key; the ring's second line names it.</summary>
     static readonly string[] StepKeys = { null, "R", "Q", "B", "K" };
-    static readonly KeyCode[] StepKeyCodes = { KeyCode.None, KeyCode.R, KeyCode.Q, KeyCode.B, KeyCode.K };
+    static readonly PlayAction[] StepActions = { PlayAction.FireSemi, PlayAction.Reload, PlayAction.ChangeGun, PlayAction.Bomb, PlayAction.BulletTime };
 
     readonly Behaviour host;
     readonly HudView hud;
@@ -287,8 +287,8 @@ public sealed class FirstPlayTutorial
         // A first real touch during a step turns the text's "Click" into "Tap".
         SetCircleText(true, StepText(s));
         bool pressed = s == 0
-            ? Input.GetMouseButtonDown(PlayInput.FireButton(WeaponBase.instance)) && UIInput.hoveredObject == null
-            : Input.GetKeyDown(StepKeyCodes[s]) || (s == 2 && Input.mouseScrollDelta.Y != 0f);
+            ? Actions.Pressed(PlayInput.FireAction(WeaponBase.instance)) && (UIInput.hoveredObject == null || Actions.PressedOnPad(PlayInput.FireAction(WeaponBase.instance)))
+            : s == 2 ? PlayInput.ChangeGunPressed() : Actions.Pressed(StepActions[s]);
         if (pressed) Click_on_Cricle_btn();
     }
 
