@@ -189,8 +189,8 @@ public static class Input
     public static bool GetKeyUp(KeyCode k) => !now.keys[(int)k] && before.keys[(int)k];
     public static bool anyKey { get { foreach (var k in now.keys) if (k) return true; return false; } }
     public static bool anyKeyDown { get { for (int i = 0; i < now.keys.Length; i++) if (now.keys[i] && !before.keys[i]) return true; return false; } }
-    /// <summary>The back key (Escape) went down this frame.</summary>
-    public static bool backKeyDown => GetKeyDown(KeyCode.Escape);
+    /// <summary>The back key (Escape, or the pad's B) went down this frame.</summary>
+    public static bool backKeyDown => GetKeyDown(KeyCode.Escape) || GetPadButtonDown(GamepadButton.B);
 
     public static bool GetMouseButton(int b) => now.mouseButtons[b];
     public static bool GetMouseButtonDown(int b) => now.mouseButtons[b] && !before.mouseButtons[b];
