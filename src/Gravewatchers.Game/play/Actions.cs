@@ -93,6 +93,51 @@ public static class Actions
         return stick / len * MathF.Pow(t, Prefs.PadCurve.Value) * Prefs.PadSensitivity.Value;
     }
 
+    /// <summary>The action's keys as the hints name them ("LEFT CLICK", "Q / WHEEL", "ESC").</summary>
+    public static string KeyName(PlayAction a)
+    {
+        var codes = Bindings.KeyCodes(a, out bool wheel);
+        var names = new List<string>();
+        foreach (var k in codes) names.Add(KeyName(k));
+        if (wheel) names.Add("WHEEL");
+        return string.Join(" / ", names);
+    }
+
+    static string KeyName(KeyCode k) => k switch {
+        KeyCode.Mouse0 => "LEFT CLICK",
+        KeyCode.Mouse1 => "RIGHT CLICK",
+        KeyCode.Mouse2 => "MIDDLE CLICK",
+        KeyCode.Escape => "ESC",
+        KeyCode.Return => "ENTER",
+        >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((int)(k - KeyCode.Alpha0)).ToString(),
+        _ => k.ToString().ToUpperInvariant(),
+    };
+
+    /// <summary>The action's pad controls as the hints name them ("RT", "X", "START").</summary>
+    public static string PadName(PlayAction a)
+    {
+        var names = new List<string>();
+        foreach (var c in Bindings.PadControls(a)) names.Add(PadName(c));
+        return string.Join(" / ", names);
+    }
+
+    static string PadName(PadControl c) => c switch {
+        PadControl.LeftTrigger => "LT",
+        PadControl.RightTrigger => "RT",
+        PadControl.LeftShoulder => "LB",
+        PadControl.RightShoulder => "RB",
+        PadControl.LeftStick => "L3",
+        PadControl.RightStick => "R3",
+        PadControl.DpadUp => "D-PAD UP",
+        PadControl.DpadDown => "D-PAD DOWN",
+        PadControl.DpadLeft => "D-PAD LEFT",
+        PadControl.DpadRight => "D-PAD RIGHT",
+        _ => c.ToString().ToUpperInvariant(),
+    };
+
+    /// <summary>The name of the device in use: the pad's controls while it is, else the keys.</summary>
+    public static string Name(PlayAction a) => padInUse ? PadName(a) : KeyName(a);
+
     static bool PadActive(GamepadState pad)
     {
         foreach (var b in pad.buttons) if (b) return true;

@@ -27,7 +27,12 @@ public static class PlayInput
     /// <summary>The gun change went down: its own keys, or the previous or next gun.</summary>
     public static bool ChangeGunPressed()
         => Actions.Pressed(PlayAction.ChangeGun) || Actions.Pressed(PlayAction.PreviousGun) || Actions.Pressed(PlayAction.NextGun);
-    public static string FireButtonName(WeaponBase gun) => FireButton(gun) == 1 ? "HOLD RIGHT CLICK" : "LEFT CLICK";
+    public static string FireButtonName(WeaponBase gun)
+    {
+        var fire = FireAction(gun);
+        bool hold = gun != null && gun.fireMode != FireMode.SEMI;
+        return (hold ? "HOLD " : "") + Actions.Name(fire);
+    }
 
     /// <summary>The centre of a UI object in window pixels from the top-left, as "x,y", for log lines that tell
     /// a tester (or a script driving the window) where to click.</summary>
