@@ -16,6 +16,37 @@ public enum KeyCode
     Count,
 }
 
+/// <summary>The buttons of a gamepad in its standard layout (A bottom, B right, X left, Y top).</summary>
+public enum GamepadButton
+{
+    A, B, X, Y, LeftShoulder, RightShoulder, Back, Start, LeftStick, RightStick,
+    DpadUp, DpadDown, DpadLeft, DpadRight,
+    Count,
+}
+
+/// <summary>One frame of a gamepad: buttons, sticks (-1..1, y up) and triggers (0..1).</summary>
+public sealed class GamepadState
+{
+    public bool connected;
+    public readonly bool[] buttons = new bool[(int)GamepadButton.Count];
+    public Vector2 leftStick, rightStick;
+    public float leftTrigger, rightTrigger;
+
+    public void CopyTo(GamepadState o)
+    {
+        o.connected = connected;
+        Array.Copy(buttons, o.buttons, buttons.Length);
+        o.leftStick = leftStick; o.rightStick = rightStick;
+        o.leftTrigger = leftTrigger; o.rightTrigger = rightTrigger;
+    }
+
+    public void Clear()
+    {
+        connected = false; Array.Clear(buttons);
+        leftStick = rightStick = default; leftTrigger = rightTrigger = 0f;
+    }
+}
+
 public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 
 public struct Touch
@@ -42,9 +73,13 @@ public sealed class InputState
     /// a tap shorter than a frame still reads as down for one frame.</summary>
     public readonly bool[] taps = new bool[(int)KeyCode.Count];
     public readonly List<Touch> touches = new();
+    public readonly GamepadState gamepad = new();
+    /// <summary>Pad buttons pressed since the last frame, even if already released again.</summary>
+    public readonly bool[] padTaps = new bool[(int)GamepadButton.Count];
 
     internal void CopyTo(InputState o)
     {
+        gamepad.CopyTo(o.gamepad);
         Array.Copy(keys, o.keys, keys.Length);
         Array.Copy(mouseButtons, o.mouseButtons, 3);
         o.mousePosition = mousePosition; o.mouseDelta = mouseDelta; o.scroll = scroll;
@@ -54,6 +89,7 @@ public sealed class InputState
     {
         Array.Clear(keys); Array.Clear(mouseButtons); Array.Clear(taps);
         mouseDelta = default; scroll = 0; touches.Clear();
+        gamepad.Clear(); Array.Clear(padTaps);
     }
 }
 
@@ -123,6 +159,14 @@ public static class Input
             else now.keys[i] = down;
         }
         for (int i = 0; i < 3; i++) now.keys[(int)KeyCode.Mouse0 + i] = now.mouseButtons[i];
+        // A pad button tapped between two frames reads down for one frame. A pad gone away reads as all released.
+        var padTaps = device.padTaps;
+        for (int i = 0; i < padTaps.Length; i++)
+        {
+            if (padTaps[i] && !before.gamepad.buttons[i]) now.gamepad.buttons[i] = true;
+            padTaps[i] = false;
+        }
+        if (!now.gamepad.connected) now.gamepad.Clear();
         touchList.Clear();
         touchList.AddRange(now.touches);
         if (simulateTouchWithMouse && now.touches.Count == 0)
@@ -145,8 +189,8 @@ public static class Input
     public static bool GetKeyUp(KeyCode k) => !now.keys[(int)k] && before.keys[(int)k];
     public static bool anyKey { get { foreach (var k in now.keys) if (k) return true; return false; } }
     public static bool anyKeyDown { get { for (int i = 0; i < now.keys.Length; i++) if (now.keys[i] && !before.keys[i]) return true; return false; } }
-    /// <summary>The back key (Escape) went down this frame.</summary>
-    public static bool backKeyDown => GetKeyDown(KeyCode.Escape);
+    /// <summary>The back key (Escape, or the pad's B) went down this frame.</summary>
+    public static bool backKeyDown => GetKeyDown(KeyCode.Escape) || GetPadButtonDown(GamepadButton.B);
 
     public static bool GetMouseButton(int b) => now.mouseButtons[b];
     public static bool GetMouseButtonDown(int b) => now.mouseButtons[b] && !before.mouseButtons[b];
@@ -154,6 +198,14 @@ public static class Input
     public static Vector3 mousePosition => new(now.mousePosition, 0f);
     public static Vector2 mouseDelta => now.mouseDelta;
     public static Vector2 mouseScrollDelta => new(0f, now.scroll);
+
+    /// <summary>The gamepad as read this frame (all released while none is connected).</summary>
+    public static GamepadState gamepad => now.gamepad;
+    /// <summary>The gamepad as read the frame before.</summary>
+    public static GamepadState gamepadBefore => before.gamepad;
+    public static bool GetPadButton(GamepadButton b) => now.gamepad.buttons[(int)b];
+    public static bool GetPadButtonDown(GamepadButton b) => now.gamepad.buttons[(int)b] && !before.gamepad.buttons[(int)b];
+    public static bool GetPadButtonUp(GamepadButton b) => !now.gamepad.buttons[(int)b] && before.gamepad.buttons[(int)b];
 
     public static int touchCount => touchList.Count;
     public static Touch GetTouch(int i) => touchList[i];
@@ -205,4 +257,10 @@ public static class Input
         device.mouseButtons[0] = leftDown;
     }
     public static void SimulateMouseMove(Vector2 delta) => device.mouseDelta += delta;
+    /// <summary>Writes a recorded pad state into the device, as the backend does each frame (null: unplugged).</summary>
+    public static void SimulateGamepad(GamepadState state)
+    {
+        if (state == null) device.gamepad.Clear();
+        else state.CopyTo(device.gamepad);
+    }
 }

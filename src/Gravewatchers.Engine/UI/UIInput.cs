@@ -67,10 +67,51 @@ public static class UIInput
         var keys = navigationKeys ?? defaultNavigationKeys;
         for (int i = 0; i < keys.Length; i++)
             if (keys[i].shift == shift && Input.GetKeyDown(keys[i].key)) down[(int)keys[i].action] = true;
+        FeedFromGamepad();
         for (int i = 0; i < fed.Length; i++) { if (fed[i]) down[i] = true; fed[i] = false; }
+    }
+
+    /// <summary>Seconds a held d-pad or stick direction waits before it repeats, and then between repeats.</summary>
+    public const float padRepeatDelay = 0.4f, padRepeatEvery = 0.12f;
+    const float StickPush = 0.5f;
+    static int padDirection = -1;
+    static float padRepeatAt;
+
+    /// <summary>The pad's menu moves: the d-pad or the left stick move (repeating while held), A presses, B goes back,
+    /// the shoulders change tabs.</summary>
+    static void FeedFromGamepad()
+    {
+        var pad = Input.gamepad;
+        if (!pad.connected) { padDirection = -1; return; }
+        var st = pad.leftStick;
+        bool vertical = MathF.Abs(st.Y) >= MathF.Abs(st.X);
+        int dir = Input.GetPadButton(GamepadButton.DpadUp) || (vertical && st.Y > StickPush) ? (int)UIAction.MoveUp
+            : Input.GetPadButton(GamepadButton.DpadDown) || (vertical && st.Y < -StickPush) ? (int)UIAction.MoveDown
+            : Input.GetPadButton(GamepadButton.DpadLeft) || (!vertical && st.X < -StickPush) ? (int)UIAction.MoveLeft
+            : Input.GetPadButton(GamepadButton.DpadRight) || (!vertical && st.X > StickPush) ? (int)UIAction.MoveRight
+            : -1;
+        float t = Time.unscaledTime;
+        if (dir != padDirection)
+        {
+            padDirection = dir;
+            if (dir >= 0) { Feed((UIAction)dir); padRepeatAt = t + padRepeatDelay; }
+        }
+        else if (dir >= 0 && t >= padRepeatAt)
+        {
+            Feed((UIAction)dir);
+            padRepeatAt = t + padRepeatEvery;
+        }
+        if (Input.GetPadButtonDown(GamepadButton.A)) Feed(UIAction.Submit);
+        if (Input.GetPadButtonDown(GamepadButton.B)) Feed(UIAction.Back);
+        if (Input.GetPadButtonDown(GamepadButton.LeftShoulder)) Feed(UIAction.TabLeft);
+        if (Input.GetPadButtonDown(GamepadButton.RightShoulder)) Feed(UIAction.TabRight);
     }
 
     internal static bool AnyActionDown() { for (int i = 0; i < down.Length; i++) if (down[i]) return true; return false; }
 
-    internal static void ResetActions() { Array.Clear(fed); Array.Clear(down); navigationKeys = defaultNavigationKeys; }
+    internal static void ResetActions()
+    {
+        Array.Clear(fed); Array.Clear(down); navigationKeys = defaultNavigationKeys;
+        padDirection = -1; padRepeatAt = 0f;
+    }
 }

@@ -31,7 +31,7 @@ public sealed class FirstPlayTutorial
     static readonly Vector3 CircleHome = new(460f, 600f, 0f);
     /// <summary>On the desktop each step's control also has a key; the ring's second line names it.</summary>
     static readonly string[] StepKeys = { null, "R", "Q", "B", "K" };
-    static readonly KeyCode[] StepKeyCodes = { KeyCode.None, KeyCode.R, KeyCode.Q, KeyCode.B, KeyCode.K };
+    static readonly PlayAction[] StepActions = { PlayAction.FireSemi, PlayAction.Reload, PlayAction.ChangeGun, PlayAction.Bomb, PlayAction.BulletTime };
 
     readonly Behaviour host;
     readonly HudView hud;
@@ -227,10 +227,12 @@ public sealed class FirstPlayTutorial
         Debug.Log($"tutorial: step {s} waits for {StepKeyName(s)} (ring at {PlayInput.WindowPoint(Tuto_riund_image != null ? Tuto_riund_image.gameObject : null)})");
     }
 
-    static string StepKeyName(int s) => s == 0 ? PlayInput.FireButtonName(WeaponBase.instance) : StepKeys[s];
+    static string StepKeyName(int s) => s == 0 ? PlayInput.FireButtonName(WeaponBase.instance)
+        : Actions.padInUse ? Actions.PadName(StepActions[s]) : StepKeys[s];
 
     static string StepKeyHint(int s) => s == 0
         ? "or " + PlayInput.FireButtonName(WeaponBase.instance)
+        : Actions.padInUse ? "or press " + Actions.PadName(StepActions[s])
         : "or press " + StepKeys[s] + (s == 2 ? " / the wheel" : "");
 
     /// <summary>
@@ -286,9 +288,11 @@ public sealed class FirstPlayTutorial
         int s = Tuto_currnt_btn_posi;
         // A first real touch during a step turns the text's "Click" into "Tap".
         SetCircleText(true, StepText(s));
+        // The key line follows the device in use: the pad's button while it is, the key again after a key or the mouse.
+        SetCircleKeyHint(true, StepKeyHint(s));
         bool pressed = s == 0
-            ? Input.GetMouseButtonDown(PlayInput.FireButton(WeaponBase.instance)) && UIInput.hoveredObject == null
-            : Input.GetKeyDown(StepKeyCodes[s]) || (s == 2 && Input.mouseScrollDelta.Y != 0f);
+            ? Actions.Pressed(PlayInput.FireAction(WeaponBase.instance)) && (UIInput.hoveredObject == null || Actions.PressedOnPad(PlayInput.FireAction(WeaponBase.instance)))
+            : s == 2 ? PlayInput.ChangeGunPressed() : Actions.Pressed(StepActions[s]);
         if (pressed) Click_on_Cricle_btn();
     }
 

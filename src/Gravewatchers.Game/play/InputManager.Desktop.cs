@@ -1,4 +1,4 @@
-using Gravewatchers.Engine;
+using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game.play;
 
@@ -17,8 +17,8 @@ public partial class InputManager
     /// <summary>With no bomb or bullet-time charge left, B and K open the offer the empty button shows (never the video itself).</summary>
     void VideoOfferKeys()
     {
-        if (Input.GetKeyDown(KeyCode.B) && bomb_count <= 0 && !bomb_flag && Shows(bomb_count_watchvideo)) OfferExtraBomb();
-        else if (Input.GetKeyDown(KeyCode.K) && Bullet_power_count <= 0 && ZombieAnim_Slow_N_Kill_bool && Shows(Bullet_power_watchvideo))
+        if (Actions.Pressed(PlayAction.Bomb) && bomb_count <= 0 && !bomb_flag && Shows(bomb_count_watchvideo)) OfferExtraBomb();
+        else if (Actions.Pressed(PlayAction.BulletTime) && Bullet_power_count <= 0 && ZombieAnim_Slow_N_Kill_bool && Shows(Bullet_power_watchvideo))
             OfferExtraBulletTime();
     }
 }

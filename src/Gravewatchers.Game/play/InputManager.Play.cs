@@ -163,7 +163,7 @@ public partial class InputManager
 
         Panels.FollowPauseLock();
         DesktopUpdate();
-        if (Input.backKeyDown) Panels.BackKey();
+        if (Actions.Pressed(PlayAction.Pause)) Panels.BackKey();
     }
 
     int areaRemembered = -1;

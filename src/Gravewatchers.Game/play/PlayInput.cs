@@ -19,8 +19,20 @@ public static class PlayInput
     public static bool mouseLive => live && Screen.cursorLocked;
 
     /// <summary>The mouse button the gun in hand fires with: left for single shots, right held for automatic fire.</summary>
-    public static int FireButton(WeaponBase gun) => gun == null || gun.fireMode == FireMode.SEMI ? 0 : 1;
-    public static string FireButtonName(WeaponBase gun) => FireButton(gun) == 1 ? "HOLD RIGHT CLICK" : "LEFT CLICK";
+    public static int FireButton(WeaponBase gun) => gun == null || gun.fireMode == FireMode.SEMI || Prefs.LeftFiresAll.On ? 0 : 1;
+    /// <summary>The fire action of the gun in hand (the semi-automatic one also for every gun while the left button fires all).</summary>
+    public static PlayAction FireAction(WeaponBase gun) => FireButton(gun) == 0 ? PlayAction.FireSemi : PlayAction.FireAuto;
+    /// <summary>Play takes fire: with the mouse as <see cref="mouseLive"/>; with the pad in use as <see cref="live"/> (no pointer to capture).</summary>
+    public static bool fireLive => Actions.padInUse ? live : mouseLive;
+    /// <summary>The gun change went down: its own keys, or the previous or next gun.</summary>
+    public static bool ChangeGunPressed()
+        => Actions.Pressed(PlayAction.ChangeGun) || Actions.Pressed(PlayAction.PreviousGun) || Actions.Pressed(PlayAction.NextGun);
+    public static string FireButtonName(WeaponBase gun)
+    {
+        var fire = FireAction(gun);
+        bool hold = gun != null && gun.fireMode != FireMode.SEMI;
+        return (hold ? "HOLD " : "") + Actions.Name(fire);
+    }
 
     /// <summary>The centre of a UI object in window pixels from the top-left, as "x,y", for log lines that tell
     /// a tester (or a script driving the window) where to click.</summary>

@@ -195,6 +195,8 @@ public class FirstPersonController : Behaviour
         Screen.wantsCursorLocked = false;
     }
 
+    const float PadTurnRate = 50f;
+
     void RotateView()
     {
         if (cameraRig == null) return;
@@ -227,6 +229,13 @@ public class FirstPersonController : Behaviour
             if (Screen.cursorLocked && (mx != 0f || my != 0f))
             {
                 m_MouseLook.Turn(transform, cameraRig, mx * s, (Prefs.InvertY.On ? my : -my) * v, false);
+                LookPractice();
+            }
+            // The right stick turns at a rate: full tilt is PadTurnRate mouse units a second, times the look sensitivity.
+            var pad = Actions.PadLook() * (PadTurnRate * Time.deltaTime);
+            if (pad != Vector2.Zero && PlayInput.live)
+            {
+                m_MouseLook.Turn(transform, cameraRig, pad.X * s, (Prefs.InvertY.On ? pad.Y : -pad.Y) * v, false);
                 LookPractice();
             }
         }

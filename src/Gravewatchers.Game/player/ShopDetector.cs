@@ -79,7 +79,7 @@ public class ShopDetector : Behaviour
             return;
         }
         ShowOffer(shop);
-        if (HasOffer && Input.GetKeyDown(KeyCode.F) && PlayInput.live) Buy(shop, offeredPrice);
+        if (HasOffer && Actions.Pressed(PlayAction.Buy) && PlayInput.live) Buy(shop, offeredPrice);
     }
 
     /// <summary>

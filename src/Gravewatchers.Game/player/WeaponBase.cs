@@ -162,32 +162,32 @@ public partial class WeaponBase : Behaviour
             if (InputManager.fire_ButtonClick && !GameBoot.autoplay) Player.fire_flag = InputManager.fire_ButtonClick = false;
             return;
         }
-        int button = PlayInput.FireButton(this);
-        if (Input.GetMouseButtonDown(button) && PlayInput.mouseLive && !isReloading && !walking)
+        var fire = PlayInput.FireAction(this);
+        if (Actions.Pressed(fire) && PlayInput.fireLive && !isReloading && !walking)
         {
             Player.fire_flag = true;
             InputManager.fire_ButtonClick = true;
         }
-        else if (Input.GetMouseButtonUp(button) && !isReloading)
+        else if (Actions.Released(fire) && !isReloading)
         {
             Player.fire_flag = false;
             InputManager.fire_ButtonClick = false;
         }
-        else if (Input.GetKeyDown(KeyCode.R))
+        else if (Actions.Pressed(PlayAction.Reload))
         {
             Player.fire_flag = false;
             StartReload();
         }
-        else if (Input.GetKeyDown(KeyCode.B))
+        else if (Actions.Pressed(PlayAction.Bomb))
         {
             Player.fire_flag = false;
             GunLinks.BombThrow();
         }
-        else if (Input.GetKeyDown(KeyCode.K))
+        else if (Actions.Pressed(PlayAction.BulletTime))
         {
             GunLinks.BulletTime();
         }
-        else if ((Input.GetKeyDown(KeyCode.Q) || Input.mouseScrollDelta.Y != 0f) && InputManager.instance != null)
+        else if (PlayInput.ChangeGunPressed() && InputManager.instance != null)
         {
             // With the mouse captured for looking the on-screen change button is out of reach: Q or the wheel press it.
             InputManager.instance.change_gun();
@@ -199,11 +199,11 @@ public partial class WeaponBase : Behaviour
     {
         Show(im.fire_flame_gun_time_text, true);
         Show(weaponAmmoText, false);
-        if (Input.GetMouseButton(0) && PlayInput.mouseLive && !walking)
+        if (Actions.Held(PlayAction.FireSemi) && PlayInput.fireLive && !walking)
         {
             FuelStep(im, showAmmoWhenEmpty: false);
         }
-        if (Input.GetMouseButtonUp(0))
+        if (Actions.Released(PlayAction.FireSemi))
         {
             HideFlame();
             var wm = WeaponManager.instance;

@@ -93,6 +93,13 @@ public static class PrefKeys
     public const string Options_MasterVolume = "Options_MasterVolume";
     public const string Options_MusicVolume = "Options_MusicVolume";
     public const string Options_EffectsVolume = "Options_EffectsVolume";
+    public const string Options_LeftFiresAll = "Options_LeftFiresAll";
+    public const string Options_PadDeadZone = "Options_PadDeadZone";
+    public const string Options_PadCurve = "Options_PadCurve";
+    public const string Options_PadSensitivity = "Options_PadSensitivity";
+    /// <summary>Followed by a <see cref="PlayAction"/> name: the keys of that action ("Bind_Reload"), or its pad controls ("PadBind_Reload").</summary>
+    public const string Bind_ = "Bind_";
+    public const string PadBind_ = "PadBind_";
 
     // Written for the record; nothing in the game reads these back.
     public const string Count_Consecutive_HeadShot = "Count_Consecutive_HeadShot";

@@ -186,4 +186,10 @@ public static class Prefs
     public static readonly IntPref MasterVolume = new(PrefKeys.Options_MasterVolume, 100, 0, 100);
     public static readonly IntPref MusicVolume = new(PrefKeys.Options_MusicVolume, 100, 0, 100);
     public static readonly IntPref EffectsVolume = new(PrefKeys.Options_EffectsVolume, 100, 0, 100);
+    /// <summary>The left mouse button fires every gun, automatic ones too (held).</summary>
+    public static readonly BoolPref LeftFiresAll = new(PrefKeys.Options_LeftFiresAll, false);
+    /// <summary>Right-stick look: the share of the stick's travel that does nothing, the curve's exponent, and the turn speed.</summary>
+    public static readonly FloatPref PadDeadZone = new(PrefKeys.Options_PadDeadZone, 0.15f, 0f, 0.9f);
+    public static readonly FloatPref PadCurve = new(PrefKeys.Options_PadCurve, 2f, 1f, 4f);
+    public static readonly FloatPref PadSensitivity = new(PrefKeys.Options_PadSensitivity, 1f, 0.1f, 5f);
 }

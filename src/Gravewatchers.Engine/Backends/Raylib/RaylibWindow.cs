@@ -224,6 +224,7 @@ public sealed class RaylibWindow : IBackend
         var mp = Raylib.GetMousePosition();
         d.mousePosition = new Vector2(mp.X, h - mp.Y);
         d.scroll += Raylib.GetMouseWheelMove();
+        RaylibGamepad.Poll(d);
 
         // Capture the mouse for looking while play wants it, the window has focus and no screen wants the pointer.
         bool want = Screen.CursorShouldLock();

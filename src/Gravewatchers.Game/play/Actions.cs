@@ -1,0 +1,163 @@
+using System.Numerics;
+using Gravewatchers.Engine;
+using Gravewatchers.Game.state;
+
+namespace Gravewatchers.Game.play;
+
+/// <summary>
+/// Play reads what the player does here, never raw keys: each <see cref="PlayAction"/> through its keys, mouse
+/// buttons, wheel and pad controls of <see cref="Bindings"/>. Taps shorter than a frame count, as the engine's keys do.
+/// Who takes the input is still <see cref="PlayInput"/>'s rule.
+/// </summary>
+public static class Actions
+{
+    const float TriggerPressed = 0.5f;
+
+    static readonly KeyCode[][] keys = new KeyCode[Bindings.table.Length][];
+    static readonly bool[] wheels = new bool[Bindings.table.Length];
+    static readonly PadControl[][] pads = new PadControl[Bindings.table.Length][];
+    static readonly string[] keysRead = new string[Bindings.table.Length], padsRead = new string[Bindings.table.Length];
+    static int seenFrame = -1;
+    static bool padLast;
+
+    internal static void Reset()
+    {
+        Array.Clear(keys); Array.Clear(wheels); Array.Clear(pads); Array.Clear(keysRead); Array.Clear(padsRead);
+        seenFrame = -1; padLast = false;
+    }
+
+    /// <summary>The action went down this frame.</summary>
+    public static bool Pressed(PlayAction a)
+    {
+        Load(a);
+        int i = (int)a;
+        foreach (var k in keys[i]) if (Input.GetKeyDown(k)) return true;
+        if (wheels[i] && Input.mouseScrollDelta.Y != 0f) return true;
+        foreach (var c in pads[i]) if (Pad(Input.gamepad, c) && !Pad(Input.gamepadBefore, c)) return true;
+        return false;
+    }
+
+    /// <summary>The action is held (a wheel turn counts for its frame).</summary>
+    public static bool Held(PlayAction a)
+    {
+        Load(a);
+        int i = (int)a;
+        foreach (var k in keys[i]) if (Input.GetKey(k)) return true;
+        if (wheels[i] && Input.mouseScrollDelta.Y != 0f) return true;
+        foreach (var c in pads[i]) if (Pad(Input.gamepad, c)) return true;
+        return false;
+    }
+
+    /// <summary>The action was let go this frame (by every control that held it; a pad unplugged lets go too).</summary>
+    public static bool Released(PlayAction a)
+    {
+        Load(a);
+        int i = (int)a;
+        bool released = false;
+        foreach (var k in keys[i]) if (Input.GetKeyUp(k)) released = true;
+        foreach (var c in pads[i]) if (!Pad(Input.gamepad, c) && Pad(Input.gamepadBefore, c)) released = true;
+        return released && !Held(a);
+    }
+
+    /// <summary>The action's own pad controls went down this frame (not its keys).</summary>
+    public static bool PressedOnPad(PlayAction a)
+    {
+        Load(a);
+        foreach (var c in pads[(int)a]) if (Pad(Input.gamepad, c) && !Pad(Input.gamepadBefore, c)) return true;
+        return false;
+    }
+
+    /// <summary>The pad was the last device used: a pad button, trigger or stick moved since the keyboard or mouse last did.</summary>
+    public static bool padInUse
+    {
+        get
+        {
+            if (seenFrame == Time.frameCount) return padLast;
+            seenFrame = Time.frameCount;
+            var pad = Input.gamepad;
+            if (!pad.connected) padLast = false;
+            else if (PadActive(pad)) padLast = true;
+            else if (Input.anyKeyDown || Input.mouseDelta != Vector2.Zero || Input.mouseScrollDelta.Y != 0f) padLast = false;
+            return padLast;
+        }
+    }
+
+    /// <summary>The right stick as look input: the dead zone cut, the rest on the response curve, times the sensitivity.</summary>
+    public static Vector2 PadLook()
+    {
+        var stick = Input.gamepad.rightStick;
+        float len = stick.Length();
+        float dead = Prefs.PadDeadZone.Value;
+        if (len <= dead || len <= 0f) return Vector2.Zero;
+        float t = MathF.Min(1f, (len - dead) / (1f - dead));
+        return stick / len * MathF.Pow(t, Prefs.PadCurve.Value) * Prefs.PadSensitivity.Value;
+    }
+
+    /// <summary>The action's keys as the hints name them ("LEFT CLICK", "Q / WHEEL", "ESC").</summary>
+    public static string KeyName(PlayAction a)
+    {
+        var codes = Bindings.KeyCodes(a, out bool wheel);
+        var names = new List<string>();
+        foreach (var k in codes) names.Add(KeyName(k));
+        if (wheel) names.Add("WHEEL");
+        return string.Join(" / ", names);
+    }
+
+    static string KeyName(KeyCode k) => k switch {
+        KeyCode.Mouse0 => "LEFT CLICK",
+        KeyCode.Mouse1 => "RIGHT CLICK",
+        KeyCode.Mouse2 => "MIDDLE CLICK",
+        KeyCode.Escape => "ESC",
+        KeyCode.Return => "ENTER",
+        >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((int)(k - KeyCode.Alpha0)).ToString(),
+        _ => k.ToString().ToUpperInvariant(),
+    };
+
+    /// <summary>The action's pad controls as the hints name them ("RT", "X", "START").</summary>
+    public static string PadName(PlayAction a)
+    {
+        var names = new List<string>();
+        foreach (var c in Bindings.PadControls(a)) names.Add(PadName(c));
+        return string.Join(" / ", names);
+    }
+
+    static string PadName(PadControl c) => c switch {
+        PadControl.LeftTrigger => "LT",
+        PadControl.RightTrigger => "RT",
+        PadControl.LeftShoulder => "LB",
+        PadControl.RightShoulder => "RB",
+        PadControl.LeftStick => "L3",
+        PadControl.RightStick => "R3",
+        PadControl.DpadUp => "D-PAD UP",
+        PadControl.DpadDown => "D-PAD DOWN",
+        PadControl.DpadLeft => "D-PAD LEFT",
+        PadControl.DpadRight => "D-PAD RIGHT",
+        _ => c.ToString().ToUpperInvariant(),
+    };
+
+    /// <summary>The name of the device in use: the pad's controls while it is, else the keys.</summary>
+    public static string Name(PlayAction a) => padInUse ? PadName(a) : KeyName(a);
+
+    static bool PadActive(GamepadState pad)
+    {
+        foreach (var b in pad.buttons) if (b) return true;
+        float dead = Prefs.PadDeadZone.Value;
+        return pad.leftTrigger > TriggerPressed || pad.rightTrigger > TriggerPressed
+            || pad.leftStick.Length() > dead || pad.rightStick.Length() > dead;
+    }
+
+    static bool Pad(GamepadState pad, PadControl c) => c switch {
+        PadControl.LeftTrigger => pad.leftTrigger > TriggerPressed,
+        PadControl.RightTrigger => pad.rightTrigger > TriggerPressed,
+        _ => pad.buttons[(int)c],
+    };
+
+    /// <summary>Reads the action's bindings again when their stored text changed (a rebinding counts at once).</summary>
+    static void Load(PlayAction a)
+    {
+        int i = (int)a;
+        string k = Bindings.Keys(a).Value, p = Bindings.Pad(a).Value;
+        if (keys[i] == null || k != keysRead[i]) { keys[i] = Bindings.KeyCodes(a, out wheels[i]); keysRead[i] = k; }
+        if (pads[i] == null || p != padsRead[i]) { pads[i] = Bindings.PadControls(a); padsRead[i] = p; }
+    }
+}
