@@ -97,6 +97,7 @@ public static class PrefKeys
     public const string Options_PadDeadZone = "Options_PadDeadZone";
     public const string Options_PadCurve = "Options_PadCurve";
     public const string Options_PadSensitivity = "Options_PadSensitivity";
+    public const string Options_PadAimAssist = "Options_PadAimAssist";
     /// <summary>Followed by a <see cref="PlayAction"/> name: the keys of that action ("Bind_Reload"), or its pad controls ("PadBind_Reload").</summary>
     public const string Bind_ = "Bind_";
     public const string PadBind_ = "PadBind_";

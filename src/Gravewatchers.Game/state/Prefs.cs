@@ -192,4 +192,6 @@ public static class Prefs
     public static readonly FloatPref PadDeadZone = new(PrefKeys.Options_PadDeadZone, 0.15f, 0f, 0.9f);
     public static readonly FloatPref PadCurve = new(PrefKeys.Options_PadCurve, 2f, 1f, 4f);
     public static readonly FloatPref PadSensitivity = new(PrefKeys.Options_PadSensitivity, 1f, 0.1f, 5f);
+    /// <summary>With the pad in use, the view slows over a zombie and eases toward it while firing.</summary>
+    public static readonly BoolPref PadAimAssist = new(PrefKeys.Options_PadAimAssist, true);
 }
