@@ -1,10 +1,10 @@
 """What the window tests share: the real game in a virtual X window on a fresh data folder, driven by xdotool like a
 player, and judged by the game's own log lines. A test calls start() once, then the helpers below."""
-import os, re, shutil, subprocess, sys, tempfile, time
+import json, os, re, shutil, signal, subprocess, sys, tempfile, time
 
 procs = []
 started = time.time()
-env = data = log_path = artifacts = game = None
+env = data = log_path = artifacts = game = window = None
 seen = 0  # where in the log the last wait_for matched
 shot_no = 0
 
@@ -81,14 +81,40 @@ def screenshot(name):
 
 
 def click_at(point):
+    """A click at a point the game reported, in window pixels from its top-left."""
     x, y = point.split(",")
-    xdo("mousemove", x, y)
+    xdo("mousemove", "--window", window, x, y)
     time.sleep(0.15)
     xdo("click", "1")  # press and release at once: a tap shorter than a frame must still count
 
 
 def key(k):
     xdo("key", k)  # likewise a press and release inside one frame
+
+
+def focus_to(pattern, tries=60):
+    """Tabs through the focus until it is on a control whose path matches; returns the match of its log line
+    (group 1 the path, group 2 its centre)."""
+    rx = re.compile(pattern)
+    for _ in range(tries):
+        key("Tab")
+        m = wait_for(r"focus: on (\S+) at (\d+,\d+)", 5)
+        if rx.search(m.group(1)):
+            return m
+    fail("the focus never reached /%s/" % pattern)
+
+
+def quit_game(timeout=30):
+    """Ctrl+C to the game, as a terminal would: it saves, prints its quit line and exits. Returns the quit line."""
+    game.send_signal(signal.SIGINT)
+    try:
+        game.wait(timeout)
+    except subprocess.TimeoutExpired:
+        fail("the game did not quit on SIGINT")
+    lines = [l for l in log_text().splitlines() if l.startswith("{")]
+    if not lines:
+        fail("no quit line")
+    return json.loads(lines[-1])
 
 
 def start(dll, artifact_dir, prefix, size, game_args):
@@ -113,11 +139,19 @@ def start(dll, artifact_dir, prefix, size, game_args):
     env = dict(os.environ, DISPLAY=":" + number.decode().strip(), DOTNET_NOLOGO="1")
     procs.append(subprocess.Popen(["openbox"], env=env, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL))
     time.sleep(0.8)
-    log = open(log_path, "w")
+    open(log_path, "w").close()
+    launch(dll, game_args)
+
+
+def launch(dll, game_args):
+    """The game in the virtual X server on the data folder (again, after it quit: the log goes on), its window focused."""
+    global game, window
+    log = open(log_path, "a")
     game = subprocess.Popen(["dotnet", dll, "--data-dir", data, *game_args], env=env, stdout=log, stderr=subprocess.STDOUT)
     procs.append(game)
     wid = subprocess.run(["xdotool", "search", "--sync", "--onlyvisible", "--name", "Gravewatchers"], env=env,
                          capture_output=True, text=True, timeout=60).stdout.split()
     if not wid:
         fail("no game window")
-    xdo("windowactivate", "--sync", wid[0])
+    window = wid[0]
+    xdo("windowactivate", "--sync", window)

@@ -32,6 +32,9 @@ public static class GameBoot
     {
         autoplay = autoplayPilot;
         GameOptions.ApplyAll();
+        // A bug report's log says which controls the player moved.
+        string rebound = Bindings.Changed();
+        if (rebound.Length > 0) Debug.Log("controls: rebound " + rebound);
         SceneManager.sceneLoaded -= FrameTimeCounter.AddTo;
         SceneManager.sceneLoaded += FrameTimeCounter.AddTo;
     }

@@ -118,6 +118,7 @@ public static class Input
         device.Clear(); now.Clear(); before.Clear(); touchList.Clear(); mouseTouchDown = false;
         Array.Clear(tapShown);
         simulateTouchWithMouse = true;
+        InputCapture.Reset();
     }
 
     /// <summary>Frame step 1.</summary>
@@ -182,6 +183,7 @@ public static class Input
             mouseTouchDown = down;
             lastMouseTouchPos = now.mousePosition;
         }
+        InputCapture.Step();
     }
 
     public static bool GetKey(KeyCode k) => now.keys[(int)k];
@@ -189,8 +191,8 @@ public static class Input
     public static bool GetKeyUp(KeyCode k) => !now.keys[(int)k] && before.keys[(int)k];
     public static bool anyKey { get { foreach (var k in now.keys) if (k) return true; return false; } }
     public static bool anyKeyDown { get { for (int i = 0; i < now.keys.Length; i++) if (now.keys[i] && !before.keys[i]) return true; return false; } }
-    /// <summary>The back key (Escape, or the pad's B) went down this frame.</summary>
-    public static bool backKeyDown => GetKeyDown(KeyCode.Escape) || GetPadButtonDown(GamepadButton.B);
+    /// <summary>The back key (Escape, or the pad's B) went down this frame, and no control holds the input.</summary>
+    public static bool backKeyDown => !InputCapture.active && (GetKeyDown(KeyCode.Escape) || GetPadButtonDown(GamepadButton.B));
 
     public static bool GetMouseButton(int b) => now.mouseButtons[b];
     public static bool GetMouseButtonDown(int b) => now.mouseButtons[b] && !before.mouseButtons[b];

@@ -63,6 +63,7 @@ public static class UIInput
     internal static void ReadActions()
     {
         Array.Clear(down);
+        if (InputCapture.active) { Array.Clear(fed); return; }
         bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
         var keys = navigationKeys ?? defaultNavigationKeys;
         for (int i = 0; i < keys.Length; i++)

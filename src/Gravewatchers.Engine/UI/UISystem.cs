@@ -302,10 +302,11 @@ internal static class UISystem
         anyTouchOverUI = false;
 
         // A captured mouse (look control) points nowhere: it neither hovers nor presses the UI.
-        bool mouseCaptured = Screen.cursorLocked && UIInput.ignoreMouseWhileCursorLocked;
+        // So does every pointer while a control holds the input for a rebinding: a press held then is let go without a click.
+        bool mouseCaptured = (Screen.cursorLocked && UIInput.ignoreMouseWhileCursorLocked) || InputCapture.active;
         bool touchesFromMouse = Input.device.touches.Count == 0;
         var touches = Input.touches;
-        if (!(mouseCaptured && touchesFromMouse))
+        if (!(mouseCaptured && touchesFromMouse) && !InputCapture.active)
             for (int i = 0; i < touches.Count; i++)
             {
                 var t = touches[i];

@@ -9,8 +9,9 @@ namespace Gravewatchers.Game.frontend;
 
 /// <summary>
 /// The options screen, built over the settings panel as its last child: a shade with a "Card" holding the title,
-/// the "Tabs" (Look, Video, Audio) with their pages under "Pages", the back button and the game's version at the
-/// foot. Each page's rows are a label with a slider and its number, a switch, or a button naming its choice.
+/// the "Tabs" (Controls, Keys, Video, Audio) with their pages under "Pages", the back button and the game's version
+/// at the foot. Each page's rows are a label with a slider and its number, a switch, or a button naming its choice;
+/// the keys page has two columns of actions, each with its key button and its pad button, and a line under them.
 /// </summary>
 public static class OptionsScreenBuilder
 {
@@ -30,11 +31,12 @@ public static class OptionsScreenBuilder
         {
             Label("Title", card, "OPTIONS", 54, TopCenter, new Vector2(700f, 80f), new Vector2(0f, -30f), color: Bone, bold: true);
             var pages = UI.CreateElement("Pages", card, TopCenter, new Vector2(PageWidth, 600f), new Vector2(0f, -206f));
-            var tabs = Tabs("Tabs", card, TopCenter, new Vector2(900f, 76f), new Vector2(0f, -118f), pages.transform,
-                ("Look", "LOOK"), ("Video", "VIDEO"), ("Audio", "AUDIO"));
-            LookPage(tabs[0].page.transform, screen);
-            VideoPage(tabs[1].page.transform, screen);
-            AudioPage(tabs[2].page.transform, screen);
+            var tabs = Tabs("Tabs", card, TopCenter, new Vector2(1100f, 76f), new Vector2(0f, -118f), pages.transform,
+                ("Controls", "CONTROLS"), ("Keys", "KEYS"), ("Video", "VIDEO"), ("Audio", "AUDIO"));
+            ControlsPage(tabs[0].page.transform, screen);
+            KeysPage(tabs[1].page.transform, screen);
+            VideoPage(tabs[2].page.transform, screen);
+            AudioPage(tabs[3].page.transform, screen);
             Btn("BackBtn", card, "BACK", ButtonDark, BottomRight, new Vector2(300f, 80f), new Vector2(-40f, 24f), go, (nameof(OptionsScreen.Close), null));
             Label("Hint", card, "Esc  close", 22, BottomRight, new Vector2(180f, 30f), new Vector2(-360f, 48f), TextAnchor.MiddleRight, Muted);
             Label("Version", card, "Gravewatchers " + Application.version, 20, BottomLeft, new Vector2(760f, 28f), new Vector2(40f, 50f), TextAnchor.MiddleLeft, Muted);
@@ -45,12 +47,45 @@ public static class OptionsScreenBuilder
 
     static readonly Vector2 BottomLeft = new(0f, 0f), BottomRight = new(1f, 0f);
 
-    static void LookPage(Transform page, OptionsScreen s)
+    static void ControlsPage(Transform page, OptionsScreen s)
     {
-        (s.sensitivity, s.sensitivityValue) = SliderRow(page, "Sensitivity", "Look sensitivity", 0, SettingsPanelBuilder.MinSensitivity, SettingsPanelBuilder.MaxSensitivity, false);
+        (s.sensitivity, s.sensitivityValue) = SliderRow(page, "Sensitivity", "Mouse sensitivity", 0, SettingsPanelBuilder.MinSensitivity, SettingsPanelBuilder.MaxSensitivity, false);
         s.sensitivity.onValueChanged.AddBinding(s.gameObject, nameof(OptionsScreen.SetSensitivity));
-        s.invertY = SwitchRow(page, "InvertY", "Invert Y (mouse up looks down)", 1, s, nameof(OptionsScreen.SetInvertY));
-        ResetBtn(page, "RESET LOOK", s, nameof(OptionsScreen.ResetLook));
+        s.invertY = SwitchRow(page, "InvertY", "Invert Y (up looks down)", 1, s, nameof(OptionsScreen.SetInvertY));
+        s.leftFiresAll = SwitchRow(page, "LeftFiresAll", "Left button fires every gun", 2, s, nameof(OptionsScreen.SetLeftFiresAll));
+        (s.padSensitivity, s.padSensitivityValue) = SliderRow(page, "PadSensitivity", "Pad look sensitivity", 3, Prefs.PadSensitivity.min, Prefs.PadSensitivity.max, false);
+        s.padSensitivity.onValueChanged.AddBinding(s.gameObject, nameof(OptionsScreen.SetPadSensitivity));
+        (s.padDeadZone, s.padDeadZoneValue) = SliderRow(page, "PadDeadZone", "Pad stick dead zone", 4, 0f, Prefs.PadDeadZone.max * 100f, true);
+        s.padDeadZone.onValueChanged.AddBinding(s.gameObject, nameof(OptionsScreen.SetPadDeadZone));
+        s.aimAssist = SwitchRow(page, "AimAssist", "Pad aim assist", 5, s, nameof(OptionsScreen.SetAimAssist));
+        ResetBtn(page, "RESET CONTROLS", s, nameof(OptionsScreen.ResetControls));
+    }
+
+    const float ColumnWidth = 600f, BindRowStep = 70f, KeyWidth = 200f, PadWidth = 160f;
+
+    static void KeysPage(Transform page, OptionsScreen s)
+    {
+        int rows = (Bindings.Listed.Length + 1) / 2;
+        for (int i = 0; i < Bindings.Listed.Length; i++)
+        {
+            var (action, label) = Bindings.Listed[i];
+            int col = i / rows, row = i % rows;
+            float x = (col - 0.5f) * (ColumnWidth + 30f);
+            if (row == 0)
+            {
+                Label("KeyHead", page, "KEY / MOUSE", 22, TopCenter, new Vector2(KeyWidth, 30f), new Vector2(x + ColumnWidth / 2f - PadWidth - 10f - KeyWidth / 2f, 0f), color: Muted, bold: true);
+                Label("PadHead", page, "PAD", 22, TopCenter, new Vector2(PadWidth, 30f), new Vector2(x + ColumnWidth / 2f - PadWidth / 2f, 0f), color: Muted, bold: true);
+            }
+            var r = UI.CreateElement("Bind_" + action, page, TopCenter, new Vector2(ColumnWidth, RowHeight), new Vector2(x, -34f - row * BindRowStep));
+            Label("Label", r.transform, label, 26, Left, new Vector2(ColumnWidth - KeyWidth - PadWidth - 20f, RowHeight), Vector2.Zero, TextAnchor.MiddleLeft, Bone, true);
+            s.keyButtons[(int)action] = Btn("Key", r.transform, "", ButtonDark, Right, new Vector2(KeyWidth, RowHeight - 4f), new Vector2(-PadWidth - 10f, 0f),
+                s.gameObject, (nameof(OptionsScreen.ListenKey), action.ToString()));
+            s.padButtons[(int)action] = Btn("Pad", r.transform, "", ButtonDark, Right, new Vector2(PadWidth, RowHeight - 4f), Vector2.Zero,
+                s.gameObject, (nameof(OptionsScreen.ListenPad), action.ToString()));
+        }
+        s.bindingStatus = Label("Status", page, OptionsScreen.KeysHint, 26, TopCenter, new Vector2(PageWidth, 40f),
+            new Vector2(0f, -34f - rows * BindRowStep - 6f), color: Gold, bold: true);
+        ResetBtn(page, "RESET KEYS", s, nameof(OptionsScreen.ResetKeys));
     }
 
     static void VideoPage(Transform page, OptionsScreen s)

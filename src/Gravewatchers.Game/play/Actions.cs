@@ -26,9 +26,10 @@ public static class Actions
         seenFrame = -1; padLast = false;
     }
 
-    /// <summary>The action went down this frame.</summary>
+    /// <summary>The action went down this frame (never while a control holds the input for a rebinding).</summary>
     public static bool Pressed(PlayAction a)
     {
+        if (InputCapture.active) return false;
         Load(a);
         int i = (int)a;
         foreach (var k in keys[i]) if (Input.GetKeyDown(k)) return true;
@@ -40,6 +41,7 @@ public static class Actions
     /// <summary>The action is held (a wheel turn counts for its frame).</summary>
     public static bool Held(PlayAction a)
     {
+        if (InputCapture.active) return false;
         Load(a);
         int i = (int)a;
         foreach (var k in keys[i]) if (Input.GetKey(k)) return true;

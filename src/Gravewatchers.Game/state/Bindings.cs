@@ -79,5 +79,97 @@ public static class Bindings
         return list.ToArray();
     }
 
+    /// <summary>The actions the options screen lists, in its order, with their names there.</summary>
+    public static readonly (PlayAction action, string label)[] Listed =
+    {
+        (PlayAction.FireSemi, "Fire (single)"), (PlayAction.FireAuto, "Fire (automatic)"),
+        (PlayAction.Reload, "Reload"), (PlayAction.ChangeGun, "Change gun"),
+        (PlayAction.PreviousGun, "Previous gun"), (PlayAction.NextGun, "Next gun"),
+        (PlayAction.Bomb, "Bomb"), (PlayAction.BulletTime, "Bullet time"),
+        (PlayAction.Buy, "Buy at a stall"), (PlayAction.Pause, "Pause"),
+        (PlayAction.Screenshot, "Screenshot"), (PlayAction.FullScreen, "Full screen"),
+    };
+
+    public static string Label(PlayAction a)
+    {
+        foreach (var (action, label) in Listed) if (action == a) return label;
+        return a.ToString();
+    }
+
+    /// <summary>Escape stays the pause and back key whatever else is bound: a rebinding cannot take it or move it.</summary>
+    public const KeyCode ReservedKey = KeyCode.Escape;
+
+    public static bool KeysFixed(PlayAction a) => a == PlayAction.Pause;
+
+    /// <summary>The two fire actions may share a control: only one of them is live, by the gun in hand.</summary>
+    static bool MayShare(PlayAction a, PlayAction b)
+        => (a == PlayAction.FireSemi && b == PlayAction.FireAuto) || (a == PlayAction.FireAuto && b == PlayAction.FireSemi);
+
+    /// <summary>What a rebinding did: the action that had the control before (if any) and what it holds now.</summary>
+    public readonly record struct Rebound(PlayAction action, string control, PlayAction? tookFrom, string theirsNow);
+
+    /// <summary>
+    /// Binds one key (a key name, or <see cref="Wheel"/>) to <paramref name="a"/> in place of its keys. Another action
+    /// that had it loses it, and if that leaves it with none it takes <paramref name="a"/>'s old keys: the two swap.
+    /// Both are stored in one write. Null when the key cannot be bound there (Escape, or the pause's keys).
+    /// </summary>
+    public static Rebound? BindKey(PlayAction a, string key) => Bind(a, key, false);
+
+    /// <summary>As <see cref="BindKey"/>, for a pad control name.</summary>
+    public static Rebound? BindPad(PlayAction a, string control) => Bind(a, control, true);
+
+    static Rebound? Bind(PlayAction a, string control, bool pad)
+    {
+        if (string.IsNullOrWhiteSpace(control) || control.Contains(' ')) return null;
+        if (!pad && (KeysFixed(a) || control == ReservedKey.ToString())) return null;
+        var prefs = pad ? padPrefs : keyPrefs;
+        string old = prefs[(int)a].Value ?? "";
+        PlayAction? from = null;
+        string theirs = null;
+        PlayerPrefs.WriteGroup(() =>
+        {
+            foreach (var d in table)
+            {
+                var other = d.action;
+                if (other == a || MayShare(a, other)) continue;
+                var names = new List<string>(Split(prefs[(int)other].Value));
+                if (names.RemoveAll(n => n == control) == 0) continue;
+                if (names.Count == 0)
+                    foreach (var n in Split(old)) if (n != control && !names.Contains(n)) names.Add(n);
+                prefs[(int)other].Set(string.Join(" ", names));
+                from = other;
+                theirs = string.Join(" ", names);
+            }
+            prefs[(int)a].Set(control);
+        });
+        return new Rebound(a, control, from, theirs);
+    }
+
+    /// <summary>The bindings that differ from the defaults, as "Reload keys Mouse2, Buy keys Mouse0" (empty when none do).</summary>
+    public static string Changed()
+    {
+        var parts = new List<string>();
+        foreach (var d in table)
+        {
+            string k = Keys(d.action).Value ?? "", p = Pad(d.action).Value ?? "";
+            if (k != d.keys) parts.Add($"{d.action} keys \"{k}\"");
+            if (p != d.pad) parts.Add($"{d.action} pad \"{p}\"");
+        }
+        return string.Join(", ", parts);
+    }
+
+    /// <summary>Every action back to its default keys and pad controls, in one write.</summary>
+    public static void ResetAll()
+    {
+        PlayerPrefs.WriteGroup(() =>
+        {
+            foreach (var d in table)
+            {
+                keyPrefs[(int)d.action].Set(d.keys);
+                padPrefs[(int)d.action].Set(d.pad);
+            }
+        });
+    }
+
     static string[] Split(string s) => (s ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 }

@@ -88,7 +88,7 @@ public sealed class OptionsTests
         Assert.False(Prefs.Sound.On);
         Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.BatSound_play_or_not, 0));
 
-        s.ResetLook();
+        s.ResetControls();
         Assert.Equal(2.4f, Prefs.Controlvalues.Value, 4);
         Assert.False(Prefs.InvertY.On);
         s.ResetVideo();
@@ -109,6 +109,92 @@ public sealed class OptionsTests
         Assert.False(s.gameObject.activeSelf);
     }
 
+    [Fact]
+    public void A_binding_takes_the_next_press_swaps_with_the_action_that_had_it_and_is_kept()
+    {
+        using var game = new FrontEndHost();
+        game.PlayedProfile();
+        var home = game.OpenHome();
+        var s = OpenFromHome(game, home);
+        game.Press(s.transform.Find("Card/Tabs/Keys").gameObject);
+        string Key(PlayAction a) => s.keyButtons[(int)a].GetComponentInChildren<Text>().text;
+        Assert.Equal(("LEFT CLICK", "RT", "F"), (Key(PlayAction.FireSemi), s.padButtons[(int)PlayAction.FireSemi].GetComponentInChildren<Text>().text, Key(PlayAction.Buy)));
+
+        // The Enter that chose the button does not bind itself; F does, and the stall's buy takes the left button.
+        game.Press(s.keyButtons[(int)PlayAction.FireSemi].gameObject);
+        Assert.Equal(PlayAction.FireSemi, s.waitingFor);
+        Assert.True(InputCapture.active);
+        game.Key(KeyCode.F);
+        Assert.Null(s.waitingFor);
+        Assert.Equal(("F", "Mouse0"), (PlayerPrefs.GetString("Bind_FireSemi", ""), PlayerPrefs.GetString("Bind_Buy", "")));
+        Assert.Equal(("F", "LEFT CLICK"), (Key(PlayAction.FireSemi), Key(PlayAction.Buy)));
+        Assert.Contains("Buy at a stall takes LEFT CLICK", s.bindingStatus.text);
+
+        // The middle button binds reload; the pad's left shoulder takes reload's pad control from the previous gun.
+        game.Press(s.keyButtons[(int)PlayAction.Reload].gameObject);
+        game.Key(KeyCode.Mouse2);
+        Assert.Equal("Mouse2", PlayerPrefs.GetString("Bind_Reload", ""));
+        game.Press(s.padButtons[(int)PlayAction.Reload].gameObject);
+        var pad = new GamepadState { connected = true };
+        pad.buttons[(int)GamepadButton.LeftShoulder] = true;
+        Input.SimulateGamepad(pad);
+        game.host.Frame();
+        Input.SimulateGamepad(new GamepadState { connected = true });
+        game.host.Frame(2);
+        Assert.Equal(("LeftShoulder", "X"), (PlayerPrefs.GetString("PadBind_Reload", ""), PlayerPrefs.GetString("PadBind_PreviousGun", "")));
+
+        // Escape while waiting cancels and reaches nothing else: the panels stay open, the binding stays.
+        game.Press(s.keyButtons[(int)PlayAction.Bomb].gameObject);
+        game.Key(KeyCode.Escape);
+        game.host.Frame();
+        Assert.Null(s.waitingFor);
+        Assert.True(s.gameObject.activeInHierarchy);
+        Assert.Equal("B", Key(PlayAction.Bomb));
+        Assert.Contains("kept", s.bindingStatus.text);
+        // Waiting gives up by itself, and the pause stays on Escape.
+        game.Press(s.keyButtons[(int)PlayAction.Bomb].gameObject);
+        game.host.Frame((int)(OptionsScreen.ListenSeconds * 60f) + 5);
+        Assert.Null(s.waitingFor);
+        Assert.False(InputCapture.active);
+        game.Press(s.keyButtons[(int)PlayAction.Pause].gameObject);
+        Assert.Null(s.waitingFor);
+        Assert.Equal("ESC", Key(PlayAction.Pause));
+
+        // Kept over a restart and read by play at once.
+        game.Restart();
+        Assert.Equal(("F", "Mouse2"), (Bindings.Keys(PlayAction.FireSemi).Value, Bindings.Keys(PlayAction.Reload).Value));
+        Input.SimulateKey(KeyCode.F, true);
+        game.host.Frame();
+        Assert.True(Actions.Pressed(PlayAction.FireSemi));
+        Assert.False(Actions.Pressed(PlayAction.Buy));
+        Input.SimulateKey(KeyCode.F, false);
+
+        Bindings.ResetAll();
+        foreach (var d in Bindings.table)
+            Assert.Equal((d.keys, d.pad), (Bindings.Keys(d.action).Value, Bindings.Pad(d.action).Value));
+    }
+
+    [Fact]
+    public void Rebinding_rules()
+    {
+        using var host = new GameHost();
+        // The two fire actions may share a control; others swap; Escape and the pause's keys cannot be taken.
+        Assert.Equal(PlayAction.FireAuto, Bindings.BindPad(PlayAction.FireAuto, "RightTrigger")!.Value.action);
+        Assert.Equal("RightTrigger", Bindings.Pad(PlayAction.FireSemi).Value);
+        var r = Bindings.BindKey(PlayAction.Bomb, "K")!.Value;
+        Assert.Equal((PlayAction.BulletTime, "B"), (r.tookFrom, r.theirsNow));
+        Assert.Null(Bindings.BindKey(PlayAction.Reload, "Escape"));
+        Assert.Null(Bindings.BindKey(PlayAction.Pause, "P"));
+        Assert.Null(Bindings.BindKey(PlayAction.Reload, "R T"));
+        // Taking one of two keys leaves the other; the wheel is a key like the rest.
+        r = Bindings.BindKey(PlayAction.Reload, "Wheel")!.Value;
+        Assert.Equal((PlayAction.ChangeGun, "Q"), (r.tookFrom, r.theirsNow));
+        // An action with nothing to give leaves the other with none.
+        Bindings.BindKey(PlayAction.PreviousGun, "G");
+        r = Bindings.BindKey(PlayAction.NextGun, "G")!.Value;
+        Assert.Equal((PlayAction.PreviousGun, ""), (r.tookFrom, r.theirsNow));
+    }
+
     [Theory]
     [MemberData(nameof(ScreenLayoutTests.Shapes), MemberType = typeof(ScreenLayoutTests))]
     public void Every_tab_fits_every_shape(int w, int h)
@@ -119,7 +205,7 @@ public sealed class OptionsTests
         var home = game.OpenHome();
         var s = OpenFromHome(game, home);
         var faults = new List<string>();
-        foreach (var tab in new[] { "Look", "Video", "Audio" })
+        foreach (var tab in new[] { "Controls", "Keys", "Video", "Audio" })
         {
             game.Press(s.transform.Find("Card/Tabs/" + tab).gameObject);
             game.host.Frame();

@@ -244,6 +244,9 @@ public sealed class RaylibWindow : IBackend
     }
 
     /// <summary>Brings the window to what <see cref="Display"/> asks, and tells it of a size the player dragged.</summary>
+    int reportModeIn;
+    const int ModeSettleFrames = 20;
+
     void ApplyDisplay()
     {
         bool vsync = options.vsync && Display.vsync;
@@ -275,8 +278,11 @@ public sealed class RaylibWindow : IBackend
             shownMode = mode;
             shownW = Display.windowedWidth; shownH = Display.windowedHeight;
             resizedFrames = 0;
+            reportModeIn = ModeSettleFrames;
             return;
         }
+        // The window manager takes a few frames to give a new mode its size; the log tells the size it got.
+        if (reportModeIn > 0 && --reportModeIn == 0) Debug.Log($"window: {mode} at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
         if (mode != WindowMode.Windowed) return;
         if (Display.windowedWidth != shownW || Display.windowedHeight != shownH)
         {
