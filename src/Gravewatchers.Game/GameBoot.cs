@@ -37,6 +37,9 @@ public static class GameBoot
         if (rebound.Length > 0) Debug.Log("controls: rebound " + rebound);
         SceneManager.sceneLoaded -= FrameTimeCounter.AddTo;
         SceneManager.sceneLoaded += FrameTimeCounter.AddTo;
+        Display.builtInKeys = false;
+        SceneManager.sceneLoaded -= WindowKeys.AddTo;
+        SceneManager.sceneLoaded += WindowKeys.AddTo;
     }
 
     /// <summary>Quitting: work still writing to the preferences store finishes before the executable closes it.</summary>

@@ -44,6 +44,38 @@ public static class Display
     /// <summary>Most frames a second; 0 = no cap.</summary>
     public static int frameCap;
 
+    /// <summary>
+    /// The 3D view's share of the window's size in each direction, 0.5 to 1; the UI is always drawn at full size.
+    /// 0 picks it from the window: full size up to <see cref="autoPixels"/>, beyond that the share that draws about
+    /// that many pixels (a 1080p window draws its 3D view at about 720p).
+    /// </summary>
+    public static float renderScale;
+    public const float MinRenderScale = 0.5f;
+    public const int autoPixels = 1280 * 720;
+
+    /// <summary>The share of <see cref="renderScale"/> at a window of <paramref name="w"/> × <paramref name="h"/>.</summary>
+    public static float RenderScaleAt(int w, int h)
+    {
+        float s = renderScale > 0f ? renderScale : MathF.Sqrt(autoPixels / (float)Math.Max(1, w * h));
+        return Math.Clamp(s, MinRenderScale, 1f);
+    }
+
+    /// <summary>The window's own keys (F11 full screen, F2 screenshot). A game that binds these itself turns them off and
+    /// calls <see cref="RequestScreenshot"/> and sets <see cref="Screen.fullScreen"/>.</summary>
+    public static bool builtInKeys = true;
+    static bool screenshotAsked;
+
+    /// <summary>The window saves the next frame it draws into the data folder.</summary>
+    public static void RequestScreenshot() => screenshotAsked = true;
+
+    /// <summary>For the window: a screenshot was asked for since it last looked (and now is no longer).</summary>
+    public static bool TakeScreenshotRequest()
+    {
+        bool asked = screenshotAsked;
+        screenshotAsked = false;
+        return asked;
+    }
+
     /// <summary>Called after the mode or the windowed size changed (by the game or by the player at the window: F11, a resize).</summary>
     public static Action changed;
 
@@ -64,6 +96,9 @@ public static class Display
         width = 1280; height = 720;
         vsync = true;
         frameCap = 0;
+        renderScale = 0f;
+        builtInKeys = true;
+        screenshotAsked = false;
         changed = null;
         frameSeconds = 0f;
     }

@@ -22,7 +22,7 @@ public sealed class OptionsScreen : Behaviour
     public Slider sensitivity, padSensitivity, padDeadZone, fieldOfView, master, music, effects;
     public Text sensitivityValue, padSensitivityValue, padDeadZoneValue, fieldOfViewValue, masterValue, musicValue, effectsValue;
     public Toggle invertY, leftFiresAll, aimAssist, vsync, shake, bob, frameTime, musicOn, effectsOn;
-    public Button windowMode, windowSize, frameCap;
+    public Button windowMode, windowSize, frameCap, renderScale;
     /// <summary>Per action (by <see cref="PlayAction"/>): its key button and its pad button on the keys tab.</summary>
     public readonly Button[] keyButtons = new Button[Bindings.table.Length], padButtons = new Button[Bindings.table.Length];
     /// <summary>The keys tab's line: what to press while waiting, then what the last rebinding did.</summary>
@@ -65,6 +65,7 @@ public sealed class OptionsScreen : Behaviour
         SetText(windowSize, SizeName(Prefs.WindowWidth.Value, Prefs.WindowHeight.Value));
         vsync?.SetIsOnWithoutNotify(Prefs.VSync.On);
         SetText(frameCap, CapName(Prefs.FrameCap.Value));
+        SetText(renderScale, ScaleName(Prefs.RenderScale.Value));
         fieldOfView?.SetValueWithoutNotify(GameOptions.FieldOfView);
         shake?.SetIsOnWithoutNotify(Prefs.ScreenShake.On);
         bob?.SetIsOnWithoutNotify(Prefs.WeaponBob.On);
@@ -263,6 +264,14 @@ public sealed class OptionsScreen : Behaviour
         ApplyVideo();
     }
 
+    public void NextRenderScale()
+    {
+        int i = Array.IndexOf(Prefs.RenderScales, Prefs.RenderScale.Value);
+        Prefs.RenderScale.Set(Prefs.RenderScales[(i + 1) % Prefs.RenderScales.Length]);
+        Debug.Log("options: render scale " + ScaleName(Prefs.RenderScale.Value));
+        ApplyVideo();
+    }
+
     public void SetFieldOfView(float degrees)
     {
         int was = Prefs.FieldOfView.Value;
@@ -285,6 +294,7 @@ public sealed class OptionsScreen : Behaviour
             Prefs.WindowHeight.Set(Prefs.WindowHeight.defaultValue);
             Prefs.VSync.Set(Prefs.VSync.defaultValue);
             Prefs.FrameCap.Set(Prefs.FrameCap.defaultValue);
+            Prefs.RenderScale.Set(Prefs.RenderScale.defaultValue);
             Prefs.FieldOfView.Set(Prefs.FieldOfView.defaultValue);
             Prefs.ScreenShake.Set(Prefs.ScreenShake.defaultValue);
             Prefs.WeaponBob.Set(Prefs.WeaponBob.defaultValue);
@@ -333,6 +343,7 @@ public sealed class OptionsScreen : Behaviour
 
     public static string SizeName(int w, int h) => Number(w) + " x " + Number(h);
     public static string CapName(int cap) => cap <= 0 ? "UNLIMITED" : Number(cap);
+    public static string ScaleName(int percent) => percent <= 0 ? "AUTO" : Number(percent) + "%";
     static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     static void SetText(Button b, string text)

@@ -17,7 +17,7 @@ public static class OptionsScreenBuilder
 {
     public const string Name = "OptionsScreen";
     public const float RowHeight = 60f, RowStep = 66f;
-    static readonly Vector2 CardSize = new(1400f, 960f);
+    static readonly Vector2 CardSize = new(1400f, 1010f);
     const float PageWidth = 1240f;
 
     public static OptionsScreen Build(GameObject settingsPanel, SettingpanelControl settings)
@@ -30,7 +30,7 @@ public static class OptionsScreenBuilder
         CardBox("Card", shade.transform, CardSize, Vector2.Zero, card =>
         {
             Label("Title", card, "OPTIONS", 54, TopCenter, new Vector2(700f, 80f), new Vector2(0f, -30f), color: Bone, bold: true);
-            var pages = UI.CreateElement("Pages", card, TopCenter, new Vector2(PageWidth, 600f), new Vector2(0f, -206f));
+            var pages = UI.CreateElement("Pages", card, TopCenter, new Vector2(PageWidth, 670f), new Vector2(0f, -206f));
             var tabs = Tabs("Tabs", card, TopCenter, new Vector2(1100f, 76f), new Vector2(0f, -118f), pages.transform,
                 ("Controls", "CONTROLS"), ("Keys", "KEYS"), ("Video", "VIDEO"), ("Audio", "AUDIO"));
             ControlsPage(tabs[0].page.transform, screen);
@@ -94,11 +94,12 @@ public static class OptionsScreenBuilder
         s.windowSize = ChoiceRow(page, "WindowSize", "Window size", 1, s, nameof(OptionsScreen.NextWindowSize));
         s.vsync = SwitchRow(page, "VSync", "Vertical sync", 2, s, nameof(OptionsScreen.SetVsync));
         s.frameCap = ChoiceRow(page, "FrameCap", "Frame cap", 3, s, nameof(OptionsScreen.NextFrameCap));
-        (s.fieldOfView, s.fieldOfViewValue) = SliderRow(page, "FieldOfView", "Field of view", 4, Prefs.FieldOfView.min, Prefs.FieldOfView.max, true);
+        s.renderScale = ChoiceRow(page, "RenderScale", "3D render scale", 4, s, nameof(OptionsScreen.NextRenderScale));
+        (s.fieldOfView, s.fieldOfViewValue) = SliderRow(page, "FieldOfView", "Field of view", 5, Prefs.FieldOfView.min, Prefs.FieldOfView.max, true);
         s.fieldOfView.onValueChanged.AddBinding(s.gameObject, nameof(OptionsScreen.SetFieldOfView));
-        s.shake = SwitchRow(page, "ScreenShake", "Screen shake", 5, s, nameof(OptionsScreen.SetShake));
-        s.bob = SwitchRow(page, "WeaponBob", "Weapon bob", 6, s, nameof(OptionsScreen.SetBob));
-        s.frameTime = SwitchRow(page, "FrameTime", "Frame-time counter", 7, s, nameof(OptionsScreen.SetFrameTime));
+        s.shake = SwitchRow(page, "ScreenShake", "Screen shake", 6, s, nameof(OptionsScreen.SetShake));
+        s.bob = SwitchRow(page, "WeaponBob", "Weapon bob", 7, s, nameof(OptionsScreen.SetBob));
+        s.frameTime = SwitchRow(page, "FrameTime", "Frame-time counter", 8, s, nameof(OptionsScreen.SetFrameTime));
         ResetBtn(page, "RESET VIDEO", s, nameof(OptionsScreen.ResetVideo));
     }
 

@@ -3,7 +3,7 @@ using Gravewatchers.Engine;
 namespace Gravewatchers.Game.state;
 
 /// <summary>
-/// The options of the desktop game handed to the engine: the window (mode, size, vsync, frame cap) and the
+/// The options of the desktop game handed to the engine: the window (mode, size, vsync, frame cap, render scale) and the
 /// volumes. The look, the camera and the counter read their options where they use them.
 /// </summary>
 public static class GameOptions
@@ -22,6 +22,8 @@ public static class GameOptions
         Display.SetWindowedSize(Prefs.WindowWidth.Value, Prefs.WindowHeight.Value);
         Display.vsync = Prefs.VSync.On;
         Display.frameCap = Math.Max(0, Prefs.FrameCap.Value);
+        int scale = Prefs.RenderScale.Value;
+        Display.renderScale = scale <= 0 ? 0f : Math.Clamp(scale, 50, 100) / 100f;
         Display.changed = RememberWindow;
     }
 

@@ -86,6 +86,7 @@ public static class PrefKeys
     public const string Options_WindowHeight = "Options_WindowHeight";
     public const string Options_VSync = "Options_VSync";
     public const string Options_FrameCap = "Options_FrameCap";
+    public const string Options_RenderScale = "Options_RenderScale";
     public const string Options_FieldOfView = "Options_FieldOfView";
     public const string Options_ScreenShake = "Options_ScreenShake";
     public const string Options_WeaponBob = "Options_WeaponBob";

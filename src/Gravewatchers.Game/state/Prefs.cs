@@ -176,6 +176,10 @@ public static class Prefs
     /// <summary>Most frames a second, one of <see cref="FrameCaps"/>; 0 = unlimited.</summary>
     public static readonly IntPref FrameCap = new(PrefKeys.Options_FrameCap, 0, 0, 1000);
     public static readonly int[] FrameCaps = { 30, 60, 120, 144, 0 };
+    /// <summary>The 3D view's size in percent of the window's, one of <see cref="RenderScales"/>; 0 = automatic (full
+    /// size up to about 720p's pixels, scaled down beyond).</summary>
+    public static readonly IntPref RenderScale = new(PrefKeys.Options_RenderScale, 0, 0, 100);
+    public static readonly int[] RenderScales = { 0, 50, 60, 70, 80, 90, 100 };
     /// <summary>The gameplay camera's vertical field of view in degrees.</summary>
     public static readonly IntPref FieldOfView = new(PrefKeys.Options_FieldOfView, 60, 60, 110);
     /// <summary>The camera's jolt when a zombie hits and at a blast.</summary>

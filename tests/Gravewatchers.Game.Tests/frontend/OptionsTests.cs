@@ -71,6 +71,8 @@ public sealed class OptionsTests
         Assert.Equal((1366, 768), (Display.windowedWidth, Display.windowedHeight));
         game.Press(s.frameCap.gameObject);
         Assert.Equal(30, Display.frameCap);
+        game.Press(s.renderScale.gameObject);
+        Assert.Equal((0.5f, "50%"), (Display.renderScale, s.renderScale.GetComponentInChildren<Text>().text));
         s.vsync.isOn = false;
         Assert.False(Display.vsync);
         s.fieldOfView.value = 95f;
@@ -93,6 +95,7 @@ public sealed class OptionsTests
         Assert.False(Prefs.InvertY.On);
         s.ResetVideo();
         Assert.Equal((WindowMode.Windowed, 1280, 720, true, 0), (Display.windowMode, Display.windowedWidth, Display.windowedHeight, Display.vsync, Display.frameCap));
+        Assert.Equal(0f, Display.renderScale);
         Assert.Equal((60, true, false), (Prefs.FieldOfView.Value, Prefs.ScreenShake.On, Prefs.FrameTime.On));
         Assert.Equal("WINDOWED", s.windowMode.GetComponentInChildren<Text>(true).text);
         s.ResetAudio();
@@ -159,6 +162,14 @@ public sealed class OptionsTests
         game.Press(s.keyButtons[(int)PlayAction.Pause].gameObject);
         Assert.Null(s.waitingFor);
         Assert.Equal("ESC", Key(PlayAction.Pause));
+
+        // The window's keys follow their bindings too.
+        Bindings.BindKey(PlayAction.Screenshot, "P");
+        Display.TakeScreenshotRequest();
+        game.Key(KeyCode.F2);
+        Assert.False(Display.TakeScreenshotRequest());
+        game.Key(KeyCode.P);
+        Assert.True(Display.TakeScreenshotRequest());
 
         // Kept over a restart and read by play at once.
         game.Restart();

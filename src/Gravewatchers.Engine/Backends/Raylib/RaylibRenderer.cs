@@ -788,9 +788,14 @@ internal sealed unsafe partial class RaylibRenderer : IDisposable
         SetVec4(postShader, postTv2, tv2);
         SetVec4(postShader, postTile, tile);
         Raylib.BeginShaderMode(postShader);
-        Raylib.DrawTextureRec(src.Texture, new Rectangle(0, 0, src.Texture.Width, -src.Texture.Height), Vector2.Zero, RColor.White);
+        DrawUpscaled(src, w, h);
         Raylib.EndShaderMode();
     }
+
+    /// <summary>Draws a target's picture over the whole <paramref name="w"/> × <paramref name="h"/> target (stretched when smaller).</summary>
+    internal static void DrawUpscaled(RenderTexture2D src, int w, int h)
+        => Raylib.DrawTexturePro(src.Texture, new Rectangle(0, 0, src.Texture.Width, -src.Texture.Height), new Rectangle(0, 0, w, h),
+            Vector2.Zero, 0f, RColor.White);
 
     /// <summary>Frees the GPU copies of meshes and textures the game no longer holds (old scenes' geometry).</summary>
     internal void SweepUnused()

@@ -207,7 +207,7 @@ public sealed class RaylibWindow : IBackend
             if (code != 0) d.taps[code] = true;
         }
         f11Held = d.keys[(int)KeyCode.F11];
-        if (f11) Screen.fullScreen = !Screen.fullScreen;
+        if (f11 && Display.builtInKeys) Screen.fullScreen = !Screen.fullScreen;
         ApplyDisplay();
         d.mouseButtons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
         d.mouseButtons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
@@ -319,19 +319,25 @@ public sealed class RaylibWindow : IBackend
         if (keepFrame) EnsureTarget(ref frameRT, w, h);
         var cam = Camera.main ?? FirstCamera();
         bool post = cam is not null && RaylibRenderer.NeedsPost(cam);
+        // The 3D view at its render scale into a target, drawn up to the window's size (filtered) under the UI.
+        float scale = Display.RenderScaleAt(w, h);
+        int sw = Math.Max(1, (int)MathF.Round(w * scale)), sh = Math.Max(1, (int)MathF.Round(h * scale));
+        bool scaled = cam is not null && (sw != w || sh != h);
+        bool viaTarget = post || scaled;
 
         Raylib.BeginDrawing();
-        if (post) { EnsureTarget(ref sceneRT, w, h); Raylib.BeginTextureMode(sceneRT); }
+        if (viaTarget) { EnsureTarget(ref sceneRT, sw, sh); Raylib.BeginTextureMode(sceneRT); }
         else if (keepFrame) Raylib.BeginTextureMode(frameRT);
 
-        if (cam is not null) renderer.DrawScene(cam, w, h);
+        if (cam is not null) renderer.DrawScene(cam, sw, sh);
         else Raylib.ClearBackground(RColor.Black);
 
-        if (post)
+        if (viaTarget)
         {
             Raylib.EndTextureMode();
             if (keepFrame) Raylib.BeginTextureMode(frameRT);
-            renderer.DrawPost(cam, sceneRT, w, h);
+            if (post) renderer.DrawPost(cam, sceneRT, w, h);
+            else RaylibRenderer.DrawUpscaled(sceneRT, w, h);
         }
         try { drawUi(); }
         catch (Exception e) { Debug.LogError("drawing the UI failed: " + e); }
@@ -346,7 +352,7 @@ public sealed class RaylibWindow : IBackend
             Rlgl.EnableColorBlend();
         }
         // Read from the frame's input, which keeps a tap shorter than a frame.
-        if (Input.GetKeyDown(KeyCode.F2)) SaveScreenshot();
+        if ((Display.builtInKeys && Input.GetKeyDown(KeyCode.F2)) | Display.TakeScreenshotRequest()) SaveScreenshot();
         if (nextFramePath != null) { var img = Raylib.LoadImageFromScreen(); Raylib.ExportImage(img, nextFramePath); Raylib.UnloadImage(img); nextFramePath = null; }
         Raylib.EndDrawing();
         // Every few seconds, and after a scene change, give back what the window holds for things nobody holds: the
