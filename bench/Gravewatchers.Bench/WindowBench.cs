@@ -22,7 +22,9 @@ namespace Gravewatchers.Bench;
 /// display (or xvfb-run).
 /// Arguments: [frames per block=120] [blocks=7] [zombie counts=30,60,100] [nobats] [shots=DIR] (shots: a PNG of the
 /// engine's and the bare program's last frame of each case, to see that both draw the same) [play] (play: instead,
-/// the pilot plays level 1 in the window, and the bytes allocated per frame are counted).
+/// the pilot plays level 1 in the window, and the bytes allocated per frame are counted) [scales] (scales: instead,
+/// the engine alone with 60 zombies at 1280 x 720 and at 1920 x 1080 at render scales 100 %, automatic and 50 %, each
+/// frame time against the 1080p frame at 100 %; needs a 1920 x 1080 screen: xvfb-run -s "-screen 0 1920x1080x24").
 /// </summary>
 public sealed class WindowBench : IBenchmark
 {
@@ -61,6 +63,7 @@ public sealed class WindowBench : IBenchmark
             var player = GameObject.FindGameObjectWithTag("Player");
             if (player == null || EnemySpawner.instance == null) { Console.WriteLine("the gameplay scene did not start"); return; }
             foreach (var h in player.GetComponentsInChildren<HealthManager>()) h.health = 1e9f;
+            if (args.Contains("scales")) { RenderScales(player, frames, blocks); return; }
             bare = new BareFrame();
             Console.WriteLine($"1280x720, {frames} frames a block, {blocks} blocks each side; ratio = engine / bare per block, median (min to max)");
             foreach (int n in counts)
@@ -85,6 +88,41 @@ public sealed class WindowBench : IBenchmark
             Runtime.Reset();
             PlayerPrefs.Close();
             try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>The engine's frame at each window size and render scale, in turns block by block so each sees the same load.</summary>
+    static void RenderScales(GameObject player, int frames, int blocks)
+    {
+        var cases = new (string label, int w, int h, float scale)[]
+        {
+            ("1280x720 100%", 1280, 720, 1f), ("1920x1080 100%", 1920, 1080, 1f),
+            ("1920x1080 auto", 1920, 1080, 0f), ("1920x1080 50%", 1920, 1080, 0.5f),
+        };
+        Wave.Place(EnemySpawner.instance, player, 60);
+        for (int i = 0; i < 60; i++) Runtime.Step(Step);
+        var times = cases.Select(_ => new List<double>()).ToArray();
+        var block = new double[frames];
+        var sw = new Stopwatch();
+        for (int blk = 0; blk < blocks; blk++)
+            for (int c = 0; c < cases.Length; c++)
+            {
+                Display.SetWindowedSize(cases[c].w, cases[c].h);
+                Display.renderScale = cases[c].scale;
+                // The window takes its new size over a few frames.
+                for (int i = 0; i < 10; i++) Runtime.Step(Step);
+                for (int i = 0; i < frames; i++) { sw.Restart(); Runtime.Step(Step); block[i] = sw.Elapsed.TotalMilliseconds; }
+                times[c].Add(Median(block));
+            }
+        Console.WriteLine($"60 zombies, the engine alone; {frames} frames a block, {blocks} blocks a case in turns; median of the block medians (min to max)");
+        double full1080 = Median(times[1]);
+        for (int c = 0; c < cases.Length; c++)
+        {
+            var t = times[c];
+            t.Sort();
+            Display.renderScale = cases[c].scale;
+            Console.WriteLine($"  {cases[c].label,-15} {Median(t),7:0.000} ms ({t[0]:0.000} to {t[^1]:0.000})  {1000.0 / Median(t),6:0} fps  " +
+                              $"x{full1080 / Median(t):0.00} the frames a second of 1080p at 100 %; 3D view at {Display.RenderScaleAt(cases[c].w, cases[c].h) * 100f:0} %");
         }
     }
 
