@@ -17,8 +17,11 @@ static class RaylibGamepad
         RPadButton.LeftFaceUp, RPadButton.LeftFaceDown, RPadButton.LeftFaceLeft, RPadButton.LeftFaceRight,
     };
 
+    static readonly PadFile file = PadFile.FromEnvironment();
+
     public static void Poll(InputState d)
     {
+        if (file != null) { file.Poll(d); return; }
         var pad = d.gamepad;
         // Plugged in or out between frames: the pad simply reads connected or not; nothing is kept from before.
         if (!Raylib.IsGamepadAvailable(Pad)) { pad.Clear(); return; }
