@@ -63,11 +63,14 @@ def wait_for(pattern, timeout, action=None, every=0.05):
     fail("no log line /%s/ within %d s" % (pattern, timeout))
 
 
-def screenshot(name):
-    """The game's own screenshot key (F2) writes into the data folder; keep it under a name."""
+def screenshot(name, take=None):
+    """The game's own screenshot key (F2, or what take() presses) writes into the data folder; keep it under a name."""
     global shot_no
     before = set(os.listdir(data))
-    xdo("key", "F2")
+    if take:
+        take()
+    else:
+        xdo("key", "F2")
     end = time.time() + 5
     while time.time() < end:
         new = [f for f in set(os.listdir(data)) - before if f.startswith("screenshot-")]
@@ -117,7 +120,7 @@ def quit_game(timeout=30):
     return json.loads(lines[-1])
 
 
-def start(dll, artifact_dir, prefix, size, game_args):
+def start(dll, artifact_dir, prefix, size, game_args, extra_env=None):
     """A virtual X server of the given size with openbox, and the game on a fresh data folder, its window focused."""
     global env, data, log_path, artifacts, game
     artifacts = artifact_dir
@@ -137,6 +140,7 @@ def start(dll, artifact_dir, prefix, size, game_args):
             sys.exit(1)
         number += chunk
     env = dict(os.environ, DISPLAY=":" + number.decode().strip(), DOTNET_NOLOGO="1")
+    env.update(extra_env or {})
     procs.append(subprocess.Popen(["openbox"], env=env, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL))
     time.sleep(0.8)
     open(log_path, "w").close()
