@@ -11,19 +11,14 @@ namespace Gravewatchers.Game.play;
 /// </summary>
 public static class Actions
 {
-    const float TriggerPressed = 0.5f;
-
     static readonly KeyCode[][] keys = new KeyCode[Bindings.table.Length][];
     static readonly bool[] wheels = new bool[Bindings.table.Length];
     static readonly PadControl[][] pads = new PadControl[Bindings.table.Length][];
     static readonly string[] keysRead = new string[Bindings.table.Length], padsRead = new string[Bindings.table.Length];
-    static int seenFrame = -1;
-    static bool padLast;
 
     internal static void Reset()
     {
         Array.Clear(keys); Array.Clear(wheels); Array.Clear(pads); Array.Clear(keysRead); Array.Clear(padsRead);
-        seenFrame = -1; padLast = false;
     }
 
     /// <summary>The action went down this frame.</summary>
@@ -67,20 +62,8 @@ public static class Actions
         return false;
     }
 
-    /// <summary>The pad was the last device used: a pad button, trigger or stick moved since the keyboard or mouse last did.</summary>
-    public static bool padInUse
-    {
-        get
-        {
-            if (seenFrame == Time.frameCount) return padLast;
-            seenFrame = Time.frameCount;
-            var pad = Input.gamepad;
-            if (!pad.connected) padLast = false;
-            else if (PadActive(pad)) padLast = true;
-            else if (Input.anyKeyDown || Input.mouseDelta != Vector2.Zero || Input.mouseScrollDelta.Y != 0f) padLast = false;
-            return padLast;
-        }
-    }
+    /// <summary>The pad was the last device used (see <see cref="Input.gamepadInUse"/>): the hints name its controls.</summary>
+    public static bool padInUse => Input.gamepadInUse;
 
     /// <summary>The right stick as look input: the dead zone cut, the rest on the response curve, times the sensitivity.</summary>
     public static Vector2 PadLook()
@@ -138,17 +121,9 @@ public static class Actions
     /// <summary>The name of the device in use: the pad's controls while it is, else the keys.</summary>
     public static string Name(PlayAction a) => padInUse ? PadName(a) : KeyName(a);
 
-    static bool PadActive(GamepadState pad)
-    {
-        foreach (var b in pad.buttons) if (b) return true;
-        float dead = Prefs.PadDeadZone.Value;
-        return pad.leftTrigger > TriggerPressed || pad.rightTrigger > TriggerPressed
-            || pad.leftStick.Length() > dead || pad.rightStick.Length() > dead;
-    }
-
     static bool Pad(GamepadState pad, PadControl c) => c switch {
-        PadControl.LeftTrigger => pad.leftTrigger > TriggerPressed,
-        PadControl.RightTrigger => pad.rightTrigger > TriggerPressed,
+        PadControl.LeftTrigger => pad.leftTrigger > Input.TriggerPressed,
+        PadControl.RightTrigger => pad.rightTrigger > Input.TriggerPressed,
         _ => pad.buttons[(int)c],
     };
 

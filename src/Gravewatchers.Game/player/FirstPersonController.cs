@@ -178,6 +178,8 @@ public class FirstPersonController : Behaviour
 
     protected override void Update()
     {
+        // The engine tells a used stick from a resting one by the look's dead zone.
+        Input.gamepadDeadZone = Prefs.PadDeadZone.Value;
         lookAllowed = LookAllowed();
         // Play keeps the mouse captured through walks and pauses of looking; a screen that wants the pointer frees it.
         var im = InputManager.instance;
