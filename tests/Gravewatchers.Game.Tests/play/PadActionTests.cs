@@ -186,4 +186,28 @@ public class PadActionTests
         Step(() => Input.SimulateGamepad(null));
         Assert.Equal("keys pad pad keys keys pad keys keys pad pad keys keys keys", string.Join(" ", steps));
     }
+
+    [Theory]
+    [InlineData(FireMode.AUTO, "pad", 0.25f)]
+    [InlineData(FireMode.AUTO, "mouse", 0.25f)]
+    [InlineData(FireMode.AUTO, "", 0.5f)]
+    [InlineData(FireMode.SEMI, "pad", 0.5f)]      // the same gun is as steady on either device
+    [InlineData(FireMode.SEMI, "mouse", 0.5f)]
+    public void HoldingAnAutomaticGunsFireHalvesItsSpreadOnEitherDevice(FireMode mode, string held, float share)
+    {
+        using var game = new GameHost();
+        var go = new GameObject("Gun");
+        go.SetActive(false);
+        var gun = go.AddComponent<WeaponBase>();
+        gun.fireMode = mode;
+        gun.range = 1f;
+        if (held == "pad") Input.SimulateGamepad(Pad(PadControl.RightTrigger));
+        if (held == "mouse") Input.SimulateKey(KeyCode.Mouse1, true);
+        game.host.Frame();
+        Rng.InitState(7);
+        var aim = gun.CalculateSpread(0.5f, go.transform);
+        Rng.InitState(7);
+        var expected = Vector3.Lerp(go.transform.forward, Rng.onUnitSphere, share);
+        Assert.True(Vector3.Distance(expected, aim) < 1e-4f, $"{aim} is not {expected}");
+    }
 }
