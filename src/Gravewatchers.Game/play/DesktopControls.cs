@@ -70,13 +70,20 @@ public sealed class DesktopControls : Behaviour
         FollowNames();
     }
 
-    /// <summary>A real finger brings the touch buttons; Tab switches between them and the mouse look.</summary>
+    /// <summary>A real finger brings the touch buttons; Tab switches between them and the mouse look; the pad, which
+    /// has no pointer, takes the desktop's controls back from the touch buttons.</summary>
     static void FollowDevices(InputManager im)
     {
         if (Input.device.touches.Count > 0 && im.controllType != InputType.Mobile)
         {
             im.controllType = InputType.Mobile;
             Debug.Log("controls: touch");
+        }
+        else if (Actions.padInUse && im.controllType == InputType.Mobile && PlayInput.live && !GameBoot.autoplay)
+        {
+            im.controllType = InputType.Keyboard;
+            InputManager.fire_ButtonClick = false;
+            Debug.Log("controls: pad");
         }
         else if (Input.GetKeyDown(KeyCode.Tab) && PlayInput.live && !GameBoot.autoplay)
         {

@@ -140,4 +140,18 @@ public class PadHintTests
         Assert.False(im.tutorialStepWaiting);
         Assert.Equal(3, im.Tuto_currnt_btn_posi);
     }
+
+    [Fact]
+    public void APadPressTakesTheControlsBackFromTheTouchButtons()
+    {
+        using var p = new PlayHost();
+        p.Key(KeyCode.Tab);
+        Assert.Equal(InputType.Mobile, p.im.controllType);
+        UsePad(p);
+        Assert.Equal(InputType.Keyboard, p.im.controllType);
+        Assert.Equal("RT,X,Y,B,LT,START,TAB,A", Strip());
+        p.Key(KeyCode.Tab);                      // Tab still brings the touch buttons, and the pad does not fight it
+        p.host.Frame(2);
+        Assert.Equal(InputType.Mobile, p.im.controllType);
+    }
 }
