@@ -105,9 +105,22 @@ public static class Input
     public static readonly InputState device = new();
     static readonly InputState now = new(), before = new();
     static readonly List<Touch> touchList = new();
-    static readonly bool[] tapShown = new bool[(int)KeyCode.Count];
+    static readonly bool[] tapShown = new bool[(int)KeyCode.Count], padTapShown = new bool[(int)GamepadButton.Count];
     static bool mouseTouchDown;
     static Vector2 lastMouseTouchPos;
+
+    /// <summary>How far a stick must leave its rest to count as used (the game hands over its look dead zone).</summary>
+    public static float gamepadDeadZone = DefaultDeadZone;
+    public const float DefaultDeadZone = 0.15f;
+    /// <summary>A trigger pulled past this reads as pressed.</summary>
+    public const float TriggerPressed = 0.5f;
+    /// <summary>How far a stick out of the dead zone must move in a frame to count as used: a stick that drifts, or is
+    /// held still while the mouse takes over, does not take the pad back into use.</summary>
+    const float StickMoved = 0.05f;
+
+    /// <summary>The pad was the last device used: a pad button or trigger went down, or a stick moved, since a key,
+    /// a mouse button, the mouse, the wheel or a touch last did. False while no pad is connected.</summary>
+    public static bool gamepadInUse { get; private set; }
 
     /// <summary>When true (the desktop default) a held left button also reports as touch 0.</summary>
     public static bool simulateTouchWithMouse = true;
@@ -116,9 +129,11 @@ public static class Input
     internal static void Reset()
     {
         device.Clear(); now.Clear(); before.Clear(); touchList.Clear(); mouseTouchDown = false;
-        Array.Clear(tapShown);
+        Array.Clear(tapShown); Array.Clear(padTapShown);
         simulateTouchWithMouse = true;
         InputCapture.Reset();
+        gamepadDeadZone = DefaultDeadZone;
+        gamepadInUse = false;
     }
 
     /// <summary>Frame step 1.</summary>
@@ -128,46 +143,33 @@ public static class Input
         device.CopyTo(now);
         device.mouseDelta = default;
         device.scroll = 0f;
-        // A press and release inside one frame counts once: down now, up next frame. A new press right after a press
-        // (a tap, or a key let go and pressed again between two frames) waits a frame, so the key reads up in between.
+        // Presses shorter than a frame count once (see Latch).
         var taps = device.taps;
         for (int i = 1; i < taps.Length; i++)
         {
             bool mouse = i >= (int)KeyCode.Mouse0 && i <= (int)KeyCode.Mouse2;
             bool held = mouse ? now.mouseButtons[i - (int)KeyCode.Mouse0] : now.keys[i];
-            bool tap = taps[i];
-            taps[i] = false;
             bool wasDown = mouse ? before.mouseButtons[i - (int)KeyCode.Mouse0] : before.keys[i];
-            bool down;
-            if (tapShown[i])
-            {
-                tapShown[i] = false;
-                if (held || tap) taps[i] = true;
-                down = false;
-            }
-            else if (tap && wasDown)
-            {
-                // Let go and pressed again between two frames: read it up for a frame, then down.
-                taps[i] = true;
-                down = false;
-            }
-            else
-            {
-                down = held || tap;
-                tapShown[i] = tap && !held;
-            }
+            bool down = Latch(held, wasDown, taps, tapShown, i);
             if (mouse) now.mouseButtons[i - (int)KeyCode.Mouse0] = down;
             else now.keys[i] = down;
         }
         for (int i = 0; i < 3; i++) now.keys[(int)KeyCode.Mouse0 + i] = now.mouseButtons[i];
-        // A pad button tapped between two frames reads down for one frame. A pad gone away reads as all released.
-        var padTaps = device.padTaps;
-        for (int i = 0; i < padTaps.Length; i++)
+        // Pad buttons keep taps the same way. A pad gone away reads as all released, and forgets its pending taps.
+        var pad = now.gamepad;
+        if (!pad.connected)
         {
-            if (padTaps[i] && !before.gamepad.buttons[i]) now.gamepad.buttons[i] = true;
-            padTaps[i] = false;
+            pad.Clear();
+            Array.Clear(device.padTaps); Array.Clear(padTapShown);
         }
-        if (!now.gamepad.connected) now.gamepad.Clear();
+        else
+        {
+            for (int i = 0; i < pad.buttons.Length; i++)
+                pad.buttons[i] = Latch(pad.buttons[i], before.gamepad.buttons[i], device.padTaps, padTapShown, i);
+        }
+        if (!pad.connected) gamepadInUse = false;
+        else if (PadUsed(pad, before.gamepad)) gamepadInUse = true;
+        else if (anyKeyDown || now.mouseDelta != Vector2.Zero || now.scroll != 0f || now.touches.Count > 0) gamepadInUse = false;
         touchList.Clear();
         touchList.AddRange(now.touches);
         if (simulateTouchWithMouse && now.touches.Count == 0)
@@ -185,6 +187,42 @@ public static class Input
         }
         InputCapture.Step();
     }
+
+    /// <summary>
+    /// Whether a key or button reads down this frame, from whether it is held and was down, and its tap: a press and
+    /// release inside one frame counts once, down now and up next frame. A new press right after a press (a tap, or a
+    /// key let go and pressed again between two frames) waits a frame, so it reads up in between. A tap still to be
+    /// shown stays in <paramref name="taps"/> for the next frame.
+    /// </summary>
+    static bool Latch(bool held, bool wasDown, bool[] taps, bool[] shown, int i)
+    {
+        bool tap = taps[i];
+        taps[i] = false;
+        if (shown[i])
+        {
+            shown[i] = false;
+            if (held || tap) taps[i] = true;
+            return false;
+        }
+        if (tap && wasDown)
+        {
+            taps[i] = true;
+            return false;
+        }
+        shown[i] = tap && !held;
+        return held || tap;
+    }
+
+    static bool PadUsed(GamepadState pad, GamepadState before)
+    {
+        for (int i = 0; i < pad.buttons.Length; i++) if (pad.buttons[i] && !before.buttons[i]) return true;
+        if ((pad.leftTrigger > TriggerPressed && before.leftTrigger <= TriggerPressed)
+            || (pad.rightTrigger > TriggerPressed && before.rightTrigger <= TriggerPressed)) return true;
+        return StickUsed(pad.leftStick, before.leftStick) || StickUsed(pad.rightStick, before.rightStick);
+    }
+
+    static bool StickUsed(Vector2 now, Vector2 before)
+        => now.Length() > gamepadDeadZone && (before.Length() <= gamepadDeadZone || Vector2.Distance(now, before) > StickMoved);
 
     public static bool GetKey(KeyCode k) => now.keys[(int)k];
     public static bool GetKeyDown(KeyCode k) => now.keys[(int)k] && !before.keys[(int)k];
@@ -253,6 +291,8 @@ public static class Input
     }
     /// <summary>A key or button pressed and released again before the next frame.</summary>
     public static void SimulateTap(KeyCode k) => device.taps[(int)k] = true;
+    /// <summary>A pad button pressed and released again before the next frame.</summary>
+    public static void SimulatePadTap(GamepadButton b) => device.padTaps[(int)b] = true;
     public static void SimulateMouse(Vector2 position, bool leftDown)
     {
         device.mousePosition = position;

@@ -59,17 +59,22 @@ public static class UIInput
     /// <summary>The menu move was given this frame, by its keys or fed.</summary>
     public static bool GetActionDown(UIAction action) => down[(int)action];
 
+    /// <summary>The back move was given while a screen wanted the pointer as the frame began (a menu opened by this
+    /// frame's press does not count): a screen the game runs itself goes back on it.</summary>
+    public static bool backInMenu { get; private set; }
+
     /// <summary>Reads this frame's menu moves (frame step 1, with the pointer).</summary>
     internal static void ReadActions()
     {
         Array.Clear(down);
-        if (InputCapture.active) { Array.Clear(fed); return; }
+        if (InputCapture.active) { Array.Clear(fed); backInMenu = false; return; }
         bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
         var keys = navigationKeys ?? defaultNavigationKeys;
         for (int i = 0; i < keys.Length; i++)
             if (keys[i].shift == shift && Input.GetKeyDown(keys[i].key)) down[(int)keys[i].action] = true;
         FeedFromGamepad();
         for (int i = 0; i < fed.Length; i++) { if (fed[i]) down[i] = true; fed[i] = false; }
+        backInMenu = down[(int)UIAction.Back] && pointerWanted;
     }
 
     /// <summary>Seconds a held d-pad or stick direction waits before it repeats, and then between repeats.</summary>
@@ -112,7 +117,7 @@ public static class UIInput
 
     internal static void ResetActions()
     {
-        Array.Clear(fed); Array.Clear(down); navigationKeys = defaultNavigationKeys;
+        Array.Clear(fed); Array.Clear(down); navigationKeys = defaultNavigationKeys; backInMenu = false;
         padDirection = -1; padRepeatAt = 0f;
     }
 }

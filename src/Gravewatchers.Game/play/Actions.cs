@@ -11,19 +11,17 @@ namespace Gravewatchers.Game.play;
 /// </summary>
 public static class Actions
 {
-    const float TriggerPressed = 0.5f;
-
     static readonly KeyCode[][] keys = new KeyCode[Bindings.table.Length][];
     static readonly bool[] wheels = new bool[Bindings.table.Length];
     static readonly PadControl[][] pads = new PadControl[Bindings.table.Length][];
     static readonly string[] keysRead = new string[Bindings.table.Length], padsRead = new string[Bindings.table.Length];
-    static int seenFrame = -1;
-    static bool padLast;
+    static readonly string[] keyNames = new string[Bindings.table.Length], buttonNames = new string[Bindings.table.Length],
+        padNames = new string[Bindings.table.Length];
 
     internal static void Reset()
     {
         Array.Clear(keys); Array.Clear(wheels); Array.Clear(pads); Array.Clear(keysRead); Array.Clear(padsRead);
-        seenFrame = -1; padLast = false;
+        Array.Clear(keyNames); Array.Clear(buttonNames); Array.Clear(padNames);
     }
 
     /// <summary>The action went down this frame (never while a control holds the input for a rebinding).</summary>
@@ -69,20 +67,8 @@ public static class Actions
         return false;
     }
 
-    /// <summary>The pad was the last device used: a pad button, trigger or stick moved since the keyboard or mouse last did.</summary>
-    public static bool padInUse
-    {
-        get
-        {
-            if (seenFrame == Time.frameCount) return padLast;
-            seenFrame = Time.frameCount;
-            var pad = Input.gamepad;
-            if (!pad.connected) padLast = false;
-            else if (PadActive(pad)) padLast = true;
-            else if (Input.anyKeyDown || Input.mouseDelta != Vector2.Zero || Input.mouseScrollDelta.Y != 0f) padLast = false;
-            return padLast;
-        }
-    }
+    /// <summary>The pad was the last device used (see <see cref="Input.gamepadInUse"/>): the hints name its controls.</summary>
+    public static bool padInUse => Input.gamepadInUse;
 
     /// <summary>The right stick as look input: the dead zone cut, the rest on the response curve, times the sensitivity.</summary>
     public static Vector2 PadLook()
@@ -95,14 +81,35 @@ public static class Actions
         return stick / len * MathF.Pow(t, Prefs.PadCurve.Value) * Prefs.PadSensitivity.Value;
     }
 
-    /// <summary>The action's keys as the hints name them ("LEFT CLICK", "Q / WHEEL", "ESC").</summary>
+    /// <summary>The action's keys as the hints name them ("LEFT CLICK", "Q / WHEEL", "ESC"); the same text until the
+    /// binding changes, so a hint can follow it every frame.</summary>
     public static string KeyName(PlayAction a)
     {
-        var codes = Bindings.KeyCodes(a, out bool wheel);
+        Load(a);
+        int i = (int)a;
+        if (keyNames[i] != null) return keyNames[i];
+        string buttons = ButtonsName(a);
+        return keyNames[i] = !wheels[i] ? buttons : buttons.Length == 0 ? WheelName : buttons + " / " + WheelName;
+    }
+
+    const string WheelName = "WHEEL";
+
+    /// <summary>The action's keys and mouse buttons without the wheel ("Q" for the gun change).</summary>
+    public static string ButtonsName(PlayAction a)
+    {
+        Load(a);
+        int i = (int)a;
+        if (buttonNames[i] != null) return buttonNames[i];
         var names = new List<string>();
-        foreach (var k in codes) names.Add(KeyName(k));
-        if (wheel) names.Add("WHEEL");
-        return string.Join(" / ", names);
+        foreach (var k in keys[i]) names.Add(KeyName(k));
+        return buttonNames[i] = string.Join(" / ", names);
+    }
+
+    /// <summary>The mouse wheel is among the action's keys.</summary>
+    public static bool HasWheel(PlayAction a)
+    {
+        Load(a);
+        return wheels[(int)a];
     }
 
     static string KeyName(KeyCode k) => k switch {
@@ -115,12 +122,15 @@ public static class Actions
         _ => k.ToString().ToUpperInvariant(),
     };
 
-    /// <summary>The action's pad controls as the hints name them ("RT", "X", "START").</summary>
+    /// <summary>The action's pad controls as the hints name them ("RT", "X", "START"), the same text until the binding changes.</summary>
     public static string PadName(PlayAction a)
     {
+        Load(a);
+        int i = (int)a;
+        if (padNames[i] != null) return padNames[i];
         var names = new List<string>();
-        foreach (var c in Bindings.PadControls(a)) names.Add(PadName(c));
-        return string.Join(" / ", names);
+        foreach (var c in pads[i]) names.Add(PadName(c));
+        return padNames[i] = string.Join(" / ", names);
     }
 
     static string PadName(PadControl c) => c switch {
@@ -140,17 +150,9 @@ public static class Actions
     /// <summary>The name of the device in use: the pad's controls while it is, else the keys.</summary>
     public static string Name(PlayAction a) => padInUse ? PadName(a) : KeyName(a);
 
-    static bool PadActive(GamepadState pad)
-    {
-        foreach (var b in pad.buttons) if (b) return true;
-        float dead = Prefs.PadDeadZone.Value;
-        return pad.leftTrigger > TriggerPressed || pad.rightTrigger > TriggerPressed
-            || pad.leftStick.Length() > dead || pad.rightStick.Length() > dead;
-    }
-
     static bool Pad(GamepadState pad, PadControl c) => c switch {
-        PadControl.LeftTrigger => pad.leftTrigger > TriggerPressed,
-        PadControl.RightTrigger => pad.rightTrigger > TriggerPressed,
+        PadControl.LeftTrigger => pad.leftTrigger > Input.TriggerPressed,
+        PadControl.RightTrigger => pad.rightTrigger > Input.TriggerPressed,
         _ => pad.buttons[(int)c],
     };
 
@@ -159,7 +161,11 @@ public static class Actions
     {
         int i = (int)a;
         string k = Bindings.Keys(a).Value, p = Bindings.Pad(a).Value;
-        if (keys[i] == null || k != keysRead[i]) { keys[i] = Bindings.KeyCodes(a, out wheels[i]); keysRead[i] = k; }
-        if (pads[i] == null || p != padsRead[i]) { pads[i] = Bindings.PadControls(a); padsRead[i] = p; }
+        if (keys[i] == null || k != keysRead[i])
+        {
+            keys[i] = Bindings.KeyCodes(a, out wheels[i]); keysRead[i] = k;
+            keyNames[i] = buttonNames[i] = null;
+        }
+        if (pads[i] == null || p != padsRead[i]) { pads[i] = Bindings.PadControls(a); padsRead[i] = p; padNames[i] = null; }
     }
 }

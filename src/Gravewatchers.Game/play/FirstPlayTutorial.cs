@@ -30,7 +30,6 @@ public sealed class FirstPlayTutorial
 
     static readonly Vector3 CircleHome = new(460f, 600f, 0f);
     /// <summary>On the desktop each step's control also has a key; the ring's second line names it.</summary>
-    static readonly string[] StepKeys = { null, "R", "Q", "B", "K" };
     static readonly PlayAction[] StepActions = { PlayAction.FireSemi, PlayAction.Reload, PlayAction.ChangeGun, PlayAction.Bomb, PlayAction.BulletTime };
 
     readonly Behaviour host;
@@ -56,6 +55,10 @@ public sealed class FirstPlayTutorial
     public int inputTakenFrame = -1;
 
     Coroutine circleMove;
+    // The ring's key line as last made, so that a waiting step makes no new text each frame.
+    string hintName, hintText;
+    int hintStep = -1;
+    bool hintPad, hintWheel;
     // Looking progress as last counted here; a look control that raises the field itself is counted on the next frame.
     float aimSeen;
     GameObject ringBehind;
@@ -220,20 +223,38 @@ public sealed class FirstPlayTutorial
         }
         PlaceCircleLines(s);
         SetCircleText(true, StepText(s));
-        SetCircleKeyHint(true, StepKeyHint(s));
+        string hint = StepKeyHint(s);
+        SetCircleKeyHint(hint.Length > 0, hint);
         SetControlInteractable(s, true);
         Time.timeScale = 0f;
         tutorialStepWaiting = true;
         Debug.Log($"tutorial: step {s} waits for {StepKeyName(s)} (ring at {PlayInput.WindowPoint(Tuto_riund_image != null ? Tuto_riund_image.gameObject : null)})");
     }
 
-    static string StepKeyName(int s) => s == 0 ? PlayInput.FireButtonName(WeaponBase.instance)
-        : Actions.padInUse ? Actions.PadName(StepActions[s]) : StepKeys[s];
+    /// <summary>What finishes step <paramref name="s"/> on the device in use: the fire of the gun in hand, or the
+    /// step's action ("R"; the gun change's keys without the wheel, which the key line adds).</summary>
+    static string StepKeyName(int s)
+    {
+        if (s == 0) return PlayInput.FireButtonName(WeaponBase.instance);
+        var a = StepActions[s];
+        if (Actions.padInUse) return Actions.PadName(a);
+        string keys = Actions.ButtonsName(a);
+        return keys.Length > 0 ? keys : Actions.KeyName(a);
+    }
 
-    static string StepKeyHint(int s) => s == 0
-        ? "or " + PlayInput.FireButtonName(WeaponBase.instance)
-        : Actions.padInUse ? "or press " + Actions.PadName(StepActions[s])
-        : "or press " + StepKeys[s] + (s == 2 ? " / the wheel" : "");
+    string StepKeyHint(int s)
+    {
+        string name = StepKeyName(s);
+        bool pad = Actions.padInUse, wheel = s != 0 && !pad && Actions.HasWheel(StepActions[s]);
+        if (s == hintStep && ReferenceEquals(name, hintName) && pad == hintPad && wheel == hintWheel) return hintText;
+        hintStep = s; hintName = name; hintPad = pad; hintWheel = wheel;
+        bool keys = s != 0 && !pad && Actions.ButtonsName(StepActions[s]).Length > 0;
+        hintText = name.Length == 0 ? ""
+            : s == 0 ? "or " + name
+            : wheel && !keys ? "or turn the wheel"
+            : "or press " + name + (wheel ? " / the wheel" : "");
+        return hintText;
+    }
 
     /// <summary>
     /// The step's text and its key line stand above the ring, clear of the control and its key cap, and run from the
@@ -289,7 +310,8 @@ public sealed class FirstPlayTutorial
         // A first real touch during a step turns the text's "Click" into "Tap".
         SetCircleText(true, StepText(s));
         // The key line follows the device in use: the pad's button while it is, the key again after a key or the mouse.
-        SetCircleKeyHint(true, StepKeyHint(s));
+        string hint = StepKeyHint(s);
+        SetCircleKeyHint(hint.Length > 0, hint);
         bool pressed = s == 0
             ? Actions.Pressed(PlayInput.FireAction(WeaponBase.instance)) && (UIInput.hoveredObject == null || Actions.PressedOnPad(PlayInput.FireAction(WeaponBase.instance)))
             : s == 2 ? PlayInput.ChangeGunPressed() : Actions.Pressed(StepActions[s]);

@@ -163,7 +163,8 @@ public partial class InputManager
 
         Panels.FollowPauseLock();
         DesktopUpdate();
-        if (Actions.Pressed(PlayAction.Pause)) Panels.BackKey();
+        // The pause action toggles the pause; the menus' back move (the pad's B, Escape) also leaves the level's panels.
+        if (Actions.Pressed(PlayAction.Pause) || UIInput.backInMenu) Panels.BackKey();
     }
 
     int areaRemembered = -1;

@@ -27,12 +27,19 @@ public static class PlayInput
     /// <summary>The gun change went down: its own keys, or the previous or next gun.</summary>
     public static bool ChangeGunPressed()
         => Actions.Pressed(PlayAction.ChangeGun) || Actions.Pressed(PlayAction.PreviousGun) || Actions.Pressed(PlayAction.NextGun);
+    /// <summary>What fires the gun in hand, as the hints name it: "LEFT CLICK", "HOLD RIGHT CLICK", "RT", "HOLD RT";
+    /// the same text while nothing changes.</summary>
     public static string FireButtonName(WeaponBase gun)
     {
-        var fire = FireAction(gun);
-        bool hold = gun != null && gun.fireMode != FireMode.SEMI;
-        return (hold ? "HOLD " : "") + Actions.Name(fire);
+        string name = Actions.Name(FireAction(gun));
+        if (gun == null || gun.fireMode == FireMode.SEMI) return name;
+        if (!ReferenceEquals(name, holdFor)) { holdFor = name; holdName = "HOLD " + name; }
+        return holdName;
     }
+
+    static string holdFor, holdName;
+
+    internal static void Reset() => holdFor = holdName = null;
 
     /// <summary>The centre of a UI object in window pixels from the top-left, as "x,y", for log lines that tell
     /// a tester (or a script driving the window) where to click.</summary>

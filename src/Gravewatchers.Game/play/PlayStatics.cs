@@ -23,5 +23,6 @@ static class PlayStatics
         LoadingPanelScript.instance = null;
         GamePlayAudioHandler.instance = null;
         Actions.Reset();
+        PlayInput.Reset();
     }
 }

@@ -112,6 +112,7 @@ public class FirstPersonController : Behaviour
     [NonSerialized] public CharacterController characterController;
     [NonSerialized] float pilotYaw, pilotPitch;
     [NonSerialized] public bool lookAllowed;
+    [NonSerialized] readonly AimAssist aimAssist = new();
 
     public bool isAiming => m_IsAiming;
     public bool isRunning => !m_IsWalking;
@@ -178,6 +179,8 @@ public class FirstPersonController : Behaviour
 
     protected override void Update()
     {
+        // The engine tells a used stick from a resting one by the look's dead zone.
+        Input.gamepadDeadZone = Prefs.PadDeadZone.Value;
         lookAllowed = LookAllowed();
         // Play keeps the mouse captured through walks and pauses of looking; a screen that wants the pointer frees it.
         var im = InputManager.instance;
@@ -233,10 +236,18 @@ public class FirstPersonController : Behaviour
             }
             // The right stick turns at a rate: full tilt is PadTurnRate mouse units a second, times the look sensitivity.
             var pad = Actions.PadLook() * (PadTurnRate * Time.deltaTime);
+            bool assist = AimAssist.On && PlayInput.live;
+            var gun = WeaponBase.instance;
             if (pad != Vector2.Zero && PlayInput.live)
             {
+                if (assist) pad *= AimAssist.TurnShare(gun);
                 m_MouseLook.Turn(transform, cameraRig, pad.X * s, (Prefs.InvertY.On ? pad.Y : -pad.Y) * v, false);
                 LookPractice();
+            }
+            if (assist && gun != null && Actions.Held(PlayInput.FireAction(gun)))
+            {
+                var pull = aimAssist.Pull(transform, cameraRig, gun);
+                if (pull != Vector2.Zero) m_MouseLook.Turn(transform, cameraRig, pull.X, pull.Y, false);
             }
         }
     }

@@ -16,7 +16,7 @@ public partial class WeaponBase
     /// <summary>How many objects the walk up from a hit collider looks at before it gives up.</summary>
     public const int WalkUpChecks = 10;
 
-    static bool IsBossTag(string tag) => tag == "Boss_lag" || tag == "Boss_hand" || tag == "Boss_Torso" || tag == "Boss_tang" || tag == "Boos_head";
+    internal static bool IsBossTag(string tag) => tag == "Boss_lag" || tag == "Boss_hand" || tag == "Boss_Torso" || tag == "Boss_tang" || tag == "Boos_head";
     static bool IsLimbOrHead(string tag) => tag == "rightlag" || tag == "leftlag" || tag == "lefthand" || tag == "righthand" || tag == "head";
 
     /// <summary>

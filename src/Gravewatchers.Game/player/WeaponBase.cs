@@ -411,11 +411,12 @@ public partial class WeaponBase : Behaviour
         if (loadedBullets == 1) GiveUpGun(GiveUpCase.Rocket);
     }
 
-    /// <summary>The aim vector with spread: forward × range of <paramref name="trans"/>, bent toward a random direction by the inaccuracy (halved while "Fire2" is held).</summary>
+    /// <summary>The aim vector with spread: forward × range of <paramref name="trans"/>, bent toward a random direction by
+    /// the inaccuracy (halved while an automatic gun's fire is held, on any device).</summary>
     public Vector3 CalculateSpread(float inaccuracy, Transform trans)
     {
         float t = inaccuracy;
-        if (Input.GetAxisRaw("Fire2") > 0f) t *= 0.5f;
+        if (PlayInput.FireAction(this) == PlayAction.FireAuto && Actions.Held(PlayAction.FireAuto)) t *= 0.5f;
         t = Mathf.Clamp01(t);
         Vector3 aim = trans.forward * range;
         if (t <= 0f) return aim;

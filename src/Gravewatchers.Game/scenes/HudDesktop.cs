@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravewatchers.Engine;
 using Gravewatchers.Game.play;
+using Gravewatchers.Game.state;
 using static Gravewatchers.Game.frontend.kit.HudStyle;
 
 namespace Gravewatchers.Game.scenes;
@@ -18,17 +19,28 @@ public static class HudDesktop
     public static void Build(InputManager im, Transform inGame, GameObject ui)
     {
         var dc = ui.AddComponent<DesktopControls>();
-        string[] keys = { "CLICK", "R", "Q", "B", "K" };
+        // The caps start on the default keys; the controls rename them after the bindings and the device in use.
+        PlayAction?[] actions = { null, PlayAction.Reload, PlayAction.ChangeGun, PlayAction.Bomb, PlayAction.BulletTime };
         var points = im.Tutorial_points;
+        var caps = new List<DesktopControls.KeyCap>();
         dc.touchControls = new CanvasGroup[points.Length];
         for (int i = 0; i < points.Length; i++)
         {
             var control = points[i] != null ? points[i].transform.parent : null;
             if (control == null) continue;
             dc.touchControls[i] = control.gameObject.AddComponent<CanvasGroup>();
-            Cap(control, keys[i], i == 0 ? new Vector2(8f, -8f) : new Vector2(-6f, 6f));
+            var cap = Cap(control, i == 0 ? DesktopControls.ClickCap : Actions.ButtonsName(actions[i].Value), i == 0 ? new Vector2(8f, -8f) : new Vector2(-6f, 6f));
+            cap.action = actions[i];
+            cap.fire = i == 0;
+            caps.Add(cap);
         }
-        if (im.Pause_btn != null) Cap(im.Pause_btn.transform, "ESC", new Vector2(-10f, 10f));
+        if (im.Pause_btn != null)
+        {
+            var pause = Cap(im.Pause_btn.transform, Actions.KeyName(PlayAction.Pause), new Vector2(-10f, 10f));
+            pause.action = PlayAction.Pause;
+            caps.Add(pause);
+        }
+        dc.buttonCaps = caps.ToArray();
 
         BuildHintStrip(dc, inGame);
         BuildGunKey(dc, inGame);
@@ -37,53 +49,61 @@ public static class HudDesktop
     }
 
     /// <summary>A small key cap at the top-left of a button.</summary>
-    static void Cap(Transform control, string key, Vector2 offset)
+    static DesktopControls.KeyCap Cap(Transform control, string key, Vector2 offset)
     {
-        float w = 22f + 15f * key.Length;
+        float w = DesktopControls.CapWidth(key);
         var cap = Img("KeyCap", control, "rounded", KeyCap, TopLeft, new Vector2(w, 36f), offset);
-        Label("Key", cap.transform, key, 20, Center, new Vector2(w, 36f), Vector2.Zero, color: Gold, bold: true);
+        var text = Label("Key", cap.transform, key, 20, Center, new Vector2(w, 36f), Vector2.Zero, color: Gold, bold: true);
+        return new DesktopControls.KeyCap { plate = cap.rectTransform, key = text };
     }
 
     static void BuildHintStrip(DesktopControls dc, Transform inGame)
     {
         var strip = Element("KeyHints", inGame, BottomLeft, new Vector2(1200f, 44f), new Vector2(24f, 22f));
-        float x = 0f;
-        Text keyText, label;
-        var fire = Chip(strip, ref x, "LEFT CLICK", "FIRE", out keyText, out _);
-        dc.fireHintKey = keyText;
-        var reload = Chip(strip, ref x, "R", "RELOAD", out _, out _);
-        var change = Chip(strip, ref x, "Q / WHEEL", "SWITCH", out _, out _);
-        var bomb = Chip(strip, ref x, "B", "BOMB x3", out _, out label, widest: "SLOW-MO: VIDEO");
-        dc.bombHintLabel = label;
-        var slow = Chip(strip, ref x, "K", "SLOW-MO x3", out _, out label, widest: "SLOW-MO: VIDEO");
-        dc.slowHintLabel = label;
-        Chip(strip, ref x, "ESC", "PAUSE", out _, out _);
-        Chip(strip, ref x, "TAB", "TOUCH BUTTONS", out _, out _);
+        var fire = Chip(strip, PlayInput.FireButtonName(null), "FIRE");
+        fire.fire = true;
+        var reload = Chip(strip, PlayAction.Reload, "RELOAD");
+        var change = Chip(strip, PlayAction.ChangeGun, "SWITCH");
+        var bomb = Chip(strip, PlayAction.Bomb, "BOMB x3", widest: "SLOW-MO: VIDEO");
+        dc.bombHintLabel = bomb.label.GetComponent<Text>();
+        var slow = Chip(strip, PlayAction.BulletTime, "SLOW-MO x3", widest: "SLOW-MO: VIDEO");
+        dc.slowHintLabel = slow.label.GetComponent<Text>();
+        var pause = Chip(strip, PlayAction.Pause, "PAUSE");
+        var tab = Chip(strip, PlayAction.TouchControls, "TOUCH BUTTONS");
+        dc.touchCap = tab;
         // Last in the strip, so that coming and going it moves no other chip.
-        dc.buyHint = Chip(strip, ref x, "F", "BUY", out _, out _);
+        var buy = Chip(strip, PlayAction.Buy, "BUY");
+        dc.buyHint = buy.chip.gameObject;
         dc.buyHint.SetActive(false);
         dc.keyHints = strip.gameObject;
-        dc.hintChips = new[] { fire, reload, change, bomb, slow };
+        dc.hintChips = new[] { fire.chip.gameObject, reload.chip.gameObject, change.chip.gameObject, bomb.chip.gameObject, slow.chip.gameObject };
+        dc.stripCaps = new[] { fire, reload, change, bomb, slow, pause, tab, buy };
+        dc.LayOutStrip();
 
         var touch = Element("TouchHint", inGame, BottomLeft, new Vector2(400f, 44f), new Vector2(24f, 22f));
-        float tx = 0f;
-        Chip(touch, ref tx, "TAB", "MOUSE LOOK", out _, out _);
+        dc.backFromTouchCap = Chip(touch, PlayAction.TouchControls, "MOUSE LOOK");
         dc.touchHint = touch.gameObject;
         touch.gameObject.SetActive(false);
     }
 
-    /// <summary>One hint: a key cap and what it does, on a dark plate; widths follow the text.</summary>
-    static GameObject Chip(RectTransform strip, ref float x, string key, string what, out Text keyText, out Text label, string widest = null)
+    static DesktopControls.KeyCap Chip(RectTransform strip, PlayAction action, string what, string widest = null)
     {
-        float kw = 20f + 13f * Math.Max(key.Length, 3), lw = 18f + 12.5f * Math.Max((widest ?? what).Length, 6);
-        var plate = Img("Hint", strip.transform, "rounded", Plate, BottomLeft, new Vector2(kw + lw + 8f, 40f), new Vector2(x, 0f));
+        var chip = Chip(strip, Actions.KeyName(action), what, widest);
+        chip.action = action;
+        return chip;
+    }
+
+    /// <summary>One hint: a key cap and what it does, on a dark plate; the controls place it and fit it to its key.</summary>
+    static DesktopControls.KeyCap Chip(RectTransform strip, string key, string what, string widest = null)
+    {
+        float kw = DesktopControls.ChipKeyWidth(key), lw = 18f + 12.5f * Math.Max((widest ?? what).Length, 6);
+        var plate = Img("Hint", strip.transform, "rounded", Plate, BottomLeft, new Vector2(kw + lw + 8f, 40f), Vector2.Zero);
         var cap = Img("Key", plate.transform, "rounded", KeyCap, new Vector2(0f, 0.5f), new Vector2(kw, 32f), new Vector2(4f, 0f));
-        keyText = Label("Text", cap.transform, key, 19, Center, new Vector2(kw, 32f), Vector2.Zero, color: Gold, bold: true);
-        label = Label("Label", plate.transform, what, 19, new Vector2(0f, 0.5f), new Vector2(lw, 32f), new Vector2(kw + 8f, 0f),
+        var keyText = Label("Text", cap.transform, key, 19, Center, new Vector2(kw, 32f), Vector2.Zero, color: Gold, bold: true);
+        var label = Label("Label", plate.transform, what, 19, new Vector2(0f, 0.5f), new Vector2(lw, 32f), new Vector2(kw + 8f, 0f),
             TextAnchor.MiddleLeft, Bone, bold: true);
         label.wrap = false;
-        x += kw + lw + 16f;
-        return plate.gameObject;
+        return new DesktopControls.KeyCap { chip = plate.rectTransform, plate = cap.rectTransform, key = keyText, label = label.rectTransform, labelWidth = lw };
     }
 
     static void BuildGunKey(DesktopControls dc, Transform inGame)

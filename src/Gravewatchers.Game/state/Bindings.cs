@@ -6,6 +6,8 @@ namespace Gravewatchers.Game.state;
 public enum PlayAction
 {
     FireSemi, FireAuto, Reload, ChangeGun, PreviousGun, NextGun, Bomb, BulletTime, Buy, Pause, Screenshot, FullScreen,
+    /// <summary>Between mouse look with key hints and the on-screen touch buttons.</summary>
+    TouchControls,
 }
 
 /// <summary>The pad controls an action can be bound to: the buttons, then the triggers (pressed past half way).</summary>
@@ -40,6 +42,7 @@ public static class Bindings
         new(PlayAction.Pause, "Escape", "Start"),
         new(PlayAction.Screenshot, "F2", ""),
         new(PlayAction.FullScreen, "F11", ""),
+        new(PlayAction.TouchControls, "Tab", ""),
     };
 
     /// <summary>The name that stands for the mouse wheel among an action's keys.</summary>
@@ -88,6 +91,7 @@ public static class Bindings
         (PlayAction.Bomb, "Bomb"), (PlayAction.BulletTime, "Bullet time"),
         (PlayAction.Buy, "Buy at a stall"), (PlayAction.Pause, "Pause"),
         (PlayAction.Screenshot, "Screenshot"), (PlayAction.FullScreen, "Full screen"),
+        (PlayAction.TouchControls, "Touch buttons"),
     };
 
     public static string Label(PlayAction a)
