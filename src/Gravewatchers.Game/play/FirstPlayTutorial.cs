@@ -81,7 +81,25 @@ public sealed class FirstPlayTutorial
     /// <summary>The first-play tutorial runs: this is the training level.</summary>
     public static bool InTraining => Prefs.TuTorial_Status.Value == 0;
 
-    public string StepText(int s) => (controls() == InputType.Keyboard ? StepTextsDesktop : StepTexts)[s];
+    /// <summary>The step's text for the device in use: "Tap" on the touch buttons, "Click" with the mouse, and with
+    /// the pad the button itself ("Press X to reload current weapon.").</summary>
+    public string StepText(int s)
+    {
+        if (controls() != InputType.Keyboard) return StepTexts[s];
+        if (!Actions.padInUse) return StepTextsDesktop[s];
+        string name = StepKeyName(s);
+        if (s != padTextStep || !ReferenceEquals(name, padTextName))
+        {
+            padTextStep = s; padTextName = name;
+            string rest = StepTextsDesktop[s]["Click ".Length..];
+            if (rest.StartsWith("fire ", StringComparison.Ordinal)) rest = rest["fire ".Length..];
+            padText = "Press " + name + " " + rest;
+        }
+        return padText;
+    }
+
+    int padTextStep = -1;
+    string padTextName, padText;
 
     /// <summary>The level starts as the training level.</summary>
     public void Setup()
@@ -249,7 +267,8 @@ public sealed class FirstPlayTutorial
         if (s == hintStep && ReferenceEquals(name, hintName) && pad == hintPad && wheel == hintWheel) return hintText;
         hintStep = s; hintName = name; hintPad = pad; hintWheel = wheel;
         bool keys = s != 0 && !pad && Actions.ButtonsName(StepActions[s]).Length > 0;
-        hintText = name.Length == 0 ? ""
+        // The pad's button is named in the step's text itself.
+        hintText = name.Length == 0 || pad ? ""
             : s == 0 ? "or " + name
             : wheel && !keys ? "or turn the wheel"
             : "or press " + name + (wheel ? " / the wheel" : "");

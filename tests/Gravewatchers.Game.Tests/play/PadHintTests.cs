@@ -88,17 +88,18 @@ public class PadHintTests
     }
 
     [Theory]
-    [InlineData(0, "LEFT CLICK", "or LEFT CLICK", "RT", "or RT")]
-    [InlineData(1, "R", "or press R", "X", "or press X")]
-    [InlineData(2, "Q", "or press Q / the wheel", "Y", "or press Y")]
-    [InlineData(3, "B", "or press B", "B", "or press B")]
-    [InlineData(4, "K", "or press K", "LT", "or press LT")]
+    [InlineData(0, "LEFT CLICK", "or LEFT CLICK", "RT", "Press RT to Shoot.")]
+    [InlineData(1, "R", "or press R", "X", "Press X to reload current weapon.")]
+    [InlineData(2, "Q", "or press Q / the wheel", "Y", "Press Y to change weapons.")]
+    [InlineData(3, "B", "or press B", "B", "Press B to fire Bomb.")]
+    [InlineData(4, "K", "or press K", "LT", "Press LT to slow the zombies down.")]
     public void ATutorialStepNamesItsKeyOrItsPadControlAndFollowsTheDeviceWhileItWaits(
-        int step, string key, string keyLine, string pad, string padLine)
+        int step, string key, string keyLine, string pad, string padText)
     {
         using var p = new PlayHost(tutorialStatus: 0);
         var im = p.im;
-        var line = im.Tuto_riund_image.transform.GetChild(2).GetComponent<Text>();
+        var line = im.Hud.Ring.KeyHint;
+        var text = im.Hud.Ring.StepText;
         void Wait(int s)
         {
             Debug.ClearRecent();
@@ -111,11 +112,15 @@ public class PadHintTests
         Wait(step);
         Assert.Contains(Debug.RecentLines(), l => l.Contains($"tutorial: step {step} waits for {key} (ring at "));
         Assert.Equal(keyLine, line.text);
+        string clickText = text.text;
+        // With the pad the step's own text names the button, and the key line goes.
         UsePad(p);
-        Assert.Equal(padLine, line.text);
+        Assert.Equal(padText, text.text);
+        Assert.False(line.gameObject.activeInHierarchy && line.text.Length > 0);
         Input.SimulateMouseMove(new Vector2(0f, 2f));
         p.host.Frame();
         Assert.Equal(keyLine, line.text);
+        Assert.Equal(clickText, text.text);
 
         // Begun with the pad in use, the step names the pad's control in the log too.
         im.Click_on_Cricle_btn();
