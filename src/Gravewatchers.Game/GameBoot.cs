@@ -13,8 +13,6 @@ namespace Gravewatchers.Game;
 /// <summary>What the executable asks of the game: its scenes, its start-up and the figures of the quit line.</summary>
 public static class GameBoot
 {
-    public static bool autoplay;
-
     /// <summary>
     /// Hooks the game to the engine: every folder's statics return to their starting values on each
     /// <see cref="Runtime.Reset"/>, so a new headless host or run starts the whole game from cold. Calling it again
@@ -30,7 +28,7 @@ public static class GameBoot
 
     public static void Start(bool autoplayPilot)
     {
-        autoplay = autoplayPilot;
+        RunOptions.autoplay = autoplayPilot;
         GameOptions.ApplyAll();
         // A bug report's log says which controls the player moved.
         string rebound = Bindings.Changed();
@@ -66,12 +64,8 @@ public static class GameBoot
         }
         yield return ("coins", Prefs.TotalCoins.Value);
         yield return ("diamonds", Prefs.TotalDaimond.Value);
-        if (play != null) yield return ("result", LevelResult(play));
+        if (play != null) yield return ("result", play.ReportedResult());
     }
-
-    /// <summary>The level's result as the quit line gives it: the controller's, or "unplayable" when the level's file cannot be played.</summary>
-    public static string LevelResult(InputManager play)
-        => LevelGenrator.instance != null && LevelGenrator.instance.Unplayable ? "unplayable" : play.LevelResult();
 
     /// <summary>Zombies still in the fight: those chasing, plus, while the player lies dead, those the death put
     /// aside for a continue (they are out of the scene then, so a search by tag misses them).</summary>

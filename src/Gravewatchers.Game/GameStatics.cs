@@ -20,7 +20,6 @@ static class GameStatics
 {
     static readonly Action[] folders =
     {
-        GameBootStatics.Reset,
         StateStatics.Reset,
         LevelStatics.Reset,
         EnemyStatics.Reset,
@@ -72,11 +71,3 @@ static class GameStatics
     static T Live<T>(T o) where T : EngineObject => o ? o : null;
 }
 
-/// <summary>The start-up's own statics.</summary>
-static class GameBootStatics
-{
-    internal static void Reset()
-    {
-        GameBoot.autoplay = false;
-    }
-}

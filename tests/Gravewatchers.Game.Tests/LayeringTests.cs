@@ -59,6 +59,9 @@ public sealed partial class LayeringTests
     [GeneratedRegex(@"^using (?:static )?Gravewatchers\.Game\.([\w.]+?)(?:\.[A-Z]\w*)?;", RegexOptions.Multiline)]
     private static partial Regex GameUsing();
 
+    [GeneratedRegex(@"\b(?:GameBoot|GameStatics)\b")]
+    private static partial Regex RootName();
+
     [GeneratedRegex(@"^namespace Gravewatchers\.Game(?:\.([\w.]+))?;", RegexOptions.Multiline)]
     private static partial Regex Namespace();
 
@@ -78,6 +81,8 @@ public sealed partial class LayeringTests
             string declared = ns.Success ? ns.Groups[1].Value : null;
             if (declared != folder) faults.Add($"{rel} is in namespace '{declared}', not its folder's '{folder}'");
             if (folder.Length == 0) continue; // the game's start-up sits above every folder
+            // The start-up's names need no using from inside the game's namespace, so they are looked for by name.
+            if (RootName().Match(text) is { Success: true } r) faults.Add($"{rel} uses the start-up's {r.Value}, which sits above every folder");
             foreach (Match m in GameUsing().Matches(text))
             {
                 string to = m.Groups[1].Value;

@@ -1,5 +1,6 @@
 using Gravewatchers.Engine;
 using Gravewatchers.Game.play;
+using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game.ads;
 
@@ -80,7 +81,7 @@ public class AdManager : Behaviour
         LocalAdService.Tick(Time.unscaledDeltaTime);
         // The autoplay pilot closes an ad once it has played to the end, as a patient player would.
         var showing = LocalAdService.showing;
-        if (GameBoot.autoplay && showing != null && showing.HasFinished) showing.Close();
+        if (RunOptions.autoplay && showing != null && showing.HasFinished) showing.Close();
         // The back key closes the ad on screen, as the close button does (early, it earns nothing).
         else if (showing != null && Input.backKeyDown)
         {

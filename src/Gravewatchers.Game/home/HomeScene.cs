@@ -69,7 +69,7 @@ public static class HomeScene
         HomeSettingsBuilder.Build(home, root, ui);
         BuildTutorial(home, root, ui, select);
         home.Loading_panel = HudBuilder.BuildLoadingPanel();
-        if (GameBoot.autoplay) ui.AddComponent<HomePilot>();
+        if (RunOptions.autoplay) ui.AddComponent<HomePilot>();
     }
 
     // ---- the 3D gun display ----

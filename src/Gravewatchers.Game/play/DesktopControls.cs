@@ -82,13 +82,13 @@ public sealed class DesktopControls : Behaviour
             im.controllType = InputType.Mobile;
             Debug.Log("controls: touch");
         }
-        else if (Actions.padInUse && im.controllType == InputType.Mobile && PlayInput.live && !GameBoot.autoplay)
+        else if (Actions.padInUse && im.controllType == InputType.Mobile && PlayInput.live && !RunOptions.autoplay)
         {
             im.controllType = InputType.Keyboard;
             InputManager.fire_ButtonClick = false;
             Debug.Log("controls: pad");
         }
-        else if (Actions.Pressed(PlayAction.TouchControls) && PlayInput.live && !GameBoot.autoplay)
+        else if (Actions.Pressed(PlayAction.TouchControls) && PlayInput.live && !RunOptions.autoplay)
         {
             im.controllType = im.controllType == InputType.Keyboard ? InputType.Mobile : InputType.Keyboard;
             if (im.controllType == InputType.Keyboard) InputManager.fire_ButtonClick = false;

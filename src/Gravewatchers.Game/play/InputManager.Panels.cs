@@ -1,4 +1,5 @@
 using Gravewatchers.Engine;
+using Gravewatchers.Game.levels;
 
 namespace Gravewatchers.Game.play;
 
@@ -29,6 +30,8 @@ public partial class InputManager
     public bool ShowsEndPanel() => Panels.ShowsEndPanel();
     /// <summary>"complete" once the level or boss is won, "dead" while a death screen shows, else "playing".</summary>
     public string LevelResult() => Panels.LevelResult();
+    /// <summary>The result as the quit line gives it: <see cref="LevelResult"/>, or "unplayable" when the level's file cannot be played.</summary>
+    public string ReportedResult() => LevelGenrator.instance != null && LevelGenrator.instance.Unplayable ? "unplayable" : LevelResult();
     public void ClickOnPauseBtn() => Panels.ClickOnPauseBtn();
     public void ClickOnNextBtn() => Panels.ClickOnNextBtn();
     public void ClickOnMenuBtn() => Panels.ClickOnMenuBtn();

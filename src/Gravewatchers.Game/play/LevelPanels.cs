@@ -166,7 +166,7 @@ public sealed class LevelPanels
         bool lost = hadFocus && !focus;
         hadFocus = focus;
         if (!lost || Time.timeScale != 1f || UIInput.pointerWanted || tutorial.tutorialStepWaiting) return;
-        if (GameBoot.autoplay || PauseLockedByPanel() || preventPausePAnel) return;
+        if (RunOptions.autoplay || PauseLockedByPanel() || preventPausePAnel) return;
         ClickOnPauseBtn();
         Debug.Log("pause: the window lost focus");
     }

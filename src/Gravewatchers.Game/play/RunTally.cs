@@ -45,7 +45,7 @@ public sealed class RunTally
             player = p;
         }
         if (im is null) return;
-        string result = GameBoot.LevelResult(im);
+        string result = im.ReportedResult();
         if (result == lastResult) return;
         lastResult = result;
         if (result == "complete") { levelsCompleted++; firstResult ??= result; }

@@ -184,7 +184,7 @@ public class FirstPersonController : Behaviour
         lookAllowed = LookAllowed();
         // Play keeps the mouse captured through walks and pauses of looking; a screen that wants the pointer frees it.
         var im = InputManager.instance;
-        Screen.wantsCursorLocked = !GameBoot.autoplay && (im == null || im.controllType == InputType.Keyboard);
+        Screen.wantsCursorLocked = !RunOptions.autoplay && (im == null || im.controllType == InputType.Keyboard);
         if (!lookAllowed)
         {
             pilotYaw = pilotPitch = 0f;

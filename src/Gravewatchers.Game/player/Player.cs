@@ -71,7 +71,7 @@ public class Player : Behaviour
             if (im.Bomb_Zombie_kill_Area == null) im.Bomb_Zombie_kill_Area = GunEffects.BlastVolume;
             if (im.Bomb_FireEffect == null) im.Bomb_FireEffect = GunEffects.Explosion;
         }
-        if (GameBoot.autoplay && GetComponent<AutoPilot>() == null) gameObject.AddComponent<AutoPilot>();
+        if (RunOptions.autoplay && GetComponent<AutoPilot>() == null) gameObject.AddComponent<AutoPilot>();
     }
 
     protected override void Update()

@@ -159,7 +159,7 @@ public partial class WeaponBase : Behaviour
         // While a panel, prompt or advertisement wants the pointer, its clicks and keys are the interface's, never the gun's.
         if (!PlayInput.live)
         {
-            if (InputManager.fire_ButtonClick && !GameBoot.autoplay) Player.fire_flag = InputManager.fire_ButtonClick = false;
+            if (InputManager.fire_ButtonClick && !RunOptions.autoplay) Player.fire_flag = InputManager.fire_ButtonClick = false;
             return;
         }
         var fire = PlayInput.FireAction(this);

@@ -10,5 +10,6 @@ static class StateStatics
         ScriptableObj.standIn = null;
         HomeStartup.missionsDataLoader = HomeStartup.LoadMissions;
         HomeStartup.givenPrefs = null;
+        RunOptions.autoplay = false;
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Gravewatchers.Engine;
+using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game.Tests.Executable;
 
@@ -24,7 +25,7 @@ public class RunReportTests
             Console.SetError(stderr);
             PlayerPrefs.Close();
             Application.persistentDataPath = null;
-            GameBoot.autoplay = false;
+            RunOptions.autoplay = false;
             Time.timeScale = 1f;
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }

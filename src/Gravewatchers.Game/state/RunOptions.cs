@@ -1,0 +1,8 @@
+namespace Gravewatchers.Game.state;
+
+/// <summary>How this run was started, for every part of the game that behaves differently under the pilot.</summary>
+public static class RunOptions
+{
+    /// <summary>The pilot plays (<c>--autoplay</c>): it presses the buttons, and nothing waits for a player.</summary>
+    public static bool autoplay;
+}
