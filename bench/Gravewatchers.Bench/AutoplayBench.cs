@@ -70,9 +70,8 @@ sealed class AutoplayBench : IBenchmark
 
     static bool Finished()
     {
-        var chasing = Chasing.instance;
         var p = Gravewatchers.Game.player.Player.instance;
-        return (chasing != null && chasing.gamecompleteFalg) || (p != null && p.isDestroyed);
+        return LevelCompletion.Started || (p != null && p.isDestroyed);
     }
 
     /// <summary>The shipped player template must carry the player and its health; a build that lacks them gets them here.</summary>

@@ -146,7 +146,7 @@ public sealed class WindowBench : IBenchmark
         Console.WriteLine($"the pilot in the window: {perFrame.Count} frames in {sw.Elapsed.TotalSeconds:0.0} s; {total / (double)perFrame.Count:0} bytes a frame on average, median {perFrame[perFrame.Count / 2]}, " +
                           $"90th percentile {perFrame[(int)(perFrame.Count * 0.9)]}, {quiet * 100 / perFrame.Count} % of frames allocate nothing; {GC.CollectionCount(0) - gc0} gen-0 collections; kills {InputManager.instance?.kill_count ?? 0}");
 
-        static bool Finished() => Chasing.instance is { gamecompleteFalg: true } || Player.instance is { isDestroyed: true };
+        static bool Finished() => LevelCompletion.Started || Player.instance is { isDestroyed: true };
     }
 
     static void Measure(RaylibWindow window, BareFrame bare, string label, int frames, int blocks)

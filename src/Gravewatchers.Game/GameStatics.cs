@@ -52,7 +52,6 @@ static class GameStatics
     static void ForgetManagersOfSceneGone(Scene _)
     {
         if (InputManager.instance) return;
-        Chasing.instance = Live(Chasing.instance);
         NetworkManager.instance = Live(NetworkManager.instance);
         LevelGenrator.instance = Live(LevelGenrator.instance);
         EnemySpawner.instance = Live(EnemySpawner.instance);
@@ -60,7 +59,6 @@ static class GameStatics
         Player.instance = Live(Player.instance);
         WeaponBase.instance = Live(WeaponBase.instance);
         WeaponManager.instance = Live(WeaponManager.instance);
-        HealthManager.instance = Live(HealthManager.instance);
         EffectPool.ForgetGone();
         // The spawner hands the level's player to the kept zombie templates before it copies them.
         if (ZombieTemplates.cache != null)

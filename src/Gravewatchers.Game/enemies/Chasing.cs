@@ -16,8 +16,6 @@ namespace Gravewatchers.Game.enemies;
 /// </summary>
 public class Chasing : Behaviour
 {
-    public static Chasing instance;
-
     public HealthManager healthManager;
     public NavMeshAgent agent;
     public AudioSource audioSource;
@@ -71,7 +69,6 @@ public class Chasing : Behaviour
     {
         is_in_cameraview = Zombie_in_cameraview = Zombie_alert_show = false;
         gamecompleteFalg = cameraShake_flag = bomb_flag_ = false;
-        instance = this;
         healthManager = GetComponent<HealthManager>();
         agent = GetComponent<NavMeshAgent>();
         audioSource = GetComponent<AudioSource>();
@@ -462,11 +459,9 @@ public class Chasing : Behaviour
         ZombieLinks.BlockPause();
         gamecompleteFalg = true;
         LevelCompletion.Begin();
-        var runner = HealthManager.instance;
-        // The component that started last may be another zombie, already removed or about to be: completion must
-        // not die with it, so it then runs on the player's component (or this zombie's, which lives long enough).
-        if (runner == null || !runner.gameObject.activeInHierarchy || (runner != healthManager && !runner.isPlayer && runner.IsDead))
-            runner = ZombieLinks.PlayerHealth;
+        // Completion must not die with a zombie that is being removed: it runs on the player's component (or, with no
+        // player, on this zombie's, which lives long enough).
+        var runner = ZombieLinks.PlayerHealth;
         if (runner == null || !runner.gameObject.activeInHierarchy) runner = healthManager;
         if (runner != null) runner.StartCoroutine(runner.GameComplete());
     }

@@ -13,8 +13,6 @@ namespace Gravewatchers.Game.enemies;
 /// </summary>
 public class ChasingPlayer : Behaviour
 {
-    public static ChasingPlayer instance;
-
     public NavMeshAgent agent;
     public GameObject target;
     public bool shouldUpdate = true;
@@ -29,7 +27,6 @@ public class ChasingPlayer : Behaviour
 
     protected override void Start()
     {
-        instance = this;
         agent = GetComponent<NavMeshAgent>();
         target = GameObject.FindWithTag("NextPlayerPosi");
     }

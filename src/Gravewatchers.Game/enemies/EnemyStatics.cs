@@ -6,13 +6,10 @@ static class EnemyStatics
 {
     internal static void Reset()
     {
-        Chasing.instance = null;
         ChasingBoss.instance = null;
         BatManager.intance = null;
-        ChasingPlayer.instance = null;
         ZombiePool.instance = null;
         NetworkManager.instance = null;
-        HealthManager.instance = null;
         HealthManager.completedScene = null;
         LevelCompletion.Reset();
         ZombieLinks.Reset();

@@ -13,7 +13,6 @@ namespace Gravewatchers.Game.enemies;
 /// </summary>
 public class HealthManager : Behaviour
 {
-    public static HealthManager instance;
 
     public float health = 10f;
     public bool isPlayer;
@@ -33,7 +32,6 @@ public class HealthManager : Behaviour
 
     protected override void Start()
     {
-        instance = this;
         animator = GetComponent<Animator>();
         if (isPlayer)
         {
@@ -318,7 +316,7 @@ public class HealthManager : Behaviour
         if (first) ZombieLinks.PlayNewStage10Times();
 
         local_score = AreaCoins(area);
-        if (instance != null && instance != this) instance.local_score = local_score;
+        LevelCompletion.Paid(local_score);
         int coins = local_score;
         string rank = ZombieLinks.RankStr;
         PlayerPrefs.WriteGroup(() => SaveCompletion(area, levelId, first, rank, coins));

@@ -242,7 +242,7 @@ public sealed class PlayRewards
 
     public void VideoReward_Get1000_coin_reward()
     {
-        last_score = HealthManager.instance != null ? HealthManager.instance.local_score : 0;
+        last_score = LevelCompletion.Coins;
         Prefs.TotalCoins.Set(Prefs.TotalCoins.Value + 1000);
         if (WatchVideo_at_GameComplete != null) WatchVideo_at_GameComplete.SetActive(false);
         host.StartCoroutine(CoinCountUp());

@@ -112,12 +112,10 @@ public class TorsoBurning : Behaviour
 /// <summary>The fire on a zombie the flame has killed: lights its flames when it is switched on.</summary>
 public class FireFlamEffectOnZombie : Behaviour
 {
-    public static FireFlamEffectOnZombie instance;
     public GameObject[] fire_flame = Array.Empty<GameObject>();
 
     protected override void OnEnable()
     {
-        instance = this;
         for (int i = 0; i < fire_flame.Length; i++) if (fire_flame[i] != null) fire_flame[i].SetActive(true);
     }
 }

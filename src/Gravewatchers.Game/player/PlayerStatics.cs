@@ -12,7 +12,6 @@ static class PlayerStatics
         WeaponBase.ForgetAmmoText();
         WeaponManager.instance = null;
         ShopDetector.instance = null;
-        FireFlamEffectOnZombie.instance = null;
         EffectPool.Clear();
         AutoPilot.ForgetContinues();
     }

@@ -261,8 +261,7 @@ public class ChasingTests : IDisposable
         // A zombie that starts afterwards has its own clear flag; the level's completion stays begun.
         var late = fx.Zombie(1, new Vector3(34f, 0f, -20f), player);
         fx.host.Frame();
-        Assert.Same(late.GetComponent<Chasing>(), Chasing.instance);
-        Assert.False(Chasing.instance.gamecompleteFalg);
+        Assert.False(late.GetComponent<Chasing>().gamecompleteFalg);
         Assert.True(LevelCompletion.Started);
         Assert.True(fx.host.RunUntil(() => hud.Level_Complete_Panel.activeSelf, 3f));
     }
@@ -279,12 +278,13 @@ public class ChasingTests : IDisposable
         fx.host.Frame();
         var early = fx.Zombie(1, new Vector3(32f, 0f, -20f), player);
         fx.host.Frame();
-        Assert.Same(early.GetComponent<HealthManager>(), HealthManager.instance);
         early.GetComponent<HealthManager>().ApplyDamage(1000f);
         Assert.True(fx.host.RunUntil(() => early == null, 8f));
         last.GetComponent<HealthManager>().ApplyDamage(1000f);
         Assert.True(fx.host.RunUntil(() => hud.Level_Complete_Panel.activeSelf, 8f), "no completion");
         Assert.Equal(1, PlayerPrefs.GetInt("Area1_LockLevel_1", 0));
+        // What it paid is kept with the level's completion, for the coins video's count-up.
+        Assert.True(LevelCompletion.Coins > 0);
     }
 
     [Fact]
