@@ -1,6 +1,5 @@
 using System.Globalization;
 using Gravewatchers.Engine;
-using Gravewatchers.Game.play;
 using Gravewatchers.Game.player;
 using Gravewatchers.Game.state;
 

@@ -1,5 +1,4 @@
 using Gravewatchers.Engine;
-using Gravewatchers.Game.play;
 using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game.frontend;

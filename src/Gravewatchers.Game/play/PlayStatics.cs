@@ -22,7 +22,6 @@ static class PlayStatics
         RewardText.instance = null;
         LoadingPanelScript.instance = null;
         GamePlayAudioHandler.instance = null;
-        Actions.Reset();
         PlayInput.Reset();
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Gravewatchers.Engine;
 using Gravewatchers.Game.enemies;
-using Gravewatchers.Game.play;
 using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game.player;

@@ -11,5 +11,6 @@ static class StateStatics
         HomeStartup.missionsDataLoader = HomeStartup.LoadMissions;
         HomeStartup.givenPrefs = null;
         RunOptions.autoplay = false;
+        Actions.Reset();
     }
 }

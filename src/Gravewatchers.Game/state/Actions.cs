@@ -1,13 +1,12 @@
 using System.Numerics;
 using Gravewatchers.Engine;
-using Gravewatchers.Game.state;
 
-namespace Gravewatchers.Game.play;
+namespace Gravewatchers.Game.state;
 
 /// <summary>
 /// Play reads what the player does here, never raw keys: each <see cref="PlayAction"/> through its keys, mouse
 /// buttons, wheel and pad controls of <see cref="Bindings"/>. Taps shorter than a frame count, as the engine's keys do.
-/// Who takes the input is still <see cref="PlayInput"/>'s rule.
+/// Who takes the input (menus, pauses, the touch buttons) is play's own rule.
 /// </summary>
 public static class Actions
 {
