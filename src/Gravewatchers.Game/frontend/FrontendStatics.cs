@@ -10,7 +10,6 @@ static class FrontendStatics
     internal static void Reset()
     {
         SplashHandler.instance = null;
-        LevelSelect.instance = null;
         LocalNotificationService.Reset();
         UIFocus.indicatorFactory = FocusRing.Create;
     }

@@ -24,7 +24,6 @@ public class LevelSelect : Behaviour
     /// <summary>Rank letters in the order of <see cref="Rank_Sprite"/>.</summary>
     public static readonly string[] RankLetters = { "S", "A", "B", "C", "D" };
 
-    public static LevelSelect instance;
 
     public GameObject[] Areas = Array.Empty<GameObject>();
     public GameObject[] Area_1 = Array.Empty<GameObject>(), Area_2 = Array.Empty<GameObject>(), Area_3 = Array.Empty<GameObject>();
@@ -62,7 +61,6 @@ public class LevelSelect : Behaviour
 
     protected override void Start()
     {
-        instance = this;
         PlayerPrefs.SetInt(PrefKeys.AreaLockLevel(1, 0), 1);
         SetAreaTitle();
         for (int a = 0; a < Areas.Length; a++) ShowPage(a, false);
@@ -72,11 +70,6 @@ public class LevelSelect : Behaviour
         ShowPage(AreaNo, true);
         for (int a = 1; a <= 3; a++) PlayerPrefs.SetInt(PrefKeys.AreaLockLevel(a, 0), 1);
         setLevelStatus();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     /// <summary>Pays the diamonds of earned stones not paid yet: at most one per area each time the panel opens.</summary>

@@ -9,6 +9,5 @@ static class HomeStatics
         HomeManager.instance = null;
         HomeManager.IAP_panel_flag = true;
         HomeManager.Custom_Mission_Achiev_flag = false;
-        PurchaseScript.instance = null;
     }
 }

@@ -11,7 +11,6 @@ namespace Gravewatchers.Game.home;
 /// </summary>
 public sealed class PurchaseScript : Behaviour
 {
-    public static PurchaseScript instance;
 
     /// <summary>Coins each offer gives.</summary>
     public int[] Cash = { 1000, 5000, 12000, 30000 };
@@ -32,13 +31,6 @@ public sealed class PurchaseScript : Behaviour
     public GameObject[] shopname = new GameObject[2], shop_sub_panel = new GameObject[2];
     /// <summary>Each offer's coins and its price in diamonds, in offer order.</summary>
     public Text[] offerCash = Array.Empty<Text>(), offerPrice = Array.Empty<Text>();
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     /// <summary>Each time the shop opens: counters, the exchange page and its rows.</summary>
     protected override void OnEnable()

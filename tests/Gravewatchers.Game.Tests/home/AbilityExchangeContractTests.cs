@@ -44,7 +44,6 @@ public sealed class AbilityExchangeContractTests : IDisposable
         Assert.Equal(PlayerAbility.Cap, home.ability_level_pips.Length);
 
         var shop = home.PurchasePanel.GetComponent<PurchaseScript>();
-        Assert.Same(shop, PurchaseScript.instance);
         Assert.All(new[] { shop.coin, shop.daimond }, Assert.NotNull);
         Assert.NotNull(shop.shopname[1]);
         var rows = shop.shop_sub_panel[1].transform;

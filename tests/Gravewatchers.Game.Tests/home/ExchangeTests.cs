@@ -33,7 +33,7 @@ public sealed class ExchangeTests : IDisposable
     {
         var home = Home(coins, diamonds);
         game.Press(home.total_coin.transform.parent.Find("ShopBtn").gameObject);
-        var shop = PurchaseScript.instance;
+        var shop = home.PurchasePanel.GetComponent<PurchaseScript>();
         Assert.True(home.PurchasePanel.activeSelf);
         Assert.False(home.MenuSelect_Bottom.activeSelf);
         Assert.Equal(diamonds.ToString(), shop.daimond.text);
@@ -89,7 +89,7 @@ public sealed class ExchangeTests : IDisposable
         Assert.True(home.PurchasePanel.activeSelf);
         Assert.True(HomeManager.IAP_panel_flag);
 
-        var shop = PurchaseScript.instance;
+        var shop = home.PurchasePanel.GetComponent<PurchaseScript>();
         Buy(shop, 0);
         // The back key closes the confirmation before the shop.
         game.Key(KeyCode.Escape);
