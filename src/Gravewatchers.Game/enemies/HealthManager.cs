@@ -327,31 +327,22 @@ public class HealthManager : Behaviour
         var headShots = ZombieLinks.CountHeadShotImage;
         if (headShots != null) headShots.SetActive(false);
         var panel = ZombieLinks.LevelCompletePanel;
-        Transform board = null;
-        if (panel != null)
-        {
-            panel.SetActive(true);
-            if (panel.transform.childCount > 0) board = panel.transform.GetChild(0);
-        }
+        if (panel != null) panel.SetActive(true);
+        var board = ZombieLinks.LevelCompleteTexts;
         var inv = CultureInfo.InvariantCulture;
-        SetText(board, 1, "Kill  :  " + ZombieLinks.KillCount.ToString(inv));
-        SetText(board, 2, "HeadShot  :  " + ZombieLinks.HeadShotCount.ToString(inv));
-        SetText(board, 4, "Damage  :  " + ZombieLinks.PlayerDamage.ToString(inv));
-        SetText(board, 5, "Score  :  " + ZombieLinks.Fund.ToString(inv));
-        SetText(board, 6, "Coin  :  " + local_score.ToString(inv));
+        SetText(board?.Kills, "Kill  :  " + ZombieLinks.KillCount.ToString(inv));
+        SetText(board?.HeadShots, "HeadShot  :  " + ZombieLinks.HeadShotCount.ToString(inv));
+        SetText(board?.Damage, "Damage  :  " + ZombieLinks.PlayerDamage.ToString(inv));
+        SetText(board?.Score, "Score  :  " + ZombieLinks.Fund.ToString(inv));
+        SetText(board?.Coins, "Coin  :  " + local_score.ToString(inv));
         ZombieLinks.HideCrosshair();
 
         int rankIndex = (int)ZombieLinks.RankModulo;
         if (ZombieLinks.GamePlayHowManyTime == 0) ZombieLinks.PlayStage10Time();
         if (rankIndex == 4) ZombieLinks.ReachRankS();
 
-        if (board != null && board.childCount > 9)
-        {
-            var holder = board.GetChild(9);
-            var img = holder.childCount > 0 ? holder.GetChild(0).GetComponent<Image>() : null;
-            var sprite = ZombieLinks.RankSprite(rankIndex);
-            if (img != null && sprite != null) img.sprite = sprite;
-        }
+        var sprite = ZombieLinks.RankSprite(rankIndex);
+        if (board?.RankBadge != null && sprite != null) board.RankBadge.sprite = sprite;
     }
 
     /// <summary>The stored "LevelID" kept inside an area's 20 levels, so the keys the win writes name a real level; the log says when it was not.</summary>
@@ -397,10 +388,8 @@ public class HealthManager : Behaviour
         if (next > Prefs.LastCurrentLevel.Value) Prefs.LastCurrentLevel.Set(next);
     }
 
-    static void SetText(Transform board, int child, string text)
+    static void SetText(Text t, string text)
     {
-        if (board == null || child >= board.childCount) return;
-        var t = board.GetChild(child).GetComponent<Text>();
         if (t != null) t.text = text;
     }
 }

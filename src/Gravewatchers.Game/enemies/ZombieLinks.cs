@@ -204,6 +204,7 @@ public static class ZombieLinks
     public static int GamePlayHowManyTime => Hud != null ? Hud.GamePlay_Howmany_time : 0;
     public static GameObject CountHeadShotImage => Hud != null ? Hud.Count_HeadShot_image : null;
     public static GameObject LevelCompletePanel => Hud != null ? Hud.Level_Complete_Panel : null;
+    public static LevelCompleteView LevelCompleteTexts => Hud?.Hud.LevelComplete;
     public static void SetGameFullyCompleted() { if (Hud != null) Hud.gameFullyCompleted_flag = true; }
     public static void HideCrosshair() { if (Hud != null && Hud.Crosshair != null) Hud.Crosshair.SetActive(false); }
     public static void LogAnalytics(string eventName, string parameter, int value) => AnalyticsService.LogEvent(eventName, parameter, value);

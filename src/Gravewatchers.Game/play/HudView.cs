@@ -52,7 +52,8 @@ public sealed class DeadScreenView
 /// <summary>The level-complete panel's parts read during play.</summary>
 public sealed class LevelCompleteView
 {
-    public Text Coins;
+    public Text Kills, HeadShots, Damage, Score, Coins;
+    public Image RankBadge;
     public GameObject NextBtn, MenuBtn, FinishTutorialBtn;
 }
 

@@ -567,12 +567,12 @@ public static class HudBuilder
             // Children by position: 0 title, 1 kills, 2 head shots, 3 divider, 4 damage, 5 score, 6 coins,
             // 7 next, 8 menu, 9 rank (its child 0 the badge), 10 coins video, 11 tutorial finish.
             Title(fr, "LEVEL COMPLETE", HudStyle.Gold, -54f);
-            Label("KillText", fr, "Kill  :  0", 34, mid, new Vector2(560f, 50f), new Vector2(-140f, 190f), TextAnchor.MiddleLeft);
-            Label("HeadShotText", fr, "HeadShot  :  0", 34, mid, new Vector2(560f, 50f), new Vector2(-140f, 130f), TextAnchor.MiddleLeft);
+            im.Hud.LevelComplete.Kills = Label("KillText", fr, "Kill  :  0", 34, mid, new Vector2(560f, 50f), new Vector2(-140f, 190f), TextAnchor.MiddleLeft);
+            im.Hud.LevelComplete.HeadShots = Label("HeadShotText", fr, "HeadShot  :  0", 34, mid, new Vector2(560f, 50f), new Vector2(-140f, 130f), TextAnchor.MiddleLeft);
             // Only under the text column: the rank medal sits to its right at the same height.
             Img("Divider", fr, null, CardEdge, mid, new Vector2(520f, 4f), new Vector2(-160f, 92f));
-            Label("DamageText", fr, "Damage  :  0", 34, mid, new Vector2(560f, 50f), new Vector2(-140f, 50f), TextAnchor.MiddleLeft);
-            Label("ScoreText", fr, "Score  :  0", 34, mid, new Vector2(560f, 50f), new Vector2(-140f, -10f), TextAnchor.MiddleLeft);
+            im.Hud.LevelComplete.Damage = Label("DamageText", fr, "Damage  :  0", 34, mid, new Vector2(560f, 50f), new Vector2(-140f, 50f), TextAnchor.MiddleLeft);
+            im.Hud.LevelComplete.Score = Label("ScoreText", fr, "Score  :  0", 34, mid, new Vector2(560f, 50f), new Vector2(-140f, -10f), TextAnchor.MiddleLeft);
             im.Hud.LevelComplete.Coins = Label("CoinText", fr, "Coin  :  0", 38, mid, new Vector2(560f, 56f), new Vector2(-140f, -74f), TextAnchor.MiddleLeft, HudStyle.Gold, true);
             im.Hud.LevelComplete.NextBtn = Btn("NextBtn", fr, "NEXT LEVEL", HudStyle.ButtonGreen, BottomCenter, new Vector2(340f, 100f), new Vector2(190f, 80f), ui, (nameof(InputManager.ClickOnNextBtn), null)).gameObject;
             im.Hud.LevelComplete.MenuBtn = Btn("MenuBtn", fr, "MENU", HudStyle.ButtonDark, BottomCenter, new Vector2(340f, 100f), new Vector2(-190f, 80f), ui, (nameof(InputManager.ClickOnMenuBtn), null)).gameObject;
@@ -580,6 +580,7 @@ public static class HudBuilder
             var badge = UI.CreateImage("RankImage", rank.transform, im.Rank_Sprite[0], Color.white);
             badge.rectTransform.Stretch(12f, 12f, 12f, 12f);
             badge.raycastTarget = false;
+            im.Hud.LevelComplete.RankBadge = badge;
             Label("RankLabel", rank.transform, "RANK", 26, BottomCenter, new Vector2(220f, 34f), new Vector2(0f, -22f), color: HudStyle.Muted, bold: true);
             var video = Btn("WatchVideo_at_GameComplete", fr, "+1000 COINS (VIDEO)", Color.Bytes(170, 130, 30, 245), BottomCenter, new Vector2(520f, 80f), new Vector2(0f, 200f), ui, (nameof(InputManager.WatchVideo), null));
             video.gameObject.SetActive(false);

@@ -390,8 +390,10 @@ public class ChasingTests : IDisposable
         hud.attack_image.SetActive(false);
         hud.Level_Complete_Panel = new GameObject("Level_Complete_Panel");
         var board = new GameObject("board", hud.Level_Complete_Panel.transform);
-        for (int i = 0; i < 10; i++) new GameObject("c" + i, board.transform).AddComponent<Text>();
-        new GameObject("rank", board.transform.GetChild(9)).AddComponent<Image>();
+        Text Line(string name) => new GameObject(name, board.transform).AddComponent<Text>();
+        var v = hud.Hud.LevelComplete;
+        (v.Kills, v.HeadShots, v.Damage, v.Score, v.Coins) = (Line("kills"), Line("headShots"), Line("damage"), Line("score"), Line("coins"));
+        v.RankBadge = new GameObject("rank", board.transform).AddComponent<Image>();
         hud.Level_Complete_Panel.SetActive(false);
         hud.Count_HeadShot_image = new GameObject("Count_HeadShot_image");
         hud.Crosshair = new GameObject("Crosshair");

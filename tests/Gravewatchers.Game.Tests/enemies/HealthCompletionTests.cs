@@ -107,16 +107,13 @@ public class HealthCompletionTests : IDisposable
     {
         var sprites = new[] { Sprite.Solid(Color.red), Sprite.Solid(Color.red), Sprite.Solid(Color.red), Sprite.Solid(Color.red), Sprite.Solid(Color.red) };
         var hud = Complete(2, 19, h => h.Rank_Sprite = sprites);
-        var board = hud.Level_Complete_Panel.transform.GetChild(0);
+        var board = hud.Hud.LevelComplete;
         Assert.True(hud.Level_Complete_Panel.activeSelf);
         Assert.False(hud.Count_HeadShot_image.activeSelf);
         Assert.False(hud.Crosshair.activeSelf);
-        Assert.Equal("Kill  :  12", board.GetChild(1).GetComponent<Text>().text);
-        Assert.Equal("HeadShot  :  5", board.GetChild(2).GetComponent<Text>().text);
-        Assert.Equal("Damage  :  0", board.GetChild(4).GetComponent<Text>().text);
-        Assert.Equal("Score  :  0", board.GetChild(5).GetComponent<Text>().text);
-        Assert.Equal("Coin  :  900", board.GetChild(6).GetComponent<Text>().text);
-        Assert.Same(sprites[3], board.GetChild(9).GetChild(0).GetComponent<Image>().sprite);
+        Assert.Equal(("Kill  :  12", "HeadShot  :  5", "Damage  :  0", "Score  :  0", "Coin  :  900"),
+            (board.Kills.text, board.HeadShots.text, board.Damage.text, board.Score.text, board.Coins.text));
+        Assert.Same(sprites[3], board.RankBadge.sprite);
         Assert.True(hud.gameFullyCompleted_flag);
     }
 

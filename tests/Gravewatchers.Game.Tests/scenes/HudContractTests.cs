@@ -235,7 +235,10 @@ public class HudContractTests
         Assert.Same(GameObject.Find(InputManager.BossCompletePath), v.BossComplete);
 
         var frame = im.Level_Complete_Panel.transform.GetChild(0);
-        Assert.Same(frame.GetChild(6).GetComponent<Text>(), v.LevelComplete.Coins);
+        // The view names the board's texts where they stand: 1 kills, 2 head shots, 4 damage, 5 score, 6 coins, 9 the rank's badge.
+        Assert.Equal(new[] { 1, 2, 4, 5, 6 }.Select(i => frame.GetChild(i).GetComponent<Text>()),
+            new[] { v.LevelComplete.Kills, v.LevelComplete.HeadShots, v.LevelComplete.Damage, v.LevelComplete.Score, v.LevelComplete.Coins });
+        Assert.Same(frame.GetChild(9).GetChild(0).GetComponent<Image>(), v.LevelComplete.RankBadge);
         Assert.Same(frame.Find("NextBtn").gameObject, v.LevelComplete.NextBtn);
         Assert.Same(frame.Find("MenuBtn").gameObject, v.LevelComplete.MenuBtn);
         Assert.Same(frame.Find("FinishTutorialBtn").gameObject, v.LevelComplete.FinishTutorialBtn);
