@@ -44,7 +44,7 @@ public sealed class DeadScreenView
     public GameObject ContinueOffer;
     public Text Countdown;
     public Text Hint;
-    public GameObject SkipBtn, TrainingRetryBtn, TrainingFinishBtn;
+    public GameObject ContinueBtn, SkipBtn, TrainingRetryBtn, TrainingFinishBtn;
     /// <summary>The "Not enough diamonds!" card.</summary>
     public GameObject EnoughDiamond;
 }

@@ -224,11 +224,11 @@ public partial class AutoPilot : Behaviour
         // After a death in a stage level, take the continue the death screen offers, and watch its video.
         if (Tap(im.RewardedVideoAdsPanel, im.WatchRewardedAdsBtn)) return;
         var p = Player.instance;
-        if (p != null && p.isDestroyed && p.deadScreen != null && p.deadScreen.activeInHierarchy && p.deadScreen.transform.childCount > 2)
+        var dead = im.Hud.DeadScreen;
+        if (p != null && p.isDestroyed && dead.Root != null && dead.Root.activeInHierarchy && dead.ContinueOffer != null && dead.ContinueOffer.activeInHierarchy)
         {
-            var offer = p.deadScreen.transform.GetChild(2);
-            var take = offer.Find(ContinueOrNot(im, p) ? "ContinueBtn" : "SkipBtn");
-            if (offer.gameObject.activeInHierarchy && take != null && Tap(take.gameObject)) return;
+            var take = ContinueOrNot(im, p) ? dead.ContinueBtn : dead.SkipBtn;
+            if (take != null && Tap(take)) return;
         }
         // The tutorial's circle waits, with the game paused, for a tap on the control it points at.
         if (im.Tuto_riund_image != null && im.Tuto_riund_image.gameObject.activeInHierarchy && Time.timeScale == 0f)
@@ -282,24 +282,22 @@ public partial class AutoPilot : Behaviour
     bool LeaveCompletedLevel(InputManager im)
     {
         var panel = im.Level_Complete_Panel;
-        if (panel == null || !panel.activeInHierarchy || panel.transform.childCount == 0)
+        if (panel == null || !panel.activeInHierarchy)
         {
             completeSeen = -1f;
             return false;
         }
         if (completeSeen < 0f) completeSeen = Time.unscaledTime;
         if (Time.unscaledTime - completeSeen < 2f) return false;
-        var frame = panel.transform.GetChild(0);
+        var v = im.Hud.LevelComplete;
         int next = Prefs.LevelID.Value;
         bool gameWon = PlayerPrefs.GetInt(PrefKeys.AreaLockLevel(3, 20), 0) == 1;
-        string choice = Shows(frame, "FinishTutorialBtn") ? "FinishTutorialBtn" : next % 2 == 1 || (next == 20 && !gameWon) ? "NextBtn" : "MenuBtn";
-        var b = frame.Find(choice);
-        return b != null && UI.PressObject(b.gameObject);
+        var b = v.FinishTutorialBtn != null && v.FinishTutorialBtn.activeInHierarchy ? v.FinishTutorialBtn
+            : next % 2 == 1 || (next == 20 && !gameWon) ? v.NextBtn : v.MenuBtn;
+        return b != null && UI.PressObject(b);
     }
 
     [NonSerialized] float completeSeen = -1f;
-
-    static bool Shows(Transform parent, string child) => parent.Find(child) is { } t && t.gameObject.activeInHierarchy;
 
     /// <summary>Presses <paramref name="button"/> while <paramref name="panel"/> shows.</summary>
     static bool Tap(GameObject panel, Button button)

@@ -539,6 +539,7 @@ public static class HudBuilder
             view.Countdown = Label("Countdown", offer, "10", 96, mid, new Vector2(300f, 120f), new Vector2(0f, 40f), color: HudStyle.Bone, bold: true);
             Title(offer, "YOU DIED", HudStyle.Blood, -56f);
             view.Hint = Label("Hint", offer, "Continue where you fell, with full health.", 28, TopCenter, new Vector2(800f, 40f), new Vector2(0f, -140f), color: HudStyle.Muted);
+            view.ContinueBtn = watch.gameObject;
             view.SkipBtn = Btn("SkipBtn", offer, "NO THANKS", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 80f), new Vector2(0f, 60f), ui, (nameof(InputManager.ClickOnMenuBtn), null)).gameObject;
             // The training level shows these instead of the countdown and NO THANKS (see FirstPlayTutorial.Setup).
             view.TrainingRetryBtn = Btn("TrainingRetryBtn", offer, "TRY AGAIN", HudStyle.ButtonRed, BottomCenter, new Vector2(360f, 90f), new Vector2(-195f, 60f), ui, (nameof(InputManager.ClickOnTrainingRetryBtn), null))
