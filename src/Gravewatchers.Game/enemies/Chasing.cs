@@ -76,8 +76,7 @@ public class Chasing : Behaviour
         obstacle = GetComponent<NavMeshObstacle>();
         if (audioSource != null) audioSource.volume = Prefs.Sound.On ? 0.75f : 0f;
         if (healthManager != null) zombie_Health = healthManager.health;
-        var ui = GameObject.Find("UI");
-        CanvasRect = ui != null ? ui.GetComponent<RectTransform>() : null;
+        CanvasRect = ZombieLinks.HudCanvas;
         var player = GameObject.FindWithTag("Player");
         if (player != null && agent != null && agent.isActiveAndEnabled) agent.SetDestination(player.transform.position);
     }

@@ -33,6 +33,8 @@ public static class ZombieLinks
     public static bool RightAlert { get => InputManager.Rightside_zombie_count_bool; set => InputManager.Rightside_zombie_count_bool = value; }
 
     static InputManager Hud => InputManager.instance;
+    /// <summary>The HUD root "UI".</summary>
+    public static RectTransform HudCanvas => Hud?.Hud.Root != null ? Hud.Hud.Root.GetComponent<RectTransform>() : null;
 
     public static GameObject AttackImage => Hud != null ? Hud.attack_image : null;
     public static HealthManager PlayerHealth
@@ -96,29 +98,7 @@ public static class ZombieLinks
         int amount = Chasing.KillAmount(fund, percent, GunRewardFactor);
         if (FundSystem.instance != null) FundSystem.instance.AddFund(amount);
         ShowReward(exp, amount);
-        KillPopup(amount, at, canvas);
-    }
-
-    static void KillPopup(int amount, Vector3 at, RectTransform canvas)
-    {
-        var template = Hud != null ? Hud.zombie_kill_point_text : null;
-        var score = GameObject.Find("UI/Score");
-        var cam = Camera.main;
-        if (template == null || score == null || cam == null) return;
-        Vector3 v = cam.WorldToViewportPoint(at);
-        var popup = EngineObject.Instantiate(template, score.transform);
-        popup.SetActive(true);
-        var rt = popup.GetComponent<RectTransform>();
-        if (rt != null && canvas != null)
-        {
-            var size = canvas.rect.size;
-            rt.anchoredPosition = new Vector2(v.X * size.X - size.X * 0.5f, v.Y * size.Y - size.Y * 0.5f);
-        }
-        if (popup.transform.childCount > 0)
-        {
-            var text = popup.transform.GetChild(0).GetComponent<Text>();
-            if (text != null) text.text = amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
+        KillPopups.Show(Hud, amount, at);
     }
 
     // Mission counters: a kill (with the gun in hand's name), an "L1" and an "M5" kill once they have turned to ash, the boss defeated.

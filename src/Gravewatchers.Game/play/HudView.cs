@@ -11,6 +11,10 @@ public sealed class HudView
 {
     /// <summary>The canvas root "UI".</summary>
     public GameObject Root;
+    /// <summary>The layer the kill pop-ups rise on ("UI/Score").</summary>
+    public Transform ScoreLayer;
+    /// <summary>The gun panel's name and ammunition lines.</summary>
+    public Text WeaponName, Ammo;
     /// <summary>The level's fund, experience level and experience, and the reward line a kill shows.</summary>
     public Text FundText, LevelText, ExpText, RewardText;
     public Slider ExpSlider;

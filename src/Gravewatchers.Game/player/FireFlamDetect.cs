@@ -1,5 +1,6 @@
 using Gravewatchers.Engine;
 using Gravewatchers.Game.enemies;
+using Gravewatchers.Game.play;
 using Gravewatchers.Game.scenes;
 
 namespace Gravewatchers.Game.player;
@@ -16,7 +17,7 @@ public class FireFlamDetect : Behaviour
 
     protected override void Start()
     {
-        var root = GameObject.Find(WeaponBase.HudRootPath);
+        var root = InputManager.instance?.Hud.Root;
         var rt = root != null ? root.GetComponent<RectTransform>() : null;
         if (rt != null) CanvasRect = rt.rect;
     }

@@ -12,7 +12,6 @@ namespace Gravewatchers.Game.player;
 /// <summary>What a bullet hit: zombie parts by tag, the boss, barrels, bats, or scenery, and what follows.</summary>
 public partial class WeaponBase
 {
-    public const string ScorePath = "UI/Score";
     /// <summary>How many objects the walk up from a hit collider looks at before it gives up.</summary>
     public const int WalkUpChecks = 10;
 
@@ -255,7 +254,7 @@ public partial class WeaponBase
         if (fundSystem != null) fundSystem.AddFund(amount);
         if (rewardText == null) rewardText = RewardText.instance;
         if (rewardText != null) rewardText.Show(reward.exp, amount);
-        KillPopup(amount, popupAt);
+        KillPopups.Show(InputManager.instance, amount, popupAt);
     }
 
     /// <summary>(fund + fund × p ÷ 100) × the gun's factor, truncated toward zero; p from the point ability level.</summary>
@@ -265,34 +264,6 @@ public partial class WeaponBase
         float p = table != null && table.Length > 0 ? table[Math.Clamp(pointLevel, 0, table.Length - 1)] : 0f;
         float f = factor != null && factor.Length > 0 ? factor[0] : 1f;
         return (int)((fund + fund * p / 100f) * f);
-    }
-
-    const float PopupLife = 1.05f;
-    const string PopupState = "FundScoreRise";
-
-    void KillPopup(int amount, Vector3 worldAt)
-    {
-        var im = InputManager.instance;
-        var cam = Camera.main;
-        var score = GameObject.Find(ScorePath);
-        if (im == null || im.zombie_kill_point_text == null || cam == null || score == null) return;
-        if (canvasRectTransform == null) FindHud();
-        if (canvasRectTransform != null) CanvasRect = canvasRectTransform.rect;
-        Vector3 v = cam.WorldToViewportPoint(worldAt);
-        float W = CanvasRect.width, H = CanvasRect.height;
-        // Pooled: the copy goes back just before its rise ends (where it would remove itself) and rises again from the start.
-        var popup = EffectPool.Spawn(im.zombie_kill_point_text, score.transform.position, score.transform.rotation, score.transform, PopupLife);
-        // The HUD keeps its pop-up hidden as the pattern for the copies.
-        popup.SetActive(true);
-        var rise = popup.GetComponent<Animator>();
-        if (rise != null) rise.Play(PopupState, 0, 0f);
-        var rt = popup.GetComponent<RectTransform>();
-        if (rt != null) rt.anchoredPosition = new Vector2(v.X * W - W * 0.5f, v.Y * H - H * 0.5f);
-        if (popup.transform.childCount > 0)
-        {
-            var text = popup.transform.GetChild(0).GetComponent<Text>();
-            if (text != null) text.text = amount.ToString();
-        }
     }
 
     public void CreateRicochet(Vector3 pos, Vector3 normal)

@@ -17,9 +17,6 @@ namespace Gravewatchers.Game.player;
 /// </summary>
 public partial class WeaponBase : Behaviour
 {
-    public const string WeaponNameTextPath = "UI/InGameUI/WeaponStatus/WeaponNameText";
-    public const string AmmoTextPath = "UI/InGameUI/WeaponStatus/AmmoText";
-    public const string HudRootPath = "UI";
     /// <summary>Reserves above this read as endless.</summary>
     public const int EndlessReserve = 1000;
 
@@ -113,12 +110,11 @@ public partial class WeaponBase : Behaviour
 
     void FindHud()
     {
-        var nameObj = GameObject.Find(WeaponNameTextPath);
-        if (nameObj != null) weaponNameText = nameObj.GetComponent<Text>();
-        var ammoObj = GameObject.Find(AmmoTextPath);
-        if (ammoObj != null) weaponAmmoText = ammoObj.GetComponent<Text>();
-        var root = GameObject.Find(HudRootPath);
-        canvasRectTransform = root != null ? root.GetComponent<RectTransform>() : null;
+        var hud = InputManager.instance?.Hud;
+        if (hud == null) return;
+        if (hud.WeaponName != null) weaponNameText = hud.WeaponName;
+        if (hud.Ammo != null) weaponAmmoText = hud.Ammo;
+        canvasRectTransform = hud.Root != null ? hud.Root.GetComponent<RectTransform>() : null;
         if (canvasRectTransform != null) CanvasRect = canvasRectTransform.rect;
     }
 

@@ -48,8 +48,7 @@ public class WeaponManager : Behaviour
         fire_flame_gun_time_flag = false;
         WeaponsUsed.Clear();
         instance = this;
-        var ammo = GameObject.Find(WeaponBase.AmmoTextPath);
-        ammoText = ammo != null ? ammo.GetComponent<Text>() : null;
+        ammoText = im?.Hud.Ammo;
 
         primaryWeapon = Weapon.Glock; primaryWeaponGO = Gun(primaryWeapon);
         secondaryWeapon = Weapon.MP5K; secondaryWeaponGO = Gun(secondaryWeapon);
@@ -320,9 +319,9 @@ public class WeaponManager : Behaviour
     {
         if (changeButton == null)
         {
-            var go = GameObject.Find(ChangeGunButtonPath);
-            if (go == null) return;
-            changeButton = go.GetComponent<Button>();
+            changeButton = InputManager.instance?.Hud.ChangeGun;
+            if (changeButton == null) return;
+            var go = changeButton.gameObject;
             var icon = go.transform.Find("Icon");
             changeIcon = icon != null ? icon.GetComponent<Image>() : null;
             changeFade = go.GetComponent<CanvasGroup>() ?? go.AddComponent<CanvasGroup>();

@@ -52,7 +52,7 @@ public static class HudBuilder
         im.audioSource.channel = im.bg_sound.channel = AudioChannel.Music;
         im.audios = new[] { HudSounds.BackgroundLoop, HudSounds.Ambience, HudSounds.Click };
 
-        Stretch("Score", root);
+        im.Hud.ScoreLayer = Stretch("Score", root).transform;
         im.zombie_kill_point_text = KillPointTemplate();
         BuildAttackFlash(im, root);
         var inGame = Stretch("InGameUI", root).transform;
@@ -86,7 +86,7 @@ public static class HudBuilder
         plus.rectTransform.Place(Left, new Vector2(60f, 60f), new Vector2(-10f, 0f));
         plus.outline = true;
         plus.fontStyle = FontStyle.Bold;
-        t.AddComponent<FundScoreDisplay>();
+        t.AddComponent<FundScoreDisplay>().amount = text;
         var clip = new AnimationClip("FundScoreRise", 1.1f, false)
             .Position("", (0f, Vector3.Zero), (1.1f, new Vector3(0f, 110f, 0f)))
             .Scale("", (0f, new Vector3(0.6f, 0.6f, 1f)), (0.15f, new Vector3(1.2f, 1.2f, 1f)), (0.3f, Vector3.One), (1.1f, new Vector3(0.8f, 0.8f, 1f)))
@@ -276,8 +276,8 @@ public static class HudBuilder
     {
         // Weapon read-out top right, clear of the gun model at the bottom of the view.
         var status = Img("WeaponStatus", inGame, "rounded", Plate, TopRight, new Vector2(380f, 96f), new Vector2(-30f, -190f));
-        Label("WeaponNameText", status.transform, "", 24, TopCenter, new Vector2(360f, 30f), new Vector2(0f, -6f), color: HudStyle.Muted, bold: true);
-        Label("AmmoText", status.transform, "", 40, BottomCenter, new Vector2(360f, 52f), new Vector2(0f, 6f), color: HudStyle.Bone, bold: true);
+        im.Hud.WeaponName = Label("WeaponNameText", status.transform, "", 24, TopCenter, new Vector2(360f, 30f), new Vector2(0f, -6f), color: HudStyle.Muted, bold: true);
+        im.Hud.Ammo = Label("AmmoText", status.transform, "", 40, BottomCenter, new Vector2(360f, 52f), new Vector2(0f, 6f), color: HudStyle.Bone, bold: true);
         var fuel = UI.CreateImage("FlameFuel", status.transform, Sprite.Named("rounded"), Color.Bytes(240, 120, 30, 255));
         fuel.rectTransform.Place(BottomCenter, new Vector2(330f, 30f), new Vector2(0f, 16f));
         fuel.type = Image.Type.Filled;

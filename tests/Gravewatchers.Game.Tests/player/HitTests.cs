@@ -179,10 +179,10 @@ public class HitTests
         var reward = torso.collider.GetComponent<KillReward>();
         reward.fund = 5f;
         reward.exp = 3;
-        var score = new GameObject("Score", GameObject.Find("UI").transform);
+        var score = InputManager.instance.Hud.ScoreLayer;
         var popup = GameObject.CreateTemplate("KillPoint");
         popup.AddComponent<RectTransform>();
-        new GameObject("Amount", popup.transform).AddComponent<Text>();
+        popup.AddComponent<FundScoreDisplay>().amount = new GameObject("Amount", popup.transform).AddComponent<Text>();
         InputManager.instance.zombie_kill_point_text = popup;
         int fundBefore = fund.fund;
 
@@ -190,8 +190,10 @@ public class HitTests
 
         Assert.True(health.IsDead);
         Assert.Equal(fundBefore + 9, fund.fund);
-        Assert.Equal(1, score.transform.childCount);
-        Assert.Equal("9", score.transform.GetChild(0).GetChild(0).GetComponent<Text>().text);
+        Assert.Equal(1, score.childCount);
+        var shown = score.GetChild(0).GetComponent<FundScoreDisplay>().amount;
+        Assert.Same(score.GetChild(0), shown.transform.parent); // the copy's own text, not the pattern's
+        Assert.Equal("9", shown.text);
     }
 
     [Theory]

@@ -39,15 +39,17 @@ sealed class PlayerFixture : GameHost
         ui.AddComponent<RectTransform>();
         var inGame = new GameObject("InGameUI", ui.transform);
         var status = new GameObject("WeaponStatus", inGame.transform);
-        new GameObject("WeaponNameText", status.transform).AddComponent<Text>();
-        new GameObject("AmmoText", status.transform).AddComponent<Text>();
+        var name = new GameObject("WeaponNameText", status.transform).AddComponent<Text>();
+        var ammo = new GameObject("AmmoText", status.transform).AddComponent<Text>();
         var change = new GameObject("ChangeGunButton", inGame.transform);
-        change.AddComponent<Button>();
+        var changeButton = change.AddComponent<Button>();
         new GameObject("Icon", change.transform).AddComponent<Image>().sprite = Sprite.Named("gun_rifle");
 
         var hub = new GameObject("Controller");
         hub.SetActive(false);
         var im = hub.AddComponent<InputManager>();
+        (im.Hud.Root, im.Hud.WeaponName, im.Hud.Ammo, im.Hud.ChangeGun) = (ui, name, ammo, changeButton);
+        im.Hud.ScoreLayer = new GameObject("Score", ui.transform).transform;
         im.controllType = InputType.Mobile;
         InputManager.instance = im;
 
