@@ -41,8 +41,7 @@ public class HealthManager : Behaviour
                 health = ZombieLinks.PlayerFullHealth(level);
                 ZombieLinks.PlayerFull = health;
             }
-            var t = GameObject.Find("UI/InGameUI/CharacterStatus/HealthText");
-            healthText = t != null ? t.GetComponent<Text>() : null;
+            healthText = ZombieLinks.HudHealthText;
             return;
         }
         var type = GetComponent<EnemyType>();

@@ -33,6 +33,7 @@ public static class ZombieLinks
     public static bool RightAlert { get => InputManager.Rightside_zombie_count_bool; set => InputManager.Rightside_zombie_count_bool = value; }
 
     static InputManager Hud => InputManager.instance;
+    public static Text HudHealthText => Hud?.Hud.Health;
     /// <summary>The HUD root "UI".</summary>
     public static RectTransform HudCanvas => Hud?.Hud.Root != null ? Hud.Hud.Root.GetComponent<RectTransform>() : null;
 

@@ -15,6 +15,10 @@ public sealed class HudView
     public Transform ScoreLayer;
     /// <summary>The gun panel's name and ammunition lines.</summary>
     public Text WeaponName, Ammo;
+    /// <summary>The player's health line ("HP: 100").</summary>
+    public Text Health;
+    /// <summary>A shop stall's offer, and the warning under it.</summary>
+    public Text ShopOffer, ShopWarning;
     /// <summary>The level's fund, experience level and experience, and the reward line a kill shows.</summary>
     public Text FundText, LevelText, ExpText, RewardText;
     public Slider ExpSlider;

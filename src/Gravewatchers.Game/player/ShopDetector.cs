@@ -55,19 +55,14 @@ public class ShopDetector : Behaviour
     protected override void Start()
     {
         instance = this;
-        shopText = HudText(ShopTextPath);
-        warningText = HudText(WarningTextPath);
+        var hud = InputManager.instance?.Hud;
+        shopText = hud?.ShopOffer;
+        warningText = hud?.ShopWarning;
     }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
-    }
-
-    static Text HudText(string path)
-    {
-        var go = GameObject.Find(path);
-        return go != null ? go.GetComponent<Text>() : null;
     }
 
     protected override void Update()

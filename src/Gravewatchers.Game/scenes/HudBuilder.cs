@@ -123,7 +123,7 @@ public static class HudBuilder
         var s = status.transform;
 
         Img("HeartIcon", s, "heart", HudStyle.Blood, TopLeft, new Vector2(40f, 40f), new Vector2(16f, -16f));
-        Label("HealthText", s, "HP: 100", 28, TopLeft, new Vector2(110f, 44f), new Vector2(62f, -14f), TextAnchor.MiddleLeft, bold: true);
+        im.Hud.Health = Label("HealthText", s, "HP: 100", 28, TopLeft, new Vector2(110f, 44f), new Vector2(62f, -14f), TextAnchor.MiddleLeft, bold: true);
         var frame = Img("HealthBar", s, "rounded", Color.Bytes(0, 0, 0, 200), TopLeft, new Vector2(258f, 30f), new Vector2(178f, -21f));
         var inner = Stretch("Inner", frame.transform);
         inner.Stretch(4f, 4f, 4f, 4f);
@@ -231,8 +231,8 @@ public static class HudBuilder
         var info = Stretch("Info", inGame).transform;
         im.Hud.RewardText = Label("RewardText", info, "", 32, Center, new Vector2(380f, 96f), new Vector2(280f, 110f), TextAnchor.MiddleLeft, HudStyle.Gold, true);
         // A shop point's offer runs to several lines: left of the crosshair, clear of the gun, its warnings above it.
-        Label("ShopText", info, "", 30, Center, new Vector2(680f, 260f), new Vector2(-440f, -170f), TextAnchor.UpperCenter, HudStyle.Bone, true);
-        Label("WarningText", info, "", 32, Center, new Vector2(680f, 56f), new Vector2(-440f, -10f), color: Color.Bytes(255, 90, 70), bold: true);
+        im.Hud.ShopOffer = Label("ShopText", info, "", 30, Center, new Vector2(680f, 260f), new Vector2(-440f, -170f), TextAnchor.UpperCenter, HudStyle.Bone, true);
+        im.Hud.ShopWarning = Label("WarningText", info, "", 32, Center, new Vector2(680f, 56f), new Vector2(-440f, -10f), color: Color.Bytes(255, 90, 70), bold: true);
         info.gameObject.AddComponent<RewardText>();
 
         var head = Img("Count_HeadShot_image", inGame, "rounded", Color.Bytes(120, 20, 16, 220), TopCenter, new Vector2(380f, 64f), new Vector2(0f, -120f));

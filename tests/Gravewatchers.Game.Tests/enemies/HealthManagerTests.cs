@@ -151,6 +151,7 @@ public class HealthManagerTests : IDisposable
         var hud = ChasingTests.Hud();
         var ui = new GameObject("UI");
         var text = new GameObject("HealthText", new GameObject("CharacterStatus", new GameObject("InGameUI", ui.transform).transform).transform).AddComponent<Text>();
+        hud.Hud.Health = text;
         PlayerPrefs.SetInt("IncreaseHealth_Level", 5);
         var p = fx.Player(new Vector3(30f, 0f, 0f));
         var h = p.GetComponent<HealthManager>();

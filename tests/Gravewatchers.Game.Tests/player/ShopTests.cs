@@ -26,6 +26,7 @@ public class ShopTests
             var info = new GameObject("Info", GameObject.Find("UI/InGameUI").transform);
             shopText = new GameObject("ShopText", info.transform).AddComponent<Text>();
             warningText = new GameObject("WarningText", info.transform).AddComponent<Text>();
+            (InputManager.instance.Hud.ShopOffer, InputManager.instance.Hud.ShopWarning) = (shopText, warningText);
             new GameObject("Fund").AddComponent<FundSystem>();
             detector = PlayerTemplate.AddShopDetector(player);
             f.host.Frame();
