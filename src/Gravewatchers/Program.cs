@@ -183,7 +183,7 @@ public static class Program
             var header = new ReplayHeader {
                 gameVersion = Application.version, seed = o.seed, date = o.date.Value, startClock = startClock, scene = scene,
                 options = Recording.KeptOptions(o.args), width = startWidth, height = startHeight,
-                saveDigest = SaveFolder.Digest(startSaves), saveFiles = startSaves,
+                saveFiles = startSaves,
             };
             try { recorder = new ReplayRecorder(o.record, header, Recording.Checksum); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -342,7 +342,8 @@ usage: gravewatchers [options]
   --size WxH            window size for this run (default: the size kept by the options, 1280x720 at first)
   --record FILE         record the run (every frame's input and step, the save folder it started from) into FILE
   --replay FILE         play a recording back from a copy of its saves, in a fresh temporary folder; prints the quit
-                        line and whether it matches the recorded run's (exit 1 when not); with --headless or a window
+                        line and whether it matches the recorded run's (exit 1 when not, 2 when the file cannot be
+                        played); with --headless or in a window
   --version             print the game's version and quit
 
 The log is kept in the data folder's logs/gravewatchers.log (the last five runs). A crash closes the saves, writes

@@ -22,11 +22,13 @@ public sealed class ReplayRecorder : IFrameTap, IDisposable
     /// <summary>Why the recording stopped early, if it did.</summary>
     public string failure { get; private set; }
 
-    /// <summary>Creates <paramref name="path"/> and writes the header; an I/O error here is the caller's to report.</summary>
+    /// <summary>Creates <paramref name="path"/> and writes the header (its save files' digest taken here); an I/O error
+    /// here is the caller's to report.</summary>
     public ReplayRecorder(string path, ReplayHeader header, Func<ulong> checksum)
     {
         this.checksum = checksum ?? FrameChecksum.Engine;
         before.width = header.width; before.height = header.height;
+        header.saveDigest = SaveFolder.Digest(header.saveFiles);
         var w = new ByteWriter();
         w.Bytes(ReplayFormat.Magic);
         w.U16(ReplayFormat.Version);
