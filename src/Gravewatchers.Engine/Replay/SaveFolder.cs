@@ -10,12 +10,12 @@ public readonly record struct SaveFile(string path, byte[] data);
 public static class SaveFolder
 {
     /// <summary>Files the run writes for itself, which no game rule reads: the log, the lock, the start-up profile,
-    /// crash reports and screenshots.</summary>
+    /// crash reports, screenshots and recordings (.gwr).</summary>
     public static bool IsKept(string path)
     {
         string name = Path.GetFileName(path);
         return !path.StartsWith("logs/", StringComparison.Ordinal) && name != PrefsStore.LockName
-            && !name.EndsWith(".jitprofile", StringComparison.Ordinal) && !name.EndsWith(".png", StringComparison.OrdinalIgnoreCase)
+            && !name.EndsWith(".jitprofile", StringComparison.Ordinal) && !name.EndsWith(".gwr", StringComparison.OrdinalIgnoreCase) && !name.EndsWith(".png", StringComparison.OrdinalIgnoreCase)
             && !(name.StartsWith("crash-", StringComparison.Ordinal) && name.EndsWith(".txt", StringComparison.Ordinal));
     }
 

@@ -201,6 +201,28 @@ public class ReplayTests
     }
 
     [Fact]
+    public void A_recording_keeps_the_saves_and_not_what_the_run_writes_for_itself()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "gw-saves-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            foreach (var f in new[] { "prefs.journal", "prefs.lock", "logs/gravewatchers.log", "startup.jitprofile", "crash-20260301-120000.txt",
+                "screenshot-1.png", "last.gwr", "Mission_Data.json", "sub/more.json" })
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(dir, f))!);
+                File.WriteAllText(Path.Combine(dir, f), f);
+            }
+            var kept = SaveFolder.Read(dir);
+            Assert.Equal(["Mission_Data.json", "prefs.journal", "sub/more.json"], kept.Select(f => f.path));
+            var copy = dir + "-copy";
+            SaveFolder.Write(kept, copy);
+            Assert.Equal(SaveFolder.Digest(kept), SaveFolder.Digest(SaveFolder.Read(copy)));
+            Directory.Delete(copy, true);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
     public void Saves_with_names_that_leave_their_folder_are_refused()
     {
         foreach (var name in new[] { "../prefs.journal", "/etc/x", "a//b", "a/./b", "a\\b", "" })
