@@ -44,6 +44,44 @@ public static class Program
 
     public static int Run(Options o)
     {
+        if (o.replay == null) return Play(o);
+        // The recording is read and checked whole first: a bad one is refused before any folder is touched.
+        ReplayFile file;
+        string dir = Path.Combine(Path.GetTempPath(), $"gravewatchers-replay-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        try
+        {
+            file = ReplayFile.Load(o.replay);
+            o = Recording.ReplayOptions(file, o, dir);
+            SaveFolder.Write(file.header.saveFiles, dir);
+        }
+        catch (Exception e) when (e is ReplayFormatException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"gravewatchers: cannot replay '{o.replay}': {e.Message}");
+            TryDelete(dir);
+            return 2;
+        }
+        if (file.header.gameVersion != Application.version)
+            Console.Error.WriteLine($"replay: recorded by version {file.header.gameVersion}, played by {Application.version}; it may go its own way");
+        int code = Play(o);
+        if (code == 0 && o.replayVerdict is { } verdict)
+        {
+            Console.Error.WriteLine(verdict.message);
+            if (!verdict.same) code = 1;
+        }
+        // The copy of the recorded saves goes once the run is over (a crash leaves it, with its report inside).
+        Debug.CloseLogFile();
+        TryDelete(dir);
+        return code;
+    }
+
+    static void TryDelete(string dir)
+    {
+        try { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    static int Play(Options o)
+    {
         if (o.dataDir != null) Application.persistentDataPath = Path.GetFullPath(o.dataDir);
         try
         {
@@ -55,6 +93,8 @@ public static class Program
             Console.Error.WriteLine($"gravewatchers: cannot use the data folder '{Application.persistentDataPath}': {e.Message}");
             return 2;
         }
+        // A recording keeps the save folder as the run found it, before the run writes anything.
+        List<SaveFile> startSaves = o.record != null ? SaveFolder.Read(Application.persistentDataPath) : null;
         Debug.OpenLogFile(Application.persistentDataPath,
             $"Gravewatchers {Version}, started {DateTimeOffset.Now.ToString("yyyy-MM-dd HH:mm:ss zzz", CultureInfo.InvariantCulture)}, " +
             $"{RuntimeInformation.OSDescription} {RuntimeInformation.OSArchitecture}, {RuntimeInformation.FrameworkDescription}");
@@ -64,6 +104,13 @@ public static class Program
         Gravewatchers.Game.GameBoot.Install();
         Runtime.Reset();
         Rng.InitState(o.seed);
+        // A recorded or replayed run keeps the day it started on, and its clock follows the game's from the start.
+        DateTime startClock = o.replaying?.header.startClock ?? DateTime.Now;
+        if (o.record != null || o.replaying != null)
+        {
+            o.date ??= startClock.Date;
+            Gravewatchers.Game.frontend.LocalNotificationService.clock = () => o.date.Value.Date + startClock.TimeOfDay + TimeSpan.FromSeconds(Time.unscaledTime);
+        }
         if (o.date.HasValue) Engine.Calendar.overrideToday = o.date;
         PlayerPrefs.Open(Application.persistentDataPath);
         void SetPrefs()
@@ -91,6 +138,10 @@ public static class Program
             return 2;
         }
 
+        if (o.headless && o.replaying != null) Screen.SetResolution(o.width, o.height);
+        // The size the first scene is built at.
+        int startWidth = Screen.width, startHeight = Screen.height;
+
         RaylibWindow window = null;
         if (!o.headless)
         {
@@ -105,6 +156,7 @@ public static class Program
             int w = Display.windowedWidth, h = Display.windowedHeight;
             window = new RaylibWindow(new WindowOptions { screenshotPath = o.screenshot, width = w, height = h });
             Screen.SetResolution(w, h);
+            (startWidth, startHeight) = (w, h);
             // The display and graphics context open in native code that touches no game state: the first scene is
             // built on another thread meanwhile, and this thread waits for it before anything else runs.
             var build = Task.Run(() => SceneManager.LoadSceneImmediate(scene));
@@ -125,12 +177,34 @@ public static class Program
         }
         else SceneManager.LoadSceneImmediate(scene);
 
+        ReplayRecorder recorder = null;
+        if (o.record != null)
+        {
+            var header = new ReplayHeader {
+                gameVersion = Application.version, seed = o.seed, date = o.date.Value, startClock = startClock, scene = scene,
+                options = Recording.KeptOptions(o.args), width = startWidth, height = startHeight,
+                saveFiles = startSaves,
+            };
+            try { recorder = new ReplayRecorder(o.record, header, Recording.Checksum); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"gravewatchers: cannot write the recording '{o.record}': {e.Message}");
+                window?.Close();
+                Runtime.backend = null;
+                PlayerPrefs.Close();
+                return 2;
+            }
+        }
+        var player = o.replaying != null ? new ReplayPlayer(o.replaying, Recording.Checksum) : null;
+
         // Ctrl+C or a polite kill ends the run like closing the window: the frame finishes, saves close, the quit line prints.
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopBySignal);
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopBySignal);
         var run = new Gravewatchers.Game.play.RunTally();
         bool scripted = o.frames.HasValue || o.seconds.HasValue;
         int maxFrames = o.frames ?? (o.seconds.HasValue ? (int)MathF.Ceiling(o.seconds.Value * 60f) : int.MaxValue);
+        if (player != null) maxFrames = o.replaying.frameCount;
+        Runtime.tap = (IFrameTap)recorder ?? player;
         const float headlessStep = 1f / 60f;
         int frames = 0;
         float simulated = 0f;
@@ -151,13 +225,25 @@ public static class Program
                 if (o.untilResult && run.firstResult != null) break;
             }
         }
+        catch
+        {
+            // What was recorded up to here stays readable, as a run cut short.
+            recorder?.Dispose();
+            throw;
+        }
         finally
         {
             window?.Close();
             Runtime.backend = null;
+            Runtime.tap = null;
         }
-        if (scripted)
-            Console.WriteLine(Report(frames, simulated, run));
+        if (scripted || recorder != null || player != null)
+        {
+            string line = Report(frames, simulated, run);
+            if (scripted || player != null) Console.WriteLine(line);
+            recorder?.Finish(line);
+            if (player != null) o.replayVerdict = Recording.Verdict(o.replaying, line, player.firstDivergence);
+        }
         Gravewatchers.Game.GameBoot.Stop();
         PlayerPrefs.Close();
         return 0;
@@ -224,7 +310,12 @@ public sealed class UsageException(string message) : Exception(message);
 
 public sealed class Options
 {
-    public string dataDir, scene, screenshot;
+    public string dataDir, scene, screenshot, record, replay;
+    /// <summary>The command line as given.</summary>
+    public string[] args = [];
+    /// <summary>The recording being played, and once it is over, what the replay found.</summary>
+    public ReplayFile replaying;
+    public (string message, bool same)? replayVerdict;
     public bool headless, autoplay, help, version, untilResult, sizeGiven;
     /// <summary>The failure asked for with GW_CRASH, if any.</summary>
     public CrashSwitch? crash;
@@ -249,6 +340,10 @@ usage: gravewatchers [options]
   --pref KEY=VALUE      set a preference before the first scene (integer, number with a point, else string)
   --date YYYY-MM-DD     the calendar date the game sees
   --size WxH            window size for this run (default: the size kept by the options, 1280x720 at first)
+  --record FILE         record the run (every frame's input and step, the save folder it started from) into FILE
+  --replay FILE         play a recording back from a copy of its saves, in a fresh temporary folder; prints the quit
+                        line and whether it matches the recorded run's (exit 1 when not, 2 when the file cannot be
+                        played); with --headless or in a window
   --version             print the game's version and quit
 
 The log is kept in the data folder's logs/gravewatchers.log (the last five runs). A crash closes the saves, writes
@@ -258,7 +353,7 @@ Environment: GW_CRASH=frame:N fails on purpose after frame N (GW_CRASH=thread:N 
 
     public static Options Parse(string[] args)
     {
-        var o = new Options();
+        var o = new Options { args = args };
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -301,6 +396,8 @@ Environment: GW_CRASH=frame:N fails on purpose after frame N (GW_CRASH=thread:N 
                     break;
                 case "--pref":
                     o.prefs.Add(ParsePref(Next())); break;
+                case "--record": o.record = Next(); break;
+                case "--replay": o.replay = Next(); break;
                 default:
                     throw new UsageException($"unknown option '{a}'");
             }
@@ -309,6 +406,12 @@ Environment: GW_CRASH=frame:N fails on purpose after frame N (GW_CRASH=thread:N 
         if (o.untilResult && o.frames == null && o.seconds == null)
             throw new UsageException("--until-result needs --seconds or --frames");
         if (o.screenshot != null && o.headless) throw new UsageException("--screenshot needs a window (leave out --headless)");
+        if (o.replay != null)
+        {
+            // The recording says how its run started.
+            foreach (var shaping in new[] { "--record", "--data-dir", "--scene", "--seed", "--date", "--pref", "--autoplay", "--frames", "--seconds", "--until-result", "--size" })
+                if (Array.IndexOf(args, shaping) >= 0) throw new UsageException($"--replay takes the run's options from the recording: leave out {shaping}");
+        }
         return o;
     }
 

@@ -20,6 +20,8 @@ public interface IBackend
 public static class Runtime
 {
     public static IBackend backend;
+    /// <summary>A recording sees, a replay supplies, the devices' state and the step between steps 1 and 2.</summary>
+    public static IFrameTap tap;
     /// <summary>Called after a full reset, for subsystems outside the engine core (the game's statics).</summary>
     public static event Action onReset;
 
@@ -38,6 +40,7 @@ public static class Runtime
         Screen.Reset();
         Display.Reset();
         Time.Reset();
+        tap = null;
         onReset?.Invoke();
     }
 
@@ -47,6 +50,7 @@ public static class Runtime
         backend?.PollInput();
         // A window captures the mouse itself; without one the same rule decides at once.
         if (backend is not { capturesCursor: true }) Screen.cursorLocked = Screen.CursorShouldLock();
+        if (tap != null) realDelta = tap.BeforeFrame(realDelta);
         Input.BeginFrame();
         Time.Advance(realDelta);
         // Presses are dispatched once the clock reads this frame, so what they start or schedule counts from it.
@@ -62,6 +66,7 @@ public static class Runtime
         Coroutines.ResumeEndOfFrame();
         World.ProcessDestroys();
         SceneManager.ProcessLoads();
+        tap?.AfterFrame();
     }
 
     /// <summary>Live objects, for diagnostics and tests.</summary>

@@ -10,6 +10,8 @@ public static class Rng
 {
     static ulong s0 = 0x9E3779B97F4A7C15UL, s1 = 0xBF58476D1CE4E5B9UL;
     public static int seed { get; private set; }
+    /// <summary>The generator's state, which a replay's per-frame checksum follows.</summary>
+    internal static (ulong, ulong) state => (s0, s1);
 
     public static void InitState(int seedValue)
     {

@@ -22,7 +22,10 @@ public class ZombieVoice : Behaviour
     {
         chasing = GetComponent<Chasing>();
         source = GetComponent<AudioSource>();
-        noise = (uint)GetHashCode() | 1u;
+        // Seeded from where and when it starts, not from the object's identity, so a replay groans on the same frames.
+        var p = transform.position;
+        noise = (BitConverter.SingleToUInt32Bits(p.X) * 73856093u ^ BitConverter.SingleToUInt32Bits(p.Y) * 19349663u
+            ^ BitConverter.SingleToUInt32Bits(p.Z) * 83492791u ^ (uint)Time.frameCount * 2654435761u) | 1u;
         nextGroan = Time.time + 1f + 5f * Next();
     }
 

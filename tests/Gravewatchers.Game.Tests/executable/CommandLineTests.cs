@@ -20,6 +20,8 @@ public class CommandLineTests
     [InlineData("--size", "10x10")]
     [InlineData("--headless", "--screenshot", "x.png")]
     [InlineData("--headless", "--until-result")]
+    [InlineData("--replay", "run.gwr", "--seed", "3")]
+    [InlineData("--replay", "run.gwr", "--record", "again.gwr")]
     public void Bad_options_are_refused_before_anything_runs(params string[] args)
     {
         Assert.Throws<UsageException>(() => Options.Parse(args));

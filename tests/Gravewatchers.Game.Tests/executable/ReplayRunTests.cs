@@ -1,0 +1,102 @@
+using Gravewatchers.Engine;
+using Gravewatchers.Game.state;
+
+namespace Gravewatchers.Game.Tests.Executable;
+
+/// <summary>Recording a run through the executable's own entry point and playing it back.</summary>
+public class ReplayRunTests
+{
+    static (int code, string stdout, string stderr) Run(params string[] args)
+    {
+        var (output, errors) = (new StringWriter(), new StringWriter());
+        var (stdout, stderr) = (Console.Out, Console.Error);
+        Console.SetOut(output);
+        Console.SetError(errors);
+        try { return (Program.Main(args), output.ToString(), errors.ToString()); }
+        finally
+        {
+            Console.SetOut(stdout);
+            Console.SetError(stderr);
+            PlayerPrefs.Close();
+            Application.persistentDataPath = null;
+            RunOptions.autoplay = false;
+            Time.timeScale = 1f;
+        }
+    }
+
+    static string LastLine(string s) => s.TrimEnd().Split('\n').Last();
+    static string[] ReplayFolders() => Directory.GetDirectories(Path.GetTempPath(), "gravewatchers-replay-*");
+    static string NewDir() => Path.Combine(Path.GetTempPath(), "gw-rec-" + Guid.NewGuid().ToString("N"));
+
+    [Fact]
+    public void A_recorded_pilot_run_of_a_level_replays_to_the_same_quit_line_from_its_saves()
+    {
+        string dir = NewDir(), file = dir + ".gwr";
+        try
+        {
+            // A profile with coins no fresh one has: the replay gets them only from the recorded saves.
+            Assert.Equal(0, Run("--headless", "--frames", "30", "--data-dir", dir, "--pref", "TuTorial_Status=1", "--pref", "TotalCoins=4321").code);
+            var (code, recorded, _) = Run("--headless", "--autoplay", "--scene", "DemoScene 2", "--seconds", "160", "--until-result",
+                "--data-dir", dir, "--record", file);
+            Assert.Equal(0, code);
+            Assert.Contains("\"result\": \"complete\"", LastLine(recorded));
+            Assert.Contains("\"coins\": 48", LastLine(recorded));
+            var saves = SaveFolder.Digest(SaveFolder.Read(dir));
+            var leftBefore = ReplayFolders();
+
+            var (replayCode, replayed, verdict) = Run("--headless", "--replay", file);
+            Assert.Equal(0, replayCode);
+            Assert.Equal(LastLine(recorded), LastLine(replayed));
+            Assert.Contains("replay: the same as the recorded run", verdict);
+            Assert.Equal(saves, SaveFolder.Digest(SaveFolder.Read(dir)));
+            Assert.Equal(leftBefore, ReplayFolders());
+
+            // The same recording cut short is refused before anything runs.
+            var bytes = File.ReadAllBytes(file);
+            File.WriteAllBytes(file, bytes[..(bytes.Length / 2)]);
+            var (cutCode, cutOut, cutErr) = Run("--headless", "--replay", file);
+            Assert.Equal((2, ""), (cutCode, cutOut));
+            Assert.Contains("cut short", cutErr);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+            File.Delete(file);
+        }
+    }
+
+    [Theory]
+    [InlineData("empty", "the file is empty")]
+    [InlineData("text", "it is not a Gravewatchers recording")]
+    [InlineData("missing", "no such file")]
+    [InlineData("folder", "it is a folder")]
+    public void A_file_that_is_no_recording_is_refused_with_the_reason(string kind, string reason)
+    {
+        string path = NewDir();
+        try
+        {
+            if (kind == "empty") File.WriteAllBytes(path, []);
+            if (kind == "text") File.WriteAllText(path, "{\"scene\": \"Home\"}\n");
+            if (kind == "folder") Directory.CreateDirectory(path);
+            var leftBefore = ReplayFolders();
+            var (code, stdout, stderr) = Run("--headless", "--replay", path);
+            Assert.Equal((2, ""), (code, stdout));
+            Assert.Contains($"cannot replay '{path}': {reason}", stderr);
+            Assert.Equal(leftBefore, ReplayFolders());
+        }
+        finally
+        {
+            if (Directory.Exists(path)) Directory.Delete(path);
+            File.Delete(path);
+        }
+    }
+
+    [Theory]
+    [InlineData("""{"kills": 3, "run": {"kills": 3}}""", """{"kills": 3, "run": {"kills": 3}}""", "")]
+    [InlineData("""{"kills": 3, "result": "complete"}""", """{"kills": 2, "result": "dead"}""", """kills: 3 recorded, 2 replayed|result: "complete" recorded, "dead" replayed""")]
+    [InlineData("""{"run": {"deaths": 0}}""", """{"run": {"deaths": 1}}""", "run.deaths: 0 recorded, 1 replayed")]
+    [InlineData("""{"lap": 2}""", """{}""", "lap: 2 recorded, missing replayed")]
+    [InlineData("", """{"lap": 2}""", """the quit line:  recorded, {"lap": 2} replayed""")]
+    public void Quit_lines_are_compared_member_by_member(string recorded, string replayed, string expected)
+        => Assert.Equal(expected, string.Join("|", Recording.Differences(recorded, replayed)));
+}
