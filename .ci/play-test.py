@@ -4,20 +4,21 @@ real mouse and key events from xdotool. From the splash to the home screen, thro
 with the mouse into the training level; there it looks around, finishes the tutorial with the mouse and keys, shoots,
 reloads, pauses, presses RESUME without firing, dies, is offered TRY AGAIN and FINISH TRAINING (never a countdown home
 that starts the tutorial over), leaves by FINISH TRAINING, closes the advertisement with the mouse and is home again, in
-the home tutorial's second half. The local ad service fills no interstitial by default; the run sets the preference that
+the home tutorial's second half, and the recording of the run, replayed headless, ends on the same quit line. The local ad service fills no interstitial by default; the run sets the preference that
 lets it, so the advertisement's whole path is played.
 Every step waits for the game's own log line; the verdict comes from the log and the quit line.
 
 usage: play-test.py GAME_DLL ARTIFACT_DIR
 """
-import json, os, signal, sys, time
+import json, os, signal, subprocess, sys, time
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 import xgame as x
 from xgame import click_at, fail, key, log_text, screenshot, tail, wait_for, xdo
 
 dll, artifacts = sys.argv[1], sys.argv[2]
-x.start(dll, artifacts, "gw-play-", "1280x720", ["--seconds", "3000", "--pref", "Local_Interstitials=1"])
+recording = os.path.join(artifacts, "play.gwr")
+x.start(dll, artifacts, "gw-play-", "1280x720", ["--seconds", "3000", "--pref", "Local_Interstitials=1", "--record", recording])
 xdo("mousemove", 640, 360)
 time.sleep(2.0)
 print("window up after %.1f s" % (time.time() - x.started))
@@ -145,4 +146,12 @@ print("quit line: " + lines[-1])
 if run.get("deaths", 0) + run.get("levelsCompleted", 0) < 1:
     fail("the run reports no level result")
 x.stop_all()
+
+# 7. The run was recorded: played back headless from its recorded saves, it ends on the same quit line.
+replayed = subprocess.run(["dotnet", dll, "--headless", "--replay", recording], capture_output=True, text=True, timeout=600)
+replay_line = [l for l in replayed.stdout.splitlines() if l.startswith("{")]
+if replayed.returncode != 0 or not replay_line or json.loads(replay_line[-1]) != report:
+    print(replayed.stderr[-2000:])
+    fail("the headless replay of the recording does not end on the window run's quit line")
+print("replayed headless: " + replayed.stderr.strip().splitlines()[-1])
 print("OK: played through the window in %.0f s; screenshots in %s" % (time.time() - x.started, artifacts))

@@ -51,6 +51,7 @@ public static class Program
         try
         {
             file = ReplayFile.Load(o.replay);
+            file.RequireVersion(Application.version);
             o = Recording.ReplayOptions(file, o, dir);
             SaveFolder.Write(file.header.saveFiles, dir);
         }
@@ -60,8 +61,6 @@ public static class Program
             TryDelete(dir);
             return 2;
         }
-        if (file.header.gameVersion != Application.version)
-            Console.Error.WriteLine($"replay: recorded by version {file.header.gameVersion}, played by {Application.version}; it may go its own way");
         int code = Play(o);
         if (code == 0 && o.replayVerdict is { } verdict)
         {

@@ -118,6 +118,14 @@ public sealed class ReplayFile
         return Parse(bytes);
     }
 
+    /// <summary>A recording plays back only in the version of the game that made it: another may take other turns from
+    /// the same input, so it is refused rather than replayed to a different end.</summary>
+    public void RequireVersion(string running)
+    {
+        if (header.gameVersion != running)
+            throw new ReplayFormatException($"it was recorded by version {header.gameVersion}; this is version {running}, and a recording plays back only in the version that made it");
+    }
+
     public static ReplayFile Parse(byte[] bytes)
     {
         if (bytes.Length == 0) throw new ReplayFormatException("the file is empty");

@@ -72,6 +72,8 @@ public class ReplayTests
 
             var file = ReplayFile.Load(path);
             Assert.Equal((frames, "{\"kills\": 3}", "Arena", 7), (file.frameCount, file.quitLine, file.header.scene, file.header.seed));
+            file.RequireVersion("test");
+            Assert.Contains("recorded by version test; this is version 1.2.0", Assert.Throws<ReplayFormatException>(() => file.RequireVersion("1.2.0")).Message);
             Assert.Equal(Header().options, file.header.options);
             Assert.Equal(SaveFolder.Digest(Header().saveFiles), file.header.saveDigest);
             Assert.Equal("{}"u8.ToArray(), file.header.saveFiles.Single(f => f.path == "sub/notes.json").data);
