@@ -119,11 +119,11 @@ public sealed class OptionsScreen : Behaviour
         SetSensitivity(Prefs.Controlvalues.defaultValue);
         PlayerPrefs.WriteGroup(() =>
         {
-            Prefs.InvertY.Set(Prefs.InvertY.defaultValue);
-            Prefs.LeftFiresAll.Set(Prefs.LeftFiresAll.defaultValue);
-            Prefs.PadSensitivity.Set(Prefs.PadSensitivity.defaultValue);
-            Prefs.PadDeadZone.Set(Prefs.PadDeadZone.defaultValue);
-            Prefs.PadAimAssist.Set(Prefs.PadAimAssist.defaultValue);
+            Prefs.InvertY.Reset();
+            Prefs.LeftFiresAll.Reset();
+            Prefs.PadSensitivity.Reset();
+            Prefs.PadDeadZone.Reset();
+            Prefs.PadAimAssist.Reset();
         });
         Refresh();
     }
@@ -288,16 +288,16 @@ public sealed class OptionsScreen : Behaviour
     {
         PlayerPrefs.WriteGroup(() =>
         {
-            Prefs.WindowMode.Set(Prefs.WindowMode.defaultValue);
-            Prefs.WindowWidth.Set(Prefs.WindowWidth.defaultValue);
-            Prefs.WindowHeight.Set(Prefs.WindowHeight.defaultValue);
-            Prefs.VSync.Set(Prefs.VSync.defaultValue);
-            Prefs.FrameCap.Set(Prefs.FrameCap.defaultValue);
-            Prefs.RenderScale.Set(Prefs.RenderScale.defaultValue);
-            Prefs.FieldOfView.Set(Prefs.FieldOfView.defaultValue);
-            Prefs.ScreenShake.Set(Prefs.ScreenShake.defaultValue);
-            Prefs.WeaponBob.Set(Prefs.WeaponBob.defaultValue);
-            Prefs.FrameTime.Set(Prefs.FrameTime.defaultValue);
+            Prefs.WindowMode.Reset();
+            Prefs.WindowWidth.Reset();
+            Prefs.WindowHeight.Reset();
+            Prefs.VSync.Reset();
+            Prefs.FrameCap.Reset();
+            Prefs.RenderScale.Reset();
+            Prefs.FieldOfView.Reset();
+            Prefs.ScreenShake.Reset();
+            Prefs.WeaponBob.Reset();
+            Prefs.FrameTime.Reset();
         });
         PlayerFieldOfView.ApplyToAll();
         ApplyVideo();
@@ -323,9 +323,9 @@ public sealed class OptionsScreen : Behaviour
     {
         PlayerPrefs.WriteGroup(() =>
         {
-            Prefs.MasterVolume.Set(Prefs.MasterVolume.defaultValue);
-            Prefs.MusicVolume.Set(Prefs.MusicVolume.defaultValue);
-            Prefs.EffectsVolume.Set(Prefs.EffectsVolume.defaultValue);
+            Prefs.MasterVolume.Reset();
+            Prefs.MusicVolume.Reset();
+            Prefs.EffectsVolume.Reset();
         });
         if (!Prefs.Music.On) SetMusicOn(true);
         if (!Prefs.Sound.On) SetEffectsOn(true);

@@ -134,7 +134,7 @@ public static class HomeStartup
             Prefs.IncreaseBulletTime_Level.Set(TutorialStock);
             Prefs.CurrentGun.Set(0);
             Prefs.current_gun_in_indicator.Set(0);
-            Prefs.IncreasePlayerAbilityMode.Set(Prefs.IncreasePlayerAbilityMode.defaultValue);
+            Prefs.IncreasePlayerAbilityMode.Reset();
             PlayerPrefs.SetInt(PrefKeys.OnceTime_EraseData, 1);
         });
         return true;

@@ -24,6 +24,8 @@ public sealed class IntPref
 
     /// <summary>Stores <paramref name="value"/> brought into the range.</summary>
     public void Set(int value) => PlayerPrefs.SetInt(key, Math.Clamp(value, min, max));
+    /// <summary>Back to the default.</summary>
+    public void Reset() => Set(defaultValue);
 
     /// <summary>Adds <paramref name="delta"/> to the stored value, within the range.</summary>
     public void Add(int delta) => Set((int)Math.Clamp((long)Value + delta, int.MinValue, int.MaxValue));
@@ -51,6 +53,8 @@ public sealed class FloatPref
     }
 
     public void Set(float value) => PlayerPrefs.SetFloat(key, Math.Clamp(value, min, max));
+    /// <summary>Back to the default.</summary>
+    public void Reset() => Set(defaultValue);
 }
 
 /// <summary>A string of the preferences store with its key and default.</summary>
@@ -62,6 +66,8 @@ public sealed class StringPref
 
     public string Value => PlayerPrefs.GetString(key, defaultValue);
     public void Set(string value) => PlayerPrefs.SetString(key, value);
+    /// <summary>Back to the default.</summary>
+    public void Reset() => Set(defaultValue);
 }
 
 /// <summary>
@@ -90,6 +96,8 @@ public sealed class BoolPref
 
     public bool On => PlayerPrefs.GetInt(key, defaultValue ? 1 : 0) != 0;
     public void Set(bool on) => PlayerPrefs.SetInt(key, on ? 1 : 0);
+    /// <summary>Back to the default.</summary>
+    public void Reset() => Set(defaultValue);
 }
 
 /// <summary>The game mode, stored as its name; an absent key reads as <see cref="GameMode.STAGE_LEVEL"/>.</summary>
