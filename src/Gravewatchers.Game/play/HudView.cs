@@ -19,6 +19,10 @@ public sealed class HudView
     public Text Health;
     /// <summary>A shop stall's offer, and the warning under it.</summary>
     public Text ShopOffer, ShopWarning;
+    /// <summary>The head-shot banner's line, and the flame gun's fuel seconds on its gauge.</summary>
+    public Text HeadShotCount, FuelSeconds;
+    /// <summary>The bonus level's board: the creatures shot and the coins they paid.</summary>
+    public Text BonusCount, BonusCoins;
     /// <summary>The level's fund, experience level and experience, and the reward line a kill shows.</summary>
     public Text FundText, LevelText, ExpText, RewardText;
     public Slider ExpSlider;

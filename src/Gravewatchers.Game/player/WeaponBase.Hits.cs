@@ -178,11 +178,8 @@ public partial class WeaponBase
         if (img != null)
         {
             img.SetActive(true);
-            if (img.transform.childCount > 0)
-            {
-                var text = img.transform.GetChild(0).GetComponent<Text>();
-                if (text != null) text.text = temp_con_head_shotcount_for_1st_HS.ToString();
-            }
+            var text = im.Hud.HeadShotCount;
+            if (text != null) text.text = temp_con_head_shotcount_for_1st_HS.ToString();
             StartCoroutine(wait_destroy_HeadShot_img(img));
         }
         var parts = zombie.body_parts;
@@ -345,22 +342,11 @@ public partial class WeaponBase
         var panel = im != null ? im.Bonus_complete_Panel : null;
         if (panel != null)
         {
-            if (panel.transform.childCount > 0)
-            {
-                var first = panel.transform.GetChild(0);
-                SetChildText(first, 2, count.ToString());
-                SetChildText(first, 3, count + " x 100 = " + coins);
-            }
+            if (im.Hud.BonusCount != null) im.Hud.BonusCount.text = count.ToString();
+            if (im.Hud.BonusCoins != null) im.Hud.BonusCoins.text = count + " x 100 = " + coins;
             panel.SetActive(true);
         }
         InputManager.fire_flag_during_walk = true;
         if (im != null && im.Crosshair != null) im.Crosshair.SetActive(false);
-    }
-
-    static void SetChildText(Transform t, int child, string text)
-    {
-        if (t.childCount <= child) return;
-        var txt = t.GetChild(child).GetComponent<Text>();
-        if (txt != null) txt.text = text;
     }
 }

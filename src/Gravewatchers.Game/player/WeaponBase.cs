@@ -297,7 +297,7 @@ public partial class WeaponBase : Behaviour
         if (gauge != null)
         {
             gauge.fillAmount = wm.Start_fire_flame_gun_time > 0f ? wm.fire_flame_gun_time / wm.Start_fire_flame_gun_time : 0f;
-            SetGaugeText(gauge, FuelText(wm.fire_flame_gun_time));
+            SetGaugeText(im, FuelText(wm.fire_flame_gun_time));
             gauge.gameObject.SetActive(true);
         }
         Show(weaponAmmoText, false);
@@ -307,7 +307,7 @@ public partial class WeaponBase : Behaviour
             wm.fire_flame_gun_time_flag = false;
             if (gauge != null)
             {
-                SetGaugeText(gauge, "00");
+                SetGaugeText(im, "00");
                 gauge.gameObject.SetActive(false);
             }
             if (showAmmoWhenEmpty) Show(weaponAmmoText, true);
@@ -332,13 +332,10 @@ public partial class WeaponBase : Behaviour
         return t;
     }
 
-    /// <summary>The fuel gauge's text sits on its first child's first child.</summary>
-    public static void SetGaugeText(Image gauge, string text)
+    /// <summary>The fuel gauge's seconds.</summary>
+    public static void SetGaugeText(InputManager im, string text)
     {
-        if (gauge == null) return;
-        var t = gauge.transform;
-        if (t.childCount == 0 || t.GetChild(0).childCount == 0) return;
-        var txt = t.GetChild(0).GetChild(0).GetComponent<Text>();
+        var txt = im?.Hud.FuelSeconds;
         if (txt != null) txt.text = text;
     }
 

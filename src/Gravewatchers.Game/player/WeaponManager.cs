@@ -166,7 +166,6 @@ public class WeaponManager : Behaviour
 
         int m = Prefs.IncreaseMagazine_Level.Value;
         if (m >= 1) Prefs.IncreaseMagazine_Level.Set(m - 1);
-        var gauge = InputManager.instance != null ? InputManager.instance.fire_flame_gun_time_text : null;
         for (int j = 0; j < n; j++)
         {
             var gun = WeaponsUsed[j].GetComponent<WeaponBase>();
@@ -177,7 +176,7 @@ public class WeaponManager : Behaviour
             if (gun.weaponType == WeaponType.FIRE_FLAME_GUN)
             {
                 fire_flame_gun_time = Start_fire_flame_gun_time = s;
-                WeaponBase.SetGaugeText(gauge, WeaponBase.FuelText(fire_flame_gun_time));
+                WeaponBase.SetGaugeText(InputManager.instance, WeaponBase.FuelText(fire_flame_gun_time));
             }
             gun.startBullets = m < 1 ? s : s + s * 10 / 100;
             gun.bulletsLeft = gun.startBullets;
@@ -424,7 +423,7 @@ public class WeaponManager : Behaviour
         var im = InputManager.instance;
         var gauge = im != null ? im.fire_flame_gun_time_text : null;
         if (gauge == null) return;
-        WeaponBase.SetGaugeText(gauge, WeaponBase.FuelText(fire_flame_gun_time));
+        WeaponBase.SetGaugeText(InputManager.instance, WeaponBase.FuelText(fire_flame_gun_time));
         gauge.fillAmount = Start_fire_flame_gun_time > 0f ? fire_flame_gun_time / Start_fire_flame_gun_time : 0f;
     }
 

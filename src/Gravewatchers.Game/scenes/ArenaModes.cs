@@ -48,8 +48,7 @@ public static class ArenaModes
         handler.fire = HudSounds.Beep;
         var panel = controller != null ? controller.Level_Complete_Panel : null;
         if (panel == null) return;
-        if (panel.transform.childCount > 0 && panel.transform.GetChild(0).childCount > 6)
-            handler.Score_txt = panel.transform.GetChild(0).GetChild(6).GetComponent<Text>();
+        handler.Score_txt = controller.Hud.LevelComplete.Coins;
         panel.AddComponent<CompletionOffer>();
     }
 

@@ -236,7 +236,7 @@ public static class HudBuilder
         info.gameObject.AddComponent<RewardText>();
 
         var head = Img("Count_HeadShot_image", inGame, "rounded", Color.Bytes(120, 20, 16, 220), TopCenter, new Vector2(380f, 64f), new Vector2(0f, -120f));
-        Label("Text", head.transform, "HEADSHOT", 32, Center, new Vector2(370f, 60f), Vector2.Zero, color: HudStyle.Bone, bold: true);
+        im.Hud.HeadShotCount = Label("Text", head.transform, "HEADSHOT", 32, Center, new Vector2(370f, 60f), Vector2.Zero, color: HudStyle.Bone, bold: true);
         im.Count_HeadShot_image = head.gameObject;
         head.gameObject.SetActive(false);
 
@@ -285,7 +285,7 @@ public static class HudBuilder
         fuel.fillAmount = 1f;
         fuel.raycastTarget = false;
         var fuelLabel = Element("Label", fuel.transform, Center, new Vector2(330f, 30f), Vector2.Zero);
-        Label("Seconds", fuelLabel.transform, "00", 24, Center, new Vector2(330f, 30f), Vector2.Zero, bold: true);
+        im.Hud.FuelSeconds = Label("Seconds", fuelLabel.transform, "00", 24, Center, new Vector2(330f, 30f), Vector2.Zero, bold: true);
         im.fire_flame_gun_time_text = fuel;
         fuel.gameObject.SetActive(false);
 
@@ -463,8 +463,8 @@ public static class HudBuilder
         {
             Title(bf, "BONUS COMPLETE", HudStyle.Gold);
             Label("Label", bf, "Bats and birds shot", 32, mid, new Vector2(800f, 50f), new Vector2(0f, 90f), color: HudStyle.Muted);
-            Label("Count", bf, "0", 72, mid, new Vector2(800f, 90f), new Vector2(0f, 10f), color: HudStyle.Bone, bold: true);
-            Label("Coins", bf, "", 36, mid, new Vector2(800f, 56f), new Vector2(0f, -70f), color: HudStyle.Gold, bold: true);
+            im.Hud.BonusCount = Label("Count", bf, "0", 72, mid, new Vector2(800f, 90f), new Vector2(0f, 10f), color: HudStyle.Bone, bold: true);
+            im.Hud.BonusCoins = Label("Coins", bf, "", 36, mid, new Vector2(800f, 56f), new Vector2(0f, -70f), color: HudStyle.Gold, bold: true);
             Btn("MenuBtn", bf, "MENU", HudStyle.ButtonDark, BottomCenter, new Vector2(300f, 96f), new Vector2(-170f, 70f), ui, (nameof(InputManager.ClickOnMenuBtn), null));
             Btn("NextBtn", bf, "PLAY AGAIN", HudStyle.ButtonGreen, BottomCenter, new Vector2(300f, 96f), new Vector2(170f, 70f), ui, (nameof(InputManager.ClickOnNextBtn), null));
         });

@@ -116,7 +116,7 @@ public class HitTests
         var (gun, z1, h1) = Setup(f, 15f);
         var im = InputManager.instance;
         var counter = new GameObject("HeadShotCounter");
-        new GameObject("Count", counter.transform).AddComponent<Text>();
+        im.Hud.HeadShotCount = new GameObject("Count", counter.transform).AddComponent<Text>();
         counter.SetActive(false);
         im.Count_HeadShot_image = counter;
 
@@ -127,7 +127,7 @@ public class HitTests
             z.GetComponent<HealthManager>().health = hp;
             return z;
         }
-        string Shown() => counter.transform.GetChild(0).GetComponent<Text>().text;
+        string Shown() => im.Hud.HeadShotCount.text;
 
         // Health exactly the head-shot damage: a head-shot kill, shown as "1".
         gun.ResolveHit(HitOn(z1, "head"));
@@ -292,8 +292,9 @@ public class HitTests
         PlayerPrefs.SetString(PrefKeys.GameModeName, nameof(GameMode.BONUS_LEVEL));
         PlayerPrefs.SetInt(PrefKeys.TotalCoins, 0);
         var panel = new GameObject("BonusComplete");
-        var inner = new GameObject("Inner", panel.transform);
-        for (int i = 0; i < 4; i++) new GameObject("T" + i, inner.transform).AddComponent<Text>();
+        var hud = InputManager.instance.Hud;
+        hud.BonusCount = new GameObject("Count", panel.transform).AddComponent<Text>();
+        hud.BonusCoins = new GameObject("Coins", panel.transform).AddComponent<Text>();
         panel.SetActive(false);
         InputManager.instance.Bonus_complete_Panel = panel;
         InputManager.No_of_Bat_bird = 1;
@@ -316,7 +317,7 @@ public class HitTests
         Assert.Equal(0, InputManager.No_of_Bat_bird);
         Assert.Equal(100, InputManager.No_of_Bat_Count);
         Assert.True(panel.activeSelf);
-        Assert.Equal("100 x 100 = 10000", inner.transform.GetChild(3).GetComponent<Text>().text);
+        Assert.Equal(("100", "100 x 100 = 10000"), (hud.BonusCount.text, hud.BonusCoins.text));
         Assert.Equal(10000, PlayerPrefs.GetInt(PrefKeys.TotalCoins, 0));
         Assert.True(InputManager.fire_flag_during_walk);
         f.host.Seconds(1.6f);

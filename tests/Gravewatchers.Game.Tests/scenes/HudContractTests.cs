@@ -234,6 +234,17 @@ public class HudContractTests
         Assert.Same(GameObject.Find(InputManager.FailBossPath), v.FailBoss);
         Assert.Same(GameObject.Find(InputManager.BossCompletePath), v.BossComplete);
 
+        // The texts play writes are the ones at the HUD's named places.
+        Text At(string path) => GameObject.Find(path).GetComponent<Text>();
+        Assert.Equal(new[] { At("UI/InGameUI/CharacterStatus/HealthText"), At("UI/InGameUI/WeaponStatus/WeaponNameText"), At("UI/InGameUI/WeaponStatus/AmmoText"),
+                At("UI/InGameUI/Info/ShopText"), At("UI/InGameUI/Info/WarningText") },
+            new[] { v.Health, v.WeaponName, v.Ammo, v.ShopOffer, v.ShopWarning });
+        Assert.Same(GameObject.Find("UI/Score").transform, v.ScoreLayer);
+        Assert.Same(im.Count_HeadShot_image.transform.GetChild(0).GetComponent<Text>(), v.HeadShotCount);
+        Assert.Same(im.fire_flame_gun_time_text.transform.GetChild(0).GetChild(0).GetComponent<Text>(), v.FuelSeconds);
+        var bonusBoard = im.Bonus_complete_Panel.transform.GetChild(0);
+        Assert.Equal(new[] { 2, 3 }.Select(i => bonusBoard.GetChild(i).GetComponent<Text>()), new[] { v.BonusCount, v.BonusCoins });
+
         var frame = im.Level_Complete_Panel.transform.GetChild(0);
         // The view names the board's texts where they stand: 1 kills, 2 head shots, 4 damage, 5 score, 6 coins, 9 the rank's badge.
         Assert.Equal(new[] { 1, 2, 4, 5, 6 }.Select(i => frame.GetChild(i).GetComponent<Text>()),
