@@ -285,7 +285,7 @@ public class Chasing : Behaviour
         if (flash != null)
         {
             flash.SetActive(true);
-            if (flash.transform.childCount > 0) flashFill = flash.transform.GetChild(0).GetComponent<Image>();
+            flashFill = ZombieLinks.AttackFill;
             if (flashFill != null) flashFill.fillAmount = 0f;
         }
         flashShake = Prefs.ScreenShake.On ? CameraShakeAnimator() : null;

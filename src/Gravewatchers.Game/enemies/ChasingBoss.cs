@@ -112,7 +112,7 @@ public class ChasingBoss : Behaviour
         if (flash != null)
         {
             flash.SetActive(true);
-            if (flash.transform.childCount > 0) fill = flash.transform.GetChild(0).GetComponent<Image>();
+            fill = ZombieLinks.AttackFill;
             if (fill != null) fill.fillAmount = 0f;
         }
         cameraShake_flag = true;

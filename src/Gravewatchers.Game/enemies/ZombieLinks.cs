@@ -38,6 +38,7 @@ public static class ZombieLinks
     public static RectTransform HudCanvas => Hud?.Hud.Root != null ? Hud.Hud.Root.GetComponent<RectTransform>() : null;
 
     public static GameObject AttackImage => Hud != null ? Hud.attack_image : null;
+    public static Image AttackFill => Hud?.Hud.AttackFill;
     public static HealthManager PlayerHealth
     {
         get

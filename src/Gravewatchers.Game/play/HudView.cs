@@ -19,6 +19,8 @@ public sealed class HudView
     public Text Health;
     /// <summary>A shop stall's offer, and the warning under it.</summary>
     public Text ShopOffer, ShopWarning;
+    /// <summary>The damage flash's ring that fills as a zombie's blow lands.</summary>
+    public Image AttackFill;
     /// <summary>The head-shot banner's line, and the flame gun's fuel seconds on its gauge.</summary>
     public Text HeadShotCount, FuelSeconds;
     /// <summary>The bonus level's board: the creatures shot and the coins they paid.</summary>

@@ -108,6 +108,7 @@ public static class HudBuilder
         edge.fillMethod = Image.FillMethod.Radial360;
         edge.fillAmount = 0f;
         edge.raycastTarget = false;
+        im.Hud.AttackFill = edge;
         var tint = UI.CreateImage("Tint", flash.transform, null, Color.Bytes(160, 0, 0, 55));
         tint.rectTransform.Stretch();
         tint.raycastTarget = false;

@@ -386,7 +386,7 @@ public class ChasingTests : IDisposable
         var hud = go.AddComponent<InputManager>();
         InputManager.instance = hud;
         hud.attack_image = new GameObject("attack_image");
-        new GameObject("fill", hud.attack_image.transform).AddComponent<Image>();
+        hud.Hud.AttackFill = new GameObject("fill", hud.attack_image.transform).AddComponent<Image>();
         hud.attack_image.SetActive(false);
         hud.Level_Complete_Panel = new GameObject("Level_Complete_Panel");
         var board = new GameObject("board", hud.Level_Complete_Panel.transform);

@@ -170,6 +170,7 @@ public class HudContractTests
         IsText(dead, 2, 1);
 
         Assert.Equal(Image.Type.Filled, Child(im.attack_image.transform, 0).GetComponent<Image>().type);
+        Assert.Same(Child(im.attack_image.transform, 0).GetComponent<Image>(), im.Hud.AttackFill);
         Assert.NotNull(im.lap.GetComponent<Text>());
         var markers = Child(im.lap.transform, 0);
         Assert.Equal(6, markers.childCount);
