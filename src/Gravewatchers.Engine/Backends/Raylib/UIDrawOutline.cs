@@ -161,7 +161,7 @@ internal static unsafe class UIDrawOutline
         if (!atlases.TryGetValue((faces, b), out var e))
         {
             if (atlases.Count >= MaxAtlases && !EvictOldest()) return null;
-            e = new Entry { baking = Task.Run(() => Bake(faces, b)) };
+            e = new Entry { baking = StartBaking(faces, b) };
             atlases[(faces, b)] = e;
         }
         e.lastFrame = frame;
@@ -180,6 +180,9 @@ internal static unsafe class UIDrawOutline
         }
         return e.font;
     }
+
+    // Apart from Get, whose every call would otherwise make the lambda's closure.
+    static Task<Baked> StartBaking(GlyphCoverage faces, float radius) => Task.Run(() => Bake(faces, radius));
 
     static Font Upload(Baked baked, Font fill)
     {
