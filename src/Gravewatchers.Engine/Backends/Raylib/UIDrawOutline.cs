@@ -144,6 +144,8 @@ internal static unsafe class UIDrawOutline
     static Scene lastSweepScene;
 
     internal static int atlasCount => atlases.Count;
+    /// <summary>Off: every outline is drawn as eight copies (the window bench compares the two).</summary>
+    internal static bool enabled = true;
 
     /// <summary>Counts the frames drawn (called once a frame as the UI pass starts).</summary>
     internal static void NextFrame() => frame++;
@@ -155,7 +157,7 @@ internal static unsafe class UIDrawOutline
     /// </summary>
     internal static Font? Get(GlyphCoverage faces, Font fill, float radius)
     {
-        if (faces == null || faces.count != fill.GlyphCount) return null;
+        if (!enabled || faces == null || faces.count != fill.GlyphCount) return null;
         float b = Bucket(radius);
         if (b == 0f) return null;
         if (!atlases.TryGetValue((faces, b), out var e))
