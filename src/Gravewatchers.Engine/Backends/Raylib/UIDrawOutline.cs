@@ -12,9 +12,10 @@ internal sealed class GlyphCoverage
 }
 
 /// <summary>
-/// Outlined glyphs: for a face and an outline radius (in atlas pixels), a second atlas of its glyphs grown by a disc,
-/// laid out as a Raylib font whose glyphs sit exactly under the face's own, so an outline is one textured quad a glyph
-/// drawn in the outline colour under the fill. Atlases are made on a worker the first time a radius is asked for
+/// Outlined glyphs: for a face and an outline radius (in atlas pixels), an atlas of its glyphs as they are and grown
+/// by a disc, seen as two Raylib fonts, the grown one's glyphs sitting exactly under the plain ones, so an outline is
+/// one textured quad a glyph drawn in the outline colour under the fill, and fill, outline and shadow share a texture
+/// (one draw call where two fonts' textures would make a call each). Atlases are made on a worker the first time a radius is asked for
 /// (the eight-copy outline stands in meanwhile), kept by radius bucket, at most <see cref="MaxAtlases"/> at once, and
 /// released by the window's sweep once nothing draws them.
 /// </summary>
@@ -106,27 +107,37 @@ internal static unsafe class UIDrawOutline
         return at;
     }
 
-    /// <summary>A baked atlas before upload: gray-and-alpha pixels with mipmaps, and each glyph's rectangle in it.</summary>
+    /// <summary>
+    /// A baked atlas before upload: gray-and-alpha pixels with mipmaps, and each glyph's rectangle in it (the plain
+    /// glyphs first, then the grown ones).
+    /// </summary>
     internal sealed class Baked { public Raylib_cs.Image image; public Rectangle[] recs; public int margin; }
+
+    /// <summary>A face's plain glyphs and its outline glyphs, over one texture.</summary>
+    internal readonly struct OutlinedFace(Font fill, Font ring)
+    {
+        public readonly Font fill = fill, ring = ring;
+    }
 
     internal static Baked Bake(GlyphCoverage faces, float radius)
     {
         int n = faces.count;
-        var grown = new byte[n][];
-        var cw = new int[n]; var ch = new int[n]; var gw = new int[n]; var gh = new int[n];
+        var grown = new byte[2 * n][];
+        var cw = new int[2 * n]; var ch = new int[2 * n]; var gw = new int[2 * n]; var gh = new int[2 * n];
         for (int i = 0; i < n; i++)
         {
-            grown[i] = Dilate(faces.pixels[i], faces.widths[i], faces.heights[i], radius, out gw[i], out gh[i]);
-            cw[i] = gw[i] + 2 * Gutter; ch[i] = gh[i] + 2 * Gutter;
+            grown[i] = faces.pixels[i]; gw[i] = faces.widths[i]; gh[i] = faces.heights[i];
+            grown[n + i] = Dilate(faces.pixels[i], faces.widths[i], faces.heights[i], radius, out gw[n + i], out gh[n + i]);
         }
+        for (int i = 0; i < 2 * n; i++) { cw[i] = gw[i] + 2 * Gutter; ch[i] = gh[i] + 2 * Gutter; }
         var at = Pack(cw, ch, out int aw, out int ah);
         var image = new Raylib_cs.Image { Width = aw, Height = ah, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
         int bytes = aw * ah * 2;
         image.Data = Raylib.MemAlloc((uint)bytes);
         var px = new Span<byte>(image.Data, bytes);
         for (int i = 0; i < bytes; i += 2) { px[i] = 255; px[i + 1] = 0; }
-        var recs = new Rectangle[n];
-        for (int i = 0; i < n; i++)
+        var recs = new Rectangle[2 * n];
+        for (int i = 0; i < 2 * n; i++)
         {
             int x0 = at[i].x + Gutter, y0 = at[i].y + Gutter;
             recs[i] = new Rectangle(x0, y0, gw[i], gh[i]);
@@ -138,7 +149,7 @@ internal static unsafe class UIDrawOutline
         return new Baked { image = image, recs = recs, margin = Margin(radius) };
     }
 
-    sealed class Entry { public Task<Baked> baking; public Font font; public bool ready, failed; public long lastFrame; }
+    sealed class Entry { public Task<Baked> baking; public OutlinedFace fonts; public bool ready, failed; public long lastFrame; }
     static readonly Dictionary<(GlyphCoverage, float), Entry> atlases = new();
     static long frame, lastSweepFrame;
     static Scene lastSweepScene;
@@ -151,11 +162,11 @@ internal static unsafe class UIDrawOutline
     internal static void NextFrame() => frame++;
 
     /// <summary>
-    /// The outline font of <paramref name="fill"/> (whose glyph bitmaps are <paramref name="faces"/>) for an outline
-    /// <paramref name="radius"/> atlas pixels wide, or null while it is being made, beyond the largest radius, or
-    /// when every held atlas is in use this frame.
+    /// The fill and outline fonts of <paramref name="fill"/> (whose glyph bitmaps are <paramref name="faces"/>) for an
+    /// outline <paramref name="radius"/> atlas pixels wide, or null while they are being made, beyond the largest
+    /// radius, or when every held atlas is in use this frame.
     /// </summary>
-    internal static Font? Get(GlyphCoverage faces, Font fill, float radius)
+    internal static OutlinedFace? Get(GlyphCoverage faces, Font fill, float radius)
     {
         if (!enabled || faces == null || faces.count != fill.GlyphCount) return null;
         float b = Bucket(radius);
@@ -176,33 +187,39 @@ internal static unsafe class UIDrawOutline
                 Debug.LogError("baking an outline atlas failed: " + e.baking.Exception?.GetBaseException());
                 return null;
             }
-            e.font = Upload(e.baking.Result, fill);
+            e.fonts = Upload(e.baking.Result, fill);
             e.baking = null;
             e.ready = true;
         }
-        return e.font;
+        return e.fonts;
     }
 
     // Apart from Get, whose every call would otherwise make the lambda's closure.
     static Task<Baked> StartBaking(GlyphCoverage faces, float radius) => Task.Run(() => Bake(faces, radius));
 
-    static Font Upload(Baked baked, Font fill)
+    static OutlinedFace Upload(Baked baked, Font fill)
     {
-        int n = fill.GlyphCount;
+        var tex = Raylib.LoadTextureFromImage(baked.image);
+        Raylib.UnloadImage(baked.image);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        return new OutlinedFace(View(fill, tex, baked.recs, 0, 0), View(fill, tex, baked.recs, fill.GlyphCount, baked.margin));
+    }
+
+    /// <summary>A font over the atlas: the face's glyph metrics, moved out by the glyphs' growth, with their rectangles.</summary>
+    static Font View(Font face, Raylib_cs.Texture2D tex, Rectangle[] all, int first, int margin)
+    {
+        int n = face.GlyphCount;
         var glyphs = (GlyphInfo*)NativeMemory.AllocZeroed((nuint)n, (nuint)sizeof(GlyphInfo));
         var recs = (Rectangle*)NativeMemory.Alloc((nuint)n, (nuint)sizeof(Rectangle));
         for (int i = 0; i < n; i++)
         {
-            var g = fill.Glyphs[i];
+            var g = face.Glyphs[i];
             // Raylib advances by a glyph's width when it has no advance: the face's width, not the grown one.
-            int advance = g.AdvanceX != 0 ? g.AdvanceX : (int)fill.Recs[i].Width;
-            glyphs[i] = new GlyphInfo { Value = g.Value, OffsetX = g.OffsetX - baked.margin, OffsetY = g.OffsetY - baked.margin, AdvanceX = advance };
-            recs[i] = baked.recs[i];
+            int advance = g.AdvanceX != 0 ? g.AdvanceX : (int)face.Recs[i].Width;
+            glyphs[i] = new GlyphInfo { Value = g.Value, OffsetX = g.OffsetX - margin, OffsetY = g.OffsetY - margin, AdvanceX = advance };
+            recs[i] = all[first + i];
         }
-        var tex = Raylib.LoadTextureFromImage(baked.image);
-        Raylib.UnloadImage(baked.image);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        return new Font { BaseSize = fill.BaseSize, GlyphCount = n, GlyphPadding = Gutter, Texture = tex, Glyphs = glyphs, Recs = recs };
+        return new Font { BaseSize = face.BaseSize, GlyphCount = n, GlyphPadding = Gutter, Texture = tex, Glyphs = glyphs, Recs = recs };
     }
 
     static bool EvictOldest()
@@ -229,9 +246,9 @@ internal static unsafe class UIDrawOutline
     {
         if (e.ready)
         {
-            if (gpu) Raylib.UnloadTexture(e.font.Texture);
-            NativeMemory.Free(e.font.Glyphs);
-            NativeMemory.Free(e.font.Recs);
+            if (gpu) Raylib.UnloadTexture(e.fonts.fill.Texture);
+            NativeMemory.Free(e.fonts.fill.Glyphs); NativeMemory.Free(e.fonts.fill.Recs);
+            NativeMemory.Free(e.fonts.ring.Glyphs); NativeMemory.Free(e.fonts.ring.Recs);
         }
         else e.baking.ContinueWith(static t => { if (t.IsCompletedSuccessfully) Raylib.UnloadImage(t.Result.image); }, TaskScheduler.Default);
     }

@@ -134,6 +134,10 @@ internal static unsafe class UIDrawText
             else if (comps[i] is Shadow sh && sh.isActiveAndEnabled) { shadow = true; shadowColor = sh.effectColor; shadowOffset = sh.effectDistance; }
         }
 
+        float ow = MathF.Max(1f, outlineWidth * scale);
+        var baked = outline ? UIDrawOutline.Get(UIDrawFont.CoverageOf(t.bold), font, ow * font.BaseSize / px) : null;
+        // The outline atlas holds the plain glyphs too: shadow, outline and fill from one texture.
+        var fill = baked.HasValue ? baked.Value.fill : font;
         for (int i = 0; i < count; i++)
         {
             float w = lay.widths[i];
@@ -148,17 +152,15 @@ internal static unsafe class UIDrawText
                 {
                     var sc = shadowColor; sc.a *= alpha;
                     var off = new Vector2(shadowOffset.X, -shadowOffset.Y) * scale;
-                    Raylib.DrawTextPro(font, s, pos + off, Vector2.Zero, rot, px, spacing, UIDraw.ToRl(sc));
+                    Raylib.DrawTextPro(fill, s, pos + off, Vector2.Zero, rot, px, spacing, UIDraw.ToRl(sc));
                 }
                 if (outline)
                 {
-                    float ow = MathF.Max(1f, outlineWidth * scale);
-                    var ring = UIDrawOutline.Get(UIDrawFont.CoverageOf(t.bold), font, ow * font.BaseSize / px);
                     var oc = outlineColor;
-                    if (ring.HasValue)
+                    if (baked.HasValue)
                     {
                         oc.a = OnePassAlpha(oc.a) * alpha;
-                        Raylib.DrawTextPro(ring.Value, s, pos, Vector2.Zero, rot, px, spacing, UIDraw.ToRl(oc));
+                        Raylib.DrawTextPro(baked.Value.ring, s, pos, Vector2.Zero, rot, px, spacing, UIDraw.ToRl(oc));
                         outlinePasses++;
                     }
                     else
@@ -174,7 +176,7 @@ internal static unsafe class UIDrawText
                         outlinePasses += 8;
                     }
                 }
-                Raylib.DrawTextPro(font, s, pos, Vector2.Zero, rot, px, spacing, UIDraw.ToRl(col));
+                Raylib.DrawTextPro(fill, s, pos, Vector2.Zero, rot, px, spacing, UIDraw.ToRl(col));
             }
         }
     }
