@@ -175,21 +175,26 @@ public sealed class WindowBench : IBenchmark
         var sw = new Stopwatch();
         long bytes = 0;
         int engineDraws = 0;
+        long outlineDraws = 0, copyDraws = 0;
         for (int blk = 0; blk < blocks; blk++)
         {
             // Turn about, frame by frame: the engine's frame, then the bare program drawing a copy of it.
             for (int i = 0; i < frames; i++)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
+                long passes = UIDrawText.outlinePasses;
                 sw.Restart(); Runtime.Step(Step); e[i] = sw.Elapsed.TotalMilliseconds;
                 bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                outlineDraws = UIDrawText.outlinePasses - passes;
                 engineDraws = window.sceneRenderer.drawCalls;
                 bare.Capture();
                 sw.Restart(); bare.Draw(); r[i] = sw.Elapsed.TotalMilliseconds;
                 // The same frame again without the HUD, on both sides, for the HUD's share of the frame.
                 sw.Restart(); bare.Draw(hud: false); bareNoUi.Add(sw.Elapsed.TotalMilliseconds);
                 sw.Restart(); StepWithoutUi(); engineNoUi.Add(sw.Elapsed.TotalMilliseconds);
+                passes = UIDrawText.outlinePasses;
                 sw.Restart(); StepWithOutlineCopies(); engineCopies.Add(sw.Elapsed.TotalMilliseconds);
+                copyDraws = UIDrawText.outlinePasses - passes;
                 uiPass.Add(SyncedUiPass());
                 UIDrawOutline.enabled = false;
                 uiPassCopies.Add(SyncedUiPass());
@@ -212,7 +217,7 @@ public sealed class WindowBench : IBenchmark
                           $"engine allocation {bytes / (double)(frames * blocks):0} B/frame");
         Console.WriteLine($"{"",-11} HUD: engine {HudShare(engine, engineNoUi)} (outlines as eight copies: {HudShare(engineCopies, engineNoUi)}), " +
                           $"bare {HudShare(bareTimes, bareNoUi)}; the UI pass alone, synced: {Median(uiPass):0.000} ms (eight copies: {Median(uiPassCopies):0.000} ms); " +
-                          $"{UIDrawOutline.atlasCount} outline atlases held");
+                          $"{outlineDraws} outline draws a frame (eight copies: {copyDraws}), {UIDrawOutline.atlasCount} outline atlases held");
     }
 
     /// <summary>A frame with the outlines drawn as eight offset copies, as they were before the outline atlases.</summary>

@@ -15,9 +15,9 @@ internal sealed class GlyphCoverage
 /// Outlined glyphs: for a face and an outline radius (in atlas pixels), an atlas of its glyphs as they are and grown
 /// by a disc, seen as two Raylib fonts, the grown one's glyphs sitting exactly under the plain ones, so an outline is
 /// one textured quad a glyph drawn in the outline colour under the fill, and fill, outline and shadow share a texture
-/// (one draw call where two fonts' textures would make a call each). Atlases are made on a worker the first time a radius is asked for
-/// (the eight-copy outline stands in meanwhile), kept by radius bucket, at most <see cref="MaxAtlases"/> at once, and
-/// released by the window's sweep once nothing draws them.
+/// (one draw call where two fonts' textures would make a call each). Atlases are made on a worker the first time a
+/// radius is asked for (the eight-copy outline stands in meanwhile), kept by radius bucket, at most
+/// <see cref="MaxAtlases"/> at once, and released by the window's sweep once nothing draws them.
 /// </summary>
 internal static unsafe class UIDrawOutline
 {
