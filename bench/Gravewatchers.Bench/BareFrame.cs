@@ -19,7 +19,8 @@ namespace Gravewatchers.Bench;
 /// What a plain Raylib-cs program does to draw the engine's last frame: its own copies of the meshes and textures,
 /// one lit program with the same lighting model (no alpha test: nothing in the scene cuts out), a full-screen sky
 /// first, then one DrawMesh per visible renderer in scene order, the transparent ones back to front, then the HUD
-/// as rectangles, textures and text in the same font. <see cref="Capture"/> reads the scene (not timed);
+/// as rectangles, textures and text in the same font, an outline as one draw of an outlined copy of the font under
+/// the fill, both from one baked atlas (the engine's: what a Raylib program would bake for itself). <see cref="Capture"/> reads the scene (not timed);
 /// <see cref="Draw"/> is the timed frame.
 /// </summary>
 sealed unsafe class BareFrame : IDisposable
@@ -189,9 +190,18 @@ void main()
             float x = col3 == 0 ? r.xMin : col3 == 1 ? r.center.X - w * 0.5f : r.xMax - w;
             var p = Vector2.Transform(new Vector2(x, top - i * lh - (lh - lay.usedSize) * 0.5f), m);
             var cmd = new UiCmd { kind = UiKind.Text, text = lay.lines[i], font = font, pos = new Vector2(p.X, screenH - p.Y), size = px, spacing = px * 0.02f, color = ToRl(t.drawColor) };
+            // An outlined copy of the font baked once (the glyphs as they are and grown by 2 pixels, in one texture),
+            // the outline drawn under the fill.
+            var baked = outline ? UIDrawOutline.Get(UIDrawFont.CoverageOf(t.bold), font, 2f * font.BaseSize / px) : null;
+            if (baked.HasValue) cmd.font = baked.Value.fill;
             if (shadow) ui.Add(cmd with { pos = cmd.pos + new Vector2(2f, 2f), color = new RColor(0, 0, 0, 160) });
             if (outline)
-                for (int k = 0; k < 8; k++) ui.Add(cmd with { pos = cmd.pos + new Vector2(MathF.Cos(k * MathF.PI / 4f), MathF.Sin(k * MathF.PI / 4f)) * 2f, color = new RColor(0, 0, 0, 255) });
+            {
+                if (baked.HasValue)
+                    ui.Add(cmd with { font = baked.Value.ring, color = new RColor(0, 0, 0, 255) });
+                else
+                    for (int k = 0; k < 8; k++) ui.Add(cmd with { pos = cmd.pos + new Vector2(MathF.Cos(k * MathF.PI / 4f), MathF.Sin(k * MathF.PI / 4f)) * 2f, color = new RColor(0, 0, 0, 255) });
+            }
             ui.Add(cmd);
         }
     }
@@ -263,9 +273,10 @@ void main()
     void Vec3(Shader s, int loc, Vector3 v) => Raylib.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec3);
     void Vec4(Shader s, int loc, Vector4 v) => Raylib.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec4);
 
-    internal void Draw(string screenshot = null)
+    internal void Draw(string screenshot = null, bool hud = true)
     {
-        meshDraws = uiDraws = 0;
+        meshDraws = 0;
+        if (hud) uiDraws = 0;
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(clear);
@@ -305,7 +316,7 @@ void main()
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
 
-        foreach (var c in ui)
+        foreach (var c in hud ? ui : [])
         {
             switch (c.kind)
             {

@@ -25,6 +25,10 @@ namespace Gravewatchers.Bench;
 /// the pilot plays level 1 in the window, and the bytes allocated per frame are counted) [scales] (scales: instead,
 /// the engine alone with 60 zombies at 1280 x 720 and at 1920 x 1080 at render scales 100 %, automatic and 50 %, each
 /// frame time against the 1080p frame at 100 %; needs a 1920 x 1080 screen: xvfb-run -s "-screen 0 1920x1080x24").
+/// Every case also runs each frame a second time with the UI pass left out (and the bare program without its HUD), and
+/// prints the HUD's share: the median frame with it less the median frame without it; and the same with the outlines
+/// drawn as eight offset copies (as they were before the outline atlases), to compare in the same run. The gameplay
+/// cases also time the UI pass alone between two GPU syncs (glFinish), both ways.
 /// </summary>
 public sealed class WindowBench : IBenchmark
 {
@@ -102,7 +106,11 @@ public sealed class WindowBench : IBenchmark
         Wave.Place(EnemySpawner.instance, player, 60);
         for (int i = 0; i < 60; i++) Runtime.Step(Step);
         var times = cases.Select(_ => new List<double>()).ToArray();
+        var noUi = cases.Select(_ => new List<double>()).ToArray();
+        var copies = cases.Select(_ => new List<double>()).ToArray();
         var block = new double[frames];
+        var noUiBlock = new double[frames];
+        var copiesBlock = new double[frames];
         var sw = new Stopwatch();
         for (int blk = 0; blk < blocks; blk++)
             for (int c = 0; c < cases.Length; c++)
@@ -111,8 +119,15 @@ public sealed class WindowBench : IBenchmark
                 Display.renderScale = cases[c].scale;
                 // The window takes its new size over a few frames.
                 for (int i = 0; i < 10; i++) Runtime.Step(Step);
-                for (int i = 0; i < frames; i++) { sw.Restart(); Runtime.Step(Step); block[i] = sw.Elapsed.TotalMilliseconds; }
+                for (int i = 0; i < frames; i++)
+                {
+                    sw.Restart(); Runtime.Step(Step); block[i] = sw.Elapsed.TotalMilliseconds;
+                    sw.Restart(); StepWithoutUi(); noUiBlock[i] = sw.Elapsed.TotalMilliseconds;
+                    sw.Restart(); StepWithOutlineCopies(); copiesBlock[i] = sw.Elapsed.TotalMilliseconds;
+                }
                 times[c].Add(Median(block));
+                noUi[c].Add(Median(noUiBlock));
+                copies[c].Add(Median(copiesBlock));
             }
         Console.WriteLine($"60 zombies, the engine alone; {frames} frames a block, {blocks} blocks a case in turns; median of the block medians (min to max)");
         double full1080 = Median(times[1]);
@@ -122,7 +137,8 @@ public sealed class WindowBench : IBenchmark
             t.Sort();
             Display.renderScale = cases[c].scale;
             Console.WriteLine($"  {cases[c].label,-15} {Median(t),7:0.000} ms ({t[0]:0.000} to {t[^1]:0.000})  {1000.0 / Median(t),6:0} fps  " +
-                              $"x{full1080 / Median(t):0.00} the frames a second of 1080p at 100 %; 3D view at {Display.RenderScaleAt(cases[c].w, cases[c].h) * 100f:0} %");
+                              $"x{full1080 / Median(t):0.00} the frames a second of 1080p at 100 %; 3D view at {Display.RenderScaleAt(cases[c].w, cases[c].h) * 100f:0} %; " +
+                              $"HUD {HudShare(t, noUi[c])} (outlines as eight copies: {HudShare(copies[c], noUi[c])})");
         }
     }
 
@@ -153,21 +169,36 @@ public sealed class WindowBench : IBenchmark
     {
         for (int i = 0; i < 60; i++) Runtime.Step(Step);
         var engine = new List<double>(); var bareTimes = new List<double>(); var ratios = new List<double>();
+        var engineNoUi = new List<double>(); var bareNoUi = new List<double>(); var engineCopies = new List<double>();
+        var uiPass = new List<double>(); var uiPassCopies = new List<double>();
         var e = new double[frames]; var r = new double[frames];
         var sw = new Stopwatch();
         long bytes = 0;
         int engineDraws = 0;
+        long outlineDraws = 0, copyDraws = 0;
         for (int blk = 0; blk < blocks; blk++)
         {
             // Turn about, frame by frame: the engine's frame, then the bare program drawing a copy of it.
             for (int i = 0; i < frames; i++)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
+                long passes = UIDrawText.outlinePasses;
                 sw.Restart(); Runtime.Step(Step); e[i] = sw.Elapsed.TotalMilliseconds;
                 bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                outlineDraws = UIDrawText.outlinePasses - passes;
                 engineDraws = window.sceneRenderer.drawCalls;
                 bare.Capture();
                 sw.Restart(); bare.Draw(); r[i] = sw.Elapsed.TotalMilliseconds;
+                // The same frame again without the HUD, on both sides, for the HUD's share of the frame.
+                sw.Restart(); bare.Draw(hud: false); bareNoUi.Add(sw.Elapsed.TotalMilliseconds);
+                sw.Restart(); StepWithoutUi(); engineNoUi.Add(sw.Elapsed.TotalMilliseconds);
+                passes = UIDrawText.outlinePasses;
+                sw.Restart(); StepWithOutlineCopies(); engineCopies.Add(sw.Elapsed.TotalMilliseconds);
+                copyDraws = UIDrawText.outlinePasses - passes;
+                uiPass.Add(SyncedUiPass());
+                UIDrawOutline.enabled = false;
+                uiPassCopies.Add(SyncedUiPass());
+                UIDrawOutline.enabled = true;
             }
             engine.AddRange(e); bareTimes.AddRange(r);
             ratios.Add(Median(e) / Median(r));
@@ -184,6 +215,57 @@ public sealed class WindowBench : IBenchmark
         Console.WriteLine($"{label,-11} engine {Median(engine),6:0.000} ms (p95 {Pct(engine, 0.95):0.000})  bare {Median(bareTimes),6:0.000} ms (p95 {Pct(bareTimes, 0.95):0.000})  " +
                           $"ratio {Median(ratios):0.00} ({ratios[0]:0.00} to {ratios[^1]:0.00})  draws {engineDraws} engine, {bare.meshDraws} bare; UI {bare.uiDraws} bare draws; " +
                           $"engine allocation {bytes / (double)(frames * blocks):0} B/frame");
+        Console.WriteLine($"{"",-11} HUD: engine {HudShare(engine, engineNoUi)} (outlines as eight copies: {HudShare(engineCopies, engineNoUi)}), " +
+                          $"bare {HudShare(bareTimes, bareNoUi)}; the UI pass alone, synced: {Median(uiPass):0.000} ms (eight copies: {Median(uiPassCopies):0.000} ms); " +
+                          $"{outlineDraws} outline draws a frame (eight copies: {copyDraws}), {UIDrawOutline.atlasCount} outline atlases held");
+    }
+
+    /// <summary>A frame with the outlines drawn as eight offset copies, as they were before the outline atlases.</summary>
+    static void StepWithOutlineCopies()
+    {
+        UIDrawOutline.enabled = false;
+        try { Runtime.Step(Step); }
+        finally { UIDrawOutline.enabled = true; }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1")]
+    static extern void glFinish();
+
+    /// <summary>
+    /// The UI pass of a frame timed on its own: the GPU drained before it, and its batch drawn and drained after, so
+    /// what it costs the GPU is in the figure and nothing else is. Linux only (libGL).
+    /// </summary>
+    static double SyncedUiPass()
+    {
+        var keep = RaylibWindow.drawUi;
+        double ms = 0;
+        RaylibWindow.drawUi = () =>
+        {
+            Raylib_cs.Rlgl.DrawRenderBatchActive(); glFinish();
+            long t0 = Stopwatch.GetTimestamp();
+            keep();
+            Raylib_cs.Rlgl.DrawRenderBatchActive(); glFinish();
+            ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        };
+        try { Runtime.Step(Step); }
+        finally { RaylibWindow.drawUi = keep; }
+        return ms;
+    }
+
+    /// <summary>A frame with the UI pass left out (the window draws everything else as usual).</summary>
+    static void StepWithoutUi()
+    {
+        var keep = RaylibWindow.drawUi;
+        RaylibWindow.drawUi = static () => { };
+        try { Runtime.Step(Step); }
+        finally { RaylibWindow.drawUi = keep; }
+    }
+
+    /// <summary>The HUD's cost: the median frame with it less the median frame without it, and its share of the frame.</summary>
+    static string HudShare(List<double> with, List<double> without)
+    {
+        double a = Median(with), b = Median(without);
+        return $"{a - b:0.000} ms, {(a - b) / a * 100:0.0} % of the frame";
     }
 
     static double Median(IEnumerable<double> v) => Pct(v, 0.5);

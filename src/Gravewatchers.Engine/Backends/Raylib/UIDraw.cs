@@ -30,6 +30,7 @@ internal static class UIDraw
             UIDrawFont.Forget();
         }
         screenH = Screen.height;
+        UIDrawOutline.NextFrame();
         var items = UIDrawList.Build();
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.DisableBackfaceCulling();
@@ -234,6 +235,7 @@ internal static class UIDraw
             textures[i] = textures[^1];
             textures.RemoveAt(textures.Count - 1);
         }
+        UIDrawOutline.Sweep();
     }
 
     /// <summary>Frees the window's copies of sprites and fonts (before the window closes).</summary>

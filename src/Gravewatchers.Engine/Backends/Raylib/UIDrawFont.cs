@@ -12,6 +12,7 @@ internal static class UIDrawFont
     /// <summary>Pixel size glyphs are rasterised at; texts scale from it.</summary>
     internal const int BaseSize = 64;
     static Font? regular, bold;
+    static GlyphCoverage regularCoverage, boldCoverage;
     static bool tried;
     internal static int version;
 
@@ -53,8 +54,12 @@ internal static class UIDrawFont
         {
             tried = true;
             Prepare();
-            regular = Finish(regularTask.Result);
-            bold = Finish(boldTask.Result) ?? regular;
+            var r = regularTask.Result; var b = boldTask.Result;
+            regular = Finish(r);
+            bold = Finish(b);
+            regularCoverage = regular.HasValue ? r.coverage : null;
+            boldCoverage = bold.HasValue ? b.coverage : regularCoverage;
+            bold ??= regular;
             regularTask = boldTask = null;
             version++;
         }
@@ -62,8 +67,11 @@ internal static class UIDrawFont
         return f ?? Raylib.GetFontDefault();
     }
 
+    /// <summary>The glyph bitmaps of the face <see cref="Get"/> gives, for its outlines; null for Raylib's built-in font.</summary>
+    internal static GlyphCoverage CoverageOf(bool wantBold) => wantBold ? boldCoverage : regularCoverage;
+
     /// <summary>A face's glyphs and atlas, made without the graphics context.</summary>
-    sealed unsafe class Rasterised { public GlyphInfo* glyphs; public Rectangle* recs; public Raylib_cs.Image atlas; public int count; }
+    sealed unsafe class Rasterised { public GlyphInfo* glyphs; public Rectangle* recs; public Raylib_cs.Image atlas; public int count; public GlyphCoverage coverage; }
     static Task<Rasterised> regularTask, boldTask;
     const int GlyphPadding = 4;
 
@@ -96,6 +104,7 @@ internal static class UIDrawFont
             // As Raylib's own loader does: one atlas, each glyph's image cut from it.
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, BaseSize, GlyphPadding, 0);
+            var coverage = Coverage(glyphs, cps.Length);
             for (int i = 0; i < cps.Length; i++)
             {
                 Raylib.UnloadImage(glyphs[i].Image);
@@ -103,9 +112,23 @@ internal static class UIDrawFont
             }
             // Mipmaps made here upload with the atlas: made by the GPU driver they cost a software one tens of milliseconds.
             Raylib.ImageMipmaps(&atlas);
-            return new Rasterised { glyphs = glyphs, recs = recs, atlas = atlas, count = cps.Length };
+            return new Rasterised { glyphs = glyphs, recs = recs, atlas = atlas, count = cps.Length, coverage = coverage };
         }
         return null;
+    }
+
+    /// <summary>Copies of the glyphs' one-byte bitmaps, as rasterised.</summary>
+    static unsafe GlyphCoverage Coverage(GlyphInfo* glyphs, int n)
+    {
+        var c = new GlyphCoverage { widths = new int[n], heights = new int[n], pixels = new byte[n][] };
+        for (int i = 0; i < n; i++)
+        {
+            var img = glyphs[i].Image;
+            bool gray = img.Format == PixelFormat.UncompressedGrayscale && img.Data != null;
+            c.widths[i] = gray ? img.Width : 0; c.heights[i] = gray ? img.Height : 0;
+            c.pixels[i] = gray ? new ReadOnlySpan<byte>(img.Data, img.Width * img.Height).ToArray() : Array.Empty<byte>();
+        }
+        return c;
     }
 
     /// <summary>Uploads a rasterised face (on the window's thread).</summary>
@@ -123,7 +146,9 @@ internal static class UIDrawFont
     /// <summary>Drops the fonts without unloading them (their window, and its context, are gone).</summary>
     internal static void Forget()
     {
+        UIDrawOutline.Clear(false);
         regular = bold = null;
+        regularCoverage = boldCoverage = null;
         tried = false;
     }
 
@@ -131,6 +156,7 @@ internal static class UIDrawFont
     internal static void Unload()
     {
         bool ready = Raylib.IsWindowReady();
+        UIDrawOutline.Clear(ready);
         if (regular.HasValue && ready) Raylib.UnloadFont(regular.Value);
         if (bold.HasValue && (!regular.HasValue || bold.Value.Texture.Id != regular.Value.Texture.Id) && ready) Raylib.UnloadFont(bold.Value);
         Forget();

@@ -84,6 +84,19 @@ internal static unsafe class UIDrawText
         c.widths.Add(width);
     }
 
+    /// <summary>Outline draws since the window opened: one a line of outlined text, eight while its atlas is being made.</summary>
+    internal static long outlinePasses;
+
+    /// <summary>
+    /// The alpha of an outline drawn once that looks as the eight overlapping copies did: next to a straight edge
+    /// about three of them cover each pixel.
+    /// </summary>
+    internal static float OnePassAlpha(float a)
+    {
+        float clear = 1f - Math.Clamp(a, 0f, 1f);
+        return 1f - clear * clear * clear;
+    }
+
     /// <summary>Draws a text in its rectangle (own units) under the element's matrix to screen pixels (y up).</summary>
     internal static void Draw(Text t, Rect r, Matrix3x2 m, float alpha, float screenH)
     {
@@ -121,6 +134,10 @@ internal static unsafe class UIDrawText
             else if (comps[i] is Shadow sh && sh.isActiveAndEnabled) { shadow = true; shadowColor = sh.effectColor; shadowOffset = sh.effectDistance; }
         }
 
+        float ow = MathF.Max(1f, outlineWidth * scale);
+        var baked = outline ? UIDrawOutline.Get(UIDrawFont.CoverageOf(t.bold), font, ow * font.BaseSize / px) : null;
+        // The outline atlas holds the plain glyphs too: shadow, outline and fill from one texture.
+        var fill = baked.HasValue ? baked.Value.fill : font;
         for (int i = 0; i < count; i++)
         {
             float w = lay.widths[i];
@@ -135,20 +152,31 @@ internal static unsafe class UIDrawText
                 {
                     var sc = shadowColor; sc.a *= alpha;
                     var off = new Vector2(shadowOffset.X, -shadowOffset.Y) * scale;
-                    Raylib.DrawTextPro(font, s, pos + off, Vector2.Zero, rot, px, spacing, UIDraw.ToRl(sc));
+                    Raylib.DrawTextPro(fill, s, pos + off, Vector2.Zero, rot, px, spacing, UIDraw.ToRl(sc));
                 }
                 if (outline)
                 {
-                    var oc = outlineColor; oc.a *= alpha;
-                    var ocr = UIDraw.ToRl(oc);
-                    float ow = MathF.Max(1f, outlineWidth * scale);
-                    for (int k = 0; k < 8; k++)
+                    var oc = outlineColor;
+                    if (baked.HasValue)
                     {
-                        float ang = k * MathF.PI / 4f;
-                        Raylib.DrawTextPro(font, s, pos + new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * ow, Vector2.Zero, rot, px, spacing, ocr);
+                        oc.a = OnePassAlpha(oc.a) * alpha;
+                        Raylib.DrawTextPro(baked.Value.ring, s, pos, Vector2.Zero, rot, px, spacing, UIDraw.ToRl(oc));
+                        outlinePasses++;
+                    }
+                    else
+                    {
+                        // Until the outline atlas is ready (or for an outline too wide for one): eight offset copies.
+                        oc.a *= alpha;
+                        var ocr = UIDraw.ToRl(oc);
+                        for (int k = 0; k < 8; k++)
+                        {
+                            float ang = k * MathF.PI / 4f;
+                            Raylib.DrawTextPro(font, s, pos + new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * ow, Vector2.Zero, rot, px, spacing, ocr);
+                        }
+                        outlinePasses += 8;
                     }
                 }
-                Raylib.DrawTextPro(font, s, pos, Vector2.Zero, rot, px, spacing, UIDraw.ToRl(col));
+                Raylib.DrawTextPro(fill, s, pos, Vector2.Zero, rot, px, spacing, UIDraw.ToRl(col));
             }
         }
     }
