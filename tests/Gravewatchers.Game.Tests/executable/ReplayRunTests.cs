@@ -65,6 +65,45 @@ public class ReplayRunTests
         }
     }
 
+    [Fact]
+    public void Rolling_segments_started_at_later_scene_loads_replay_by_themselves_to_the_run_s_quit_line()
+    {
+        string dir = NewDir();
+        float age = Recording.rollingSegmentSeconds;
+        Recording.rollingSegmentSeconds = 45f;
+        try
+        {
+            // A fresh profile: the splash, the home screen, then level after level, a scene load every twenty seconds or so.
+            var (code, recorded, _) = Run("--headless", "--autoplay", "--seconds", "130", "--data-dir", dir, "--pref", "TotalCoins=4321");
+            Assert.Equal(0, code);
+            string last = Path.Combine(dir, RollingRecorder.FolderName, RollingRecorder.CurrentName);
+            string previous = Path.Combine(dir, RollingRecorder.FolderName, RollingRecorder.PreviousName);
+            var (current, before) = (ReplayFile.Load(last), ReplayFile.Load(previous));
+            Assert.Equal(LastLine(recorded), current.quitLine);
+            // Both start at a scene load after the run's start, the newer where the older ends.
+            Assert.InRange(before.header.firstFrame, 45 * 60, 90 * 60);
+            Assert.Equal(before.header.firstFrame + before.frameCount, current.header.firstFrame);
+            Assert.Equal(130 * 60, current.header.firstFrame + current.frameCount);
+            Assert.DoesNotContain("--pref", current.header.options);
+            var saves = SaveFolder.Digest(SaveFolder.Read(dir));
+
+            var (replayCode, replayed, verdict) = Run("--headless", "--replay", last);
+            Assert.True(replayCode == 0, verdict);
+            Assert.Equal(LastLine(recorded), LastLine(replayed));
+            Assert.Contains("replay: the same as the recorded run", verdict);
+            (replayCode, replayed, verdict) = Run("--headless", "--replay", previous);
+            Assert.True(replayCode == 0, verdict);
+            Assert.Equal(before.quitLine, LastLine(replayed));
+            Assert.Contains("replay: the same as the recorded run", verdict);
+            Assert.Equal(saves, SaveFolder.Digest(SaveFolder.Read(dir)));
+        }
+        finally
+        {
+            Recording.rollingSegmentSeconds = age;
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
     [Theory]
     [InlineData("empty", "the file is empty")]
     [InlineData("text", "it is not a Gravewatchers recording")]
