@@ -65,6 +65,8 @@ public static class Recording
         catch (UsageException e) { throw new ReplayFormatException("its options are not this game's: " + e.Message); }
         o.headless = replay.headless;
         o.screenshot = replay.screenshot;
+        // GW_CRASH holds in a replay too: a recorded crash forced again is its reproduction.
+        o.crash = replay.crash;
         o.dataDir = dataDir;
         o.seed = file.header.seed;
         o.date = file.header.date;

@@ -104,6 +104,57 @@ public class ReplayRunTests
         }
     }
 
+    /// <summary>Holds F9 down for a few frames from frame 200, as a player would press it.</summary>
+    sealed class PressSaveReplay : Behaviour
+    {
+        public static void AddTo(Scene _) => new GameObject("press F9").AddComponent<PressSaveReplay>();
+        protected override void Update()
+        {
+            if (Time.frameCount == 200) Input.SimulateKey(KeyCode.F9, true);
+            if (Time.frameCount == 203) Input.SimulateKey(KeyCode.F9, false);
+        }
+    }
+
+    [Fact]
+    public void Save_replay_keeps_the_segment_so_far_as_a_replay_of_its_own_and_the_recording_goes_on()
+    {
+        string dir = NewDir();
+        SceneManager.sceneLoaded += PressSaveReplay.AddTo;
+        try
+        {
+            var (code, recorded, log) = Run("--headless", "--autoplay", "--scene", "DemoScene 2", "--pref", "TuTorial_Status=1", "--frames", "400", "--data-dir", dir);
+            Assert.Equal(0, code);
+            var saved = Directory.GetFiles(Path.Combine(dir, RollingRecorder.FolderName), "replay-*.gwr").Single();
+            Assert.Matches(@"replay-\d{8}-\d{6}\.gwr$", saved);
+            Assert.Contains("replay saved: " + saved, log);
+            var copy = ReplayFile.Load(saved);
+            Assert.Equal(201, copy.frameCount);
+            Assert.Contains("\"frames\": 201,", copy.quitLine);
+            Assert.Equal(400, ReplayFile.Load(Path.Combine(dir, RollingRecorder.FolderName, RollingRecorder.CurrentName)).frameCount);
+
+            var (replayCode, replayed, verdict) = Run("--headless", "--replay", saved);
+            Assert.True(replayCode == 0, verdict);
+            Assert.Equal(copy.quitLine, LastLine(replayed));
+        }
+        finally
+        {
+            SceneManager.sceneLoaded -= PressSaveReplay.AddTo;
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void A_run_told_not_to_keeps_no_rolling_recording()
+    {
+        string dir = NewDir();
+        try
+        {
+            Assert.Equal(0, Run("--headless", "--frames", "30", "--data-dir", dir, "--no-rolling-record").code);
+            Assert.False(Directory.Exists(Path.Combine(dir, RollingRecorder.FolderName)));
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
+
     [Theory]
     [InlineData("empty", "the file is empty")]
     [InlineData("text", "it is not a Gravewatchers recording")]
