@@ -395,7 +395,8 @@ usage: gravewatchers [options]
   --version             print the game's version and quit
 
 The log is kept in the data folder's logs/gravewatchers.log (the last five runs). A crash closes the saves, writes
-crash-YYYYMMDD-HHMMSS.txt into the data folder and exits with code 70; the next start tells where it is.
+crash-YYYYMMDD-HHMMSS.txt into the data folder, with the rolling recording up to the crash beside it as
+crash-YYYYMMDD-HHMMSS.gwr, and exits with code 70; the next start tells where it is.
 Environment: GW_CRASH=frame:N fails on purpose after frame N (GW_CRASH=thread:N on another thread), to try that.
 """;
 

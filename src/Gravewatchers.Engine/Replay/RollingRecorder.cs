@@ -84,7 +84,12 @@ public sealed class RollingRecorder : IFrameTap
         lock (gate)
         {
             if (!recording || pending != null || Time.unscaledTime - segmentStart < segmentSeconds) return;
-            pending = header(scene);
+            // The saves are read here; a folder that cannot be read ends the recording, never the scene load.
+            try { pending = header(scene); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Stop($"the rolling recording stopped: the saves cannot be read: {e.Message}");
+            }
         }
     }
 

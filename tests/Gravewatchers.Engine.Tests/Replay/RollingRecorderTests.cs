@@ -51,6 +51,33 @@ public class RollingRecorderTests
     }
 
     [Fact]
+    public void Saves_that_cannot_be_read_at_a_scene_load_stop_it_and_the_scene_still_loads()
+    {
+        string dir = NewDir();
+        try
+        {
+            new HeadlessHost();
+            SceneManager.Register("RollA", () => new GameObject("a"));
+            Debug.ClearRecent();
+            var rolling = new RollingRecorder(dir, _ => throw new IOException("no read"), () => "{}", null, segmentSeconds: 0f);
+            rolling.Start(Header("RollA"));
+            Runtime.tap = rolling;
+            SceneManager.LoadScene("RollA");
+            Runtime.Step(1f / 60f);
+            Assert.Equal("RollA", SceneManager.GetActiveScene().name);
+            Assert.False(rolling.recording);
+            Assert.Single(Debug.RecentLines(), l => l.Contains("the rolling recording stopped: the saves cannot be read: no read"));
+            // What was recorded stays, cut short.
+            Assert.True(File.Exists(rolling.currentPath));
+        }
+        finally
+        {
+            Runtime.tap = null;
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void A_copy_is_finished_as_of_now_and_the_segment_goes_on()
     {
         string dir = NewDir();
