@@ -25,6 +25,10 @@ public static class Crash
     static volatile string dataFolder;
     /// <summary>Frames run so far, for the report.</summary>
     public static int frame;
+    /// <summary>The run's rolling recording, ended and copied next to the report on a crash; null when there is none.</summary>
+    public static RollingRecorder rolling;
+    /// <summary>The recording being replayed, if any: a crash while replaying one that crashed is its reproduction.</summary>
+    public static ReplayFile replaying;
 
     /// <summary>Reports exceptions no thread catches while a run is in progress.</summary>
     public static void Install()
@@ -93,13 +97,31 @@ public static class Crash
         try { PlayerPrefs.Close(); } catch (Exception) { }
         string scene;
         try { scene = SceneManager.GetActiveScene()?.name; } catch (Exception) { scene = null; }
+        // The rolling recording ends here, its quit line saying so: its replay plays the way to this crash.
+        var roll = rolling;
+        string segment = null;
+        int crashFrame = frame;
+        if (roll != null)
+        {
+            try
+            {
+                crashFrame = roll.crashFrame;
+                segment = roll.FinishCrashed(CrashLine(e, crashFrame, scene));
+            }
+            catch (Exception) { segment = null; }
+        }
         string path = null;
-        var text = Report(e, thread, scene);
         foreach (var where in new[] { folder ?? Application.persistentDataPath, Path.GetTempPath() })
         {
             if (string.IsNullOrEmpty(where)) continue;
-            try { path = Write(where, text); break; }
-            catch (Exception w) when (w is IOException or UnauthorizedAccessException) { }
+            try
+            {
+                path = NewReportPath(where);
+                string replay = segment != null ? CopyRecording(segment, Path.ChangeExtension(path, ".gwr")) : null;
+                Write(path, Report(e, thread, scene, replay));
+                break;
+            }
+            catch (Exception w) when (w is IOException or UnauthorizedAccessException) { path = null; }
         }
         if (path != null && folder != null)
         {
@@ -118,6 +140,9 @@ public static class Crash
         Debug.echoToConsole = echo;
         Debug.CloseLogFile();
         string what = e.GetType().Name + ": " + OneLine(e.Message);
+        if (replaying != null && Recording.CrashFrame(replaying.quitLine) is { } recorded)
+            Console.Error.WriteLine($"replay: the recorded crash (at frame {recorded.ToString(CultureInfo.InvariantCulture)}) came again after frame " +
+                $"{frame.ToString(CultureInfo.InvariantCulture)}: this is its reproduction");
         Console.Error.WriteLine(path != null
             ? $"gravewatchers: the game crashed ({what}); a report was saved to {path}"
             : $"gravewatchers: the game crashed ({what}); no report could be written");
@@ -127,24 +152,44 @@ public static class Crash
 
     static string OneLine(string s) => s.Replace("\r", " ").Replace("\n", " ");
 
-    static string Write(string folder, string text)
+    /// <summary>The quit line of a recording that ends in a crash.</summary>
+    public static string CrashLine(Exception e, int crashFrame, string scene)
+        => "{\"crashed\": true, \"frame\": " + crashFrame.ToString(CultureInfo.InvariantCulture)
+            + ", \"scene\": " + System.Text.Json.JsonSerializer.Serialize(scene ?? "")
+            + ", \"exception\": " + System.Text.Json.JsonSerializer.Serialize(e.GetType().Name + ": " + OneLine(e.Message)) + "}";
+
+    static string NewReportPath(string folder)
     {
         Directory.CreateDirectory(folder);
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var path = Path.Combine(folder, ReportPrefix + stamp + ".txt");
-        for (int n = 2; File.Exists(path); n++)
+        for (int n = 2; File.Exists(path) || File.Exists(Path.ChangeExtension(path, ".gwr")); n++)
             path = Path.Combine(folder, ReportPrefix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture) + ".txt");
-        using (var fs = new FileStream(path, FileMode.CreateNew, FileAccess.Write))
-        {
-            var bytes = new UTF8Encoding(false).GetBytes(text);
-            fs.Write(bytes, 0, bytes.Length);
-            fs.Flush(flushToDisk: true);
-        }
         return path;
     }
 
-    /// <summary>The report's text: what the game was, where it was, what it had logged, what failed, on what.</summary>
-    public static string Report(Exception e, string thread, string scene)
+    /// <summary>The crashed segment next to the report, or the segment itself when it cannot be copied.</summary>
+    static string CopyRecording(string segment, string to)
+    {
+        try
+        {
+            File.Copy(segment, to);
+            return to;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return segment; }
+    }
+
+    static void Write(string path, string text)
+    {
+        using var fs = new FileStream(path, FileMode.CreateNew, FileAccess.Write);
+        var bytes = new UTF8Encoding(false).GetBytes(text);
+        fs.Write(bytes, 0, bytes.Length);
+        fs.Flush(flushToDisk: true);
+    }
+
+    /// <summary>The report's text: what the game was, where it was, what it had logged, what failed, on what, and the
+    /// recording of the last minutes before it.</summary>
+    public static string Report(Exception e, string thread, string scene, string replay = null)
     {
         var sb = new StringBuilder();
         sb.Append("Gravewatchers crash report\n\n");
@@ -156,6 +201,7 @@ public static class Crash
         sb.Append("OS: ").Append(RuntimeInformation.OSDescription).Append(' ').Append(RuntimeInformation.OSArchitecture).Append('\n');
         sb.Append("Runtime: ").Append(RuntimeInformation.FrameworkDescription).Append(' ').Append(RuntimeInformation.RuntimeIdentifier).Append('\n');
         if (Debug.LogFilePath is { } log) sb.Append("Log file: ").Append(log).Append('\n');
+        if (replay != null) sb.Append("Replay: ").Append(replay).Append(" (play it with --replay; it ends at this crash)\n");
         sb.Append("\nException:\n").Append(e.ToString().Replace("\r\n", "\n")).Append('\n');
         var lines = Debug.RecentLines();
         int from = Math.Max(0, lines.Length - ReportedLogLines);

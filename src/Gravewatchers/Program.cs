@@ -92,8 +92,19 @@ public static class Program
             Console.Error.WriteLine($"gravewatchers: cannot use the data folder '{Application.persistentDataPath}': {e.Message}");
             return 2;
         }
+        // Every run keeps its last minutes in the data folder, unless it is recorded or replayed whole, or told not to.
+        bool rolling = o.record == null && o.replaying == null && !o.noRollingRecord;
         // A recording keeps the save folder as the run found it, before the run writes anything.
-        List<SaveFile> startSaves = o.record != null ? SaveFolder.Read(Application.persistentDataPath) : null;
+        List<SaveFile> startSaves = null;
+        if (o.record != null || rolling)
+        {
+            try { startSaves = SaveFolder.Read(Application.persistentDataPath); }
+            catch (Exception e) when (rolling && e is IOException or UnauthorizedAccessException)
+            {
+                rolling = false;
+                Console.Error.WriteLine($"gravewatchers: no rolling recording: the save folder cannot be read: {e.Message}");
+            }
+        }
         Debug.OpenLogFile(Application.persistentDataPath,
             $"Gravewatchers {Version}, started {DateTimeOffset.Now.ToString("yyyy-MM-dd HH:mm:ss zzz", CultureInfo.InvariantCulture)}, " +
             $"{RuntimeInformation.OSDescription} {RuntimeInformation.OSArchitecture}, {RuntimeInformation.FrameworkDescription}");
@@ -105,7 +116,7 @@ public static class Program
         Rng.InitState(o.seed);
         // A recorded or replayed run keeps the day it started on, and its clock follows the game's from the start.
         DateTime startClock = o.replaying?.header.startClock ?? DateTime.Now;
-        if (o.record != null || o.replaying != null)
+        if (o.record != null || o.replaying != null || rolling)
         {
             o.date ??= startClock.Date;
             Gravewatchers.Game.frontend.LocalNotificationService.clock = () => o.date.Value.Date + startClock.TimeOfDay + TimeSpan.FromSeconds(Time.unscaledTime);
@@ -138,6 +149,10 @@ public static class Program
         }
 
         if (o.headless && o.replaying != null) Screen.SetResolution(o.width, o.height);
+        // A replay starts the clock and random numbers where the recording found them (a rolling segment starts partway
+        // into its run); a recording takes them as the first scene is about to be built.
+        o.replaying?.header.engine.Apply();
+        var startEngine = EngineStart.Capture();
         // The size the first scene is built at.
         int startWidth = Screen.width, startHeight = Screen.height;
 
@@ -182,7 +197,7 @@ public static class Program
             var header = new ReplayHeader {
                 gameVersion = Application.version, seed = o.seed, date = o.date.Value, startClock = startClock, scene = scene,
                 options = Recording.KeptOptions(o.args), width = startWidth, height = startHeight,
-                saveFiles = startSaves,
+                saveFiles = startSaves, engine = startEngine,
             };
             try { recorder = new ReplayRecorder(o.record, header, Recording.Checksum); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -195,18 +210,39 @@ public static class Program
             }
         }
         var player = o.replaying != null ? new ReplayPlayer(o.replaying, Recording.Checksum) : null;
+        // A replay of a later segment goes on from the figures its run had then.
+        var carried = o.replaying != null ? Carried.Parse(o.replaying.header.carried) : new Carried();
+        int frames = carried.frames;
+        float simulated = carried.seconds;
+        var run = new Gravewatchers.Game.play.RunTally();
+        RollingRecorder roller = null;
+        if (rolling)
+        {
+            ReplayHeader Segment(string sceneName, List<SaveFile> saves, EngineStart engine, string[] options) => new() {
+                gameVersion = Application.version, seed = o.seed, date = o.date.Value, startClock = startClock, scene = sceneName,
+                options = options, width = Screen.width, height = Screen.height, saveFiles = saves, engine = engine,
+            };
+            // A later segment's saves already hold what --pref set at the start.
+            string[] laterOptions = Recording.KeptOptions(o.args, withPrefs: false);
+            roller = new RollingRecorder(Application.persistentDataPath,
+                sceneName => Segment(sceneName, SaveFolder.Read(Application.persistentDataPath), EngineStart.Capture(), laterOptions),
+                () => Report(frames, simulated, run, carried), Recording.Checksum, Recording.rollingSegmentSeconds);
+            var first = Segment(scene, startSaves, startEngine, Recording.KeptOptions(o.args));
+            (first.width, first.height) = (startWidth, startHeight);
+            roller.Start(first);
+        }
+        Crash.rolling = roller;
+        Crash.replaying = o.replaying;
 
         // Ctrl+C or a polite kill ends the run like closing the window: the frame finishes, saves close, the quit line prints.
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopBySignal);
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopBySignal);
-        var run = new Gravewatchers.Game.play.RunTally();
         bool scripted = o.frames.HasValue || o.seconds.HasValue;
         int maxFrames = o.frames ?? (o.seconds.HasValue ? (int)MathF.Ceiling(o.seconds.Value * 60f) : int.MaxValue);
-        if (player != null) maxFrames = o.replaying.frameCount;
-        Runtime.tap = (IFrameTap)recorder ?? player;
+        if (player != null) maxFrames = carried.frames + o.replaying.frameCount;
+        Runtime.tap = (IFrameTap)recorder ?? (IFrameTap)player ?? roller;
         const float headlessStep = 1f / 60f;
-        int frames = 0;
-        float simulated = 0f;
+        Crash.frame = frames;
         try
         {
             while (frames < maxFrames && !Application.quitRequested)
@@ -220,7 +256,13 @@ public static class Program
                 Crash.frame = frames;
                 o.crash?.AfterFrame(frames);
                 simulated += Time.unscaledDeltaTime;
+                // A segment due starts from the run's figures before this frame's scene change is counted, as its replay's
+                // tally starts; the segment before ends with the quit line after it, as its replay's does.
+                string carry = roller is { segmentDue: true } ? carried.Add(frames, simulated, run).ToString() : null;
                 run.Observe();
+                if (carry != null) roller.EndOfFrame(carry);
+                if (ReplayRequest.Take() && roller?.SaveCopy(Report(frames, simulated, run, carried), DateTime.Now) is { } saved)
+                    Debug.Log("replay saved: " + saved);
                 if (o.untilResult && run.firstResult != null) break;
             }
         }
@@ -236,13 +278,17 @@ public static class Program
             Runtime.backend = null;
             Runtime.tap = null;
         }
-        if (scripted || recorder != null || player != null)
+        if (scripted || recorder != null || player != null || roller != null)
         {
-            string line = Report(frames, simulated, run);
+            string line = Report(frames, simulated, run, carried);
             if (scripted || player != null) Console.WriteLine(line);
             recorder?.Finish(line);
-            if (player != null) o.replayVerdict = Recording.Verdict(o.replaying, line, player.firstDivergence);
+            roller?.Finish(line);
+            if (player != null)
+                o.replayVerdict = Recording.Verdict(o.replaying, line, player.firstDivergence is { } d ? carried.frames + d : null);
         }
+        Crash.rolling = null;
+        Crash.replaying = null;
         Gravewatchers.Game.GameBoot.Stop();
         PlayerPrefs.Close();
         return 0;
@@ -271,7 +317,7 @@ public static class Program
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { }
     }
 
-    static string Report(int frames, float seconds, Gravewatchers.Game.play.RunTally run)
+    static string Report(int frames, float seconds, Gravewatchers.Game.play.RunTally run, Carried carried)
     {
         var sb = new StringBuilder("{");
         bool first = true;
@@ -300,7 +346,7 @@ public static class Program
         Add("frames", frames);
         Add("seconds", seconds);
         foreach (var (k, v) in Gravewatchers.Game.GameBoot.Report()) Add(k, v);
-        Add("run", run.Report());
+        Add("run", carried.Report(run));
         return sb.Append('}').ToString();
     }
 }
@@ -315,7 +361,7 @@ public sealed class Options
     /// <summary>The recording being played, and once it is over, what the replay found.</summary>
     public ReplayFile replaying;
     public (string message, bool same)? replayVerdict;
-    public bool headless, autoplay, help, version, untilResult, sizeGiven;
+    public bool headless, autoplay, help, version, untilResult, sizeGiven, noRollingRecord;
     /// <summary>The failure asked for with GW_CRASH, if any.</summary>
     public CrashSwitch? crash;
     public int? frames;
@@ -342,11 +388,15 @@ usage: gravewatchers [options]
   --record FILE         record the run (every frame's input and step, the save folder it started from) into FILE
   --replay FILE         play a recording back from a copy of its saves, in a fresh temporary folder; prints the quit
                         line and whether it matches the recorded run's (exit 1 when not, 2 when the file cannot be
-                        played); with --headless or in a window
+                        played); with --headless or in a window; a recording that ends in a crash plays up to it
+  --no-rolling-record   keep no rolling recording of this run (by default every run not recorded or replayed keeps
+                        its last ten minutes or so in the data folder's replays/last.gwr and replays/previous.gwr;
+                        the Save replay key, F9, keeps a copy as replays/replay-YYYYMMDD-HHMMSS.gwr)
   --version             print the game's version and quit
 
 The log is kept in the data folder's logs/gravewatchers.log (the last five runs). A crash closes the saves, writes
-crash-YYYYMMDD-HHMMSS.txt into the data folder and exits with code 70; the next start tells where it is.
+crash-YYYYMMDD-HHMMSS.txt into the data folder, with the rolling recording up to the crash beside it as
+crash-YYYYMMDD-HHMMSS.gwr, and exits with code 70; the next start tells where it is.
 Environment: GW_CRASH=frame:N fails on purpose after frame N (GW_CRASH=thread:N on another thread), to try that.
 """;
 
@@ -397,6 +447,7 @@ Environment: GW_CRASH=frame:N fails on purpose after frame N (GW_CRASH=thread:N 
                     o.prefs.Add(ParsePref(Next())); break;
                 case "--record": o.record = Next(); break;
                 case "--replay": o.replay = Next(); break;
+                case "--no-rolling-record": o.noRollingRecord = true; break;
                 default:
                     throw new UsageException($"unknown option '{a}'");
             }

@@ -39,6 +39,7 @@ public static class Runtime
         Input.Reset();
         Screen.Reset();
         Display.Reset();
+        ReplayRequest.Reset();
         Time.Reset();
         tap = null;
         onReset?.Invoke();

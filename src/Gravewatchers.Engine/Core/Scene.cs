@@ -30,6 +30,9 @@ public static class SceneManager
 
     /// <summary>Fired after a scene has been built and made active.</summary>
     public static event Action<Scene> sceneLoaded;
+    /// <summary>Fired with the scene's name once the old scene is gone and before the new one is built: only what
+    /// outlives scenes is in memory then (a rolling recording starts its segments here).</summary>
+    public static event Action<string> sceneBuilding;
 
     public static void Register(string name, Action build) => builders[name] = build;
     public static bool IsRegistered(string name) => name != null && builders.ContainsKey(name);
@@ -90,6 +93,7 @@ public static class SceneManager
     static void Switch(string name)
     {
         World.UnloadActiveScene();
+        sceneBuilding?.Invoke(name);
         World.activeScene = new Scene(name);
         builders[name]();
         sceneLoaded?.Invoke(World.activeScene);

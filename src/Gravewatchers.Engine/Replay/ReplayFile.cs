@@ -18,6 +18,35 @@ public sealed class ReplayHeader
     /// <summary><see cref="SaveFolder.Digest"/> of <see cref="saveFiles"/>.</summary>
     public byte[] saveDigest = new byte[32];
     public List<SaveFile> saveFiles = new();
+    /// <summary>The run's frames before this recording: 0 from the run's start, more for a segment of a rolling
+    /// recording, which starts at a later scene load.</summary>
+    public int firstFrame;
+    /// <summary>The clock and random numbers as the starting scene was about to be built.</summary>
+    public EngineStart engine;
+    /// <summary>What the executable carries over a scene load for itself (the run's figures so far), as it wrote it.</summary>
+    public string carried = "";
+}
+
+/// <summary>The engine's state that outlives a scene: what a replay sets before it builds its starting scene.</summary>
+public struct EngineStart
+{
+    public ulong rng0, rng1;
+    public float time, unscaledTime, timeScale;
+    public int frameCount;
+
+    public static EngineStart Capture()
+    {
+        var (a, b) = Rng.state;
+        return new EngineStart {
+            rng0 = a, rng1 = b, time = Time.time, unscaledTime = Time.unscaledTime, timeScale = Time.timeScale, frameCount = Time.frameCount,
+        };
+    }
+
+    public readonly void Apply()
+    {
+        Rng.Resume(rng0, rng1);
+        Time.Resume(time, unscaledTime, frameCount, timeScale);
+    }
 }
 
 /// <summary>
@@ -29,7 +58,8 @@ public sealed class ReplayHeader
 public static class ReplayFormat
 {
     public static ReadOnlySpan<byte> Magic => "GWREPLAY"u8;
-    public const ushort Version = 1;
+    /// <summary>2 added where in the run a recording starts (the frame, the clock, the random numbers, the executable's figures).</summary>
+    public const ushort Version = 2;
     internal const byte HeaderRecord = 1, FramesRecord = 2, EndRecord = 3;
     /// <summary>Bigger records are refused before anything is allocated for them.</summary>
     internal const int MaxRecord = 256 << 20;
@@ -52,6 +82,14 @@ public static class ReplayFormat
             w.VarUInt((ulong)f.data.Length);
             w.Bytes(f.data);
         }
+        w.VarUInt((uint)h.firstFrame);
+        w.U32((uint)h.engine.rng0); w.U32((uint)(h.engine.rng0 >> 32));
+        w.U32((uint)h.engine.rng1); w.U32((uint)(h.engine.rng1 >> 32));
+        w.U32(BitConverter.SingleToUInt32Bits(h.engine.time));
+        w.U32(BitConverter.SingleToUInt32Bits(h.engine.unscaledTime));
+        w.U32(BitConverter.SingleToUInt32Bits(h.engine.timeScale));
+        w.VarUInt((uint)h.engine.frameCount);
+        w.String(h.carried ?? "");
     }
 
     internal static ReplayHeader ReadHeader(ref ByteReader r)
@@ -74,7 +112,21 @@ public static class ReplayFormat
         }
         if (!SaveFolder.Digest(h.saveFiles).AsSpan().SequenceEqual(h.saveDigest))
             throw new ReplayFormatException("the recording's save files do not match their digest");
+        h.firstFrame = r.Count(int.MaxValue, "first frame");
+        h.engine.rng0 = r.U32() | (ulong)r.U32() << 32;
+        h.engine.rng1 = r.U32() | (ulong)r.U32() << 32;
+        h.engine.time = Finite(r.U32(), "clock");
+        h.engine.unscaledTime = Finite(r.U32(), "clock");
+        h.engine.timeScale = Finite(r.U32(), "time scale");
+        h.engine.frameCount = r.Count(int.MaxValue, "frame count");
+        h.carried = r.String();
         return h;
+    }
+
+    static float Finite(uint bits, string what)
+    {
+        float v = BitConverter.UInt32BitsToSingle(bits);
+        return float.IsFinite(v) && v >= 0f ? v : throw new ReplayFormatException($"the recording holds an impossible {what} ({v})");
     }
 
     static long Clamp(long v, long min, long max, string what)

@@ -38,6 +38,9 @@ public sealed class ReplayPlayer : IFrameTap
     {
         if (finished) return;
         played++;
+        // A segment that starts at a later scene load has its first frame's state left unchecked: what outlived the
+        // load in the recorded run (the loading panel, which finishes over the new scene in that frame) is not in it.
+        if (played == 1 && file.header.firstFrame > 0) return;
         if (firstDivergence == null && FrameChecksum.Fold(checksum()) != frame.checksum) firstDivergence = played;
     }
 }

@@ -16,6 +16,8 @@ public sealed class ReplayRecorder : IFrameTap, IDisposable
     readonly ByteWriter block = new(BlockBytes + 1024), record = new(BlockBytes + 1024);
     ReplayFrame now = new(), before = new();
     int blockStart, blockFrames;
+    /// <summary>Between a frame's devices and its end: a crash here leaves a frame whose input is known but not its state.</summary>
+    bool inFrame;
 
     public int frames { get; private set; }
     public long bytesWritten { get; private set; }
@@ -43,18 +45,28 @@ public sealed class ReplayRecorder : IFrameTap, IDisposable
     public float BeforeFrame(float realDelta)
     {
         now.Capture(realDelta);
+        inFrame = true;
         return realDelta;
     }
 
     public void AfterFrame()
     {
+        inFrame = false;
         if (stream == null) return;
         now.checksum = FrameChecksum.Fold(checksum());
+        AddFrame();
+    }
+
+    void AddFrame()
+    {
         now.Encode(block, before);
         (now, before) = (before, now);
         frames++;
         if (++blockFrames >= FramesPerBlock || block.length >= BlockBytes) FlushBlock();
     }
+
+    /// <summary>Whether the file is still being written.</summary>
+    public bool open => stream != null;
 
     void StartBlock()
     {
@@ -104,13 +116,67 @@ public sealed class ReplayRecorder : IFrameTap, IDisposable
     {
         if (stream == null) return;
         FlushBlock();
+        Write(EndRecord(frames, quitLine));
+        Close();
+    }
+
+    /// <summary>Ends the file after a crash. A frame the crash cut off is kept with its input (its checksum is not known,
+    /// and a replay does not compare it), so the replay plays the frame that failed.</summary>
+    public void FinishCrashed(string quitLine)
+    {
+        if (stream == null) return;
+        if (inFrame)
+        {
+            now.checksum = 0;
+            AddFrame();
+            inFrame = false;
+        }
+        Finish(quitLine);
+    }
+
+    /// <summary>A frame cut off by a crash is in progress.</summary>
+    public bool frameCutOff => inFrame;
+
+    static byte[] EndRecord(int frameCount, string quitLine)
+    {
         var body = new ByteWriter();
-        body.VarUInt((uint)frames);
+        body.VarUInt((uint)frameCount);
         body.String(quitLine ?? "");
         var w = new ByteWriter();
         ReplayFormat.Record(w, ReplayFormat.EndRecord, body.written);
-        Write(w.written);
-        Close();
+        return w.written.ToArray();
+    }
+
+    /// <summary>Writes the recording so far into <paramref name="to"/> and ends that copy with <paramref name="quitLine"/>;
+    /// this file goes on. An I/O error is the caller's (the copy is then removed).</summary>
+    public void CopyFinished(string source, string to, string quitLine)
+    {
+        if (stream == null) throw new IOException("the recording has stopped");
+        FlushBlock();
+        if (stream == null) throw new IOException("the recording has stopped: " + failure);
+        long length = bytesWritten;
+        try
+        {
+            using (var from = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+            using (var copy = new FileStream(to, FileMode.CreateNew, FileAccess.Write))
+            {
+                var chunk = new byte[81920];
+                for (long left = length; left > 0;)
+                {
+                    int n = from.Read(chunk, 0, (int)Math.Min(chunk.Length, left));
+                    if (n <= 0) throw new IOException("the recording is shorter than written");
+                    copy.Write(chunk, 0, n);
+                    left -= n;
+                }
+                copy.Write(EndRecord(frames, quitLine));
+                copy.Flush(flushToDisk: true);
+            }
+        }
+        catch
+        {
+            try { File.Delete(to); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
     }
 
     void Close()

@@ -12,6 +12,8 @@ public static class Rng
     public static int seed { get; private set; }
     /// <summary>The generator's state, which a replay's per-frame checksum follows.</summary>
     internal static (ulong, ulong) state => (s0, s1);
+    /// <summary>Puts the generator where a recording found it (a replay that starts partway into a run).</summary>
+    internal static void Resume(ulong a, ulong b) => (s0, s1) = a == 0 && b == 0 ? (0UL, 1UL) : (a, b);
 
     public static void InitState(int seedValue)
     {

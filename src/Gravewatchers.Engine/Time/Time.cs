@@ -33,6 +33,12 @@ public static class Time
         frameCount++;
     }
 
+    /// <summary>Sets the clock as a recording found it where its replay starts.</summary>
+    internal static void Resume(float scaledTime, float realTime, int frames, float timeScaleNow)
+    {
+        time = scaledTime; unscaledTime = realTime; frameCount = frames; timeScale = timeScaleNow;
+    }
+
     internal static void Reset()
     {
         deltaTime = unscaledDeltaTime = time = unscaledTime = 0f;

@@ -3,7 +3,7 @@ using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game.frontend;
 
-/// <summary>The screenshot and full-screen actions in every scene, by their bindings (the window's own F2 and F11 are off).</summary>
+/// <summary>The screenshot, full-screen and save-replay actions in every scene, by their bindings (the window's own F2 and F11 are off).</summary>
 public sealed class WindowKeys : Behaviour
 {
     public const string Name = "WindowKeys";
@@ -15,5 +15,6 @@ public sealed class WindowKeys : Behaviour
     {
         if (Actions.Pressed(PlayAction.Screenshot)) Display.RequestScreenshot();
         if (Actions.Pressed(PlayAction.FullScreen)) Screen.fullScreen = !Screen.fullScreen;
+        if (Actions.Pressed(PlayAction.SaveReplay)) ReplayRequest.Ask();
     }
 }

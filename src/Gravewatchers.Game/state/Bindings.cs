@@ -8,6 +8,8 @@ public enum PlayAction
     FireSemi, FireAuto, Reload, ChangeGun, PreviousGun, NextGun, Bomb, BulletTime, Buy, Pause, Screenshot, FullScreen,
     /// <summary>Between mouse look with key hints and the on-screen touch buttons.</summary>
     TouchControls,
+    /// <summary>Keeps the last minutes of play as a replay file.</summary>
+    SaveReplay,
 }
 
 /// <summary>The pad controls an action can be bound to: the buttons, then the triggers (pressed past half way).</summary>
@@ -43,6 +45,7 @@ public static class Bindings
         new(PlayAction.Screenshot, "F2", ""),
         new(PlayAction.FullScreen, "F11", ""),
         new(PlayAction.TouchControls, "Tab", ""),
+        new(PlayAction.SaveReplay, "F9", ""),
     };
 
     /// <summary>The name that stands for the mouse wheel among an action's keys.</summary>
@@ -91,7 +94,7 @@ public static class Bindings
         (PlayAction.Bomb, "Bomb"), (PlayAction.BulletTime, "Bullet time"),
         (PlayAction.Buy, "Buy at a stall"), (PlayAction.Pause, "Pause"),
         (PlayAction.Screenshot, "Screenshot"), (PlayAction.FullScreen, "Full screen"),
-        (PlayAction.TouchControls, "Touch buttons"),
+        (PlayAction.TouchControls, "Touch buttons"), (PlayAction.SaveReplay, "Save replay"),
     };
 
     public static string Label(PlayAction a)

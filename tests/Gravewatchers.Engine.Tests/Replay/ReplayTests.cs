@@ -145,7 +145,8 @@ public class ReplayTests
         { "empty", "empty" },
         { "text", "not a Gravewatchers recording" },
         { "magic only", "cut short" },
-        { "newer format", "format 2; this game plays format 1" },
+        { "newer format", "format 3; this game plays format 2" },
+        { "older format", "format 1; this game plays format 2" },
         { "cut in the header", "cut short" },
         { "cut in the frames", "cut short after frame 300" },
         { "cut before its end", "did not finish" },
@@ -164,7 +165,8 @@ public class ReplayTests
             case "empty": return [];
             case "text": return "{\"scene\": \"Home\"}\n"u8.ToArray();
             case "magic only": return b[..10];
-            case "newer format": b[8] = 2; return b;
+            case "newer format": b[8] = 3; return b;
+            case "older format": b[8] = 1; return b;
             case "cut in the header": return b[..40];
             case "cut in the frames": return b[..(end - 20)];
             case "cut before its end": return b[..end];

@@ -15,7 +15,7 @@ public class CrashReportTests
         var game = Path.Combine(AppContext.BaseDirectory, "Gravewatchers.dll");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(game);
-        foreach (var a in args.Concat(new[] { "--headless", "--data-dir", folder })) psi.ArgumentList.Add(a);
+        foreach (var a in args.Concat(folder != null ? ["--headless", "--data-dir", folder] : new[] { "--headless" })) psi.ArgumentList.Add(a);
         psi.Environment.Remove(CrashSwitch.Variable);
         if (crash != null) psi.Environment[CrashSwitch.Variable] = crash;
         using var child = Process.Start(psi)!;
@@ -42,10 +42,20 @@ public class CrashReportTests
             Assert.Equal(Path.GetFullPath(folder), Path.GetDirectoryName(report));
 
             var text = File.ReadAllText(report);
+            var replay = Path.ChangeExtension(report, ".gwr");
             foreach (var part in new[] { "Version: " + Program.Version, "Scene: Home\n", "Thread: " + thread + "\n", "OS: ", "Runtime: .NET",
                                          "ForcedCrashException: forced crash (GW_CRASH=" + crash + ")", "   at Gravewatchers.CrashSwitch",
-                                         "Last log lines", "gun catalogue saved to" })
+                                         "Last log lines", "gun catalogue saved to", "Replay: " + replay + " (" })
                 Assert.Contains(part, text);
+
+            // The rolling recording ended at the crash, and its replay plays the way there without crashing again.
+            var recorded = ReplayFile.Load(replay);
+            int at = Recording.CrashFrame(recorded.quitLine) ?? -1;
+            Assert.Contains("\"crashed\": true", recorded.quitLine);
+            if (!crash.StartsWith("thread")) Assert.Equal(40, at);
+            var (replayRc, replayErr) = RunGame(null, null, "--replay", replay);
+            Assert.True(replayRc == 0, replayErr);
+            Assert.Equal($"replay: replayed to the crash at frame {at}", replayErr.TrimEnd().Split('\n').Last());
 
             // The saves are whole: what the run wrote is there, nothing was set aside, the store opens without a word.
             Assert.Empty(Directory.GetFileSystemEntries(folder, "*damaged*"));
@@ -69,6 +79,25 @@ public class CrashReportTests
         finally
         {
             PlayerPrefs.Close();
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void A_crash_replayed_with_its_cause_still_there_comes_again_and_says_it_is_a_reproduction()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "gw-crash-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (rc, _) = RunGame(folder, "frame:90", "--autoplay", "--scene", "DemoScene 2", "--pref", "TuTorial_Status=1", "--frames", "600");
+            Assert.Equal(Crash.ExitCode, rc);
+            var replay = Directory.GetFiles(folder, Crash.ReportPrefix + "*.gwr").Single();
+            (rc, var stderr) = RunGame(null, "frame:90", "--replay", replay);
+            Assert.Equal(Crash.ExitCode, rc);
+            Assert.Contains("replay: the recorded crash (at frame 90) came again after frame 90: this is its reproduction", stderr);
+        }
+        finally
+        {
             try { Directory.Delete(folder, true); } catch (IOException) { }
         }
     }
