@@ -25,7 +25,8 @@ public class ReplayRunTests
     }
 
     static string LastLine(string s) => s.TrimEnd().Split('\n').Last();
-    static string[] ReplayFolders() => Directory.GetDirectories(Path.GetTempPath(), "gravewatchers-replay-*");
+    // This process's own: other runs on the machine may be replaying at the same time.
+    static string[] ReplayFolders() => Directory.GetDirectories(Path.GetTempPath(), $"gravewatchers-replay-{Environment.ProcessId}-*");
     static string NewDir() => Path.Combine(Path.GetTempPath(), "gw-rec-" + Guid.NewGuid().ToString("N"));
 
     [Fact]
