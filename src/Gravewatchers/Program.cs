@@ -248,6 +248,17 @@ public static class Program
             while (frames < maxFrames && !Application.quitRequested)
             {
                 if (window != null && window.shouldClose) break;
+                // A faster window replay plays the recorded frames in between without the window: no drawing, no devices.
+                for (int k = 1; k < o.speed && player != null && frames < maxFrames - 1 && !Application.quitRequested; k++)
+                {
+                    Runtime.backend = null;
+                    try { Runtime.Step(headlessStep); }
+                    finally { Runtime.backend = window; }
+                    frames++;
+                    Crash.frame = frames;
+                    simulated += Time.unscaledDeltaTime;
+                    run.Observe();
+                }
                 float dt = window != null ? window.FrameDelta() : headlessStep;
                 // Headless and scripted runs step a fixed frame so they repeat exactly.
                 if (scripted) dt = headlessStep;
@@ -366,6 +377,8 @@ public sealed class Options
     public CrashSwitch? crash;
     public int? frames;
     public float? seconds;
+    /// <summary>Recorded frames a window replay plays for each frame it shows.</summary>
+    public int speed = 1;
     public int seed = 1;
     public int width = 1280, height = 720;
     public DateTime? date;
@@ -389,6 +402,7 @@ usage: gravewatchers [options]
   --replay FILE         play a recording back from a copy of its saves, in a fresh temporary folder; prints the quit
                         line and whether it matches the recorded run's (exit 1 when not, 2 when the file cannot be
                         played); with --headless or in a window; a recording that ends in a crash plays up to it
+  --speed N             with --replay in a window: play N recorded frames for each one shown (1 to 16)
   --no-rolling-record   keep no rolling recording of this run (by default every run not recorded or replayed keeps
                         its last ten minutes or so in the data folder's replays/last.gwr and replays/previous.gwr;
                         the Save replay key, F9, keeps a copy as replays/replay-YYYYMMDD-HHMMSS.gwr)
@@ -448,6 +462,10 @@ Environment: GW_CRASH=frame:N fails on purpose after frame N (GW_CRASH=thread:N 
                 case "--record": o.record = Next(); break;
                 case "--replay": o.replay = Next(); break;
                 case "--no-rolling-record": o.noRollingRecord = true; break;
+                case "--speed":
+                    if (!int.TryParse(Next(), out var sp) || sp < 1 || sp > 16)
+                        throw new UsageException("--speed needs a whole number from 1 to 16");
+                    o.speed = sp; break;
                 default:
                     throw new UsageException($"unknown option '{a}'");
             }
@@ -456,6 +474,7 @@ Environment: GW_CRASH=frame:N fails on purpose after frame N (GW_CRASH=thread:N 
         if (o.untilResult && o.frames == null && o.seconds == null)
             throw new UsageException("--until-result needs --seconds or --frames");
         if (o.screenshot != null && o.headless) throw new UsageException("--screenshot needs a window (leave out --headless)");
+        if (o.speed != 1 && o.replay == null) throw new UsageException("--speed is for --replay");
         if (o.replay != null)
         {
             // The recording says how its run started.

@@ -22,6 +22,9 @@ public class CommandLineTests
     [InlineData("--headless", "--until-result")]
     [InlineData("--replay", "run.gwr", "--seed", "3")]
     [InlineData("--replay", "run.gwr", "--record", "again.gwr")]
+    [InlineData("--speed", "4")]
+    [InlineData("--replay", "run.gwr", "--speed", "0")]
+    [InlineData("--replay", "run.gwr", "--speed", "fast")]
     public void Bad_options_are_refused_before_anything_runs(params string[] args)
     {
         Assert.Throws<UsageException>(() => Options.Parse(args));
