@@ -1,0 +1,223 @@
+using Gravewatchers.Engine;
+using Gravewatchers.Game.home;
+using Gravewatchers.Game.state;
+
+namespace Gravewatchers.Game.frontend;
+
+/// <summary>
+/// The home pilot's purse (<c>--pilot-spends</c>): before it plays, it shops as a thrifty player would, one press at a
+/// time through the store's and the ability panel's own buttons. It buys the best gun it can afford that beats its
+/// best one (answering the spend question yes; the store equips a bought gun), else upgrades a loadout gun, moves the
+/// loadout's best gun first, then buys an ability with what is left over a reserve. Its few choices draw from
+/// <see cref="Rng"/>, so a seed repeats them.
+/// </summary>
+public sealed class HomeSpender
+{
+    /// <summary>Coins kept back from abilities, for the next gun or upgrade.</summary>
+    public int abilityReserve = 3000;
+    /// <summary>Chance, when an upgrade is affordable, of saving toward the next gun instead.</summary>
+    public float saveChance = 0.25f;
+
+    enum Stage { Store, Abilities, Done }
+
+    Stage stage = Stage.Store;
+    /// <summary>The spend the last confirm paid for, logged once the coins have moved.</summary>
+    string pending;
+    int pendingCoins;
+    bool decidedSaving, saving;
+    int pressesLeft = 80;
+
+    /// <summary>Whether this visit's shopping is over (the pilot may press PLAY).</summary>
+    public bool Done => stage == Stage.Done;
+
+    /// <summary>One press toward this visit's shopping; false when it has nothing to press (so the pilot plays on).</summary>
+    public bool Step(HomeManager home)
+    {
+        Settle();
+        if (stage == Stage.Done) return false;
+        // A pilot stuck on a panel it cannot leave plays on rather than stalling the run.
+        if (--pressesLeft < 0) { stage = Stage.Done; return false; }
+        var store = home.store;
+        var exchange = home.exchange;
+        if (exchange.spend_confirm_panel != null && exchange.spend_confirm_panel.isShowing) return Confirm(exchange);
+        if (Shows(exchange.dialog.panel)) return Press(exchange.dialog.notNow) || Close(exchange.dialog.panel);
+        if (Shows(store.GunUpgradeInfoPanel))
+            return Press(ButtonFor(store.GunUpgradeInfoPanel, nameof(HomeManager.UpGradeGun_Level)));
+        if (Shows(home.GunUnlock_panel)) return Press(store.unlockView.close);
+        if (Shows(home.WeaponsPanel)) return StoreStep(home);
+        if (Shows(home.UpgradeAbility_panel)) return AbilityStep(home);
+        if (!Shows(home.MenuSelect_Bottom)) return false;
+        if (stage == Stage.Store) return Press(store.storeButton);
+        return Press(ButtonFor(home.transform.root.gameObject, nameof(HomeManager.SetPlayerAbilityMode))) || Finish();
+    }
+
+    bool Finish()
+    {
+        stage = Stage.Done;
+        return false;
+    }
+
+    bool Confirm(HomeExchange exchange)
+    {
+        var yes = ButtonFor(exchange.spend_confirm_panel.gameObject, nameof(HomeManager.Confirm_Spend));
+        if (!Press(yes)) exchange.spend_confirm_panel.Close();
+        Settle();
+        return true;
+    }
+
+    /// <summary>Logs the spend last pressed for once its coins are gone; one that paid nothing is forgotten at the next press.</summary>
+    void Settle()
+    {
+        if (pending == null || Prefs.TotalCoins.Value >= pendingCoins) return;
+        Debug.Log("pilot: " + string.Format(System.Globalization.CultureInfo.InvariantCulture, pending, pendingCoins - Prefs.TotalCoins.Value));
+        pending = null;
+    }
+
+    void Expect(string spend)
+    {
+        pending = spend;
+        pendingCoins = Prefs.TotalCoins.Value;
+    }
+
+    // ---- the gun store ----
+
+    bool StoreStep(HomeManager home)
+    {
+        var store = home.store;
+        var guns = home.loadout.Gun_model;
+        int coins = Prefs.TotalCoins.Value;
+        int shown = store.gun_id;
+        var shownInfo = shown >= 0 && shown < guns.Count ? GunLoadout.Info(guns[shown]) : null;
+
+        // The best gun it can afford, when that beats the best it owns.
+        int best = BestOwnedValue(guns);
+        int buy = -1;
+        for (int i = 0; i < guns.Count; i++)
+        {
+            var info = GunLoadout.Info(guns[i]);
+            if (info == null || !info.gunBuy || info.gunLock || info.gun_price > coins || Value(info) <= best) continue;
+            if (buy < 0 || Value(info) > Value(GunLoadout.Info(guns[buy]))) buy = i;
+        }
+        if (buy >= 0)
+        {
+            if (shown != buy) return Press(store.rows[buy].row.GetComponent<Button>());
+            Expect("bought " + shownInfo.temp_gunName + " for {0} coins");
+            return Press(store.buy_btn);
+        }
+
+        // The loadout best first: the shown gun moves left while it beats the one before it.
+        var equipped = home.loadout.Equipped_Guns;
+        for (int e = 1; e < equipped.Count; e++)
+        {
+            if (Value(GunLoadout.Info(equipped[e])) <= Value(GunLoadout.Info(equipped[e - 1]))) continue;
+            int at = guns.IndexOf(equipped[e]);
+            if (shown != at) return Press(store.rows[at].row.GetComponent<Button>());
+            return Press(ButtonFor(store.orderArrows, nameof(HomeManager.EqippedOrderChange), false));
+        }
+
+        // Upgrades, best gun first, unless it saves toward the next gun this visit.
+        for (int e = 0; e < equipped.Count; e++)
+        {
+            var info = GunLoadout.Info(equipped[e]);
+            if (info == null || info.Upgrade_level >= GunStore.TopUpgradeLevel) continue;
+            int cost = info.Upgrade_level < info.upgrade_level_value.Length ? info.upgrade_level_value[info.Upgrade_level] : int.MaxValue;
+            if (cost > coins) continue;
+            if (!decidedSaving)
+            {
+                decidedSaving = true;
+                saving = NextGunWithin(guns, coins * 2) && Rng.value < saveChance;
+            }
+            if (saving) break;
+            int at = guns.IndexOf(equipped[e]);
+            if (shown != at) return Press(store.rows[at].row.GetComponent<Button>());
+            Expect("upgraded " + info.temp_gunName + " to level " + (info.Upgrade_level + 2).ToString(System.Globalization.CultureInfo.InvariantCulture) + " for {0} coins");
+            return Press(store.upgradeButton);
+        }
+
+        stage = Stage.Abilities;
+        return Press(home.back_btns[0]);
+    }
+
+    /// <summary>What a gun is worth to the pilot: its price, then its level.</summary>
+    static int Value(GunStatusInfo info) => info == null ? int.MinValue : info.gun_price * 10 + info.Upgrade_level;
+
+    static int BestOwnedValue(List<GameObject> guns)
+    {
+        int best = int.MinValue;
+        foreach (var g in guns)
+        {
+            var info = GunLoadout.Info(g);
+            if (info != null && !info.gunBuy) best = Math.Max(best, Value(info));
+        }
+        return best;
+    }
+
+    static bool NextGunWithin(List<GameObject> guns, int coins)
+    {
+        int best = BestOwnedValue(guns);
+        foreach (var g in guns)
+        {
+            var info = GunLoadout.Info(g);
+            if (info != null && info.gunBuy && !info.gunLock && info.gun_price <= coins && Value(info) > best) return true;
+        }
+        return false;
+    }
+
+    // ---- the ability panel ----
+
+    bool AbilityStep(HomeManager home)
+    {
+        var abilities = home.abilities;
+        int spare = Prefs.TotalCoins.Value - abilityReserve;
+        PlayerAbility choice = null;
+        // The cheapest ability under the cap; a seeded draw breaks ties, so runs differ by seed yet repeat.
+        int cheapest = int.MaxValue, ties = 0;
+        foreach (var a in PlayerAbility.All)
+        {
+            int level = a.Level();
+            if (level >= PlayerAbility.Cap) continue;
+            int price = a.Price(level);
+            if (price > spare) continue;
+            if (price < cheapest) { cheapest = price; choice = a; ties = 1; }
+            else if (price == cheapest && Rng.Range(0, ++ties) == 0) choice = a;
+        }
+        if (choice == null)
+        {
+            stage = Stage.Done;
+            return Press(home.back_btns[2]);
+        }
+        if (Prefs.IncreasePlayerAbilityMode.Value != choice.mode)
+        {
+            var tile = choice.tile < abilities.tiles.Length ? abilities.tiles[choice.tile] : null;
+            return tile != null && Press(tile.tile.GetComponent<Button>());
+        }
+        int at = choice.Level();
+        Expect((choice.pricedByLevel ? "upgraded " + choice.title + " to level " + (at + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : "bought one " + choice.title) + " for {0} coins");
+        return Press(abilities.UpgradeAbility_Upgrade_btn);
+    }
+
+    // ---- pressing ----
+
+    /// <summary>The button under <paramref name="root"/> whose click makes <paramref name="operation"/> (with <paramref name="argument"/>, when given).</summary>
+    public static Button ButtonFor(GameObject root, string operation, object argument = null)
+    {
+        if (root == null) return null;
+        foreach (var b in root.GetComponentsInChildren<Button>(true))
+        {
+            var click = b.onClick;
+            for (int i = 0; i < click.bindings.Count; i++)
+                if (click.bindings[i].operation == operation && (argument == null || Equals(click.bindings[i].argument, argument))) return b;
+        }
+        return null;
+    }
+
+    static bool Shows(GameObject go) => go != null && go.activeInHierarchy;
+
+    static bool Press(Button b) => b != null && b.isActiveAndEnabled && b.IsInteractable() && UI.PressObject(b.gameObject);
+
+    static bool Close(GameObject panel)
+    {
+        panel.SetActive(false);
+        return true;
+    }
+}
