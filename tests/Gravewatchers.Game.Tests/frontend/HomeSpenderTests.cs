@@ -1,0 +1,70 @@
+using Gravewatchers.Engine;
+using Gravewatchers.Game.home;
+using Gravewatchers.Game.state;
+
+namespace Gravewatchers.Game.Tests.frontend;
+
+public sealed class HomeSpenderTests : IDisposable
+{
+    readonly FrontEndHost game = new(autoplay: true);
+
+    public void Dispose() => game.Dispose();
+
+    /// <summary>The home pilot with coins in hand, run until it has pressed PLAY; whether the spend question showed on the way.</summary>
+    (HomeManager home, bool asked) PilotAtHome(bool spends, int coins)
+    {
+        game.PlayedProfile();
+        PlayerPrefs.SetInt(PrefKeys.TotalCoins, coins);
+        RunOptions.pilotSpends = spends;
+        Debug.ClearRecent();
+        var home = game.OpenHome();
+        bool asked = false;
+        for (int i = 0; i < 60 * 90 && !HomeScreens.Shows(home.LevelPanel); i++)
+        {
+            game.host.Frame();
+            asked |= home.spend_confirm_panel.isShowing;
+        }
+        Assert.True(HomeScreens.Shows(home.LevelPanel), "the pilot never went on to the level panel");
+        return (home, asked);
+    }
+
+    static List<GunStatusInfo> Owned(HomeManager home)
+        => home.loadout.Gun_model.Select(GunLoadout.Info).Where(g => !g.gunBuy).ToList();
+
+    [Fact]
+    public void With_coins_the_spending_pilot_buys_a_better_gun_through_the_store_and_carries_it_first()
+    {
+        var (home, asked) = PilotAtHome(spends: true, coins: 20000);
+        var owned = Owned(home);
+        var bought = owned.OrderByDescending(g => g.gun_price).First();
+        Assert.True(owned.Count > 1, "no gun was bought");
+        Assert.True(asked, "the purchase never asked before it paid");
+        Assert.True(bought.IsEquipped);
+        Assert.Same(bought.gameObject, home.loadout.Equipped_Guns[0]);
+        // The store's own purchase paid, and the catalogue keeps it.
+        Assert.Contains(ScriptableObj.Instance.Gun_Details, d => d._Gun_Name == bought.gameObject.name && !d._Gun_Buy);
+        var lines = Debug.RecentLines();
+        Assert.Contains(lines, l => l.Contains("pilot: bought " + bought.temp_gunName + " for " + bought.gun_price + " coins"));
+        int logged = lines.Where(l => l.Contains("pilot: ")).Sum(l => int.Parse(l[(l.LastIndexOf(" for ") + 5)..].Split(' ')[0]));
+        Assert.Equal(20000 - Prefs.TotalCoins.Value, logged);
+    }
+
+    [Fact]
+    public void Without_the_flag_the_pilot_spends_nothing()
+    {
+        var (home, asked) = PilotAtHome(spends: false, coins: 20000);
+        Assert.False(asked);
+        Assert.Equal(20000, Prefs.TotalCoins.Value);
+        Assert.Single(Owned(home));
+        Assert.DoesNotContain(Debug.RecentLines(), l => l.Contains("pilot: "));
+    }
+
+    [Fact]
+    public void A_spending_pilot_without_the_coins_for_anything_goes_straight_on_to_play()
+    {
+        var (home, asked) = PilotAtHome(spends: true, coins: 50);
+        Assert.False(asked);
+        Assert.Equal(50, Prefs.TotalCoins.Value);
+        Assert.Single(Owned(home));
+    }
+}
