@@ -1,5 +1,6 @@
 using Gravewatchers.Engine;
 using Gravewatchers.Game.home;
+using Gravewatchers.Game.missions;
 using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game.frontend;
@@ -18,9 +19,18 @@ public sealed class HomeSpender
     /// <summary>Chance, when an upgrade is affordable, of saving toward the next gun instead.</summary>
     public float saveChance = 0.25f;
 
-    enum Stage { Store, Abilities, Done }
+    /// <summary>A better gun this many coins out of reach is bought with diamonds changed into coins at the exchange.</summary>
+    public int exchangeShortfall = 2500;
 
-    Stage stage = Stage.Store;
+    enum Stage { Missions, Bonus, Store, Abilities, Done }
+
+    Stage stage = Stage.Missions;
+    int missionTab;
+    /// <summary>The exchange offer to take for the gun being bought, or -1.</summary>
+    int exchangeOffer = -1;
+    bool exchangeTried;
+    int receiveAllTab = -1;
+    int diamondsWatched = -1;
     /// <summary>The spend the last confirm paid for, logged once the coins have moved.</summary>
     string pending;
     int pendingCoins;
@@ -40,13 +50,36 @@ public sealed class HomeSpender
         var store = home.store;
         var exchange = home.exchange;
         if (exchange.spend_confirm_panel != null && exchange.spend_confirm_panel.isShowing) return Confirm(exchange);
-        if (Shows(exchange.dialog.panel)) return Press(exchange.dialog.notNow) || Close(exchange.dialog.panel);
+        if (Shows(exchange.dialog.panel))
+        {
+            if (exchangeOffer >= 0 && exchange.daimond_or_cash_flag) return Press(ButtonFor(exchange.dialog.panel, nameof(HomeManager.Go_For_Store)));
+            exchangeOffer = -1;
+            return Press(exchange.dialog.notNow) || Close(exchange.dialog.panel);
+        }
+        if (Shows(home.PurchasePanel)) return ExchangeStep(home);
+        if (Shows(home.CustomMissionsPAnel)) return MissionsStep(home);
+        if (Shows(home.RewardedVideoAdsPanel))
+            return Press(home.WatchRewardedAdsBtn?.GetComponent<Button>()) || Press(home.RewardedVideoAdsPanel_close?.GetComponent<Button>())
+                || Close(home.RewardedVideoAdsPanel);
         if (Shows(store.GunUpgradeInfoPanel))
             return Press(ButtonFor(store.GunUpgradeInfoPanel, nameof(HomeManager.UpGradeGun_Level)));
         if (Shows(home.GunUnlock_panel)) return Press(store.unlockView.close);
         if (Shows(home.WeaponsPanel)) return StoreStep(home);
         if (Shows(home.UpgradeAbility_panel)) return AbilityStep(home);
         if (!Shows(home.MenuSelect_Bottom)) return false;
+        var root = home.transform.root.gameObject;
+        if (stage == Stage.Missions)
+        {
+            stage = Stage.Bonus;
+            if (Press(ButtonFor(root, nameof(HomeManager.OpenMissionsPanel)))) return true;
+        }
+        if (stage == Stage.Bonus)
+        {
+            // The day's extra bonus when it is offered, else the free diamonds: one video a visit.
+            stage = Stage.Store;
+            diamondsWatched = Prefs.TotalDaimond.Value;
+            if (Press(home.extrabonus_btn?.GetComponent<Button>()) || Press(home.bonus_btn?.GetComponent<Button>())) return true;
+        }
         if (stage == Stage.Store) return Press(store.storeButton);
         return Press(ButtonFor(home.transform.root.gameObject, nameof(HomeManager.SetPlayerAbilityMode))) || Finish();
     }
@@ -68,6 +101,11 @@ public sealed class HomeSpender
     /// <summary>Logs the spend last pressed for once its coins are gone; one that paid nothing is forgotten at the next press.</summary>
     void Settle()
     {
+        if (diamondsWatched >= 0 && Prefs.TotalDaimond.Value > diamondsWatched)
+        {
+            Debug.Log("pilot: took " + (Prefs.TotalDaimond.Value - diamondsWatched).ToString(System.Globalization.CultureInfo.InvariantCulture) + " free diamonds");
+            diamondsWatched = -1;
+        }
         if (pending == null || Prefs.TotalCoins.Value >= pendingCoins) return;
         Debug.Log("pilot: " + string.Format(System.Globalization.CultureInfo.InvariantCulture, pending, pendingCoins - Prefs.TotalCoins.Value));
         pending = null;
@@ -97,6 +135,22 @@ public sealed class HomeSpender
             var info = GunLoadout.Info(guns[i]);
             if (info == null || !info.gunBuy || info.gunLock || info.gun_price > coins || Value(info) <= best) continue;
             if (buy < 0 || Value(info) > Value(GunLoadout.Info(guns[buy]))) buy = i;
+        }
+        // A better gun a few coins out of reach: once a visit, diamonds make up the difference at the exchange.
+        if (buy < 0 && !exchangeTried)
+        {
+            for (int i = 0; i < guns.Count && buy < 0; i++)
+            {
+                var info = GunLoadout.Info(guns[i]);
+                if (info == null || !info.gunBuy || info.gunLock || Value(info) <= best) continue;
+                int shortBy = info.gun_price - coins;
+                if (shortBy <= 0 || shortBy > exchangeShortfall) continue;
+                int offer = Offer(home, shortBy);
+                if (offer < 0) continue;
+                exchangeTried = true;
+                exchangeOffer = offer;
+                buy = i;
+            }
         }
         if (buy >= 0)
         {
@@ -136,6 +190,82 @@ public sealed class HomeSpender
 
         stage = Stage.Abilities;
         return Press(home.back_btns[0]);
+    }
+
+    /// <summary>The smallest exchange offer that covers <paramref name="shortBy"/> coins with the diamonds in hand, or -1.</summary>
+    static int Offer(HomeManager home, int shortBy)
+    {
+        var shop = home.PurchasePanel != null ? home.PurchasePanel.GetComponentInChildren<PurchaseScript>(true) : null;
+        if (shop == null) return -1;
+        for (int i = 0; i < shop.Cash.Length && i < shop.dai_for_cash.Length; i++)
+            if (shop.Cash[i] >= shortBy && shop.dai_for_cash[i] <= Prefs.TotalDaimond.Value) return i;
+        return -1;
+    }
+
+    bool ExchangeStep(HomeManager home)
+    {
+        var shop = home.PurchasePanel.GetComponentInChildren<PurchaseScript>(true);
+        if (shop == null) return false;
+        if (Shows(shop.iap_inform_panel))
+        {
+            int coins = Prefs.TotalCoins.Value, diamonds = Prefs.TotalDaimond.Value;
+            bool pressed = Press(ButtonFor(shop.iap_inform_panel, nameof(PurchaseScript.Click_to_purchase_yes)));
+            if (Prefs.TotalCoins.Value > coins)
+                Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"pilot: exchanged {diamonds - Prefs.TotalDaimond.Value} diamonds for {Prefs.TotalCoins.Value - coins} coins"));
+            return pressed || Close(shop.iap_inform_panel);
+        }
+        if (exchangeOffer >= 0 && exchangeOffer < shop.dai_for_cash.Length && Prefs.TotalDaimond.Value >= shop.dai_for_cash[exchangeOffer])
+        {
+            int offer = exchangeOffer;
+            exchangeOffer = -1;
+            if (Press(ButtonFor(home.PurchasePanel, nameof(PurchaseScript.Click_on_Buy_Cash), offer))) return true;
+        }
+        return Press(ButtonFor(home.PurchasePanel, nameof(PurchaseScript.BackFrom_SHop))) || Close(home.PurchasePanel);
+    }
+
+    // ---- the missions panel ----
+
+    /// <summary>Claims all on the missions tab, then on the achievements tab, then leaves.</summary>
+    bool MissionsStep(HomeManager home)
+    {
+        var panel = home.CustomMissionsPAnel;
+        var script = panel.GetComponentInChildren<CustomMissionScript>(true);
+        if (script == null || missionTab > 1) return Press(home.back_btns[6]) || Close(panel);
+        if (Shows(script.Congrass_receiveall))
+        {
+            int coins = Prefs.TotalCoins.Value, diamonds = Prefs.TotalDaimond.Value;
+            bool pressed = Press(ButtonFor(script.Congrass_receiveall, nameof(CustomMissionScript.Click_on_OK_RecieveAll)));
+            if (Prefs.TotalCoins.Value != coins || Prefs.TotalDaimond.Value != diamonds)
+                Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"pilot: claimed {(missionTab == 0 ? "missions" : "achievements")} for {Prefs.TotalCoins.Value - coins} coins and {Prefs.TotalDaimond.Value - diamonds} diamonds"));
+            missionTab++;
+            return pressed || Close(script.Congrass_receiveall);
+        }
+        bool missions = missionTab == 0;
+        if (HomeManager.Custom_Mission_Achiev_flag == missions || !tabChosen)
+        {
+            tabChosen = true;
+            return Press(ButtonFor(panel, nameof(CustomMissionScript.ClickOnSubPanel), missions)) || Skip();
+        }
+        var claimable = missions ? script.receiveAll_Missions : script.receiveAll_Achievs;
+        if (claimable.Count > 0 && receiveAllTab != missionTab)
+        {
+            receiveAllTab = missionTab;
+            if (Press(script.ReceiveAllBtn)) return true;
+        }
+        missionTab++;
+        tabChosen = false;
+        return true;
+    }
+
+    bool tabChosen;
+
+    bool Skip()
+    {
+        missionTab++;
+        tabChosen = false;
+        return true;
     }
 
     /// <summary>What a gun is worth to the pilot: its price, then its level.</summary>

@@ -28,6 +28,20 @@ public sealed class HomeSpenderTests : IDisposable
         return (home, asked);
     }
 
+    /// <summary>The coins a "pilot:" line says moved: negative for a spend.</summary>
+    static int CoinsOf(string line)
+    {
+        int at = line.IndexOf("pilot: ", StringComparison.Ordinal);
+        if (at < 0) return 0;
+        var words = line[(at + 7)..].Split(' ');
+        int Before(string word) => int.Parse(words[Array.IndexOf(words, word) - 1]);
+        return words[0] switch {
+            "bought" or "upgraded" => -Before("coins"),
+            "claimed" or "exchanged" => Before("coins"),
+            _ => 0,
+        };
+    }
+
     static List<GunStatusInfo> Owned(HomeManager home)
         => home.loadout.Gun_model.Select(GunLoadout.Info).Where(g => !g.gunBuy).ToList();
 
@@ -45,8 +59,8 @@ public sealed class HomeSpenderTests : IDisposable
         Assert.Contains(ScriptableObj.Instance.Gun_Details, d => d._Gun_Name == bought.gameObject.name && !d._Gun_Buy);
         var lines = Debug.RecentLines();
         Assert.Contains(lines, l => l.Contains("pilot: bought " + bought.temp_gunName + " for " + bought.gun_price + " coins"));
-        int logged = lines.Where(l => l.Contains("pilot: ")).Sum(l => int.Parse(l[(l.LastIndexOf(" for ") + 5)..].Split(' ')[0]));
-        Assert.Equal(20000 - Prefs.TotalCoins.Value, logged);
+        // Every coin that moved is in the log: spends out, claims and exchanges in.
+        Assert.Equal(Prefs.TotalCoins.Value, 20000 + lines.Sum(CoinsOf));
     }
 
     [Fact]
@@ -60,11 +74,12 @@ public sealed class HomeSpenderTests : IDisposable
     }
 
     [Fact]
-    public void A_spending_pilot_without_the_coins_for_anything_goes_straight_on_to_play()
+    public void A_spending_pilot_short_of_coins_buys_no_gun_spends_only_what_it_claimed_and_goes_on_to_play()
     {
         var (home, asked) = PilotAtHome(spends: true, coins: 50);
         Assert.False(asked);
-        Assert.Equal(50, Prefs.TotalCoins.Value);
+        Assert.Equal(Prefs.TotalCoins.Value, 50 + Debug.RecentLines().Sum(CoinsOf));
+        Assert.True(Prefs.TotalCoins.Value >= 0);
         Assert.Single(Owned(home));
     }
 }
