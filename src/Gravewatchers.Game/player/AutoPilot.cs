@@ -71,7 +71,7 @@ public partial class AutoPilot : Behaviour
         if (aim == null || InputManager.fire_flag_during_walk)
         {
             Release();
-            if (!LookAroundForPractice(im)) LevelView();
+            if (!LookAroundForPractice(im) && !ShopAtStalls()) LevelView();
             if (aim == null && gun.loadedBullets < gun.bulletsPerMag / 2 && gun.bulletsLeft > 0 && !gun.isReloading) gun.StartReload();
             return;
         }
