@@ -18,6 +18,9 @@ public sealed class HomeSpender
     public int abilityReserve = 3000;
     /// <summary>Chance, when an upgrade is affordable, of saving toward the next gun instead.</summary>
     public float saveChance = 0.25f;
+    /// <summary>Abilities bought in one visit at most.</summary>
+    public int abilitiesPerVisit = 3;
+    int abilitiesBought;
 
     /// <summary>A better gun this many coins out of reach is bought with diamonds changed into coins at the exchange.</summary>
     public int exchangeShortfall = 2500;
@@ -35,7 +38,7 @@ public sealed class HomeSpender
     string pending;
     int pendingCoins;
     bool decidedSaving, saving;
-    int pressesLeft = 80;
+    int pressesLeft = 200;
 
     /// <summary>Whether this visit's shopping is over (the pilot may press PLAY).</summary>
     public bool Done => stage == Stage.Done;
@@ -44,9 +47,9 @@ public sealed class HomeSpender
     public bool Step(HomeManager home)
     {
         Settle();
-        if (stage == Stage.Done) return false;
-        // A pilot stuck on a panel it cannot leave plays on rather than stalling the run.
-        if (--pressesLeft < 0) { stage = Stage.Done; return false; }
+        // A pilot that has pressed long enough plays on rather than stalling the run.
+        if (stage != Stage.Done && --pressesLeft < 0) stage = Stage.Done;
+        if (stage == Stage.Done) return LeavePanels(home);
         var store = home.store;
         var exchange = home.exchange;
         if (exchange.spend_confirm_panel != null && exchange.spend_confirm_panel.isShowing) return Confirm(exchange);
@@ -82,6 +85,20 @@ public sealed class HomeSpender
         }
         if (stage == Stage.Store) return Press(store.storeButton);
         return Press(ButtonFor(home.transform.root.gameObject, nameof(HomeManager.SetPlayerAbilityMode))) || Finish();
+    }
+
+    /// <summary>Done shopping: whatever of its own is still open is left, without paying.</summary>
+    static bool LeavePanels(HomeManager home)
+    {
+        var exchange = home.exchange;
+        if (exchange.spend_confirm_panel != null && exchange.spend_confirm_panel.isShowing) { exchange.spend_confirm_panel.Close(); return true; }
+        if (Shows(exchange.dialog.panel)) return Press(exchange.dialog.notNow) || Close(exchange.dialog.panel);
+        if (Shows(home.PurchasePanel)) return Press(ButtonFor(home.PurchasePanel, nameof(PurchaseScript.BackFrom_SHop))) || Close(home.PurchasePanel);
+        if (Shows(home.store.GunUpgradeInfoPanel)) return Press(home.store.details.cancel) || Close(home.store.GunUpgradeInfoPanel);
+        if (Shows(home.CustomMissionsPAnel)) return Press(home.back_btns[6]) || true;
+        if (Shows(home.WeaponsPanel)) return Press(home.back_btns[0]) || true;
+        if (Shows(home.UpgradeAbility_panel)) return Press(home.back_btns[2]) || true;
+        return false;
     }
 
     bool Finish()
@@ -311,7 +328,7 @@ public sealed class HomeSpender
             if (price < cheapest) { cheapest = price; choice = a; ties = 1; }
             else if (price == cheapest && Rng.Range(0, ++ties) == 0) choice = a;
         }
-        if (choice == null)
+        if (choice == null || abilitiesBought >= abilitiesPerVisit)
         {
             stage = Stage.Done;
             return Press(home.back_btns[2]);
@@ -322,6 +339,7 @@ public sealed class HomeSpender
             return tile != null && Press(tile.tile.GetComponent<Button>());
         }
         int at = choice.Level();
+        abilitiesBought++;
         Expect((choice.pricedByLevel ? "upgraded " + choice.title + " to level " + (at + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : "bought one " + choice.title) + " for {0} coins");
         return Press(abilities.UpgradeAbility_Upgrade_btn);
     }

@@ -82,4 +82,13 @@ public sealed class HomeSpenderTests : IDisposable
         Assert.True(Prefs.TotalCoins.Value >= 0);
         Assert.Single(Owned(home));
     }
+
+    [Fact]
+    public void A_rich_pilot_stops_shopping_with_no_panel_of_its_own_left_open_and_goes_on_to_play()
+    {
+        var (home, _) = PilotAtHome(spends: true, coins: 500000);
+        Assert.False(home.spend_confirm_panel.isShowing);
+        Assert.False(HomeScreens.Shows(home.WeaponsPanel) || HomeScreens.Shows(home.UpgradeAbility_panel));
+        Assert.True(Prefs.TotalCoins.Value < 500000);
+    }
 }
