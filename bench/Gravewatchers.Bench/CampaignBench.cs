@@ -64,7 +64,7 @@ public sealed class CampaignBench : IBenchmark
                 while ((line = p.StandardError.ReadLine()) != null)
                 {
                     if (ParseCampaign(line) is { } row) lock (levels) levels.Add(row);
-                    else if (line.Contains("pilot: ")) Interlocked.Increment(ref purchases);
+                    else if (line.Contains("pilot: bought") || line.Contains("pilot: upgraded")) Interlocked.Increment(ref purchases);
                 }
             });
             string o;
