@@ -32,6 +32,8 @@ public sealed class HomeSpender
     /// <summary>The exchange offer to take for the gun being bought, or -1.</summary>
     int exchangeOffer = -1;
     bool exchangeTried;
+    /// <summary>The gun the exchange is for, kept while the pilot selects it and asks to buy it.</summary>
+    GameObject exchangeFor;
     int receiveAllTab = -1;
     int diamondsWatched = -1;
     /// <summary>The spend the last confirm paid for, logged once the coins have moved.</summary>
@@ -57,6 +59,7 @@ public sealed class HomeSpender
         {
             if (exchangeOffer >= 0 && exchange.daimond_or_cash_flag) return Press(ButtonFor(exchange.dialog.panel, nameof(HomeManager.Go_For_Store)));
             exchangeOffer = -1;
+            exchangeFor = null;
             return Press(exchange.dialog.notNow) || Close(exchange.dialog.panel);
         }
         if (Shows(home.PurchasePanel)) return ExchangeStep(home);
@@ -166,8 +169,15 @@ public sealed class HomeSpender
                 if (offer < 0) continue;
                 exchangeTried = true;
                 exchangeOffer = offer;
+                exchangeFor = guns[i];
                 buy = i;
             }
+        }
+        else if (buy < 0 && exchangeFor != null)
+        {
+            int i = guns.IndexOf(exchangeFor);
+            if (i >= 0 && GunLoadout.Info(guns[i]) is { gunBuy: true, gunLock: false }) buy = i;
+            else exchangeFor = null;
         }
         if (buy >= 0)
         {

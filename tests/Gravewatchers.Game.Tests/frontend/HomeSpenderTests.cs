@@ -91,4 +91,16 @@ public sealed class HomeSpenderTests : IDisposable
         Assert.False(HomeScreens.Shows(home.WeaponsPanel) || HomeScreens.Shows(home.UpgradeAbility_panel));
         Assert.True(Prefs.TotalCoins.Value < 500000);
     }
+
+    [Fact]
+    public void A_pilot_a_few_coins_short_of_a_better_gun_changes_diamonds_for_coins_and_buys_it()
+    {
+        PlayerPrefs.SetInt(PrefKeys.TotalDaimond, 100);
+        var (home, _) = PilotAtHome(spends: true, coins: 1000);
+        var lines = Debug.RecentLines();
+        Assert.Contains(lines, l => l.Contains("pilot: exchanged "));
+        Assert.True(Prefs.TotalDaimond.Value < 100);
+        Assert.True(Owned(home).Count > 1, "no gun was bought");
+        Assert.Equal(Prefs.TotalCoins.Value, 1000 + lines.Sum(CoinsOf));
+    }
 }
