@@ -13,6 +13,9 @@ public interface IBenchmark
 /// <summary>dotnet run -c Release --project bench/Gravewatchers.Bench -- NAME [args] ("list" shows them; "all" runs the headless ones).</summary>
 static class Program
 {
+    /// <summary>Benchmarks of game hours, left out of "all".</summary>
+    static readonly string[] LongRuns = ["campaign"];
+
     static int Main(string[] args)
     {
         var all = Assembly.GetExecutingAssembly().GetTypes()
@@ -24,7 +27,7 @@ static class Program
             foreach (var b in all) Console.WriteLine($"{b.Name,-24} {b.Description}");
             return 0;
         }
-        var chosen = args[0] == "all" ? all.Where(b => !b.Name.StartsWith("window")).ToList() : all.Where(b => b.Name == args[0]).ToList();
+        var chosen = args[0] == "all" ? all.Where(b => !b.Name.StartsWith("window") && !LongRuns.Contains(b.Name)).ToList() : all.Where(b => b.Name == args[0]).ToList();
         if (chosen.Count == 0) { Console.Error.WriteLine($"no benchmark named '{args[0]}'"); return 2; }
         Gravewatchers.Engine.Debug.echoToConsole = false;
         foreach (var b in chosen) { Console.WriteLine($"== {b.Name}"); b.Run(args.Skip(1).ToArray()); }

@@ -140,6 +140,7 @@ public static class Program
         if (o.prefs.Count > 0) Gravewatchers.Game.state.HomeStartup.givenPrefs = SetPrefs;
         Boot.RegisterScenes();
         Gravewatchers.Game.GameBoot.Start(o.autoplay);
+        Gravewatchers.Game.state.RunOptions.pilotSpends = o.pilotSpends;
 
         string scene = o.scene ?? Boot.DefaultScene();
         if (!SceneManager.IsRegistered(scene))
@@ -372,7 +373,7 @@ public sealed class Options
     /// <summary>The recording being played, and once it is over, what the replay found.</summary>
     public ReplayFile replaying;
     public (string message, bool same)? replayVerdict;
-    public bool headless, autoplay, help, version, untilResult, sizeGiven, noRollingRecord;
+    public bool headless, autoplay, pilotSpends, help, version, untilResult, sizeGiven, noRollingRecord;
     /// <summary>The failure asked for with GW_CRASH, if any.</summary>
     public CrashSwitch? crash;
     public int? frames;
@@ -395,6 +396,7 @@ usage: gravewatchers [options]
   --seed N              seed for every random draw
   --screenshot FILE     with a window: save a PNG of the last frame before quitting
   --autoplay            a pilot plays the level
+  --pilot-spends        with --autoplay: the pilot also buys and upgrades guns and abilities as a thrifty player would
   --pref KEY=VALUE      set a preference before the first scene (integer, number with a point, else string)
   --date YYYY-MM-DD     the calendar date the game sees
   --size WxH            window size for this run (default: the size kept by the options, 1280x720 at first)
@@ -432,6 +434,7 @@ Environment: GW_CRASH=frame:N fails on purpose after frame N (GW_CRASH=thread:N 
                 case "--scene": o.scene = Next(); break;
                 case "--screenshot": o.screenshot = Next(); break;
                 case "--autoplay": o.autoplay = true; break;
+                case "--pilot-spends": o.pilotSpends = true; break;
                 case "--until-result": o.untilResult = true; break;
                 case "--help": case "-h": o.help = true; break;
                 case "--version": o.version = true; break;
@@ -473,6 +476,7 @@ Environment: GW_CRASH=frame:N fails on purpose after frame N (GW_CRASH=thread:N 
         // A level may never end (a scene without one, a pilot that holds out): the run needs its own bound.
         if (o.untilResult && o.frames == null && o.seconds == null)
             throw new UsageException("--until-result needs --seconds or --frames");
+        if (o.pilotSpends && !o.autoplay) throw new UsageException("--pilot-spends needs --autoplay");
         if (o.screenshot != null && o.headless) throw new UsageException("--screenshot needs a window (leave out --headless)");
         if (o.speed != 1 && o.replay == null) throw new UsageException("--speed is for --replay");
         if (o.replay != null)

@@ -16,6 +16,13 @@ public class HomePilot : Behaviour
     public float pace = 0.6f;
 
     float nextPress;
+    /// <summary>With <see cref="RunOptions.pilotSpends"/>: the shopping done before each PLAY.</summary>
+    public HomeSpender spender;
+
+    protected override void Awake()
+    {
+        if (RunOptions.pilotSpends) spender = new HomeSpender();
+    }
 
     protected override void Update()
     {
@@ -24,7 +31,16 @@ public class HomePilot : Behaviour
         var home = HomeManager.instance;
         // A player waits for the loading panel, and for an advertisement to finish.
         if (home == null || (home.Loading_panel != null && home.Loading_panel.activeInHierarchy) || LocalAdService.showing != null) return;
-        Step(home);
+        if (spender == null || !SpendStep(home)) Step(home);
+    }
+
+    /// <summary>The shopping waits for the tutorial and the stone reward; it is done before the level panel opens.</summary>
+    bool SpendStep(HomeManager home)
+    {
+        if (Shows(home.Tuto_discription) || (home.Tuto_riund_image != null && Shows(home.Tuto_riund_image.gameObject)) || Shows(home.CollectStonePanel)
+            || Shows(home.LevelPanel) || Prefs.TuTorial_Status.Value == 0)
+            return false;
+        return spender.Step(home);
     }
 
     /// <summary>One press: the topmost thing waiting for the player.</summary>

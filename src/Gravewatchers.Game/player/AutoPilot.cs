@@ -46,6 +46,7 @@ public partial class AutoPilot : Behaviour
 
     protected override void Update()
     {
+        ObserveCampaign(InputManager.instance, Player.instance);
         TapPanels();
         var gun = WeaponBase.instance;
         if (gun == null || !gun.gameObject.activeInHierarchy || (Player.instance != null && Player.instance.isDestroyed))
@@ -70,7 +71,7 @@ public partial class AutoPilot : Behaviour
         if (aim == null || InputManager.fire_flag_during_walk)
         {
             Release();
-            if (!LookAroundForPractice(im)) LevelView();
+            if (!LookAroundForPractice(im) && !ShopAtStalls()) LevelView();
             if (aim == null && gun.loadedBullets < gun.bulletsPerMag / 2 && gun.bulletsLeft > 0 && !gun.isReloading) gun.StartReload();
             return;
         }
@@ -271,7 +272,11 @@ public partial class AutoPilot : Behaviour
         deathDecided = dead;
         deathContinued = continuesTaken < ContinuesPerLevel;
         if (deathContinued) continuesTaken++;
-        else Debug.Log("AutoPilot: " + continuesTaken + " continues taken in this level; this death stands");
+        else
+        {
+            Debug.Log("AutoPilot: " + continuesTaken + " continues taken in this level; this death stands");
+            EndCampaignLevel(im, "lost");
+        }
         return deathContinued;
     }
 
@@ -294,7 +299,9 @@ public partial class AutoPilot : Behaviour
         bool gameWon = PlayerPrefs.GetInt(PrefKeys.AreaLockLevel(3, 20), 0) == 1;
         var b = v.FinishTutorialBtn != null && v.FinishTutorialBtn.activeInHierarchy ? v.FinishTutorialBtn
             : next % 2 == 1 || (next == 20 && !gameWon) ? v.NextBtn : v.MenuBtn;
-        return b != null && UI.PressObject(b);
+        if (b == null) return false;
+        EndCampaignLevel(im, "won");
+        return UI.PressObject(b);
     }
 
     [NonSerialized] float completeSeen = -1f;

@@ -14,5 +14,6 @@ static class PlayerStatics
         ShopDetector.instance = null;
         EffectPool.Clear();
         AutoPilot.ForgetContinues();
+        AutoPilot.ForgetCampaign();
     }
 }

@@ -115,6 +115,19 @@ public class ShopDetector : Behaviour
         SetText(shopText, offerText);
     }
 
+    /// <summary>What <paramref name="shop"/> asks now for the gun in hand (-1: nothing to buy), as its offer would show.</summary>
+    public static int PriceOf(Shop shop)
+    {
+        var wm = WeaponManager.instance;
+        Weapon w = wm != null ? wm.currentWeapon : Weapon.Glock;
+        int level = IsCountedUpgrade(shop.shopType) ? UpgradeCount(InHand(), shop.shopType) : -1;
+        Offer(shop, w, level, out int price, HasEndlessReserve(InHand()));
+        return price;
+    }
+
+    /// <summary>The stall whose offer shows, or null.</summary>
+    public Shop Offered => HasOffer ? offered : null;
+
     /// <summary>
     /// The offer text of <paramref name="shop"/> and its price (-1: nothing to buy), with ammunition and upgrades
     /// priced for <paramref name="w"/> and <paramref name="level"/> the gun in hand's count of the shop's upgrade.

@@ -11,6 +11,7 @@ static class StateStatics
         HomeStartup.missionsDataLoader = HomeStartup.LoadMissions;
         HomeStartup.givenPrefs = null;
         RunOptions.autoplay = false;
+        RunOptions.pilotSpends = false;
         Actions.Reset();
     }
 }
