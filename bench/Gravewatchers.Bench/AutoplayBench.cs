@@ -5,7 +5,6 @@ using Gravewatchers.Game.enemies;
 using Gravewatchers.Game.levels;
 using Gravewatchers.Game.play;
 using Gravewatchers.Game.scenes;
-using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Bench;
 
@@ -18,18 +17,10 @@ sealed class AutoplayBench : IBenchmark
     public void Run(string[] args)
     {
         int maxFrames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 60 * 600;
-        string folder = Path.Combine(Path.GetTempPath(), "gw-bench-autoplay-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
+        bool pilot = Array.IndexOf(args, "nopilot") < 0;
+        var host = BenchProfile.OpenHeadless("autoplay", pilot, out string folder);
         try
         {
-            var host = new HeadlessHost(1);
-            Application.persistentDataPath = folder;
-            PlayerPrefs.Open(folder);
-            PlayerPrefs.SetInt(PrefKeys.TuTorial_Status, 1);
-            PlayerPrefs.SetInt(PrefKeys.CurrentLevelID, 0);
-            GameBoot.RegisterScenes();
-            bool pilot = Array.IndexOf(args, "nopilot") < 0;
-            GameBoot.Start(pilot);
             EnsurePlayerTemplate();
             host.LoadScene("DemoScene 2");
 

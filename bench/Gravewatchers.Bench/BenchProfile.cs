@@ -1,4 +1,5 @@
 using Gravewatchers.Engine;
+using Gravewatchers.Game;
 using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Bench;
@@ -20,5 +21,21 @@ static class BenchProfile
         PlayerPrefs.SetInt(PrefKeys.TuTorial_Status, 1);
         PlayerPrefs.SetInt(PrefKeys.Sound, 1);
         return data;
+    }
+
+    /// <summary>The headless benches' start: a fresh folder (created, returned in <paramref name="folder"/>), a host
+    /// seeded 1, a profile past the tutorial at level 1, the game's scenes and its start-up with or without the pilot.</summary>
+    public static HeadlessHost OpenHeadless(string bench, bool pilot, out string folder)
+    {
+        folder = Path.Combine(Path.GetTempPath(), "gw-bench-" + bench + "-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var host = new HeadlessHost(1);
+        Application.persistentDataPath = folder;
+        PlayerPrefs.Open(folder);
+        PlayerPrefs.SetInt(PrefKeys.TuTorial_Status, 1);
+        PlayerPrefs.SetInt(PrefKeys.CurrentLevelID, 0);
+        GameBoot.RegisterScenes();
+        GameBoot.Start(pilot);
+        return host;
     }
 }

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Gravewatchers.Engine;
 using Gravewatchers.Game;
-using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Bench;
 
@@ -35,18 +34,10 @@ sealed class ReplayBench : IBenchmark
     public void Run(string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 60 * 120;
-        string folder = Path.Combine(Path.GetTempPath(), "gw-bench-record-" + Guid.NewGuid().ToString("N"));
+        var host = BenchProfile.OpenHeadless("record", true, out string folder);
         string file = folder + ".gwr";
-        Directory.CreateDirectory(folder);
         try
         {
-            var host = new HeadlessHost(1);
-            Application.persistentDataPath = folder;
-            PlayerPrefs.Open(folder);
-            PlayerPrefs.SetInt(PrefKeys.TuTorial_Status, 1);
-            PlayerPrefs.SetInt(PrefKeys.CurrentLevelID, 0);
-            GameBoot.RegisterScenes();
-            GameBoot.Start(true);
             host.LoadScene("DemoScene 2");
             var recorder = new ReplayRecorder(file, new ReplayHeader { scene = "DemoScene 2", saveFiles = SaveFolder.Read(folder) }, Recording.Checksum);
             var timed = new Timed(recorder);

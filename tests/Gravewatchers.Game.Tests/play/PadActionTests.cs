@@ -1,7 +1,6 @@
 using System.Numerics;
 using Gravewatchers.Engine;
 using Gravewatchers.Game.play;
-using Gravewatchers.Game.player;
 using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game.Tests.Play;
@@ -9,17 +8,7 @@ namespace Gravewatchers.Game.Tests.Play;
 /// <summary>Recorded pad states through the engine's frame into the game's actions: the default bindings, rebinding, the device in use.</summary>
 public class PadActionTests
 {
-    static GamepadState Pad(params PadControl[] held)
-    {
-        var s = new GamepadState { connected = true };
-        foreach (var c in held)
-        {
-            if (c == PadControl.RightTrigger) s.rightTrigger = 1f;
-            else if (c == PadControl.LeftTrigger) s.leftTrigger = 1f;
-            else s.buttons[(int)c] = true;
-        }
-        return s;
-    }
+    static GamepadState Pad(params PadControl[] held) => PadStates.Held(held);
 
     static string Pressed()
     {
@@ -70,10 +59,7 @@ public class PadActionTests
     {
         using var game = new GameHost();
         Prefs.LeftFiresAll.Set(leftFiresAll);
-        var go = new GameObject("Gun");
-        go.SetActive(false);
-        var gun = go.AddComponent<WeaponBase>();
-        gun.fireMode = mode;
+        var gun = PadStates.Gun(mode);
         Assert.Equal(fire, PlayInput.FireAction(gun));
         Input.SimulateGamepad(Pad(PadControl.RightTrigger));
         game.host.Frame();
@@ -196,18 +182,15 @@ public class PadActionTests
     public void HoldingAnAutomaticGunsFireHalvesItsSpreadOnEitherDevice(FireMode mode, string held, float share)
     {
         using var game = new GameHost();
-        var go = new GameObject("Gun");
-        go.SetActive(false);
-        var gun = go.AddComponent<WeaponBase>();
-        gun.fireMode = mode;
+        var gun = PadStates.Gun(mode);
         gun.range = 1f;
         if (held == "pad") Input.SimulateGamepad(Pad(PadControl.RightTrigger));
         if (held == "mouse") Input.SimulateKey(KeyCode.Mouse1, true);
         game.host.Frame();
         Rng.InitState(7);
-        var aim = gun.CalculateSpread(0.5f, go.transform);
+        var aim = gun.CalculateSpread(0.5f, gun.transform);
         Rng.InitState(7);
-        var expected = Vector3.Lerp(go.transform.forward, Rng.onUnitSphere, share);
+        var expected = Vector3.Lerp(gun.transform.forward, Rng.onUnitSphere, share);
         Assert.True(Vector3.Distance(expected, aim) < 1e-4f, $"{aim} is not {expected}");
     }
 }

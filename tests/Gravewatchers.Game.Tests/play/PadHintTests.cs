@@ -1,7 +1,6 @@
 using System.Numerics;
 using Gravewatchers.Engine;
 using Gravewatchers.Game.play;
-using Gravewatchers.Game.player;
 using Gravewatchers.Game.state;
 
 namespace Gravewatchers.Game.Tests.Play;
@@ -9,12 +8,7 @@ namespace Gravewatchers.Game.Tests.Play;
 /// <summary>The key hints, the button caps and the tutorial's key line name the bound controls of the device in use.</summary>
 public class PadHintTests
 {
-    static GamepadState Pad(GamepadButton? held = null)
-    {
-        var s = new GamepadState { connected = true };
-        if (held is { } b) s.buttons[(int)b] = true;
-        return s;
-    }
+    static GamepadState Pad(params GamepadButton[] held) => PadStates.Held(held);
 
     static void UsePad(PlayHost p)
     {
@@ -42,10 +36,7 @@ public class PadHintTests
     {
         using var game = new GameHost();
         Prefs.LeftFiresAll.Set(leftFiresAll);
-        var go = new GameObject("Gun");
-        go.SetActive(false);
-        var gun = go.AddComponent<WeaponBase>();
-        gun.fireMode = mode;
+        var gun = PadStates.Gun(mode);
         Assert.Equal(keys, PlayInput.FireButtonName(gun));
         Input.SimulateGamepad(Pad(GamepadButton.A));
         game.host.Frame();

@@ -5,12 +5,7 @@ namespace Gravewatchers.Game.Tests.Play;
 /// <summary>The pause menu with the pad alone: Start opens it, the d-pad moves the focus (repeating while held), A presses, B goes back.</summary>
 public class PadMenuTests
 {
-    static GamepadState Pad(params GamepadButton[] held)
-    {
-        var s = new GamepadState { connected = true };
-        foreach (var b in held) s.buttons[(int)b] = true;
-        return s;
-    }
+    static GamepadState Pad(params GamepadButton[] held) => PadStates.Held(held);
 
     static string Focus => UIFocus.current?.gameObject.name;
 
